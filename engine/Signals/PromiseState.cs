@@ -1,0 +1,8 @@
+namespace Engine.Signals;
+
+public enum PromiseState
+{
+    Pending,
+    Resolved,
+    Failed,
+}
