@@ -1,0 +1,8 @@
+namespace Engine.UI.Text;
+
+public enum VerticalTextAlignment
+{
+    Top,
+    Middle,
+    Bottom,
+}
