@@ -1,0 +1,86 @@
+namespace Keplo.Saving;
+
+/// <summary>The folders the program keeps its files in.</summary>
+public static class StandardPaths
+{
+    /// <summary>Prefixes the product folder with the company name.</summary>
+    public static bool IncludeCompanyName { get; set; }
+
+    /// <summary>Replaces the save folder (tests, tools); null uses the platform's folder.</summary>
+    internal static string? SaveDataDirectoryOverride { get; set; }
+
+    /// <summary>The save folder; created when missing on every read.</summary>
+    public static string SaveDataDirectory
+    {
+        get
+        {
+            var path = SaveDataDirectoryOverride ?? Path.Combine(DataHome(), ProductFolder());
+            Directory.CreateDirectory(path);
+            return path;
+        }
+    }
+
+    public static string ConfigDirectory
+    {
+        get
+        {
+            var path = Path.Combine(EnvironmentOr("XDG_CONFIG_HOME", ".config"), ProductFolder());
+            Directory.CreateDirectory(path);
+            return path;
+        }
+    }
+
+    public static string LogDirectory
+    {
+        get
+        {
+            var path = Path.Combine("/var/log", ProductFolder());
+            Directory.CreateDirectory(path);
+            return path;
+        }
+    }
+
+    internal static string ProductFolder()
+    {
+        var product = Sanitize(ProductName);
+        return IncludeCompanyName ? Path.Combine(Sanitize(CompanyName), product) : product;
+    }
+
+    internal static string ProductName => "Holdout";
+
+    internal static string CompanyName => "Keplo";
+
+    private static string DataHome() => EnvironmentOr("XDG_DATA_HOME", Path.Combine(".local", "share"));
+
+    private static string EnvironmentOr(string variable, string homeRelative)
+    {
+        var value = Environment.GetEnvironmentVariable(variable);
+        if (!string.IsNullOrEmpty(value))
+        {
+            return value;
+        }
+
+        var home = Environment.GetEnvironmentVariable("HOME");
+        if (string.IsNullOrEmpty(home))
+        {
+            home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        }
+
+        return Path.Combine(home, homeRelative);
+    }
+
+    private static string Sanitize(string name)
+    {
+        var invalid = Path.GetInvalidFileNameChars();
+        var chars = name.ToCharArray();
+        for (var i = 0; i < chars.Length; i++)
+        {
+            if (Array.IndexOf(invalid, chars[i]) >= 0)
+            {
+                chars[i] = '_';
+            }
+        }
+
+        return new string(chars);
+    }
+}
