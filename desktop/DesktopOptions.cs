@@ -1,0 +1,167 @@
+using System.Globalization;
+
+namespace Holdout.Desktop;
+
+/// <summary>The desktop executable's command line.</summary>
+public sealed class DesktopOptions
+{
+    public const string Usage =
+        """
+        Usage: Holdout.Desktop [options]
+
+          --headless           run the game without a window (nothing is drawn)
+          --frames N           quit after N frames (N >= 1)
+          --screenshot PATH    save the last frame as a PNG before quitting (needs a window)
+          --data-dir DIR       keep saves and preferences in DIR
+          --help               show this text
+        """;
+
+    public bool Headless { get; private init; }
+
+    /// <summary>Frames to run before quitting; null runs until the window closes.</summary>
+    public int? Frames { get; private init; }
+
+    public string? ScreenshotPath { get; private init; }
+
+    public string? DataDirectory { get; private init; }
+
+    public bool ShowHelp { get; private init; }
+
+    /// <summary>Reads the arguments; false with a one-line reason for anything it does not understand.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
+    {
+        options = new DesktopOptions();
+        error = string.Empty;
+        var headless = false;
+        var help = false;
+        int? frames = null;
+        string? screenshot = null;
+        string? dataDir = null;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inlineValue = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            if (!seen.Add(arg))
+            {
+                error = $"{arg} is given more than once";
+                return false;
+            }
+
+            switch (arg)
+            {
+                case "--headless":
+                case "--help":
+                case "-h":
+                    if (inlineValue != null)
+                    {
+                        error = $"{arg} takes no value";
+                        return false;
+                    }
+
+                    if (arg == "--headless")
+                    {
+                        headless = true;
+                    }
+                    else
+                    {
+                        help = true;
+                    }
+
+                    break;
+
+                case "--frames":
+                    if (!TryTakeValue(args, ref i, inlineValue, arg, out var count, out error))
+                    {
+                        return false;
+                    }
+
+                    if (!int.TryParse(count, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
+                    {
+                        error = $"--frames needs a whole number of at least 1, not '{count}'";
+                        return false;
+                    }
+
+                    frames = n;
+                    break;
+
+                case "--screenshot":
+                    if (!TryTakeValue(args, ref i, inlineValue, arg, out screenshot, out error))
+                    {
+                        return false;
+                    }
+
+                    if (!screenshot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--screenshot writes a PNG; give a path ending in .png, not '{screenshot}'";
+                        return false;
+                    }
+
+                    break;
+
+                case "--data-dir":
+                    if (!TryTakeValue(args, ref i, inlineValue, arg, out dataDir, out error))
+                    {
+                        return false;
+                    }
+
+                    break;
+
+                default:
+                    error = arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument '{arg}'";
+                    return false;
+            }
+        }
+
+        if (headless && screenshot != null)
+        {
+            error = "--screenshot needs a window, and a --headless run draws nothing to capture";
+            return false;
+        }
+
+        options = new DesktopOptions
+        {
+            Headless = headless,
+            Frames = frames,
+            ScreenshotPath = screenshot,
+            DataDirectory = dataDir,
+            ShowHelp = help,
+        };
+        return true;
+    }
+
+    private static bool TryTakeValue(IReadOnlyList<string> args, ref int i, string? inlineValue, string flag, out string value, out string error)
+    {
+        error = string.Empty;
+        if (inlineValue != null)
+        {
+            value = inlineValue;
+        }
+        else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = args[++i];
+        }
+        else
+        {
+            value = string.Empty;
+            error = $"{flag} needs a value";
+            return false;
+        }
+
+        if (string.IsNullOrWhiteSpace(value))
+        {
+            error = $"{flag} needs a value";
+            return false;
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,59 @@
+namespace Holdout.Desktop.Tests;
+
+public sealed class DesktopOptionsTests
+{
+    [Fact]
+    public void No_arguments_open_a_window_until_closed()
+    {
+        Assert.True(DesktopOptions.TryParse([], out var o, out _));
+        Assert.False(o.Headless);
+        Assert.Null(o.Frames);
+        Assert.Null(o.ScreenshotPath);
+        Assert.Null(o.DataDirectory);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--frames", "100" }, true, 100, null, null)]
+    [InlineData(new[] { "--frames=3", "--screenshot", "out/shot.png" }, false, 3, "out/shot.png", null)]
+    [InlineData(new[] { "--data-dir", "/tmp/h d", "--headless" }, true, null, null, "/tmp/h d")]
+    [InlineData(new[] { "--screenshot=A.PNG", "--data-dir=x" }, false, null, "A.PNG", "x")]
+    public void Good_flags(string[] args, bool headless, int? frames, string? shot, string? dataDir)
+    {
+        Assert.True(DesktopOptions.TryParse(args, out var o, out var error), error);
+        Assert.Equal(headless, o.Headless);
+        Assert.Equal(frames, o.Frames);
+        Assert.Equal(shot, o.ScreenshotPath);
+        Assert.Equal(dataDir, o.DataDirectory);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--fast" }, "unknown option --fast")]
+    [InlineData(new[] { "game" }, "unexpected argument 'game'")]
+    [InlineData(new[] { "--frames" }, "--frames needs a value")]
+    [InlineData(new[] { "--frames", "--headless" }, "--frames needs a value")]
+    [InlineData(new[] { "--frames", "0" }, "at least 1")]
+    [InlineData(new[] { "--frames", "-5" }, "at least 1")]
+    [InlineData(new[] { "--frames", "ten" }, "'ten'")]
+    [InlineData(new[] { "--frames", "99999999999" }, "at least 1")]
+    [InlineData(new[] { "--frames=" }, "--frames needs a value")]
+    [InlineData(new[] { "--screenshot", "shot.jpg" }, "ending in .png")]
+    [InlineData(new[] { "--data-dir" }, "--data-dir needs a value")]
+    [InlineData(new[] { "--headless=yes" }, "takes no value")]
+    [InlineData(new[] { "--frames", "1", "--frames", "2" }, "more than once")]
+    [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "draws nothing to capture")]
+    public void Bad_flags_say_why(string[] args, string reason)
+    {
+        Assert.False(DesktopOptions.TryParse(args, out _, out var error));
+        Assert.Contains(reason, error);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help(string flag)
+    {
+        Assert.True(DesktopOptions.TryParse([flag], out var o, out _));
+        Assert.True(o.ShowHelp);
+        Assert.Contains("--screenshot PATH", DesktopOptions.Usage);
+    }
+}
