@@ -15,6 +15,13 @@ internal sealed class RaylibWindow : IDisposable
     /// <summary>Opens the window; false (logged) when no display or GL context can be had.</summary>
     public bool Open(string title, int width = DefaultWidth, int height = DefaultHeight)
     {
+        var why = DisplayProbe.WhyNoDisplay();
+        if (why != null)
+        {
+            Log.Error("[RaylibWindow] Open: " + why);
+            return false;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(width, height, title);

@@ -1,0 +1,69 @@
+using Holdout.Desktop.Tests.Support;
+using StbImageSharp;
+
+namespace Holdout.Desktop.Tests;
+
+/// <summary>The built executable, run as a player or CI would run it.</summary>
+public sealed class ProgramTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-desktop-" + Guid.NewGuid().ToString("N"));
+
+    public ProgramTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames", "zero")]
+    [InlineData("--headless", "--screenshot", "x.png")]
+    public void Bad_flags_print_usage_and_fail(params string[] args)
+    {
+        var result = DesktopProcess.Run(args);
+        Assert.True(result.ExitCode == 2, result.ToString());
+        Assert.Contains("Usage: Holdout.Desktop", result.Errors);
+        Assert.StartsWith("error: ", result.Errors);
+    }
+
+    [WindowFact]
+    public void Window_run_writes_a_screenshot_that_shows_the_scene()
+    {
+        var shot = Path.Combine(_folder, "shots", "last.png");
+        var result = DesktopProcess.RunOnVirtualScreen("--frames", "5", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.True(File.Exists(shot), "no screenshot\n" + result);
+
+        using var stream = File.OpenRead(shot);
+        var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+
+        (int R, int G, int B) At(int x, int y)
+        {
+            var i = (y * image.Width + x) * 3;
+            return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+        }
+
+        bool Near((int R, int G, int B) p, int r, int g, int b) => Math.Abs(p.R - r) <= 12 && Math.Abs(p.G - g) <= 12 && Math.Abs(p.B - b) <= 12;
+
+        int Count(int x0, int y0, int x1, int y1, Func<(int R, int G, int B), bool> test)
+        {
+            var n = 0;
+            for (var y = y0; y < y1; y += 2)
+            {
+                for (var x = x0; x < x1; x += 2)
+                {
+                    n += test(At(x, y)) ? 1 : 0;
+                }
+            }
+
+            return n;
+        }
+
+        // The sky and the field of the scene, far from anything drawn over them.
+        Assert.True(Near(At(4, 4), 20, 26, 41), $"sky is {At(4, 4)}");
+        Assert.True(Near(At(4, 820), 41, 77, 51), $"field is {At(4, 820)}");
+
+        // The white title text across the upper middle, and the orange moving block in its lane.
+        Assert.True(Count(120, 100, 420, 200, p => p.R > 230 && p.G > 230 && p.B > 230) > 100, "no title text");
+        Assert.True(Count(0, 640, 540, 760, p => p.R > 220 && p.G is > 100 and < 180 && p.B < 60) > 200, "no moving block");
+    }
+}

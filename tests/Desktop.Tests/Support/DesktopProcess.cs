@@ -1,0 +1,80 @@
+using System.Diagnostics;
+
+namespace Holdout.Desktop.Tests.Support;
+
+/// <summary>Runs the built desktop executable (copied next to the tests) as a child process.</summary>
+internal static class DesktopProcess
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+
+    public static string Assembly => Path.Combine(AppContext.BaseDirectory, "Holdout.Desktop.dll");
+
+    public static bool UnderCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The virtual-screen runner, or null when none is installed.</summary>
+    public static string? XvfbRun => FindOnPath("xvfb-run") is { } run && FindOnPath("Xvfb") != null ? run : null;
+
+    public static Result Run(params string[] args) => Start(DotnetHost(), [Assembly, .. args]);
+
+    /// <summary>Runs the executable on a fresh virtual screen of its own, large enough for the portrait window.</summary>
+    public static Result RunOnVirtualScreen(params string[] args)
+    {
+        var run = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed");
+        return Start(run, ["-a", "-s", "-screen 0 1280x1024x24 -nolisten tcp", DotnetHost(), Assembly, .. args]);
+    }
+
+    private static Result Start(string file, string[] args)
+    {
+        var info = new ProcessStartInfo(file)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        using var process = Process.Start(info) ?? throw new InvalidOperationException($"could not start {file}");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Limit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{file} {string.Join(' ', args)} did not finish within {Limit.TotalSeconds} s");
+        }
+
+        process.WaitForExit();
+        return new Result(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static string DotnetHost()
+    {
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host))
+        {
+            return host;
+        }
+
+        return Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator))
+        {
+            if (dir.Length > 0 && File.Exists(Path.Combine(dir, name)))
+            {
+                return Path.Combine(dir, name);
+            }
+        }
+
+        return null;
+    }
+
+    public sealed record Result(int ExitCode, string Output, string Errors)
+    {
+        public override string ToString() => $"exit {ExitCode}\nstdout:\n{Output}\nstderr:\n{Errors}";
+    }
+}
