@@ -1,0 +1,9 @@
+namespace Engine.Tweening;
+
+public enum MotionKind
+{
+    Punch,
+    Shake,
+    Jump,
+    Path,
+}
