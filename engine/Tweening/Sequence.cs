@@ -74,10 +74,14 @@ public sealed class Sequence : Tween
         if (jumped)
         {
             RenderItems(_renderedTime, eFrom, fireCallbacks: false, inclusive: false);
+            if (eFrom <= 0f)
+            {
+                _zeroPending = true;
+            }
         }
 
-        // Callbacks at the starting point run when a pass begins there, not again when a yoyo pass turns there.
-        RenderItems(eFrom, eTo, fireCallbacks, inclusive: jumped || _zeroPending);
+        // Callbacks at time 0 run when a pass begins there, not again when a yoyo pass turns there.
+        RenderItems(eFrom, eTo, fireCallbacks, inclusive: _zeroPending && eFrom <= 0f);
         _renderedTime = eTo;
         if (fireCallbacks && (eTo != eFrom || SafeDuration <= 0f))
         {

@@ -1,0 +1,139 @@
+using Engine.Loop;
+using Engine.Tests.Support;
+using Engine.Tweening;
+
+namespace Engine.Tests.Tweening;
+
+/// <summary>Operations by target and id, update kinds and the frame hooks.</summary>
+public sealed class TweensTests : IDisposable
+{
+    private readonly TweenClock _clock = new();
+    private readonly object _target = new();
+    private readonly List<string> _calls = new();
+    private float _a;
+    private float _b;
+
+    public void Dispose() => _clock.Dispose();
+
+    private Tweener<float> OnA() => Tweens.To(() => _a, v => _a = v, 10f, 1f).SetEase(Ease.Linear).SetTarget(_target);
+
+    private Tweener<float> OnB(object id) => Tweens.To(() => _b, v => _b = v, 10f, 1f).SetEase(Ease.Linear).SetId(id);
+
+    [Fact]
+    public void KillByTargetOrIdWithOrWithoutCompleting()
+    {
+        var a = OnA().OnKill(() => _calls.Add("a kill"));
+        var b = OnB("bar").OnComplete(() => _calls.Add("b complete"));
+        _clock.Step(0.5f);
+
+        Assert.Equal(1, Tweens.Kill(_target));
+        Assert.Equal(1, Tweens.Kill("bar", complete: true));
+        Assert.Equal(0, Tweens.Kill("bar"));
+
+        Assert.Equal((5f, 10f), (_a, _b));
+        Assert.False(a.IsActive || b.IsActive);
+        Assert.Equal(new[] { "a kill", "b complete" }, _calls);
+    }
+
+    [Fact]
+    public void IdsCompareByValue()
+    {
+        OnB(42);
+        Assert.True(Tweens.IsTweening(42));
+        Assert.Equal(1, Tweens.Complete(42));
+        Assert.Equal(10f, _b);
+    }
+
+    [Fact]
+    public void PausePlayAndCompleteByTarget()
+    {
+        OnA();
+        OnA().SetDelay(5f);
+        Tweens.Pause(_target);
+        _clock.Step(0.5f);
+        Assert.Equal(0f, _a);
+        Assert.False(Tweens.IsTweening(_target));
+        Assert.True(Tweens.IsTweening(_target, alsoPaused: true));
+
+        Tweens.Play(_target);
+        _clock.Step(0.5f);
+        Assert.Equal(5f, _a);
+
+        Assert.Equal(2, Tweens.Complete(_target, withCallbacks: false));
+        Assert.Equal(10f, _a);
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void KillFromInsideACallbackDoesNotDisturbTheOthers()
+    {
+        OnA().OnUpdate(() => Tweens.KillAll());
+        var other = 0f;
+        Tweens.To(() => other, v => other = v, 1f, 1f).OnKill(() => _calls.Add("other kill"));
+
+        _clock.Step(0.5f);
+
+        Assert.Equal(new[] { "other kill" }, _calls);
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void TweenMadeByACallbackStartsNextStep()
+    {
+        OnA().OnComplete(() => Tweens.To(() => _b, v => _b = v, 10f, 1f).SetEase(Ease.Linear));
+        _clock.Step(1f);
+        Assert.Equal(0f, _b);
+        _clock.Step(0.5f);
+        Assert.Equal(5f, _b);
+    }
+
+    [Fact]
+    public void EachUpdateKindRunsInItsOwnPhase()
+    {
+        var frame = OnA();
+        var late = OnB("late").SetUpdate(UpdateKind.Late);
+        var fixedValue = 0f;
+        Tweens.To(() => fixedValue, v => fixedValue = v, 10f, 1f).SetEase(Ease.Linear).SetUpdate(UpdateKind.Fixed);
+        var manual = 0f;
+        Tweens.To(() => manual, v => manual = v, 10f, 1f).SetEase(Ease.Linear).SetUpdate(UpdateKind.Manual, unscaled: true);
+
+        _clock.Step(0.5f);
+        Assert.Equal((5f, 0f, 0f, 0f), (_a, _b, fixedValue, manual));
+        _clock.Step(0.25f, kind: UpdateKind.Late);
+        _clock.Step(0.1f, kind: UpdateKind.Fixed);
+        Tweens.ManualUpdate(0f, 0.75f);
+
+        Assert.Equal((5f, 2.5f, 1f, 7.5f), (_a, _b, fixedValue, manual));
+        Assert.Equal(UpdateKind.Late, late.UpdateKind);
+        Assert.Equal(UpdateKind.Frame, frame.UpdateKind);
+    }
+
+    [Fact]
+    public void ChangingTheUpdateKindBackAndForthKeepsOneEntry()
+    {
+        var tween = OnA();
+        tween.SetUpdate(UpdateKind.Late).SetUpdate(UpdateKind.Frame);
+        _clock.Step(0.25f);
+        Assert.Equal(2.5f, _a);
+        Assert.Equal(1, Tweens.ActiveCount);
+    }
+
+    [Fact]
+    public void FrameHooksAdvanceTweensWithTheFrameTime()
+    {
+        Time.Reset();
+        try
+        {
+            OnA();
+            Time.DeltaTime = 0.25f;
+            Time.UnscaledDeltaTime = 0.25f;
+            FrameSystems.Run(FramePhase.Tweens);
+            FrameSystems.Run(FramePhase.LateTweens);
+            Assert.Equal(2.5f, _a);
+        }
+        finally
+        {
+            Time.Reset();
+        }
+    }
+}
