@@ -23,9 +23,30 @@ public static class Time
     public static float UnscaledElapsed { get; internal set; }
 
     /// <summary>Real seconds since start-up; on the manual clock, the clock's own time.</summary>
-    public static double RealtimeSinceStartup { get; internal set; }
+    public static double RealtimeSinceStartup => RealtimeSource?.Invoke() ?? FrameStartRealtimePrecise;
+
+    /// <summary>Reads the running clock; set by the loop.</summary>
+    internal static Func<double>? RealtimeSource { get; set; }
 
     public static int FrameCount { get; internal set; }
+
+    /// <summary>Scaled seconds since the last single scene load completed, as of the start of this frame.</summary>
+    public static float TimeSinceSceneLoad { get; internal set; }
+
+    /// <summary>Unscaled seconds since start-up at the start of this frame; real time minus this is the time spent in the frame.</summary>
+    public static float FrameStartRealtime => (float)FrameStartRealtimePrecise;
+
+    /// <summary>Double-precision scaled time, so long waits do not drift.</summary>
+    internal static double ElapsedPrecise { get; set; }
+
+    internal static double UnscaledElapsedPrecise { get; set; }
+
+    internal static double FrameStartRealtimePrecise { get; set; }
+
+    internal static double SceneLoadElapsed { get; set; }
+
+    /// <summary>True while the loop runs the end-of-frame phase.</summary>
+    internal static bool InEndOfFrame { get; set; }
 
     public static float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
 
@@ -53,8 +74,13 @@ public static class Time
         UnscaledDeltaTime = 0f;
         Elapsed = 0f;
         UnscaledElapsed = 0f;
-        RealtimeSinceStartup = 0d;
         FrameCount = 0;
+        TimeSinceSceneLoad = 0f;
+        ElapsedPrecise = 0d;
+        UnscaledElapsedPrecise = 0d;
+        FrameStartRealtimePrecise = 0d;
+        SceneLoadElapsed = 0d;
+        InEndOfFrame = false;
         FixedDeltaTime = DefaultFixedDeltaTime;
         FixedTime = 0f;
         MaximumDeltaTime = 1f / 3f;

@@ -1,0 +1,8 @@
+namespace Engine.Backend;
+
+public enum PointerButton
+{
+    Primary,
+    Secondary,
+    Middle,
+}

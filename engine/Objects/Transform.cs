@@ -1,0 +1,449 @@
+using System.Numerics;
+
+namespace Engine.Objects;
+
+/// <summary>
+/// Placement of a scene object (local position, rotation and scale relative to its parent) and its place in the
+/// hierarchy. Every scene object has exactly one. Derived transform kinds (the UI's rectangle transform) add their
+/// own placement data.
+/// </summary>
+public class Transform : Component
+{
+    private readonly List<Transform> _children = new();
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+    private Transform? _parent;
+    private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private bool _worldDirty = true;
+
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Invalidate();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = Quaternion.Normalize(value);
+            Invalidate();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Invalidate();
+        }
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees.</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => RotationMath.ToEuler(_localRotation);
+        set => LocalRotation = RotationMath.FromEuler(value);
+    }
+
+    public Vector3 Position
+    {
+        get
+        {
+            EnsureWorld();
+            return _localToWorld.Translation;
+        }
+        set => LocalPosition = _parent is null ? value : Vector3.Transform(value, _parent.WorldToLocal);
+    }
+
+    public Quaternion Rotation
+    {
+        get
+        {
+            EnsureWorld();
+            return _worldRotation;
+        }
+        set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => RotationMath.ToEuler(Rotation);
+        set => Rotation = RotationMath.FromEuler(value);
+    }
+
+    /// <summary>World scale, ignoring the skew that rotated, unevenly scaled parents give.</summary>
+    public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
+
+    /// <summary>Row-vector matrix: a local point p maps to world as <c>Vector3.Transform(p, LocalToWorld)</c>.</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            EnsureWorld();
+            return _localToWorld;
+        }
+    }
+
+    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        set => Rotation = RotationMath.LookRotation(value, Vector3.UnitY);
+    }
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>Set by the engine on every change of this transform or an ancestor; cleared by the program.</summary>
+    public bool HasChanged { get; set; } = true;
+
+    public Transform? Parent
+    {
+        get => _parent;
+        set => SetParent(value, true);
+    }
+
+    public int ChildCount => _children.Count;
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t._parent is not null)
+            {
+                t = t._parent;
+            }
+
+            return t;
+        }
+    }
+
+    /// <summary>Position among the parent's children, or among the scene's root objects.</summary>
+    public int SiblingIndex
+    {
+        get
+        {
+            if (_parent is not null)
+            {
+                return _parent._children.IndexOf(this);
+            }
+
+            return SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0;
+        }
+        set
+        {
+            if (_parent is not null)
+            {
+                var list = _parent._children;
+                var from = list.IndexOf(this);
+                var to = Math.Clamp(value, 0, list.Count - 1);
+                if (from == to || from < 0)
+                {
+                    return;
+                }
+
+                list.RemoveAt(from);
+                list.Insert(to, this);
+                Invalidate();
+            }
+            else
+            {
+                SceneObject.Scene?.MoveRoot(SceneObject, value);
+            }
+        }
+    }
+
+    internal List<Transform> Children => _children;
+
+    internal Transform? ParentInternal => _parent;
+
+    public Transform GetChild(int index) => _children[index];
+
+    public void SetAsFirstSibling() => SiblingIndex = 0;
+
+    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+
+    /// <summary>True when this is <paramref name="ancestor"/> or lies below it.</summary>
+    public bool IsChildOf(Transform? ancestor)
+    {
+        for (var t = this; t is not null; t = t._parent)
+        {
+            if (ReferenceEquals(t, ancestor))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>A descendant by name, or by a path of names separated by '/'.</summary>
+    public Transform? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/'))
+        {
+            if (part.Length == 0)
+            {
+                continue;
+            }
+
+            Transform? next = null;
+            foreach (var child in current._children)
+            {
+                if (child.SceneObject.Name == part)
+                {
+                    next = child;
+                    break;
+                }
+            }
+
+            if (next is null)
+            {
+                return null;
+            }
+
+            current = next;
+        }
+
+        return current;
+    }
+
+    public void SetParent(Transform? parent) => SetParent(parent, true);
+
+    /// <summary>
+    /// Moves this object under <paramref name="parent"/> (null: to its scene's root). With <paramref name="keepWorld"/>
+    /// the world placement stays and the local one is recomputed; otherwise the local values stay.
+    /// </summary>
+    public void SetParent(Transform? parent, bool keepWorld)
+    {
+        if (ReferenceEquals(parent, _parent))
+        {
+            return;
+        }
+
+        var owner = SceneObject;
+        if (parent is not null && parent.IsChildOf(this))
+        {
+            Log.Error($"[Transform] SetParent: '{parent.SceneObject.Name}' lies below '{owner.Name}'; a parent cannot become its own child");
+            return;
+        }
+
+        if (parent is not null && parent.IsDestroyed)
+        {
+            Log.Error($"[Transform] SetParent: the new parent of '{owner.Name}' has been destroyed");
+            return;
+        }
+
+        var wasActive = owner.ActiveInHierarchy;
+        var worldPosition = Vector3.Zero;
+        var worldRotation = Quaternion.Identity;
+        var worldScale = Vector3.One;
+        if (keepWorld)
+        {
+            worldPosition = Position;
+            worldRotation = Rotation;
+            worldScale = LossyScale;
+        }
+
+        if (_parent is not null)
+        {
+            _parent._children.Remove(this);
+        }
+        else
+        {
+            owner.Scene?.RemoveRoot(owner);
+        }
+
+        _parent = parent;
+        if (parent is not null)
+        {
+            parent._children.Add(this);
+            owner.SetSceneRecursive(parent.SceneObject.Scene);
+        }
+        else
+        {
+            var scene = owner.Scene;
+            if (scene is null && !owner.IsPrototype)
+            {
+                scene = Scenes.SceneManager.TargetSceneForNewObjects;
+                owner.SetSceneRecursive(scene);
+            }
+
+            scene?.AddRoot(owner);
+        }
+
+        if (keepWorld)
+        {
+            _localPosition = parent is null ? worldPosition : Vector3.Transform(worldPosition, parent.WorldToLocal);
+            _localRotation = parent is null ? worldRotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * worldRotation);
+            _localScale = parent is null ? worldScale : SafeDivide(worldScale, parent.LossyScale);
+        }
+
+        _worldDirty = false;
+        Invalidate();
+
+        var nowActive = owner.ActiveInHierarchy;
+        if (wasActive != nowActive)
+        {
+            if (nowActive)
+            {
+                Lifecycle.Activate(owner);
+            }
+            else
+            {
+                Lifecycle.Deactivate(owner);
+            }
+        }
+
+        Lifecycle.NotifyParentChanged(this);
+    }
+
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        _localPosition = position;
+        _localRotation = Quaternion.Normalize(rotation);
+        Invalidate();
+    }
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    /// <summary>Sets local position, rotation and scale at once.</summary>
+    public void SetLocal(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        _localPosition = position;
+        _localRotation = Quaternion.Normalize(rotation);
+        _localScale = scale;
+        Invalidate();
+    }
+
+    public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorld);
+
+    /// <summary>Rotates a direction to world space; scale does not apply.</summary>
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
+
+    /// <summary>Rotates and scales a vector to world space; position does not apply.</summary>
+    public Vector3 TransformVector(Vector3 vector) => Vector3.TransformNormal(vector, LocalToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocal);
+
+    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
+
+    public Vector3 InverseTransformVector(Vector3 vector) => Vector3.TransformNormal(vector, WorldToLocal);
+
+    /// <summary>Turns the forward axis toward a world point, up leaning toward <paramref name="worldUp"/> (default +Y).</summary>
+    public void LookAt(Vector3 worldPoint, Vector3? worldUp = null) =>
+        Rotation = RotationMath.LookRotation(worldPoint - Position, worldUp ?? Vector3.UnitY);
+
+    public void LookAt(Transform target, Vector3? worldUp = null) => LookAt(target.Position, worldUp);
+
+    /// <summary>Rotates by Euler degrees about the local axes.</summary>
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * RotationMath.FromEuler(eulerDegrees);
+
+    /// <summary>Moves by a world-space offset.</summary>
+    public void Translate(Vector3 worldOffset) => Position += worldOffset;
+
+    /// <summary>Called on each transform of a subtree that was given a new parent; rectangle transforms re-lay out here.</summary>
+    protected internal virtual void OnHierarchyChanged()
+    {
+    }
+
+    /// <summary>Marks this transform and its subtree changed; derived kinds call it when their own placement changes.</summary>
+    protected void Invalidate()
+    {
+        if (_worldDirty && HasChanged)
+        {
+            return;
+        }
+
+        _worldDirty = true;
+        HasChanged = true;
+        for (var i = 0; i < _children.Count; i++)
+        {
+            _children[i].Invalidate();
+        }
+    }
+
+    internal void AttachChildAt(Transform child, int index)
+    {
+        _children.Insert(Math.Clamp(index, 0, _children.Count), child);
+    }
+
+    internal void DetachChild(Transform child) => _children.Remove(child);
+
+    internal void CopyPlacementFrom(Transform other)
+    {
+        _localPosition = other._localPosition;
+        _localRotation = other._localRotation;
+        _localScale = other._localScale;
+        Invalidate();
+    }
+
+    internal void ForgetParent() => _parent = null;
+
+    internal void ReplaceBy(Transform replacement)
+    {
+        replacement._localPosition = _localPosition;
+        replacement._localRotation = _localRotation;
+        replacement._localScale = _localScale;
+        replacement._parent = _parent;
+        replacement._children.AddRange(_children);
+        foreach (var child in _children)
+        {
+            child._parent = replacement;
+        }
+
+        if (_parent is not null)
+        {
+            var index = _parent._children.IndexOf(this);
+            _parent._children[index] = replacement;
+        }
+
+        _children.Clear();
+        _parent = null;
+        replacement.Invalidate();
+    }
+
+    private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>
+        new(b.X == 0f ? a.X : a.X / b.X, b.Y == 0f ? a.Y : a.Y / b.Y, b.Z == 0f ? a.Z : a.Z / b.Z);
+
+    private void EnsureWorld()
+    {
+        if (!_worldDirty)
+        {
+            return;
+        }
+
+        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+        if (_parent is null)
+        {
+            _localToWorld = local;
+            _worldRotation = _localRotation;
+        }
+        else
+        {
+            _parent.EnsureWorld();
+            _localToWorld = local * _parent._localToWorld;
+            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
+        }
+
+        _worldDirty = false;
+    }
+}
