@@ -1,0 +1,190 @@
+using System.Numerics;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.Tests.Support;
+
+namespace Engine.Tests.Objects;
+
+public class TransformTests : EngineTest
+{
+    private const float Eps = 1e-4f;
+
+    [Fact]
+    public void WorldPlacementComposesParentTranslationRotationAndScale()
+    {
+        var parent = new SceneObject("P").Transform;
+        parent.LocalPosition = new Vector3(10, 0, 0);
+        parent.LocalRotation = RotationMath.FromEuler(0, 90, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = new SceneObject("C").Transform;
+        child.SetParent(parent, keepWorld: false);
+        child.LocalPosition = new Vector3(0, 0, 1);
+
+        // +Z turned 90 degrees about Y points along +X; the parent's scale doubles the offset.
+        AssertClose(new Vector3(12, 0, 0), child.Position);
+        AssertClose(Vector3.UnitX, child.Forward);
+        AssertClose(new Vector3(2, 2, 2), child.LossyScale);
+        AssertClose(new Vector3(0, 0, 1), parent.InverseTransformPoint(child.Position));
+        AssertClose(new Vector3(2, 0, 0), parent.TransformVector(Vector3.UnitZ));
+        AssertClose(Vector3.UnitX, parent.TransformDirection(Vector3.UnitZ));
+        AssertClose(Vector3.UnitZ, parent.InverseTransformDirection(Vector3.UnitX));
+        AssertClose(new Vector3(12, 0, 0), Vector3.Transform(Vector3.Zero, child.LocalToWorld));
+        AssertClose(Vector3.Zero, Vector3.Transform(child.Position, child.WorldToLocal));
+    }
+
+    [Fact]
+    public void SettingWorldValuesUnderAParentKeepsThem()
+    {
+        var parent = new SceneObject("P").Transform;
+        parent.Position = new Vector3(1, 2, 3);
+        parent.Rotation = RotationMath.FromEuler(30, 40, 50);
+        var child = new SceneObject("C").Transform;
+        child.SetParent(parent, false);
+        child.Position = new Vector3(-4, 5, 6);
+        var target = RotationMath.FromEuler(10, 20, 30);
+        child.Rotation = target;
+        AssertClose(new Vector3(-4, 5, 6), child.Position);
+        Assert.True(RotationMath.Angle(target, child.Rotation) < 0.01f);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ReparentingKeepsWorldOrLocalPlacement(bool keepWorld)
+    {
+        var parent = new SceneObject("P").Transform;
+        parent.Position = new Vector3(5, 0, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = new SceneObject("C").Transform;
+        child.LocalPosition = new Vector3(1, 1, 1);
+        child.SetParent(parent, keepWorld);
+
+        if (keepWorld)
+        {
+            AssertClose(new Vector3(1, 1, 1), child.Position);
+            AssertClose(new Vector3(-2, 0.5f, 0.5f), child.LocalPosition);
+            AssertClose(Vector3.One, child.LossyScale);
+        }
+        else
+        {
+            AssertClose(new Vector3(1, 1, 1), child.LocalPosition);
+            AssertClose(new Vector3(7, 2, 2), child.Position);
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(30, 0, 0)]
+    [InlineData(0, 45, 0)]
+    [InlineData(0, 0, 60)]
+    [InlineData(10, 20, 30)]
+    [InlineData(350, 190, 5)]
+    public void EulerAnglesRoundTrip(float x, float y, float z)
+    {
+        var q = RotationMath.FromEuler(x, y, z);
+        var back = RotationMath.FromEuler(RotationMath.ToEuler(q));
+        Assert.True(RotationMath.Angle(q, back) < 0.05f, $"{RotationMath.ToEuler(q)}");
+        var e = RotationMath.ToEuler(RotationMath.FromEuler(10, 20, 30));
+        AssertClose(new Vector3(10, 20, 30), e, 1e-2f);
+    }
+
+    [Fact]
+    public void LookAtPointsForwardAtTheTargetWithUpKept()
+    {
+        var t = new SceneObject("A").Transform;
+        t.Position = new Vector3(1, 0, 0);
+        t.LookAt(new Vector3(1, 0, 10));
+        AssertClose(Vector3.UnitZ, t.Forward);
+        t.LookAt(new Vector3(-9, 0, 0));
+        AssertClose(-Vector3.UnitX, t.Forward);
+        AssertClose(Vector3.UnitY, t.Up);
+    }
+
+    [Fact]
+    public void SiblingOrderCanBeReadAndChanged()
+    {
+        var parent = new SceneObject("P").Transform;
+        var a = Child(parent, "a");
+        var b = Child(parent, "b");
+        var c = Child(parent, "c");
+        Assert.Equal(new[] { 0, 1, 2 }, new[] { a.SiblingIndex, b.SiblingIndex, c.SiblingIndex });
+        c.SetAsFirstSibling();
+        a.SetAsLastSibling();
+        Assert.Equal("c,b,a", string.Join(",", Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).SceneObject.Name)));
+        b.SiblingIndex = 0;
+        Assert.Same(b, parent.GetChild(0));
+        Assert.Same(parent, c.Root);
+        Assert.Same(c, parent.Find("c"));
+    }
+
+    [Fact]
+    public void RootSiblingIndexIsTheSceneRootOrder()
+    {
+        var first = new SceneObject("first");
+        var second = new SceneObject("second");
+        second.Transform.SetAsFirstSibling();
+        var roots = new List<SceneObject>();
+        SceneManager.ActiveScene.GetRootObjects(roots);
+        Assert.Equal(new[] { second, first }, roots);
+    }
+
+    [Fact]
+    public void FindFollowsPaths()
+    {
+        var root = new SceneObject("R").Transform;
+        var a = Child(root, "a");
+        var b = Child(a, "b");
+        Assert.Same(b, root.Find("a/b"));
+        Assert.Null(root.Find("a/x"));
+    }
+
+    [Fact]
+    public void ParentCannotBecomeItsOwnChild()
+    {
+        var root = new SceneObject("R").Transform;
+        var a = Child(root, "a");
+        root.SetParent(a);
+        Assert.Null(root.Parent);
+        Assert.Contains(Logs.Errors, l => l.StartsWith("[Transform] SetParent", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ChangesSetTheChangedFlagOnTheSubtree()
+    {
+        var root = new SceneObject("R").Transform;
+        var a = Child(root, "a");
+        root.HasChanged = false;
+        a.HasChanged = false;
+        root.LocalPosition = Vector3.One;
+        Assert.True(root.HasChanged);
+        Assert.True(a.HasChanged);
+    }
+
+    [Fact]
+    public void ObjectCanBeCreatedWithADerivedTransformKind()
+    {
+        var obj = SceneObject.Create<PanelTransform>("Panel");
+        Assert.IsType<PanelTransform>(obj.Transform);
+        Assert.Same(obj.Transform, obj.GetComponent<Transform>());
+
+        var plain = new SceneObject("Plain");
+        var child = Child(plain.Transform, "child");
+        var replaced = plain.AddComponent<PanelTransform>();
+        Assert.Same(replaced, plain.Transform);
+        Assert.Same(replaced, child.Parent);
+    }
+
+    private static Transform Child(Transform parent, string name)
+    {
+        var t = new SceneObject(name).Transform;
+        t.SetParent(parent, false);
+        return t;
+    }
+
+    private static void AssertClose(Vector3 expected, Vector3 actual, float eps = Eps) =>
+        Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
+
+    private sealed class PanelTransform : Transform
+    {
+    }
+}
