@@ -119,12 +119,15 @@ public class EngineLoopTests : EngineTest
     {
         var behaviour = new SceneObject("A").AddComponent<AsyncStarter>();
         Host.Step();
-
-        // The continuation is posted from the worker once its task ends; wait for the post, not for time.
-        Assert.True(SpinWait.SpinUntil(() => MainThread.PendingCount > 0, TimeSpan.FromSeconds(10)));
         Assert.Null(behaviour.ResumedOnMainThread);
-        Host.Step();
 
+        var worker = new Thread(() => behaviour.Gate.SetResult());
+        worker.Start();
+        worker.Join();
+        Assert.Equal(1, MainThread.PendingCount);
+        Assert.Null(behaviour.ResumedOnMainThread);
+
+        Host.Step();
         Assert.True(behaviour.ResumedOnMainThread);
         Assert.True(behaviour.ResumedInFrame);
     }
@@ -158,13 +161,15 @@ public class EngineLoopTests : EngineTest
 
     private sealed class AsyncStarter : Behaviour
     {
+        public TaskCompletionSource Gate { get; } = new();
+
         public bool? ResumedOnMainThread { get; private set; }
 
         public bool ResumedInFrame { get; private set; }
 
         protected override async void OnStart()
         {
-            await Task.Run(static () => { });
+            await Gate.Task;
             ResumedOnMainThread = MainThread.IsMainThread;
             ResumedInFrame = EngineLoop.InFrame;
         }
