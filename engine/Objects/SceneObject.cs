@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Numerics;
 using Engine.Scenes;
 
 namespace Engine.Objects;
@@ -178,6 +179,27 @@ public sealed class SceneObject : EngineObject
 
         SceneManager.MoveObjectToScene(root, SceneManager.KeptScene);
     }
+
+    /// <summary>
+    /// Copies an object (a template or a live object) with its hierarchy into the active scene, at the original's world
+    /// placement. The copy is named like the original followed by "(Clone)" and is inactive when the original is.
+    /// </summary>
+    public static SceneObject Instantiate(SceneObject original) => Cloner.Clone(original, null, false, null, null);
+
+    /// <summary>Copies under <paramref name="parent"/>: local placement kept, or world placement with <paramref name="keepWorld"/>.</summary>
+    public static SceneObject Instantiate(SceneObject original, Transform? parent, bool keepWorld = false) =>
+        Cloner.Clone(original, parent, keepWorld, null, null);
+
+    /// <summary>Copies at a world position and rotation, optionally under a parent.</summary>
+    public static SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        Cloner.Clone(original, parent, false, position, rotation);
+
+    /// <summary>Copies the object of <paramref name="original"/> and returns the copy's matching component.</summary>
+    public static T Instantiate<T>(T original, Transform? parent = null, bool keepWorld = false)
+        where T : Component => (T)CloneComponent(original, parent, keepWorld, null, null);
+
+    public static T Instantiate<T>(T original, Vector3 position, Quaternion rotation, Transform? parent = null)
+        where T : Component => (T)CloneComponent(original, parent, false, position, rotation);
 
     public T AddComponent<T>()
         where T : Component, new() => (T)AddComponent(typeof(T));
@@ -463,6 +485,14 @@ public sealed class SceneObject : EngineObject
     internal void RemoveComponent(Component component) => _components.Remove(component);
 
     internal override void DestroyNow() => Lifecycle.DestroySceneObject(this);
+
+    private static Component CloneComponent(Component original, Transform? parent, bool keepWorld, Vector3? position, Quaternion? rotation)
+    {
+        var owner = original.SceneObject;
+        var index = owner.Components.IndexOf(original);
+        var copy = Cloner.Clone(owner, parent, keepWorld, position, rotation);
+        return index >= 0 && index < copy.Components.Count ? copy.Components[index] : copy.GetComponent(original.GetType())!;
+    }
 
     private static SceneObject? FindObject(SceneObject obj, string key, bool byTag)
     {
