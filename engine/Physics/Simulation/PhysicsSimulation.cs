@@ -1,0 +1,635 @@
+using System.Numerics;
+using Engine.Physics.Geometry;
+
+namespace Engine.Physics.Simulation;
+
+/// <summary>
+/// The physics world: colliders and bodies, one fixed step at a time, and the queries.
+/// A step moves the dynamic bodies (moving spheres and capsules are swept, so a fast small body cannot pass through a
+/// thin collider or trigger in one step), then compares the touching pairs with the previous step's to produce
+/// enter, stay and exit events. A pair produces events only when one side has a body (kinematic counts) and the
+/// layer matrix lets their layers meet.
+/// </summary>
+internal sealed class PhysicsSimulation
+{
+    /// <summary>How far short of a contact a swept body stops, so that the touching pair still reads as touching.</summary>
+    private const float StopShort = 1e-4f;
+
+    private readonly uint[] _layerMatrix = new uint[32];
+    private readonly List<SimCollider> _colliders = new();
+    private readonly List<SimBody> _bodies = new();
+    private readonly List<SimCollider> _order = new();
+    private readonly List<Pair> _pairs = new();
+    private readonly List<Pair> _motionPairs = new();
+    private readonly List<ContactEvent> _pendingExits = new();
+    private Dictionary<long, PairState> _previous = new();
+    private Dictionary<long, PairState> _current = new();
+
+    public PhysicsSimulation()
+    {
+        Array.Fill(_layerMatrix, uint.MaxValue);
+    }
+
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Solid shapes this close count as touching, so that resting contacts stay.</summary>
+    public float ContactOffset { get; set; } = 0.01f;
+
+    public List<ContactEvent> Events { get; } = new();
+
+    public IReadOnlyList<SimCollider> Colliders => _colliders;
+
+    public IReadOnlyList<SimBody> Bodies => _bodies;
+
+    public bool LayersCollide(int a, int b) =>
+        a is >= 0 and < 32 && b is >= 0 and < 32 && (_layerMatrix[a] & (1u << b)) != 0;
+
+    public void SetLayersCollide(int a, int b, bool collide)
+    {
+        if (a is < 0 or >= 32 || b is < 0 or >= 32)
+        {
+            throw new ArgumentOutOfRangeException(a is < 0 or >= 32 ? nameof(a) : nameof(b), "A layer is 0 to 31.");
+        }
+
+        if (collide)
+        {
+            _layerMatrix[a] |= 1u << b;
+            _layerMatrix[b] |= 1u << a;
+        }
+        else
+        {
+            _layerMatrix[a] &= ~(1u << b);
+            _layerMatrix[b] &= ~(1u << a);
+        }
+    }
+
+    public void ResetLayerMatrix() => Array.Fill(_layerMatrix, uint.MaxValue);
+
+    public void Add(SimCollider collider)
+    {
+        if (collider.InWorld)
+        {
+            return;
+        }
+
+        collider.InWorld = true;
+        collider.UpdateShape();
+        _colliders.Add(collider);
+        _order.Add(collider);
+        collider.Body?.Colliders.Add(collider);
+    }
+
+    /// <summary>Takes a collider out; pairs it was touching end with exit events in the next step.</summary>
+    public void Remove(SimCollider collider)
+    {
+        if (!collider.InWorld)
+        {
+            return;
+        }
+
+        collider.InWorld = false;
+        _colliders.Remove(collider);
+        _order.Remove(collider);
+        collider.Body?.Colliders.Remove(collider);
+        foreach (var (key, state) in _previous)
+        {
+            if (state.A == collider || state.B == collider)
+            {
+                _previous.Remove(key);
+                _pendingExits.Add(new ContactEvent(state.Trigger ? ContactEventKind.TriggerExit : ContactEventKind.CollisionExit, state.A, state.B, state.Point, state.Normal, Vector3.Zero));
+            }
+        }
+    }
+
+    /// <summary>Moves a collider to another body (or none), as when a body is added above it.</summary>
+    public void SetBody(SimCollider collider, SimBody? body)
+    {
+        if (collider.Body == body)
+        {
+            return;
+        }
+
+        if (collider.InWorld)
+        {
+            collider.Body?.Colliders.Remove(collider);
+            body?.Colliders.Add(collider);
+        }
+
+        collider.Body = body;
+    }
+
+    public void Add(SimBody body)
+    {
+        if (!body.InWorld)
+        {
+            body.InWorld = true;
+            _bodies.Add(body);
+        }
+    }
+
+    public void Remove(SimBody body)
+    {
+        if (body.InWorld)
+        {
+            body.InWorld = false;
+            _bodies.Remove(body);
+        }
+    }
+
+    /// <summary>Runs one step. Colliders' shapes must already be where their objects are.</summary>
+    public void Step(float dt)
+    {
+        Events.Clear();
+        Events.AddRange(_pendingExits);
+        _pendingExits.Clear();
+
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            body.StepStart = body.Position;
+            body.StepDisplacement = Vector3.Zero;
+            if (body.IsDynamic && dt > 0f)
+            {
+                if (body.UseGravity)
+                {
+                    body.Velocity += Gravity * dt;
+                }
+            }
+        }
+
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            c.StepStartShape = c.Shape;
+            var sweep = c.Bounds;
+            if (c.Body is { IsDynamic: true } b)
+            {
+                sweep = sweep.Union(sweep.Translated(b.Velocity * dt));
+            }
+
+            c.SweepBounds = sweep.Expanded(ContactOffset);
+        }
+
+        FindPairs();
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.IsDynamic && dt > 0f)
+            {
+                Move(body, body.Velocity * dt);
+            }
+        }
+
+        Detect();
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int mask, bool hitTriggers, out SimHit hit)
+    {
+        hit = default;
+        if (!TryDirection(direction, out var dir) || !(maxDistance >= 0f) || !IsFinite(origin))
+        {
+            return false;
+        }
+
+        var found = false;
+        var best = maxDistance;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!Passes(c, mask, hitTriggers) || !c.Bounds.SegmentHits(origin, dir, best))
+            {
+                continue;
+            }
+
+            if (ShapeQueries.Raycast(c.Shape, origin, dir, best, out var d, out var n) && (!found || d < best))
+            {
+                best = d;
+                hit = new SimHit(c, d, origin + (dir * d), n);
+                found = true;
+            }
+        }
+
+        return found;
+    }
+
+    /// <summary>Every collider the ray hits within maxDistance, nearest first.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, bool hitTriggers, List<SimHit> results)
+    {
+        results.Clear();
+        if (!TryDirection(direction, out var dir) || !(maxDistance >= 0f) || !IsFinite(origin))
+        {
+            return 0;
+        }
+
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (Passes(c, mask, hitTriggers) && c.Bounds.SegmentHits(origin, dir, maxDistance)
+                && ShapeQueries.Raycast(c.Shape, origin, dir, maxDistance, out var d, out var n))
+            {
+                results.Add(new SimHit(c, d, origin + (dir * d), n));
+            }
+        }
+
+        SortByDistance(results);
+        return results.Count;
+    }
+
+    public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, bool hitTriggers, out SimHit hit)
+    {
+        hit = default;
+        if (!TryDirection(direction, out var dir) || !(maxDistance >= 0f) || !(radius >= 0f) || !IsFinite(origin))
+        {
+            return false;
+        }
+
+        var found = false;
+        var best = maxDistance;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!Passes(c, mask, hitTriggers) || !c.Bounds.Expanded(radius).SegmentHits(origin, dir, best))
+            {
+                continue;
+            }
+
+            if (ShapeQueries.SphereCast(c.Shape, origin, dir, radius, best, out var d, out var n, out var p) && (!found || d < best))
+            {
+                best = d;
+                hit = new SimHit(c, d, p, n);
+                found = true;
+            }
+        }
+
+        return found;
+    }
+
+    public int SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, bool hitTriggers, List<SimHit> results)
+    {
+        results.Clear();
+        if (!TryDirection(direction, out var dir) || !(maxDistance >= 0f) || !(radius >= 0f) || !IsFinite(origin))
+        {
+            return 0;
+        }
+
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (Passes(c, mask, hitTriggers) && c.Bounds.Expanded(radius).SegmentHits(origin, dir, maxDistance)
+                && ShapeQueries.SphereCast(c.Shape, origin, dir, radius, maxDistance, out var d, out var n, out var p))
+            {
+                results.Add(new SimHit(c, d, p, n));
+            }
+        }
+
+        SortByDistance(results);
+        return results.Count;
+    }
+
+    /// <summary>Every collider that touches or lies inside the sphere.</summary>
+    public int OverlapSphere(Vector3 center, float radius, int mask, bool hitTriggers, List<SimCollider> results)
+    {
+        results.Clear();
+        if (!(radius >= 0f) || !IsFinite(center))
+        {
+            return 0;
+        }
+
+        var sphere = WorldShape.Sphere(center, radius);
+        var bounds = sphere.Bounds;
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (Passes(c, mask, hitTriggers) && c.Bounds.Overlaps(bounds) && ShapeQueries.Intersect(sphere, c.Shape, 0f, out _))
+            {
+                results.Add(c);
+            }
+        }
+
+        return results.Count;
+    }
+
+    /// <summary>Forgets every collider, body, pair and setting (a new run, or a test).</summary>
+    public void Clear()
+    {
+        foreach (var c in _colliders)
+        {
+            c.InWorld = false;
+        }
+
+        foreach (var b in _bodies)
+        {
+            b.InWorld = false;
+            b.Colliders.Clear();
+        }
+
+        _colliders.Clear();
+        _bodies.Clear();
+        _order.Clear();
+        _pairs.Clear();
+        _previous.Clear();
+        _current.Clear();
+        _pendingExits.Clear();
+        Events.Clear();
+        ResetLayerMatrix();
+        Gravity = new Vector3(0f, -9.81f, 0f);
+        ContactOffset = 0.01f;
+    }
+
+    private static bool Passes(SimCollider c, int mask, bool hitTriggers) =>
+        (mask & (1 << (c.Layer & 31))) != 0 && (hitTriggers || !c.IsTrigger);
+
+    private static bool TryDirection(Vector3 direction, out Vector3 dir)
+    {
+        var len = direction.Length();
+        if (!(len > 1e-12f) || !float.IsFinite(len))
+        {
+            dir = default;
+            return false;
+        }
+
+        dir = direction / len;
+        return true;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static void SortByDistance(List<SimHit> hits)
+    {
+        // Insertion sort: hit lists are short and this keeps the query free of comparer allocations.
+        for (var i = 1; i < hits.Count; i++)
+        {
+            var h = hits[i];
+            var j = i - 1;
+            while (j >= 0 && hits[j].Distance > h.Distance)
+            {
+                hits[j + 1] = hits[j];
+                j--;
+            }
+
+            hits[j + 1] = h;
+        }
+    }
+
+    private static long Key(SimCollider a, SimCollider b) =>
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    private bool Meets(SimCollider a, SimCollider b) =>
+        (a.Body != null || b.Body != null) && a.Body != b.Body && LayersCollide(a.Layer, b.Layer);
+
+    /// <summary>Sweep and prune on x over the step's swept bounds.</summary>
+    private void FindPairs()
+    {
+        _pairs.Clear();
+        for (var i = 1; i < _order.Count; i++)
+        {
+            var c = _order[i];
+            var key = c.SweepBounds.Min.X;
+            var j = i - 1;
+            while (j >= 0 && _order[j].SweepBounds.Min.X > key)
+            {
+                _order[j + 1] = _order[j];
+                j--;
+            }
+
+            _order[j + 1] = c;
+        }
+
+        for (var i = 0; i < _order.Count; i++)
+        {
+            var a = _order[i];
+            var maxX = a.SweepBounds.Max.X;
+            for (var j = i + 1; j < _order.Count; j++)
+            {
+                var b = _order[j];
+                if (b.SweepBounds.Min.X > maxX)
+                {
+                    break;
+                }
+
+                if (a.SweepBounds.Overlaps(b.SweepBounds) && Meets(a, b))
+                {
+                    _pairs.Add(new Pair(a, b));
+                }
+            }
+        }
+    }
+
+    private void Move(SimBody body, Vector3 displacement)
+    {
+        _motionPairs.Clear();
+        for (var i = 0; i < _pairs.Count; i++)
+        {
+            var p = _pairs[i];
+            if (p.A.IsTrigger || p.B.IsTrigger)
+            {
+                continue;
+            }
+
+            if (p.A.Body == body)
+            {
+                _motionPairs.Add(p);
+            }
+            else if (p.B.Body == body)
+            {
+                _motionPairs.Add(new Pair(p.B, p.A));
+            }
+        }
+
+        var remaining = displacement;
+        for (var iteration = 0; iteration < 4; iteration++)
+        {
+            var len = remaining.Length();
+            if (len < 1e-7f)
+            {
+                break;
+            }
+
+            var dir = remaining / len;
+            var best = len;
+            var normal = Vector3.Zero;
+            var hit = false;
+            for (var i = 0; i < _motionPairs.Count; i++)
+            {
+                var (own, other) = _motionPairs[i];
+                if (Sweep(own.Shape, other.Shape, dir, best, out var d, out var n) && d < best)
+                {
+                    best = d;
+                    normal = n;
+                    hit = true;
+                }
+            }
+
+            var travel = hit ? MathF.Max(0f, best - StopShort) : len;
+            Translate(body, dir * travel);
+            if (!hit)
+            {
+                break;
+            }
+
+            remaining = dir * (len - travel);
+            remaining -= Vector3.Dot(remaining, normal) * normal;
+            var vn = Vector3.Dot(body.Velocity, normal);
+            if (vn < 0f)
+            {
+                body.Velocity -= vn * normal;
+            }
+        }
+
+        // Boxes are not swept, and a body may start a step inside something: push it out.
+        for (var iteration = 0; iteration < 2; iteration++)
+        {
+            var pushed = false;
+            for (var i = 0; i < _motionPairs.Count; i++)
+            {
+                var (own, other) = _motionPairs[i];
+                if (!ShapeQueries.Intersect(own.Shape, other.Shape, 0f, out var g) || g.Separation >= -StopShort)
+                {
+                    continue;
+                }
+
+                var share = other.Body is { IsDynamic: true } ? 0.5f : 1f;
+                Translate(body, g.Normal * (-g.Separation * share));
+                var vn = Vector3.Dot(body.Velocity, g.Normal);
+                if (vn < 0f)
+                {
+                    body.Velocity -= vn * g.Normal;
+                }
+
+                pushed = true;
+            }
+
+            if (!pushed)
+            {
+                break;
+            }
+        }
+    }
+
+    /// <summary>How far a sphere or capsule can move along dir before touching other; boxes are not swept.</summary>
+    private static bool Sweep(in WorldShape own, in WorldShape other, Vector3 dir, float max, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = default;
+        if (own.Kind == ShapeKind.Box)
+        {
+            return false;
+        }
+
+        var segment = own.B - own.A;
+        var length = segment.Length();
+        var count = own.Kind == ShapeKind.Sphere || own.Radius <= 0f ? 1 : 1 + (int)MathF.Ceiling(length / own.Radius);
+        var found = false;
+        distance = max;
+        for (var i = 0; i < count; i++)
+        {
+            var t = count == 1 ? 0f : i / (float)(count - 1);
+            var center = own.A + (segment * t);
+            if (ShapeQueries.SphereCast(other, center, dir, own.Radius, distance, out var d, out var n, out _) && d <= distance)
+            {
+                distance = d;
+                normal = n;
+                found = true;
+            }
+        }
+
+        return found;
+    }
+
+    private static void Translate(SimBody body, Vector3 offset)
+    {
+        body.Position += offset;
+        body.StepDisplacement += offset;
+        for (var i = 0; i < body.Colliders.Count; i++)
+        {
+            body.Colliders[i].Translate(offset);
+        }
+    }
+
+    private void Detect()
+    {
+        _current.Clear();
+        for (var i = 0; i < _pairs.Count; i++)
+        {
+            var (a, b) = _pairs[i];
+            var trigger = a.IsTrigger || b.IsTrigger;
+            var touching = ShapeQueries.Intersect(a.Shape, b.Shape, trigger ? 0f : ContactOffset, out var g)
+                || (trigger && (SweptTouch(a, b, ref g) || SweptTouch(b, a, ref g, flip: true)));
+            if (!touching)
+            {
+                continue;
+            }
+
+            var key = Key(a, b);
+            var state = new PairState(a, b, trigger, g.Point, g.Normal);
+            _current[key] = state;
+            var velocity = (a.Body?.Velocity ?? Vector3.Zero) - (b.Body?.Velocity ?? Vector3.Zero);
+            if (_previous.TryGetValue(key, out var before) && before.Trigger == trigger)
+            {
+                Events.Add(new ContactEvent(trigger ? ContactEventKind.TriggerStay : ContactEventKind.CollisionStay, a, b, g.Point, g.Normal, velocity));
+                continue;
+            }
+
+            if (_previous.ContainsKey(key))
+            {
+                // The pair changed kind (a collider became a trigger or stopped being one).
+                Events.Add(new ContactEvent(before.Trigger ? ContactEventKind.TriggerExit : ContactEventKind.CollisionExit, a, b, g.Point, g.Normal, velocity));
+            }
+
+            Events.Add(new ContactEvent(trigger ? ContactEventKind.TriggerEnter : ContactEventKind.CollisionEnter, a, b, g.Point, g.Normal, velocity));
+        }
+
+        foreach (var (key, state) in _previous)
+        {
+            if (!_current.ContainsKey(key))
+            {
+                Events.Add(new ContactEvent(state.Trigger ? ContactEventKind.TriggerExit : ContactEventKind.CollisionExit, state.A, state.B, state.Point, state.Normal, Vector3.Zero));
+            }
+        }
+
+        (_previous, _current) = (_current, _previous);
+    }
+
+    /// <summary>Whether mover passed through other during the step, though it is clear of it at the end.</summary>
+    private static bool SweptTouch(SimCollider mover, SimCollider other, ref ContactGeometry g, bool flip = false)
+    {
+        if (mover.Body is not { IsDynamic: true } body || mover.Kind == ShapeKind.Box)
+        {
+            return false;
+        }
+
+        var displacement = body.StepDisplacement;
+        var len = displacement.Length();
+        if (len < 1e-7f)
+        {
+            return false;
+        }
+
+        var start = mover.StepStartShape;
+        if (ShapeQueries.Intersect(start, other.Shape, 0f, out var startContact))
+        {
+            g = startContact;
+        }
+        else if (Sweep(start, other.Shape, displacement / len, len, out var d, out var n))
+        {
+            g.Normal = n;
+            g.Point = start.Center + (displacement / len * d) - (n * start.Radius);
+            g.Separation = 0f;
+        }
+        else
+        {
+            return false;
+        }
+
+        if (flip)
+        {
+            g.Normal = -g.Normal;
+        }
+
+        return true;
+    }
+
+    private readonly record struct Pair(SimCollider A, SimCollider B);
+
+    private readonly record struct PairState(SimCollider A, SimCollider B, bool Trigger, Vector3 Point, Vector3 Normal);
+}

@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Engine.Physics.Simulation;
+
+/// <summary>The simulation's record of a rigid body: where it is, how it moves, and the colliders that move with it.</summary>
+internal sealed class SimBody
+{
+    public Vector3 Position;
+    public Quaternion Rotation = Quaternion.Identity;
+    public Vector3 Velocity;
+    public bool Kinematic;
+    public bool UseGravity = true;
+
+    /// <summary>The component that owns this body (the rigid body), for callbacks and hit results.</summary>
+    public object? Owner;
+
+    internal readonly List<SimCollider> Colliders = new();
+
+    /// <summary>Displacement applied in the current step.</summary>
+    internal Vector3 StepDisplacement;
+
+    internal Vector3 StepStart;
+
+    internal bool InWorld;
+
+    public bool IsDynamic => !Kinematic;
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Engine.Physics.Geometry;
+
+namespace Engine.Physics.Simulation;
+
+/// <summary>The simulation's record of a collider: its shape in its own space, its pose in the world, its filters.</summary>
+internal sealed class SimCollider
+{
+    private static int _nextId;
+
+    public readonly int Id = Interlocked.Increment(ref _nextId);
+
+    public ShapeKind Kind;
+
+    /// <summary>Offset of the shape from its object's origin, in the object's space.</summary>
+    public Vector3 Center;
+
+    /// <summary>Box edge lengths.</summary>
+    public Vector3 Size = Vector3.One;
+
+    public float Radius = 0.5f;
+
+    /// <summary>Capsule length from tip to tip, along <see cref="Direction"/> (0 x, 1 y, 2 z).</summary>
+    public float Height = 2f;
+
+    public int Direction = 1;
+
+    public bool IsTrigger;
+
+    public int Layer;
+
+    public SimBody? Body;
+
+    /// <summary>The owning object's world pose.</summary>
+    public Vector3 Position;
+
+    public Quaternion Rotation = Quaternion.Identity;
+
+    public Vector3 Scale = Vector3.One;
+
+    /// <summary>The component that owns this collider, for callbacks and hit results.</summary>
+    public object? Owner;
+
+    internal WorldShape Shape;
+    internal Aabb Bounds;
+    internal Aabb SweepBounds;
+    internal bool InWorld;
+
+    /// <summary>Where this collider's shape started the step (before its body moved).</summary>
+    internal WorldShape StepStartShape;
+
+    /// <summary>Puts the shape in the world from the pose and the shape's own values.</summary>
+    public void UpdateShape()
+    {
+        var rotation = Rotation.LengthSquared() < 1e-12f ? Quaternion.Identity : Quaternion.Normalize(Rotation);
+        var scale = Vector3.Abs(Scale);
+        var center = Position + Vector3.Transform(Center * Scale, rotation);
+        switch (Kind)
+        {
+            case ShapeKind.Sphere:
+                Shape = WorldShape.Sphere(center, MathF.Abs(Radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
+                break;
+            case ShapeKind.Box:
+                Shape = WorldShape.Box(center, Vector3.Abs(Size * scale) * 0.5f, rotation);
+                break;
+            default:
+                var dir = Math.Clamp(Direction, 0, 2);
+                var axial = dir == 0 ? scale.X : dir == 1 ? scale.Y : scale.Z;
+                var radial = dir == 0 ? MathF.Max(scale.Y, scale.Z) : dir == 1 ? MathF.Max(scale.X, scale.Z) : MathF.Max(scale.X, scale.Y);
+                var r = MathF.Abs(Radius) * radial;
+                var halfSegment = MathF.Max(0f, (MathF.Abs(Height) * axial * 0.5f) - r);
+                var axis = Vector3.Transform(dir == 0 ? Vector3.UnitX : dir == 1 ? Vector3.UnitY : Vector3.UnitZ, rotation);
+                Shape = WorldShape.Capsule(center - (axis * halfSegment), center + (axis * halfSegment), r);
+                break;
+        }
+
+        Bounds = Shape.Bounds;
+    }
+
+    internal void Translate(Vector3 offset)
+    {
+        if (offset == Vector3.Zero)
+        {
+            return;
+        }
+
+        Position += offset;
+        Shape = Shape.Translated(offset);
+        Bounds = Bounds.Translated(offset);
+    }
+}
