@@ -3,28 +3,38 @@ using System.Numerics;
 namespace Engine.Navigation.Grid;
 
 /// <summary>
-/// A* over a nav grid (eight neighbours, no corner cutting), then string pulling: the cell path is pulled taut into the
-/// fewest straight legs that stay on walkable cells. Scratch storage is kept between queries, so a query allocates nothing.
+/// Path queries on a nav grid: A* over its rectangles of walkable ground, then string pulling through the portals
+/// between them (the funnel), which gives the shortest path within that corridor. Scratch storage is kept between
+/// queries, so a query allocates nothing.
 /// </summary>
 internal sealed class NavPathfinder
 {
     private readonly NavGrid _grid;
+    private readonly NavRectMesh _mesh;
     private readonly float[] _g;
     private readonly int[] _parent;
+    private readonly int[] _parentPortal;
+    private readonly Vector2[] _entry;
     private readonly int[] _stamp;
     private readonly bool[] _closed;
-    private readonly List<int> _cells = new();
-    private int[] _heap = new int[256];
-    private float[] _heapKey = new float[256];
+    private readonly List<int> _corridor = new();
+    private readonly List<Vector2> _lefts = new();
+    private readonly List<Vector2> _rights = new();
+    private readonly List<int> _portalRects = new();
+    private int[] _heap = new int[64];
+    private float[] _heapKey = new float[64];
     private int _heapCount;
     private int _generation;
 
     public NavPathfinder(NavGrid grid)
     {
         _grid = grid;
-        var n = grid.CellCount;
+        _mesh = new NavRectMesh(grid);
+        var n = _mesh.Rects.Length;
         _g = new float[n];
         _parent = new int[n];
+        _parentPortal = new int[n];
+        _entry = new Vector2[n];
         _stamp = new int[n];
         _closed = new bool[n];
     }
@@ -33,6 +43,8 @@ internal sealed class NavPathfinder
     public float SnapDistance { get; set; } = 1f;
 
     public NavGrid Grid => _grid;
+
+    public int RectCount => _mesh.Rects.Length;
 
     public NavPathStatus FindPath(Vector3 from, Vector3 to, NavPath path)
     {
@@ -44,107 +56,53 @@ internal sealed class NavPathfinder
             return path.Status = NavPathStatus.Invalid;
         }
 
+        var startRect = _mesh.RectOf[startCell];
         var status = NavPathStatus.Complete;
-        if (!_grid.SampleNearest(to, SnapDistance, out var end, out var endCell) || _grid.Region[endCell] != _grid.Region[startCell])
+        int endRect;
+        if (_grid.SampleNearest(to, SnapDistance, out var end, out var endCell) && _grid.Region[endCell] == _grid.Region[startCell])
+        {
+            endRect = _mesh.RectOf[endCell];
+        }
+        else
         {
             status = NavPathStatus.Partial;
-            endCell = ClosestInRegion(_grid.Region[startCell], to);
-            _grid.CellCoords(endCell, out var ex, out var ez);
-            end = _grid.ClosestInCell(ex, ez, to);
+            endRect = ClosestRect(_mesh.Rects[startRect].Region, to);
+            end = _mesh.ClosestPoint(endRect, to);
         }
 
-        if (!Search(startCell, endCell))
+        if (!Search(startRect, endRect, start, end))
         {
             // Same region means reachable; this only guards against a grid changed under us.
             corners.Add(start);
             return path.Status = NavPathStatus.Partial;
         }
 
-        _cells.Clear();
-        for (var c = endCell; c != startCell; c = _parent[c])
+        _corridor.Clear();
+        for (var r = endRect; r != startRect; r = _parent[r])
         {
-            _cells.Add(c);
+            _corridor.Add(r);
         }
 
-        _cells.Add(startCell);
-        _cells.Reverse();
-        Pull(start, end, corners);
+        _corridor.Add(startRect);
+        _corridor.Reverse();
+        Funnel(start, end, corners);
         return path.Status = status;
     }
 
-    /// <summary>Whether a straight walk from a to b stays on connected walkable cells.</summary>
-    public bool Walkable(Vector3 a, Vector3 b)
-    {
-        if (!_grid.TryCell(a, out var x, out var z) || !_grid.TryCell(b, out var tx, out var tz))
-        {
-            return false;
-        }
-
-        var ox = _grid.Origin.X;
-        var oz = _grid.Origin.Z;
-        var size = _grid.CellSize;
-        var dx = b.X - a.X;
-        var dz = b.Z - a.Z;
-        var stepX = dx > 0 ? 1 : dx < 0 ? -1 : 0;
-        var stepZ = dz > 0 ? 1 : dz < 0 ? -1 : 0;
-        var tDeltaX = stepX != 0 ? size / MathF.Abs(dx) : float.PositiveInfinity;
-        var tDeltaZ = stepZ != 0 ? size / MathF.Abs(dz) : float.PositiveInfinity;
-        var tMaxX = stepX > 0 ? (ox + ((x + 1) * size) - a.X) / dx : stepX < 0 ? (ox + (x * size) - a.X) / dx : float.PositiveInfinity;
-        var tMaxZ = stepZ > 0 ? (oz + ((z + 1) * size) - a.Z) / dz : stepZ < 0 ? (oz + (z * size) - a.Z) / dz : float.PositiveInfinity;
-        var current = _grid.Index(x, z);
-        if (!_grid.Walkable[current])
-        {
-            return false;
-        }
-
-        var guard = _grid.Width + _grid.Depth + 4;
-        while ((x != tx || z != tz) && guard-- > 0)
-        {
-            int mx = 0, mz = 0;
-            if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
-            {
-                mx = stepX;
-                mz = stepZ;
-                tMaxX += tDeltaX;
-                tMaxZ += tDeltaZ;
-            }
-            else if (tMaxX < tMaxZ)
-            {
-                mx = stepX;
-                tMaxX += tDeltaX;
-            }
-            else
-            {
-                mz = stepZ;
-                tMaxZ += tDeltaZ;
-            }
-
-            if (!_grid.CanStep(x, z, mx, mz))
-            {
-                return false;
-            }
-
-            x += mx;
-            z += mz;
-        }
-
-        return x == tx && z == tz;
-    }
-
-    private int ClosestInRegion(int region, Vector3 to)
+    private int ClosestRect(int region, Vector3 to)
     {
         var best = -1;
         var bestD = float.PositiveInfinity;
-        var regions = _grid.Region;
-        for (var i = 0; i < regions.Length; i++)
+        var rects = _mesh.Rects;
+        for (var i = 0; i < rects.Length; i++)
         {
-            if (regions[i] != region)
+            if (rects[i].Region != region)
             {
                 continue;
             }
 
-            var c = _grid.CellCenter(i);
-            var d = ((c.X - to.X) * (c.X - to.X)) + ((c.Z - to.Z) * (c.Z - to.Z));
+            var p = _mesh.ClosestPoint(i, to);
+            var d = ((p.X - to.X) * (p.X - to.X)) + ((p.Z - to.Z) * (p.Z - to.Z));
             if (d < bestD)
             {
                 bestD = d;
@@ -155,7 +113,7 @@ internal sealed class NavPathfinder
         return best;
     }
 
-    private bool Search(int startCell, int endCell)
+    private bool Search(int startRect, int endRect, Vector3 start, Vector3 end)
     {
         if (++_generation == int.MaxValue)
         {
@@ -163,11 +121,11 @@ internal sealed class NavPathfinder
             _generation = 1;
         }
 
-        var w = _grid.Width;
-        var ex = endCell % w;
-        var ez = endCell / w;
+        var goal = new Vector2(end.X, end.Z);
         _heapCount = 0;
-        Open(startCell, 0f, -1, ex, ez);
+        Open(startRect, 0f, -1, -1, new Vector2(start.X, start.Z), goal);
+        var portals = _mesh.Portals;
+        var portalStart = _mesh.PortalStart;
         while (_heapCount > 0)
         {
             var current = Pop();
@@ -177,57 +135,66 @@ internal sealed class NavPathfinder
             }
 
             _closed[current] = true;
-            if (current == endCell)
+            if (current == endRect)
             {
                 return true;
             }
 
-            var x = current % w;
-            var z = current / w;
+            var entry = _entry[current];
             var g = _g[current];
-            for (var dz = -1; dz <= 1; dz++)
+            for (var k = portalStart[current]; k < portalStart[current + 1]; k++)
             {
-                for (var dx = -1; dx <= 1; dx++)
+                ref readonly var portal = ref portals[k];
+                var next = portal.To;
+                if (_stamp[next] == _generation && _closed[next])
                 {
-                    if ((dx == 0 && dz == 0) || !_grid.CanStep(x, z, dx, dz))
-                    {
-                        continue;
-                    }
-
-                    var n = current + (dz * w) + dx;
-                    var ng = g + NavGrid.StepCost(dx, dz);
-                    if (_stamp[n] == _generation && (_closed[n] || _g[n] <= ng))
-                    {
-                        continue;
-                    }
-
-                    Open(n, ng, current, ex, ez);
+                    continue;
                 }
+
+                // Cross where the portal comes closest to where we entered this rectangle.
+                var point = ClosestOnSegment(entry, portal.Left, portal.Right);
+                var ng = g + Vector2.Distance(entry, point);
+                if (_stamp[next] == _generation && _g[next] <= ng)
+                {
+                    continue;
+                }
+
+                Open(next, ng, current, k, point, goal);
             }
         }
 
         return false;
     }
 
-    private void Open(int cell, float g, int parent, int ex, int ez)
+    private void Open(int rect, float g, int parent, int portal, Vector2 entry, Vector2 goal)
     {
-        if (_stamp[cell] != _generation)
+        if (_stamp[rect] != _generation)
         {
-            _stamp[cell] = _generation;
-            _closed[cell] = false;
+            _stamp[rect] = _generation;
+            _closed[rect] = false;
         }
 
-        _g[cell] = g;
-        _parent[cell] = parent;
-        var w = _grid.Width;
-        var hx = Math.Abs((cell % w) - ex);
-        var hz = Math.Abs((cell / w) - ez);
-        // Octile distance, the exact cost on an open eight-neighbour grid.
-        var h = Math.Max(hx, hz) + (0.41421356f * Math.Min(hx, hz));
-        Push(cell, g + h);
+        _g[rect] = g;
+        _parent[rect] = parent;
+        _parentPortal[rect] = portal;
+        _entry[rect] = entry;
+        Push(rect, g + Vector2.Distance(entry, goal));
     }
 
-    private void Push(int cell, float key)
+    private static Vector2 ClosestOnSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var len2 = ab.LengthSquared();
+        if (len2 < 1e-12f)
+        {
+            return a;
+        }
+
+        var t = Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0f, 1f);
+        return a + (ab * t);
+    }
+
+    private void Push(int item, float key)
     {
         if (_heapCount == _heap.Length)
         {
@@ -249,7 +216,7 @@ internal sealed class NavPathfinder
             i = parent;
         }
 
-        _heap[i] = cell;
+        _heap[i] = item;
         _heapKey[i] = key;
     }
 
@@ -262,7 +229,7 @@ internal sealed class NavPathfinder
             return top;
         }
 
-        var cell = _heap[last];
+        var item = _heap[last];
         var key = _heapKey[last];
         var i = 0;
         while (true)
@@ -288,42 +255,114 @@ internal sealed class NavPathfinder
             i = child;
         }
 
-        _heap[i] = cell;
+        _heap[i] = item;
         _heapKey[i] = key;
         return top;
     }
 
-    private void Pull(Vector3 start, Vector3 end, List<Vector3> corners)
+    /// <summary>String pulling through the corridor's portals (the simple stupid funnel).</summary>
+    private void Funnel(Vector3 start, Vector3 end, List<Vector3> corners)
     {
-        corners.Add(start);
-        var anchor = start;
-        var last = _cells.Count - 1;
-        var i = 1;
-        while (i <= last)
+        _lefts.Clear();
+        _rights.Clear();
+        _portalRects.Clear();
+        var s = new Vector2(start.X, start.Z);
+        var e = new Vector2(end.X, end.Z);
+        _lefts.Add(s);
+        _rights.Add(s);
+        _portalRects.Add(_corridor[0]);
+        for (var i = 1; i < _corridor.Count; i++)
         {
-            var target = i == last ? end : _grid.CellCenter(_cells[i]);
-            if (Walkable(anchor, target))
-            {
-                i++;
-                continue;
-            }
-
-            // The previous point was the furthest one in sight: it becomes a corner.
-            var corner = i - 1 == 0 ? start : _grid.CellCenter(_cells[i - 1]);
-            if (corner == anchor)
-            {
-                // Not even the next cell is in a straight line (a diagonal squeeze); step through it.
-                corner = _grid.CellCenter(_cells[i]);
-                i++;
-            }
-
-            corners.Add(corner);
-            anchor = corner;
+            var portal = _mesh.Portals[_parentPortal[_corridor[i]]];
+            _lefts.Add(portal.Left);
+            _rights.Add(portal.Right);
+            _portalRects.Add(_corridor[i]);
         }
 
-        if (corners[^1] != end)
+        _lefts.Add(e);
+        _rights.Add(e);
+        _portalRects.Add(_corridor[^1]);
+
+        corners.Add(start);
+        var apex = s;
+        var left = _lefts[0];
+        var right = _rights[0];
+        int apexIndex = 0, leftIndex = 0, rightIndex = 0;
+        for (var i = 1; i < _lefts.Count; i++)
+        {
+            var l = _lefts[i];
+            var r = _rights[i];
+            if (TriArea2(apex, right, r) <= 0f)
+            {
+                if (apex == right || TriArea2(apex, left, r) > 0f)
+                {
+                    right = r;
+                    rightIndex = i;
+                }
+                else
+                {
+                    AddCorner(corners, left, _portalRects[leftIndex]);
+                    apex = left;
+                    apexIndex = leftIndex;
+                    left = apex;
+                    right = apex;
+                    leftIndex = apexIndex;
+                    rightIndex = apexIndex;
+                    i = apexIndex;
+                    continue;
+                }
+            }
+
+            if (TriArea2(apex, left, l) >= 0f)
+            {
+                if (apex == left || TriArea2(apex, right, l) < 0f)
+                {
+                    left = l;
+                    leftIndex = i;
+                }
+                else
+                {
+                    AddCorner(corners, right, _portalRects[rightIndex]);
+                    apex = right;
+                    apexIndex = rightIndex;
+                    left = apex;
+                    right = apex;
+                    leftIndex = apexIndex;
+                    rightIndex = apexIndex;
+                    i = apexIndex;
+                    continue;
+                }
+            }
+        }
+
+        var last = corners[^1];
+        if (new Vector2(last.X, last.Z) != e)
         {
             corners.Add(end);
         }
+        else
+        {
+            corners[^1] = end;
+        }
+    }
+
+    private void AddCorner(List<Vector3> corners, Vector2 p, int rect)
+    {
+        var last = corners[^1];
+        if (new Vector2(last.X, last.Z) == p)
+        {
+            return;
+        }
+
+        corners.Add(new Vector3(p.X, _mesh.HeightAt(rect, p.X, p.Y), p.Y));
+    }
+
+    private static float TriArea2(Vector2 a, Vector2 b, Vector2 c)
+    {
+        var ax = b.X - a.X;
+        var ay = b.Y - a.Y;
+        var bx = c.X - a.X;
+        var by = c.Y - a.Y;
+        return (bx * ay) - (ax * by);
     }
 }
