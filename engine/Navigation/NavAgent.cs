@@ -1,0 +1,483 @@
+using System.Numerics;
+using Engine.Loop;
+using Engine.Objects;
+
+namespace Engine.Navigation;
+
+/// <summary>
+/// Walks its object over a navigation surface to a destination. A new destination is planned at the agent's next
+/// update (until then <see cref="PathPending"/> is true); each update then steers along the path's corners with the
+/// agent's speed, acceleration and turning speed, slows down to stop at the stopping distance, and keeps clear of
+/// other agents.
+/// </summary>
+public sealed class NavAgent : Behaviour
+{
+    private const float CornerReached = 0.01f;
+    private static readonly List<NavAgent> Agents = new();
+
+    private readonly NavPath _path = new();
+
+    [Authored]
+    private float _speed = 3.5f;
+
+    [Authored]
+    private float _angularSpeed = 120f;
+
+    [Authored]
+    private float _acceleration = 8f;
+
+    [Authored]
+    private float _stoppingDistance;
+
+    [Authored]
+    private float _radius = 0.5f;
+
+    [Authored]
+    private float _height = 2f;
+
+    [Authored]
+    private bool _autoBraking = true;
+
+    [Authored]
+    private bool _updateRotation = true;
+
+    [Authored]
+    private NavAvoidance _avoidance = NavAvoidance.High;
+
+    private Vector3 _destination;
+    private Vector3 _velocity;
+    private int _corner;
+    private bool _pending;
+    private bool _hasDestination;
+    private bool _isStopped;
+    private NavSurface? _surface;
+
+    /// <summary>Top speed in units per second.</summary>
+    public float Speed
+    {
+        get => _speed;
+        set => _speed = MathF.Max(0f, value);
+    }
+
+    /// <summary>Fastest turn, in degrees per second.</summary>
+    public float AngularSpeed
+    {
+        get => _angularSpeed;
+        set => _angularSpeed = MathF.Max(0f, value);
+    }
+
+    /// <summary>How fast the agent gains or sheds speed, in units per second squared.</summary>
+    public float Acceleration
+    {
+        get => _acceleration;
+        set => _acceleration = MathF.Max(0f, value);
+    }
+
+    /// <summary>The agent stops this far before its destination.</summary>
+    public float StoppingDistance
+    {
+        get => _stoppingDistance;
+        set => _stoppingDistance = MathF.Max(0f, value);
+    }
+
+    public float Radius
+    {
+        get => _radius;
+        set => _radius = MathF.Max(0f, value);
+    }
+
+    public float Height
+    {
+        get => _height;
+        set => _height = MathF.Max(0f, value);
+    }
+
+    /// <summary>Slow down before the destination so as to stop on it instead of overshooting.</summary>
+    public bool AutoBraking
+    {
+        get => _autoBraking;
+        set => _autoBraking = value;
+    }
+
+    /// <summary>Turn the object to face the way it walks.</summary>
+    public bool UpdateRotation
+    {
+        get => _updateRotation;
+        set => _updateRotation = value;
+    }
+
+    public NavAvoidance Avoidance
+    {
+        get => _avoidance;
+        set => _avoidance = value;
+    }
+
+    /// <summary>The destination last set; setting it plans a new path at the next update.</summary>
+    public Vector3 Destination
+    {
+        get => _destination;
+        set => SetDestination(value);
+    }
+
+    public bool PathPending => _pending;
+
+    public bool HasPath => !_pending && _path.Corners.Count >= 2;
+
+    public NavPathStatus PathStatus => _path.Status;
+
+    /// <summary>The corners of the current path, from where it was planned.</summary>
+    public IReadOnlyList<Vector3> PathCorners => _path.Corners;
+
+    /// <summary>Distance left along the path; infinite while a path is pending, 0 with no destination.</summary>
+    public float RemainingDistance
+    {
+        get
+        {
+            if (_pending)
+            {
+                return float.PositiveInfinity;
+            }
+
+            if (_path.Corners.Count < 2 || _corner >= _path.Corners.Count)
+            {
+                return 0f;
+            }
+
+            return Remaining(Transform.Position);
+        }
+    }
+
+    /// <summary>The corner the agent is heading for, or its position with no path.</summary>
+    public Vector3 SteeringTarget =>
+        _path.Corners.Count >= 2 && _corner < _path.Corners.Count ? _path.Corners[_corner] : Transform.Position;
+
+    /// <summary>A stopped agent keeps its path but comes to a halt.</summary>
+    public bool IsStopped
+    {
+        get => _isStopped;
+        set => _isStopped = value;
+    }
+
+    /// <summary>Current velocity; set it to zero to stop dead.</summary>
+    public Vector3 Velocity
+    {
+        get => _velocity;
+        set => _velocity = float.IsFinite(value.X) && float.IsFinite(value.Z) ? new Vector3(value.X, 0f, value.Z) : Vector3.Zero;
+    }
+
+    public bool IsOnSurface => _surface != null && _surface.IsAlive && _surface.IsBuilt;
+
+    /// <summary>Agents that are enabled on active objects.</summary>
+    public static int ActiveCount => Agents.Count;
+
+    internal static void ResetAll() => Agents.Clear();
+
+    /// <summary>
+    /// Asks for a path to the point, planned at the next update. False (and nothing changes) when the agent is not
+    /// enabled on an active object, stands on no surface, or the point is not a number.
+    /// </summary>
+    public bool SetDestination(Vector3 target)
+    {
+        if (!IsActiveAndEnabled)
+        {
+            Log.Warning($"[NavAgent] SetDestination: '{Name}' is not enabled on an active object");
+            return false;
+        }
+
+        if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z))
+        {
+            Log.Warning($"[NavAgent] SetDestination: '{Name}' was given {target}");
+            return false;
+        }
+
+        if (!IsOnSurface && !Snap())
+        {
+            Log.Warning($"[NavAgent] SetDestination: '{Name}' is not on a navigation surface");
+            return false;
+        }
+
+        _destination = target;
+        _hasDestination = true;
+        _pending = true;
+        return true;
+    }
+
+    /// <summary>Forgets the path (the destination stays readable); the agent slows to a halt.</summary>
+    public void ResetPath()
+    {
+        _path.Clear();
+        _pending = false;
+        _hasDestination = false;
+        _corner = 0;
+    }
+
+    /// <summary>Moves the agent at once to the nearest surface point to position; a current destination is planned again.</summary>
+    public bool Warp(Vector3 position)
+    {
+        var surface = NavWorld.FindSurface(position, MathF.Max(_height, NavWorld.DefaultSnapDistance), out var onSurface);
+        if (surface == null)
+        {
+            Log.Warning($"[NavAgent] Warp: no navigation surface near {position}");
+            return false;
+        }
+
+        _surface = surface;
+        Transform.Position = onSurface;
+        _velocity = Vector3.Zero;
+        _path.Clear();
+        _corner = 0;
+        _pending = _hasDestination && IsActiveAndEnabled;
+        return true;
+    }
+
+    protected override void OnEnable()
+    {
+        Agents.Add(this);
+        Snap();
+    }
+
+    protected override void OnDisable()
+    {
+        Agents.Remove(this);
+        ResetPath();
+        _velocity = Vector3.Zero;
+        _surface = null;
+    }
+
+    protected override void OnUpdate() => Advance(Time.DeltaTime);
+
+    /// <summary>Plans a pending path and moves the agent by one update of dt seconds.</summary>
+    internal void Advance(float dt)
+    {
+        if (!IsOnSurface && !Snap())
+        {
+            return;
+        }
+
+        var position = Transform.Position;
+        if (_pending)
+        {
+            _pending = false;
+            NavWorld.CalculatePath(position, _destination, _path);
+            _corner = 1;
+        }
+
+        if (dt <= 0f)
+        {
+            return;
+        }
+
+        var desired = Vector3.Zero;
+        var corners = _path.Corners;
+        var last = corners.Count - 1;
+        var finalLeg = false;
+        var toTarget = Vector3.Zero;
+        if (!_isStopped && corners.Count >= 2 && _corner <= last)
+        {
+            while (_corner < last && Flat(corners[_corner] - position).Length() < CornerReached)
+            {
+                _corner++;
+            }
+
+            finalLeg = _corner == last;
+            toTarget = Flat(corners[_corner] - position);
+            var remaining = Remaining(position);
+            if (remaining > _stoppingDistance + 1e-3f)
+            {
+                var distance = toTarget.Length();
+                var direction = distance > 1e-6f ? toTarget / distance : Vector3.Zero;
+                var speed = _speed;
+                if (_autoBraking && _acceleration > 0f)
+                {
+                    speed = MathF.Min(speed, MathF.Sqrt(2f * _acceleration * MathF.Max(0f, remaining - _stoppingDistance)));
+                }
+
+                desired = direction * speed;
+            }
+        }
+
+        if (_avoidance != NavAvoidance.None)
+        {
+            desired += Separation(position);
+        }
+
+        _velocity = MoveTowards(_velocity, desired, (_acceleration > 0f ? _acceleration : float.PositiveInfinity) * dt);
+        var step = _velocity * dt;
+        if (finalLeg && _stoppingDistance <= 0f && step.LengthSquared() >= toTarget.LengthSquared())
+        {
+            // Land on the destination rather than step past it.
+            step = toTarget;
+            _velocity = desired.LengthSquared() > 0f ? _velocity : Vector3.Zero;
+        }
+        else if (!finalLeg && corners.Count >= 2 && _corner < last && step.LengthSquared() >= toTarget.LengthSquared())
+        {
+            _corner++;
+        }
+
+        var next = position + step;
+        if (_avoidance != NavAvoidance.None)
+        {
+            next += Overlap(next);
+        }
+
+        next = StayOnSurface(position, next);
+        if (_updateRotation)
+        {
+            Turn(Flat(next - position), dt);
+        }
+
+        Transform.Position = next;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
+    {
+        var d = target - current;
+        var len = d.Length();
+        return len <= maxDelta || len < 1e-9f ? target : current + (d / len * maxDelta);
+    }
+
+    private float Remaining(Vector3 position)
+    {
+        var corners = _path.Corners;
+        var sum = Flat(corners[_corner] - position).Length();
+        for (var i = _corner + 1; i < corners.Count; i++)
+        {
+            sum += Vector3.Distance(corners[i - 1], corners[i]);
+        }
+
+        return sum;
+    }
+
+    private bool Snap()
+    {
+        var surface = NavWorld.FindSurface(Transform.Position, MathF.Max(_height, NavWorld.DefaultSnapDistance), out var onSurface);
+        _surface = surface;
+        if (surface == null)
+        {
+            return false;
+        }
+
+        Transform.Position = onSurface;
+        return true;
+    }
+
+    private Vector3 StayOnSurface(Vector3 from, Vector3 to)
+    {
+        var grid = _surface!.Finder!.Grid;
+        if (grid.TryHeight(to, out var h))
+        {
+            return new Vector3(to.X, h, to.Z);
+        }
+
+        // Slide along the edge: keep whichever axis of the move stays on the surface.
+        var alongX = new Vector3(to.X, from.Y, from.Z);
+        if (grid.TryHeight(alongX, out h))
+        {
+            _velocity.Z = 0f;
+            return new Vector3(alongX.X, h, alongX.Z);
+        }
+
+        var alongZ = new Vector3(from.X, from.Y, to.Z);
+        if (grid.TryHeight(alongZ, out h))
+        {
+            _velocity.X = 0f;
+            return new Vector3(alongZ.X, h, alongZ.Z);
+        }
+
+        _velocity = Vector3.Zero;
+        return from;
+    }
+
+    /// <summary>A steering push away from agents closer than a little more than their radii.</summary>
+    private Vector3 Separation(Vector3 position)
+    {
+        var push = Vector3.Zero;
+        var strength = _avoidance == NavAvoidance.High ? 1f : 0.5f;
+        for (var i = 0; i < Agents.Count; i++)
+        {
+            var other = Agents[i];
+            if (other == this)
+            {
+                continue;
+            }
+
+            var reach = (_radius + other._radius) * 1.5f;
+            var away = Flat(position - other.Transform.Position);
+            var d2 = away.LengthSquared();
+            if (d2 >= reach * reach)
+            {
+                continue;
+            }
+
+            var d = MathF.Sqrt(d2);
+            var dir = d > 1e-4f ? away / d : Apart(other);
+            push += dir * ((reach - d) / reach * _speed * strength);
+        }
+
+        return push;
+    }
+
+    /// <summary>How far to move so as not to overlap another agent; each of a pair takes half.</summary>
+    private Vector3 Overlap(Vector3 position)
+    {
+        var correction = Vector3.Zero;
+        for (var i = 0; i < Agents.Count; i++)
+        {
+            var other = Agents[i];
+            if (other == this)
+            {
+                continue;
+            }
+
+            var min = _radius + other._radius;
+            var away = Flat(position - other.Transform.Position);
+            var d2 = away.LengthSquared();
+            if (d2 >= min * min)
+            {
+                continue;
+            }
+
+            var d = MathF.Sqrt(d2);
+            var dir = d > 1e-4f ? away / d : Apart(other);
+            correction += dir * ((min - d) * (other._avoidance == NavAvoidance.None ? 1f : 0.5f));
+        }
+
+        return correction;
+    }
+
+    /// <summary>A fixed direction that separates two agents standing on the same spot, opposite for each of them.</summary>
+    private Vector3 Apart(NavAgent other)
+    {
+        var angle = Math.Min(InstanceId, other.InstanceId) * 2.39996323f;
+        var dir = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+        return InstanceId < other.InstanceId ? dir : -dir;
+    }
+
+    private void Turn(Vector3 move, float dt)
+    {
+        if (move.LengthSquared() < 1e-10f)
+        {
+            return;
+        }
+
+        var forward = Transform.Forward;
+        var current = MathF.Atan2(forward.X, forward.Z);
+        var target = MathF.Atan2(move.X, move.Z);
+        var delta = target - current;
+        while (delta > MathF.PI)
+        {
+            delta -= 2f * MathF.PI;
+        }
+
+        while (delta < -MathF.PI)
+        {
+            delta += 2f * MathF.PI;
+        }
+
+        var maxTurn = _angularSpeed * MathF.PI / 180f * dt;
+        var yaw = current + Math.Clamp(delta, -maxTurn, maxTurn);
+        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+    }
+}

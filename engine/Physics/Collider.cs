@@ -1,0 +1,83 @@
+using System.Numerics;
+using Engine.Objects;
+using Engine.Physics.Simulation;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// A shape on a scene object that takes part in contacts and queries while it is enabled and its object is active.
+/// Its layer is its object's layer. It moves with the nearest rigid body at or above its object, if any.
+/// </summary>
+public abstract class Collider : Behaviour
+{
+    [Authored]
+    private bool _isTrigger;
+
+    [Authored]
+    private Vector3 _center;
+
+    private protected Collider()
+    {
+        Sim = new SimCollider { Owner = this };
+    }
+
+    /// <summary>A trigger reports overlaps and never blocks bodies.</summary>
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set => _isTrigger = value;
+    }
+
+    /// <summary>The shape's centre in the object's space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set => _center = value;
+    }
+
+    /// <summary>The rigid body this collider moves with, or none for a static collider.</summary>
+    public RigidBody? AttachedBody => Sim.Body?.Owner as RigidBody;
+
+    /// <summary>The world box around the shape where its object is now.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            Sync();
+            var b = new Bounds();
+            b.SetMinMax(Sim.Bounds.Min, Sim.Bounds.Max);
+            return b;
+        }
+    }
+
+    internal SimCollider Sim { get; }
+
+    /// <summary>Brings the simulation's copy up to date with the object and the authored values.</summary>
+    internal void Sync()
+    {
+        var t = Transform;
+        Sim.Position = t.Position;
+        Sim.Rotation = t.Rotation;
+        Sim.Scale = t.LossyScale;
+        Sim.Layer = SceneObject.Layer;
+        Sim.IsTrigger = _isTrigger;
+        Sim.Center = _center;
+        SyncShape(Sim);
+        Sim.UpdateShape();
+    }
+
+    private protected abstract void SyncShape(SimCollider sim);
+
+    protected override void OnEnable() => PhysicsWorld.Register(this);
+
+    protected override void OnDisable() => PhysicsWorld.Unregister(this);
+
+    /// <summary>Under a new parent the collider may move with another body.</summary>
+    protected override void OnParentChanged()
+    {
+        if (Sim.InWorld)
+        {
+            PhysicsWorld.Relink(this);
+        }
+    }
+}

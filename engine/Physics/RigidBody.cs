@@ -1,0 +1,94 @@
+using System.Numerics;
+using Engine.Objects;
+using Engine.Physics.Simulation;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Makes an object's colliders (its own and those below it) a moving body. A dynamic body moves by its velocity and
+/// gravity in each fixed step and is stopped by solid colliders; a kinematic body goes only where its transform is put,
+/// but still takes part in contacts.
+/// </summary>
+public sealed class RigidBody : Behaviour
+{
+    [Authored]
+    private bool _isKinematic;
+
+    [Authored]
+    private bool _useGravity = true;
+
+    [Authored]
+    private bool _freezeRotation;
+
+    public RigidBody()
+    {
+        Sim = new SimBody { Owner = this };
+    }
+
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set => _isKinematic = value;
+    }
+
+    public bool UseGravity
+    {
+        get => _useGravity;
+        set => _useGravity = value;
+    }
+
+    /// <summary>Contacts never turn the body. The step does not turn bodies, so this only records the intent.</summary>
+    public bool FreezeRotation
+    {
+        get => _freezeRotation;
+        set => _freezeRotation = value;
+    }
+
+    /// <summary>World units per second. A kinematic body keeps the value but is not moved by it.</summary>
+    public Vector3 Velocity
+    {
+        get => Sim.Velocity;
+        set => Sim.Velocity = value;
+    }
+
+    /// <summary>The object's world position; setting it moves the object at once.</summary>
+    public Vector3 Position
+    {
+        get => Transform.Position;
+        set
+        {
+            Transform.Position = value;
+            Sim.Position = value;
+        }
+    }
+
+    /// <summary>The object's world rotation; setting it turns the object at once.</summary>
+    public Quaternion Rotation
+    {
+        get => Transform.Rotation;
+        set
+        {
+            Transform.Rotation = value;
+            Sim.Rotation = value;
+        }
+    }
+
+    internal SimBody Sim { get; }
+
+    internal void Sync()
+    {
+        var t = Transform;
+        Sim.Position = t.Position;
+        Sim.Rotation = t.Rotation;
+        Sim.Kinematic = _isKinematic;
+        Sim.UseGravity = _useGravity;
+    }
+
+    protected override void OnEnable() => PhysicsWorld.Register(this);
+
+    protected override void OnDisable()
+    {
+        PhysicsWorld.Unregister(this);
+        Sim.Velocity = Vector3.Zero;
+    }
+}

@@ -1,0 +1,254 @@
+using System.Numerics;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Tests.Support;
+
+namespace Engine.Tests.Physics;
+
+public sealed class PhysicsWorldTests : EngineTest
+{
+    public PhysicsWorldTests()
+    {
+        ContactRecorder.Log.Clear();
+        Host.ManualClock!.FrameDelta = 0.02f; // one fixed step a frame
+    }
+
+    public override void Dispose()
+    {
+        ContactRecorder.Log.Clear();
+        base.Dispose();
+    }
+
+    private static SceneObject Make<TCollider>(string name, Vector3 position, bool trigger = false, int layer = 0, bool listen = false)
+        where TCollider : Collider, new()
+    {
+        var obj = new SceneObject(name) { Layer = layer };
+        obj.Transform.Position = position;
+        obj.AddComponent<TCollider>().IsTrigger = trigger;
+        if (listen)
+        {
+            obj.AddComponent<ContactRecorder>();
+        }
+
+        return obj;
+    }
+
+    private static RigidBody AddBody(SceneObject obj, bool kinematic, Vector3 velocity = default)
+    {
+        var body = obj.AddComponent<RigidBody>();
+        body.IsKinematic = kinematic;
+        body.UseGravity = false;
+        body.Velocity = velocity;
+        return body;
+    }
+
+    [Fact]
+    public void A_walker_passing_a_trigger_reports_enter_and_exit_to_both_sides()
+    {
+        Make<BoxCollider>("Zone", Vector3.Zero, trigger: true, listen: true);
+        var walker = Make<CapsuleCollider>("Walker", new Vector3(-3, 0, 0), listen: true);
+        AddBody(walker, kinematic: true);
+
+        for (var i = 0; i < 12; i++)
+        {
+            walker.Transform.Position += new Vector3(0.5f, 0, 0);
+            Host.Step();
+        }
+
+        // Each step reports to both sides; which side hears first is not defined.
+        var log = ContactRecorder.Log.Where(l => !l.Contains("stay")).ToArray();
+        Assert.Equal(4, log.Length);
+        Assert.Equal(new[] { "Walker:trigger-enter:Zone", "Zone:trigger-enter:Walker" }, log.Take(2).Order());
+        Assert.Equal(new[] { "Walker:trigger-exit:Zone", "Zone:trigger-exit:Walker" }, log.Skip(2).Order());
+        Assert.Contains("Zone:trigger-stay:Walker", ContactRecorder.Log);
+    }
+
+    [Fact]
+    public void A_bullet_spent_on_a_trigger_hears_nothing_more_in_that_step()
+    {
+        // The enemy has a trigger volume around a solid capsule; a bullet reaches both within one step.
+        var enemy = Make<SphereCollider>("EnemyZone", new Vector3(0, 1, 1), trigger: true, listen: true);
+        enemy.GetComponent<SphereCollider>()!.Radius = 1f;
+        enemy.AddComponent<CapsuleCollider>();
+        AddBody(enemy, kinematic: true);
+        var bullet = Make<SphereCollider>("Bullet", new Vector3(0, 1, -0.3f), listen: true);
+        bullet.GetComponent<SphereCollider>()!.Radius = 0.05f;
+        AddBody(bullet, kinematic: false, velocity: new Vector3(0, 0, 25));
+        bullet.GetComponent<ContactRecorder>()!.OnEnter = _ => bullet.SetActive(false);
+
+        Host.Step(3);
+        Assert.Equal(new[] { "Bullet:trigger-enter:EnemyZone" }, ContactRecorder.Log.Where(l => l.StartsWith("Bullet", StringComparison.Ordinal)));
+        Assert.Contains("EnemyZone:trigger-enter:Bullet", ContactRecorder.Log);
+        Assert.DoesNotContain(ContactRecorder.Log, l => l.Contains("collision"));
+    }
+
+    [Fact]
+    public void A_bullet_hitting_a_wall_stops_there_with_the_contact_point_and_normal()
+    {
+        var wall = Make<BoxCollider>("Wall", new Vector3(0, 1, 5));
+        wall.GetComponent<BoxCollider>()!.Size = new Vector3(4, 2, 0.1f);
+        var bullet = Make<SphereCollider>("Bullet", new Vector3(0, 1, 0), listen: true);
+        bullet.GetComponent<SphereCollider>()!.Radius = 0.05f;
+        var body = AddBody(bullet, kinematic: false, velocity: new Vector3(0, 0, 25));
+
+        Host.Step(12);
+        var hit = Assert.Single(bullet.GetComponent<ContactRecorder>()!.Collisions);
+        Assert.Same(wall.GetComponent<BoxCollider>(), hit.Other);
+        Assert.Null(hit.OtherBody);
+        Assert.Equal(1, hit.ContactCount);
+        var point = hit.GetContact(0);
+        Assert.True(Vector3.Distance(new Vector3(0, 1, 4.95f), point.Point) < 0.01f, $"point {point.Point}");
+        Assert.True(Vector3.Distance(-Vector3.UnitZ, point.Normal) < 1e-3f, $"normal {point.Normal}");
+        Assert.Equal(4.9f, bullet.Transform.Position.Z, 0.01f);
+        Assert.Equal(0f, body.Velocity.Length(), 1e-3f);
+        Assert.Throws<ArgumentOutOfRangeException>(() => hit.GetContact(1));
+    }
+
+    [Fact]
+    public void A_listener_that_throws_is_logged_and_the_others_still_hear()
+    {
+        var zone = Make<BoxCollider>("Zone", Vector3.Zero, trigger: true, listen: true);
+        zone.GetComponent<ContactRecorder>()!.Throw = true;
+        var walker = Make<SphereCollider>("Walker", Vector3.Zero, listen: true);
+        AddBody(walker, kinematic: true);
+
+        Host.Step();
+        Assert.Contains(Logs.Errors, e => e.StartsWith("[ContactRecorder] OnTriggerEnter", StringComparison.Ordinal));
+        Assert.Contains("Walker:trigger-enter:Zone", ContactRecorder.Log);
+    }
+
+    [Fact]
+    public void Disabled_listeners_do_not_hear_and_a_body_hears_for_its_child_colliders()
+    {
+        var zone = Make<BoxCollider>("Zone", Vector3.Zero, trigger: true, listen: true);
+        zone.GetComponent<ContactRecorder>()!.Enabled = false;
+        var root = new SceneObject("Root");
+        root.AddComponent<ContactRecorder>();
+        AddBody(root, kinematic: true);
+        var child = Make<SphereCollider>("Child", Vector3.Zero);
+        child.Transform.SetParent(root.Transform, false);
+
+        Host.Step();
+        Assert.Equal(new[] { "Root:trigger-enter:Zone" }, ContactRecorder.Log);
+        Assert.Same(root.GetComponent<RigidBody>(), child.GetComponent<SphereCollider>()!.AttachedBody);
+    }
+
+    [Fact]
+    public void Turning_a_collider_off_ends_its_contacts_for_the_other_side_only()
+    {
+        Make<BoxCollider>("Zone", Vector3.Zero, trigger: true, listen: true);
+        var walker = Make<SphereCollider>("Walker", Vector3.Zero, listen: true);
+        AddBody(walker, kinematic: true);
+        Host.Step();
+        ContactRecorder.Log.Clear();
+
+        walker.GetComponent<SphereCollider>()!.Enabled = false;
+        Host.Step();
+        Assert.Equal(new[] { "Zone:trigger-exit:Walker" }, ContactRecorder.Log);
+
+        ContactRecorder.Log.Clear();
+        walker.GetComponent<SphereCollider>()!.Enabled = true;
+        Host.Step();
+        Assert.Contains("Zone:trigger-enter:Walker", ContactRecorder.Log);
+    }
+
+    [Fact]
+    public void Layers_kept_apart_by_the_matrix_never_meet()
+    {
+        PhysicsWorld.SetLayerCollision(8, 9, false);
+        Make<BoxCollider>("Zone", Vector3.Zero, trigger: true, layer: 8, listen: true);
+        var walker = Make<SphereCollider>("Walker", Vector3.Zero, layer: 9);
+        AddBody(walker, kinematic: true);
+        Host.Step(2);
+        Assert.Empty(ContactRecorder.Log);
+
+        // Moving the object to another layer brings it back into play.
+        walker.Layer = 10;
+        Host.Step();
+        Assert.Equal(new[] { "Zone:trigger-enter:Walker" }, ContactRecorder.Log);
+    }
+
+    /// <summary>Ground at y 0 on layer 1 ("SpawnableArea"), a shooter capsule standing on it on layer 2 ("Player"), a trigger zone on layer 3.</summary>
+    private static void PlacementScene()
+    {
+        Layers.SetName(1, "SpawnableArea");
+        Layers.SetName(2, "Player");
+        var ground = Make<BoxCollider>("Ground", new Vector3(0, -0.5f, 0), layer: 1);
+        ground.GetComponent<BoxCollider>()!.Size = new Vector3(20, 1, 20);
+        Make<CapsuleCollider>("Shooter", new Vector3(2, 1, 0), layer: 2);
+        var zone = Make<BoxCollider>("Zone", new Vector3(-2, 1, 0), trigger: true, layer: 3);
+        zone.GetComponent<BoxCollider>()!.Size = new Vector3(2, 2, 2);
+    }
+
+    [Theory]
+    [InlineData(2f, "Player,SpawnableArea", QueryTriggers.Default, "Shooter", 2f)] // the shooter stands in front of the ground
+    [InlineData(4f, "Player,SpawnableArea", QueryTriggers.Default, "Ground", 0f)]
+    [InlineData(2f, "SpawnableArea", QueryTriggers.Default, "Ground", 0f)]
+    [InlineData(-2f, "", QueryTriggers.Default, "Zone", 2f)]
+    [InlineData(-2f, "", QueryTriggers.Ignore, "Ground", 0f)]
+    public void Raycast_from_above_finds_the_first_collider_on_the_masked_layers(float x, string layers, QueryTriggers triggers, string expected, float height)
+    {
+        PlacementScene();
+        var mask = layers.Length == 0 ? -1 : Layers.MaskOf(layers.Split(','));
+        Assert.True(PhysicsWorld.Raycast(new Vector3(x, 10, 0), -Vector3.UnitY, out var hit, 100f, mask, triggers));
+        Assert.Equal(expected, hit.SceneObject.Name);
+        Assert.Equal(height, hit.Point.Y, 1e-3f);
+        Assert.Equal(10f - height, hit.Distance, 1e-3f);
+        Assert.Same(hit.Collider.SceneObject, hit.SceneObject);
+    }
+
+    [Fact]
+    public void Queries_see_objects_where_they_are_now_and_skip_inactive_ones()
+    {
+        PlacementScene();
+        var shooter = SceneObject.FindByName("Shooter")!;
+        shooter.Transform.Position = new Vector3(5, 1, 0);
+        Assert.True(PhysicsWorld.Raycast(new Vector3(5, 10, 0), -Vector3.UnitY, out var hit, 100f));
+        Assert.Equal("Shooter", hit.SceneObject.Name);
+
+        shooter.SetActive(false);
+        Assert.True(PhysicsWorld.Raycast(new Vector3(5, 10, 0), -Vector3.UnitY, out hit, 100f));
+        Assert.Equal("Ground", hit.SceneObject.Name);
+        Assert.False(PhysicsWorld.Raycast(new Vector3(5, 10, 0), -Vector3.UnitY, out _, 5f));
+    }
+
+    [Fact]
+    public void RaycastAll_and_overlaps_report_every_collider_in_reach()
+    {
+        PlacementScene();
+        var hits = new List<RayHit>();
+        Assert.Equal(2, PhysicsWorld.RaycastAll(new Vector3(-10, 1, 0), Vector3.UnitX, hits, 100f));
+        Assert.Equal(new[] { "Zone", "Shooter" }, hits.Select(h => h.SceneObject.Name));
+        Assert.Equal(new[] { 7f, 11.5f }, hits.Select(h => h.Distance));
+
+        var found = new List<Collider>();
+        Assert.Equal(3, PhysicsWorld.OverlapSphere(new Vector3(0, 0.5f, 0), 1.6f, found));
+        Assert.Equal(2, PhysicsWorld.OverlapSphere(new Vector3(0, 0.5f, 0), 1.6f, found, triggers: QueryTriggers.Ignore));
+        Assert.Single(PhysicsWorld.OverlapSphere(new Vector3(0, 0.5f, 0), 1.6f, Layers.MaskOf("Player")));
+
+        PhysicsWorld.QueriesHitTriggers = false;
+        Assert.Equal(2, PhysicsWorld.OverlapSphere(new Vector3(0, 0.5f, 0), 1.6f, found));
+        Assert.Equal(3, PhysicsWorld.OverlapSphere(new Vector3(0, 0.5f, 0), 1.6f, found, triggers: QueryTriggers.Include));
+    }
+
+    [Fact]
+    public void SphereCast_reports_where_a_moving_ball_first_touches()
+    {
+        PlacementScene();
+        Assert.True(PhysicsWorld.SphereCast(new Vector3(-10, 1, 0), 0.25f, Vector3.UnitX, out var hit, 100f, triggers: QueryTriggers.Ignore));
+        Assert.Equal("Shooter", hit.SceneObject.Name);
+        Assert.Equal(11.25f, hit.Distance, 1e-3f);
+        Assert.Equal(1.5f, hit.Point.X, 1e-3f);
+    }
+
+    [Fact]
+    public void A_destroyed_collider_leaves_the_world_at_the_end_of_the_frame()
+    {
+        PlacementScene();
+        var before = PhysicsWorld.ColliderCount;
+        EngineObject.Destroy(SceneObject.FindByName("Shooter"));
+        Assert.Equal(before, PhysicsWorld.ColliderCount);
+        Host.Step();
+        Assert.Equal(before - 1, PhysicsWorld.ColliderCount);
+    }
+}
