@@ -152,6 +152,11 @@ public sealed class Sequence : Tween
     private static void RenderForward(Item item, float from, float to, bool fireCallbacks)
     {
         var tween = item.Tween!;
+        if (TargetGone(tween))
+        {
+            return;
+        }
+
         var local = to - item.Start;
         if (local <= 0f && !tween.IsInitialized)
         {
@@ -169,6 +174,11 @@ public sealed class Sequence : Tween
     private static void RenderBackward(Item item, float from, float to, bool fireCallbacks)
     {
         var tween = item.Tween!;
+        if (TargetGone(tween))
+        {
+            return;
+        }
+
         if (!tween.IsInitialized)
         {
             return;
@@ -186,6 +196,22 @@ public sealed class Sequence : Tween
         }
 
         tween.RenderNested(Math.Clamp(local, 0f, item.Length), fireCallbacks);
+    }
+
+    /// <summary>A nested tween whose target was destroyed stops quietly; the rest of the sequence plays on.</summary>
+    private static bool TargetGone(Tween tween)
+    {
+        if (!TweenTargets.IsDestroyed(tween.Target))
+        {
+            return false;
+        }
+
+        if (tween.IsActive)
+        {
+            tween.ForceKill();
+        }
+
+        return true;
     }
 
     private void Invoke(Action callback)

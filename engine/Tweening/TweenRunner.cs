@@ -22,6 +22,7 @@ internal static class TweenRunner
         FrameSystems.Register(FramePhase.Tweens, 0, "Tweens", UpdateFrame);
         FrameSystems.Register(FramePhase.LateTweens, 0, "Tweens.Late", UpdateLate);
         FrameSystems.Register(FramePhase.FixedTweens, 0, "Tweens.Fixed", UpdateFixed);
+        EngineHost.RegisterReset("Tweens", Reset);
     }
 #pragma warning restore CA2255
 
@@ -214,6 +215,27 @@ internal static class TweenRunner
 
             list.RemoveRange(write, list.Count - write);
         }
+    }
+
+    /// <summary>Drops every tween without running callbacks (the engine is resetting) and restores the defaults.</summary>
+    internal static void Reset()
+    {
+        for (var k = 0; k < KindCount; k++)
+        {
+            var list = Lists[k];
+            for (var i = 0; i < list.Count; i++)
+            {
+                list[i].ForceKill();
+                list[i].PresentInLists = 0;
+            }
+
+            list.Clear();
+        }
+
+        _dirty = false;
+        Tweens.DefaultEase = Ease.OutQuad;
+        Tweens.DefaultAutoKill = true;
+        Tweens.DefaultUpdateKind = UpdateKind.Frame;
     }
 
     private static void UpdateFrame() => Update(UpdateKind.Frame, Time.DeltaTime, Time.UnscaledDeltaTime);

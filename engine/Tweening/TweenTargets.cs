@@ -1,7 +1,9 @@
+using Engine.Objects;
+
 namespace Engine.Tweening;
 
 /// <summary>Tells whether a tween's target has been destroyed.</summary>
 internal static class TweenTargets
 {
-    public static bool IsDestroyed(object? target) => false;
+    public static bool IsDestroyed(object? target) => target is EngineObject { IsAlive: false };
 }

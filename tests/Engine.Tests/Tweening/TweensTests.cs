@@ -1,4 +1,4 @@
-using Engine.Loop;
+using Engine.Objects;
 using Engine.Tests.Support;
 using Engine.Tweening;
 
@@ -88,24 +88,39 @@ public sealed class TweensTests : IDisposable
     }
 
     [Fact]
-    public void EachUpdateKindRunsInItsOwnPhase()
+    public void EachUpdateKindAdvancesWithItsOwnTime()
     {
-        var frame = OnA();
         var late = OnB("late").SetUpdate(UpdateKind.Late);
         var fixedValue = 0f;
         Tweens.To(() => fixedValue, v => fixedValue = v, 10f, 1f).SetEase(Ease.Linear).SetUpdate(UpdateKind.Fixed);
         var manual = 0f;
         Tweens.To(() => manual, v => manual = v, 10f, 1f).SetEase(Ease.Linear).SetUpdate(UpdateKind.Manual, unscaled: true);
+        OnA();
+
+        // One frame of 0.25 s holds twelve whole fixed steps of 0.02 s.
+        _clock.Step(0.25f);
+        Assert.Equal((2.5f, 2.5f, 0f), (_a, _b, manual));
+        Assert.Equal(2.4f, fixedValue, 3);
+
+        Tweens.ManualUpdate(0f, 0.75f);
+        Assert.Equal(7.5f, manual);
+        Assert.Equal(UpdateKind.Late, late.UpdateKind);
+    }
+
+    [Fact]
+    public void FrameTweensRunAfterUpdatesAndLateTweensAfterLateUpdates()
+    {
+        var seen = new List<string>();
+        var probe = new SceneObject("probe").AddComponent<TracedBehaviour>();
+        probe.Actions["update"] = _ => seen.Add($"update {_a} {_b}");
+        probe.Actions["late"] = _ => seen.Add($"late {_a} {_b}");
+        OnA();
+        OnB("late").SetUpdate(UpdateKind.Late);
 
         _clock.Step(0.5f);
-        Assert.Equal((5f, 0f, 0f, 0f), (_a, _b, fixedValue, manual));
-        _clock.Step(0.25f, kind: UpdateKind.Late);
-        _clock.Step(0.1f, kind: UpdateKind.Fixed);
-        Tweens.ManualUpdate(0f, 0.75f);
 
-        Assert.Equal((5f, 2.5f, 1f, 7.5f), (_a, _b, fixedValue, manual));
-        Assert.Equal(UpdateKind.Late, late.UpdateKind);
-        Assert.Equal(UpdateKind.Frame, frame.UpdateKind);
+        Assert.Equal(new[] { "update 0 0", "late 5 0" }, seen);
+        Assert.Equal(5f, _b);
     }
 
     [Fact]
@@ -116,24 +131,5 @@ public sealed class TweensTests : IDisposable
         _clock.Step(0.25f);
         Assert.Equal(2.5f, _a);
         Assert.Equal(1, Tweens.ActiveCount);
-    }
-
-    [Fact]
-    public void FrameHooksAdvanceTweensWithTheFrameTime()
-    {
-        Time.Reset();
-        try
-        {
-            OnA();
-            Time.DeltaTime = 0.25f;
-            Time.UnscaledDeltaTime = 0.25f;
-            FrameSystems.Run(FramePhase.Tweens);
-            FrameSystems.Run(FramePhase.LateTweens);
-            Assert.Equal(2.5f, _a);
-        }
-        finally
-        {
-            Time.Reset();
-        }
     }
 }
