@@ -18,7 +18,7 @@ public static class RichTextParser
             return;
         }
 
-        var state = new State();
+        var state = State.Start();
         var i = 0;
         while (i < text.Length)
         {
@@ -291,21 +291,33 @@ public static class RichTextParser
 
     private struct State
     {
+        // Reused across parses so that re-laying a label out allocates nothing.
+        [ThreadStatic]
+        private static Stack<Color>? t_colors;
+
+        [ThreadStatic]
+        private static Stack<float>? t_sizes;
+
         public int Bold;
         public int Italic;
-        private Stack<Color>? _colors;
-        private Stack<float>? _sizes;
 
-        public Stack<Color> Colors => _colors ??= new Stack<Color>();
+        public readonly Stack<Color> Colors => t_colors ??= new Stack<Color>();
 
-        public Stack<float> Sizes => _sizes ??= new Stack<float>();
+        public readonly Stack<float> Sizes => t_sizes ??= new Stack<float>();
+
+        public static State Start()
+        {
+            t_colors?.Clear();
+            t_sizes?.Clear();
+            return default;
+        }
 
         public readonly TextElement Element(TextElementKind kind, int codepoint, int sourceIndex)
         {
             var style = (Bold > 0 ? FontStyle.Bold : FontStyle.Regular) | (Italic > 0 ? FontStyle.Italic : FontStyle.Regular);
-            var hasColor = _colors is { Count: > 0 };
-            var size = _sizes is { Count: > 0 } ? _sizes.Peek() : 0f;
-            return new TextElement(kind, codepoint, style, size, hasColor, hasColor ? _colors!.Peek() : Color.White, null, sourceIndex);
+            var hasColor = Colors.Count > 0;
+            var size = Sizes.Count > 0 ? Sizes.Peek() : 0f;
+            return new TextElement(kind, codepoint, style, size, hasColor, hasColor ? Colors.Peek() : Color.White, null, sourceIndex);
         }
     }
 }
