@@ -1,5 +1,10 @@
 using Engine;
-using Holdout.Desktop.Rendering;
+using Engine.Backend;
+using Engine.Loop;
+using Engine.Scenes;
+using Engine.Storage;
+using Holdout.Desktop.Backend;
+using Holdout.Desktop.Demo;
 using Holdout.Desktop.Window;
 
 namespace Holdout.Desktop;
@@ -21,36 +26,69 @@ public static class Program
             return 0;
         }
 
+        return options.Headless ? RunHeadless(options) : RunWindow(options);
+    }
+
+    private static int RunHeadless(DesktopOptions options)
+    {
+        var backend = new HeadlessBackend();
+        var host = EngineHost.Start(backend, backend, backend, new RealClock());
+        if (!Prepare(options))
+        {
+            host.Dispose();
+            return 1;
+        }
+
+        host.Run(options.Frames ?? 0);
+        return 0;
+    }
+
+    private static int RunWindow(DesktopOptions options)
+    {
         using var window = new RaylibWindow();
         if (!window.Open("Holdout"))
         {
             return 1;
         }
 
-        using var draw = new RaylibDraw2D();
-        var scene = new DemoScene();
-        window.SetTargetFrameRate(60);
-        var start = DateTime.UtcNow;
-        var frame = 0;
-        var ok = true;
-        while (!window.CloseRequested)
+        using var draw = new RaylibDrawBackend(window, keepLastFrame: options.ScreenshotPath != null);
+        var host = EngineHost.Start(new RaylibWindowBackend(window), new RaylibInputBackend(), draw, new RealClock());
+        if (!Prepare(options))
         {
-            frame++;
-            window.BeginFrame(new Color(0.08f, 0.1f, 0.16f));
-            scene.Draw(draw, window.Width, window.Height, (float)(DateTime.UtcNow - start).TotalSeconds, frame);
-            var last = options.Frames is { } n && frame >= n;
-            if (last && options.ScreenshotPath != null)
-            {
-                ok = window.SaveScreenshot(options.ScreenshotPath);
-            }
+            host.Dispose();
+            return 1;
+        }
 
-            window.EndFrame();
-            if (last)
+        // Run ends with the quit sequence (quit hooks, destruction, preferences saved); the window stays open until
+        // the last frame has been read back.
+        host.Run(options.Frames ?? 0);
+        return options.ScreenshotPath == null || draw.SaveLastFrame(options.ScreenshotPath) ? 0 : 1;
+    }
+
+    private static bool Prepare(DesktopOptions options)
+    {
+        if (options.DataDirectory != null)
+        {
+            try
             {
-                break;
+                PersistentData.UseFolder(options.DataDirectory);
+                _ = PersistentData.FolderPath;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"error: --data-dir '{options.DataDirectory}' cannot be used: {e.Message}");
+                return false;
             }
         }
 
-        return ok ? 0 : 1;
+        // Ctrl+C and a terminal's hang-up quit through the same sequence as closing the window.
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            MainThread.Post(Application.Quit);
+        };
+
+        DemoScene.Register();
+        return SceneManager.LoadSceneNow(DemoScene.Name) != null;
     }
 }

@@ -24,6 +24,24 @@ public sealed class ProgramTests : IDisposable
         Assert.StartsWith("error: ", result.Errors);
     }
 
+    [Fact]
+    public void Headless_run_steps_the_frames_then_runs_the_quit_sequence()
+    {
+        var data = Path.Combine(_folder, "data");
+        var result = DesktopProcess.Run("--headless", "--frames", "100", "--data-dir", data);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("[DemoMover] OnApplicationQuit: after 100 updates", result.Errors);
+        Assert.True(Directory.Exists(data), "the data folder is not made");
+    }
+
+    [Fact]
+    public void Help_prints_usage_and_succeeds()
+    {
+        var result = DesktopProcess.Run("--help");
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("--frames N", result.Output);
+    }
+
     [WindowFact]
     public void Window_run_writes_a_screenshot_that_shows_the_scene()
     {

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Engine;
+using Engine.Backend;
+using Engine.Loop;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.Storage;
+using Engine.UI.Text;
+
+namespace Holdout.Desktop.Demo;
+
+/// <summary>
+/// What runs until the game's own scenes exist: a scene built in code with one moving object, drawn in the draw
+/// phase as a title in rich text, a status line and the moving block. Headless, the same scene runs and draws nothing.
+/// </summary>
+internal static class DemoScene
+{
+    public const string Name = "Demo";
+
+    private const string Title = "<b>Holdout</b>";
+    private const string Body =
+        "The <color=#FFD24A>engine loop</color> and the <i>desktop backend</i> are running.\n"
+        + "<size=20>Text is measured headless from DejaVu Sans: €£¥ éàü Ωπ Жд</size>";
+
+    private static readonly Vector4 Sky = new(0.08f, 0.1f, 0.16f, 1f);
+    private static readonly Vector4 Field = new(0.16f, 0.3f, 0.2f, 1f);
+    private static readonly Vector4 Block = new(1f, 0.55f, 0.1f, 1f);
+    private static readonly Vector4 Lane = new(1f, 1f, 1f, 0.25f);
+
+    private static readonly TextLayout TitleText = new();
+    private static readonly TextLayout BodyText = new();
+    private static readonly TextLayout StatusText = new();
+    private static readonly TextLayoutSettings TitleSettings = new() { FontSize = 64f, HorizontalAlignment = HorizontalTextAlignment.Center };
+    private static readonly TextLayoutSettings BodySettings = new() { FontSize = 24f, HorizontalAlignment = HorizontalTextAlignment.Center, LineSpacing = 1.1f };
+    private static readonly TextLayoutSettings StatusSettings = new() { FontSize = 18f, Color = new Color(0.8f, 0.85f, 0.95f) };
+    private static float _laidOutWidth = -1f;
+    private static int _statusSecond = -1;
+    private static bool _statusBack;
+
+    /// <summary>Registers the scene's builder and its drawing; call after the engine has started.</summary>
+    public static void Register()
+    {
+        SceneManager.Register(Name, Build);
+        FrameSystems.Register(FramePhase.Draw, 0, "DemoScene", Draw);
+    }
+
+    private static void Build(Scene scene)
+    {
+        var block = new SceneObject("Block");
+        block.AddComponent<DemoMover>();
+    }
+
+    private static void Draw()
+    {
+        var draw = Backends.Draw;
+        float width = Screen.Width;
+        float height = Screen.Height;
+        var margin = 24f;
+        var fieldTop = height * 0.62f;
+        draw.Clear(Sky);
+        draw.FillRectangle(new ScreenRect(0f, fieldTop, width, height - fieldTop), Field);
+
+        // The block swings across its lane as its object moves between x = -1 and x = 1.
+        var size = 64f;
+        var laneY = fieldTop + 60f;
+        draw.FillRectangle(new ScreenRect(margin, laneY - 10f, width - margin * 2f, 2f), Lane);
+        draw.FillRectangle(new ScreenRect(margin, laneY + size + 8f, width - margin * 2f, 2f), Lane);
+        var mover = DemoMover.Current;
+        if (mover != null)
+        {
+            var travel = MathF.Max(0f, width - size - margin * 2f);
+            var x = margin + travel * (0.5f + 0.5f * mover.Transform.LocalPosition.X);
+            draw.FillRectangle(new ScreenRect(x, laneY, size, size), Block);
+        }
+
+        if (draw is not ITextDrawBackend text)
+        {
+            return;
+        }
+
+        if (width != _laidOutWidth)
+        {
+            _laidOutWidth = width;
+            TitleSettings.Width = width - margin * 2f;
+            BodySettings.Width = width - margin * 2f;
+            TitleText.Build(Title, Font.Default, TitleSettings);
+            BodyText.Build(Body, Font.Default, BodySettings);
+        }
+
+        text.DrawText(TitleText, new Vector2(margin, height * 0.12f), 1f, Color.White);
+        text.DrawText(BodyText, new Vector2(margin, height * 0.12f + TitleText.ContentHeight + 16f), 1f, Color.White);
+
+        var second = (int)Time.UnscaledElapsed;
+        var back = mover != null && mover.BackPressedAgo is >= 0f and < 1.5f;
+        if (second != _statusSecond || back != _statusBack)
+        {
+            _statusSecond = second;
+            _statusBack = back;
+            var status = $"frame {Time.FrameCount}  ·  {second} s  ·  {(back ? "<color=#FFD24A>back</color>" : "Esc: back")}";
+            StatusText.Build(status, Font.Default, StatusSettings);
+        }
+
+        text.DrawText(StatusText, new Vector2(margin, height - margin - StatusText.ContentHeight), 1f, Color.White);
+    }
+}
