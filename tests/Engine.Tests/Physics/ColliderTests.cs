@@ -1,0 +1,73 @@
+using System.Numerics;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Tests.Support;
+
+namespace Engine.Tests.Physics;
+
+public sealed class ColliderTests : EngineTest
+{
+    public static TheoryData<string, Vector3, Vector3, Vector3> Shapes => new()
+    {
+        // kind, object scale, expected bounds min, max (object at (10, 0, 0), collider centre (0, 1, 0))
+        { "sphere", Vector3.One, new Vector3(9.5f, 0.5f, -0.5f), new Vector3(10.5f, 1.5f, 0.5f) },
+        { "sphere", new Vector3(1, 3, 2), new Vector3(8.5f, 1.5f, -1.5f), new Vector3(11.5f, 4.5f, 1.5f) },
+        { "box", new Vector3(2, 1, 1), new Vector3(9f, 0.5f, -0.5f), new Vector3(11f, 1.5f, 0.5f) },
+        { "capsule", Vector3.One, new Vector3(9.5f, 0f, -0.5f), new Vector3(10.5f, 2f, 0.5f) },
+        { "capsule", new Vector3(1, 2, 1), new Vector3(9.5f, 0f, -0.5f), new Vector3(10.5f, 4f, 0.5f) },
+        { "capsule-x", Vector3.One, new Vector3(9f, 0.5f, -0.5f), new Vector3(11f, 1.5f, 0.5f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_shape_follows_its_object_position_scale_and_centre(string kind, Vector3 scale, Vector3 min, Vector3 max)
+    {
+        var obj = new SceneObject("Thing");
+        obj.Transform.Position = new Vector3(10, 0, 0);
+        obj.Transform.LocalScale = scale;
+        Collider collider = kind switch
+        {
+            "sphere" => obj.AddComponent<SphereCollider>(),
+            "box" => obj.AddComponent<BoxCollider>(),
+            _ => obj.AddComponent<CapsuleCollider>(),
+        };
+        if (collider is CapsuleCollider capsule && kind == "capsule-x")
+        {
+            capsule.Direction = CapsuleAxis.X;
+        }
+
+        collider.Center = new Vector3(0, 1, 0);
+        var bounds = collider.Bounds;
+        Assert.True(Vector3.Distance(min, bounds.Min) < 1e-4f, $"min {bounds.Min}");
+        Assert.True(Vector3.Distance(max, bounds.Max) < 1e-4f, $"max {bounds.Max}");
+    }
+
+    [Fact]
+    public void A_turned_object_turns_its_box_and_its_centre()
+    {
+        var obj = new SceneObject("Wall");
+        obj.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = new Vector3(4, 1, 1);
+        box.Center = new Vector3(1, 0, 0);
+
+        // Local +x points along world -z after a quarter turn about y.
+        var b = box.Bounds;
+        Assert.True(Vector3.Distance(new Vector3(-0.5f, -0.5f, -3f), b.Min) < 1e-4f, $"min {b.Min}");
+        Assert.True(Vector3.Distance(new Vector3(0.5f, 0.5f, 1f), b.Max) < 1e-4f, $"max {b.Max}");
+        Assert.True(PhysicsWorld.Raycast(new Vector3(0, 0, -10), Vector3.UnitZ, out var hit));
+        Assert.Equal(7f, hit.Distance, 1e-4f);
+    }
+
+    [Fact]
+    public void Negative_sizes_are_taken_as_their_length()
+    {
+        var obj = new SceneObject("Thing");
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = new Vector3(-2, 1, 1);
+        var sphere = obj.AddComponent<SphereCollider>();
+        sphere.Radius = -1f;
+        Assert.Equal(new Vector3(2, 1, 1), box.Size);
+        Assert.Equal(0f, sphere.Radius);
+    }
+}
