@@ -1,17 +1,233 @@
+using Engine.Objects;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
+
 namespace Engine.Assets;
 
-/// <summary>Loads data assets and object templates by resource path.</summary>
+/// <summary>
+/// Loads by resource path: object templates registered in code (<see cref="Templates"/>) and JSON data assets under
+/// the assets folder ("Folder/Name" reads <c>assets/Folder/Name.json</c>). A data asset is loaded once, with the
+/// assets it references, then its after-load, wake and enable hooks run. A malformed file is reported with its name
+/// and line and yields nothing; an unknown path yields nothing.
+/// </summary>
 public static class Resources
 {
+    private static readonly Dictionary<string, DataAsset?> Cache = new(StringComparer.Ordinal);
+    private static readonly List<ResourceRequest> Pending = new();
+    private static string? _root;
+    private static int _lastAssetId;
+
+    /// <summary>The assets folder: <c>assets</c> next to the binaries unless set.</summary>
+    public static string Root
+    {
+        get => _root ??= Path.Combine(AppContext.BaseDirectory, "assets");
+        set
+        {
+            _root = Path.GetFullPath(value);
+            Cache.Clear();
+        }
+    }
+
+    /// <summary>
+    /// A template (for <see cref="SceneObject"/>), a template root's component (for a component type), or a data
+    /// asset; null when nothing of that type is at the path.
+    /// </summary>
+    public static T? Load<T>(string path)
+        where T : class => Load(path, typeof(T)) as T;
+
+    public static object? Load(string path, Type type)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            return null;
+        }
+
+        if (type == typeof(SceneObject))
+        {
+            return Templates.Get(path);
+        }
+
+        if (typeof(Component).IsAssignableFrom(type))
+        {
+            return Templates.Get(path)?.GetComponent(type);
+        }
+
+        if (typeof(DataAsset).IsAssignableFrom(type))
+        {
+            return LoadAsset(path, type);
+        }
+
+        // Interfaces and object: a template first, then a data asset.
+        var template = Templates.Get(path);
+        if (template is not null)
+        {
+            return type.IsInstanceOfType(template) ? template : template.GetComponent(type);
+        }
+
+        var asset = LoadAsset(path, typeof(DataAsset));
+        return type.IsInstanceOfType(asset) ? asset : null;
+    }
+
+    /// <summary>Starts a load that completes in the next frame; poll <see cref="ResourceRequest.IsDone"/> or yield it.</summary>
+    public static ResourceRequest LoadAsync<T>(string path)
+        where T : class => LoadAsync(path, typeof(T));
+
+    public static ResourceRequest LoadAsync(string path, Type type)
+    {
+        var request = new ResourceRequest(path, type);
+        Pending.Add(request);
+        return request;
+    }
+
+    /// <summary>True when a template or a data-asset file is at the path.</summary>
+    public static bool Exists(string path) =>
+        Templates.IsRegistered(path) || (TryResolveFile(path, out var file) && File.Exists(file));
+
+    /// <summary>Assets stay loaded for the run, so there is nothing to release.</summary>
+    public static void UnloadUnusedAssets()
+    {
+    }
+
     internal static void ProcessRequests()
     {
+        if (Pending.Count == 0)
+        {
+            return;
+        }
+
+        var requests = Pending.ToArray();
+        Pending.Clear();
+        foreach (var request in requests)
+        {
+            object? asset = null;
+            try
+            {
+                asset = Load(request.Path, request.Type);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"[Resources] LoadAsync '{request.Path}'");
+            }
+
+            request.Complete(asset);
+        }
     }
 
     internal static void Forget(DataAsset asset)
     {
+        if (asset.ResourcePath.Length > 0 && Cache.TryGetValue(asset.ResourcePath, out var cached) && ReferenceEquals(cached, asset))
+        {
+            Cache.Remove(asset.ResourcePath);
+        }
     }
 
     internal static void Reset()
     {
+        Cache.Clear();
+        Pending.Clear();
+    }
+
+    private static DataAsset? LoadAsset(string path, Type requested)
+    {
+        var key = Templates.Normalize(path);
+        if (Cache.TryGetValue(key, out var cached))
+        {
+            return cached is not null && requested.IsInstanceOfType(cached) ? cached : null;
+        }
+
+        if (!TryResolveFile(key, out var file))
+        {
+            Log.Error($"[Resources] Load: '{path}' is not a path inside the assets folder");
+            return null;
+        }
+
+        if (!File.Exists(file))
+        {
+            return null;
+        }
+
+        DataAsset? asset = null;
+        try
+        {
+            var text = File.ReadAllText(file);
+            var serializer = AssetJson.CreateSerializer();
+            JObject root;
+            using (var reader = new JsonTextReader(new StringReader(text)))
+            {
+                root = JObject.Load(reader, new JsonLoadSettings { LineInfoHandling = LineInfoHandling.Load });
+            }
+
+            var type = ResolveType(root, requested, serializer);
+            asset = (DataAsset)Activator.CreateInstance(type, nonPublic: true)!;
+            asset.Name = key[(key.LastIndexOf('/') + 1)..];
+            asset.ResourcePath = key;
+            asset.InstanceId = Interlocked.Increment(ref _lastAssetId);
+
+            // In the cache before its fields are read, so assets that refer back to it get this instance.
+            Cache[key] = asset;
+            root.Remove("$type");
+            using (var reader = root.CreateReader())
+            {
+                serializer.Populate(reader, asset);
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or InvalidCastException or ArgumentException or MissingMethodException or System.Reflection.TargetInvocationException)
+        {
+            var line = e switch
+            {
+                JsonReaderException r => r.LineNumber,
+                JsonSerializationException s => s.LineNumber,
+                _ => 0,
+            };
+            Log.Error($"[Resources] Load: {file} line {line}: {e.Message}");
+            Cache[key] = null;
+            return null;
+        }
+
+        asset.RunAfterLoad();
+        asset.Activate();
+        return requested.IsInstanceOfType(asset) ? asset : null;
+    }
+
+    private static Type ResolveType(JObject root, Type requested, JsonSerializer serializer)
+    {
+        if (root.TryGetValue("$type", out var token) && token.Type == JTokenType.String)
+        {
+            var name = (string)token!;
+            var info = (IJsonLineInfo)token;
+            try
+            {
+                var comma = name.IndexOf(',');
+                var type = comma < 0
+                    ? serializer.SerializationBinder!.BindToType(null, name)
+                    : serializer.SerializationBinder!.BindToType(name[(comma + 1)..].Trim(), name[..comma].Trim());
+                if (!typeof(DataAsset).IsAssignableFrom(type) || type.IsAbstract)
+                {
+                    throw new JsonSerializationException($"'{name}' is not a concrete data-asset type");
+                }
+
+                return type;
+            }
+            catch (JsonSerializationException e)
+            {
+                throw new JsonSerializationException(e.Message, token.Path, info.LineNumber, info.LinePosition, e);
+            }
+        }
+
+        if (requested.IsAbstract)
+        {
+            throw new JsonSerializationException($"the file names no \"$type\" and {requested.Name} is abstract");
+        }
+
+        return requested;
+    }
+
+    private static bool TryResolveFile(string path, out string file)
+    {
+        var key = Templates.Normalize(path);
+        var root = Root;
+        file = Path.GetFullPath(Path.Combine(root, key + ".json"));
+        var inside = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
+        return !Path.IsPathRooted(key) && file.StartsWith(inside, StringComparison.Ordinal);
     }
 }

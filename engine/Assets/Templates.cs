@@ -86,6 +86,23 @@ public static class Templates
         return root;
     }
 
+    /// <summary>The resource path of a built template root, or null when the object is not one.</summary>
+    public static string? PathOf(SceneObject obj)
+    {
+        lock (Builders)
+        {
+            foreach (var (path, root) in Built)
+            {
+                if (ReferenceEquals(root, obj))
+                {
+                    return path;
+                }
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Destroys the built templates (they are built again on next use); registrations stay.</summary>
     internal static void DestroyBuilt()
     {

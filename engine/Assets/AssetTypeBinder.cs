@@ -1,0 +1,131 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+using Newtonsoft.Json.Serialization;
+
+namespace Engine.Assets;
+
+/// <summary>
+/// Resolves the "$type" names of authored data: a full type name ("Game.Data.Reward"), a simple one ("Reward") when
+/// it is unique, or the "Name, Assembly" form. Only the program's own types (and generic lists and dictionaries) are
+/// accepted, so an asset file cannot make the reader construct an arbitrary framework type.
+/// </summary>
+public sealed class AssetTypeBinder : ISerializationBinder
+{
+    public static readonly AssetTypeBinder Instance = new();
+
+    private readonly ConcurrentDictionary<string, Type?> _cache = new(StringComparer.Ordinal);
+
+    public Type BindToType(string? assemblyName, string typeName)
+    {
+        var key = assemblyName is null ? typeName : typeName + ", " + assemblyName;
+        var type = _cache.GetOrAdd(key, _ => Resolve(assemblyName, typeName));
+        if (type is null)
+        {
+            throw new Newtonsoft.Json.JsonSerializationException($"unknown or refused type '{key}'");
+        }
+
+        return type;
+    }
+
+    public void BindToName(Type serializedType, out string? assemblyName, out string? typeName)
+    {
+        assemblyName = null;
+        typeName = serializedType.FullName;
+    }
+
+    private static Type? Resolve(string? assemblyName, string typeName)
+    {
+        Type? found = null;
+        if (assemblyName is not null)
+        {
+            found = Type.GetType(typeName + ", " + assemblyName, throwOnError: false);
+        }
+
+        found ??= FindByFullName(typeName) ?? FindBySimpleName(typeName);
+        return found is not null && IsAllowed(found) ? found : null;
+    }
+
+    private static Type? FindByFullName(string fullName)
+    {
+        foreach (var assembly in ProgramAssemblies())
+        {
+            var type = assembly.GetType(fullName, throwOnError: false);
+            if (type is not null)
+            {
+                return type;
+            }
+        }
+
+        return null;
+    }
+
+    private static Type? FindBySimpleName(string name)
+    {
+        Type? match = null;
+        foreach (var assembly in ProgramAssemblies())
+        {
+            Type[] types;
+            try
+            {
+                types = assembly.GetTypes();
+            }
+            catch (ReflectionTypeLoadException e)
+            {
+                types = e.Types.Where(t => t is not null).ToArray()!;
+            }
+
+            foreach (var type in types)
+            {
+                if (type.Name == name && !type.IsGenericTypeDefinition)
+                {
+                    if (match is not null && match != type)
+                    {
+                        return null;
+                    }
+
+                    match = type;
+                }
+            }
+        }
+
+        return match;
+    }
+
+    private static IEnumerable<Assembly> ProgramAssemblies()
+    {
+        var engine = typeof(AssetTypeBinder).Assembly;
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (assembly.IsDynamic)
+            {
+                continue;
+            }
+
+            if (assembly == engine || assembly.GetReferencedAssemblies().Any(a => a.Name == engine.GetName().Name))
+            {
+                yield return assembly;
+            }
+        }
+    }
+
+    private static bool IsAllowed(Type type)
+    {
+        if (type.IsGenericType)
+        {
+            var definition = type.GetGenericTypeDefinition();
+            var collection = definition == typeof(List<>) || definition == typeof(Dictionary<,>);
+            return (collection || IsProgramType(definition)) && type.GetGenericArguments().All(IsAllowedArgument);
+        }
+
+        return type.IsArray ? IsAllowedArgument(type.GetElementType()!) : IsProgramType(type);
+    }
+
+    private static bool IsAllowedArgument(Type type) => type.IsPrimitive || type == typeof(string) || type.IsEnum || IsAllowed(type);
+
+    private static bool IsProgramType(Type type)
+    {
+        var engine = typeof(AssetTypeBinder).Assembly;
+        var assembly = type.Assembly;
+        return assembly == engine || assembly.GetReferencedAssemblies().Any(a => a.Name == engine.GetName().Name);
+    }
+}
