@@ -1,3 +1,4 @@
+using Engine.Assets;
 using Newtonsoft.Json;
 
 namespace Keplo.Saving;
@@ -14,11 +15,11 @@ public sealed class ScriptableObjectConverter : JsonConverter
 
     public override bool CanWrite => Dictionary is not null;
 
-    public override bool CanConvert(Type objectType) => Dictionary is not null && IsAssetType(objectType);
+    public override bool CanConvert(Type objectType) => Dictionary is not null && typeof(DataAsset).IsAssignableFrom(objectType);
 
     public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer)
     {
-        if (value is not null && Dictionary is { } dictionary && dictionary.ScriptableObjectToGuid.TryGetValue(value, out var guid))
+        if (value is DataAsset asset && Dictionary is { } dictionary && dictionary.ScriptableObjectToGuid.TryGetValue(asset, out var guid))
         {
             writer.WriteValue(guid);
             return;
@@ -42,12 +43,6 @@ public sealed class ScriptableObjectConverter : JsonConverter
         var id = (string)reader.Value!;
         return Dictionary is { } dictionary && dictionary.GuidToScriptableObject.TryGetValue(id, out var asset) ? asset : null;
     }
-
-    internal static bool IsAssetType(Type type) => false;
-
-    internal static bool IsLiveAsset(object asset) => true;
-
-    internal static string AssetName(object asset) => asset.ToString() ?? string.Empty;
 
     /// <summary>Installs a storage's table in the shared converter; returns what to put back.</summary>
     internal static ScriptableObjectDictionary? Install(ScriptableObjectDictionary? dictionary)

@@ -1,19 +1,21 @@
+using Engine.Assets;
+
 namespace Keplo.Saving;
 
 /// <summary>Two maps kept in step between data assets and the ids they are saved under.</summary>
 public sealed class ScriptableObjectDictionary
 {
-    public Dictionary<string, object> GuidToScriptableObject { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, DataAsset> GuidToScriptableObject { get; } = new(StringComparer.Ordinal);
 
-    public Dictionary<object, string> ScriptableObjectToGuid { get; } = new(ReferenceEqualityComparer.Instance);
+    public Dictionary<DataAsset, string> ScriptableObjectToGuid { get; } = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>
     /// Adds both directions; nothing happens for a missing or destroyed asset, an empty id, or an asset that has an
     /// entry already. An id taken by another asset fails with the map's duplicate-key error.
     /// </summary>
-    public void AddEntry(string guid, object? asset)
+    public void AddEntry(string guid, DataAsset? asset)
     {
-        if (asset is null || !ScriptableObjectConverter.IsLiveAsset(asset) || string.IsNullOrEmpty(guid) || ScriptableObjectToGuid.ContainsKey(asset))
+        if (asset is null || !asset.IsAlive || string.IsNullOrEmpty(guid) || ScriptableObjectToGuid.ContainsKey(asset))
         {
             return;
         }
@@ -23,14 +25,14 @@ public sealed class ScriptableObjectDictionary
     }
 
     /// <summary>Adds the asset under its own name.</summary>
-    public void AddEntry(object? asset)
+    public void AddEntry(DataAsset? asset)
     {
         if (asset is null)
         {
             return;
         }
 
-        AddEntry(ScriptableObjectConverter.AssetName(asset), asset);
+        AddEntry(asset.Name, asset);
     }
 
     public bool RemoveEntry(string guid)
@@ -44,7 +46,7 @@ public sealed class ScriptableObjectDictionary
         return true;
     }
 
-    public bool RemoveEntry(object asset)
+    public bool RemoveEntry(DataAsset asset)
     {
         if (!ScriptableObjectToGuid.Remove(asset, out var guid))
         {

@@ -15,7 +15,6 @@ public class SavingManager
     private readonly List<IDataStorageDirty> _endOfFrameDataStorages = new();
     private readonly List<OneSecondTimerStamp> _oneSecondTimers = new();
     private readonly Action<IDataStorageDirty, SavingTime> _savingTimeHandler;
-    private readonly int _mainThreadId;
     private readonly object _pendingGate = new();
     private readonly List<IDataStorageDirty> _pending = new();
     private readonly List<IDataStorageDirty> _pendingScratch = new();
@@ -25,7 +24,6 @@ public class SavingManager
     protected SavingManager()
     {
         _savingTimeHandler = OnSavingTimeChange;
-        _mainThreadId = Environment.CurrentManagedThreadId;
     }
 
     /// <summary>The current manager, or null while no storage is registered.</summary>
@@ -221,7 +219,7 @@ public class SavingManager
 
     private void OnSavingTimeChange(IDataStorageDirty storage, SavingTime previous)
     {
-        if (Environment.CurrentManagedThreadId != _mainThreadId)
+        if (!MainThread.IsMainThread)
         {
             lock (_pendingGate)
             {

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Reflection;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
@@ -24,12 +25,39 @@ internal sealed class SaveContractResolver : DefaultContractResolver
     protected override JsonProperty CreateProperty(MemberInfo member, MemberSerialization memberSerialization)
     {
         var property = base.CreateProperty(member, memberSerialization);
-        if (_replaceLists && property.ObjectCreationHandling is null && property.PropertyType is { } type
-            && type != typeof(string) && ResolveContract(type) is JsonArrayContract)
+        if (_replaceLists && !property.Ignored && property.ObjectCreationHandling is null && property.PropertyType is { } type && IsList(type))
         {
             property.ObjectCreationHandling = ObjectCreationHandling.Replace;
         }
 
         return property;
+    }
+
+    // Decided from the type alone: resolving contracts here would recurse through cyclic type graphs.
+    private static bool IsList(Type type)
+    {
+        if (type == typeof(string) || !typeof(IEnumerable).IsAssignableFrom(type))
+        {
+            return false;
+        }
+
+        if (typeof(IDictionary).IsAssignableFrom(type))
+        {
+            return false;
+        }
+
+        foreach (var contract in type.IsInterface ? [type, .. type.GetInterfaces()] : type.GetInterfaces())
+        {
+            if (contract.IsGenericType)
+            {
+                var definition = contract.GetGenericTypeDefinition();
+                if (definition == typeof(IDictionary<,>) || definition == typeof(IReadOnlyDictionary<,>))
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 }

@@ -1,9 +1,14 @@
+using Engine.Storage;
+
 namespace Keplo.Saving;
 
-/// <summary>The folders the program keeps its files in.</summary>
+/// <summary>
+/// The folders the program keeps its files in. Saves go to the engine's data folder, which the command line
+/// (--data-dir) and the environment can move.
+/// </summary>
 public static class StandardPaths
 {
-    /// <summary>Prefixes the product folder with the company name.</summary>
+    /// <summary>Prefixes the product folder of the config and log folders with the company name.</summary>
     public static bool IncludeCompanyName { get; set; }
 
     /// <summary>Replaces the save folder (tests, tools); null uses the platform's folder.</summary>
@@ -14,7 +19,7 @@ public static class StandardPaths
     {
         get
         {
-            var path = SaveDataDirectoryOverride ?? Path.Combine(DataHome(), ProductFolder());
+            var path = SaveDataDirectoryOverride ?? PersistentData.FolderPath;
             Directory.CreateDirectory(path);
             return path;
         }
@@ -46,11 +51,9 @@ public static class StandardPaths
         return IncludeCompanyName ? Path.Combine(Sanitize(CompanyName), product) : product;
     }
 
-    internal static string ProductName => "Holdout";
+    private static string ProductName => Application.ProductName;
 
-    internal static string CompanyName => "Keplo";
-
-    private static string DataHome() => EnvironmentOr("XDG_DATA_HOME", Path.Combine(".local", "share"));
+    private static string CompanyName => Application.CompanyName;
 
     private static string EnvironmentOr(string variable, string homeRelative)
     {
