@@ -6,6 +6,8 @@ using Engine.Objects;
 using Engine.Scenes;
 using Engine.Storage;
 using Engine.UI.Text;
+using Holdout.Desktop.Backend;
+using Holdout.Desktop.Rendering;
 
 namespace Holdout.Desktop.Demo;
 
@@ -26,6 +28,10 @@ internal static class DemoScene
     private static readonly Vector4 Field = new(0.16f, 0.3f, 0.2f, 1f);
     private static readonly Vector4 Block = new(1f, 0.55f, 0.1f, 1f);
     private static readonly Vector4 Lane = new(1f, 1f, 1f, 0.25f);
+
+    // A diamond of two triangles wound opposite ways, drawn as a mesh.
+    private static readonly Vertex2D[] Diamond = new Vertex2D[4];
+    private static readonly ushort[] DiamondTriangles = [0, 1, 2, 0, 3, 2];
 
     private static readonly TextLayout TitleText = new();
     private static readonly TextLayout BodyText = new();
@@ -71,6 +77,17 @@ internal static class DemoScene
             var travel = MathF.Max(0f, width - size - margin * 2f);
             var x = margin + travel * (0.5f + 0.5f * mover.Transform.LocalPosition.X);
             draw.FillRectangle(new ScreenRect(x, laneY, size, size), Block);
+        }
+
+        if (draw is RaylibDrawBackend raylib)
+        {
+            var centre = new Vector2(width * 0.5f, height * 0.47f);
+            var cyan = new Color32(40, 200, 255, 255);
+            Diamond[0] = new Vertex2D(centre + new Vector2(0f, -50f), Vector2.Zero, cyan);
+            Diamond[1] = new Vertex2D(centre + new Vector2(40f, 0f), Vector2.Zero, cyan);
+            Diamond[2] = new Vertex2D(centre + new Vector2(0f, 50f), Vector2.Zero, cyan);
+            Diamond[3] = new Vertex2D(centre + new Vector2(-40f, 0f), Vector2.Zero, cyan);
+            raylib.Draw2D.DrawTriangles(null, Diamond, DiamondTriangles);
         }
 
         if (draw is not ITextDrawBackend text)

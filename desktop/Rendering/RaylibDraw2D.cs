@@ -36,6 +36,67 @@ internal sealed class RaylibDraw2D : IDisposable
         Raylib.DrawTexturePro(texture, source, ToRaylib(dest), Vector2.Zero, 0f, RaylibTextDrawer.ToRaylib(tint));
     }
 
+    /// <summary>
+    /// Draws an indexed triangle mesh (sliced and filled images, custom UI meshes), textured when
+    /// <paramref name="texture"/> is given, else in plain vertex colours. Either winding is drawn.
+    /// </summary>
+    public void DrawTriangles(Texture2D? texture, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<ushort> indices)
+    {
+        var count = indices.Length - indices.Length % 3;
+        if (count == 0)
+        {
+            return;
+        }
+
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+        for (var i = 0; i < count; i += 3)
+        {
+            int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+            if (a >= vertices.Length || b >= vertices.Length || c >= vertices.Length)
+            {
+                continue;
+            }
+
+            // The batch culls triangles that wind clockwise on screen (a positive cross product with y down).
+            var ab = vertices[b].Position - vertices[a].Position;
+            var ac = vertices[c].Position - vertices[a].Position;
+            if (ab.X * ac.Y - ab.Y * ac.X > 0f)
+            {
+                (b, c) = (c, b);
+            }
+
+            // A full batch is drawn here and continues with the same mode and texture.
+            Rlgl.CheckRenderBatchLimit(3);
+
+            Emit(vertices[a]);
+            Emit(vertices[b]);
+            Emit(vertices[c]);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Makes a texture from RGBA pixels, rows top to bottom; unload it with <see cref="UnloadTexture"/>.</summary>
+    public static unsafe Texture2D LoadTexture(int width, int height, ReadOnlySpan<byte> rgba)
+    {
+        if (width <= 0 || height <= 0 || rgba.Length < width * height * 4)
+        {
+            throw new ArgumentException($"a {width} x {height} texture needs {width * height * 4} bytes of RGBA", nameof(rgba));
+        }
+
+        fixed (byte* p = rgba)
+        {
+            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var texture = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            return texture;
+        }
+    }
+
+    public static void UnloadTexture(Texture2D texture) => Raylib.UnloadTexture(texture);
+
     /// <summary>Draws a text layout with its box's top-left corner at <paramref name="origin"/>, layout units times <paramref name="scale"/>.</summary>
     public void DrawText(TextLayout layout, Vector2 origin, float scale, EngineColor tint) => _text.Draw(layout, origin, scale, tint);
 
@@ -79,6 +140,13 @@ internal sealed class RaylibDraw2D : IDisposable
 
     private static void ApplyClip(EngineRect clip) =>
         Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+
+    private static void Emit(in Vertex2D v)
+    {
+        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
 
     private static Rectangle ToRaylib(EngineRect r) => new(r.X, r.Y, r.Width, r.Height);
 }

@@ -83,5 +83,9 @@ public sealed class ProgramTests : IDisposable
         // The white title text across the upper middle, and the orange moving block in its lane.
         Assert.True(Count(120, 100, 420, 200, p => p.R > 230 && p.G > 230 && p.B > 230) > 100, "no title text");
         Assert.True(Count(0, 640, 540, 760, p => p.R > 220 && p.G is > 100 and < 180 && p.B < 60) > 200, "no moving block");
+
+        // The mesh diamond: both of its triangles, whichever way they wind.
+        Assert.True(Near(At(255, 451), 40, 200, 255), $"left half of the diamond is {At(255, 451)}");
+        Assert.True(Near(At(285, 451), 40, 200, 255), $"right half of the diamond is {At(285, 451)}");
     }
 }
