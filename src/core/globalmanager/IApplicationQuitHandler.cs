@@ -1,0 +1,6 @@
+namespace Keplo.Core.GlobalManager;
+
+public interface IApplicationQuitHandler
+{
+    void OnApplicationQuit();
+}
