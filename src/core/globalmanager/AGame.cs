@@ -6,6 +6,7 @@ using Engine.Scenes;
 using Engine.Signals;
 using Engine.Storage;
 using Keplo.Core.Events;
+using Keplo.Core.Versions;
 using BusType = Keplo.Core.Events.GlobalEventAggregator;
 
 namespace Keplo.Core.GlobalManager;
@@ -22,6 +23,9 @@ public abstract partial class AGame : Behaviour
     private static bool _applicationIsQuitting;
     private static Signal? _gameBootingStarted;
     private static bool _bootListenerAdded;
+
+    [Authored("GameVersion")]
+    private GameVersion? _GameVersion;
 
     private readonly WaitForEndOfFrame _waitForEndOfFrame;
     private string? _logHeader;
@@ -70,6 +74,13 @@ public abstract partial class AGame : Behaviour
 
     /// <summary>Dispatched first thing whenever a root wakes.</summary>
     public static Signal GameBootingStarted => _gameBootingStarted ??= new Signal();
+
+    /// <summary>The authored asset that holds the application's current version.</summary>
+    public GameVersion? GameVersion
+    {
+        get => _GameVersion;
+        set => _GameVersion = value;
+    }
 
     /// <summary>"[" + the root's concrete type name + "] ".</summary>
     protected string LogHeader => _logHeader ??= "[" + GetType().Name + "] ";
