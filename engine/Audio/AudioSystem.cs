@@ -214,7 +214,7 @@ public static class AudioSystem
         }
     }
 
-    /// <summary>Stops every sound and forgets the mixer, clips, groups and folder; the backend becomes silent again.</summary>
+    /// <summary>Stops every sound and forgets the mixer, clips, groups and folder (a new engine run, or a test). The backend stays.</summary>
     internal static void Reset()
     {
         StopAll();
@@ -223,7 +223,6 @@ public static class AudioSystem
         _groupsLoaded = false;
         _mixer = null;
         _folder = null;
-        _backend = new HeadlessAudioBackend();
     }
 
     internal static void Stop(SoundHandle handle)
