@@ -257,8 +257,11 @@ public static class AudioSystem
 
 #pragma warning disable CA2255 // The engine's areas hook into the frame loop from module initializers by design.
     [ModuleInitializer]
-    internal static void RegisterFrameStep() =>
+    internal static void RegisterFrameStep()
+    {
         FrameSystems.Register(FramePhase.LateTweens, 1000, "Audio", static () => Step(Time.UnscaledDeltaTime));
+        EngineHost.RegisterReset("Audio", Reset);
+    }
 #pragma warning restore CA2255
 
     private static void Start(SoundHandle handle)

@@ -1,3 +1,5 @@
+using Engine.Objects;
+
 namespace Engine.Localization;
 
 /// <summary>How a term is turned into shown text. The default value does nothing beyond the look-up.</summary>
@@ -22,4 +24,7 @@ public struct TranslateOptions
     public bool TranslateParameterTerms;
 
     public IParameterSource? Parameters;
+
+    /// <summary>The object whose <see cref="IParameterProvider"/> components answer what <see cref="Parameters"/> leaves open.</summary>
+    public SceneObject? ParameterRoot;
 }

@@ -1,5 +1,8 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
+using Engine.Loop;
 using Engine.Signals;
+using Engine.Storage;
 
 namespace Engine.Localization;
 
@@ -12,6 +15,9 @@ namespace Engine.Localization;
 public static class Translator
 {
     public const string EnglishCode = "en";
+
+    /// <summary>The preference that keeps the chosen language's name.</summary>
+    public const string LanguagePreferenceKey = "Localization.Language";
 
     private static readonly Dictionary<string, TermTable> Tables = new(StringComparer.OrdinalIgnoreCase);
     private static readonly HashSet<string> ReportedMissing = new(StringComparer.Ordinal);
@@ -219,7 +225,22 @@ public static class Translator
     {
         if (options.ApplyParameters)
         {
-            text = ParameterFormatter.Apply(text, options.Parameters, options.TranslateParameterTerms);
+            if (options.ParameterRoot == null)
+            {
+                text = ParameterFormatter.Apply(text, options.Parameters, options.TranslateParameterTerms);
+            }
+            else
+            {
+                var source = RootParameterSource.Rent(options.Parameters, options.ParameterRoot);
+                try
+                {
+                    text = ParameterFormatter.Apply(text, source, options.TranslateParameterTerms);
+                }
+                finally
+                {
+                    RootParameterSource.Return(source);
+                }
+            }
         }
 
         if (options.FixRightToLeft && language.IsRightToLeft)
@@ -283,9 +304,20 @@ public static class Translator
         return source.Languages.Count > 0 ? source.Languages[0] : new Language("English", EnglishCode);
     }
 
-    private static string? ReadSavedChoice() => null;
+    private static string? ReadSavedChoice()
+    {
+        var saved = Preferences.GetString(LanguagePreferenceKey, string.Empty);
+        return saved.Length == 0 ? null : saved;
+    }
 
     private static void SaveChoice(Language language)
     {
+        Preferences.SetString(LanguagePreferenceKey, language.Name);
+        Preferences.Save();
     }
+
+#pragma warning disable CA2255 // The engine's areas hook into the engine's reset from module initializers by design.
+    [ModuleInitializer]
+    internal static void RegisterReset() => EngineHost.RegisterReset("Localization", Reset);
+#pragma warning restore CA2255
 }

@@ -1,11 +1,13 @@
 using System.Globalization;
 using Engine.Localization;
+using Engine.Storage;
 
 namespace Engine.Tests.Localization;
 
 /// <summary>
 /// A localization folder of its own for one test: English, French, Arabic (right to left) and a disabled German,
-/// read through the real loading path. Disposing forgets the translator's state and restores the culture.
+/// read through the real loading path, with preferences in a folder of its own. Disposing forgets the translator's
+/// state and restores the culture.
 /// </summary>
 public sealed class TranslatorScope : IDisposable
 {
@@ -19,8 +21,10 @@ public sealed class TranslatorScope : IDisposable
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentUICulture = new CultureInfo(uiCulture);
         Translator.Reset();
-        Folder = Path.Combine(Path.GetTempPath(), "holdout-loc-" + Guid.NewGuid().ToString("N"));
+        Root = Path.Combine(Path.GetTempPath(), "holdout-loc-" + Guid.NewGuid().ToString("N"));
+        Folder = Path.Combine(Root, "localization");
         Directory.CreateDirectory(Folder);
+        UseDataFolder();
         Write(LanguageSource.FileName, """
             {
               "languages": [
@@ -61,7 +65,12 @@ public sealed class TranslatorScope : IDisposable
         }
     }
 
+    public string Root { get; }
+
     public string Folder { get; }
+
+    /// <summary>The preferences of this scope live in a data folder of its own; calling it again starts a fresh run of the store.</summary>
+    public void UseDataFolder() => PersistentData.UseFolder(Path.Combine(Root, "data"));
 
     public void Write(string fileName, string text) => File.WriteAllText(Path.Combine(Folder, fileName), text);
 
@@ -72,7 +81,7 @@ public sealed class TranslatorScope : IDisposable
         CultureInfo.CurrentUICulture = _uiCulture;
         try
         {
-            Directory.Delete(Folder, recursive: true);
+            Directory.Delete(Root, recursive: true);
         }
         catch (IOException)
         {

@@ -1,4 +1,7 @@
 using Engine.Localization;
+using Engine.Loop;
+using Engine.Objects;
+using Engine.Storage;
 using Engine.Tests.Support;
 
 namespace Engine.Tests.Localization;
@@ -165,5 +168,60 @@ public class TranslatorTests
         Assert.Equal("English", Translator.CurrentLanguageName);
         Assert.Equal("Victory!", Translator.Translate("AfterLevel/Won"));
         Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void ChosenLanguageIsSavedAndComesBackNextRun()
+    {
+        using var scope = new TranslatorScope();
+        Translator.SetLanguage("fr");
+
+        Assert.Equal("French", Preferences.GetString(Translator.LanguagePreferenceKey));
+        Translator.Reset();
+        scope.UseDataFolder(); // the store is read from disk again, as at a new start
+        Translator.Initialize(scope.Folder);
+
+        Assert.Equal("French", Translator.CurrentLanguageName);
+    }
+
+    [Theory]
+    [InlineData("Klingon")]
+    [InlineData("German")]
+    public void SavedLanguageThatCannotBeUsedFallsBackToTheSystemLanguage(string saved)
+    {
+        using var scope = new TranslatorScope(uiCulture: "fr-FR", initialize: false);
+        Preferences.SetString(Translator.LanguagePreferenceKey, saved);
+
+        Translator.Initialize(scope.Folder);
+
+        Assert.Equal("French", Translator.CurrentLanguageName);
+    }
+
+    [Fact]
+    public void ParameterRootProvidersAnswerAfterTheGivenSource()
+    {
+        using var engine = EngineHost.StartHeadless();
+        using var scope = new TranslatorScope();
+        var root = new SceneObject("Root");
+        root.AddComponent<FixedProvider>().Answers["COUNT"] = "1";
+        root.AddComponent<FixedProvider>().Answers["COUNT"] = "2";
+        root.GetComponents<FixedProvider>()[1].Answers["NAME"] = "Bo";
+        var options = new TranslateOptions
+        {
+            ApplyParameters = true,
+            ParameterRoot = root,
+            Parameters = new DictionaryParameterSource(new Dictionary<string, object?> { ["NAME"] = "Ann" }),
+        };
+
+        Assert.Equal("Hello Ann, you have 1 coins", Translator.Translate("Greeting", options));
+        options.Parameters = null;
+        Assert.Equal("Hello Bo, you have 1 coins", Translator.Translate("Greeting", options));
+    }
+
+    private sealed class FixedProvider : Component, IParameterProvider
+    {
+        public Dictionary<string, string> Answers { get; } = new();
+
+        public string? GetParameterValue(string name) => Answers.TryGetValue(name, out var value) ? value : null;
     }
 }
