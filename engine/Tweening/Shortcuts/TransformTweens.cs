@@ -164,32 +164,10 @@ public static class TransformTweens
         return Tweens.Punch(blend.Get, blend.Set, punch, duration, vibrato, elasticity).SetTarget(transform);
     }
 
-    private static Tween Rotate(Transform transform, Vector3 endEuler, float duration, RotateMode mode, bool local)
-    {
-        switch (mode)
-        {
-            case RotateMode.Shortest:
-                var end = RotationMath.FromEuler(endEuler);
-                return local ? transform.LocalRotateTo(end, duration) : transform.RotateTo(end, duration);
-            case RotateMode.Beyond360:
-                return local
-                    ? Tweens.To(() => transform.LocalEulerAngles, v => transform.LocalRotation = RotationMath.FromEuler(v), endEuler, duration).SetTarget(transform)
-                    : Tweens.To(() => transform.EulerAngles, v => transform.Rotation = RotationMath.FromEuler(v), endEuler, duration).SetTarget(transform);
-            case RotateMode.AddWorldAxes:
-            case RotateMode.AddLocalAxes:
-                var kind = (local, mode) switch
-                {
-                    (false, RotateMode.AddWorldAxes) => BlendKind.RotateWorldAxes,
-                    (false, _) => BlendKind.RotateLocalAxes,
-                    (true, RotateMode.AddWorldAxes) => BlendKind.LocalRotateParentAxes,
-                    _ => BlendKind.LocalRotateLocalAxes,
-                };
-                var blend = new Blend(transform, kind);
-                return Tweens.To(blend.Get, blend.Set, endEuler, duration).SetTarget(transform);
-            default:
-                throw new ArgumentOutOfRangeException(nameof(mode), mode, null);
-        }
-    }
+    private static Tween Rotate(Transform transform, Vector3 endEuler, float duration, RotateMode mode, bool local) =>
+        local
+            ? RotationTweens.Create(() => transform.LocalRotation, v => transform.LocalRotation = v, endEuler, duration, mode, transform)
+            : RotationTweens.Create(() => transform.Rotation, v => transform.Rotation = v, endEuler, duration, mode, transform);
 
     private enum BlendKind
     {
