@@ -221,6 +221,14 @@ internal sealed class NavRectMesh
                 break;
         }
 
+        // Pull the ends in a little, so that paths bending round a portal's end stay inside walkable cells
+        // instead of running along their border.
+        var span = b - a;
+        var spanLength = span.Length();
+        var inset = MathF.Min(s * 0.02f, spanLength * 0.25f);
+        a += span / spanLength * inset;
+        b -= span / spanLength * inset;
+
         // Left and right as seen walking through the portal, in the funnel's sense.
         var mid = (a + b) * 0.5f;
         var aIsLeft = Cross(direction, a - mid) > 0f;

@@ -51,6 +51,34 @@ public sealed class NavPathfinderTests
         }
     }
 
+    [Fact]
+    public void A_zigzag_through_staggered_walls_stays_on_the_surface_and_turns_only_at_wall_ends()
+    {
+        // Three walls leaving gaps on alternate sides.
+        var finder = Build(
+            WorldShape.Box(new Vector3(-2, 1, -5), new Vector3(8, 1, 0.25f), Quaternion.Identity),
+            WorldShape.Box(new Vector3(2, 1, 0), new Vector3(8, 1, 0.25f), Quaternion.Identity),
+            WorldShape.Box(new Vector3(-2, 1, 5), new Vector3(8, 1, 0.25f), Quaternion.Identity));
+        var path = new NavPath();
+        Assert.Equal(NavPathStatus.Complete, finder.FindPath(new Vector3(0, 0, -8), new Vector3(0, 0, 8), path));
+        // Start, two corners round each wall end (the walls are thick), end.
+        Assert.Equal(8, path.Corners.Count);
+        for (var i = 1; i < path.Corners.Count; i++)
+        {
+            var a = path.Corners[i - 1];
+            var b = path.Corners[i];
+            for (var t = 0.01f; t < 1f; t += 0.01f)
+            {
+                var p = Vector3.Lerp(a, b, t);
+                Assert.True(finder.Grid.TryHeight(p, out _), $"leg {a} -> {b} leaves the surface at {p}");
+            }
+        }
+
+        // Turning points sit a radius past each wall's open end.
+        Assert.Equal(new[] { 6.5f, 6.5f, -6.5f, -6.5f, 6.5f, 6.5f }, path.Corners.Skip(1).Take(6).Select(c => MathF.Round(c.X * 4f) / 4f));
+        Assert.Equal(new[] { -5.75f, -4.25f, -0.75f, 0.75f, 4.25f, 5.75f }, path.Corners.Skip(1).Take(6).Select(c => MathF.Round(c.Z * 4f) / 4f));
+    }
+
     [Theory]
     [InlineData(40f, 0f, 5f, NavPathStatus.Partial)] // far off the ground
     [InlineData(0f, -10f, 5f, NavPathStatus.Partial)] // below the ground, too far to snap
