@@ -10,7 +10,6 @@ namespace Engine.Navigation.Grid;
 internal sealed class NavGrid
 {
     public const int MaxCells = 1 << 20;
-    private const float DiagonalCost = 1.41421356f;
 
     private NavGrid(Vector3 origin, float cellSize, int width, int depth, float stepHeight)
     {
@@ -82,12 +81,6 @@ internal sealed class NavGrid
 
     public int Index(int x, int z) => (z * Width) + x;
 
-    public void CellCoords(int index, out int x, out int z)
-    {
-        x = index % Width;
-        z = index / Width;
-    }
-
     public Vector3 CellCenter(int index)
     {
         var x = index % Width;
@@ -104,8 +97,6 @@ internal sealed class NavGrid
 
     /// <summary>Whether an agent can step from cell a to its neighbour b.</summary>
     public bool Connected(int a, int b) => Walkable[a] && Walkable[b] && MathF.Abs(Heights[a] - Heights[b]) <= StepHeight;
-
-    public static float StepCost(int dx, int dz) => dx != 0 && dz != 0 ? DiagonalCost : 1f;
 
     /// <summary>The nearest walkable point within maxDistance of p (measured in 3D); false when there is none.</summary>
     public bool SampleNearest(Vector3 p, float maxDistance, out Vector3 point, out int cellIndex)

@@ -44,8 +44,6 @@ internal sealed class NavPathfinder
 
     public NavGrid Grid => _grid;
 
-    public int RectCount => _mesh.Rects.Length;
-
     public NavPathStatus FindPath(Vector3 from, Vector3 to, NavPath path)
     {
         path.Clear();

@@ -60,6 +60,36 @@ public sealed class ColliderTests : EngineTest
     }
 
     [Fact]
+    public void A_clone_carries_the_collider_settings_and_collides_on_its_own()
+    {
+        var original = new SceneObject("Enemy");
+        var capsule = original.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.3f;
+        capsule.Height = 1.5f;
+        capsule.Direction = CapsuleAxis.Z;
+        capsule.Center = new Vector3(0, 1, 0);
+        var zone = original.AddComponent<SphereCollider>();
+        zone.IsTrigger = true;
+        zone.Radius = 2f;
+        var body = original.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+
+        var copy = SceneObject.Instantiate(original, new Vector3(10, 0, 0), Quaternion.Identity);
+        var copyCapsule = copy.GetComponent<CapsuleCollider>()!;
+        Assert.Equal((0.3f, 1.5f, CapsuleAxis.Z, new Vector3(0, 1, 0)), (copyCapsule.Radius, copyCapsule.Height, copyCapsule.Direction, copyCapsule.Center));
+        Assert.True(copy.GetComponent<SphereCollider>()!.IsTrigger);
+        Assert.Equal(2f, copy.GetComponent<SphereCollider>()!.Radius);
+        Assert.True(copy.GetComponent<RigidBody>()!.IsKinematic);
+        Assert.Same(copy.GetComponent<RigidBody>(), copyCapsule.AttachedBody);
+
+        Assert.Equal(4, PhysicsWorld.ColliderCount);
+        Assert.True(PhysicsWorld.Raycast(new Vector3(10, 1, -10), Vector3.UnitZ, out var hit, 100f, triggers: QueryTriggers.Ignore));
+        Assert.Same(copyCapsule, hit.Collider);
+        Assert.Equal(9.25f, hit.Distance, 1e-4f);
+    }
+
+    [Fact]
     public void Negative_sizes_are_taken_as_their_length()
     {
         var obj = new SceneObject("Thing");
