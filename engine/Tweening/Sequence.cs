@@ -332,13 +332,13 @@ public sealed class Sequence : Tween
 
     private bool CanChange(string what)
     {
-        if (IsInitialized || !IsActive)
+        if (IsInitialized || !IsActive || Parent != null)
         {
-            Log.Error($"[Sequence] cannot {what}: the sequence has started or was killed");
+            Log.Error($"[Sequence] cannot {what}: the sequence has started, was killed or is already inside another sequence");
             return false;
         }
 
-        return ChangeAllowed();
+        return true;
     }
 
     private readonly record struct Item(float Start, float Length, Tween? Tween, Action? Callback);

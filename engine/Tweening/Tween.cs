@@ -681,11 +681,12 @@ public abstract class Tween
         return Easing.Evaluate(Ease, time, duration, EaseOvershootOrAmplitude, EasePeriod);
     }
 
+    /// <summary>Timing (delay, loops) is fixed once a tween is inside a sequence, whose layout was made from it.</summary>
     private protected bool ChangeAllowed()
     {
-        if (Parent != null && Parent.IsInitialized)
+        if (Parent != null)
         {
-            Log.Warning($"[{GetType().Name}] settings of a tween inside a started sequence cannot change");
+            Log.Warning($"[{GetType().Name}] the delay and loops of a tween inside a sequence are set before adding it");
             return false;
         }
 

@@ -62,16 +62,16 @@ internal static class TweenRunner
                     continue;
                 }
 
-                if (!tween.IsPlaying)
+                if (TweenTargets.IsDestroyed(tween.Target))
                 {
+                    // The target is gone: end the tween (paused ones too) before its setter touches a dead object.
+                    tween.KillCore();
+                    _dirty = true;
                     continue;
                 }
 
-                if (TweenTargets.IsDestroyed(tween.Target))
+                if (!tween.IsPlaying)
                 {
-                    // The target is gone: end the tween quietly instead of letting its setter touch a dead object.
-                    tween.KillCore();
-                    _dirty = true;
                     continue;
                 }
 

@@ -102,6 +102,16 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void PausedTweenPlaysWithTheSequenceItJoins()
+    {
+        var a = A();
+        a.Pause();
+        Tweens.Sequence().Append(a);
+        _clock.Step(0.5f);
+        Assert.Equal(5f, _a);
+    }
+
+    [Fact]
     public void EmptySubSequenceAddsNoTime()
     {
         var sequence = Tweens.Sequence().Append(A()).Append(Tweens.Sequence()).Append(B());

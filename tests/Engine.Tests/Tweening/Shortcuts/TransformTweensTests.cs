@@ -235,6 +235,17 @@ public sealed class TransformTweensTests : IDisposable
     }
 
     [Fact]
+    public void PausedTweenOfADestroyedObjectIsKilledToo()
+    {
+        var tween = _transform.MoveTo(Vector3.One, 1f);
+        tween.Pause();
+        EngineObject.Destroy(_transform.SceneObject);
+        _clock.Step(0.1f, frames: 2);
+        Assert.False(tween.IsActive);
+        Assert.Equal(0, Tweens.ActiveCount);
+    }
+
+    [Fact]
     public void KillByTransformStopsItsTweens()
     {
         _transform.MoveTo(Vector3.One, 1f);
