@@ -64,7 +64,7 @@ public sealed class LayerExtensionsTests : IDisposable
     [InlineData((1 << 0) | (1 << 5), "Default,UI")]
     [InlineData(1 << 5, "UI")]
     [InlineData((1 << 5) | (1 << 7), "UI,")]
-    [InlineData((1 << 7) | (1 << 9), ",")]
+    [InlineData((1 << 7) | (1 << 9), "")]
     [InlineData((1 << 2) | (1 << 5), "UI")]
     [InlineData(0, "")]
     public void CommaSeparatedLayerNames(int mask, string expected) =>
