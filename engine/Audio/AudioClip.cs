@@ -1,7 +1,14 @@
+using Engine.Objects;
+using Newtonsoft.Json;
+
 namespace Engine.Audio;
 
-/// <summary>Decoded sound: interleaved float samples in [-1, 1], one frame holding one sample per channel.</summary>
-public sealed class AudioClip
+/// <summary>
+/// Decoded sound: interleaved float samples in [-1, 1], one frame holding one sample per channel. It is an engine
+/// asset: clones of a component share the clip, and authored JSON names it by its clip name.
+/// </summary>
+[JsonConverter(typeof(AudioClipJsonConverter))]
+public sealed class AudioClip : EngineObject
 {
     public AudioClip(string name, float[] samples, int channels, int sampleRate)
     {
@@ -27,8 +34,6 @@ public sealed class AudioClip
         Channels = channels;
         SampleRate = sampleRate;
     }
-
-    public string Name { get; }
 
     public float[] Samples { get; }
 
@@ -70,4 +75,6 @@ public sealed class AudioClip
     }
 
     public override string ToString() => $"{Name} ({Length:0.###} s, {Channels} ch, {SampleRate} Hz)";
+
+    internal override void DestroyNow() => IsDestroyed = true;
 }

@@ -65,7 +65,7 @@ public static class AudioSystem
             return null;
         }
 
-        if (Clips.TryGetValue(name, out var clip))
+        if (Clips.TryGetValue(name, out var clip) && (clip == null || clip.IsAlive))
         {
             return clip;
         }
@@ -161,6 +161,13 @@ public static class AudioSystem
         }
 
         var handle = new SoundHandle(clip, bus, volume, pitch, loop, delay > 0f ? delay : 0f);
+        if (!clip.IsAlive)
+        {
+            Log.Warning($"[AudioSystem] Play: the clip '{clip.Name}' was destroyed");
+            handle.IsDone = true;
+            return handle;
+        }
+
         Active.Add(handle);
         if (handle.Delay <= 0f)
         {

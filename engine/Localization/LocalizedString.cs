@@ -1,9 +1,13 @@
+using Newtonsoft.Json;
+
 namespace Engine.Localization;
 
 /// <summary>
 /// A term with its display options, as authored data carries it; its text form is its translation in the current
-/// language, read each time (so it follows language changes).
+/// language, read each time (so it follows language changes). Authored JSON gives it as the term alone, or as an
+/// object when it has options.
 /// </summary>
+[JsonConverter(typeof(LocalizedStringJsonConverter))]
 public struct LocalizedString : IEquatable<LocalizedString>
 {
     public string? Term;

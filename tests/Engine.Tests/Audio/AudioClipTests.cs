@@ -1,5 +1,6 @@
 using Engine.Audio;
 using Engine.Tests.Support;
+using Newtonsoft.Json;
 
 namespace Engine.Tests.Audio;
 
@@ -67,5 +68,16 @@ public class AudioClipTests
     public void SamplesMustMakeWholeFrames()
     {
         Assert.Throws<ArgumentException>(() => new AudioClip("odd", new float[3], 2, 100));
+    }
+
+    [Fact]
+    public void JsonNamesTheClipAndReadsItBack()
+    {
+        using var audio = new AudioScope();
+        var beep = AudioSystem.GetClip("beep")!;
+
+        Assert.Equal("\"beep\"", JsonConvert.SerializeObject(beep));
+        Assert.Same(beep, JsonConvert.DeserializeObject<AudioClip>("\"beep\""));
+        Assert.Null(JsonConvert.DeserializeObject<AudioClip>("null"));
     }
 }

@@ -200,4 +200,33 @@ public class AudioSourceTests : EngineTest
 
         Assert.Equal(1, _backend.VoiceCount);
     }
+
+    [Fact]
+    public void CloneSharesTheClipAndCarriesTheSettings()
+    {
+        var source = Make(playOnEnable: false, loop: true, bus: "Music");
+        source.Volume = 0.3f;
+        source.PlayOnEnable = true;
+
+        var copy = SceneObject.Instantiate(source.SceneObject).GetComponent<AudioSource>()!;
+
+        Assert.Same(source.Clip, copy.Clip);
+        Assert.Equal(("Music", 0.3f, true), (copy.Bus, copy.Volume, copy.Loop));
+        Assert.True(copy.IsPlaying); // it plays on enable
+    }
+
+    [Fact]
+    public void DestroyedClipIsNotPlayed()
+    {
+        var source = Make(playOnEnable: false);
+        var clip = new AudioClip("gone", new float[10], 1, 100);
+        source.Clip = clip;
+        SceneObject.DestroyImmediate(clip);
+        Logs.Lines.Clear();
+
+        source.Play();
+
+        Assert.False(source.IsPlaying);
+        Assert.Single(Logs.Warnings);
+    }
 }

@@ -1,4 +1,6 @@
+using Engine.Assets;
 using Engine.Localization;
+using Newtonsoft.Json;
 
 namespace Engine.Tests.Localization;
 
@@ -44,5 +46,30 @@ public class LocalizedStringTests
         var source = new DictionaryParameterSource(new Dictionary<string, object?> { ["AMOUNT"] = 3, ["CURRENCY"] = "Currency/Coins" });
 
         Assert.Equal("3 Coins", reward.Translate(source, translateParameterTerms: true));
+    }
+
+    public static TheoryData<LocalizedString, string> JsonForms => new()
+    {
+        { new LocalizedString("Menu/Play"), "\"Menu/Play\"" },
+        { default, "null" },
+        { new LocalizedString("Wave") { DigitsExempt = true, MaxLineLength = 20 }, "{\"Term\":\"Wave\",\"SkipRightToLeftFix\":false,\"DigitsExempt\":true,\"MaxLineLength\":20}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(JsonForms))]
+    public void JsonFormRoundTrips(LocalizedString value, string json)
+    {
+        var settings = AssetJson.CreateSettings();
+
+        Assert.Equal(json, JsonConvert.SerializeObject(value, settings));
+        Assert.Equal(value, JsonConvert.DeserializeObject<LocalizedString>(json, settings));
+    }
+
+    [Fact]
+    public void ObjectFormMayLeaveOptionsOut()
+    {
+        var value = JsonConvert.DeserializeObject<LocalizedString>("{\"Term\":\"Menu/Play\"}");
+
+        Assert.Equal(new LocalizedString("Menu/Play"), value);
     }
 }
