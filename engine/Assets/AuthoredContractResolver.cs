@@ -23,6 +23,20 @@ public sealed class AuthoredContractResolver : DefaultContractResolver
             {
                 properties.Add(Prepare(CreateProperty((MemberInfo?)member.Field ?? member.Property!, memberSerialization)));
             }
+
+            // Members that name themselves for JSON are carried too.
+            for (var t = type; t is not null && t != typeof(EngineObject) && t != typeof(object); t = t.BaseType)
+            {
+                const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+                foreach (var member in t.GetMembers(flags))
+                {
+                    if (member is (FieldInfo or PropertyInfo) && member.IsDefined(typeof(JsonPropertyAttribute), true)
+                        && properties.All(p => p.UnderlyingName != member.Name))
+                    {
+                        properties.Add(Prepare(CreateProperty(member, memberSerialization)));
+                    }
+                }
+            }
         }
         else
         {

@@ -172,6 +172,22 @@ public class Transform : Component
 
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>Destroys every child (at the end of the frame, or now with <paramref name="immediate"/>).</summary>
+    public void DestroyChildren(bool immediate = false)
+    {
+        for (var i = _children.Count - 1; i >= 0; i--)
+        {
+            if (immediate)
+            {
+                DestroyImmediate(_children[i].SceneObject);
+            }
+            else
+            {
+                Destroy(_children[i].SceneObject);
+            }
+        }
+    }
+
     public void SetAsFirstSibling() => SiblingIndex = 0;
 
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;

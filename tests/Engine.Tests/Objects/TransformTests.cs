@@ -128,6 +128,23 @@ public class TransformTests : EngineTest
         Assert.Equal(new[] { second, first }, roots);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DestroyChildrenRemovesAllChildren(bool immediate)
+    {
+        var root = new SceneObject("R").Transform;
+        var a = Child(root, "a");
+        Child(a, "b");
+        Child(root, "c");
+        root.DestroyChildren(immediate);
+        Assert.Equal(immediate ? 0 : 2, root.ChildCount);
+        Host.Step();
+        Assert.Equal(0, root.ChildCount);
+        Assert.False(a.IsAlive);
+        Assert.True(root.IsAlive);
+    }
+
     [Fact]
     public void FindFollowsPaths()
     {
