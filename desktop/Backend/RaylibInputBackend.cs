@@ -50,6 +50,9 @@ internal sealed class RaylibInputBackend : IInputBackend
 
     public bool IsKeyDown(Key key) => (uint)key < (uint)_keys.Length && _keys[(int)key];
 
+    /// <summary>The window library's key for an engine key (none for <see cref="Key.None"/>).</summary>
+    internal static KeyboardKey MapKey(Key key) => (uint)key < (uint)KeyMap.Length ? KeyMap[(int)key] : KeyboardKey.Null;
+
     private static KeyboardKey[] BuildKeyMap()
     {
         var keys = Enum.GetValues<Key>();
