@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine;
 using Engine.Backend;
 using Engine.Loop;
@@ -11,6 +12,8 @@ namespace Holdout.Desktop;
 
 public static class Program
 {
+    private static PosixSignalRegistration? _terminate;
+
     public static int Main(string[] args)
     {
         if (!DesktopOptions.TryParse(args, out var options, out var error))
@@ -38,6 +41,11 @@ public static class Program
             host.Dispose();
             return 1;
         }
+
+        // The headless stand-in does not pace; the run keeps the game's frame rate all the same, as the last step
+        // of each frame.
+        var pacer = new FramePacer();
+        FrameSystems.Register(FramePhase.Destruction, int.MaxValue, "HeadlessPacing", () => pacer.EndFrame(Time.TargetFrameRate));
 
         host.Run(options.Frames ?? 0);
         return 0;
@@ -81,12 +89,18 @@ public static class Program
             }
         }
 
-        // Ctrl+C and a terminal's hang-up quit through the same sequence as closing the window.
+        // Ctrl+C, a terminal's hang-up and a polite kill quit through the same sequence as closing the window, so
+        // the quit hooks run and the preferences are saved.
         Console.CancelKeyPress += (_, e) =>
         {
             e.Cancel = true;
             MainThread.Post(Application.Quit);
         };
+        _terminate ??= PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            MainThread.Post(Application.Quit);
+        });
 
         DemoScene.Register();
         return SceneManager.LoadSceneNow(DemoScene.Name) != null;

@@ -1,7 +1,6 @@
 using Engine.Backend;
 using Engine.Loop;
 using Holdout.Desktop.Window;
-using Raylib_cs;
 
 namespace Holdout.Desktop.Backend;
 
@@ -9,7 +8,7 @@ namespace Holdout.Desktop.Backend;
 internal sealed class RaylibWindowBackend : IWindowBackend
 {
     private readonly RaylibWindow _window;
-    private double _deadline;
+    private readonly FramePacer _pacer = new();
 
     public RaylibWindowBackend(RaylibWindow window)
     {
@@ -36,27 +35,5 @@ internal sealed class RaylibWindowBackend : IWindowBackend
     }
 
     /// <summary>Waits out the rest of the frame's share of a second at the target frame rate.</summary>
-    public void EndFrame()
-    {
-        var fps = Time.TargetFrameRate;
-        var now = Raylib.GetTime();
-        if (fps <= 0)
-        {
-            _deadline = now;
-            return;
-        }
-
-        var period = 1d / fps;
-        if (_deadline <= 0d || now - _deadline > period * 4d)
-        {
-            // First frame, or far behind (a stall, a breakpoint): pace from now instead of racing to catch up.
-            _deadline = now;
-        }
-
-        _deadline += period;
-        if (_deadline > now)
-        {
-            Raylib.WaitTime(_deadline - now);
-        }
-    }
+    public void EndFrame() => _pacer.EndFrame(Time.TargetFrameRate);
 }
