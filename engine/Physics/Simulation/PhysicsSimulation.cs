@@ -436,6 +436,19 @@ internal sealed class PhysicsSimulation
             }
         }
 
+        // Boxes are not swept: a box body moves in steps no longer than its thinnest half, pushed out after each.
+        var steps = BoxSubsteps(body, displacement.Length());
+        if (steps > 1)
+        {
+            for (var k = 0; k < steps; k++)
+            {
+                Translate(body, displacement / steps);
+                Depenetrate(body);
+            }
+
+            return;
+        }
+
         var remaining = displacement;
         for (var iteration = 0; iteration < 4; iteration++)
         {
@@ -476,7 +489,33 @@ internal sealed class PhysicsSimulation
             }
         }
 
-        // Boxes are not swept, and a body may start a step inside something: push it out.
+        Depenetrate(body);
+    }
+
+    private static int BoxSubsteps(SimBody body, float distance)
+    {
+        var thinnest = float.PositiveInfinity;
+        for (var i = 0; i < body.Colliders.Count; i++)
+        {
+            var c = body.Colliders[i];
+            if (c.Kind == ShapeKind.Box && !c.IsTrigger)
+            {
+                var h = c.Shape.HalfExtents;
+                thinnest = MathF.Min(thinnest, MathF.Min(h.X, MathF.Min(h.Y, h.Z)));
+            }
+        }
+
+        if (float.IsPositiveInfinity(thinnest) || thinnest <= 1e-4f)
+        {
+            return 1;
+        }
+
+        return Math.Clamp((int)MathF.Ceiling(distance / thinnest), 1, 16);
+    }
+
+    /// <summary>A body may start a step inside something, or end a box step in it: push it out.</summary>
+    private void Depenetrate(SimBody body)
+    {
         for (var iteration = 0; iteration < 2; iteration++)
         {
             var pushed = false;

@@ -168,6 +168,42 @@ public sealed class PhysicsWorldTests : EngineTest
         Assert.Equal(new[] { "Zone:trigger-enter:Walker" }, ContactRecorder.Log);
     }
 
+    [Fact]
+    public void Contacts_are_reported_in_the_fixed_step_after_the_fixed_updates_and_before_the_frame_updates()
+    {
+        Make<BoxCollider>("Zone", new Vector3(5, 0, 0), trigger: true);
+        var walker = Make<SphereCollider>("Walker", Vector3.Zero);
+        AddBody(walker, kinematic: true);
+        var order = walker.AddComponent<PhaseRecorder>();
+
+        Host.Step();
+        Assert.Equal(new[] { "fixed", "update" }, order.Lines);
+        order.Lines.Clear();
+        order.Target = new Vector3(5, 0, 0);
+        Host.Step();
+        Assert.Equal(new[] { "fixed", "enter Zone", "update" }, order.Lines);
+    }
+
+    private sealed class PhaseRecorder : Behaviour, IContactListener
+    {
+        public List<string> Lines { get; } = new();
+
+        public Vector3? Target { get; set; }
+
+        public void OnTriggerEnter(Collider other) => Lines.Add($"enter {other.Name}");
+
+        protected override void OnFixedUpdate()
+        {
+            Lines.Add("fixed");
+            if (Target is { } t)
+            {
+                Transform.Position = t;
+            }
+        }
+
+        protected override void OnUpdate() => Lines.Add("update");
+    }
+
     /// <summary>Ground at y 0 on layer 1 ("SpawnableArea"), a shooter capsule standing on it on layer 2 ("Player"), a trigger zone on layer 3.</summary>
     private static void PlacementScene()
     {

@@ -146,6 +146,19 @@ public sealed class PhysicsSimulationTests
     }
 
     [Fact]
+    public void A_fast_box_is_stopped_by_a_thin_wall_too()
+    {
+        // 50 units/s moves a step of 1, four times the crate's thinnest half.
+        Box(new Vector3(2, 0, 0), new Vector3(0.1f, 4, 4));
+        var crate = Body(Vector3.Zero, kinematic: false, velocity: new Vector3(50, 0, 0));
+        Box(Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), body: crate);
+        var log = RunSteps(5);
+        Assert.StartsWith("1:CollisionEnter", log, StringComparison.Ordinal);
+        Assert.Equal(1.7f, crate.Position.X, 0.01f);
+        Assert.Equal(0f, crate.Velocity.X, 1e-4f);
+    }
+
+    [Fact]
     public void A_falling_body_comes_to_rest_on_the_ground_with_one_enter()
     {
         Box(new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
