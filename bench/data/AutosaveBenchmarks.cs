@@ -38,7 +38,7 @@ public class AutosaveBenchmarks
     [Benchmark]
     public void FramePasses()
     {
-        _manager.OnUpdate();
+        _manager.Update();
         if (_manager.EndOfFrameCallbackEnabled)
         {
             _manager.OnEndOfFrame();

@@ -1,4 +1,7 @@
+using System.Runtime.CompilerServices;
 using Engine.Loop;
+using Engine.Scenes;
+using Keplo.Core.GlobalManager;
 
 namespace Keplo.Saving.Dirty;
 
@@ -6,11 +9,13 @@ namespace Keplo.Saving.Dirty;
 /// The autosave: writes each registered storage when its saving time comes (at the end of the frame, within one
 /// second of real time, on pause and on quit). Its lists belong to the main thread; saving-time changes made on
 /// worker threads are queued and applied at the start of the next pass. A storage is not written before its
-/// first load has finished, so defaults never replace a file that was not read yet.
+/// first load has finished, so defaults never replace a file that was not read yet. The game root runs the
+/// passes: the manager registers itself as a service as soon as a root exists.
 /// </summary>
-public class SavingManager
+public class SavingManager : IService, IUpdateHandler, IOnEndOfFrameHandler, IApplicationPauseHandler, IApplicationQuitHandler
 {
     private static SavingManager? _instance;
+    private static bool _bootListenerAdded;
 
     private readonly List<IDataStorageDirty> _endOfFrameDataStorages = new();
     private readonly List<OneSecondTimerStamp> _oneSecondTimers = new();
@@ -20,6 +25,7 @@ public class SavingManager
     private readonly List<IDataStorageDirty> _pendingScratch = new();
     private volatile bool _hasPending;
     private bool _endOfFrameCallbackEnabled;
+    private AGame? _registeredRoot;
 
     protected SavingManager()
     {
@@ -50,6 +56,7 @@ public class SavingManager
     {
         ArgumentNullException.ThrowIfNull(storage);
         _instance ??= new SavingManager();
+        _instance.EnsureRegistered();
         _instance.AddDataStorageInternal(storage);
     }
 
@@ -64,6 +71,7 @@ public class SavingManager
 
         if (manager.DataStorages.Count == 0 && ReferenceEquals(_instance, manager))
         {
+            manager.Unregister();
             _instance = null;
         }
     }
@@ -72,7 +80,7 @@ public class SavingManager
     internal static void ForgetInstance() => _instance = null;
 
     /// <summary>The per-frame pass: writes the storages whose second has passed.</summary>
-    public void OnUpdate()
+    public void Update()
     {
         ApplyPendingChanges();
         if (_oneSecondTimers.Count == 0)
@@ -217,6 +225,54 @@ public class SavingManager
         }
     }
 
+#pragma warning disable CA2255 // The boot listener must be in place before the first scene loads, which only a module initializer ensures.
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void RegisterEngineHooks()
+    {
+        StartupHooks.Register(StartupStage.AfterFirstSceneLoad, 10, "Keplo.SavingManager.OnInitialize", OnInitialize);
+        EngineHost.RegisterReset("Keplo.SavingManager", static () => _instance = null);
+    }
+
+    // Every later boot starts with a new manager; storages of the old one stay with it.
+    private static void OnInitialize()
+    {
+        if (_bootListenerAdded)
+        {
+            return;
+        }
+
+        _bootListenerAdded = true;
+        AGame.GameBootingStarted.AddListener(ForgetInstance);
+    }
+
+    // A manager made before the root existed joins the root as soon as there is one.
+    private void EnsureRegistered()
+    {
+        if (!AGame.HasInstance || ReferenceEquals(_registeredRoot, AGame.Instance))
+        {
+            return;
+        }
+
+        _registeredRoot = AGame.Instance;
+        AGame.RegisterService(this);
+    }
+
+    private void Unregister()
+    {
+        if (_registeredRoot is null)
+        {
+            return;
+        }
+
+        if (AGame.HasInstance && ReferenceEquals(_registeredRoot, AGame.Instance))
+        {
+            AGame.UnregisterService(this);
+        }
+
+        _registeredRoot = null;
+    }
+
     private void OnSavingTimeChange(IDataStorageDirty storage, SavingTime previous)
     {
         if (!MainThread.IsMainThread)
@@ -229,6 +285,8 @@ public class SavingManager
 
             return;
         }
+
+        EnsureRegistered();
 
         var current = storage.CurrentSavingTime;
         if (previous == SavingTime.OneSecond)
@@ -277,6 +335,7 @@ public class SavingManager
             _hasPending = false;
         }
 
+        EnsureRegistered();
         for (var i = 0; i < _pendingScratch.Count; i++)
         {
             var storage = _pendingScratch[i];

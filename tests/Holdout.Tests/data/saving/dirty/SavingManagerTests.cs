@@ -1,4 +1,8 @@
 using Engine.Loop;
+using Engine.Objects;
+using Engine.Storage;
+using Holdout.Tests.Core.Support;
+using Keplo.Core.GlobalManager;
 using Keplo.Saving.Dirty;
 
 namespace Holdout.Tests.Data.Saving.Dirty;
@@ -32,7 +36,7 @@ public class SavingManagerTests : IDisposable
             return;
         }
 
-        manager.OnUpdate();
+        manager.Update();
         if (manager.EndOfFrameCallbackEnabled)
         {
             manager.OnEndOfFrame();
@@ -330,5 +334,60 @@ public class SavingManagerTests : IDisposable
         var storage = new DirtyTestStorage("asdirty");
         storage.SetAsDirty();
         Assert.Equal((DirtyFlag.OnApplicationPause, SavingTime.ApplicationPaused), (storage.DirtyFlag, storage.CurrentSavingTime));
+    }
+
+    [Fact]
+    public void TheGameRootRunsThePasses()
+    {
+        var root = new SceneObject("Game").AddComponent<TestGame>();
+        var storage = new DirtyTestStorage("rooted");
+        Assert.Same(Manager, AGame.Service<SavingManager>());
+        _host.Step();
+
+        storage.SetDirty(DirtyFlag.OnEndOfFrame);
+        Assert.Equal(1, root.ActiveEndOfFrameCount);
+        _host.Step();
+        Assert.Equal(1, storage.Writes);
+        Assert.Equal(0, root.ActiveEndOfFrameCount);
+
+        storage.SetDirty(DirtyFlag.WithinOneSecond);
+        _host.Step(4);
+        Assert.Equal(1, storage.Writes);
+        _host.Step();
+        Assert.Equal(2, storage.Writes);
+    }
+
+    [Fact]
+    public void AManagerMadeBeforeTheRootJoinsItLater()
+    {
+        var storage = new DirtyTestStorage("early");
+        Assert.Null(AGame.Service<SavingManager>());
+        new SceneObject("Game").AddComponent<TestGame>();
+        _host.Step();
+
+        storage.SetDirty(DirtyFlag.OnEndOfFrame);
+        Assert.Same(Manager, AGame.Service<SavingManager>());
+        _host.Step();
+        Assert.Equal(1, storage.Writes);
+    }
+
+    [Fact]
+    public void PauseAndQuitOfTheApplicationWrite()
+    {
+        new SceneObject("Game").AddComponent<TestGame>();
+        var first = new DirtyTestStorage("first");
+        var second = new DirtyTestStorage("second");
+        _host.Step();
+        first.SetDirty(DirtyFlag.OnApplicationPause);
+
+        Application.NotifyPause(true);
+        Application.NotifyPause(false);
+        Assert.Equal(1, first.Writes);
+
+        second.SetDirty(DirtyFlag.OnApplicationPause);
+        _host.Quit();
+        Assert.Equal(1, second.Writes);
+        Assert.True(first.IsDisposed && second.IsDisposed);
+        Assert.Null(SavingManager.Instance);
     }
 }
