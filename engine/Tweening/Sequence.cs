@@ -17,6 +17,7 @@ public sealed class Sequence : Tween
     private float _lastStart;
     private float _renderedTime;
     private bool _zeroPending = true;
+    private int _renderVersion;
 
     internal Sequence()
     {
@@ -68,6 +69,7 @@ public sealed class Sequence : Tween
 
     private protected override void RenderLoop(int incrementalLoops, float from, float to, bool fireCallbacks)
     {
+        var version = ++_renderVersion;
         var eFrom = EasedTime(from);
         var eTo = EasedTime(to);
         var jumped = MathF.Abs(_renderedTime - eFrom) > 1e-6f;
@@ -82,6 +84,12 @@ public sealed class Sequence : Tween
 
         // Callbacks at time 0 run when a pass begins there, not again when a yoyo pass turns there.
         RenderItems(eFrom, eTo, fireCallbacks, inclusive: _zeroPending && eFrom <= 0f);
+        if (version != _renderVersion)
+        {
+            // A callback moved the sequence itself (complete, rewind, goto...); that move has rendered everything.
+            return;
+        }
+
         _renderedTime = eTo;
         if (fireCallbacks && (eTo != eFrom || SafeDuration <= 0f))
         {
@@ -111,6 +119,7 @@ public sealed class Sequence : Tween
     private void RenderItems(float from, float to, bool fireCallbacks, bool inclusive)
     {
         var duration = SafeDuration;
+        var version = _renderVersion;
         if (to >= from)
         {
             for (var i = 0; i < _items.Count && IsActive; i++)
@@ -121,6 +130,10 @@ public sealed class Sequence : Tween
                     if (fireCallbacks && ((from < item.Start && item.Start <= to) || (inclusive && item.Start == from && (to > from || duration <= 0f))))
                     {
                         Invoke(item.Callback);
+                        if (version != _renderVersion)
+                        {
+                            return;
+                        }
                     }
                 }
                 else if (item.Tween != null)
@@ -139,6 +152,10 @@ public sealed class Sequence : Tween
                     if (fireCallbacks && to <= item.Start && item.Start < from)
                     {
                         Invoke(item.Callback);
+                        if (version != _renderVersion)
+                        {
+                            return;
+                        }
                     }
                 }
                 else if (item.Tween != null)

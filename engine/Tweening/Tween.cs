@@ -731,7 +731,8 @@ public abstract class Tween
             }
         }
 
-        if (IsActive && AutoKill && Parent == null)
+        // A completion callback may have restarted or rewound the tween; then it lives on.
+        if (IsActive && IsComplete && AutoKill && Parent == null)
         {
             KillCore();
         }

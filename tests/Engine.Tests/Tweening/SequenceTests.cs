@@ -112,6 +112,16 @@ public sealed class SequenceTests : IDisposable
     }
 
     [Fact]
+    public void CallbackThatCompletesItsSequenceLeavesTheEndValues()
+    {
+        Sequence sequence = null!;
+        sequence = Tweens.Sequence().Append(A()).InsertCallback(0.5f, () => sequence.Complete()).Join(B(0.25f)).Append(C()).SetAutoKill(false);
+        _clock.Step(0.6f);
+        Assert.Equal((10f, 10f, 10f), (_a, _b, _c));
+        Assert.True(sequence.IsComplete);
+    }
+
+    [Fact]
     public void EmptySubSequenceAddsNoTime()
     {
         var sequence = Tweens.Sequence().Append(A()).Append(Tweens.Sequence()).Append(B());

@@ -284,6 +284,25 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void RestartFromACompletionCallbackKeepsTheTweenAlive()
+    {
+        var completions = 0;
+        Tweener<float> tween = null!;
+        tween = Linear().OnComplete(() =>
+        {
+            if (++completions < 3)
+            {
+                tween.Restart();
+            }
+        });
+
+        _clock.Step(0.5f, frames: 7);
+
+        Assert.Equal(3, completions);
+        Assert.False(tween.IsActive);
+    }
+
+    [Fact]
     public void GotoMovesWithoutPlayingOrCallbacks()
     {
         var tween = Recorded(Linear(10f, 2f).SetLoops(2));
