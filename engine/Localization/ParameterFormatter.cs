@@ -33,8 +33,23 @@ public static class ParameterFormatter
             return text;
         }
 
-        var builder = _builder ??= new StringBuilder();
+        // A provider may itself format a text while it is asked, so the shared builder is taken, not borrowed.
+        var builder = _builder ?? new StringBuilder();
+        _builder = null;
         builder.Clear();
+        try
+        {
+            return Fill(text, start, source, translateTermValues, builder);
+        }
+        finally
+        {
+            builder.Clear();
+            _builder = builder;
+        }
+    }
+
+    private static string Fill(string text, int start, IParameterSource source, bool translateTermValues, StringBuilder builder)
+    {
         var copied = 0;
         while (start >= 0)
         {
@@ -61,9 +76,7 @@ public static class ParameterFormatter
         }
 
         builder.Append(text, copied, text.Length - copied);
-        var result = builder.ToString();
-        builder.Clear();
-        return result;
+        return builder.ToString();
     }
 
     private static string? ValueText(object? value, bool translateTermValues)

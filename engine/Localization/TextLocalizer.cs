@@ -32,6 +32,7 @@ public sealed class TextLocalizer : Behaviour
     private ILocalizeTarget? _target;
     private string? _shownTerm;
     private Language? _shownLanguage;
+    private bool _reportedNoTarget;
 
     public TextLocalizer()
     {
@@ -123,7 +124,12 @@ public sealed class TextLocalizer : Behaviour
         var target = Target;
         if (target == null)
         {
-            Log.Warning($"[TextLocalizer] Relocalize: '{SceneObject.Name}' has no text target for \"{_Term}\"");
+            if (!_reportedNoTarget && _Term.Length > 0)
+            {
+                _reportedNoTarget = true;
+                Log.Warning($"[TextLocalizer] Relocalize: '{SceneObject.Name}' has no text target for \"{_Term}\"");
+            }
+
             return false;
         }
 

@@ -78,4 +78,18 @@ public class ParameterFormatterTests
         Assert.Equal("5 Pièces", ParameterFormatter.Apply("{[AMOUNT]} {[CURRENCY]}", source, translateTermValues: true));
         Assert.Equal("5 Currency/Coins", ParameterFormatter.Apply("{[AMOUNT]} {[CURRENCY]}", source));
     }
+
+    [Fact]
+    public void SourceThatFormatsWhileAskedDoesNotDisturbTheOuterText()
+    {
+        var inner = Values(("X", "in"));
+        var outer = new NestingSource(inner);
+
+        Assert.Equal("a [in] b [in] c", ParameterFormatter.Apply("a {[1]} b {[2]} c", outer));
+    }
+
+    private sealed class NestingSource(IParameterSource inner) : IParameterSource
+    {
+        public object? GetParameterValue(string name) => ParameterFormatter.Apply("[{[X]}]", inner);
+    }
 }

@@ -137,9 +137,10 @@ public class TextLocalizerTests : EngineTest
         Logs.Lines.Clear();
 
         localizer.Term = "Menu/Play";
+        localizer.Term = "Menu/Shop";
 
-        Assert.Equal("Play", localizer.Text);
-        Assert.Contains(Logs.Warnings, w => w.StartsWith("[TextLocalizer] Relocalize: 'Bare'"));
+        Assert.Equal("Shop", localizer.Text);
+        Assert.Single(Logs.Warnings, w => w.StartsWith("[TextLocalizer] Relocalize: 'Bare'"));
     }
 
     [Fact]
