@@ -10,7 +10,9 @@ namespace Engine.Loop;
 /// <summary>
 /// One frame of the engine, phase by phase: time and input; input events; fixed steps (fixed updates, fixed tweens,
 /// physics); updates; routines; main-thread continuations; tweens; animation; late updates and late tweens; drawing;
-/// end-of-frame routines; deferred destruction. Pending starts run at every phase boundary.
+/// end-of-frame routines; deferred destruction. Pending starts run at every phase boundary. Within a phase the
+/// engine's own work (behaviour hooks, routines, posts, destruction) runs first, then the steps registered in
+/// <see cref="FrameSystems"/> for that phase.
 /// </summary>
 public static class EngineLoop
 {
