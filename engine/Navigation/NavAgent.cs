@@ -296,7 +296,9 @@ public sealed class NavAgent : Behaviour
             }
         }
 
-        if (_avoidance != NavAvoidance.None)
+        // A stopped agent holds its ground; the others still steer round it.
+        var avoiding = _avoidance != NavAvoidance.None && !_isStopped;
+        if (avoiding)
         {
             desired += Separation(position);
         }
@@ -315,7 +317,7 @@ public sealed class NavAgent : Behaviour
         }
 
         var next = position + step;
-        if (_avoidance != NavAvoidance.None)
+        if (avoiding)
         {
             next += Overlap(next);
         }
@@ -441,7 +443,8 @@ public sealed class NavAgent : Behaviour
 
             var d = MathF.Sqrt(d2);
             var dir = d > 1e-4f ? away / d : Apart(other);
-            correction += dir * ((min - d) * (other._avoidance == NavAvoidance.None ? 1f : 0.5f));
+            var holds = other._avoidance == NavAvoidance.None || other._isStopped;
+            correction += dir * ((min - d) * (holds ? 1f : 0.5f));
         }
 
         return correction;

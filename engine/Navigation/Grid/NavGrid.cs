@@ -177,14 +177,21 @@ internal sealed class NavGrid
 
     public Vector3 ClosestInCell(int x, int z, Vector3 p)
     {
-        // A hair inside the cell so that the point maps back to the same cell.
+        var minX = Origin.X + (x * CellSize);
+        var minZ = Origin.Z + (z * CellSize);
+        return new Vector3(ClampInto(p.X, minX), Heights[Index(x, z)], ClampInto(p.Z, minZ));
+    }
+
+    /// <summary>A coordinate already in the cell stays; one outside comes a hair inside, so it maps back to this cell.</summary>
+    private float ClampInto(float v, float min)
+    {
+        if (v >= min && v < min + CellSize)
+        {
+            return v;
+        }
+
         var inset = CellSize * 0.001f;
-        var minX = Origin.X + (x * CellSize) + inset;
-        var minZ = Origin.Z + (z * CellSize) + inset;
-        return new Vector3(
-            Math.Clamp(p.X, minX, minX + CellSize - (2f * inset)),
-            Heights[Index(x, z)],
-            Math.Clamp(p.Z, minZ, minZ + CellSize - (2f * inset)));
+        return Math.Clamp(v, min + inset, min + CellSize - inset);
     }
 
     private void Rasterise(IReadOnlyList<WorldShape> shapes, Aabb bounds, float radius, in NavBakeSettings settings)

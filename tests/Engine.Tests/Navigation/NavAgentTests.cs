@@ -158,6 +158,30 @@ public sealed class NavAgentTests : EngineTest
         Assert.True(closest > 0.6f, $"two agents are {closest} apart");
     }
 
+    [Theory]
+    [InlineData(true, NavAvoidance.High)]
+    [InlineData(false, NavAvoidance.None)]
+    public void A_walker_goes_round_an_agent_holding_its_ground(bool stopped, NavAvoidance standing)
+    {
+        NavLevel.Build(wall: false);
+        var holder = NavLevel.Agent("Attacker", Vector3.Zero);
+        holder.IsStopped = stopped;
+        holder.Avoidance = standing;
+        var walker = NavLevel.Agent("Walker", new Vector3(0.05f, 0, -5));
+        walker.SetDestination(new Vector3(0, 0, 5));
+
+        var closest = float.PositiveInfinity;
+        for (var frame = 0; frame < 60 * 6; frame++)
+        {
+            Host.Step();
+            closest = MathF.Min(closest, Vector3.Distance(holder.Transform.Position, walker.Transform.Position));
+        }
+
+        Assert.Equal(Vector3.Zero, holder.Transform.Position);
+        Assert.True(closest > 0.95f, $"came within {closest}");
+        Assert.True(Vector3.Distance(new Vector3(0, 0, 5), walker.Transform.Position) < 0.1f, $"walker ended at {walker.Transform.Position}");
+    }
+
     [Fact]
     public void A_surface_built_when_the_level_root_wakes_serves_the_agents_placed_in_it()
     {
