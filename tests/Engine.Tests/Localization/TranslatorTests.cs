@@ -114,6 +114,21 @@ public class TranslatorTests
     }
 
     [Fact]
+    public void FormatFillsAComposedTextPieceByPiece()
+    {
+        using var scope = new TranslatorScope();
+        Translator.SetLanguage("French");
+        var options = new TranslateOptions
+        {
+            ApplyParameters = true,
+            TranslateParameterTerms = true,
+            Parameters = new PieceParameterSource(new[] { "Menu/Play", "Currency/Coins" }, whenExhausted: string.Empty),
+        };
+
+        Assert.Equal("Jouer: Pièces ", Translator.Format("{[1]}: {[2]} {[3]}", options));
+    }
+
+    [Fact]
     public void RightToLeftFixingFollowsTheLanguageAndTheOptions()
     {
         using var scope = new TranslatorScope();
