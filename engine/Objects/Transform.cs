@@ -265,6 +265,7 @@ public class Transform : Component
         }
 
         var wasActive = owner.ActiveInHierarchy;
+        LastParentChangeKeptWorld = keepWorld;
         var worldPosition = Vector3.Zero;
         var worldRotation = Quaternion.Identity;
         var worldScale = Vector3.One;
@@ -375,6 +376,9 @@ public class Transform : Component
 
     /// <summary>Moves by a world-space offset.</summary>
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
+
+    /// <summary>Whether the latest <see cref="SetParent(Transform?, bool)"/> kept the world placement.</summary>
+    protected internal bool LastParentChangeKeptWorld { get; private set; }
 
     /// <summary>Called on each transform of a subtree that was given a new parent; rectangle transforms re-lay out here.</summary>
     protected internal virtual void OnHierarchyChanged()

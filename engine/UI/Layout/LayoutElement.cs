@@ -1,0 +1,78 @@
+using Engine.Objects;
+
+namespace Engine.UI;
+
+/// <summary>Authored layout sizes for one rectangle; -1 leaves a value to other elements.</summary>
+public class LayoutElement : Behaviour, ILayoutElement, ILayoutIgnorer
+{
+    [Authored]
+    private bool _ignoreLayout;
+
+    [Authored]
+    private float _minWidth = -1f;
+
+    [Authored]
+    private float _minHeight = -1f;
+
+    [Authored]
+    private float _preferredWidth = -1f;
+
+    [Authored]
+    private float _preferredHeight = -1f;
+
+    [Authored]
+    private float _flexibleWidth = -1f;
+
+    [Authored]
+    private float _flexibleHeight = -1f;
+
+    [Authored]
+    private int _layoutPriority = 1;
+
+    public bool IgnoreLayout { get => _ignoreLayout; set => Set(ref _ignoreLayout, value); }
+
+    public float MinWidth { get => _minWidth; set => Set(ref _minWidth, value); }
+
+    public float MinHeight { get => _minHeight; set => Set(ref _minHeight, value); }
+
+    public float PreferredWidth { get => _preferredWidth; set => Set(ref _preferredWidth, value); }
+
+    public float PreferredHeight { get => _preferredHeight; set => Set(ref _preferredHeight, value); }
+
+    public float FlexibleWidth { get => _flexibleWidth; set => Set(ref _flexibleWidth, value); }
+
+    public float FlexibleHeight { get => _flexibleHeight; set => Set(ref _flexibleHeight, value); }
+
+    public int LayoutPriority { get => _layoutPriority; set => Set(ref _layoutPriority, value); }
+
+    public void CalculateLayoutInputHorizontal()
+    {
+    }
+
+    public void CalculateLayoutInputVertical()
+    {
+    }
+
+    protected override void OnEnable() => MarkDirty();
+
+    protected override void OnDisable() => MarkDirty();
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return;
+        }
+
+        field = value;
+        MarkDirty();
+    }
+
+    private void MarkDirty()
+    {
+        if (Transform is RectTransform rect)
+        {
+            UiLayout.MarkForRebuild(rect);
+        }
+    }
+}
