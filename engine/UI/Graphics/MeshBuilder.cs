@@ -10,6 +10,11 @@ public sealed class MeshBuilder
 {
     private UiVertex[] _vertices = new UiVertex[16];
     private int[] _indices = new int[24];
+    private readonly List<SubMesh> _subMeshes = new();
+    private Rendering.Texture? _texture;
+
+    /// <summary>A run of triangles drawn with one texture (null: the graphic's own texture).</summary>
+    public readonly record struct SubMesh(int IndexStart, int IndexCount, Rendering.Texture? Texture);
 
     public int VertexCount { get; private set; }
 
@@ -23,6 +28,39 @@ public sealed class MeshBuilder
     {
         VertexCount = 0;
         IndexCount = 0;
+        _subMeshes.Clear();
+        _texture = null;
+    }
+
+    /// <summary>
+    /// Triangles added from now on draw with <paramref name="texture"/> (null: the graphic's own). Graphics that mix
+    /// textures, such as text with inline sprites, switch between them.
+    /// </summary>
+    public void UseTexture(Rendering.Texture? texture)
+    {
+        if (ReferenceEquals(texture, _texture))
+        {
+            return;
+        }
+
+        CloseSubMesh();
+        _texture = texture;
+    }
+
+    /// <summary>The runs of triangles by texture, in drawing order.</summary>
+    public IReadOnlyList<SubMesh> GetSubMeshes()
+    {
+        CloseSubMesh();
+        return _subMeshes;
+    }
+
+    private void CloseSubMesh()
+    {
+        var start = _subMeshes.Count == 0 ? 0 : _subMeshes[^1].IndexStart + _subMeshes[^1].IndexCount;
+        if (IndexCount > start)
+        {
+            _subMeshes.Add(new SubMesh(start, IndexCount - start, _texture));
+        }
     }
 
     public void AddVertex(in UiVertex vertex)

@@ -1,0 +1,188 @@
+using System.Numerics;
+using Engine.Loop;
+using Engine.Objects;
+using Engine.Rendering;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Something a canvas draws: it builds a mesh in its rectangle's local space, tinted by <see cref="Color"/>. It takes
+/// pointer hits inside its rectangle when <see cref="RaycastTarget"/> is on, even when it draws nothing.
+/// </summary>
+public abstract class Graphic : Behaviour
+{
+    [Authored]
+    private Color _color = Color.White;
+
+    [Authored]
+    private bool _raycastTarget = true;
+
+    private readonly MeshBuilder _mesh = new();
+    private bool _verticesDirty = true;
+    private float _canvasAlpha = 1f;
+    private float _fadeFrom = 1f;
+    private float _fadeTo = 1f;
+    private float _fadeDuration;
+    private float _fadeElapsed;
+    private bool _fadeUnscaled;
+    private int _fadeFrame = -1;
+
+    public virtual Color Color
+    {
+        get => _color;
+        set
+        {
+            if (_color != value)
+            {
+                _color = value;
+                SetVerticesDirty();
+            }
+        }
+    }
+
+    public float Alpha
+    {
+        get => _color.A;
+        set => Color = _color.WithAlpha(value);
+    }
+
+    public bool RaycastTarget
+    {
+        get => _raycastTarget;
+        set => _raycastTarget = value;
+    }
+
+    public RectTransform RectTransform => (RectTransform)Transform;
+
+    /// <summary>The nearest canvas at or above the graphic.</summary>
+    public Canvas? Canvas => Canvas.FindFor(SceneObject);
+
+    /// <summary>The texture the graphic draws with; untextured graphics use plain white.</summary>
+    public virtual Texture MainTexture => Texture2D.WhiteTexture;
+
+    /// <summary>An extra alpha multiplier, separate from the colour, that cross-fades animate.</summary>
+    public float CanvasAlpha => _canvasAlpha;
+
+    /// <summary>Asks for the mesh to be built again before the next draw.</summary>
+    public void SetVerticesDirty() => _verticesDirty = true;
+
+    public virtual void SetMaterialDirty()
+    {
+    }
+
+    /// <summary>Fades the extra alpha to <paramref name="alpha"/>; a duration of 0 or less applies it at once.</summary>
+    public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale)
+    {
+        if (duration <= 0f)
+        {
+            _canvasAlpha = alpha;
+            _fadeDuration = 0f;
+            return;
+        }
+
+        _fadeFrom = _canvasAlpha;
+        _fadeTo = alpha;
+        _fadeDuration = duration;
+        _fadeElapsed = 0f;
+        _fadeUnscaled = ignoreTimeScale;
+    }
+
+    /// <summary>The mesh as last built, rebuilt first when something changed. Local space of the rectangle.</summary>
+    public MeshBuilder GetMesh()
+    {
+        AdvanceFade();
+        if (_verticesDirty || HasChangedSize() || NeedsRebuild())
+        {
+            _verticesDirty = false;
+            _mesh.Clear();
+            try
+            {
+                OnPopulateMesh(_mesh);
+                ApplyModifiers();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"[{GetType().Name}] OnPopulateMesh '{Name}'");
+                _mesh.Clear();
+            }
+        }
+
+        return _mesh;
+    }
+
+    /// <summary>True when a screen point (pixels, origin bottom-left) lies inside the graphic's rectangle.</summary>
+    public virtual bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera)
+    {
+        return RectangleContains(RectTransform, screenPoint);
+    }
+
+    /// <summary>Fills the mesh; the default is one quad over the rectangle in the graphic's colour.</summary>
+    protected virtual void OnPopulateMesh(MeshBuilder mesh)
+    {
+        var r = RectTransform.Rect;
+        mesh.AddQuad(r.Min, r.Max, (Color32)Color, Vector2.Zero, Vector2.One);
+    }
+
+    protected override void OnEnable() => SetVerticesDirty();
+
+    /// <summary>Lets a graphic ask for a rebuild for reasons of its own (a font atlas that started over).</summary>
+    protected virtual bool NeedsRebuild() => false;
+
+    internal static bool RectangleContains(RectTransform rect, Vector2 screenPoint)
+    {
+        // The pointer ray meets the rectangle's plane where its local z is 0.
+        var m = rect.WorldToLocal;
+        var local = Vector3.Transform(new Vector3(screenPoint, 0f), m);
+        var dir = Vector3.TransformNormal(Vector3.UnitZ, m);
+        if (MathF.Abs(dir.Z) > 1e-6f)
+        {
+            local -= dir * (local.Z / dir.Z);
+        }
+
+        var r = rect.Rect;
+        return local.X >= r.XMin && local.X <= r.XMax && local.Y >= r.YMin && local.Y <= r.YMax;
+    }
+
+    private Vector2 _builtSize;
+
+    private bool HasChangedSize()
+    {
+        var size = RectTransform.Rect.Size;
+        if (size == _builtSize)
+        {
+            return false;
+        }
+
+        _builtSize = size;
+        return true;
+    }
+
+    private void ApplyModifiers()
+    {
+        var components = SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IMeshModifier modifier && (components[i] is not Behaviour b || b.IsActiveAndEnabled))
+            {
+                modifier.ModifyMesh(_mesh);
+            }
+        }
+    }
+
+    private void AdvanceFade()
+    {
+        if (_fadeDuration <= 0f || _fadeFrame == Time.FrameCount)
+        {
+            return;
+        }
+
+        _fadeFrame = Time.FrameCount;
+        _fadeElapsed += _fadeUnscaled ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        var t = Math.Clamp(_fadeElapsed / _fadeDuration, 0f, 1f);
+        _canvasAlpha = _fadeFrom + (_fadeTo - _fadeFrom) * t;
+        if (t >= 1f)
+        {
+            _fadeDuration = 0f;
+        }
+    }
+}
