@@ -1,0 +1,325 @@
+using System.Numerics;
+using Engine.Backend;
+using Engine.Input;
+using Engine.Loop;
+using Engine.Objects;
+
+namespace Engine.UI;
+
+/// <summary>
+/// Turns the pointer into UI events: enter and exit while it moves, down, up and click for a press and release on
+/// one object, potential-drag, begin-drag, drag and end-drag once it moves past the drag threshold, scroll for the
+/// wheel; it also keeps the selected object. The most recently enabled event system is the current one.
+/// </summary>
+public class EventSystem : Behaviour
+{
+    private static readonly List<EventSystem> Systems = new();
+    private readonly List<RaycastResult> _hits = new();
+    private readonly List<SceneObject> _newHovered = new();
+    private readonly List<GraphicRaycaster> _raycasters = new();
+    private PointerEventData? _pointer;
+    private SceneObject? _selected;
+    private BaseEventData? _baseData;
+    private bool _selecting;
+
+    [Authored]
+    private int _dragThreshold = 10;
+
+    public static EventSystem? Current => Systems.Count > 0 ? Systems[^1] : null;
+
+    /// <summary>Pixels the pointer must move while pressed before a drag begins.</summary>
+    public int DragThreshold { get => _dragThreshold; set => _dragThreshold = Math.Max(0, value); }
+
+    public SceneObject? SelectedObject => _selected is { IsAlive: true } ? _selected : null;
+
+    /// <summary>The pointer's record (kept between frames).</summary>
+    public PointerEventData Pointer => _pointer ??= new PointerEventData(this);
+
+    /// <summary>True when the pointer is over a UI object that takes raycasts.</summary>
+    public bool IsPointerOverUi => Pointer.PointerCurrentRaycast.IsValid;
+
+    [System.Runtime.CompilerServices.ModuleInitializer]
+    internal static void Install()
+    {
+        FrameSystems.Register(FramePhase.InputEvents, 0, "ui-events", ProcessCurrent);
+        EngineHost.RegisterReset("ui-events", () => Systems.Clear());
+    }
+
+    /// <summary>Selects an object: the previous one hears deselect, the new one select.</summary>
+    public void SetSelectedGameObject(SceneObject? obj, BaseEventData? data = null)
+    {
+        if (_selecting)
+        {
+            Log.Error("[EventSystem] SetSelectedGameObject: called while a selection change is being sent");
+            return;
+        }
+
+        if (ReferenceEquals(obj, SelectedObject))
+        {
+            return;
+        }
+
+        _selecting = true;
+        try
+        {
+            data ??= BaseData();
+            UiEvents.Execute(SelectedObject, data, UiEvents.Deselect);
+            _selected = obj;
+            UiEvents.Execute(obj, data, UiEvents.Select);
+        }
+        finally
+        {
+            _selecting = false;
+        }
+    }
+
+    /// <summary>Every UI hit at a screen point, topmost first, across the enabled raycasters.</summary>
+    public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
+    {
+        results.Clear();
+        UiLayout.RebuildDirty();
+        _raycasters.Clear();
+        var all = GraphicRaycaster.AllEnabled;
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (all[i].IsActiveAndEnabled && all[i].Canvas is { IsActiveAndEnabled: true })
+            {
+                _raycasters.Add(all[i]);
+            }
+        }
+
+        // Topmost layer first: overlays above camera canvases, then by sort order, then the later enabled.
+        _raycasters.Sort(static (a, b) =>
+        {
+            var ca = a.Canvas!;
+            var cb = b.Canvas!;
+            var oa = ca.RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0;
+            var ob = cb.RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0;
+            if (oa != ob)
+            {
+                return ob.CompareTo(oa);
+            }
+
+            var s = cb.RootCanvas.SortingOrder.CompareTo(ca.RootCanvas.SortingOrder);
+            return s != 0 ? s : cb.RootCanvas.Sequence.CompareTo(ca.RootCanvas.Sequence);
+        });
+        for (var i = 0; i < _raycasters.Count; i++)
+        {
+            _raycasters[i].Raycast(screenPoint, results);
+        }
+    }
+
+    public void RaycastAll(PointerEventData eventData, List<RaycastResult> results) => RaycastAll(eventData.Position, results);
+
+    protected override void OnEnable()
+    {
+        Systems.Remove(this);
+        Systems.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        Systems.Remove(this);
+        var p = _pointer;
+        if (p is not null)
+        {
+            // Leave nothing half-pressed or hovered behind.
+            if (p.Dragging && p.PointerDrag is not null)
+            {
+                UiEvents.Execute(p.PointerDrag, p, UiEvents.EndDrag);
+            }
+
+            for (var i = p.Hovered.Count - 1; i >= 0; i--)
+            {
+                UiEvents.Execute(p.Hovered[i], p, UiEvents.PointerExit);
+            }
+
+            _pointer = null;
+        }
+    }
+
+    private static void ProcessCurrent()
+    {
+        if (Current is { IsActiveAndEnabled: true } current)
+        {
+            current.Process();
+        }
+    }
+
+    private BaseEventData BaseData()
+    {
+        _baseData ??= new BaseEventData(this);
+        _baseData.Reset();
+        return _baseData;
+    }
+
+    private void Process()
+    {
+        var p = Pointer;
+        var position = InputState.PointerPosition;
+        p.Delta = position - p.Position;
+        p.Position = position;
+        p.Button = PointerButton.Primary;
+        p.Reset();
+
+        RaycastAll(position, _hits);
+        var hit = _hits.Count > 0 ? _hits[0] : default;
+        p.PointerCurrentRaycast = hit;
+        var target = hit.SceneObject;
+
+        if (InputState.GetPointerPressed())
+        {
+            Press(p, target, hit);
+        }
+
+        UpdateHover(p, target);
+
+        if (InputState.GetPointerHeld() || InputState.GetPointerReleased())
+        {
+            UpdateDrag(p);
+        }
+
+        if (InputState.GetPointerReleased())
+        {
+            Release(p, target);
+        }
+
+        var scroll = InputState.ScrollDelta;
+        if (scroll != 0f)
+        {
+            p.ScrollDelta = new Vector2(0f, scroll);
+            UiEvents.ExecuteHierarchy(target, p, UiEvents.Scroll);
+        }
+        else
+        {
+            p.ScrollDelta = Vector2.Zero;
+        }
+
+        _hits.Clear();
+    }
+
+    private void Press(PointerEventData p, SceneObject? target, RaycastResult hit)
+    {
+        p.EligibleForClick = true;
+        p.Delta = Vector2.Zero;
+        p.Dragging = false;
+        p.UseDragThreshold = true;
+        p.PressPosition = p.Position;
+        p.PointerPressRaycast = hit;
+
+        // Pressing elsewhere than the selection drops it.
+        if (UiEvents.GetEventHandler<ISelectHandler>(target) is not { } selectable || !ReferenceEquals(selectable, SelectedObject))
+        {
+            SetSelectedGameObject(null, p);
+        }
+
+        var press = UiEvents.ExecuteHierarchy(target, p, UiEvents.PointerDown) ?? UiEvents.GetEventHandler<IPointerClickHandler>(target);
+        var now = Time.UnscaledElapsed;
+        if (press is not null && ReferenceEquals(press, p.PointerPress) && now - p.ClickTime < 0.3f)
+        {
+            p.ClickCount++;
+        }
+        else
+        {
+            p.ClickCount = 1;
+        }
+
+        p.ClickTime = now;
+        p.PointerPress = press;
+        p.RawPointerPress = target;
+        p.PointerDrag = UiEvents.GetEventHandler<IDragHandler>(target);
+        if (p.PointerDrag is not null)
+        {
+            UiEvents.Execute(p.PointerDrag, p, UiEvents.InitializePotentialDrag);
+        }
+    }
+
+    private void UpdateDrag(PointerEventData p)
+    {
+        if (p.PointerDrag is null || !p.PointerDrag.IsAlive)
+        {
+            return;
+        }
+
+        if (!p.Dragging)
+        {
+            var moved = (p.PressPosition - p.Position).Length();
+            if (!p.UseDragThreshold || moved >= _dragThreshold)
+            {
+                UiEvents.Execute(p.PointerDrag, p, UiEvents.BeginDrag);
+                p.Dragging = true;
+            }
+        }
+
+        if (p.Dragging && p.IsPointerMoving)
+        {
+            // A drag taken by another object ends the press on the pressed one.
+            if (p.PointerPress is not null && !ReferenceEquals(p.PointerPress, p.PointerDrag))
+            {
+                UiEvents.Execute(p.PointerPress, p, UiEvents.PointerUp);
+                p.EligibleForClick = false;
+                p.PointerPress = null;
+                p.RawPointerPress = null;
+            }
+
+            UiEvents.Execute(p.PointerDrag, p, UiEvents.Drag);
+        }
+    }
+
+    private void Release(PointerEventData p, SceneObject? target)
+    {
+        UiEvents.Execute(p.PointerPress, p, UiEvents.PointerUp);
+        var clickHandler = UiEvents.GetEventHandler<IPointerClickHandler>(target);
+        if (p.PointerPress is not null && ReferenceEquals(p.PointerPress, clickHandler) && p.EligibleForClick)
+        {
+            UiEvents.Execute(p.PointerPress, p, UiEvents.PointerClick);
+        }
+        else if (p.Dragging)
+        {
+            UiEvents.ExecuteHierarchy(target, p, UiEvents.Drop);
+        }
+
+        p.EligibleForClick = false;
+        p.PointerPress = null;
+        p.RawPointerPress = null;
+        if (p.Dragging && p.PointerDrag is not null)
+        {
+            UiEvents.Execute(p.PointerDrag, p, UiEvents.EndDrag);
+        }
+
+        p.Dragging = false;
+        p.PointerDrag = null;
+    }
+
+    private void UpdateHover(PointerEventData p, SceneObject? target)
+    {
+        _newHovered.Clear();
+        for (var t = target?.Transform; t is not null; t = t.Parent)
+        {
+            _newHovered.Add(t.SceneObject);
+        }
+
+        var hovered = p.Hovered;
+        for (var i = hovered.Count - 1; i >= 0; i--)
+        {
+            var obj = hovered[i];
+            if (!_newHovered.Contains(obj))
+            {
+                hovered.RemoveAt(i);
+                UiEvents.Execute(obj, p, UiEvents.PointerExit);
+            }
+        }
+
+        for (var i = _newHovered.Count - 1; i >= 0; i--)
+        {
+            var obj = _newHovered[i];
+            if (!hovered.Contains(obj))
+            {
+                hovered.Add(obj);
+                UiEvents.Execute(obj, p, UiEvents.PointerEnter);
+            }
+        }
+
+        p.PointerEnter = target;
+    }
+}
