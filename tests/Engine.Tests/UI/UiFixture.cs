@@ -38,7 +38,7 @@ internal static class UiFixture
         Rect(name, parent, new Vector2(0.5f), new Vector2(0.5f), center, size);
 
     public static T With<T>(this RectTransform rect)
-        where T : Component => rect.SceneObject.AddComponent<T>();
+        where T : Component, new() => rect.SceneObject.AddComponent<T>();
 
     public static EventSystem EventSystem() => new SceneObject("EventSystem").AddComponent<EventSystem>();
 }
