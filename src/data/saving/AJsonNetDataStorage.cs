@@ -1,3 +1,4 @@
+using Keplo.Core.ExtensionMethods;
 using Keplo.Serialization;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
@@ -149,7 +150,7 @@ public abstract class AJsonNetDataStorage : ADataStorage, IDataStorage
             return;
         }
 
-        for (var e = context.Error; e is not null; e = e.InnerException)
+        foreach (var e in context.Error.InnerExceptionsAndSelf())
         {
             if (e is JsonSerializationBinderException)
             {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Engine;
+using Keplo.Core.Utils;
 using Newtonsoft.Json;
 
 namespace Keplo.Saving;
@@ -288,13 +289,13 @@ public class JsonNetDataStorage<T> : AJsonNetDataStorage where T : ASaveObject, 
                     using var reader = new JsonTextReader(new StringReader(data));
                     if (!RunWithMissingMemberRule(serializer, () => serializer.Populate(reader, saveObject)))
                     {
-                        Log.Warning($"{LogHeader}ParseData - storage '{UniqueSaveID}' stopped reading at a member that {FriendlyName(typeof(T))} lacks");
+                        Log.Warning($"{LogHeader}ParseData - storage '{UniqueSaveID}' stopped reading at a member that {typeof(T).GetFriendlyName()} lacks");
                     }
                 }
             }
             catch (Exception e)
             {
-                Log.Warning($"{LogHeader}ParseData - the file of storage '{UniqueSaveID}' could not be read fully; "
+                Log.Warning($"{LogHeader}ParseData - the file of storage '{UniqueSaveID}' ({typeof(T).GetFriendlyName()}) could not be read fully; "
                     + $"members after the error keep their defaults ({e.GetType().Name}: {e.Message})");
             }
             finally

@@ -47,6 +47,9 @@ public class SavingManager : IService, IUpdateHandler, IOnEndOfFrameHandler, IAp
 
     public bool EndOfFrameCallbackEnabled => _endOfFrameCallbackEnabled;
 
+    /// <summary>The shared save serializer's converter list.</summary>
+    public static IList<Newtonsoft.Json.JsonConverter> ConverterCollection => AJsonNetDataStorage.GlobalJsonSerializer.Converters;
+
     internal IReadOnlyList<OneSecondTimerStamp> OneSecondTimers => _oneSecondTimers;
 
     internal IReadOnlyList<IDataStorageDirty> EndOfFrameDataStorages => _endOfFrameDataStorages;
