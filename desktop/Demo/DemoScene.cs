@@ -22,7 +22,8 @@ internal static class DemoScene
     private const string Title = "<b>Holdout</b>";
     private const string Body =
         "The <color=#FFD24A>engine loop</color> and the <i>desktop backend</i> are running.\n"
-        + "<size=20>Text is measured headless from DejaVu Sans: €£¥ éàü Ωπ Жд</size>";
+        + "<size=20>Text is measured headless from DejaVu Sans: €£¥ éàü Ωπ Жд</size>\n"
+        + "<b>120</b> <sprite name=\"coin\"> <b>8</b> <sprite name=\"coin\" color=#7FD0FF>";
 
     private static readonly Vector4 Sky = new(0.08f, 0.1f, 0.16f, 1f);
     private static readonly Vector4 Field = new(0.16f, 0.3f, 0.2f, 1f);
@@ -39,6 +40,7 @@ internal static class DemoScene
     private static readonly TextLayoutSettings TitleSettings = new() { FontSize = 64f, HorizontalAlignment = HorizontalTextAlignment.Center };
     private static readonly TextLayoutSettings BodySettings = new() { FontSize = 24f, HorizontalAlignment = HorizontalTextAlignment.Center, LineSpacing = 1.1f };
     private static readonly TextLayoutSettings StatusSettings = new() { FontSize = 18f, Color = new Color(0.8f, 0.85f, 0.95f) };
+    private static readonly TextSpriteSet Sprites = new("demo");
     private static float _laidOutWidth = -1f;
     private static int _statusSecond = -1;
     private static bool _statusBack;
@@ -48,6 +50,28 @@ internal static class DemoScene
     {
         SceneManager.Register(Name, Build);
         FrameSystems.Register(FramePhase.Draw, 0, "DemoScene", Draw);
+    }
+
+    /// <summary>A gold disc with a darker rim; a sprite colour in the markup tints it.</summary>
+    private static byte[] CoinPixels()
+    {
+        var pixels = new byte[32 * 32 * 4];
+        for (var y = 0; y < 32; y++)
+        {
+            for (var x = 0; x < 32; x++)
+            {
+                var d = MathF.Sqrt((x - 15.5f) * (x - 15.5f) + (y - 15.5f) * (y - 15.5f));
+                var alpha = Math.Clamp(15.5f - d, 0f, 1f);
+                var shade = d > 11f ? 0.75f : 1f;
+                var i = (y * 32 + x) * 4;
+                pixels[i] = (byte)(255 * shade);
+                pixels[i + 1] = (byte)(210 * shade);
+                pixels[i + 2] = (byte)(70 * shade);
+                pixels[i + 3] = (byte)(255 * alpha);
+            }
+        }
+
+        return pixels;
     }
 
     private static void Build(Scene scene)
@@ -95,13 +119,19 @@ internal static class DemoScene
             return;
         }
 
+        if (draw is RaylibDrawBackend && !Sprites.Contains("coin"))
+        {
+            Sprites.Add(new TextSprite("coin", 32, 32, RaylibDraw2D.LoadTexture(32, 32, CoinPixels())));
+            _laidOutWidth = -1f;
+        }
+
         if (width != _laidOutWidth)
         {
             _laidOutWidth = width;
             TitleSettings.Width = width - margin * 2f;
             BodySettings.Width = width - margin * 2f;
             TitleText.Build(Title, Font.Default, TitleSettings);
-            BodyText.Build(Body, Font.Default, BodySettings);
+            BodyText.Build(Body, Font.Default, BodySettings, Sprites);
         }
 
         text.DrawText(TitleText, new Vector2(margin, height * 0.12f), 1f, Color.White);
