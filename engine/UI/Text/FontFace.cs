@@ -40,9 +40,11 @@ public sealed unsafe class FontFace
     /// <summary>Reads a face from TrueType bytes; null with a logged error when the bytes are not a font.</summary>
     public static FontFace? FromBytes(byte[] data, string name)
     {
-        if (data.Length < 12)
+        // The rasteriser trusts the file's table offsets; a damaged file must be turned away before it reads past the end.
+        var problem = CheckTables(data);
+        if (problem != null)
         {
-            Log.Error($"[FontFace] FromBytes: '{name}' is not a TrueType font");
+            Log.Error($"[FontFace] FromBytes: '{name}' is not a usable TrueType font: {problem}");
             return null;
         }
 
@@ -63,6 +65,59 @@ public sealed unsafe class FontFace
             return null;
         }
     }
+
+    /// <summary>Null when the table directory is whole and every table the reader needs lies inside the data.</summary>
+    private static string? CheckTables(byte[] data)
+    {
+        if (data.Length < 12)
+        {
+            return "too short";
+        }
+
+        var version = ReadUInt32(data, 0);
+        if (version != 0x00010000 && version != 0x74727565 && version != 0x4F54544F)
+        {
+            return version == 0x74746366 ? "font collections are not supported" : "no TrueType header";
+        }
+
+        int tables = ReadUInt16(data, 4);
+        if (12L + tables * 16L > data.Length)
+        {
+            return "table directory cut short";
+        }
+
+        var found = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < tables; i++)
+        {
+            var record = 12 + i * 16;
+            var tag = System.Text.Encoding.ASCII.GetString(data, record, 4);
+            var offset = ReadUInt32(data, record + 8);
+            var length = ReadUInt32(data, record + 12);
+            if ((ulong)offset + length > (ulong)data.Length)
+            {
+                return $"table '{tag}' lies past the end of the file";
+            }
+
+            found.Add(tag);
+        }
+
+        foreach (var required in RequiredTables)
+        {
+            if (!found.Contains(required))
+            {
+                return $"no '{required}' table";
+            }
+        }
+
+        return found.Contains("glyf") && found.Contains("loca") || found.Contains("CFF ") ? null : "no glyph outlines";
+    }
+
+    private static readonly string[] RequiredTables = ["cmap", "head", "hhea", "hmtx", "maxp"];
+
+    private static uint ReadUInt32(byte[] data, int at) =>
+        (uint)(data[at] << 24 | data[at + 1] << 16 | data[at + 2] << 8 | data[at + 3]);
+
+    private static int ReadUInt16(byte[] data, int at) => data[at] << 8 | data[at + 1];
 
     /// <summary>Reads a face from a font file; null with a logged error when it is missing or unreadable.</summary>
     public static FontFace? FromFile(string path)

@@ -58,14 +58,34 @@ public sealed class FontTests
         Assert.Contains("U+E000", warnings[0]);
     }
 
+    public static TheoryData<string, byte[]> DamagedFonts()
+    {
+        var real = File.ReadAllBytes(Path.Combine(FontDir, "DejaVuSans.ttf"));
+        var cut = real[..(real.Length / 2)];
+        var collection = (byte[])real.Clone();
+        "ttcf"u8.CopyTo(collection);
+        var pastEnd = (byte[])real.Clone();
+        pastEnd[12 + 8] = 0x7F; // the first table's offset far beyond the end
+        return new TheoryData<string, byte[]>
+        {
+            { "too short", [] },
+            { "no TrueType header", [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16] },
+            { "lies past the end", cut },
+            { "lies past the end", pastEnd },
+            { "collections are not supported", collection },
+            { "table directory cut short", real[..20] },
+        };
+    }
+
     [Theory]
-    [InlineData(new byte[0])]
-    [InlineData(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16 })]
-    public void Bytes_that_are_not_a_font_give_no_face(byte[] data)
+    [MemberData(nameof(DamagedFonts))]
+    public void Damaged_font_files_give_no_face(string reason, byte[] data)
     {
         using var log = new LogCapture();
         Assert.Null(FontFace.FromBytes(data, "junk.ttf"));
-        Assert.Contains(log.Errors, e => e.Contains("junk.ttf"));
+        var error = Assert.Single(log.Errors);
+        Assert.Contains("junk.ttf", error);
+        Assert.Contains(reason, error);
     }
 
     [Fact]
