@@ -14,6 +14,11 @@ internal static class DesktopProcess
     /// <summary>The virtual-screen runner, or null when none is installed.</summary>
     public static string? XvfbRun => FindOnPath("xvfb-run") is { } run && FindOnPath("Xvfb") != null ? run : null;
 
+    private static readonly Lazy<string?> WhyNoScreen = new(ProbeVirtualScreen);
+
+    /// <summary>Null when a virtual screen can be started here; otherwise why not (checked once).</summary>
+    public static string? WhyNoVirtualScreen => WhyNoScreen.Value;
+
     public static Result Run(params string[] args) => Start(DotnetHost(), [Assembly, .. args]);
 
     /// <summary>Runs the executable on a fresh virtual screen of its own, large enough for the portrait window.</summary>
@@ -21,6 +26,24 @@ internal static class DesktopProcess
     {
         var run = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed");
         return Start(run, ["-a", "-s", "-screen 0 1280x1024x24 -nolisten tcp", DotnetHost(), Assembly, .. args]);
+    }
+
+    private static string? ProbeVirtualScreen()
+    {
+        if (XvfbRun is not { } run)
+        {
+            return "xvfb-run and Xvfb are not installed (.ci/run installs them)";
+        }
+
+        try
+        {
+            var result = Start(run, ["-a", "-s", "-screen 0 64x64x24 -nolisten tcp", "true"]);
+            return result.ExitCode == 0 ? null : $"xvfb-run could not start a virtual screen: {result.Errors.Trim()}";
+        }
+        catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or TimeoutException)
+        {
+            return $"xvfb-run could not start a virtual screen: {e.Message}";
+        }
     }
 
     private static Result Start(string file, string[] args)

@@ -9,9 +9,9 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (!DesktopProcess.UnderCi && DesktopProcess.XvfbRun == null)
+        if (!DesktopProcess.UnderCi && DesktopProcess.WhyNoVirtualScreen is { } why)
         {
-            Skip = "no display server can be started here (xvfb-run and Xvfb are not installed); .ci/run installs them";
+            Skip = "no display server can be started here: " + why;
         }
     }
 }
