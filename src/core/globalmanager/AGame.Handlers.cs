@@ -95,7 +95,7 @@ public abstract partial class AGame
     /// </summary>
     public static void AddEOFCallback(Action callback)
     {
-        if (_applicationIsQuitting)
+        if (_applicationIsQuitting || callback == null)
         {
             return;
         }
@@ -208,7 +208,7 @@ public abstract partial class AGame
             }
             catch (Exception e)
             {
-                Engine.Log.Exception(e, LogHeader + "Update handler " + handler.GetType().Name);
+                Engine.Log.Exception(e, LogHeader + "RunUpdateHandlers: handler " + handler.GetType().Name);
             }
 
             i = NextIndex(list, i, handler);
@@ -247,7 +247,7 @@ public abstract partial class AGame
                 }
                 catch (Exception e)
                 {
-                    Engine.Log.Exception(e, LogHeader + "CallOnMainThread action " + action.Method.Name);
+                    Engine.Log.Exception(e, LogHeader + "RunQueuedActions: action " + action.Method.Name);
                 }
             }
         }
@@ -269,7 +269,7 @@ public abstract partial class AGame
             }
             catch (Exception e)
             {
-                Engine.Log.Exception(e, LogHeader + "OnEndOfFrame handler " + handler.GetType().Name);
+                Engine.Log.Exception(e, LogHeader + "RunEndOfFrameHandlers: handler " + handler.GetType().Name);
             }
 
             i = NextIndex(list, i, handler);
@@ -331,7 +331,7 @@ public abstract partial class AGame
                 }
                 catch (Exception e)
                 {
-                    Engine.Log.Exception(e, "[EOFCallbacks] OnEndOfFrame callback " + action.Method.Name);
+                    Engine.Log.Exception(e, "[EOFCallbacks] OnEndOfFrame: callback " + action.Method.Name);
                 }
             }
 

@@ -149,7 +149,7 @@ public abstract partial class AGame : Behaviour
             }
             catch (Exception e)
             {
-                Engine.Log.Exception(e, LogHeader + "OnApplicationPause handler " + handler.GetType().Name);
+                Engine.Log.Exception(e, LogHeader + "OnApplicationPause: handler " + handler.GetType().Name);
             }
 
             i = NextIndex(list, i, handler);
@@ -168,7 +168,7 @@ public abstract partial class AGame : Behaviour
             }
             catch (Exception e)
             {
-                Engine.Log.Exception(e, LogHeader + "OnApplicationQuit handler " + handler.GetType().Name);
+                Engine.Log.Exception(e, LogHeader + "OnApplicationQuit: handler " + handler.GetType().Name);
             }
 
             i = NextIndex(list, i, handler);

@@ -1,4 +1,5 @@
 using Engine.Signals;
+using Keplo.Core.Utils;
 
 namespace Keplo.Core.Signals;
 
@@ -23,7 +24,7 @@ public abstract class BaseSafeSignal : BaseSignal
     {
         global::Engine.Log.Exception(
             exception,
-            $"[{signal.GetType().Name}] Dispatch - listener {callback.Method.DeclaringType?.Name}.{callback.Method.Name}");
+            $"[{signal.GetType().GetFriendlyName()}] Dispatch: listener {callback.Method.DeclaringType?.Name}.{callback.Method.Name}");
         LogException(exception);
     }
 }
