@@ -173,7 +173,8 @@ public static class DateTimeHelper
 
     public static string TimeToIntervalDigital(float seconds, string? divider = ":") => TimeSpanToIntervalDigital(SecondsToSpan(seconds), divider);
 
-    public static string TimeToIntervalDigital(long ticks, string? divider = ":") => TimeSpanToIntervalDigital(new TimeSpan(ticks), divider);
+    /// <summary>The clock form of a tick count (kept apart from the seconds forms so a whole number is never read as ticks by accident).</summary>
+    public static string TimeSpanToIntervalDigital(long ticks, string? divider = ":") => TimeSpanToIntervalDigital(new TimeSpan(ticks), divider);
 
     /// <summary>A clock text of whole seconds: "mm:ss", or "h:mm:ss" from one hour on (hours may exceed two digits).</summary>
     public static string FormatTimeIntervalDigital(float seconds)

@@ -49,7 +49,7 @@ public sealed class DateTimeHelperTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => DateTimeHelper.ToFormattedString(TimeSpan.Zero, (TimeDisplayFormat)9, ":"));
 
     [Theory]
-    [InlineData(300 + 3, "", "0503")]
+    [InlineData(303, "", "0503")]
     [InlineData(300 + 3, null, "0503")]
     [InlineData(3600 + 300 + 3, "-", "01-05-03")]
     [InlineData(-1, ":", "00:00")]
@@ -74,7 +74,7 @@ public sealed class DateTimeHelperTests : IDisposable
         Assert.Equal("1d2h3m4s", DateTimeHelper.TicksToStringRelevantValues(ticks, null));
         Assert.Equal("1d:02h", DateTimeHelper.TicksToStringHighest2(ticks, ":"));
         Assert.Equal("1d", DateTimeHelper.TicksToStringHighestOne(ticks, ":"));
-        Assert.Equal("01:02:03:04", DateTimeHelper.TimeToIntervalDigital(ticks, ":"));
+        Assert.Equal("01:02:03:04", DateTimeHelper.TimeSpanToIntervalDigital(ticks, ":"));
     }
 
     [Fact]
