@@ -1,10 +1,10 @@
-using Engine.Assets;
 using Engine.Objects;
+using Keplo.Core.Data;
 
 namespace Keplo.Core.Versions;
 
 /// <summary>The data asset that holds the application's current version.</summary>
-public class GameVersion : DataAsset, IVersion
+public class GameVersion : EnhancedScriptableObject, IVersion
 {
     [Authored("_version")]
     public Version _Version;
