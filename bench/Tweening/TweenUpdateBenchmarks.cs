@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Engine.Objects;
 using Engine.Tweening;
 
 namespace Holdout.Bench.Tweening;
@@ -12,7 +13,7 @@ public class TweenUpdateBenchmarks
 
     private readonly Holder[] _holders = new Holder[Count];
 
-    [Params("float", "vector", "sequence")]
+    [Params("float", "vector", "transform", "sequence")]
     public string Kind { get; set; } = "float";
 
     [GlobalSetup]
@@ -26,6 +27,9 @@ public class TweenUpdateBenchmarks
             {
                 case "float":
                     Tweens.To(() => holder.Value, v => holder.Value = v, 1f, 1f + i % 7).SetLoops(-1, LoopType.Yoyo).SetEase(Ease.InOutQuad);
+                    break;
+                case "transform":
+                    new SceneObject("moved").Transform.MoveTo(new Vector3(1f, 2f, 3f), 1f + i % 7).SetLoops(-1, LoopType.Yoyo);
                     break;
                 case "vector":
                     Tweens.To(() => holder.Position, v => holder.Position = v, new Vector3(1f, 2f, 3f), 1f + i % 7).SetLoops(-1, LoopType.Restart);
