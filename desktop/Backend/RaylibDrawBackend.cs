@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.Backend;
+using Engine.Rendering;
+using Engine.UI;
 using Engine.UI.Text;
 using Holdout.Desktop.Rendering;
 using Holdout.Desktop.Window;
@@ -13,7 +15,7 @@ namespace Holdout.Desktop.Backend;
 /// target first and then shown, so that whatever ends the run (frame limit, close button, quit) the final frame can
 /// still be read back.
 /// </summary>
-internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IDisposable
+internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IUiDrawBackend, IDisposable
 {
     private readonly RaylibWindow _window;
     private readonly bool _keepLastFrame;
@@ -30,6 +32,9 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IDispo
 
     /// <summary>Rectangles, textured quads, text and clips, in window pixels.</summary>
     public RaylibDraw2D Draw2D { get; } = new();
+
+    /// <summary>GPU copies of the engine's textures.</summary>
+    public RaylibTextureCache Textures { get; } = new();
 
     public void BeginDraw()
     {
@@ -53,6 +58,7 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IDispo
 
         _drawing = false;
         Draw2D.ResetClips();
+        Textures.ReleaseDestroyed();
         if (_keepLastFrame)
         {
             Raylib.EndTextureMode();
@@ -72,6 +78,17 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IDispo
         Draw2D.FillRect(new Rect(rect.X, rect.Y, rect.Width, rect.Height), color);
 
     public void DrawText(TextLayout layout, Vector2 origin, float scale, Engine.Color tint) => Draw2D.DrawText(layout, origin, scale, tint);
+
+    public void DrawUiTriangles(ReadOnlySpan<UiScreenVertex> vertices, ReadOnlySpan<int> indices, Texture texture, ScreenRect? clip)
+    {
+        if (!Textures.TryGet(texture, out var gpu) && !Textures.TryGet(Engine.Rendering.Texture2D.WhiteTexture, out gpu))
+        {
+            return;
+        }
+
+        Rect? area = clip is { } c ? new Rect(c.X, c.Y, c.Width, c.Height) : null;
+        Draw2D.DrawUiTriangles(gpu, vertices, indices, area);
+    }
 
     /// <summary>Writes the last frame drawn as a PNG; false (logged) when there is none or it cannot be written.</summary>
     public bool SaveLastFrame(string path)
@@ -123,6 +140,7 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IDispo
     public void Dispose()
     {
         Draw2D.Dispose();
+        Textures.Dispose();
         if (_hasTarget && Raylib.IsWindowReady())
         {
             Raylib.UnloadRenderTexture(_target);

@@ -5,6 +5,7 @@ using Engine.Loop;
 using Engine.Objects;
 using Engine.Scenes;
 using Engine.Storage;
+using Engine.UI;
 using Engine.UI.Text;
 using Holdout.Desktop.Backend;
 using Holdout.Desktop.Rendering;
@@ -78,6 +79,33 @@ internal static class DemoScene
     {
         var block = new SceneObject("Block");
         block.AddComponent<DemoMover>();
+
+        // A canvas drawn by the engine's UI pass: a three-quarter ring and a label in the top-right corner.
+        var canvas = SceneObject.Create<RectTransform>("Canvas");
+        canvas.AddComponent<Canvas>();
+        var ring = Box("Ring", canvas.Transform, new Vector2(1f, 1f), new Vector2(-60f, -60f), new Vector2(72f, 72f));
+        var image = ring.SceneObject.AddComponent<Image>();
+        image.Type = Image.ImageType.Filled;
+        image.FillMethod = Image.FillMethodKind.Radial360;
+        image.FillAmount = 0.75f;
+        image.Color = new Color(0.95f, 0.3f, 0.75f);
+        var caption = Box("Caption", canvas.Transform, new Vector2(1f, 1f), new Vector2(-60f, -112f), new Vector2(110f, 24f));
+        var label = caption.SceneObject.AddComponent<Label>();
+        label.Text = "<b>UI</b> canvas";
+        label.FontSize = 16f;
+        label.HorizontalAlignment = HorizontalTextAlignment.Center;
+    }
+
+    private static RectTransform Box(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rect = (RectTransform)SceneObject.Create<RectTransform>(name).Transform;
+        rect.SetParent(parent, false);
+        rect.AnchorMin = anchor;
+        rect.AnchorMax = anchor;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
     }
 
     private static void Draw()

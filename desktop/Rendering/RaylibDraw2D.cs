@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.UI;
 using Engine.UI.Text;
 using Raylib_cs;
 using EngineColor = Engine.Color;
@@ -49,7 +50,8 @@ internal sealed class RaylibDraw2D : IDisposable
         }
 
         Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        // Triangles go in as quads with the last corner repeated: the batch keeps a texture only for its quad mode.
+        Rlgl.Begin(DrawMode.Quads);
         for (var i = 0; i < count; i += 3)
         {
             int a = indices[i], b = indices[i + 1], c = indices[i + 2];
@@ -67,15 +69,65 @@ internal sealed class RaylibDraw2D : IDisposable
             }
 
             // A full batch is drawn here and continues with the same mode and texture.
-            Rlgl.CheckRenderBatchLimit(3);
-
+            Rlgl.CheckRenderBatchLimit(4);
             Emit(vertices[a]);
             Emit(vertices[b]);
+            Emit(vertices[c]);
             Emit(vertices[c]);
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>
+    /// Draws the engine's UI triangles (window pixels, y down; UVs with v up, as engine textures are uploaded), with
+    /// one texture and an optional clip. Either winding is drawn; indices outside the vertices are skipped.
+    /// </summary>
+    public void DrawUiTriangles(Texture2D texture, ReadOnlySpan<UiScreenVertex> vertices, ReadOnlySpan<int> indices, EngineRect? clip)
+    {
+        var count = indices.Length - indices.Length % 3;
+        if (count == 0)
+        {
+            return;
+        }
+
+        if (clip is { } c)
+        {
+            PushClip(c);
+        }
+
+        Rlgl.SetTexture(texture.Id);
+        // Triangles go in as quads with the last corner repeated: the batch keeps a texture only for its quad mode.
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < count; i += 3)
+        {
+            int a = indices[i], b = indices[i + 1], d = indices[i + 2];
+            if ((uint)a >= (uint)vertices.Length || (uint)b >= (uint)vertices.Length || (uint)d >= (uint)vertices.Length)
+            {
+                continue;
+            }
+
+            var ab = vertices[b].Position - vertices[a].Position;
+            var ad = vertices[d].Position - vertices[a].Position;
+            if (ab.X * ad.Y - ab.Y * ad.X > 0f)
+            {
+                (b, d) = (d, b);
+            }
+
+            Rlgl.CheckRenderBatchLimit(4);
+            Emit(vertices[a]);
+            Emit(vertices[b]);
+            Emit(vertices[d]);
+            Emit(vertices[d]);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        if (clip is not null)
+        {
+            PopClip();
+        }
     }
 
     /// <summary>Makes a texture from RGBA pixels, rows top to bottom; unload it with <see cref="UnloadTexture"/>.</summary>
@@ -88,7 +140,7 @@ internal sealed class RaylibDraw2D : IDisposable
 
         fixed (byte* p = rgba)
         {
-            var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var texture = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             return texture;
@@ -142,6 +194,13 @@ internal sealed class RaylibDraw2D : IDisposable
         Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
 
     private static void Emit(in Vertex2D v)
+    {
+        Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
+    private static void Emit(in UiScreenVertex v)
     {
         Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
         Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);

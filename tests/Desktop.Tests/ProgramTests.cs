@@ -87,5 +87,9 @@ public sealed class ProgramTests : IDisposable
         // The mesh diamond: both of its triangles, whichever way they wind.
         Assert.True(Near(At(255, 451), 40, 200, 255), $"left half of the diamond is {At(255, 451)}");
         Assert.True(Near(At(285, 451), 40, 200, 255), $"right half of the diamond is {At(285, 451)}");
+
+        // The UI canvas drawn by the engine's UI pass: a radial-filled image and a label in the top-right corner.
+        Assert.True(Near(At(455, 35), 242, 77, 191), $"filled image is {At(455, 35)}");
+        Assert.True(Count(436, 100, 524, 120, p => p.R > 200 && p.G > 200 && p.B > 200) > 10, "no label text");
     }
 }

@@ -86,6 +86,13 @@ public sealed class GlyphAtlas
         return true;
     }
 
+    /// <summary>Marks every row changed, so that a new copy of the atlas (a fresh texture) receives all of it.</summary>
+    public void MarkAllDirty()
+    {
+        _dirtyMinY = 0;
+        _dirtyMaxY = Height - 1;
+    }
+
     /// <summary>Empties the atlas (all glyphs must be looked up again).</summary>
     public void Clear()
     {

@@ -30,7 +30,9 @@ public static class UiFontAtlas
             if (_texture is null || !_texture.IsAlive)
             {
                 _texture = new Texture2D(Size, Size) { Name = "UiFontAtlas", FilterMode = TextureFilterMode.Bilinear };
-                Atlas.Clear();
+
+                // Glyphs rasterised before the texture existed are kept and copied in whole at the next sync.
+                Atlas.MarkAllDirty();
             }
 
             return _texture;

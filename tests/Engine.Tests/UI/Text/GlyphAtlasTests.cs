@@ -39,6 +39,18 @@ public sealed class GlyphAtlasTests
     }
 
     [Fact]
+    public void Marking_all_dirty_keeps_the_glyphs_for_a_fresh_copy()
+    {
+        var atlas = new GlyphAtlas(128, 128);
+        Assert.True(atlas.TryGet(Face, Face.GetGlyph('g').GlyphIndex, 20f, out var g));
+        atlas.MarkClean();
+        atlas.MarkAllDirty();
+        Assert.Equal((0, 128), atlas.DirtyRows);
+        Assert.True(Coverage(atlas, g) > 0);
+        Assert.Equal(1, atlas.Count);
+    }
+
+    [Fact]
     public void A_full_atlas_starts_over()
     {
         var atlas = new GlyphAtlas(64, 64);
