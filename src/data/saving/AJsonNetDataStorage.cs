@@ -28,6 +28,9 @@ public abstract class AJsonNetDataStorage : ADataStorage, IDataStorage
     /// <summary>Stop reading at a member that the class lacks, instead of skipping it.</summary>
     public static bool WarnAboutMissingMember { get; set; }
 
+    /// <summary>The asset-to-id table installed in the shared asset converter during this storage's operations.</summary>
+    public ScriptableObjectDictionary? CustomDictionary { get; protected set; }
+
     /// <summary>The serializer shared by every storage and by the JSON helpers; made on first use.</summary>
     public static JsonSerializer GlobalJsonSerializer => Shared.Value;
 

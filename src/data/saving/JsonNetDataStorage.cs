@@ -45,9 +45,6 @@ public class JsonNetDataStorage<T> : AJsonNetDataStorage where T : ASaveObject, 
     /// <summary>This storage's own serializer; null uses the shared one.</summary>
     public JsonSerializer? JsonSerializer { get; private set; }
 
-    /// <summary>The asset-to-id table installed in the shared asset converter during this storage's operations.</summary>
-    public ScriptableObjectDictionary? CustomDictionary { get; private set; }
-
     public T SaveObject => _saveObject ?? throw new InvalidOperationException($"{LogHeader}the storage '{UniqueSaveID}' has no save object");
 
     public T Data => SaveObject;
@@ -114,7 +111,7 @@ public class JsonNetDataStorage<T> : AJsonNetDataStorage where T : ASaveObject, 
 
     public override bool ExternalLoadData(string data, bool overrideExisting, bool disableEncryption)
     {
-        if (IsLocked && !disableEncryption && !string.IsNullOrEmpty(data))
+        if (IsLocked && !disableEncryption)
         {
             if (!TryDecrypt(data, out var decrypted))
             {
