@@ -4,6 +4,7 @@ using Engine.Backend;
 using Engine.Loop;
 using Engine.Scenes;
 using Engine.Storage;
+using Holdout.Desktop.Audio;
 using Holdout.Desktop.Backend;
 using Holdout.Desktop.Demo;
 using Holdout.Desktop.Window;
@@ -67,9 +68,19 @@ public static class Program
             return 1;
         }
 
-        // Run ends with the quit sequence (quit hooks, destruction, preferences saved); the window stays open until
-        // the last frame has been read back.
-        host.Run(options.Frames ?? 0);
+        // Without a sound device the game runs silent.
+        DesktopAudio.Start();
+        try
+        {
+            // Run ends with the quit sequence (quit hooks, destruction, preferences saved); the window stays open
+            // until the last frame has been read back.
+            host.Run(options.Frames ?? 0);
+        }
+        finally
+        {
+            DesktopAudio.Stop();
+        }
+
         return options.ScreenshotPath == null || draw.SaveLastFrame(options.ScreenshotPath) ? 0 : 1;
     }
 
