@@ -122,6 +122,8 @@ public static class UiRenderer
             _vertices = new UiScreenVertex[Math.Max(source.Length, _vertices.Length * 2)];
         }
 
+        var tint = graphic.CanvasTint;
+        var tinted = tint != Color.White;
         var matrix = graphic.Transform.LocalToWorld;
         var height = Screen.Height;
         for (var i = 0; i < source.Length; i++)
@@ -133,6 +135,12 @@ public static class UiRenderer
             }
 
             var color = source[i].Color;
+            if (tinted)
+            {
+                Color linear = color;
+                color = (Color32)(linear * tint);
+            }
+
             if (alpha < 1f)
             {
                 color.A = (byte)(color.A * alpha + 0.5f);

@@ -26,6 +26,12 @@ public abstract class Graphic : Behaviour
     private float _fadeElapsed;
     private bool _fadeUnscaled;
     private int _fadeFrame = -1;
+    private Color _tint = Color.White;
+    private Color _tintFrom = Color.White;
+    private Color _tintTo = Color.White;
+    private float _tintDuration;
+    private float _tintElapsed;
+    private bool _tintUnscaled;
 
     public virtual Color Color
     {
@@ -62,6 +68,26 @@ public abstract class Graphic : Behaviour
 
     /// <summary>An extra alpha multiplier, separate from the colour, that cross-fades animate.</summary>
     public float CanvasAlpha => _canvasAlpha;
+
+    /// <summary>An extra colour multiplier, separate from <see cref="Color"/>, that controls tint by state.</summary>
+    public Color CanvasTint => _tint;
+
+    /// <summary>Fades the extra tint to <paramref name="color"/>; a duration of 0 or less applies it at once.</summary>
+    public void CrossFadeColor(Color color, float duration, bool ignoreTimeScale)
+    {
+        if (duration <= 0f)
+        {
+            _tint = color;
+            _tintDuration = 0f;
+            return;
+        }
+
+        _tintFrom = _tint;
+        _tintTo = color;
+        _tintDuration = duration;
+        _tintElapsed = 0f;
+        _tintUnscaled = ignoreTimeScale;
+    }
 
     /// <summary>Asks for the mesh to be built again before the next draw.</summary>
     public void SetVerticesDirty() => _verticesDirty = true;
@@ -171,18 +197,40 @@ public abstract class Graphic : Behaviour
 
     private void AdvanceFade()
     {
-        if (_fadeDuration <= 0f || _fadeFrame == Time.FrameCount)
+        if (_fadeFrame == Time.FrameCount || (_fadeDuration <= 0f && _tintDuration <= 0f))
         {
             return;
         }
 
         _fadeFrame = Time.FrameCount;
+        AdvanceTint();
+        if (_fadeDuration <= 0f)
+        {
+            return;
+        }
+
         _fadeElapsed += _fadeUnscaled ? Time.UnscaledDeltaTime : Time.DeltaTime;
         var t = Math.Clamp(_fadeElapsed / _fadeDuration, 0f, 1f);
         _canvasAlpha = _fadeFrom + (_fadeTo - _fadeFrom) * t;
         if (t >= 1f)
         {
             _fadeDuration = 0f;
+        }
+    }
+
+    private void AdvanceTint()
+    {
+        if (_tintDuration <= 0f)
+        {
+            return;
+        }
+
+        _tintElapsed += _tintUnscaled ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        var t = Math.Clamp(_tintElapsed / _tintDuration, 0f, 1f);
+        _tint = Color.LerpUnclamped(_tintFrom, _tintTo, t);
+        if (t >= 1f)
+        {
+            _tintDuration = 0f;
         }
     }
 }
