@@ -167,12 +167,11 @@ public class EventSystem : Behaviour
         p.PointerCurrentRaycast = hit;
         var target = hit.SceneObject;
 
+        UpdateHover(p, target);
         if (InputState.GetPointerPressed())
         {
             Press(p, target, hit);
         }
-
-        UpdateHover(p, target);
 
         if (InputState.GetPointerHeld() || InputState.GetPointerReleased())
         {

@@ -9,7 +9,7 @@ namespace Engine.UI;
 /// A rich-text label: bold, italic, colour and size tags and inline sprites from its sprite set, laid out in its
 /// rectangle with wrapping, overflow, alignment, line spacing and a limit on visible characters.
 /// </summary>
-public class Label : Graphic, ILayoutElement
+public class Label : Graphic, ILayoutElement, Engine.Localization.ILocalizeTarget
 {
     private static readonly Vector2[] OutlineOffsets =
     [
@@ -162,6 +162,9 @@ public class Label : Graphic, ILayoutElement
     public void CalculateLayoutInputHorizontal() => _measureDirty = true;
 
     public void CalculateLayoutInputVertical() => _measureDirty = true;
+
+    /// <summary>Localized texts arrive here.</summary>
+    public void SetText(string text) => Text = text;
 
     /// <summary>Lays the text out now (what the next draw will show).</summary>
     public void ForceMeshUpdate() => GetMesh();
