@@ -1,0 +1,7 @@
+namespace Engine.Services.Ads;
+
+public enum AdBannerPosition
+{
+    Top,
+    Bottom,
+}

@@ -1,0 +1,8 @@
+namespace Engine.Services.Network;
+
+public enum InternetReachability
+{
+    NotReachable,
+    ReachableViaCarrier,
+    ReachableViaLocalArea,
+}

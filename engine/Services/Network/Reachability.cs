@@ -1,0 +1,60 @@
+using System.Net.NetworkInformation;
+
+namespace Engine.Services.Network;
+
+/// <summary>
+/// Whether the internet can be reached: <see cref="ServiceSettings.Reachability"/> when it fixes an answer (tests turn
+/// it off), otherwise what the system says about its network. <see cref="CheckAsync"/> really fetches a page.
+/// </summary>
+public static class Reachability
+{
+    /// <summary>The number of characters of the check page that are examined.</summary>
+    public const int CheckLength = 80;
+
+    public static InternetReachability Current => ServiceSettings.Current.Reachability switch
+    {
+        ReachabilityOverride.Reachable => InternetReachability.ReachableViaLocalArea,
+        ReachabilityOverride.NotReachable => InternetReachability.NotReachable,
+        _ => SystemSaysOnline() ? InternetReachability.ReachableViaLocalArea : InternetReachability.NotReachable,
+    };
+
+    /// <summary>
+    /// Fetches the first characters of the configured check page and looks for its marker; false on any failure,
+    /// never an exception.
+    /// </summary>
+    public static async Task<bool> CheckAsync()
+    {
+        var settings = ServiceSettings.Current;
+        var text = await GetTextAsync(settings.ReachabilityCheckUrl, CheckLength).ConfigureAwait(false);
+        return text.Length > 0 && !string.IsNullOrEmpty(settings.ReachabilityMarker)
+            && text.Contains(settings.ReachabilityMarker, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// At most <paramref name="maxChars"/> characters of a page whose status is 200 to 298; the empty text for any other
+    /// status or any error.
+    /// </summary>
+    public static async Task<string> GetTextAsync(string url, int maxChars)
+    {
+        using var request = HttpRequest.Get(url).Send();
+        await request.Completion.ConfigureAwait(false);
+        if (request.Result != HttpResult.Success || request.ResponseCode < 200 || request.ResponseCode > 298 || request.Text is null)
+        {
+            return string.Empty;
+        }
+
+        return request.Text.Length <= maxChars ? request.Text : request.Text[..Math.Max(0, maxChars)];
+    }
+
+    private static bool SystemSaysOnline()
+    {
+        try
+        {
+            return NetworkInterface.GetIsNetworkAvailable();
+        }
+        catch (NetworkInformationException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,25 @@
+namespace Engine.Services.Store;
+
+/// <summary>One product of the store's catalogue file: what the game sells and what the store shows for it.</summary>
+public sealed class CatalogProduct
+{
+    public string Id { get; set; } = string.Empty;
+
+    public ProductType Type { get; set; }
+
+    /// <summary>Store name to the product's ID in that store.</summary>
+    public Dictionary<string, string> StoreIds { get; set; } = new(StringComparer.Ordinal);
+
+    public List<PayoutDefinition> Payouts { get; set; } = new();
+
+    public string Title { get; set; } = string.Empty;
+
+    public string Description { get; set; } = string.Empty;
+
+    /// <summary>The price as shown; empty: made from the price and the currency.</summary>
+    public string PriceText { get; set; } = string.Empty;
+
+    public decimal Price { get; set; }
+
+    public string CurrencyCode { get; set; } = "USD";
+}

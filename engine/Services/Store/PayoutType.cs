@@ -1,0 +1,9 @@
+namespace Engine.Services.Store;
+
+public enum PayoutType
+{
+    Other,
+    Currency,
+    Item,
+    Resource,
+}
