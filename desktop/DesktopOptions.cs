@@ -13,6 +13,7 @@ public sealed class DesktopOptions
           --frames N           quit after N frames (N >= 1)
           --screenshot PATH    save the last frame as a PNG before quitting (needs a window)
           --data-dir DIR       keep saves and preferences in DIR
+          --scene NAME         start in the named scene instead of the default one
           --help               show this text
         """;
 
@@ -27,6 +28,9 @@ public sealed class DesktopOptions
 
     public bool ShowHelp { get; private init; }
 
+    /// <summary>The scene to start in; null for the default.</summary>
+    public string? SceneName { get; private init; }
+
     /// <summary>Reads the arguments; false with a one-line reason for anything it does not understand.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
@@ -37,6 +41,7 @@ public sealed class DesktopOptions
         int? frames = null;
         string? screenshot = null;
         string? dataDir = null;
+        string? scene = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (var i = 0; i < args.Count; i++)
@@ -115,6 +120,14 @@ public sealed class DesktopOptions
 
                     break;
 
+                case "--scene":
+                    if (!TryTakeValue(args, ref i, inlineValue, arg, out scene, out error))
+                    {
+                        return false;
+                    }
+
+                    break;
+
                 default:
                     error = arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument '{arg}'";
                     return false;
@@ -134,6 +147,7 @@ public sealed class DesktopOptions
             ScreenshotPath = screenshot,
             DataDirectory = dataDir,
             ShowHelp = help,
+            SceneName = scene,
         };
         return true;
     }

@@ -114,6 +114,14 @@ public static class Program
         });
 
         DemoScene.Register();
-        return SceneManager.LoadSceneNow(DemoScene.Name) != null;
+        UiPanelScene.Register();
+        var scene = options.SceneName ?? DemoScene.Name;
+        if (!SceneManager.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"error: --scene '{scene}' is not a scene of this build");
+            return false;
+        }
+
+        return SceneManager.LoadSceneNow(scene) != null;
     }
 }
