@@ -1,0 +1,9 @@
+namespace Engine.Particles;
+
+public enum MinMaxColorMode
+{
+    Color,
+    TwoColors,
+    Gradient,
+    TwoGradients,
+}
