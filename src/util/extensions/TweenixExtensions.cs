@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Objects;
 using Engine.Tweening;
+using Engine.UI;
 using Keplo.Utils.Helpers;
 
 namespace Keplo.ExtensionMethods;
@@ -100,6 +101,12 @@ public static class TweenixExtensions
         var helper = new MoveToTransformParabolaWithNormalHelper(transform, target, targetLocalOffset, normalVector, amplitude, rotate);
         return Tweens.To(helper.GetCurrentPos, helper.SetCurrentPos, 1f, duration).SetTarget(transform);
     }
+
+    /// <summary>Types the field's text from its current value to the end text, writing the field on every update.</summary>
+    public static Tweener<string> DOText(
+        this InputField inputField, string endValue, float duration, bool richTextEnabled = true, ScrambleMode scrambleMode = ScrambleMode.None, string? scrambleChars = null) =>
+        Tweens.To(() => inputField.Text, text => inputField.Text = text, endValue, duration, richTextEnabled, scrambleMode, scrambleChars)
+            .SetTarget(inputField);
 
     /// <summary>Drives a private value and applies only its change since the last step, so several tweens add up.</summary>
     public abstract class ABlendableTweenPositionHelper

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Loop;
 using Engine.Objects;
 using Engine.Tweening;
+using Engine.UI;
 using Keplo.ExtensionMethods;
 
 namespace Holdout.Tests.util.extensions;
@@ -167,6 +168,23 @@ public sealed class TweenixExtensionsTests : IDisposable
         var where = t.Position;
         _host.Step(10);
         Assert.Equal(where, t.Position);
+    }
+
+    [Fact]
+    public void DOTextTypesTheFieldsText()
+    {
+        var field = SceneObject.Create<RectTransform>("Name").AddComponent<InputField>();
+        field.Text = "";
+        var tween = field.DOText("Holdout", 0.5f).SetEase(Ease.Linear);
+        _host.Step(0.25f);
+        Assert.InRange(field.Text.Length, 2, 5);
+        Assert.StartsWith(field.Text, "Holdout", StringComparison.Ordinal);
+        Assert.True(Tweens.Kill(field) > 0);
+        Assert.False(tween.IsActive);
+
+        field.DOText("Done", 0.1f);
+        _host.Step(0.2f);
+        Assert.Equal("Done", field.Text);
     }
 
     [Theory]
