@@ -1,0 +1,9 @@
+namespace Engine.Services.Notifications;
+
+public enum NotificationImportance
+{
+    None,
+    Low,
+    Default,
+    High,
+}

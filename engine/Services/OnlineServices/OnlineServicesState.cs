@@ -1,0 +1,8 @@
+namespace Engine.Services.OnlineServices;
+
+public enum OnlineServicesState
+{
+    Uninitialized,
+    Initializing,
+    Initialized,
+}
