@@ -32,5 +32,23 @@ public abstract class Texture : EngineObject
 
     public int Revision { get; protected set; }
 
-    internal override void DestroyNow() => IsDestroyed = true;
+    /// <summary>The drawing backend's own data for this texture (its GPU copy); disposed with the texture.</summary>
+    public object? BackendData { get; set; }
+
+    internal override void DestroyNow()
+    {
+        IsDestroyed = true;
+        ReleaseBackendData();
+    }
+
+    /// <summary>Drops the backend's copy; the next draw makes it again.</summary>
+    protected void ReleaseBackendData()
+    {
+        if (BackendData is IDisposable d)
+        {
+            d.Dispose();
+        }
+
+        BackendData = null;
+    }
 }

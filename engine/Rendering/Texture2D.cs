@@ -94,6 +94,87 @@ public sealed class Texture2D : Texture
         return Color.LerpUnclamped(Color.LerpUnclamped(c00, c10, fx), Color.LerpUnclamped(c01, c11, fx), fy);
     }
 
+    /// <summary>
+    /// Copies a region of the active render texture (the screen when none is active) into this texture with its
+    /// bottom-left corner at (<paramref name="destX"/>, <paramref name="destY"/>); call <see cref="Apply"/> after.
+    /// The region is clipped to the source and to this texture.
+    /// </summary>
+    public void ReadPixels(Rect source, int destX, int destY)
+    {
+        var active = RenderTexture.Active;
+        var sourceWidth = active?.Width ?? Storage.Screen.Width;
+        var sourceHeight = active?.Height ?? Storage.Screen.Height;
+        var x = (int)MathF.Floor(source.X);
+        var y = (int)MathF.Floor(source.Y);
+        var w = (int)MathF.Round(source.Width);
+        var h = (int)MathF.Round(source.Height);
+        if (x < 0)
+        {
+            destX -= x;
+            w += x;
+            x = 0;
+        }
+
+        if (y < 0)
+        {
+            destY -= y;
+            h += y;
+            y = 0;
+        }
+
+        w = Math.Min(Math.Min(w, sourceWidth - x), _width - destX);
+        h = Math.Min(Math.Min(h, sourceHeight - y), _height - destY);
+        if (w <= 0 || h <= 0 || destX < 0 || destY < 0)
+        {
+            Log.Warning($"[Texture2D] ReadPixels: the region {source} does not fall on both the source and '{Name}'");
+            return;
+        }
+
+        var region = new Color32[w * h];
+        var backend = WorldRenderer.ActiveBackend;
+        if (backend is not null)
+        {
+            backend.ReadPixels(active, x, y, w, h, region);
+        }
+        else if (active is not null)
+        {
+            var from = active.CpuPixels;
+            for (var row = 0; row < h; row++)
+            {
+                from.Slice((y + row) * sourceWidth + x, w).CopyTo(region.AsSpan(row * w, w));
+            }
+        }
+
+        for (var row = 0; row < h; row++)
+        {
+            region.AsSpan(row * w, w).CopyTo(_pixels.AsSpan((destY + row) * _width + destX, w));
+        }
+    }
+
+    public Color[] GetPixels()
+    {
+        var result = new Color[_pixels.Length];
+        for (var i = 0; i < result.Length; i++)
+        {
+            result[i] = _pixels[i];
+        }
+
+        return result;
+    }
+
+    public void SetPixels(ReadOnlySpan<Color> pixels)
+    {
+        if (pixels.Length != _pixels.Length)
+        {
+            throw new ArgumentException($"[Texture2D] SetPixels: {pixels.Length} pixels for a {_width} x {_height} texture");
+        }
+
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            _pixels[i] = pixels[i];
+        }
+    }
+
     /// <summary>Marks the pixels changed so the backend uploads them before the next draw.</summary>
     public void Apply() => Revision++;
 
