@@ -80,7 +80,14 @@ public class SavingManager : IService, IUpdateHandler, IOnEndOfFrameHandler, IAp
     }
 
     /// <summary>Forgets the current manager (a new game root is booting); its storages stay with it.</summary>
-    internal static void ForgetInstance() => _instance = null;
+    // A manager that never joined a root (made before the first boot) belongs to the root that is booting now.
+    internal static void ForgetInstance()
+    {
+        if (_instance is { _registeredRoot: not null })
+        {
+            _instance = null;
+        }
+    }
 
     /// <summary>The per-frame pass: writes the storages whose second has passed.</summary>
     public void Update()
