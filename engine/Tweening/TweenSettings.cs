@@ -1,3 +1,5 @@
+using Engine.Animation;
+
 namespace Engine.Tweening;
 
 /// <summary>Chainable settings and callbacks of tweens and sequences; each returns the tween it was called on.</summary>
@@ -54,6 +56,16 @@ public static class TweenSettings
         where T : Tween
     {
         tween.SetEaseCore(curve);
+        return tween;
+    }
+
+    /// <summary>Eases along a keyframed curve, read from its first key time 0 to its last key over the tween.</summary>
+    public static T SetEase<T>(this T tween, Curve curve)
+        where T : Tween
+    {
+        ArgumentNullException.ThrowIfNull(curve);
+        var length = curve.Duration;
+        tween.SetEaseCore(length > 0f ? t => curve.Evaluate(t * length) : curve.Evaluate);
         return tween;
     }
 

@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.UI;
 
 namespace Engine.Tweening;
@@ -20,6 +21,14 @@ public static class GraphicTweens
     {
         var blend = new ColorBlend(() => graphic.Color, v => graphic.Color = v, end);
         return Tweens.To(blend.Get, blend.Set, 1f, duration).SetTarget(graphic);
+    }
+
+    /// <summary>Runs the colour along the gradient from its start to its end.</summary>
+    public static Tweener<float> GradientColorTo(this Graphic graphic, ColorGradient gradient, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(gradient);
+        var progress = 0f;
+        return Tweens.To(() => progress, v => graphic.Color = gradient.Evaluate(progress = v), 1f, duration).SetTarget(graphic);
     }
 
     public static Tweener<float> FillAmountTo(this Image image, float end, float duration) =>

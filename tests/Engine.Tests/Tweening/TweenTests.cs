@@ -453,4 +453,14 @@ public sealed class TweenTests : IDisposable
         _clock.Step(0.5f);
         Assert.Equal(10f, _value);
     }
+
+    [Fact]
+    public void KeyframedCurveEaseSpansItsKeys()
+    {
+        // A curve over 0..2 that rises straight to 1 at time 1 and stays: the tween ends its rise half-way.
+        var curve = new Engine.Animation.Curve(new Engine.Animation.CurveKey(0f, 0f, 1f, 1f), new Engine.Animation.CurveKey(1f, 1f, 0f, 0f), new Engine.Animation.CurveKey(2f, 1f, 0f, 0f));
+        Linear(10f, 2f).SetEase(curve);
+        _clock.Step(1f);
+        Assert.Equal(10f, _value, 3);
+    }
 }

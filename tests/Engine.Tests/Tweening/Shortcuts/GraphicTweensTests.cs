@@ -41,6 +41,18 @@ public sealed class GraphicTweensTests : IDisposable
     }
 
     [Fact]
+    public void GradientColour()
+    {
+        var image = _object.AddComponent<Image>();
+        var gradient = new Engine.Animation.ColorGradient(Color.Black, Color.White);
+        image.GradientColorTo(gradient, 1f).SetEase(Ease.Linear);
+        _clock.Step(0.25f);
+        Assert.Equal(gradient.Evaluate(0.25f), image.Color);
+        _clock.Step(1f);
+        Assert.Equal(Color.White, image.Color);
+    }
+
+    [Fact]
     public void FillAmount()
     {
         var image = _object.AddComponent<Image>();
