@@ -17,6 +17,9 @@ public abstract class Graphic : Behaviour
     [Authored]
     private bool _raycastTarget = true;
 
+    [Authored]
+    private Material? _material;
+
     private readonly MeshBuilder _mesh = new();
     private bool _verticesDirty = true;
     private float _canvasAlpha = 1f;
@@ -57,6 +60,26 @@ public abstract class Graphic : Behaviour
         get => _raycastTarget;
         set => _raycastTarget = value;
     }
+
+    /// <summary>The material the graphic draws with; null (or a destroyed one) reads as the toolkit's default.</summary>
+    public virtual Material? Material
+    {
+        get => _material is { IsAlive: true } ? _material : DefaultMaterial;
+        set
+        {
+            if (!ReferenceEquals(_material, value))
+            {
+                _material = value;
+                SetMaterialDirty();
+            }
+        }
+    }
+
+    /// <summary>The material of graphics that set none (shared, with the UI shader).</summary>
+    public static Material? DefaultMaterial { get; set; }
+
+    /// <summary>True when the graphic draws with the toolkit's default material.</summary>
+    public bool UsesDefaultMaterial => _material is not { IsAlive: true };
 
     public RectTransform RectTransform => (RectTransform)Transform;
 
