@@ -1,5 +1,7 @@
 using System.Numerics;
 using Engine;
+using Engine.Objects;
+using Engine.Rendering;
 using Engine.Storage;
 using Engine.UI;
 
@@ -110,6 +112,30 @@ public static class RectTransformExtensions
         var pivot = transform.Pivot;
         var local = new Vector3(point.X * size.X - size.X * pivot.X, point.Y * size.Y - size.Y * (1f - pivot.Y), point.Z);
         return Vector3.Transform(local, transform.LocalToWorld);
+    }
+
+    /// <summary>
+    /// The rectangle on the screen as the camera of its nearest canvas sees it; without a canvas camera, the main
+    /// camera, else the first camera found; without any camera (an overlay canvas), its world corners.
+    /// </summary>
+    public static Rect GetScreenRect(this RectTransform rectTransform)
+    {
+        var rect = rectTransform.Rect;
+        var min = rectTransform.TransformPoint(new Vector3(rect.XMin, rect.YMin, 0f));
+        var max = rectTransform.TransformPoint(new Vector3(rect.XMax, rect.YMax, 0f));
+        var camera = Canvas.FindFor(rectTransform.SceneObject)?.WorldCamera;
+        if (camera is not { IsAlive: true })
+        {
+            camera = Camera.Main ?? SceneObject.FindFirst<Camera>();
+        }
+
+        if (camera != null)
+        {
+            min = camera.WorldToScreenPoint(min);
+            max = camera.WorldToScreenPoint(max);
+        }
+
+        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
     }
 
     public static Vector3 GetPivotInWorldSpace(this RectTransform source)

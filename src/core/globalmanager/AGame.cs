@@ -1,10 +1,13 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine.Loop;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.Routines;
 using Engine.Scenes;
 using Engine.Signals;
 using Engine.Storage;
+using Engine.UI;
 using Keplo.Core.Events;
 using Keplo.Core.Versions;
 using BusType = Keplo.Core.Events.GlobalEventAggregator;
@@ -99,6 +102,20 @@ public abstract partial class AGame : Behaviour
         GlobalEventAggregator = bus;
         RegisterService<IGlobalEventAggregator>(bus);
         RegisterService<BusType>(bus);
+    }
+
+    /// <summary>
+    /// A world point as seen through <paramref name="worldCamera"/>, placed in the world of the canvas's camera at the
+    /// depth of the canvas transform's local z (for an overlay canvas without a camera: that screen point).
+    /// </summary>
+    public static Vector3 TransformPositionToUISpace(Vector3 worldPosition, Camera worldCamera, Canvas canvas)
+    {
+        ArgumentNullException.ThrowIfNull(worldCamera);
+        ArgumentNullException.ThrowIfNull(canvas);
+        var screen = worldCamera.WorldToScreenPoint(worldPosition);
+        var onCanvas = new Vector3(screen.X, screen.Y, canvas.Transform.LocalPosition.Z);
+        var canvasCamera = canvas.WorldCamera;
+        return canvasCamera is { IsAlive: true } ? canvasCamera.ScreenToWorldPoint(onCanvas) : onCanvas;
     }
 
     /// <summary>Records the root that the static calls forward to.</summary>

@@ -15,6 +15,37 @@ public static class TextureUtils
         return copy;
     }
 
+    /// <summary>A new texture of the render texture's size, wrap and filter modes, holding its pixels.</summary>
+    public static Texture2D ToTexture2D(this RenderTexture renderTexture, TextureFormat format = TextureFormat.Rgba32, bool mipChain = false)
+    {
+        ArgumentNullException.ThrowIfNull(renderTexture);
+        var output = new Texture2D(renderTexture.Width, renderTexture.Height, format, mipChain)
+        {
+            WrapMode = renderTexture.WrapMode,
+            FilterMode = renderTexture.FilterMode,
+        };
+        renderTexture.ToTexture2D(output);
+        return output;
+    }
+
+    /// <summary>Reads the render texture into the output and uploads it; the active render target is put back.</summary>
+    public static void ToTexture2D(this RenderTexture renderTexture, Texture2D output)
+    {
+        ArgumentNullException.ThrowIfNull(renderTexture);
+        ArgumentNullException.ThrowIfNull(output);
+        var previous = RenderTexture.Active;
+        try
+        {
+            RenderTexture.Active = renderTexture;
+            output.ReadPixels(new Engine.Rect(0, 0, renderTexture.Width, renderTexture.Height), 0, 0);
+            output.Apply();
+        }
+        finally
+        {
+            RenderTexture.Active = previous;
+        }
+    }
+
     /// <summary>The same for any texture; only a 2D texture has pixels to read, so any other kind gives a blank copy.</summary>
     public static Texture2D Get2DCopy(this Texture source)
     {
