@@ -13,6 +13,7 @@ public abstract class ServiceTest : EngineTest
     protected ServiceTest()
     {
         DataFolder = Path.Combine(Path.GetTempPath(), "holdout-services-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(DataFolder);
         PersistentData.UseFolder(DataFolder);
     }
 
