@@ -2,11 +2,13 @@ using System.Runtime.InteropServices;
 using Engine;
 using Engine.Backend;
 using Engine.Loop;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Storage;
 using Holdout.Desktop.Audio;
 using Holdout.Desktop.Backend;
 using Holdout.Desktop.Demo;
+using Holdout.Desktop.Rendering;
 using Holdout.Desktop.Window;
 
 namespace Holdout.Desktop;
@@ -62,6 +64,7 @@ public static class Program
 
         using var draw = new RaylibDrawBackend(window, keepLastFrame: options.ScreenshotPath != null);
         var host = EngineHost.Start(new RaylibWindowBackend(window), new RaylibInputBackend(), draw, new RealClock());
+        WorldRenderer.Backend = new RaylibWorldRenderer();
         if (!Prepare(options))
         {
             host.Dispose();
@@ -113,9 +116,16 @@ public static class Program
             MainThread.Post(Application.Quit);
         });
 
-        DemoScene.Register();
-        UiPanelScene.Register();
         var scene = options.SceneName ?? DemoScene.Name;
+
+        // The demo paints its own backdrop each frame, which would cover the world of the lit test scene.
+        if (scene != LitTestScene.Name)
+        {
+            DemoScene.Register();
+        }
+
+        UiPanelScene.Register();
+        LitTestScene.Register();
         if (!SceneManager.IsRegistered(scene))
         {
             Console.Error.WriteLine($"error: --scene '{scene}' is not a scene of this build");

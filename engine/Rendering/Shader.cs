@@ -311,7 +311,10 @@ public sealed class Shader : EngineObject
             return;
         }
 
-        var uniform = new ShaderUniform(name, id, type.Value, glslType, ParseDefault(initial));
+        var uniform = new ShaderUniform(name, id, type.Value, glslType, ParseDefault(initial))
+        {
+            TexelTextureId = name.EndsWith("_TexelSize", StringComparison.Ordinal) && name.Length > 10 ? PropertyToId(name[..^10]) : null,
+        };
         _uniformsById[id] = uniform;
         _uniforms.Add(uniform);
     }

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Engine;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Scenes;
+
+namespace Holdout.Desktop.Rendering;
+
+/// <summary>
+/// A small lit world for checking the 3D drawing (shown with <c>--scene LitTest</c>): a ground plane, three
+/// capsules under one directional light, and a half-transparent quad blended over the ground.
+/// </summary>
+internal static class LitTestScene
+{
+    public const string Name = "LitTest";
+
+    public static readonly Color Sky = new(0.2f, 0.4f, 0.8f, 1f);
+    public static readonly Color Ground = new(0.2f, 0.6f, 0.2f, 1f);
+    public static readonly Color CapsuleColor = new(0.9f, 0.15f, 0.1f, 1f);
+    public static readonly Color QuadColor = new(1f, 1f, 1f, 0.5f);
+    public static readonly Vector3 CameraPosition = new(0f, 4f, -8f);
+    public static readonly Vector3 CapsulePosition = new(0f, 1f, 0f);
+    public static readonly Vector3 QuadPosition = new(-1.4f, 0.8f, -3f);
+    public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+
+    public static void Register() => SceneManager.Register(Name, Build);
+
+    /// <summary>Builds the objects into the active scene.</summary>
+    public static void Build(Scene scene)
+    {
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.BackgroundColor = Sky;
+        camera.FieldOfView = 60f;
+        camera.Transform.Position = CameraPosition;
+        camera.Transform.LookAt(CapsulePosition);
+
+        var light = new SceneObject("Sun").AddComponent<Light>();
+        light.Transform.Forward = LightDirection;
+        light.Intensity = 1f;
+
+        var lit = Shader.Find("Lit");
+        var ground = new Material(lit) { Name = "Ground" };
+        ground.Color = Ground;
+        Add("Ground", MeshShapes.Plane(40f), ground, Vector3.Zero);
+
+        var capsule = new Material(lit) { Name = "Capsule" };
+        capsule.Color = CapsuleColor;
+        var shape = MeshShapes.Capsule(0.5f, 2f, 24, 8);
+        Add("Capsule", shape, capsule, CapsulePosition);
+        Add("Capsule Left", shape, capsule, CapsulePosition + new Vector3(-2.5f, 0f, 2f));
+        Add("Capsule Right", shape, capsule, CapsulePosition + new Vector3(2.5f, 0f, 2f));
+
+        var glass = new Material(Shader.Find(SpriteRenderer.DefaultShaderName)) { Name = "Glass" };
+        glass.Color = QuadColor;
+        var quad = Add("Glass", MeshShapes.Quad(1.5f), glass, QuadPosition);
+        quad.Transform.LookAt(quad.Transform.Position + (quad.Transform.Position - CameraPosition));
+    }
+
+    private static MeshRenderer Add(string name, Mesh mesh, Material material, Vector3 position)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = position;
+        obj.AddComponent<MeshFilter>().SharedMesh = mesh;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = material;
+        return renderer;
+    }
+}
