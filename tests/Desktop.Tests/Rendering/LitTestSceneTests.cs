@@ -1,0 +1,82 @@
+using System.Numerics;
+using Engine.Loop;
+using Engine.Rendering;
+using Holdout.Desktop.Rendering;
+using Holdout.Desktop.Tests.Support;
+using StbImageSharp;
+
+namespace Holdout.Desktop.Tests.Rendering;
+
+public sealed class LitTestSceneTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-lit-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_folder))
+        {
+            Directory.Delete(_folder, true);
+        }
+    }
+
+    [WindowFact]
+    public void The_lit_scene_shows_sky_ground_capsules_and_a_blended_quad()
+    {
+        // Where the checked points land, through the same camera headless.
+        var points = ScreenPoints(LitTestScene.CapsulePosition, LitTestScene.QuadPosition, new Vector3(1.2f, 0f, -4f));
+
+        var shot = Path.Combine(_folder, "lit.png");
+        var result = DesktopProcess.RunOnVirtualScreen("--scene", LitTestScene.Name, "--frames", "5", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.DoesNotContain("does not compile", result.Errors);
+
+        using var stream = File.OpenRead(shot);
+        var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+
+        (int R, int G, int B) At(Vector2 p)
+        {
+            var i = ((int)p.Y * image.Width + (int)p.X) * 3;
+            return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+        }
+
+        static bool Near((int R, int G, int B) p, (int R, int G, int B) e, int tolerance) =>
+            Math.Abs(p.R - e.R) <= tolerance && Math.Abs(p.G - e.G) <= tolerance && Math.Abs(p.B - e.B) <= tolerance;
+
+        var sky = At(new Vector2(4, 4));
+        Assert.True(Near(sky, (51, 102, 204), 6), $"sky is {sky}");
+
+        // Ground: green times (ambient + the sun straight on its normal).
+        var ground = At(points[2]);
+        Assert.True(Near(ground, (63, 190, 66), 14), $"ground is {ground}");
+
+        var capsule = At(points[0]);
+        Assert.True(capsule.R > 120 && capsule.G < 60 && capsule.B < 60, $"capsule is {capsule}");
+
+        // Half-transparent white over the ground.
+        var quad = At(points[1]);
+        Assert.True(Near(quad, (159, 222, 160), 20), $"quad is {quad}");
+    }
+
+    private static Vector2[] ScreenPoints(params Vector3[] world)
+    {
+        using var host = EngineHost.StartHeadless(width: 540, height: 960);
+        try
+        {
+            LitTestScene.Build(null!);
+            var camera = Camera.Main!;
+            var result = new Vector2[world.Length];
+            for (var i = 0; i < world.Length; i++)
+            {
+                var s = camera.WorldToScreenPoint(world[i]);
+                result[i] = new Vector2(s.X, 960f - s.Y);
+            }
+
+            return result;
+        }
+        finally
+        {
+            EngineHost.Shutdown();
+        }
+    }
+}
