@@ -1,0 +1,8 @@
+using Newtonsoft.Json;
+
+namespace Keplo.Saving.DefinitionTranslation;
+
+public interface IDefinitionsTranslator
+{
+    JsonConverter GetConverter();
+}

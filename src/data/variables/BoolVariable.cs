@@ -1,0 +1,5 @@
+namespace Keplo.Variables;
+
+public sealed class BoolVariable : ASimpleVariable<bool>
+{
+}

@@ -1,0 +1,5 @@
+namespace Keplo.Variables;
+
+public interface IPersistentVariable<T> : IPersistentVariable, IVariable<T>
+{
+}
