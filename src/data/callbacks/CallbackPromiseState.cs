@@ -1,0 +1,7 @@
+namespace Keplo.Utils.Callbacks;
+
+public enum CallbackPromiseState
+{
+    Pending = 0,
+    Fulfilled = 1,
+}

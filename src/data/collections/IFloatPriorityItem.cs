@@ -1,0 +1,6 @@
+namespace Keplo.DataStructures.PriorityCollections;
+
+public interface IFloatPriorityItem : IComparable
+{
+    float ItemPriority { get; }
+}

@@ -1,0 +1,5 @@
+namespace Keplo.DataStructures.PriorityCollections;
+
+public interface IFloatPriorityItem<in T> : IFloatPriorityItem, IComparable<T>
+{
+}

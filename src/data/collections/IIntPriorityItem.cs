@@ -1,0 +1,6 @@
+namespace Keplo.DataStructures.PriorityCollections;
+
+public interface IIntPriorityItem : IComparable
+{
+    int ItemPriority { get; }
+}

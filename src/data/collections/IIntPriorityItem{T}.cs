@@ -1,0 +1,5 @@
+namespace Keplo.DataStructures.PriorityCollections;
+
+public interface IIntPriorityItem<in T> : IIntPriorityItem, IComparable<T>
+{
+}

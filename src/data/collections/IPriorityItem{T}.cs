@@ -1,0 +1,5 @@
+namespace Keplo.DataStructures.PriorityCollections;
+
+public interface IPriorityItem<in T> : IPriorityItem, IComparable<T>
+{
+}
