@@ -1,0 +1,7 @@
+namespace Keplo.Saving.DataContainers;
+
+public enum DataContainerDefinitionLoadMode
+{
+    OnDemand = 0,
+    OnEnable = 1,
+}

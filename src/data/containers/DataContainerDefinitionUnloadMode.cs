@@ -1,0 +1,7 @@
+namespace Keplo.Saving.DataContainers;
+
+public enum DataContainerDefinitionUnloadMode
+{
+    WhenNotReferenced = 0,
+    OnDomainReload = 1,
+}

@@ -1,0 +1,4 @@
+namespace Keplo.Saving.DataContainers.Variables;
+
+public sealed class PersistentBoolVariable : APersistentStructVariable<bool>
+{}
