@@ -121,6 +121,7 @@ public abstract class AJsonNetDataStorage : ADataStorage, IDataStorage
         var serializer = JsonSerializer.Create(settings);
         AddIfMissing(serializer, new Engine.MathJsonConverter());
         AddIfMissing(serializer, new VersionConverter());
+        AddIfMissing(serializer, new Keplo.Utils.SerializableDictionaryConverter());
         _sharedAssetConverter = new ScriptableObjectConverter();
         serializer.Converters.Add(_sharedAssetConverter);
         return serializer;
