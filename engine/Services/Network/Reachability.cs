@@ -11,6 +11,13 @@ public static class Reachability
     /// <summary>The number of characters of the check page that are examined.</summary>
     public const int CheckLength = 80;
 
+    /// <summary>How long the system's answer is reused; callers may ask every frame.</summary>
+    private const long SystemAnswerMilliseconds = 1000;
+
+    private static long _askedAt;
+    private static bool _asked;
+    private static bool _systemOnline;
+
     public static InternetReachability Current => ServiceSettings.Current.Reachability switch
     {
         ReachabilityOverride.Reachable => InternetReachability.ReachableViaLocalArea,
@@ -48,13 +55,25 @@ public static class Reachability
 
     private static bool SystemSaysOnline()
     {
+        var now = Environment.TickCount64;
+        if (Volatile.Read(ref _asked) && now - Interlocked.Read(ref _askedAt) < SystemAnswerMilliseconds)
+        {
+            return Volatile.Read(ref _systemOnline);
+        }
+
+        bool online;
         try
         {
-            return NetworkInterface.GetIsNetworkAvailable();
+            online = NetworkInterface.GetIsNetworkAvailable();
         }
         catch (NetworkInformationException)
         {
-            return false;
+            online = false;
         }
+
+        Volatile.Write(ref _systemOnline, online);
+        Interlocked.Exchange(ref _askedAt, now);
+        Volatile.Write(ref _asked, true);
+        return online;
     }
 }

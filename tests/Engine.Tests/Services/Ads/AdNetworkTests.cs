@@ -167,6 +167,7 @@ public sealed class AdNetworkTests : ServiceTest
     [Fact]
     public void Offerwall_credits_are_reported_once_and_kept_across_runs()
     {
+        Settings.Reachability = ReachabilityOverride.Reachable;
         var credited = new List<string>();
         var failures = new List<string>();
         AdNetwork.OfferwallAdCredited += d => credited.Add(d["credits"] + "/" + d["totalCredits"]);
@@ -189,6 +190,7 @@ public sealed class AdNetworkTests : ServiceTest
         Assert.Equal(new[] { "server busy" }, failures);
 
         Restart();
+        Settings.Reachability = ReachabilityOverride.Reachable;
         credited.Clear();
         AdNetwork.OfferwallAdCredited += d => credited.Add(d["credits"] + "/" + d["totalCredits"]);
         AdNetwork.SetClientSideCallbacks(true);
@@ -197,6 +199,20 @@ public sealed class AdNetworkTests : ServiceTest
         AdNetwork.ShowOfferwall();
         AdNetwork.Offerwall!.OfferButton!.Press();
         Assert.Equal(new[] { Settings.OfferwallCreditsPerOffer + "/" + (5 + Settings.OfferwallCreditsPerOffer) }, credited);
+    }
+
+    [Fact]
+    public void Credit_requests_fail_while_offline()
+    {
+        Settings.Reachability = ReachabilityOverride.NotReachable;
+        var failures = new List<int>();
+        AdNetwork.GetOfferwallCreditsFailed += e => failures.Add(e.Code);
+        AdNetwork.GetOfferwallCredits();
+        AdNetwork.Init("key", AdUnit.Offerwall);
+        AdNetwork.GetOfferwallCredits();
+        Step(Settings.AdLoadDelaySeconds + 0.1f);
+
+        Assert.Equal(new[] { AdError.NotInitialized, AdError.NoConnection }, failures);
     }
 
     [Fact]
@@ -253,6 +269,19 @@ public sealed class AdNetworkTests : ServiceTest
         Step(Settings.AppOpenSeconds + 0.1f);
 
         Assert.Equal(new[] { "loaded:AppOpen", "opened:AppOpen", "closed:AppOpen" }, events);
+    }
+
+    [Fact]
+    public void Taps_on_the_advert_are_reported_as_clicks_with_the_placement()
+    {
+        var clicks = new List<string>();
+        AdNetwork.RewardedVideoAdClicked += p => clicks.Add(p.Name);
+        InitRewarded();
+        AdNetwork.ShowRewardedVideo("shop");
+        AdNetwork.Screen!.Body!.Press();
+        AdNetwork.Script.ClickAdvert();
+
+        Assert.Equal(new[] { "shop", "shop" }, clicks);
     }
 
     private void InitRewarded()

@@ -70,14 +70,21 @@ public sealed class NotificationCenterTests : ServiceTest
     {
         Send(1, "soon", 60);
         Send(2, "later", 7200);
+        NotificationCenter.SendNotificationWithExplicitId(
+            new LocalNotification { Title = "daily", FireTime = ServiceClock.Now.AddHours(2), RepeatInterval = TimeSpan.FromDays(1), SmallIcon = "icon_small", Color = new Color(1f, 0.5f, 0f) },
+            "default",
+            3);
 
         Restart();
         ServiceClock.SetNow(new DateTime(2026, 12, 27, 13, 0, 0, DateTimeKind.Local));
         NotificationCenter.Initialize();
 
-        var kept = Assert.Single(NotificationCenter.Scheduled);
-        Assert.Equal(2, kept.Id);
-        Assert.Equal("later", kept.Notification.Title);
+        Assert.Equal(new[] { 2, 3 }, NotificationCenter.Scheduled.Select(s => s.Id));
+        var daily = NotificationCenter.Scheduled[1].Notification;
+        Assert.Equal(TimeSpan.FromDays(1), daily.RepeatInterval);
+        Assert.Equal("icon_small", daily.SmallIcon);
+        Assert.Equal(new Color(1f, 0.5f, 0f), daily.Color);
+        Assert.Equal(new DateTime(2026, 12, 27, 14, 0, 0, DateTimeKind.Local), daily.FireTime);
     }
 
     [Fact]
