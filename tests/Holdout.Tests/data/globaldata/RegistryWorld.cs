@@ -81,6 +81,13 @@ public sealed class RegistryWorld : IDisposable
 
 public sealed class TestSettings : GlobalDataSettings<TestSettings>
 {
+    public TestSettings()
+    {
+        Created++;
+    }
+
+    public static int Created { get; private set; }
+
     [Authored]
     public int Level;
 }
