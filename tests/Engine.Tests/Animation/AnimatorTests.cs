@@ -306,6 +306,21 @@ public sealed class AnimatorTests : EngineTest
         Host.Step();
     }
 
+    [Fact]
+    public void A_clone_shares_the_machine_but_keeps_its_own_state()
+    {
+        var machine = Locomotion();
+        var animator = Make(machine);
+        animator.Speed = 2f;
+        var clone = SceneObject.Instantiate(animator.SceneObject).GetComponent<Animator>()!;
+        Assert.Same(machine, clone.Machine);
+        Assert.Equal(2f, clone.Speed);
+        clone.SetBool("moving", true);
+        Host.Step();
+        Assert.Equal("Walk", clone.CurrentStateName);
+        Assert.Equal("Idle", animator.CurrentStateName);
+    }
+
     private sealed class Receiver : Behaviour
     {
         public List<string> Calls { get; } = new();

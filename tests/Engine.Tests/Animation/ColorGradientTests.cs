@@ -1,4 +1,6 @@
 using Engine.Animation;
+using Engine.Assets;
+using Newtonsoft.Json;
 
 namespace Engine.Tests.Animation;
 
@@ -51,5 +53,16 @@ public sealed class ColorGradientTests
         Assert.Equal([0f, 0.5f, 1f], keys.Select(k => k.Time));
         keys[0].Color = Color.Black;
         Assert.Equal(Color.Red, gradient.Evaluate(0f).WithAlpha(1f));
+    }
+
+    [Fact]
+    public void Authored_json_round_trips_keys_and_mode()
+    {
+        var gradient = RedGreenBlue(GradientMode.Fixed);
+        var settings = AssetJson.CreateSettings();
+        var back = JsonConvert.DeserializeObject<ColorGradient>(JsonConvert.SerializeObject(gradient, settings), settings)!;
+        Assert.Equal(GradientMode.Fixed, back.Mode);
+        Assert.Equal(gradient.Evaluate(0.3f), back.Evaluate(0.3f));
+        Assert.Equal(gradient.Evaluate(0.8f), back.Evaluate(0.8f));
     }
 }

@@ -1,4 +1,6 @@
 using Engine.Animation;
+using Engine.Assets;
+using Newtonsoft.Json;
 
 namespace Engine.Tests.Animation;
 
@@ -129,5 +131,16 @@ public sealed class CurveTests
         Assert.Equal(2, original.Length);
         Assert.Equal(0.5f, original.Evaluate(0.5f), 1e-6f);
         Assert.Equal(3f, copy.Evaluate(0.5f), 1e-6f);
+    }
+
+    [Fact]
+    public void Authored_json_round_trips_keys_weights_and_wrap()
+    {
+        var curve = new Curve(new CurveKey(0f, 0f, 1f, 1f, Third, 0.8f), new CurveKey(1f, 2f, 0.5f, 0.5f)) { PostWrap = CurveWrap.Loop };
+        var settings = AssetJson.CreateSettings();
+        var back = JsonConvert.DeserializeObject<Curve>(JsonConvert.SerializeObject(curve, settings), settings)!;
+        Assert.Equal(curve.Keys, back.Keys);
+        Assert.Equal(CurveWrap.Loop, back.PostWrap);
+        Assert.Equal(curve.Evaluate(1.3f), back.Evaluate(1.3f));
     }
 }

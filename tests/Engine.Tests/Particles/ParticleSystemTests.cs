@@ -316,4 +316,20 @@ public sealed class ParticleSystemTests : EngineTest
         parent.Stop();
         Assert.False(child.IsPlaying);
     }
+
+    [Fact]
+    public void A_clone_copies_the_settings_into_its_own_shape_and_starts_empty()
+    {
+        var system = Make(playOnAwake: false);
+        system.Duration = 2f;
+        system.Shape.Radius = 3f;
+        system.Bursts = [new ParticleBurst(0f, 4)];
+        system.Emit(5);
+        var clone = SceneObject.Instantiate(system.SceneObject).GetComponent<ParticleSystem>()!;
+        Assert.Equal(2f, clone.Duration);
+        Assert.Equal(3f, clone.Shape.Radius);
+        Assert.NotSame(system.Shape, clone.Shape);
+        Assert.Single(clone.Bursts);
+        Assert.Equal(0, clone.ParticleCount);
+    }
 }
