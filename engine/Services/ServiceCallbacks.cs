@@ -34,6 +34,27 @@ public static class ServiceCallbacks
         thread.Join();
     }
 
+    /// <summary>
+    /// Raises an event to each of its listeners in turn, each isolated from the others' exceptions, on the main thread
+    /// or on one worker thread.
+    /// </summary>
+    public static void RaiseEach<TDelegate>(bool fromWorker, TDelegate? handler, Action<TDelegate> invoke, string where)
+        where TDelegate : Delegate
+    {
+        if (handler is null)
+        {
+            return;
+        }
+
+        Raise(fromWorker, () =>
+        {
+            foreach (var listener in handler.GetInvocationList())
+            {
+                Invoke(() => invoke((TDelegate)listener), where);
+            }
+        }, where);
+    }
+
     /// <summary>Runs <paramref name="action"/> on the main thread once <paramref name="task"/> has ended.</summary>
     public static Task ContinueOnMainThread(this Task task, Action<Task> action)
     {

@@ -907,7 +907,7 @@ public static class AdNetwork
     {
         if (handler is not null)
         {
-            ServiceCallbacks.Raise(Settings.AdsCallbacksFromWorker, handler, "[AdNetwork] " + name + " handler");
+            ServiceCallbacks.RaiseEach(Settings.AdsCallbacksFromWorker, handler, static h => h(), "[AdNetwork] " + name + " handler");
         }
     }
 
@@ -915,7 +915,7 @@ public static class AdNetwork
     {
         if (handler is not null)
         {
-            ServiceCallbacks.Raise(Settings.AdsCallbacksFromWorker, () => handler(value), "[AdNetwork] " + name + " handler");
+            ServiceCallbacks.RaiseEach(Settings.AdsCallbacksFromWorker, handler, h => h(value), "[AdNetwork] " + name + " handler");
         }
     }
 
@@ -923,7 +923,7 @@ public static class AdNetwork
     {
         if (handler is not null)
         {
-            ServiceCallbacks.Raise(Settings.AdsCallbacksFromWorker, () => handler(first, second), "[AdNetwork] " + name + " handler");
+            ServiceCallbacks.RaiseEach(Settings.AdsCallbacksFromWorker, handler, h => h(first, second), "[AdNetwork] " + name + " handler");
         }
     }
 }

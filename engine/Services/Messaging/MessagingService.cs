@@ -81,6 +81,6 @@ public static class MessagingService
         }
 
         _announced = token;
-        ServiceCallbacks.Raise(ServiceSettings.Current.MessagingEventsFromWorker, () => handler(token), "[MessagingService] TokenReceived handler");
+        ServiceCallbacks.RaiseEach(ServiceSettings.Current.MessagingEventsFromWorker, handler, h => h(token), "[MessagingService] TokenReceived handler");
     }
 }

@@ -150,11 +150,7 @@ public static class NotificationCenter
         var n = entry.Notification;
         DeviceBridge.ShowToast(string.IsNullOrEmpty(n.Text) ? n.Title : n.Title + "\n" + n.Text, true);
         var received = new ReceivedNotification(entry.Id, entry.Channel, n.Title, n.Text);
-        var handler = NotificationReceived;
-        if (handler is not null)
-        {
-            ServiceCallbacks.Raise(false, () => handler(received), "[NotificationCenter] NotificationReceived handler");
-        }
+        ServiceCallbacks.RaiseEach(false, NotificationReceived, h => h(received), "[NotificationCenter] NotificationReceived handler");
     }
 
     /// <summary>Moves a repeating notification past <paramref name="now"/>; false for one that does not repeat.</summary>

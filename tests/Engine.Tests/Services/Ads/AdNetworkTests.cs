@@ -201,6 +201,43 @@ public sealed class AdNetworkTests : ServiceTest
         Assert.Equal(new[] { Settings.OfferwallCreditsPerOffer + "/" + (5 + Settings.OfferwallCreditsPerOffer) }, credited);
     }
 
+    [Theory]
+    [InlineData(AdBannerPosition.Top, AdBannerSize.Smart, 876f, 960f)]
+    [InlineData(AdBannerPosition.Bottom, AdBannerSize.Smart, 0f, 84f)]
+    [InlineData(AdBannerPosition.Bottom, AdBannerSize.Banner, 0f, 50f)]
+    public void The_banner_strip_spans_the_width_at_its_edge(AdBannerPosition position, AdBannerSize size, float bottom, float top)
+    {
+        AdNetwork.Init("key", AdUnit.Banner);
+        AdNetwork.LoadBanner(size, position);
+        Step(Settings.AdLoadDelaySeconds + 0.1f);
+
+        var rect = (Engine.UI.RectTransform)AdNetwork.Banner!.Button!.Transform;
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        var ys = new[] { corners[0].Y, corners[2].Y }.OrderBy(y => y).ToArray();
+        var fromBottom = corners[0].Y <= corners[1].Y;
+        var screenBottom = fromBottom ? ys[0] : 960f - ys[1];
+        var screenTop = fromBottom ? ys[1] : 960f - ys[0];
+        Assert.Equal(0f, MathF.Min(corners[0].X, corners[2].X), 1);
+        Assert.Equal(540f, MathF.Max(corners[0].X, corners[2].X), 1);
+        Assert.Equal(bottom, screenBottom, 1);
+        Assert.Equal(top, screenTop, 1);
+    }
+
+    [Fact]
+    public void A_failing_listener_does_not_keep_the_others_from_hearing_an_event()
+    {
+        var heard = 0;
+        AdNetwork.InterstitialAdReady += () => throw new InvalidOperationException("listener fault");
+        AdNetwork.InterstitialAdReady += () => heard++;
+        AdNetwork.Init("key", AdUnit.Interstitial);
+        AdNetwork.LoadInterstitial();
+        Step(Settings.AdLoadDelaySeconds + 0.1f);
+
+        Assert.Equal(1, heard);
+        Assert.Contains(Logs.Errors, e => e.StartsWith("[AdNetwork] InterstitialAdReady handler", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Credit_requests_fail_while_offline()
     {

@@ -150,6 +150,27 @@ public sealed class DesktopStoreTests : ServiceTest
     }
 
     [Fact]
+    public void Without_fetching_at_start_unfinished_purchases_come_back_through_a_restore()
+    {
+        Start();
+        _listener.Answer = PurchaseProcessingResult.Pending;
+        _listener.Controller!.InitiatePurchase("coins_pack_small");
+        Step(1);
+
+        Restart();
+        _listener = new Listener();
+        Start(c => c.GooglePlay.SetFetchPurchasesAtInitialize(false));
+        Assert.Equal(new[] { "initialized" }, _listener.Events);
+
+        bool? restored = null;
+        _listener.Extensions!.GooglePlay.RestoreTransactions(ok => restored = ok);
+        Step(1);
+        Assert.True(restored);
+        Assert.Equal(new[] { "initialized", "process:coins_pack_small" }, _listener.Events);
+        Assert.Empty(DesktopStore.UnconfirmedProductIds);
+    }
+
+    [Fact]
     public void A_damaged_pending_file_is_set_aside_and_the_store_starts_empty()
     {
         var path = Path.Combine(DataFolder, DesktopStore.PendingFile);
