@@ -1,0 +1,167 @@
+using System.Numerics;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Tests.Support;
+
+namespace Engine.Tests.Rendering;
+
+public sealed class WorldRendererTests : EngineTest
+{
+    private readonly Recorder _recorder = new();
+    private readonly Mesh _mesh = MeshShapes.Box(Vector3.One);
+    private readonly Shader _shader = Shader.FromSource("Test", "uniform vec4 _Color;");
+
+    public WorldRendererTests() => WorldRenderer.Backend = _recorder;
+
+    [Fact]
+    public void Opaque_draws_go_front_to_back_then_transparent_ones_back_to_front()
+    {
+        NewCamera("Main", 0f);
+        var opaque = new Material(_shader) { Name = "Opaque" };
+        var glass = new Material(_shader) { Name = "Glass", RenderQueue = 3000 };
+        Add("far opaque", 20f, opaque);
+        Add("near glass", 5f, glass);
+        Add("near opaque", 5f, opaque);
+        Add("far glass", 20f, glass);
+
+        Host.Step();
+
+        Assert.Equal(["Main", "near opaque", "far opaque", "far glass", "near glass"], _recorder.Events);
+        Assert.Equal(new WorldDrawStats(1, 4, 0), WorldRenderer.LastStats);
+    }
+
+    [Fact]
+    public void Sorting_order_goes_before_distance_within_a_queue()
+    {
+        NewCamera("Main", 0f);
+        var glass = new Material(_shader) { RenderQueue = 3000 };
+        Add("far on top", 20f, glass).SortingOrder = 5;
+        Add("near", 5f, glass);
+
+        Host.Step();
+
+        Assert.Equal(["Main", "near", "far on top"], _recorder.Events);
+    }
+
+    [Fact]
+    public void Cameras_draw_their_culling_mask_in_depth_order_with_their_stack_after_them()
+    {
+        var ui = NewCamera("Overlay", 0f);
+        ui.RenderType = CameraRenderType.Overlay;
+        ui.CullingMask = 1 << 5;
+        var second = NewCamera("Second", 2f);
+        second.CullingMask = 0;
+        var first = NewCamera("First", 1f);
+        first.CullingMask = 1 << 0;
+        first.AddToStack(ui);
+        var material = new Material(_shader);
+        Add("default layer", 5f, material);
+        Add("layer five", 5f, material).SceneObject.Layer = 5;
+
+        Host.Step();
+
+        Assert.Equal(["First", "default layer", "Overlay", "layer five", "Second"], _recorder.Events);
+    }
+
+    [Fact]
+    public void Renderers_outside_the_view_or_disabled_are_not_drawn()
+    {
+        NewCamera("Main", 0f);
+        var material = new Material(_shader);
+        var behind = Add("behind", -10f, material);
+        var off = Add("disabled", 5f, material);
+        var seen = Add("seen", 5f, material);
+        off.Enabled = false;
+
+        Host.Step();
+
+        Assert.Equal(["Main", "seen"], _recorder.Events);
+        Assert.True(seen.IsVisible);
+        Assert.False(behind.IsVisible);
+        Assert.Equal(1, WorldRenderer.LastStats.Culled);
+    }
+
+    [Fact]
+    public void A_renderer_without_a_material_is_handed_over_for_the_fallback()
+    {
+        NewCamera("Main", 0f);
+        Add("bare", 5f, null);
+
+        Host.Step();
+
+        Assert.Equal(["Main", "bare"], _recorder.Events);
+        Assert.Null(_recorder.LastMaterial);
+    }
+
+    [Fact]
+    public void Every_pass_of_a_shader_is_drawn()
+    {
+        NewCamera("Main", 0f);
+        Add("two passes", 5f, new Material(Shader.FromSource("Two", "#pragma passes 2")));
+
+        Host.Step();
+
+        Assert.Equal(["Main", "two passes", "two passes"], _recorder.Events);
+    }
+
+    [Fact]
+    public void World_space_canvases_project_through_the_main_camera()
+    {
+        var camera = NewCamera("Main", 0f);
+        camera.SceneObject.Tag = Camera.MainCameraTag;
+        var canvas = new SceneObject("Bars").AddComponent<Engine.UI.Canvas>();
+
+        var screen = WorldRenderer.ProjectWorldCanvasPoint(canvas, new Vector3(0, 0, 10));
+
+        Assert.Equal(new Vector3(270, 480, 10), screen);
+    }
+
+    private Camera NewCamera(string name, float depth)
+    {
+        var camera = new SceneObject(name).AddComponent<Camera>();
+        camera.Depth = depth;
+        return camera;
+    }
+
+    private MeshRenderer Add(string name, float z, Material? material)
+    {
+        // A slight sideways offset tells the draws apart.
+        var x = _recorder.Names.Count * 0.01f;
+        var obj = new SceneObject(name);
+        obj.Transform.Position = new Vector3(x, 0, z);
+        obj.AddComponent<MeshFilter>().SharedMesh = _mesh;
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = material;
+        _recorder.Names.Add(name);
+        return renderer;
+    }
+
+    private sealed class Recorder : IWorldDrawBackend
+    {
+        public List<string> Events { get; } = new();
+
+        public List<string> Names { get; } = new();
+
+        public Material? LastMaterial { get; private set; }
+
+        public void BeginCamera(in CameraDrawState state) => Events.Add(state.Camera.Name);
+
+        public void DrawMesh(Mesh mesh, int subMesh, in Matrix4x4 localToWorld, Material? material, int pass, MaterialPropertyBlock? block)
+        {
+            Events.Add(Names[(int)MathF.Round(localToWorld.Translation.X * 100f)]);
+            LastMaterial = material;
+        }
+
+        public void EndCamera()
+        {
+        }
+
+        public void Blit(Texture source, RenderTexture? destination, Material? material, int pass)
+        {
+        }
+
+        public void ReadPixels(RenderTexture? source, int x, int y, int width, int height, Span<Color32> destination)
+        {
+        }
+    }
+}
