@@ -118,8 +118,8 @@ public static class Program
 
         var scene = options.SceneName ?? DemoScene.Name;
 
-        // The demo paints its own backdrop each frame, which would cover the world of the lit test scene.
-        if (scene != LitTestScene.Name)
+        // The demo paints its own backdrop each frame, which would cover the world of the test scenes.
+        if (!LitTestScene.Owns(scene))
         {
             DemoScene.Register();
         }

@@ -14,6 +14,11 @@ internal static class LitTestScene
 {
     public const string Name = "LitTest";
 
+    /// <summary>A scene with one quad drawn by a shader that does not compile.</summary>
+    public const string FallbackName = "ShaderFallback";
+
+    public const string BrokenShaderName = "Tests/Broken";
+
     public static readonly Color Sky = new(0.2f, 0.4f, 0.8f, 1f);
     public static readonly Color Ground = new(0.2f, 0.6f, 0.2f, 1f);
     public static readonly Color CapsuleColor = new(0.9f, 0.15f, 0.1f, 1f);
@@ -23,7 +28,24 @@ internal static class LitTestScene
     public static readonly Vector3 QuadPosition = new(-1.4f, 0.8f, -3f);
     public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
 
-    public static void Register() => SceneManager.Register(Name, Build);
+    public static void Register()
+    {
+        SceneManager.Register(Name, Build);
+        SceneManager.Register(FallbackName, BuildFallback);
+    }
+
+    /// <summary>True for the scenes this class builds, which draw only the world.</summary>
+    public static bool Owns(string scene) => scene == Name || scene == FallbackName;
+
+    /// <summary>A black background and a quad across the middle of the view drawn by a broken shader.</summary>
+    public static void BuildFallback(Scene scene)
+    {
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.BackgroundColor = Color.Black;
+        camera.Transform.Position = new Vector3(0f, 0f, -3f);
+        var broken = new Material(Shader.Find(BrokenShaderName)) { Name = "Broken" };
+        Add("Broken quad", MeshShapes.Quad(2f), broken, Vector3.Zero);
+    }
 
     /// <summary>Builds the objects into the active scene.</summary>
     public static void Build(Scene scene)

@@ -187,7 +187,7 @@ public static class WorldRenderer
             start = _itemCount;
             Collect(camera);
             var count = _itemCount - start;
-            Array.Sort(_items, start, count, Comparer);
+            Sort(_items, start, _itemCount - 1);
             if (backend is not null)
             {
                 for (var i = start; i < _itemCount; i++)
@@ -279,6 +279,62 @@ public static class WorldRenderer
 
                 _items[_itemCount++] = new DrawItem(mesh, s, matrix, material, block, material?.RenderQueue ?? 2000, r.SortingOrder, distance, _itemCount);
             }
+        }
+    }
+
+    // Array.Sort with a comparer makes a delegate each call; this quicksort does not allocate. The sequence number
+    // breaks ties, so the order is stable.
+    private static void Sort(DrawItem[] items, int lo, int hi)
+    {
+        while (hi - lo > 16)
+        {
+            var mid = lo + (hi - lo) / 2;
+            var pivot = items[mid];
+            int i = lo, j = hi;
+            while (i <= j)
+            {
+                while (Comparer.Compare(items[i], pivot) < 0)
+                {
+                    i++;
+                }
+
+                while (Comparer.Compare(items[j], pivot) > 0)
+                {
+                    j--;
+                }
+
+                if (i <= j)
+                {
+                    (items[i], items[j]) = (items[j], items[i]);
+                    i++;
+                    j--;
+                }
+            }
+
+            // Recurse into the smaller side, loop on the larger.
+            if (j - lo < hi - i)
+            {
+                Sort(items, lo, j);
+                lo = i;
+            }
+            else
+            {
+                Sort(items, i, hi);
+                hi = j;
+            }
+        }
+
+        for (var i = lo + 1; i <= hi; i++)
+        {
+            var item = items[i];
+            var j = i - 1;
+            while (j >= lo && Comparer.Compare(items[j], item) > 0)
+            {
+                items[j + 1] = items[j];
+                j--;
+            }
+
+            items[j + 1] = item;
         }
     }
 

@@ -58,6 +58,25 @@ public sealed class LitTestSceneTests : IDisposable
         Assert.True(Near(quad, (159, 222, 160), 20), $"quad is {quad}");
     }
 
+    [WindowFact]
+    public void A_shader_that_does_not_compile_is_reported_and_drawn_in_magenta()
+    {
+        var shot = Path.Combine(_folder, "fallback.png");
+        var result = DesktopProcess.RunOnVirtualScreen("--scene", LitTestScene.FallbackName, "--frames", "3", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
+        Assert.True(result.ExitCode == 0, result.ToString());
+
+        // The file and the compiler's own words are in the log.
+        Assert.Contains("shader 'Tests/Broken'", result.Errors);
+        Assert.Contains("Broken.glsl", result.Errors);
+        Assert.Matches("does not compile; drawing it in magenta\\. .*\\S", result.Errors);
+
+        using var stream = File.OpenRead(shot);
+        var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
+        var centre = (480 * image.Width + 270) * 3;
+        Assert.Equal((255, 0, 255), (image.Data[centre], image.Data[centre + 1], image.Data[centre + 2]));
+        Assert.Equal((0, 0, 0), (image.Data[0], image.Data[1], image.Data[2]));
+    }
+
     private static Vector2[] ScreenPoints(params Vector3[] world)
     {
         using var host = EngineHost.StartHeadless(width: 540, height: 960);

@@ -31,6 +31,27 @@ public sealed class WorldRendererTests : EngineTest
     }
 
     [Fact]
+    public void Many_transparent_draws_come_out_back_to_front()
+    {
+        NewCamera("Main", 0f);
+        var glass = new Material(_shader) { RenderQueue = 3000 };
+        var random = new System.Random(7);
+        for (var i = 0; i < 60; i++)
+        {
+            Add("g" + i, 2f + (float)random.NextDouble() * 50f, glass);
+        }
+
+        Host.Step();
+
+        var distances = _recorder.Depths;
+        Assert.Equal(60, distances.Count);
+        for (var i = 1; i < distances.Count; i++)
+        {
+            Assert.True(distances[i - 1] >= distances[i], $"draw {i} at {distances[i]} came after {distances[i - 1]}");
+        }
+    }
+
+    [Fact]
     public void Sorting_order_goes_before_distance_within_a_queue()
     {
         NewCamera("Main", 0f);
@@ -144,11 +165,14 @@ public sealed class WorldRendererTests : EngineTest
 
         public Material? LastMaterial { get; private set; }
 
+        public List<float> Depths { get; } = new();
+
         public void BeginCamera(in CameraDrawState state) => Events.Add(state.Camera.Name);
 
         public void DrawMesh(Mesh mesh, int subMesh, in Matrix4x4 localToWorld, Material? material, int pass, MaterialPropertyBlock? block)
         {
             Events.Add(Names[(int)MathF.Round(localToWorld.Translation.X * 100f)]);
+            Depths.Add(localToWorld.Translation.Z);
             LastMaterial = material;
         }
 
