@@ -2,9 +2,15 @@ using Engine.Audio;
 
 namespace Engine.Tweening;
 
-/// <summary>Tweens of a playing sound's volume and pitch, and of a mixer's exposed parameters.</summary>
+/// <summary>Tweens of audio sources' and playing sounds' volume and pitch, and of a mixer's exposed parameters.</summary>
 public static class AudioTweens
 {
+    public static Tweener<float> FadeTo(this AudioSource source, float volume, float duration) =>
+        Tweens.To(() => source.Volume, v => source.Volume = v, volume, duration).SetTarget(source);
+
+    public static Tweener<float> PitchTo(this AudioSource source, float pitch, float duration) =>
+        Tweens.To(() => source.Pitch, v => source.Pitch = v, pitch, duration).SetTarget(source);
+
     public static Tweener<float> FadeTo(this SoundHandle sound, float volume, float duration) =>
         Tweens.To(() => sound.Volume, v => sound.Volume = v, volume, duration).SetTarget(sound);
 

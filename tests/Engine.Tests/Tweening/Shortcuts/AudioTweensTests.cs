@@ -31,6 +31,18 @@ public sealed class AudioTweensTests : IDisposable
     }
 
     [Fact]
+    public void FadesAndBendsAnAudioSource()
+    {
+        var source = new Engine.Objects.SceneObject("speaker").AddComponent<AudioSource>();
+        source.Volume = 1f;
+        source.Pitch = 1f;
+        source.FadeTo(0.5f, 1f).SetEase(Ease.Linear);
+        source.PitchTo(0.5f, 1f).SetEase(Ease.Linear);
+        _clock.Step(0.5f);
+        Assert.Equal((0.75f, 0.75f), (source.Volume, source.Pitch));
+    }
+
+    [Fact]
     public void MovesAnExposedMixerParameter()
     {
         var mixer = new AudioMixer();
