@@ -44,7 +44,7 @@ public sealed class Animator : Behaviour
     private StateMachineBehaviour[][] _stateBehaviours = [];
     private StateMachineBehaviour[][] _groupBehaviours = [];
     private Dictionary<AnimationClip, ClipBinding>? _bindings;
-    private AnimationState? _state;
+    private MachineState? _state;
     private float _normalizedTime;
     private int _version;
 
@@ -96,9 +96,9 @@ public sealed class Animator : Behaviour
     }
 
     /// <summary>The machine's parameters (empty without one).</summary>
-    public IReadOnlyList<AnimatorParameter> Parameters => LiveMachine?.Parameters ?? (IReadOnlyList<AnimatorParameter>)Array.Empty<AnimatorParameter>();
+    public IReadOnlyList<MachineParameter> Parameters => LiveMachine?.Parameters ?? (IReadOnlyList<MachineParameter>)Array.Empty<MachineParameter>();
 
-    public AnimationState? CurrentState => _state;
+    public MachineState? CurrentState => _state;
 
     public string? CurrentStateName => _state?.Name;
 
@@ -441,7 +441,7 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private void PlayState(AnimationState? state, string label, float normalizedTime)
+    private void PlayState(MachineState? state, string label, float normalizedTime)
     {
         if (state is null)
         {
@@ -453,7 +453,7 @@ public sealed class Animator : Behaviour
         EnterState(state, normalizedTime, groupEntered: false);
     }
 
-    private void TryTransitions(AnimationState state, float previous, float current)
+    private void TryTransitions(MachineState state, float previous, float current)
     {
         var machine = _bound!;
         var any = machine.AnyStateTransitions;
@@ -483,7 +483,7 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private bool Ready(StateTransition transition, AnimationState state, float previous, float current)
+    private bool Ready(StateTransition transition, MachineState state, float previous, float current)
     {
         var conditions = transition.Conditions;
         if (!transition.HasExitTime && conditions.Count == 0)
@@ -570,7 +570,7 @@ public sealed class Animator : Behaviour
             }
         }
 
-        AnimationState? target = null;
+        MachineState? target = null;
         var entries = group.EntryTransitions;
         for (var i = 0; i < entries.Count && target is null; i++)
         {
@@ -591,7 +591,7 @@ public sealed class Animator : Behaviour
         EnterState(target, transition.Offset, groupEntered: entering, exitDone: true);
     }
 
-    private void EnterState(AnimationState target, float offset, bool groupEntered, bool exitDone = false)
+    private void EnterState(MachineState target, float offset, bool groupEntered, bool exitDone = false)
     {
         var old = _state;
         var version = ++_version;
@@ -648,7 +648,7 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private void ExitState(AnimationState? state)
+    private void ExitState(MachineState? state)
     {
         if (state is null)
         {
@@ -711,7 +711,7 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private void SampleClip(AnimationState state, float normalizedTime)
+    private void SampleClip(MachineState state, float normalizedTime)
     {
         var clip = state.Clip;
         if (!_applyClips || clip is null || !clip.IsAlive || clip.Curves.Count == 0)
@@ -730,7 +730,7 @@ public sealed class Animator : Behaviour
     }
 
     // Events whose time lies in (previous, current]; a looping clip repeats them every pass.
-    private void FireEvents(AnimationState state, float previous, float current, int version)
+    private void FireEvents(MachineState state, float previous, float current, int version)
     {
         var events = state.Clip?.Events;
         if (events is null || events.Count == 0)

@@ -8,8 +8,8 @@ namespace Engine.Animation;
 /// </summary>
 public sealed class StateMachine : EngineObject
 {
-    private readonly List<AnimatorParameter> _parameters = new();
-    private readonly List<AnimationState> _states = new();
+    private readonly List<MachineParameter> _parameters = new();
+    private readonly List<MachineState> _states = new();
     private readonly List<StateGroup> _groups = new();
     private readonly List<StateTransition> _anyState = new();
 
@@ -18,9 +18,9 @@ public sealed class StateMachine : EngineObject
         Name = name;
     }
 
-    public IReadOnlyList<AnimatorParameter> Parameters => _parameters;
+    public IReadOnlyList<MachineParameter> Parameters => _parameters;
 
-    public IReadOnlyList<AnimationState> States => _states;
+    public IReadOnlyList<MachineState> States => _states;
 
     public IReadOnlyList<StateGroup> Groups => _groups;
 
@@ -40,12 +40,12 @@ public sealed class StateMachine : EngineObject
             throw new ArgumentException($"the state machine already has a parameter '{name}'", nameof(name));
         }
 
-        _parameters.Add(new AnimatorParameter(name, kind, defaultValue));
+        _parameters.Add(new MachineParameter(name, kind, defaultValue));
         Revision++;
         return this;
     }
 
-    public AnimationState AddState(string name, AnimationClip? clip = null, StateGroup? group = null)
+    public MachineState AddState(string name, AnimationClip? clip = null, StateGroup? group = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         if (FindState(name) is not null || FindGroup(name) is not null)
@@ -53,7 +53,7 @@ public sealed class StateMachine : EngineObject
             throw new ArgumentException($"the state machine already has a state or group '{name}'", nameof(name));
         }
 
-        var state = new AnimationState(this, name, clip, _states.Count) { Group = group };
+        var state = new MachineState(this, name, clip, _states.Count) { Group = group };
         _states.Add(state);
         if (group is not null && group.DefaultState is null)
         {
@@ -86,9 +86,9 @@ public sealed class StateMachine : EngineObject
         return transition;
     }
 
-    public AnimationState? FindState(string name) => FindState(Animator.NameToId(name));
+    public MachineState? FindState(string name) => FindState(Animator.NameToId(name));
 
-    public AnimationState? FindState(int id)
+    public MachineState? FindState(int id)
     {
         for (var i = 0; i < _states.Count; i++)
         {
@@ -114,7 +114,7 @@ public sealed class StateMachine : EngineObject
         return null;
     }
 
-    public AnimatorParameter? FindParameter(int id)
+    public MachineParameter? FindParameter(int id)
     {
         for (var i = 0; i < _parameters.Count; i++)
         {
@@ -141,7 +141,7 @@ public sealed class StateMachine : EngineObject
     }
 
     /// <summary>The start state: <see cref="DefaultState"/>, else the first state outside any group, else the first state.</summary>
-    internal AnimationState? StartState()
+    internal MachineState? StartState()
     {
         if (DefaultState is not null)
         {

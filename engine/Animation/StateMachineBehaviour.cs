@@ -7,16 +7,16 @@ namespace Engine.Animation;
 public abstract class StateMachineBehaviour
 {
     /// <summary>The animator entered the state this sits on.</summary>
-    public virtual void OnStateEnter(Animator animator, AnimationState state)
+    public virtual void OnStateEnter(Animator animator, MachineState state)
     {
     }
 
     /// <summary>Each animator step while in the state, after its clip and events.</summary>
-    public virtual void OnStateUpdate(Animator animator, AnimationState state)
+    public virtual void OnStateUpdate(Animator animator, MachineState state)
     {
     }
 
-    public virtual void OnStateExit(Animator animator, AnimationState state)
+    public virtual void OnStateExit(Animator animator, MachineState state)
     {
     }
 

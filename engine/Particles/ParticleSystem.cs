@@ -441,6 +441,12 @@ public sealed class ParticleSystem : Behaviour
         EnsureCapacity(n);
         particles[..n].CopyTo(_particles);
         _count = n;
+
+        // The drawn size and colour follow the written start values at once, not only after the next step.
+        for (var i = 0; i < n; i++)
+        {
+            Shade(ref _particles[i]);
+        }
     }
 
     /// <summary>Advances the system by <paramref name="seconds"/> of its own time now, as a frame would.</summary>

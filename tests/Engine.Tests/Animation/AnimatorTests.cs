@@ -349,9 +349,9 @@ public sealed class AnimatorTests : EngineTest
     {
         public string Label { get; set; } = "";
 
-        public override void OnStateEnter(Animator animator, AnimationState state) => Trace.Add($"{Label}.enter");
+        public override void OnStateEnter(Animator animator, MachineState state) => Trace.Add($"{Label}.enter");
 
-        public override void OnStateExit(Animator animator, AnimationState state) => Trace.Add($"{Label}.exit");
+        public override void OnStateExit(Animator animator, MachineState state) => Trace.Add($"{Label}.exit");
     }
 
     private sealed class PickVariant : StateMachineBehaviour

@@ -196,6 +196,7 @@ public sealed class ParticleSystemTests : EngineTest
         system.SetParticles(buffer, 6);
         Assert.Equal(4, system.ParticleCount);
         Assert.Equal(new Vector3(3f, 0f, 0f), system.LiveParticles[3].Position);
+        Assert.Equal(new Color32(10, 20, 30, 255), system.LiveParticles[1].Color);
         Host.Step();
         Assert.Equal(new Color32(10, 20, 30, 255), system.LiveParticles[2].Color);
     }

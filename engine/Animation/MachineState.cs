@@ -1,12 +1,12 @@
 namespace Engine.Animation;
 
 /// <summary>A state of a <see cref="StateMachine"/>: a clip played at a speed, the ways out, and attached behaviours.</summary>
-public sealed class AnimationState
+public sealed class MachineState
 {
     private readonly List<StateTransition> _transitions = new();
     private readonly List<StateMachineBehaviour> _behaviours = new();
 
-    internal AnimationState(StateMachine machine, string name, AnimationClip? clip, int index)
+    internal MachineState(StateMachine machine, string name, AnimationClip? clip, int index)
     {
         Machine = machine;
         Name = name;
@@ -51,7 +51,7 @@ public sealed class AnimationState
         return transition;
     }
 
-    public AnimationState AddBehaviour(StateMachineBehaviour behaviour)
+    public MachineState AddBehaviour(StateMachineBehaviour behaviour)
     {
         ArgumentNullException.ThrowIfNull(behaviour);
         _behaviours.Add(behaviour);
@@ -59,5 +59,5 @@ public sealed class AnimationState
         return this;
     }
 
-    public override string ToString() => $"AnimationState({Name})";
+    public override string ToString() => $"MachineState({Name})";
 }

@@ -1,9 +1,9 @@
 namespace Engine.Animation;
 
 /// <summary>A named parameter of a <see cref="StateMachine"/> with its starting value.</summary>
-public sealed class AnimatorParameter
+public sealed class MachineParameter
 {
-    public AnimatorParameter(string name, AnimatorParameterKind kind, float defaultValue = 0f)
+    public MachineParameter(string name, AnimatorParameterKind kind, float defaultValue = 0f)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         Name = name;
