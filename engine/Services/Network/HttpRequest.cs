@@ -20,6 +20,8 @@ public sealed class HttpRequest : IWait, IDisposable
     private readonly HttpMethod _method;
     private readonly MultipartForm? _form;
     private Task? _task;
+    private float _timeoutSeconds;
+    private bool _offline;
     private volatile bool _done;
     private bool _disposed;
 
@@ -64,7 +66,14 @@ public sealed class HttpRequest : IWait, IDisposable
     public HttpRequest Send()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        _task ??= Task.Run(RunAsync);
+        if (_task is null)
+        {
+            // Settings are read on the caller's thread; the transfer itself runs in the background.
+            _timeoutSeconds = ServiceSettings.Current.HttpTimeoutSeconds;
+            _offline = Reachability.Current == InternetReachability.NotReachable;
+            _task = Task.Run(RunAsync);
+        }
+
         return this;
     }
 
@@ -106,17 +115,16 @@ public sealed class HttpRequest : IWait, IDisposable
                 return;
             }
 
-            if (Reachability.Current == InternetReachability.NotReachable && !uri.IsLoopback)
+            if (_offline && !uri.IsLoopback)
             {
                 Finish(HttpResult.ConnectionError, "No internet connection");
                 return;
             }
 
             using var timeout = CancellationTokenSource.CreateLinkedTokenSource(_cancel.Token);
-            var seconds = ServiceSettings.Current.HttpTimeoutSeconds;
-            if (seconds > 0f)
+            if (_timeoutSeconds > 0f)
             {
-                timeout.CancelAfter(TimeSpan.FromSeconds(seconds));
+                timeout.CancelAfter(TimeSpan.FromSeconds(_timeoutSeconds));
             }
 
             using var message = new HttpRequestMessage(_method, uri);

@@ -8,6 +8,7 @@ public sealed class ServiceSettingsTests : ServiceTest
     [Fact]
     public void The_shipped_asset_loads_with_success_and_main_thread_defaults()
     {
+        Assert.Equal(ServiceSettings.ResourcePathName, Settings.ResourcePath);
         Assert.Equal(StoreAnswer.Buy, Settings.StoreAnswer);
         Assert.True(Settings.RewardBeforeClose);
         Assert.False(Settings.AdsCallbacksFromWorker);
