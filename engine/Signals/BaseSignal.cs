@@ -71,7 +71,7 @@ public abstract class BaseSignal : IBaseSignal
 
     /// <summary>Logs a listener's exception; the dispatch goes on with the next listener.</summary>
     protected void ReportListenerException(Exception exception, Delegate listener) =>
-        Log.Exception(exception, $"[{GetType().Name}] Dispatch: listener {DescribeListener(listener)}");
+        Log.Exception(exception, $"[{TypeLabel}] Dispatch: listener {DescribeListener(listener)}");
 
     private void Invoke(Action<IBaseSignal, object[]?> listener, object[]? args, bool isolated)
     {
@@ -90,6 +90,9 @@ public abstract class BaseSignal : IBaseSignal
             ReportListenerException(e, listener);
         }
     }
+
+    /// <summary>The type's name for log lines, without the generic arity mark.</summary>
+    private protected string TypeLabel => LogNames.Of(GetType());
 
     private static string DescribeListener(Delegate listener) =>
         $"{listener.Method.DeclaringType?.Name ?? "?"}.{listener.Method.Name}";

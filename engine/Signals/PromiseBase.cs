@@ -135,6 +135,8 @@ public abstract class PromiseBase : IPromise
         }
     }
 
+    private string TypeLabel => LogNames.Of(GetType());
+
     private void Run(Entry entry)
     {
         try
@@ -154,7 +156,7 @@ public abstract class PromiseBase : IPromise
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"[{GetType().Name}] Settle: callback {entry.Callback.Method.DeclaringType?.Name}.{entry.Callback.Method.Name}");
+            Log.Exception(e, $"[{TypeLabel}] Settle: callback {entry.Callback.Method.DeclaringType?.Name}.{entry.Callback.Method.Name}");
         }
     }
 

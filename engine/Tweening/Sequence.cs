@@ -253,7 +253,7 @@ public sealed class Sequence : Tween
 
         if (!tween.IsActive || tween.Parent != null || ReferenceEquals(tween, this) || IsInside(tween))
         {
-            Log.Error($"[Sequence] Add: the {tween.GetType().Name} is killed, already in a sequence, or would contain itself");
+            Log.Error($"[Sequence] Add: the {tween.TypeLabel} is killed, already in a sequence, or would contain itself");
             return this;
         }
 

@@ -103,6 +103,9 @@ public abstract class Tween
 
     internal Sequence? Parent { get; set; }
 
+    /// <summary>The type's name for log lines, without the generic arity mark.</summary>
+    internal string TypeLabel => Engine.Signals.LogNames.Of(GetType());
+
     internal int PresentInLists { get; set; }
 
     internal UpdateKind ListKind { get; set; }
@@ -393,7 +396,7 @@ public abstract class Tween
 
         if (Parent != null)
         {
-            Log.Warning($"[{GetType().Name}] Kill: a tween inside a sequence is killed with its sequence");
+            Log.Warning($"[{TypeLabel}] Kill: a tween inside a sequence is killed with its sequence");
             return;
         }
 
@@ -525,7 +528,7 @@ public abstract class Tween
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"[{GetType().Name}] Initialize: reading the start value");
+            Log.Exception(e, $"[{TypeLabel}] Initialize: reading the start value");
             ForceKill();
             return false;
         }
@@ -638,7 +641,7 @@ public abstract class Tween
         }
         catch (Exception e)
         {
-            Log.Exception(e, $"[{GetType().Name}] Render: setting the value");
+            Log.Exception(e, $"[{TypeLabel}] Render: setting the value");
             ForceKill();
         }
     }
@@ -686,7 +689,7 @@ public abstract class Tween
     {
         if (Parent != null)
         {
-            Log.Warning($"[{GetType().Name}] the delay and loops of a tween inside a sequence are set before adding it");
+            Log.Warning($"[{TypeLabel}] the delay and loops of a tween inside a sequence are set before adding it");
             return false;
         }
 
@@ -709,7 +712,7 @@ public abstract class Tween
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"[{GetType().Name}] {name}: callback {callbacks[i].Method.DeclaringType?.Name}.{callbacks[i].Method.Name}");
+                Log.Exception(e, $"[{TypeLabel}] {name}: callback {callbacks[i].Method.DeclaringType?.Name}.{callbacks[i].Method.Name}");
             }
         }
     }
@@ -799,7 +802,7 @@ public abstract class Tween
 
         if (Parent != null)
         {
-            Log.Warning($"[{GetType().Name}] a tween inside a sequence is controlled through its sequence");
+            Log.Warning($"[{TypeLabel}] a tween inside a sequence is controlled through its sequence");
             return false;
         }
 

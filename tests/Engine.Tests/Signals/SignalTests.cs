@@ -176,7 +176,7 @@ public class SignalTests
 
         Assert.Equal(new[] { "x1", "x1!" }, _calls);
         Assert.Equal(2, log.Errors.Count());
-        Assert.Contains(log.Errors, e => e.StartsWith("[Signal`2] Dispatch") && e.Contains("boom"));
+        Assert.Contains(log.Errors, e => e.StartsWith("[Signal] Dispatch") && e.Contains("boom"));
     }
 
     [Fact]

@@ -407,7 +407,7 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(10f, _value);
         Assert.Equal(new[] { "after" }, _calls);
         Assert.Equal(3, log.Errors.Count());
-        Assert.All(log.Errors, e => Assert.StartsWith("[Tweener`1] On", e));
+        Assert.All(log.Errors, e => Assert.StartsWith("[Tweener] On", e));
         Assert.False(tween.IsActive);
     }
 

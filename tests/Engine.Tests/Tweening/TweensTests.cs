@@ -64,6 +64,30 @@ public sealed class TweensTests : IDisposable
         Assert.Equal(0, Tweens.ActiveCount);
     }
 
+    [Theory]
+    [InlineData("restart", 2.5f, true)]
+    [InlineData("rewind", 0f, false)]
+    [InlineData("flip", 2.5f, true)]
+    [InlineData("toggle", 5f, false)]
+    public void ControlById(string operation, float expected, bool playing)
+    {
+        var tween = OnB("id").SetAutoKill(false);
+        _clock.Step(0.5f);
+
+        var count = operation switch
+        {
+            "restart" => Tweens.Restart("id"),
+            "rewind" => Tweens.Rewind("id"),
+            "flip" => Tweens.Flip("id"),
+            _ => Tweens.TogglePause("id"),
+        };
+        _clock.Step(0.25f);
+
+        Assert.Equal(1, count);
+        Assert.Equal(expected, _b, 4);
+        Assert.Equal(playing, tween.IsPlaying);
+    }
+
     [Fact]
     public void KillFromInsideACallbackDoesNotDisturbTheOthers()
     {
