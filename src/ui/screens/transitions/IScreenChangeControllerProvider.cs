@@ -1,0 +1,6 @@
+namespace Keplo.View.Screen.Transitions;
+
+public interface IScreenChangeControllerProvider
+{
+    AScreenChangeController? GetCustomController(ScreenManager screenManager);
+}

@@ -1,0 +1,195 @@
+using Engine;
+using Engine.Rendering;
+using Engine.Signals;
+using Keplo.Core.Utils;
+using Keplo.Utils.Helpers;
+
+namespace Keplo.View.Window.Blur;
+
+/// <summary>
+/// Blurred backgrounds and plain screenshots of the enabled base cameras, in temporary render textures from the
+/// engine's pool. The blur runs on the processor (a box blur per round) on a texture reduced by the downsample.
+/// </summary>
+public static class CachedRenderTextures
+{
+    public enum BlurKernelSize
+    {
+        Small = 0,
+        Medium = 1,
+        Big = 2,
+    }
+
+    public const string GammaCorrectionKeyword = "GAMMA_CORRECTION";
+
+    public static readonly int RadiusID = Shader.PropertyToId("_Radius");
+
+    private static List<RenderTexture>? _activeRenderTextures;
+    private static Signal? _signalWillRenderBlurredBackground;
+    private static Signal? _signalBlurredBackgroundRenderingFinished;
+
+    public static Signal SignalWillRenderBlurredBackground => _signalWillRenderBlurredBackground ??= new Signal();
+
+    public static Signal SignalBlurredBackgroundRenderingFinished => _signalBlurredBackgroundRenderingFinished ??= new Signal();
+
+    /// <summary>The textures handed out and not yet taken back.</summary>
+    public static int ActiveCount => _activeRenderTextures?.Count ?? 0;
+
+    public static RenderTexture GetRenderTexture(int width, int height, int depthBuffer, bool useDynamicScale)
+    {
+        var texture = RenderTexture.GetTemporary(width, height, depthBuffer, RenderTextureFormat.Default, useDynamicScale);
+        (_activeRenderTextures ??= new List<RenderTexture>(2)).Add(texture);
+        return texture;
+    }
+
+    /// <summary>A full-screen texture holding the blurred capture; none without a material.</summary>
+    public static RenderTexture? CreateBackground(Material? material, int downsample, int iterations, BlurKernelSize kernelSize, float interpolation, bool gammaCorrection, int cameraLayerMask)
+    {
+        if (material is null)
+        {
+            return null;
+        }
+
+        var texture = GetRenderTexture(Engine.Storage.Screen.Width, Engine.Storage.Screen.Height, 24, true);
+        CreateBackground(texture, material, downsample, iterations, kernelSize, interpolation, gammaCorrection, cameraLayerMask);
+        return texture;
+    }
+
+    /// <summary>Captures the cameras into the texture and blurs it there; false without a material.</summary>
+    public static bool CreateBackground(RenderTexture texture, Material? material, int downsample, int iterations, BlurKernelSize kernelSize, float interpolation, bool gammaCorrection, int cameraLayerMask)
+    {
+        if (material is null)
+        {
+            return false;
+        }
+
+        Dispatch(_signalWillRenderBlurredBackground, "SignalWillRenderBlurredBackground");
+        RenderCameras(texture, cameraLayerMask);
+        Dispatch(_signalBlurredBackgroundRenderingFinished, "SignalBlurredBackgroundRenderingFinished");
+
+        // The keyword and the radius are set before the first copy, so no copy runs with the previous capture's state.
+        Shader.SetGlobalKeyword(GammaCorrectionKeyword, gammaCorrection);
+        material.SetFloat(RadiusID, 1f * interpolation);
+
+        var shift = downsample & 31;
+        var width = Math.Max(1, Engine.Storage.Screen.Width >> shift);
+        var height = Math.Max(1, Engine.Storage.Screen.Height >> shift);
+        var a = RenderTexture.GetTemporary(width, height, 0, texture.Format);
+        var b = RenderTexture.GetTemporary(width, height, 0, texture.Format);
+        try
+        {
+            Blitter.Blit(texture, a);
+            texture.DiscardContents();
+            if (iterations > 0)
+            {
+                var pixels = a.ToTexture2D();
+                for (var i = 0; i < iterations; i++)
+                {
+                    var radius = (i + 1) * interpolation;
+                    material.SetFloat(RadiusID, radius);
+                    BlurHelper.Blur(pixels, KernelRadius(kernelSize, radius), 1, false);
+                }
+
+                Blitter.Blit(pixels, a);
+                Engine.Objects.EngineObject.Destroy(pixels);
+            }
+
+            Blitter.Blit(a, texture);
+            a.DiscardContents();
+        }
+        finally
+        {
+            RenderTexture.ReleaseTemporary(a);
+            RenderTexture.ReleaseTemporary(b);
+            RenderTexture.Active = null;
+        }
+
+        return true;
+    }
+
+    /// <summary>The box radius in work pixels of one round: the kernel's base width scaled by the round's radius.</summary>
+    public static int KernelRadius(BlurKernelSize kernelSize, float radius)
+    {
+        var width = kernelSize switch
+        {
+            BlurKernelSize.Small => 1f,
+            BlurKernelSize.Medium => 2f,
+            _ => 3f,
+        };
+        return Math.Max(1, (int)MathF.Round(width * radius));
+    }
+
+    public static void ReleaseBackground(RenderTexture? texture) => Release(texture);
+
+    public static void ReleaseScreenshot(RenderTexture? texture) => Release(texture);
+
+    /// <summary>A screenshot of the screen size shifted right by the downsample; not blurred.</summary>
+    public static RenderTexture CreateScreenshot(int downsample, bool gammaCorrection, int cameraLayerMask)
+    {
+        var shift = downsample & 31;
+        var texture = GetRenderTexture(Math.Max(1, Engine.Storage.Screen.Width >> shift), Math.Max(1, Engine.Storage.Screen.Height >> shift), 24, true);
+        CreateScreenshot(texture, gammaCorrection, cameraLayerMask);
+        return texture;
+    }
+
+    public static bool CreateScreenshot(RenderTexture texture, bool gammaCorrection, int cameraLayerMask)
+    {
+        RenderCameras(texture, cameraLayerMask);
+        Shader.SetGlobalKeyword(GammaCorrectionKeyword, gammaCorrection);
+        RenderTexture.Active = null;
+        return true;
+    }
+
+    private static void Release(RenderTexture? texture)
+    {
+        if (texture is null)
+        {
+            return;
+        }
+
+        _activeRenderTextures?.Remove(texture);
+        RenderTexture.ReleaseTemporary(texture);
+    }
+
+    private static void RenderCameras(RenderTexture texture, int layerMask)
+    {
+        var cameras = new List<Camera>(Camera.AllCameras);
+        foreach (var camera in cameras)
+        {
+            if (!camera.IsAlive || !camera.IsActiveAndEnabled || camera.IsOverlay || (layerMask & (1 << (camera.SceneObject.Layer & 31))) == 0)
+            {
+                continue;
+            }
+
+            var culling = camera.CullingMask;
+            var target = camera.TargetTexture;
+            try
+            {
+                camera.CullingMask = culling & layerMask;
+                camera.TargetTexture = texture;
+                camera.Render();
+            }
+            finally
+            {
+                camera.TargetTexture = target;
+                camera.CullingMask = culling;
+            }
+        }
+    }
+
+    private static void Dispatch(Signal? signal, string name)
+    {
+        if (signal is null)
+        {
+            return;
+        }
+
+        try
+        {
+            signal.Dispatch();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "[CachedRenderTextures] " + name);
+        }
+    }
+}

@@ -1,0 +1,5 @@
+namespace Keplo.View.Window;
+
+public sealed class StringReturnValue : ACustomReturnValue<string>
+{
+}
