@@ -26,6 +26,8 @@ internal static class LitTestScene
     public static readonly Vector3 CameraPosition = new(0f, 4f, -8f);
     public static readonly Vector3 CapsulePosition = new(0f, 1f, 0f);
     public static readonly Vector3 QuadPosition = new(-1.4f, 0.8f, -3f);
+    public static readonly Color CaptureColor = new(1f, 0.8f, 0.2f, 1f);
+    public static readonly Vector3 CaptureViewPosition = new(1.1f, 3.3f, -3f);
     public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
 
     public static void Register()
@@ -76,6 +78,21 @@ internal static class LitTestScene
         glass.Color = QuadColor;
         var quad = Add("Glass", MeshShapes.Quad(1.5f), glass, QuadPosition);
         quad.Transform.LookAt(quad.Transform.Position + (quad.Transform.Position - CameraPosition));
+
+        // A second camera fills a texture; the texture goes through the blur passes into another one, shown on a quad.
+        var capture = new RenderTexture(64, 64) { Name = "Capture" };
+        var blurred = new RenderTexture(64, 64) { Name = "Blurred" };
+        var captureCamera = new SceneObject("Capture Camera").AddComponent<Camera>();
+        captureCamera.TargetTexture = capture;
+        captureCamera.BackgroundColor = CaptureColor;
+        captureCamera.CullingMask = 0;
+        captureCamera.Depth = -1f;
+        var shown = new Material(Shader.Find("Unlit")) { Name = "Capture View", MainTexture = blurred };
+        var view = Add("Capture View", MeshShapes.Quad(1f), shown, CaptureViewPosition);
+        var check = view.SceneObject.AddComponent<CaptureCheck>();
+        check.Capture = capture;
+        check.Blurred = blurred;
+        check.Blur = new Material(Shader.Find("Blur"));
     }
 
     private static MeshRenderer Add(string name, Mesh mesh, Material material, Vector3 position)

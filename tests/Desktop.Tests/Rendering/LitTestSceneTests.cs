@@ -23,7 +23,7 @@ public sealed class LitTestSceneTests : IDisposable
     public void The_lit_scene_shows_sky_ground_capsules_and_a_blended_quad()
     {
         // Where the checked points land, through the same camera headless.
-        var points = ScreenPoints(LitTestScene.CapsulePosition, LitTestScene.QuadPosition, new Vector3(1.2f, 0f, -4f));
+        var points = ScreenPoints(LitTestScene.CapsulePosition, LitTestScene.QuadPosition, new Vector3(1.2f, 0f, -4f), LitTestScene.CaptureViewPosition);
 
         var shot = Path.Combine(_folder, "lit.png");
         var result = DesktopProcess.RunOnVirtualScreen("--scene", LitTestScene.Name, "--frames", "5", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
@@ -56,6 +56,11 @@ public sealed class LitTestSceneTests : IDisposable
         // Half-transparent white over the ground.
         var quad = At(points[1]);
         Assert.True(Near(quad, (159, 222, 160), 20), $"quad is {quad}");
+
+        // A camera's capture, copied through every blur pass and shown unlit; and read back from its texture.
+        var capture = At(points[3]);
+        Assert.True(Near(capture, (255, 204, 51), 8), $"capture is {capture}");
+        Assert.Contains("[CaptureCheck] OnUpdate: read back RGBA(255, 204, 51, 255)", result.Errors + result.Output);
     }
 
     [WindowFact]
