@@ -65,7 +65,7 @@ public sealed class Texture2D : Texture
     {
         if ((uint)x < (uint)_width && (uint)y < (uint)_height)
         {
-            _pixels[y * _width + x] = color;
+            _pixels[y * _width + x] = Store(color);
         }
     }
 
@@ -79,6 +79,7 @@ public sealed class Texture2D : Texture
         }
 
         pixels.CopyTo(_pixels);
+        StoreAll();
     }
 
     /// <summary>Bilinear sample at UV coordinates (0..1 across the texture).</summary>
@@ -171,7 +172,26 @@ public sealed class Texture2D : Texture
 
         for (var i = 0; i < pixels.Length; i++)
         {
-            _pixels[i] = pixels[i];
+            _pixels[i] = Store(pixels[i]);
+        }
+    }
+
+    /// <summary>What the format keeps of a colour: no alpha for RGB 24-bit, four bits a channel for RGBA 16-bit.</summary>
+    private Color32 Store(Color32 c) => Format switch
+    {
+        TextureFormat.Rgb24 => new Color32(c.R, c.G, c.B, 255),
+        TextureFormat.Rgba4444 => new Color32((byte)((c.R >> 4) * 17), (byte)((c.G >> 4) * 17), (byte)((c.B >> 4) * 17), (byte)((c.A >> 4) * 17)),
+        _ => c,
+    };
+
+    private void StoreAll()
+    {
+        if (Format is TextureFormat.Rgb24 or TextureFormat.Rgba4444)
+        {
+            for (var i = 0; i < _pixels.Length; i++)
+            {
+                _pixels[i] = Store(_pixels[i]);
+            }
         }
     }
 
