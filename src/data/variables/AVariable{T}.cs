@@ -7,7 +7,7 @@ public abstract class AVariable<T> : AVariable, IVariable<T>
 
     private Delegate[] _changeListeners = Array.Empty<Delegate>();
 
-    public new event Action<IVariable<T>> OnChangedEvent
+    public event Action<IVariable<T>> OnChangedEvent
     {
         add => ListenerArray.Add<Delegate>(ref _changeListeners, value);
         remove => ListenerArray.Remove<Delegate>(ref _changeListeners, value);

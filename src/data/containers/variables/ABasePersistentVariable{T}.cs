@@ -174,10 +174,13 @@ public abstract class ABasePersistentVariable<T> : AVariable<T>, IPersistentVari
         IsRegisteredInStorage = false;
     }
 
-    /// <summary>Keeps the entry unless a change is waiting to be gathered.</summary>
+    /// <summary>
+    /// Keeps the entry unless a change is waiting to be gathered. A flag raised before the first read protects
+    /// nothing in memory, so the entry is kept then too, and the read that follows does not replace it with the default.
+    /// </summary>
     public virtual void OnDataLoaded(DataContainerStorageItemSO? itemSO)
     {
-        if (!IsDirty())
+        if (!IsDirty() || !IsValueValid)
         {
             ItemSO = itemSO;
         }

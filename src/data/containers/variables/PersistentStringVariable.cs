@@ -5,6 +5,7 @@ using Newtonsoft.Json;
 namespace Keplo.Saving.DataContainers.Variables;
 
 /// <summary>A persistent text, stored as a JSON string (null for no text).</summary>
+#pragma warning disable CS0649 // Authored fields are filled from the asset file.
 public sealed class PersistentStringVariable : ABasePersistentVariable<string?>
 {
     [Authored]
@@ -34,3 +35,4 @@ public sealed class PersistentStringVariable : ABasePersistentVariable<string?>
 
     protected override string? SerializeValue(string? value) => JsonConvert.SerializeObject(value);
 }
+#pragma warning restore CS0649

@@ -104,3 +104,25 @@ public class SerializableDictionaryTests
         Assert.Equal(5, read["Gold"]);
     }
 }
+
+public sealed class TableAsset : Engine.Assets.DataAsset
+{
+    [Engine.Objects.Authored]
+    public SerializableDictionary<string, int> Table = new();
+}
+
+public sealed class SerializableDictionaryAssetTests : IDisposable
+{
+    private readonly GlobalDataSupport.RegistryWorld _world = new();
+
+    public void Dispose() => _world.Dispose();
+
+    [Fact]
+    public void AnAuthoredTableIsReadyWhenTheAssetLoads()
+    {
+        _world.WriteAsset("Table", typeof(TableAsset), "\"Table\": { \"backingList\": [ { \"_Key\": \"a\", \"_Value\": 1 }, { \"key\": \"b\", \"value\": 2 } ] }");
+        var asset = Engine.Assets.Resources.Load<TableAsset>("Table")!;
+        Assert.Equal(2, asset.Table["b"]);
+        Assert.Equal(2, asset.Table.Count);
+    }
+}

@@ -144,6 +144,18 @@ public sealed class DataContainerStorageTests : IDisposable
     }
 
     [Fact]
+    public void AFlagRaisedBeforeTheFirstReadDoesNotReplaceTheStoredValue()
+    {
+        WriteFile("{\"a\":\"5\"}");
+        var variable = Variable<PersistentIntVariable>("Vars/A", "a");
+        variable.SetDirty(DirtyFlag.Manual);
+        Assert.Equal(5, variable.GetValue());
+        EndRun();
+
+        Assert.Equal("5", (string?)ReadEntries()["a"]);
+    }
+
+    [Fact]
     public void ACorruptEntryIsLoggedAndGivesTheDefault()
     {
         WriteFile("{\"a\":\"not json\",\"b\":\"2\"}");

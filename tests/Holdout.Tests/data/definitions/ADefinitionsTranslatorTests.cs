@@ -54,19 +54,23 @@ public sealed class ADefinitionsTranslatorTests : IDisposable
     {
         var gold = Translator.GetDefinition("gold")!;
         var holder = new DefinitionHolder { Def = gold, List = [gold, null, Translator.GetDefinition("gone")] };
+        var gems = Translator.GetDefinition("gems")!;
         holder.ByDef[gold] = 5;
+        holder.ByDef[gems] = 2;
 
         var json = JsonNetDataStorageUtils.Serialize(holder);
         var tree = JObject.Parse(json);
         Assert.Equal("gold", (string?)tree["Def"]);
         Assert.Equal("[\"gold\",null,\"gone\"]", tree["List"]!.ToString(Formatting.None));
         Assert.Equal(5, (int)tree["ByDef"]!["gold"]!);
+        Assert.Equal(2, (int)tree["ByDef"]!["gems"]!);
 
         var read = JsonNetDataStorageUtils.Deserialize<DefinitionHolder>(json);
         Assert.Same(gold, read.Def);
         Assert.Null(read.List[1]);
         Assert.Same(Translator.GetDefinition("gone"), read.List[2]);
         Assert.Equal(5, read.ByDef[gold]);
+        Assert.Equal(2, read.ByDef[gems]);
     }
 
     [Fact]
