@@ -11,8 +11,13 @@ namespace Engine.Tweening;
 /// <list type="bullet">
 /// <item>Callbacks on reaching the end run in this order: update, step complete, complete (each in the order added),
 /// then, when auto-kill is on (the default), kill. So kill callbacks also follow a normal completion.</item>
+/// <item><see cref="Complete(bool)"/> without callbacks sets the end values only; auto-kill still applies, and with it
+/// the kill callbacks. <see cref="Goto(float, bool)"/> runs no callbacks at all.</item>
+/// <item>A tween whose target (a scene object, component or asset) was destroyed is killed at its next update, its kill
+/// callbacks included, without touching the target.</item>
 /// <item>A tween nested in a sequence is driven by the sequence; its own control calls are ignored.</item>
-/// <item>A callback that throws is logged and the others still run; a getter or setter that throws kills the tween.</item>
+/// <item>A callback that throws is logged and the others still run; a getter or setter that throws kills the tween
+/// without further callbacks.</item>
 /// </list>
 /// </remarks>
 public abstract class Tween
@@ -556,7 +561,7 @@ public abstract class Tween
 
         if (duration <= 0f)
         {
-            Render(0, 0f, forward ? 0f : 0f, fireCallbacks, forward);
+            Render(0, 0f, 0f, fireCallbacks, forward);
         }
         else
         {
