@@ -13,12 +13,16 @@ public static class ServiceOverlay
     public const int DialogOrder = 32100;
     public const int ToastOrder = 32200;
 
-    /// <summary>A screen canvas above the game's own, kept across scene loads.</summary>
+    /// <summary>A screen canvas above the game's own, scaled like the game's 540 x 960 layout and kept across scene loads.</summary>
     public static Canvas CreateCanvas(string name, int sortingOrder)
     {
         var obj = SceneObject.Create<RectTransform>(name);
         var canvas = obj.AddComponent<Canvas>();
         canvas.SortingOrder = sortingOrder;
+        var scaler = obj.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = new Vector2(540f, 960f);
+        scaler.MatchWidthOrHeight = 0.5f;
         obj.AddComponent<GraphicRaycaster>();
         obj.KeepAcrossLoads();
         return canvas;

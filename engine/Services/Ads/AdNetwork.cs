@@ -24,7 +24,7 @@ public static class AdNetwork
     private static readonly FullScreenSlot Popup = new(AdUnit.Popup);
     private static readonly FullScreenSlot[] Slots = { Interstitial, Rewarded, AppOpen, RewardedInterstitial, Popup };
 
-    private static Random _random = new(1);
+    private static Random? _random;
     private static string? _appKey;
 
     // The advert on screen.
@@ -279,6 +279,9 @@ public static class AdNetwork
     }
 
     internal static ServiceSettings Settings => ServiceSettings.Current;
+
+    /// <summary>Fill decisions come from one seeded generator per run, so a run's answers repeat.</summary>
+    private static Random RandomSource => _random ??= new Random(Settings.AdRandomSeed);
 
     internal static void SetRewardedAvailability(bool available)
     {
@@ -544,7 +547,7 @@ public static class AdNetwork
             slot.Reset();
         }
 
-        _random = new Random(1);
+        _random = null;
         _appKey = null;
         Consent = null;
         UserId = null;
@@ -672,7 +675,7 @@ public static class AdNetwork
 
     private static void FinishLoad(FullScreenSlot slot)
     {
-        var fills = slot.ScriptedLoads.Count > 0 ? slot.ScriptedLoads.Dequeue() : _random.NextDouble() < FillRate(slot.Unit);
+        var fills = slot.ScriptedLoads.Count > 0 ? slot.ScriptedLoads.Dequeue() : RandomSource.NextDouble() < FillRate(slot.Unit);
         if (fills)
         {
             slot.State = SlotState.Ready;
@@ -768,7 +771,7 @@ public static class AdNetwork
 
     private static void FinishBannerLoad()
     {
-        var fills = BannerLoads.Count > 0 ? BannerLoads.Dequeue() : _random.NextDouble() < Settings.BannerFillRate;
+        var fills = BannerLoads.Count > 0 ? BannerLoads.Dequeue() : RandomSource.NextDouble() < Settings.BannerFillRate;
         if (!fills)
         {
             _bannerState = BannerState.None;

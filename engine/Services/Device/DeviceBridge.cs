@@ -25,9 +25,15 @@ public static class DeviceBridge
     /// <summary>The toasts on screen and waiting, or null before the first toast.</summary>
     public static ToastOverlay? Toasts => _toasts is { IsDestroyed: false } ? _toasts : null;
 
-    /// <summary>Shows a short or long toast; false when it could not be shown.</summary>
+    /// <summary>Shows a short or long toast; false when it could not be shown. From another thread it is handed to the main thread.</summary>
     public static bool ShowToast(string message, bool longDuration)
     {
+        if (!MainThread.IsMainThread)
+        {
+            MainThread.Post(() => ShowToast(message, longDuration));
+            return true;
+        }
+
         try
         {
             if (_toasts is null || _toasts.IsDestroyed)

@@ -7,6 +7,7 @@ public sealed class StoreModule
     {
     }
 
+    /// <summary>Kept as the caller sets it; the desktop dialog offers buy, cancel, fail and defer in either mode.</summary>
     public TestStoreMode Mode { get; set; } = TestStoreMode.StandardUser;
 
     public static StoreModule Standard() => new();

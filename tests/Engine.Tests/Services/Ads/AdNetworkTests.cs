@@ -120,6 +120,31 @@ public sealed class AdNetworkTests : ServiceTest
         Assert.False(AdNetwork.IsInterstitialReady());
     }
 
+    [Theory]
+    [InlineData(0f, "i-load-failed:509")]
+    [InlineData(1f, "i-ready")]
+    public void The_fill_rate_decides_whether_a_load_fills(float fillRate, string expected)
+    {
+        Settings.InterstitialFillRate = fillRate;
+        AdNetwork.Init("key", AdUnit.Interstitial);
+        AdNetwork.LoadInterstitial();
+        Step(Settings.AdLoadDelaySeconds + 0.1f);
+
+        Assert.Equal(new[] { expected }, _events);
+    }
+
+    [Fact]
+    public void A_seeded_run_repeats_its_fill_answers()
+    {
+        var first = FillSequence();
+        Restart();
+        AdNetwork.InterstitialAdReady += () => _events.Add("i-ready");
+        AdNetwork.InterstitialAdLoadFailed += e => _events.Add("i-load-failed:" + e.Code);
+        Assert.Equal(first, FillSequence());
+        Assert.Contains("i-ready", first);
+        Assert.Contains("i-load-failed:509", first);
+    }
+
     [Fact]
     public void Init_records_the_units_in_call_order_and_refuses_an_empty_key()
     {
@@ -319,6 +344,25 @@ public sealed class AdNetworkTests : ServiceTest
         AdNetwork.Script.ClickAdvert();
 
         Assert.Equal(new[] { "shop", "shop" }, clicks);
+    }
+
+    private string[] FillSequence()
+    {
+        _events.Clear();
+        Settings.InterstitialFillRate = 0.5f;
+        AdNetwork.Init("key", AdUnit.Interstitial);
+        for (var i = 0; i < 12; i++)
+        {
+            AdNetwork.LoadInterstitial();
+            Step(Settings.AdLoadDelaySeconds + 0.1f);
+            if (AdNetwork.IsInterstitialReady())
+            {
+                AdNetwork.Script.NextShow(AdUnit.Interstitial, AdShowOutcome.ShowFails);
+                AdNetwork.ShowInterstitial();
+            }
+        }
+
+        return _events.Where(e => e != "i-show-failed").ToArray();
     }
 
     private void InitRewarded()

@@ -62,6 +62,20 @@ public sealed class DeviceBridgeTests : ServiceTest
     }
 
     [Fact]
+    public void A_toast_asked_from_another_thread_is_shown_on_the_main_thread()
+    {
+        var shown = false;
+        var worker = new Thread(() => shown = DeviceBridge.ShowToast("from a worker", false));
+        worker.Start();
+        Assert.True(worker.Join(TimeSpan.FromSeconds(10)));
+        Assert.True(shown);
+        Assert.Null(DeviceBridge.Toasts);
+        Step(1);
+
+        Assert.Equal("from a worker", DeviceBridge.Toasts!.Current);
+    }
+
+    [Fact]
     public void Moving_to_the_background_minimises_through_the_host()
     {
         var minimised = 0;
