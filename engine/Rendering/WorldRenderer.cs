@@ -123,7 +123,7 @@ public static class WorldRenderer
 
         if (camera.IsOverlay)
         {
-            RenderOne(camera, camera.TargetTexture, camera.Rect);
+            RenderOne(camera, camera.TargetTexture, camera.Rect, overlay: false);
         }
         else
         {
@@ -134,19 +134,19 @@ public static class WorldRenderer
     private static void RenderStack(Camera camera)
     {
         var target = camera.TargetTexture;
-        RenderOne(camera, target, camera.Rect);
+        RenderOne(camera, target, camera.Rect, overlay: false);
         var stack = camera.Stack;
         for (var i = 0; i < stack.Count; i++)
         {
             var overlay = stack[i];
             if (overlay is { IsAlive: true, IsActiveAndEnabled: true, IsOverlay: true })
             {
-                RenderOne(overlay, target, overlay.Rect);
+                RenderOne(overlay, target, overlay.Rect, overlay: true);
             }
         }
     }
 
-    private static void RenderOne(Camera camera, RenderTexture? target, Rect viewport)
+    private static void RenderOne(Camera camera, RenderTexture? target, Rect viewport, bool overlay)
     {
         _depth++;
         var previous = Camera.Current;
@@ -173,13 +173,16 @@ public static class WorldRenderer
             var lightColor = light is null ? Color.Black : light.Color * light.Intensity;
             lightColor.A = 1f;
             var backend = ActiveBackend;
-            var state = new CameraDrawState(camera, target, pixelRect, camera.ClearMode, camera.BackgroundColor,
+
+            // An overlay draws over its base camera's picture: it may clear depth, never colour.
+            var clear = overlay && camera.ClearMode == CameraClearMode.SolidColor ? CameraClearMode.DepthOnly : camera.ClearMode;
+            var state = new CameraDrawState(camera, target, pixelRect, clear, camera.BackgroundColor,
                 camera.WorldToCameraMatrix, camera.ProjectionMatrix, lightDirection, lightColor, AmbientColor);
             if (backend is not null)
             {
                 backend.BeginCamera(state);
             }
-            else if (target is not null && camera.ClearMode == CameraClearMode.SolidColor)
+            else if (target is not null && clear == CameraClearMode.SolidColor)
             {
                 target.FillCpu(camera.BackgroundColor);
             }

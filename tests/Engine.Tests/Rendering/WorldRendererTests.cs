@@ -82,6 +82,7 @@ public sealed class WorldRendererTests : EngineTest
         Host.Step();
 
         Assert.Equal(["First", "default layer", "Overlay", "layer five", "Second"], _recorder.Events);
+        Assert.Equal([CameraClearMode.SolidColor, CameraClearMode.DepthOnly, CameraClearMode.SolidColor], _recorder.Clears);
     }
 
     [Fact]
@@ -167,7 +168,13 @@ public sealed class WorldRendererTests : EngineTest
 
         public List<float> Depths { get; } = new();
 
-        public void BeginCamera(in CameraDrawState state) => Events.Add(state.Camera.Name);
+        public List<CameraClearMode> Clears { get; } = new();
+
+        public void BeginCamera(in CameraDrawState state)
+        {
+            Events.Add(state.Camera.Name);
+            Clears.Add(state.Clear);
+        }
 
         public void DrawMesh(Mesh mesh, int subMesh, in Matrix4x4 localToWorld, Material? material, int pass, MaterialPropertyBlock? block)
         {
