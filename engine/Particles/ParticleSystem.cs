@@ -189,7 +189,7 @@ public sealed class ParticleSystem : Behaviour
         set => _useUnscaledTime = value;
     }
 
-    /// <summary>Starts playing each time the component is enabled while not playing.</summary>
+    /// <summary>Starts a fresh cycle (clearing what was left) each time the component is enabled.</summary>
     public bool PlayOnAwake
     {
         get => _playOnAwake;
@@ -461,8 +461,10 @@ public sealed class ParticleSystem : Behaviour
     protected override void OnEnable()
     {
         LiveSystems.Add(this);
-        if (_playOnAwake && !_playing)
+        if (_playOnAwake)
         {
+            // A pooled effect activated again plays afresh, as if new.
+            Stop(false, ParticleStopMode.StopEmittingAndClear);
             Play(false);
         }
     }

@@ -290,6 +290,17 @@ public sealed class ParticleSystemTests : EngineTest
         loud.SceneObject.SetActive(true);
         Assert.True(loud.IsPlaying);
 
+        // Deactivated mid-effect and activated again from a pool: the burst plays afresh.
+        loud.Bursts = [new ParticleBurst(0f, 3)];
+        loud.Duration = 1f;
+        loud.StartLifetime = 5f;
+        Host.Step(2);
+        loud.SceneObject.SetActive(false);
+        loud.SceneObject.SetActive(true);
+        Assert.Equal(0, loud.ParticleCount);
+        Host.Step();
+        Assert.Equal(3, loud.ParticleCount);
+
         EngineObject.Destroy(loud.SceneObject);
         Host.Step();
         Assert.DoesNotContain(loud, ParticleSystem.Live);
