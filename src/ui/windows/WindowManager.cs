@@ -138,14 +138,10 @@ public class WindowManager : ALoadableServiceManager<WindowManager>, IWindowMana
     /// <summary>The stored instances of a definition (tests and tools).</summary>
     public WindowsStorage? Storage => _storage;
 
-#pragma warning disable CA2255 // The close-request signal is reset before any scene loads, which only a module initializer can arrange.
+#pragma warning disable CA2255 // A new run in the same process starts without the old run's close-request listeners.
     [ModuleInitializer]
 #pragma warning restore CA2255
-    internal static void RegisterEngineHooks()
-    {
-        StartupHooks.Register(StartupStage.BeforeFirstSceneLoad, 0, "Keplo.WindowDetail.Reset", WindowDetail.ResetStatics);
-        EngineHost.RegisterReset("Keplo.WindowDetail", WindowDetail.ResetStatics);
-    }
+    internal static void RegisterEngineHooks() => EngineHost.RegisterReset("Keplo.WindowDetail", WindowDetail.ResetStatics);
 
     /// <summary>Reports a window exception through the registered manager, or logs it when there is none.</summary>
     internal static void Report(Exception e)
