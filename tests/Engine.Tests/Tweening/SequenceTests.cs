@@ -296,4 +296,12 @@ public sealed class SequenceTests : IDisposable
         _clock.Step(0.5f, frames: 3);
         Assert.Equal(new[] { "called" }, _calls);
     }
+
+    [Fact]
+    public void UnscaledDelayedCallRunsWhileTheGameIsPaused()
+    {
+        Tweens.DelayedCall(0.5f, () => _calls.Add("called"), unscaled: true);
+        _clock.Step(0f, frames: 2, unscaledDelta: 0.3f);
+        Assert.Equal(new[] { "called" }, _calls);
+    }
 }

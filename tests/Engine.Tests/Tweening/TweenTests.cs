@@ -134,6 +134,21 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(7.5f, _value, 4);
     }
 
+    [Theory]
+    [InlineData(0.5f, false, 2.5f)]
+    [InlineData(0.5f, true, 5f)]
+    [InlineData(2f, false, 10f)]
+    public void GameTimeScaleReachesScaledTweensOnly(float timeScale, bool unscaled, float expected)
+    {
+        var tween = Linear().SetUpdate(unscaled);
+        tween.TimeScale = 1f;
+        Engine.Loop.Time.TimeScale = timeScale;
+
+        _clock.Host.StepFrame(0.5f);
+
+        Assert.Equal(expected, _value, 4);
+    }
+
     [Fact]
     public void UnscaledTweensRunAtTimeScaleZero()
     {
