@@ -365,6 +365,24 @@ public sealed class AdNetworkTests : ServiceTest
         return _events.Where(e => e != "i-show-failed").ToArray();
     }
 
+    [Fact]
+    public void In_a_windowed_run_a_watched_advert_waits_for_the_viewer_to_close_it()
+    {
+        var windowed = WindowedHost.Start();
+        var events = new List<string>();
+        AdNetwork.RewardedVideoAdRewarded += _ => events.Add("rewarded");
+        AdNetwork.RewardedVideoAdClosed += () => events.Add("closed");
+        AdNetwork.Init("key", AdUnit.RewardedVideo);
+        windowed.Step(Settings.AdLoadDelaySeconds + 0.1f);
+        AdNetwork.ShowRewardedVideo();
+        windowed.Step(Settings.RewardedVideoSeconds + 1f);
+
+        Assert.NotNull(AdNetwork.Screen);
+        Assert.Empty(events);
+        AdNetwork.Screen!.CloseButton!.Press();
+        Assert.Equal(new[] { "rewarded", "closed" }, events);
+    }
+
     private void InitRewarded()
     {
         AdNetwork.Init("key", AdUnit.RewardedVideo);

@@ -197,19 +197,38 @@ public sealed class DesktopStoreTests : ServiceTest
         Assert.Single(Logs.Errors);
     }
 
-    private static StoreConfiguration Configuration()
+    [Theory]
+    [InlineData(StoreAnswer.Buy, "process:coins_pack_small")]
+    [InlineData(StoreAnswer.Cancel, "failed:coins_pack_small:UserCancelled")]
+    [InlineData(StoreAnswer.Fail, "failed:coins_pack_small:PaymentDeclined")]
+    [InlineData(StoreAnswer.Defer, "deferred")]
+    public void In_a_windowed_run_the_store_asks_through_its_dialog(StoreAnswer button, string expected)
+    {
+        var windowed = WindowedHost.Start();
+        DesktopStore.Initialize(_listener, Configuration(c => c.GooglePlay.SetDeferredPurchaseListener(_ => _listener.Events.Add("deferred"))));
+        windowed.Step(1);
+        _listener.Controller!.InitiatePurchase("coins_pack_small");
+        windowed.Step(3);
+        Assert.NotNull(DesktopStore.Dialog);
+        Assert.Equal(new[] { "initialized" }, _listener.Events);
+
+        DesktopStore.Script.AnswerDialog(button);
+        Assert.Null(DesktopStore.Dialog);
+        Assert.Equal(expected, _listener.Events[1]);
+    }
+
+    private static StoreConfiguration Configuration(Action<StoreConfiguration>? configure = null)
     {
         var configuration = new StoreConfiguration(StoreModule.Standard());
         StoreCatalog.LoadDefault().AddTo(configuration);
         configuration.AddProduct("not_in_catalogue", ProductType.Consumable);
+        configure?.Invoke(configuration);
         return configuration;
     }
 
     private void Start(Action<StoreConfiguration>? configure = null)
     {
-        var configuration = Configuration();
-        configure?.Invoke(configuration);
-        DesktopStore.Initialize(_listener, configuration);
+        DesktopStore.Initialize(_listener, Configuration(configure));
         Step(1);
     }
 
