@@ -71,8 +71,11 @@ internal static class LitTestScene
         capsule.Color = CapsuleColor;
         var shape = MeshShapes.Capsule(0.5f, 2f, 24, 8);
         Add("Capsule", shape, capsule, CapsulePosition);
-        Add("Capsule Left", shape, capsule, CapsulePosition + new Vector3(-2.5f, 0f, 2f));
-        Add("Capsule Right", shape, capsule, CapsulePosition + new Vector3(2.5f, 0f, 2f));
+        // The side capsules draw with a keyword variant of the same shader (their mesh has no colours, so white).
+        var tinted = new Material(capsule) { Name = "Capsule Tinted" };
+        tinted.EnableKeyword("VERTEX_COLOR");
+        Add("Capsule Left", shape, tinted, CapsulePosition + new Vector3(-2.5f, 0f, 2f));
+        Add("Capsule Right", shape, tinted, CapsulePosition + new Vector3(2.5f, 0f, 2f));
 
         var glass = new Material(Shader.Find(SpriteRenderer.DefaultShaderName)) { Name = "Glass" };
         glass.Color = QuadColor;

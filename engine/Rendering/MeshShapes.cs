@@ -117,7 +117,7 @@ public static class MeshShapes
         foreach (var n in axes)
         {
             var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
-            var v = Vector3.Cross(n, u);
+            var v = Vector3.Cross(u, n);
             var start = positions.Count;
             Span<Vector2> corners = [new(-1f, -1f), new(-1f, 1f), new(1f, 1f), new(1f, -1f)];
             foreach (var c in corners)

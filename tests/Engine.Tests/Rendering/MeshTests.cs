@@ -79,6 +79,37 @@ public sealed class MeshTests : EngineTest
         Assert.Contains(Logs.Errors, e => e.Contains(message));
     }
 
+    [Theory]
+    [InlineData("plane")]
+    [InlineData("quad")]
+    [InlineData("capsule")]
+    [InlineData("box")]
+    public void Recalculated_normals_of_the_shapes_match_the_ones_they_are_built_with(string shape)
+    {
+        var mesh = shape switch
+        {
+            "plane" => MeshShapes.Plane(),
+            "quad" => MeshShapes.Quad(),
+            "capsule" => MeshShapes.Capsule(),
+            _ => MeshShapes.Box(Vector3.One),
+        };
+        var built = mesh.Normals;
+
+        mesh.RecalculateNormals();
+
+        var normals = mesh.Normals;
+        for (var i = 0; i < normals.Length; i++)
+        {
+            // The capsule's poles are points that only degenerate triangles touch.
+            if (shape == "capsule" && MathF.Abs(built[i].Y) > 0.999f)
+            {
+                continue;
+            }
+
+            Assert.True(Vector3.Dot(built[i], normals[i]) > 0.9f, $"vertex {i}: built {built[i]}, recalculated {normals[i]}");
+        }
+    }
+
     [Fact]
     public void Uv_channels_keep_their_dimension()
     {
