@@ -31,5 +31,16 @@ public sealed class LogCapture : IDisposable
         }
     }
 
+    public List<string> Warnings
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Text).ToList();
+            }
+        }
+    }
+
     public void Dispose() => _scope.Dispose();
 }

@@ -1,0 +1,6 @@
+namespace Keplo.Utils.Logic;
+
+public interface ILogicState
+{
+    bool GetState(LogicParams logicParams);
+}

@@ -1,0 +1,6 @@
+namespace Keplo.NoiseGen;
+
+/// <summary>Settings of the smooth layered filter.</summary>
+public class SimpleNoiseSettings : ABaseNoiseSettings
+{
+}

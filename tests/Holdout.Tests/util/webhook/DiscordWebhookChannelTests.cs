@@ -1,0 +1,131 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Engine.Assets;
+using Engine.Objects;
+using Engine.Routines;
+using Engine.Services.Network;
+using Holdout.Tests.Core.Support;
+using Keplo.Utils.Discord;
+
+namespace Holdout.Tests.util.webhook;
+
+public class DiscordWebhookChannelTests : CoreTest
+{
+    [Fact]
+    public void MessagesWriteOnlyTheMembersThatCarrySomething()
+    {
+        Assert.Equal("{\"username\":\"bot\",\"content\":\"hi\"}", DiscordWebhookChannel.ToJson(new Message("bot", null, "hi", new List<Embed>())));
+
+        var embed = new Embed(new EmbedAuthor("", null, ""), "T", null, null, "16711680", new Link(""), new Link("https://img"), new List<Field> { new("n", "", false), new("m", "v", true) }, new Footer(null, null));
+        Assert.Equal(
+            "{\"embeds\":[{\"title\":\"T\",\"color\":\"16711680\",\"thumbnail\":{\"url\":\"https://img\"},\"fields\":[{\"name\":\"n\",\"value\":\"\"},{\"name\":\"m\",\"value\":\"v\",\"inline\":true}]}]}",
+            DiscordWebhookChannel.ToJson(new Message(null, null, null, new List<Embed> { embed })));
+    }
+
+    [Fact]
+    public void AttachmentsAreUtf8FileSectionsAndEmptyOnesAreSkipped()
+    {
+        using var server = new CapturingServer();
+        var channel = DataAsset.CreateInstance<DiscordWebhookChannel>();
+        channel.SetWebHook(server.Url);
+        var result = new WebRequestResult();
+        var files = new List<TextFile>
+        {
+            new("log.txt", "abc", TextFile.ContentType.txt),
+            new("empty.txt", "", TextFile.ContentType.txt),
+            new("data.xml", "<a>é</a>", TextFile.ContentType.xml),
+        };
+
+        // The request runs on the local server in the background; the routine is stepped on once it has answered.
+        var routine = Routine.Manual(channel.Send(new Message("bot", null, "hello", null), files, result));
+        while (routine.Step())
+        {
+            if (routine.Current is IWait wait)
+            {
+                Assert.True(SpinWait.SpinUntil(() => !wait.KeepWaiting, TimeSpan.FromSeconds(10)), "no answer from the local server");
+            }
+        }
+
+        Assert.Equal(HttpResult.Success, result.Result);
+        Assert.Equal("ok", result.Response);
+        var body = Encoding.UTF8.GetString(server.Body);
+        Assert.Contains("name=payload_json", body);
+        Assert.Contains("{\"username\":\"bot\",\"content\":\"hello\"}", body);
+        Assert.Contains("filename=log.txt", body);
+        Assert.Contains("text/plain", body);
+        Assert.Contains("<a>é</a>", body);
+        Assert.Contains("text/xml", body);
+        Assert.DoesNotContain("empty.txt", body);
+    }
+
+    [Fact]
+    public void AChannelWithoutAnAddressSendsNothingAndSaysSoOnce()
+    {
+        var previous = Environment.GetEnvironmentVariable(WebhookAddresses.Variable);
+        Environment.SetEnvironmentVariable(WebhookAddresses.Variable, null);
+        try
+        {
+            var channel = DataAsset.CreateInstance<DiscordWebhookChannel>();
+            var result = new WebRequestResult();
+            Routine.Manual(channel.Send(new Message("bot", null, "x", null), null, result)).Step();
+            Routine.Manual(channel.Send(new Message("bot", null, "y", null), null, null)).Step();
+
+            Assert.Equal(HttpResult.ConnectionError, result.Result);
+            Assert.Single(Logs.Warnings, w => w.Contains("no webhook address"));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(WebhookAddresses.Variable, previous);
+        }
+    }
+
+    [Fact]
+    public void AnUnknownContentTypeFailsBeforeSending() =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => new TextFile("a", "b", (TextFile.ContentType)7).GetContentTypeMIME());
+
+    /// <summary>Answers "ok" on 127.0.0.1 and keeps the last request body.</summary>
+    private sealed class CapturingServer : IDisposable
+    {
+        private readonly HttpListener _listener = new();
+        private readonly Task _loop;
+
+        public CapturingServer()
+        {
+            var socket = new TcpListener(IPAddress.Loopback, 0);
+            socket.Start();
+            var port = ((IPEndPoint)socket.LocalEndpoint).Port;
+            socket.Stop();
+            Url = $"http://127.0.0.1:{port}/hook/";
+            _listener.Prefixes.Add(Url);
+            _listener.Start();
+            _loop = Task.Run(async () =>
+            {
+                try
+                {
+                    var context = await _listener.GetContextAsync();
+                    using var memory = new MemoryStream();
+                    await context.Request.InputStream.CopyToAsync(memory);
+                    Body = memory.ToArray();
+                    var reply = Encoding.UTF8.GetBytes("ok");
+                    await context.Response.OutputStream.WriteAsync(reply);
+                    context.Response.Close();
+                }
+                catch (Exception e) when (e is HttpListenerException or ObjectDisposedException)
+                {
+                }
+            });
+        }
+
+        public string Url { get; }
+
+        public byte[] Body { get; private set; } = [];
+
+        public void Dispose()
+        {
+            _listener.Stop();
+            _listener.Close();
+            _loop.Wait(TimeSpan.FromSeconds(5));
+        }
+    }
+}
