@@ -17,7 +17,7 @@ public sealed class OfferwallPanel : Behaviour
         var canvas = ServiceOverlay.CreateCanvas("Offerwall", ServiceOverlay.AdvertOrder);
         var root = canvas.Transform;
         var panel = canvas.SceneObject.AddComponent<OfferwallPanel>();
-        ServiceOverlay.Panel(root, "Shade", Vector2.Zero, Vector2.One, new Color(0f, 0f, 0f, 0.85f));
+        ServiceOverlay.Panel(root, "Background", Vector2.Zero, Vector2.One, new Color(0.07f, 0.09f, 0.12f, 1f));
         ServiceOverlay.Text(root, "Title", "Offer wall", new Vector2(0.1f, 0.7f), new Vector2(0.9f, 0.8f), 44f, Color.White);
         var offer = "Complete an offer: +" + creditsPerOffer.ToString(CultureInfo.InvariantCulture) + " credits";
         panel.OfferButton = ServiceOverlay.Button(root, "Offer", offer, new Vector2(0.1f, 0.5f), new Vector2(0.9f, 0.6f), new Color(0.15f, 0.55f, 0.25f, 1f), completeOffer);
