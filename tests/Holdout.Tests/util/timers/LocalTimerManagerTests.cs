@@ -424,6 +424,21 @@ public sealed class LocalTimerManagerTests : IDisposable
     }
 
     [Fact]
+    public void TheFileHoldsThreeListsOfRecordsWithSevenMembers()
+    {
+        Timers.CreateTimer("ad", 30f, "reward");
+        var json = Newtonsoft.Json.Linq.JObject.Parse(Timers.Storage!.ExternalSaveData(disableEncryption: true, indented: false));
+
+        Assert.Equal(new[] { "ExpiredTimers", "RunningTimers", "PausedTimers" }, json.Properties().Select(p => p.Name).OrderBy(n => n == "ExpiredTimers" ? 0 : n == "RunningTimers" ? 1 : 2));
+        Assert.Equal(3, json.Properties().Count());
+        var record = (Newtonsoft.Json.Linq.JObject)json["RunningTimers"]![0]!;
+        Assert.Equal(
+            new[] { "Duration", "ExpireTicks", "ID", "IsConsumed", "IsExpired", "Param", "PauseTicks" },
+            record.Properties().Select(p => p.Name).OrderBy(n => n, StringComparer.Ordinal));
+        Assert.Equal(Newtonsoft.Json.Linq.JTokenType.Integer, record["ExpireTicks"]!.Type);
+    }
+
+    [Fact]
     public void ADuplicatedIdInTheFileKeepsTheFirstRecord()
     {
         Timers.CreateTimer("dup", 10f);
