@@ -28,6 +28,10 @@ internal static class LitTestScene
     public static readonly Vector3 QuadPosition = new(-1.4f, 0.8f, -3f);
     public static readonly Color CaptureColor = new(1f, 0.8f, 0.2f, 1f);
     public static readonly Vector3 CaptureViewPosition = new(1.1f, 3.3f, -3f);
+    public static readonly Vector3 SpritePosition = new(-1.5f, 3.6f, -3f);
+    public static readonly Vector3 LineMiddle = new(0f, 3.1f, -2f);
+    public static readonly Color32 SpriteColor = new(0, 255, 255, 255);
+    public static readonly Color LineColor = new(1f, 0.5f, 0f, 1f);
     public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
 
     public static void Register()
@@ -81,6 +85,21 @@ internal static class LitTestScene
         glass.Color = QuadColor;
         var quad = Add("Glass", MeshShapes.Quad(1.5f), glass, QuadPosition);
         quad.Transform.LookAt(quad.Transform.Position + (quad.Transform.Position - CameraPosition));
+
+        // A sprite from a texture made at run time, and a line in vertex colours.
+        var pixels = new Texture2D(8, 8) { Name = "Sprite pixels", FilterMode = TextureFilterMode.Point };
+        pixels.Pixels.Fill(SpriteColor);
+        pixels.Apply();
+        var sprite = new SceneObject("Sprite").AddComponent<SpriteRenderer>();
+        sprite.Sprite = Sprite.Create(pixels, new Rect(0, 0, 8, 8), new Vector2(0.5f, 0.5f), pixelsPerUnit: 8f);
+        sprite.Transform.Position = SpritePosition;
+        var line = new SceneObject("Line").AddComponent<LineRenderer>();
+        line.SharedMaterial = new Material(Shader.Find("VertexColor")) { Name = "Line" };
+        line.SetPositions(new[] { LineMiddle - new Vector3(0.8f, 0f, 0f), LineMiddle, LineMiddle + new Vector3(0.8f, 0f, 0f) });
+        line.StartWidth = 0.25f;
+        line.EndWidth = 0.25f;
+        line.StartColor = LineColor;
+        line.EndColor = LineColor;
 
         // A second camera fills a texture; the texture goes through the blur passes into another one, shown on a quad.
         var capture = new RenderTexture(64, 64) { Name = "Capture" };

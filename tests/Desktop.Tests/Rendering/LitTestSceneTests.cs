@@ -23,7 +23,7 @@ public sealed class LitTestSceneTests : IDisposable
     public void The_lit_scene_shows_sky_ground_capsules_and_a_blended_quad()
     {
         // Where the checked points land, through the same camera headless.
-        var points = ScreenPoints(LitTestScene.CapsulePosition, LitTestScene.QuadPosition, new Vector3(1.2f, 0f, -4f), LitTestScene.CaptureViewPosition);
+        var points = ScreenPoints(LitTestScene.CapsulePosition, LitTestScene.QuadPosition, new Vector3(1.2f, 0f, -4f), LitTestScene.CaptureViewPosition, LitTestScene.SpritePosition, LitTestScene.LineMiddle);
 
         var shot = Path.Combine(_folder, "lit.png");
         var result = DesktopProcess.RunOnVirtualScreen("--scene", LitTestScene.Name, "--frames", "5", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
@@ -60,6 +60,10 @@ public sealed class LitTestSceneTests : IDisposable
         // A camera's capture, copied through every blur pass and shown unlit; and read back from its texture.
         var capture = At(points[3]);
         Assert.True(Near(capture, (255, 204, 51), 8), $"capture is {capture}");
+        var sprite = At(points[4]);
+        Assert.True(Near(sprite, (0, 255, 255), 8), $"sprite is {sprite}");
+        var line = At(points[5]);
+        Assert.True(Near(line, (255, 128, 0), 8), $"line is {line}");
         Assert.Contains("[CaptureCheck] OnUpdate: read back RGBA(255, 204, 51, 255)", result.Errors + result.Output);
     }
 
