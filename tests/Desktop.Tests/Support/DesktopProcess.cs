@@ -25,7 +25,20 @@ internal static class DesktopProcess
     public static Result RunOnVirtualScreen(params string[] args)
     {
         var run = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed");
-        return Start(run, ["-a", "-s", "-screen 0 1280x1024x24 -nolisten tcp", DotnetHost(), Assembly, .. args]);
+
+        // Two virtual screens started at the same moment can race for one display number; the loser says so and is
+        // started again.
+        Result? result = null;
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            result = Start(run, ["-a", "-s", "-screen 0 1280x1024x24 -nolisten tcp", DotnetHost(), Assembly, .. args]);
+            if (!result.Errors.Contains("Xvfb failed to start", StringComparison.Ordinal))
+            {
+                break;
+            }
+        }
+
+        return result!;
     }
 
     private static string? ProbeVirtualScreen()
