@@ -125,6 +125,7 @@ public static class Program
         }
 
         UiPanelScene.Register();
+        WindowBlurScene.Register();
         LitTestScene.Register();
         if (!SceneManager.IsRegistered(scene))
         {

@@ -317,6 +317,8 @@ public class BaseWindowController : BaseParentViewBehaviour, IRootParentBehaviou
     {
         if (AnimationController is null || !AnimationController.IsAlive)
         {
+            // Without an animation the close still finishes as an animated one would, so the background is released.
+            CloseFinishedHandler();
             action();
             return;
         }

@@ -8,7 +8,8 @@ namespace Keplo.View.Window.Blur;
 
 /// <summary>
 /// Blurred backgrounds and plain screenshots of the enabled base cameras, in temporary render textures from the
-/// engine's pool. The blur runs on the processor (a box blur per round) on a texture reduced by the downsample.
+/// engine's pool. The blur runs on a texture reduced by the downsample, through the blur material's passes when a
+/// drawing backend is present, else as box blurs on the processor.
 /// </summary>
 public static class CachedRenderTextures
 {
@@ -70,27 +71,18 @@ public static class CachedRenderTextures
         Shader.SetGlobalKeyword(GammaCorrectionKeyword, gammaCorrection);
         material.SetFloat(RadiusID, 1f * interpolation);
 
-        var shift = downsample & 31;
-        var width = Math.Max(1, Engine.Storage.Screen.Width >> shift);
-        var height = Math.Max(1, Engine.Storage.Screen.Height >> shift);
+        var (width, height) = GetWorkSize(downsample);
         var a = RenderTexture.GetTemporary(width, height, 0, texture.Format);
         var b = RenderTexture.GetTemporary(width, height, 0, texture.Format);
         try
         {
-            Blitter.Blit(texture, a);
-            texture.DiscardContents();
-            if (iterations > 0)
+            if (Engine.Backend.Backends.Draw is IWorldDrawBackend && material.Shader is { PassCount: > 6 })
             {
-                var pixels = a.ToTexture2D();
-                for (var i = 0; i < iterations; i++)
-                {
-                    var radius = (i + 1) * interpolation;
-                    material.SetFloat(RadiusID, radius);
-                    BlurHelper.Blur(pixels, KernelRadius(kernelSize, radius), 1, false);
-                }
-
-                Blitter.Blit(pixels, a);
-                Engine.Objects.EngineObject.Destroy(pixels);
+                BlurWithMaterial(texture, a, b, material, iterations, kernelSize, interpolation);
+            }
+            else
+            {
+                BlurOnProcessor(texture, a, material, iterations, kernelSize, interpolation);
             }
 
             Blitter.Blit(a, texture);
@@ -105,6 +97,59 @@ public static class CachedRenderTextures
 
         return true;
     }
+
+    /// <summary>The size of the work textures: the screen size shifted right by the downsample (modulo 32).</summary>
+    public static (int Width, int Height) GetWorkSize(int downsample)
+    {
+        var shift = downsample & 31;
+        return (Math.Max(1, Engine.Storage.Screen.Width >> shift), Math.Max(1, Engine.Storage.Screen.Height >> shift));
+    }
+
+    // The blur material's passes: every pass as a downsampling copy, then pass k + 1 across and k + 2 down per round.
+    private static void BlurWithMaterial(RenderTexture texture, RenderTexture a, RenderTexture b, Material material, int iterations, BlurKernelSize kernelSize, float interpolation)
+    {
+        Blitter.Blit(texture, a, material, -1);
+        texture.DiscardContents();
+        var k = KernelOffset(kernelSize);
+        for (var i = 0; i < iterations; i++)
+        {
+            material.SetFloat(RadiusID, (i + 1) * interpolation);
+            Blitter.Blit(a, b, material, k + 1);
+            a.DiscardContents();
+            Blitter.Blit(b, a, material, k + 2);
+            b.DiscardContents();
+        }
+    }
+
+    // Without a drawing backend materials do not touch pixels, so the rounds are box blurs on the processor.
+    private static void BlurOnProcessor(RenderTexture texture, RenderTexture a, Material material, int iterations, BlurKernelSize kernelSize, float interpolation)
+    {
+        Blitter.Blit(texture, a);
+        texture.DiscardContents();
+        if (iterations <= 0)
+        {
+            return;
+        }
+
+        var pixels = a.ToTexture2D();
+        for (var i = 0; i < iterations; i++)
+        {
+            var radius = (i + 1) * interpolation;
+            material.SetFloat(RadiusID, radius);
+            BlurHelper.Blur(pixels, KernelRadius(kernelSize, radius), 1, false);
+        }
+
+        Blitter.Blit(pixels, a);
+        Engine.Objects.EngineObject.Destroy(pixels);
+    }
+
+    /// <summary>The pass offset of a kernel in the blur material: 0, 2 or 4.</summary>
+    public static int KernelOffset(BlurKernelSize kernelSize) => kernelSize switch
+    {
+        BlurKernelSize.Small => 0,
+        BlurKernelSize.Medium => 2,
+        _ => 4,
+    };
 
     /// <summary>The box radius in work pixels of one round: the kernel's base width scaled by the round's radius.</summary>
     public static int KernelRadius(BlurKernelSize kernelSize, float radius)

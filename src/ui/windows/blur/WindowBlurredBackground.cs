@@ -1,6 +1,7 @@
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.UI;
+using Keplo.Core.Utils;
 
 namespace Keplo.View.Window.Blur;
 
@@ -35,6 +36,9 @@ public class WindowBlurredBackground : AWindowBlurredBackground
     private RawImage? _rawImage;
     private RenderTexture? _renderTexture;
 
+    // The UI draws only 2D textures, so the raw image shows a read-back copy of the blurred render texture.
+    private Texture2D? _shown;
+
     /// <summary>The texture shown, or none.</summary>
     public RenderTexture? RenderTexture => _renderTexture;
 
@@ -49,10 +53,36 @@ public class WindowBlurredBackground : AWindowBlurredBackground
 
         ReleaseBackground();
         _renderTexture = CachedRenderTextures.CreateBackground(BlurMaterial, Math.Clamp(Downsample, 0, 4), Math.Clamp(Iterations, 0, 8), KernelSize, Math.Clamp(Interpolation, 0f, 1f), GammaCorrection, LayerMask);
+        Show();
+    }
+
+    private void Show()
+    {
         _rawImage ??= GetComponent<RawImage>();
+        if (_renderTexture is null)
+        {
+            return;
+        }
+
+        if (_shown is null || _shown.Width != _renderTexture.Width || _shown.Height != _renderTexture.Height)
+        {
+            DestroyShown();
+            _shown = new Texture2D(_renderTexture.Width, _renderTexture.Height) { Name = "BlurredBackground" };
+        }
+
+        _renderTexture.ToTexture2D(_shown);
         if (_rawImage is not null)
         {
-            _rawImage.Texture = _renderTexture;
+            _rawImage.Texture = _shown;
+        }
+    }
+
+    private void DestroyShown()
+    {
+        if (_shown is not null)
+        {
+            Destroy(_shown);
+            _shown = null;
         }
     }
 
@@ -70,6 +100,7 @@ public class WindowBlurredBackground : AWindowBlurredBackground
 
         CachedRenderTextures.ReleaseBackground(_renderTexture);
         _renderTexture = null;
+        DestroyShown();
     }
 
     protected override void OnUpdate()
@@ -89,6 +120,7 @@ public class WindowBlurredBackground : AWindowBlurredBackground
         if (_renderTexture is not null && BlurMaterial is not null)
         {
             CachedRenderTextures.CreateBackground(_renderTexture, BlurMaterial, Math.Clamp(Downsample, 0, 4), Math.Clamp(Iterations, 0, 8), KernelSize, Math.Clamp(Interpolation, 0f, 1f), GammaCorrection, LayerMask);
+            Show();
         }
 
         if (group is not null)

@@ -1,0 +1,68 @@
+using Engine;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.UI;
+using Holdout.Authoring;
+using Holdout.Tests.Ui.Support;
+using Keplo.View.Window.Blur;
+
+namespace Holdout.Tests.Ui.Windows.Blur;
+
+public class WindowBlurredBackgroundTests : UiTest
+{
+    [Fact]
+    public void OpeningAWindowShowsAScreenSizedBlurOfTheCamerasAndClosingReleasesIt()
+    {
+        StartWindows();
+        var left = new SceneObject("Left").AddComponent<Camera>();
+        left.BackgroundColor = new Color(1f, 0f, 0f, 1f);
+        left.Rect = new Rect(0f, 0f, 0.5f, 1f);
+        var right = new SceneObject("Right").AddComponent<Camera>();
+        right.BackgroundColor = new Color(0f, 0f, 1f, 1f);
+        right.Rect = new Rect(0.5f, 0f, 0.5f, 1f);
+        BlurDemoTemplates.Register();
+
+        var detail = Windows.OpenWindowOnRoot(BlurDemoTemplates.Definition())!;
+        var image = detail.RootObject!.GetComponentInChildren<RawImage>()!;
+        var blur = detail.RootObject.GetComponentInChildren<WindowBlurredBackground>()!;
+        var texture = blur.RenderTexture!;
+        Assert.Equal((540, 960), (texture.Width, texture.Height));
+        Assert.Equal(1, CachedRenderTextures.ActiveCount);
+
+        // Without a drawing backend each camera clears the whole target, so the right camera's colour fills it.
+        var shown = Assert.IsType<Texture2D>(image.Texture);
+        Assert.Equal((540, 960), (shown.Width, shown.Height));
+        Assert.Equal(new Color32(0, 0, 255, 255), shown.GetPixel(270, 480));
+
+        Windows.CloseWindow(detail, null);
+        Assert.Null(image.Texture);
+        Assert.Equal(0, CachedRenderTextures.ActiveCount);
+    }
+
+    [Theory]
+    [InlineData(1080, 2340, 2, 270, 585)]
+    [InlineData(1080, 2340, 0, 1080, 2340)]
+    [InlineData(540, 960, 34, 135, 240)]
+    public void WorkTexturesAreTheScreenShiftedByTheDownsample(int width, int height, int downsample, int workWidth, int workHeight)
+    {
+        Host.Headless!.Width = width;
+        Host.Headless.Height = height;
+        Assert.Equal((workWidth, workHeight), CachedRenderTextures.GetWorkSize(downsample));
+    }
+
+    [Fact]
+    public void WithoutAMaterialNothingIsCapturedAndNoSignalIsRaised()
+    {
+        Assert.Null(CachedRenderTextures.CreateBackground(null, 2, 2, CachedRenderTextures.BlurKernelSize.Medium, 1f, false, ~0));
+        var signals = 0;
+        CachedRenderTextures.SignalWillRenderBlurredBackground.AddListener(() => throw new InvalidOperationException("listener"));
+        CachedRenderTextures.SignalBlurredBackgroundRenderingFinished.AddListener(() => signals++);
+        var texture = CachedRenderTextures.CreateBackground(new Material((Shader?)null), 1, 0, CachedRenderTextures.BlurKernelSize.Small, 1f, true, ~0)!;
+        Assert.Equal(1, signals);
+        Assert.True(Shader.IsGlobalKeywordEnabled(CachedRenderTextures.GammaCorrectionKeyword));
+        CachedRenderTextures.ReleaseBackground(texture);
+        Shader.DisableGlobalKeyword(CachedRenderTextures.GammaCorrectionKeyword);
+        CachedRenderTextures.SignalWillRenderBlurredBackground.RemoveAllListeners();
+        CachedRenderTextures.SignalBlurredBackgroundRenderingFinished.RemoveAllListeners();
+    }
+}
