@@ -4,6 +4,7 @@ using Engine.Backend;
 using Engine.Loop;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Services.Device;
 using Engine.Storage;
 using Holdout.Desktop.Audio;
 using Holdout.Desktop.Backend;
@@ -70,6 +71,8 @@ public static class Program
             host.Dispose();
             return 1;
         }
+
+        DeviceBridge.MinimizeWindow = window.Minimize;
 
         // Without a sound device the game runs silent.
         DesktopAudio.Start();

@@ -52,6 +52,15 @@ internal sealed class RaylibWindow : IDisposable
     /// <summary>The user asked to close the window (its close button or the window manager).</summary>
     public bool CloseRequested => _open && Raylib.WindowShouldClose();
 
+    /// <summary>Sends the window to the task bar (the game's move-to-background).</summary>
+    public void Minimize()
+    {
+        if (_open)
+        {
+            Raylib.MinimizeWindow();
+        }
+    }
+
     public void Dispose()
     {
         if (!_open)
