@@ -153,6 +153,8 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
         else
         {
+            // The index buffer is part of the vertex array's state: bind ours, so no other array picks it up.
+            Rlgl.EnableVertexArray(_vao);
             fixed (Vector3* p = mesh.PositionData)
             {
                 Rlgl.UpdateVertexBuffer(_vbo[0], p, vertices * 12, 0);
@@ -182,6 +184,8 @@ internal sealed unsafe class GpuMesh : IDisposable
             {
                 Rlgl.UpdateVertexBufferElements(_ebo, p, indexTotal * 2, 0);
             }
+
+            Rlgl.DisableVertexArray();
         }
 
         _vertexRevision = mesh.VertexRevision;

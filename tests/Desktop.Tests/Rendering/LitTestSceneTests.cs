@@ -26,7 +26,7 @@ public sealed class LitTestSceneTests : IDisposable
         var points = ScreenPoints(LitTestScene.CapsulePosition, LitTestScene.QuadPosition, new Vector3(1.2f, 0f, -4f), LitTestScene.CaptureViewPosition, LitTestScene.SpritePosition, LitTestScene.LineMiddle);
 
         var shot = Path.Combine(_folder, "lit.png");
-        var result = DesktopProcess.RunOnVirtualScreen("--scene", LitTestScene.Name, "--frames", "5", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
+        var result = RunScene(LitTestScene.Name, 5, shot);
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.DoesNotContain("does not compile", result.Errors);
 
@@ -71,7 +71,7 @@ public sealed class LitTestSceneTests : IDisposable
     public void A_shader_that_does_not_compile_is_reported_and_drawn_in_magenta()
     {
         var shot = Path.Combine(_folder, "fallback.png");
-        var result = DesktopProcess.RunOnVirtualScreen("--scene", LitTestScene.FallbackName, "--frames", "3", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
+        var result = RunScene(LitTestScene.FallbackName, 3, shot);
         Assert.True(result.ExitCode == 0, result.ToString());
 
         // The file and the compiler's own words are in the log.
@@ -84,6 +84,14 @@ public sealed class LitTestSceneTests : IDisposable
         var centre = (480 * image.Width + 270) * 3;
         Assert.Equal((255, 0, 255), (image.Data[centre], image.Data[centre + 1], image.Data[centre + 2]));
         Assert.Equal((0, 0, 0), (image.Data[0], image.Data[1], image.Data[2]));
+    }
+
+    // Back-to-back virtual screens can race for the same display number; one more try gets a free one.
+    private DesktopProcess.Result RunScene(string scene, int frames, string shot)
+    {
+        string[] args = ["--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data")];
+        var result = DesktopProcess.RunOnVirtualScreen(args);
+        return result.ExitCode != 0 && result.Output.Contains("Failed to open display", StringComparison.Ordinal) ? DesktopProcess.RunOnVirtualScreen(args) : result;
     }
 
     private static Vector2[] ScreenPoints(params Vector3[] world)
