@@ -1,0 +1,7 @@
+namespace Keplo.StateControls.StateChange;
+
+[Serializable]
+public abstract class AStatePreset : IStatePreset
+{
+    public abstract void Apply();
+}

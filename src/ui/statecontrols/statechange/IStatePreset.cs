@@ -1,0 +1,6 @@
+namespace Keplo.StateControls.StateChange;
+
+public interface IStatePreset
+{
+    void Apply();
+}
