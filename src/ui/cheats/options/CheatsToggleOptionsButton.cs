@@ -1,0 +1,5 @@
+namespace Keplo.Debugging.Cheats.UI.Options;
+
+public class CheatsToggleOptionsButton : CheatsBaseToggle
+{
+}

@@ -1,0 +1,5 @@
+namespace Keplo.Debugging.Cheats.UI;
+
+public class CheatCloseButton : CheatBaseButton
+{
+}
