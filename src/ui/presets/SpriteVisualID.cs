@@ -1,0 +1,6 @@
+namespace Keplo.Utils.VisualPresets;
+
+/// <summary>Names a sprite slot of a look.</summary>
+public sealed class SpriteVisualID : ABaseVisualID
+{
+}
