@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Services.Device;
 using Engine.Storage;
+using Holdout.Authoring;
 using Holdout.Desktop.Audio;
 using Holdout.Desktop.Backend;
 using Holdout.Desktop.Demo;
@@ -119,14 +120,15 @@ public static class Program
             MainThread.Post(Application.Quit);
         });
 
-        var scene = options.SceneName ?? DemoScene.Name;
+        var scene = options.SceneName ?? BootScene.Name;
 
-        // The demo paints its own backdrop each frame, which would cover the world of the test scenes.
-        if (!LitTestScene.Owns(scene))
+        // The demo paints its own backdrop each frame, which would cover the world of the test scenes and the boot.
+        if (!LitTestScene.Owns(scene) && scene != BootScene.Name)
         {
             DemoScene.Register();
         }
 
+        BootScene.Register();
         UiPanelScene.Register();
         WindowBlurScene.Register();
         LitTestScene.Register();

@@ -28,7 +28,7 @@ public sealed class ProgramTests : IDisposable
     public void Headless_run_steps_the_frames_then_runs_the_quit_sequence()
     {
         var data = Path.Combine(_folder, "data");
-        var result = DesktopProcess.Run("--headless", "--frames", "100", "--data-dir", data);
+        var result = DesktopProcess.Run("--headless", "--scene", "Demo", "--frames", "100", "--data-dir", data);
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("[DemoMover] OnApplicationQuit: after 100 updates", result.Errors);
         Assert.True(Directory.Exists(data), "the data folder is not made");
@@ -46,7 +46,7 @@ public sealed class ProgramTests : IDisposable
     public void Window_run_writes_a_screenshot_that_shows_the_scene()
     {
         var shot = Path.Combine(_folder, "shots", "last.png");
-        var result = DesktopProcess.RunOnVirtualScreen("--frames", "5", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
+        var result = DesktopProcess.RunOnVirtualScreen("--scene", "Demo", "--frames", "5", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.True(File.Exists(shot), "no screenshot\n" + result);
 
