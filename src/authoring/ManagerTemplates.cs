@@ -1,5 +1,6 @@
 using Engine.Assets;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.UI;
 using Keplo.SequenceActions;
 using Keplo.Timer;
@@ -14,6 +15,7 @@ public static class ManagerTemplates
 {
     public const string Timers = "Templates/Managers/Timers";
     public const string Sequencer = "Templates/Managers/Sequencer";
+    public const string GlobalCamera = "Templates/Managers/GlobalCamera";
     public const string WindowManager = "Templates/Managers/WindowManager";
     public const string Transitions = "Templates/Managers/Transitions";
     public const string ScreenManager = "Templates/Managers/ScreenManager";
@@ -24,6 +26,7 @@ public static class ManagerTemplates
         Templates.Register(Sequencer, () => Single<SequencerInitializer>("Sequencer"));
         Templates.Register(Transitions, () => Single<TransitionManager>("Transitions"));
         Templates.Register(ScreenManager, () => Single<Keplo.View.Screen.ScreenManager>("ScreenManager"));
+        Templates.Register(GlobalCamera, BuildGlobalCamera);
         Templates.Register(WindowManager, BuildWindowManager);
     }
 
@@ -32,6 +35,21 @@ public static class ManagerTemplates
     {
         var root = new SceneObject(name);
         root.AddComponent<T>();
+        return root;
+    }
+
+    private static SceneObject BuildGlobalCamera()
+    {
+        var root = new SceneObject("GlobalCamera");
+        var service = root.AddComponent<Keplo.View.GlobalCamera.GlobalCamera>();
+        var cameraObject = new SceneObject("BaseCamera");
+        cameraObject.Transform.SetParent(root.Transform, false);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.ClearMode = CameraClearMode.SolidColor;
+        camera.BackgroundColor = BootScene.Backdrop;
+        camera.CullingMask = 0;
+        service.DefaultBaseCamera = camera;
         return root;
     }
 

@@ -56,6 +56,7 @@ public sealed class BootSceneTests : IDisposable
         Assert.True(AGame.IsLoaded);
         Assert.NotNull(AGame.Service<ITimerManager>());
         Assert.NotNull(AGame.Service<IGlobalSequencer>());
+        Assert.NotNull(AGame.Service<Keplo.View.GlobalCamera.GlobalCamera>());
         Assert.NotNull(AGame.Service<WindowManager>());
         Assert.NotNull(AGame.Service<IScreenTransitionManager>());
         var screens = AGame.Service<ScreenManager>();
@@ -63,15 +64,15 @@ public sealed class BootSceneTests : IDisposable
 
         // One report line per loading component, or per manager without one, in load order.
         Assert.Equal(
-            new[] { "Timers", "Sequencer:SequencerInitializer", "WindowManager:WindowManager", "Transitions", "ScreenManager:ScreenManager" },
+            new[] { "Timers", "Sequencer:SequencerInitializer", "GlobalCamera", "WindowManager:WindowManager", "Transitions", "ScreenManager:ScreenManager" },
             loader.CurrentLoadReports.Select(r => r.LoadObject!.Name + (r.HasLoadingCoroutine ? ":" + r.LoadingCoroutine!.GetType().Name : string.Empty)));
         Assert.All(loader.CurrentLoadReports, r => Assert.True(r.Loaded));
 
         var managers = SceneManager.GetSceneByName("Managers")!;
         var roots = managers.GetRootObjects().Select(o => o.Name).ToList();
         Assert.Equal("Game", roots[0]);
-        var templateRoots = roots.Where(n => n is "Timers" or "WindowManager" or "Transitions" or "ScreenManager").ToList();
-        Assert.Equal(new[] { "Timers", "WindowManager", "Transitions", "ScreenManager" }, templateRoots);
+        var templateRoots = roots.Where(n => n is "Timers" or "GlobalCamera" or "WindowManager" or "Transitions" or "ScreenManager").ToList();
+        Assert.Equal(new[] { "Timers", "GlobalCamera", "WindowManager", "Transitions", "ScreenManager" }, templateRoots);
 
         Assert.NotEmpty(progress);
         Assert.Equal(1f, progress[^1]);
