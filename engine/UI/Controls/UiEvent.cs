@@ -52,60 +52,83 @@ public sealed class PersistentCall
     }
 }
 
-/// <summary>A UI event without argument: authored calls first, then the listeners added in code, in order.</summary>
-public class UiEvent
+/// <summary>
+/// The listeners of a UI event: kept in the order added, called over a snapshot so that a listener may add or remove
+/// others, each isolated from the others' exceptions.
+/// </summary>
+internal sealed class UiListeners<TDelegate>
+    where TDelegate : Delegate
 {
-    private readonly List<Action> _listeners = new();
-    private Action[] _snapshot = [];
+    private readonly List<TDelegate> _listeners = new();
+    private TDelegate[] _snapshot = [];
     private bool _changed;
 
-    public List<PersistentCall> PersistentCalls { get; } = new();
+    public int Count => _listeners.Count;
 
-    public int ListenerCount => _listeners.Count;
-
-    public void AddListener(Action listener)
+    public void Add(TDelegate listener)
     {
         _listeners.Add(listener);
         _changed = true;
     }
 
-    public void RemoveListener(Action listener)
-    {
-        _changed |= _listeners.Remove(listener);
-    }
+    public void Remove(TDelegate listener) => _changed |= _listeners.Remove(listener);
 
-    public void RemoveAllListeners()
+    public void Clear()
     {
         _listeners.Clear();
         _changed = true;
     }
 
-    public void Invoke()
+    public TDelegate[] Snapshot()
     {
-        for (var i = 0; i < PersistentCalls.Count; i++)
-        {
-            try
-            {
-                PersistentCalls[i].Invoke(null);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "[UiEvent] Invoke authored call");
-            }
-        }
-
         if (_changed)
         {
             _snapshot = _listeners.ToArray();
             _changed = false;
         }
 
-        var snapshot = _snapshot;
-        for (var i = 0; i < snapshot.Length; i++)
+        return _snapshot;
+    }
+
+    public static void InvokeAuthored(List<PersistentCall> calls, object? argument)
+    {
+        for (var i = 0; i < calls.Count; i++)
         {
             try
             {
-                snapshot[i]();
+                calls[i].Invoke(argument);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "[UiEvent] Invoke authored call");
+            }
+        }
+    }
+}
+
+/// <summary>A UI event without argument: authored calls first, then the listeners added in code, in order.</summary>
+public class UiEvent
+{
+    private readonly UiListeners<Action> _listeners = new();
+
+    public List<PersistentCall> PersistentCalls { get; } = new();
+
+    public int ListenerCount => _listeners.Count;
+
+    public void AddListener(Action listener) => _listeners.Add(listener);
+
+    public void RemoveListener(Action listener) => _listeners.Remove(listener);
+
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    public void Invoke()
+    {
+        UiListeners<Action>.InvokeAuthored(PersistentCalls, null);
+        foreach (var listener in _listeners.Snapshot())
+        {
+            try
+            {
+                listener();
             }
             catch (Exception e)
             {
@@ -118,57 +141,26 @@ public class UiEvent
 /// <summary>A UI event with one argument (a toggle's state, a slider's value).</summary>
 public class UiEvent<T>
 {
-    private readonly List<Action<T>> _listeners = new();
-    private Action<T>[] _snapshot = [];
-    private bool _changed;
+    private readonly UiListeners<Action<T>> _listeners = new();
 
     public List<PersistentCall> PersistentCalls { get; } = new();
 
     public int ListenerCount => _listeners.Count;
 
-    public void AddListener(Action<T> listener)
-    {
-        _listeners.Add(listener);
-        _changed = true;
-    }
+    public void AddListener(Action<T> listener) => _listeners.Add(listener);
 
-    public void RemoveListener(Action<T> listener)
-    {
-        _changed |= _listeners.Remove(listener);
-    }
+    public void RemoveListener(Action<T> listener) => _listeners.Remove(listener);
 
-    public void RemoveAllListeners()
-    {
-        _listeners.Clear();
-        _changed = true;
-    }
+    public void RemoveAllListeners() => _listeners.Clear();
 
     public void Invoke(T value)
     {
-        for (var i = 0; i < PersistentCalls.Count; i++)
+        UiListeners<Action<T>>.InvokeAuthored(PersistentCalls, value);
+        foreach (var listener in _listeners.Snapshot())
         {
             try
             {
-                PersistentCalls[i].Invoke(value);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, "[UiEvent] Invoke authored call");
-            }
-        }
-
-        if (_changed)
-        {
-            _snapshot = _listeners.ToArray();
-            _changed = false;
-        }
-
-        var snapshot = _snapshot;
-        for (var i = 0; i < snapshot.Length; i++)
-        {
-            try
-            {
-                snapshot[i](value);
+                listener(value);
             }
             catch (Exception e)
             {
