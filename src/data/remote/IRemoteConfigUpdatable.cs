@@ -1,0 +1,7 @@
+namespace Keplo.RemoteData;
+
+/// <summary>An asset told after every remote configuration update.</summary>
+public interface IRemoteConfigUpdatable
+{
+    void OnRemoteUpdate();
+}

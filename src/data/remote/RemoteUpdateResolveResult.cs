@@ -1,0 +1,7 @@
+namespace Keplo.RemoteData;
+
+public enum RemoteUpdateResolveResult
+{
+    Fail = 0,
+    Success = 1,
+}
