@@ -1,0 +1,5 @@
+namespace Keplo.Conditions;
+
+public abstract class AIntCondition : AConstComparingCondition<int>
+{
+}

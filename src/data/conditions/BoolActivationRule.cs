@@ -1,0 +1,7 @@
+namespace Keplo.Conditions;
+
+public enum BoolActivationRule
+{
+    IsTrue = 0,
+    IsFalse = 1,
+}

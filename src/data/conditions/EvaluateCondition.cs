@@ -1,0 +1,4 @@
+namespace Keplo.Conditions;
+
+/// <summary>A temporary condition registered in code.</summary>
+public delegate bool EvaluateCondition();
