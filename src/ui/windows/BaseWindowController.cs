@@ -360,6 +360,9 @@ public class BaseWindowController : BaseParentViewBehaviour, IRootParentBehaviou
         }
     }
 
+    /// <summary>Finishes a close whose animation did not report its end: raycasts and the background are let go.</summary>
+    internal void CompleteUnreportedClose() => CloseFinishedHandler();
+
     internal void EndClosingInProgress()
     {
         if (AnimationController is not null && AnimationController.IsAlive)

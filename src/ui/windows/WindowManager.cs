@@ -763,6 +763,7 @@ public class WindowManager : ALoadableServiceManager<WindowManager>, IWindowMana
             // An animation that cannot report its end must not leave the window half closed.
             if (IsWindowOpened(detail) && detail.State == WindowDetail.WindowState.Closing)
             {
+                controller.CompleteUnreportedClose();
                 CleanupClosedWindow(detail);
             }
 

@@ -43,6 +43,53 @@ public class WindowAnimationControllerTests : UiTest
         public void Finish() => FinishAnimation();
     }
 
+    /// <summary>A segment that jumps to its end pose when finished without reporting the end.</summary>
+    public sealed class SilentSegment : AWindowAnimationSegment
+    {
+        public override void SetToClosedState() => _windowAnimationState = WindowAnimationState.Closed;
+
+        public override void SetToOpenedState() => _windowAnimationState = WindowAnimationState.Opened;
+
+        public override bool StartCloseAnimation()
+        {
+            _windowAnimationState = WindowAnimationState.Closing;
+            return true;
+        }
+
+        public override bool StartOpenAnimation()
+        {
+            OnOpenAnimationFinished();
+            return true;
+        }
+
+        public override void FinishAnimation() => _windowAnimationState = WindowAnimationState.Closed;
+    }
+
+    [Fact]
+    public void ClosingAtOnceCompletesEvenWhenTheRunningCloseNeverReports()
+    {
+        StartWindows();
+        Templates.Register("Templates/Test/Silent", () =>
+        {
+            var root = SceneObject.Create<RectTransform>("Silent");
+            var controller = root.AddComponent<WindowAnimationController>();
+            controller.OpenAnimationFramesDelay = 0;
+            controller.AnimationSegments = new AWindowAnimationSegment?[] { root.AddComponent<SilentSegment>() };
+            root.AddComponent<RecordingWindow>();
+            return root;
+        });
+        var detail = Windows.OpenWindowOnRoot(WindowDefinition.Create("Silent", "Templates/Test/Silent"))!;
+        Assert.Equal(WindowDetail.WindowState.Opened, detail.State);
+        var closed = false;
+        detail.OnClosed += _ => closed = true;
+        Assert.True(Windows.CloseWindow(detail, null));
+        Assert.Equal(WindowDetail.WindowState.Closing, detail.State);
+
+        Assert.True(Windows.CloseWindowImmediately(detail));
+        Assert.True(closed);
+        Assert.Empty(Windows.OpenedWindows);
+    }
+
     private WindowDefinition Animated(int segments)
     {
         const string path = "Templates/Test/Animated";
