@@ -30,6 +30,8 @@ internal static class LitTestScene
     public static readonly Vector3 CaptureViewPosition = new(1.1f, 3.3f, -3f);
     public static readonly Vector3 SpritePosition = new(-1.5f, 3.6f, -3f);
     public static readonly Vector3 LineMiddle = new(0f, 3.1f, -2f);
+    public static readonly Vector3 BurstPosition = new(1.0f, 1.7f, -3f);
+    public static readonly Color BurstColor = new(1f, 0f, 1f, 1f);
     public static readonly Color32 SpriteColor = new(0, 255, 255, 255);
     public static readonly Color LineColor = new(1f, 0.5f, 0f, 1f);
     public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
@@ -101,6 +103,18 @@ internal static class LitTestScene
         line.StartColor = LineColor;
         line.EndColor = LineColor;
 
+        // A burst of particles held in place, drawn as camera-facing quads.
+        var burst = new SceneObject("Burst").AddComponent<Engine.Particles.ParticleSystem>();
+        burst.Transform.Position = BurstPosition;
+        burst.PlayOnAwake = false;
+        burst.StartSpeed = 0f;
+        burst.StartLifetime = 100f;
+        burst.StartSize = 0.5f;
+        burst.StartColor = BurstColor;
+        burst.GravityModifier = 0f;
+        burst.Shape.Kind = Engine.Particles.ParticleShapeKind.Point;
+        burst.SceneObject.AddComponent<BurstOnStart>();
+
         // A second camera fills a texture; the texture goes through the blur passes into another one, shown on a quad.
         var capture = new RenderTexture(64, 64) { Name = "Capture" };
         var blurred = new RenderTexture(64, 64) { Name = "Blurred" };
@@ -125,5 +139,11 @@ internal static class LitTestScene
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = material;
         return renderer;
+    }
+
+    /// <summary>Emits the burst once the system has started (a scene's objects wake after its builder returns).</summary>
+    private sealed class BurstOnStart : Behaviour
+    {
+        protected override void OnStart() => GetComponent<Engine.Particles.ParticleSystem>()?.Emit(20);
     }
 }

@@ -16,6 +16,7 @@ namespace Engine.Particles;
 /// Systems advance once a frame after the late updates, on scaled time unless <see cref="UseUnscaledTime"/>.
 /// The particle buffer can be read and written; the drawing backend reads <see cref="Live"/>.
 /// </summary>
+[Requires(typeof(ParticleSystemRenderer))]
 public sealed class ParticleSystem : Behaviour
 {
     private static readonly List<ParticleSystem> LiveSystems = new();

@@ -20,10 +20,10 @@ public sealed class LitTestSceneTests : IDisposable
     }
 
     [WindowFact]
-    public void The_lit_scene_shows_sky_ground_capsules_and_a_blended_quad()
+    public void The_lit_scene_shows_sky_ground_capsules_a_particle_burst_and_a_blended_quad()
     {
         // Where the checked points land, through the same camera headless.
-        var points = ScreenPoints(LitTestScene.CapsulePosition, LitTestScene.QuadPosition, new Vector3(1.2f, 0f, -4f), LitTestScene.CaptureViewPosition, LitTestScene.SpritePosition, LitTestScene.LineMiddle);
+        var points = ScreenPoints(LitTestScene.CapsulePosition, LitTestScene.QuadPosition, new Vector3(1.2f, 0f, -4f), LitTestScene.CaptureViewPosition, LitTestScene.SpritePosition, LitTestScene.LineMiddle, LitTestScene.BurstPosition);
 
         var shot = Path.Combine(_folder, "lit.png");
         var result = RunScene(LitTestScene.Name, 5, shot);
@@ -64,6 +64,8 @@ public sealed class LitTestSceneTests : IDisposable
         Assert.True(Near(sprite, (0, 255, 255), 8), $"sprite is {sprite}");
         var line = At(points[5]);
         Assert.True(Near(line, (255, 128, 0), 8), $"line is {line}");
+        var burst = At(points[6]);
+        Assert.True(Near(burst, (255, 0, 255), 8), $"particle burst at {points[6]} is {burst}");
         Assert.Contains("[CaptureCheck] OnUpdate: read back RGBA(255, 204, 51, 255)", result.Errors + result.Output);
     }
 
