@@ -24,6 +24,8 @@ public static class CachedRenderTextures
 
     public static readonly int RadiusID = Shader.PropertyToId("_Radius");
 
+    private static readonly List<Camera> CameraScratch = new();
+
     private static List<RenderTexture>? _activeRenderTextures;
     private static Signal? _signalWillRenderBlurredBackground;
     private static Signal? _signalBlurredBackgroundRenderingFinished;
@@ -197,7 +199,10 @@ public static class CachedRenderTextures
 
     private static void RenderCameras(RenderTexture texture, int layerMask)
     {
-        var cameras = new List<Camera>(Camera.AllCameras);
+        // A copy, since rendering may enable or disable cameras; reused so repeated captures do not allocate.
+        var cameras = CameraScratch;
+        cameras.Clear();
+        Camera.GetAllCameras(cameras);
         foreach (var camera in cameras)
         {
             if (!camera.IsAlive || !camera.IsActiveAndEnabled || camera.IsOverlay || (layerMask & (1 << (camera.SceneObject.Layer & 31))) == 0)
@@ -219,6 +224,8 @@ public static class CachedRenderTextures
                 camera.CullingMask = culling;
             }
         }
+
+        cameras.Clear();
     }
 
     private static void Dispatch(Signal? signal, string name)

@@ -240,6 +240,40 @@ public class ScreenManagerTests : UiTest
         Assert.Equal("Menu", Screens.CurrentScreenID);
     }
 
+    [Fact]
+    public void AdditionalScenesAreMergedIntoTheScreensScene()
+    {
+        SceneManager.Register("Extra", _ => new SceneObject("ExtraThing"));
+        SceneManager.Register("WithExtra", _ =>
+        {
+            new SceneObject("Screen").AddComponent<RecordingScreen>();
+            new SceneObject("Loader").AddComponent<AdditionalScenesLoader>().AdditionalScenes = new List<string> { "Extra" };
+        });
+        StartWindows();
+        Change("WithExtra", 20);
+
+        var scene = Screens.ActiveScreen!.LoadedScene!;
+        Assert.Contains(scene.GetRootObjects(), o => o.Name == "ExtraThing");
+        Assert.Null(SceneManager.GetSceneByName("Extra"));
+        Assert.DoesNotContain(scene.GetRootObjects(), o => o.GetComponent<AdditionalScenesLoader>() is { IsAlive: true });
+    }
+
+    [Fact]
+    public void UnloadingTheManagerUnloadsEveryScreenAndReportsOnce()
+    {
+        StartWindows();
+        Change("Menu");
+        var screen = Active;
+        var done = 0;
+        Screens.UnloadManager(() => done++);
+        Host.Step(3);
+
+        Assert.Equal(1, done);
+        Assert.Contains("WillDestroy", screen.Calls);
+        Assert.Null(SceneManager.GetSceneByName("Menu"));
+        Assert.Empty(Screens.LoadedScreens);
+    }
+
     private void PressBack()
     {
         Host.Headless!.SetKey(Key.Escape, true);
