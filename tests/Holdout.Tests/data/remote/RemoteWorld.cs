@@ -1,4 +1,7 @@
 using Engine.Loop;
+using Engine.Objects;
+using Keplo.Platform;
+using Keplo.RemoteConfig;
 using Engine.Services;
 using Engine.Services.RemoteConfig;
 using Holdout.Tests.Data.GlobalDataSupport;
@@ -62,6 +65,16 @@ public sealed class RemoteWorld : IDisposable
         }
 
         Assert.True(done(), "the awaited state was not reached");
+    }
+
+    /// <summary>Runs the platform start-up with the remote-configuration fetcher until the fetch has finished.</summary>
+    public void Fetch()
+    {
+        var loader = new SceneObject("Firebase").AddComponent<FirebaseAppLoader>();
+        loader.DependentComponents = [new SceneObject("RemoteConfig").AddComponent<RemoteConfigFetcherInitializer>()];
+        loader.StartRoutine(loader.LoadingCoroutine());
+        loader.StartRoutine(loader.AsyncLoadingCoroutine());
+        StepUntil(() => RemoteConfigFetcher.IsFetchFinished);
     }
 
     public void Dispose() => Registry.Dispose();
