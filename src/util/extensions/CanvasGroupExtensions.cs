@@ -9,7 +9,7 @@ public static class CanvasGroupExtensions
     /// <summary>At once: kills the group's tweens and sets the flags and the alpha.</summary>
     public static void SetVisible(this CanvasGroup group, bool visible)
     {
-        Tweens.Kill(group);
+        Engine.Tweening.Tweens.Kill(group);
         group.Interactable = visible;
         group.BlocksRaycasts = visible;
         group.Alpha = visible ? 1f : 0f;
@@ -18,7 +18,7 @@ public static class CanvasGroupExtensions
     /// <summary>Kills the group's tweens, sets the flags at once and fades the alpha.</summary>
     public static void SetVisible(this CanvasGroup group, bool visible, float fadeDuration, Ease ease)
     {
-        Tweens.Kill(group);
+        Engine.Tweening.Tweens.Kill(group);
         group.Interactable = visible;
         group.BlocksRaycasts = visible;
         Fade(group, visible, fadeDuration, ease);
@@ -36,5 +36,5 @@ public static class CanvasGroupExtensions
         });
 
     private static Tweener<float> Fade(CanvasGroup group, bool visible, float duration, Ease ease) =>
-        Tweens.To(() => group.Alpha, a => group.Alpha = a, visible ? 1f : 0f, duration).SetEase(ease).SetTarget(group);
+        Engine.Tweening.Tweens.To(() => group.Alpha, a => group.Alpha = a, visible ? 1f : 0f, duration).SetEase(ease).SetTarget(group);
 }

@@ -37,7 +37,7 @@ public static class TweenixExtensions
     public static MotionTween DOBlendablePunchPosition(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
     {
         var helper = new BlendableTweenWorldPositionHelper(transform, punch);
-        return Tweens.Punch(helper.GetLerpParam, helper.SetLerpParam, Vector3.UnitX, duration, vibrato, elasticity)
+        return Engine.Tweening.Tweens.Punch(helper.GetLerpParam, helper.SetLerpParam, Vector3.UnitX, duration, vibrato, elasticity)
             .SetTarget(transform)
             .OnComplete(helper.ResetToZero);
     }
@@ -46,7 +46,7 @@ public static class TweenixExtensions
     public static MotionTween DOBlendablePunchLocalPosition(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
     {
         var helper = new BlendableTweenLocalPositionHelper(transform, punch);
-        return Tweens.Punch(helper.GetLerpParam, helper.SetLerpParam, Vector3.UnitX, duration, vibrato, elasticity)
+        return Engine.Tweening.Tweens.Punch(helper.GetLerpParam, helper.SetLerpParam, Vector3.UnitX, duration, vibrato, elasticity)
             .SetTarget(transform)
             .OnComplete(helper.ResetToZero);
     }
@@ -55,7 +55,7 @@ public static class TweenixExtensions
     public static MotionTween DOBlendablePunchScale(this Transform transform, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1f)
     {
         var helper = new BlendablePunchScaleHelper(transform, punch);
-        return Tweens.Punch(helper.GetLerpParam, helper.SetLerpParam, Vector3.UnitX, duration, vibrato, elasticity)
+        return Engine.Tweening.Tweens.Punch(helper.GetLerpParam, helper.SetLerpParam, Vector3.UnitX, duration, vibrato, elasticity)
             .SetTarget(transform);
     }
 
@@ -64,7 +64,7 @@ public static class TweenixExtensions
         this Transform transform, float duration, Vector3 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
     {
         var helper = new BlendableTweenLocalPositionHelper(transform, strength);
-        return Tweens.Shake(helper.GetLerpParam, helper.SetLerpParam, duration, Vector3.UnitX, vibrato, randomness, fadeOut, ShakeRandomness.Full)
+        return Engine.Tweening.Tweens.Shake(helper.GetLerpParam, helper.SetLerpParam, duration, Vector3.UnitX, vibrato, randomness, fadeOut, ShakeRandomness.Full)
             .SetTarget(transform)
             .OnComplete(helper.ResetToZero);
     }
@@ -73,14 +73,14 @@ public static class TweenixExtensions
     public static Tweener<float> DOMove(this Transform transform, Transform target, float duration)
     {
         var helper = new MoveToTransformHelper(transform, target);
-        return Tweens.To(helper.GetCurrentPos, helper.SetCurrentPos, 1f, duration).SetTarget(transform);
+        return Engine.Tweening.Tweens.To(helper.GetCurrentPos, helper.SetCurrentPos, 1f, duration).SetTarget(transform);
     }
 
     /// <summary>Moves to a point given in the target's local space, following the target while it moves.</summary>
     public static Tweener<float> DOMove(this Transform transform, Transform target, Vector3 targetLocalOffset, float duration)
     {
         var helper = new MoveToTransformOffsetHelper(transform, target, targetLocalOffset);
-        return Tweens.To(helper.GetCurrentPos, helper.SetCurrentPos, 1f, duration).SetTarget(transform);
+        return Engine.Tweening.Tweens.To(helper.GetCurrentPos, helper.SetCurrentPos, 1f, duration).SetTarget(transform);
     }
 
     /// <summary>
@@ -91,7 +91,7 @@ public static class TweenixExtensions
         this Transform transform, Transform target, Vector3 targetLocalOffset, Vector3 forwardVector, float amplitude, float duration, bool rotate = false)
     {
         var helper = new MoveToTransformParabolaHelper(transform, target, targetLocalOffset, forwardVector, amplitude, rotate);
-        return Tweens.To(helper.GetCurrentPos, helper.SetCurrentPos, 1f, duration).SetTarget(transform);
+        return Engine.Tweening.Tweens.To(helper.GetCurrentPos, helper.SetCurrentPos, 1f, duration).SetTarget(transform);
     }
 
     /// <summary>As <see cref="DOMoveParabola"/>, lifted along the given normal vector.</summary>
@@ -99,13 +99,13 @@ public static class TweenixExtensions
         this Transform transform, Transform target, Vector3 targetLocalOffset, Vector3 normalVector, float amplitude, float duration, bool rotate = false)
     {
         var helper = new MoveToTransformParabolaWithNormalHelper(transform, target, targetLocalOffset, normalVector, amplitude, rotate);
-        return Tweens.To(helper.GetCurrentPos, helper.SetCurrentPos, 1f, duration).SetTarget(transform);
+        return Engine.Tweening.Tweens.To(helper.GetCurrentPos, helper.SetCurrentPos, 1f, duration).SetTarget(transform);
     }
 
     /// <summary>Types the field's text from its current value to the end text, writing the field on every update.</summary>
     public static Tweener<string> DOText(
         this InputField inputField, string endValue, float duration, bool richTextEnabled = true, ScrambleMode scrambleMode = ScrambleMode.None, string? scrambleChars = null) =>
-        Tweens.To(() => inputField.Text, text => inputField.Text = text, endValue, duration, richTextEnabled, scrambleMode, scrambleChars)
+        Engine.Tweening.Tweens.To(() => inputField.Text, text => inputField.Text = text, endValue, duration, richTextEnabled, scrambleMode, scrambleChars)
             .SetTarget(inputField);
 
     /// <summary>Drives a private value and applies only its change since the last step, so several tweens add up.</summary>

@@ -1,0 +1,20 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Keplo.Tweens.ObjectActions;
+
+[Serializable]
+public sealed class LayoutElementMinSizeTweenAction : ATweenObjectAction<LayoutElement>
+{
+    public Vector2 _EndValue;
+    public bool _Snapping;
+
+    public override Tween GetTween(LayoutElement target) => target.MinSizeTo(_EndValue, _Duration, _Snapping);
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Keplo.Tweens.ObjectActions;
+
+[Serializable]
+public sealed class LightColorTweenAction : ATweenObjectAction<Light>
+{
+    public Color _EndColor = Color.White;
+
+    public override Tween GetTween(Light target) => target.ColorTo(_EndColor, _Duration);
+}

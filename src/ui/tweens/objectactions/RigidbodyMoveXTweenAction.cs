@@ -1,0 +1,20 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Keplo.Tweens.ObjectActions;
+
+[Serializable]
+public sealed class RigidbodyMoveXTweenAction : ATweenObjectAction<RigidBody>
+{
+    public float _EndValue;
+    public bool _Snapping;
+
+    public override Tween GetTween(RigidBody target) => target.MoveXTo(_EndValue, _Duration, _Snapping);
+}

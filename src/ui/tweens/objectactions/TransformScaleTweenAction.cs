@@ -1,0 +1,19 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Keplo.Tweens.ObjectActions;
+
+[Serializable]
+public sealed class TransformScaleTweenAction : ATweenObjectAction<Transform>
+{
+    public Vector3 _EndValue;
+
+    public override Tween GetTween(Transform target) => target.ScaleTo(_EndValue, _Duration);
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+using Engine;
+using Engine.Animation;
+using Engine.Audio;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Rendering;
+using Engine.Tweening;
+using Engine.UI;
+
+namespace Keplo.Tweens.ObjectActions;
+
+[Serializable]
+public sealed class TransformShakeScaleTweenAction : ATweenObjectAction<Transform>
+{
+    public float _Strength = 3f;
+    public int _Vibrato = 10;
+    public float _Randomness = 90f;
+    public bool _FadeOut = true;
+
+    public override Tween GetTween(Transform target) => target.ShakeScale(_Duration, _Strength, _Vibrato, _Randomness, _FadeOut, ShakeRandomness.Full);
+}

@@ -1,0 +1,6 @@
+namespace Keplo.Tweens.Segments;
+
+/// <summary>Common base of the segment kinds.</summary>
+public interface IBaseTweenSequenceSegment
+{
+}

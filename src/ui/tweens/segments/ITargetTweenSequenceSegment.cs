@@ -1,0 +1,8 @@
+using Engine.Objects;
+
+namespace Keplo.Tweens.Segments;
+
+public interface ITargetTweenSequenceSegment : ITweenSequenceSegment, IBaseTweenSequenceSegment
+{
+    EngineObject? Target { get; }
+}
