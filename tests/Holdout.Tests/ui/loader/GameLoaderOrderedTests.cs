@@ -253,4 +253,29 @@ public sealed class GameLoaderOrderedTests : LoaderWorld
         Assert.Equal(2f, Loader.TotalLoadWeight);
         Assert.Empty(Loader.CurrentLoadReports);
     }
+
+    [Fact]
+    public void AnItemSwitchedByTheSkinLoadsTheCurrentSkinsManagerTemplate()
+    {
+        var shipped = Keplo.GameFactory.GameFactory.CurrentSkin;
+        try
+        {
+            var reference = Engine.Assets.DataAsset.CreateInstance<Keplo.GameFactory.Skin.Reference.GameFactoryManagerReference>();
+            var skin = Engine.Assets.DataAsset.CreateInstance<Keplo.GameFactory.Skin.GameFactorySkin>();
+            var skinned = Template("Skinned", o => o.AddComponent<StepLoading>());
+            skin.Managers.ValuesDictionary[reference] = skinned;
+            Keplo.GameFactory.GameFactory.CurrentSkin = skin;
+            Section("A", new Keplo.Loader.LoadOrder.LoadOrderItem { SwitchPrefabByFactory = true, FactoryPrefabReference = reference, Prefab = Template("Plain") });
+            StartLoader();
+            RunToCompletion();
+
+            var report = Assert.Single(Loader.CurrentLoadReports);
+            Assert.Same(skinned, report.LoadObject);
+            Assert.Equal(new[] { "Game", "Skinned" }, SceneManager.GetSceneByName("Managers")!.GetRootObjects().Select(o => o.Name));
+        }
+        finally
+        {
+            Keplo.GameFactory.GameFactory.CurrentSkin = shipped;
+        }
+    }
 }
