@@ -43,6 +43,12 @@ public sealed class DefaultTransitionScreenChangeController : AScreenChangeContr
 
         if (!CheckNewScreenValid())
         {
+            // The old screen stays; take the transition's cover away so it is not left hidden behind it.
+            if (ScreenTransition is not null)
+            {
+                yield return ScreenTransition.Animate(true);
+            }
+
             yield break;
         }
 

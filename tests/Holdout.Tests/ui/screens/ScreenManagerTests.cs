@@ -241,6 +241,29 @@ public class ScreenManagerTests : UiTest
     }
 
     [Fact]
+    public void AFadeToAScreenThatCannotLoadUncoversTheOldScreenAndTheManagerGoesOn()
+    {
+        StartWindows();
+        var fade = Engine.Assets.DataAsset.CreateInstance<FadeOutTransition>();
+        fade.HideDuration = 0.05f;
+        fade.ShowDuration = 0.05f;
+        var manager = new SceneObject("Transitions").AddComponent<TransitionManager>();
+        manager._UseDefaultTransition = true;
+        manager._DefaultTransition = new TransitionPreset(null, null, false, 0, fade);
+        Change("Menu");
+        var menu = Active;
+
+        Assert.True(Screens.ChangeScreen("Missing"));
+        Host.Step(30);
+
+        Assert.False(Screens.IsChanging);
+        Assert.False(ScreenTransitionUtils.GetOrCreateImage().Enabled);
+        Assert.Same(menu, Screens.ActiveSceneController);
+        Change("Shop", 30);
+        Assert.Equal("Shop", Screens.CurrentScreenID);
+    }
+
+    [Fact]
     public void AdditionalScenesAreMergedIntoTheScreensScene()
     {
         SceneManager.Register("Extra", _ => new SceneObject("ExtraThing"));
