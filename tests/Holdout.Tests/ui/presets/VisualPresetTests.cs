@@ -82,4 +82,22 @@ public sealed class VisualPresetTests : CoreTest
         Assert.Equal(new VisualPresetElement<ColorVisualID, Color>(_accent) { PresetValue = Color.Red }, new VisualPresetElement<ColorVisualID, Color>(_accent));
         Assert.NotEqual(new VisualPresetElement<ColorVisualID, Color>(_accent), new VisualPresetElement<ColorVisualID, Color>(_icon));
     }
+
+    [Fact]
+    public void ASpritePresetSetsTheSpritesOfItsImages()
+    {
+        var iconId = DataAsset.CreateInstance<SpriteVisualID>();
+        var sprite = Engine.Rendering.Sprite.Create(new Engine.Rendering.Texture2D(2, 2), new Rect(0, 0, 2, 2), new System.Numerics.Vector2(0.5f, 0.5f));
+        var preset = new SpriteVisualPreset();
+        var element = preset.CreateElement(iconId);
+        element.PresetValue = sprite;
+        preset.Elements.Add(element);
+        var image = NewImage(Color.White);
+        var switcher = new ImageSpriteVisualSwitcher();
+        switcher.Elements.Add(new VisualSwitcherElement<Image, SpriteVisualID>(image, iconId));
+
+        switcher.ApplyPreset(preset);
+
+        Assert.Same(sprite, image.Sprite);
+    }
 }
