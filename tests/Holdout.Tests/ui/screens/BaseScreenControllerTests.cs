@@ -39,6 +39,23 @@ public class BaseScreenControllerTests : CoreTest
     }
 
     [Fact]
+    public void ADeactivatingRootComesBackWhenItsScreenShowsAgain()
+    {
+        var screen = new SceneObject("S").AddComponent<RecordingScreen>();
+        var rig = new SceneObject("Rig").AddComponent<Keplo.View.Screen.Behaviour.ScreenRootDeactivateBehaviour>();
+        rig.LinkType = ViewBehaviourLinkType.Manual;
+        screen.LinkViewBehavior(rig);
+        screen.SetActive(true);
+        Assert.True(rig.SceneObject.ActiveSelf);
+
+        screen.SetActive(false);
+        Assert.False(rig.SceneObject.ActiveSelf);
+        screen.SetActive(true);
+        Assert.True(rig.SceneObject.ActiveSelf);
+        Assert.Equal(ShowState.Shown, rig.ShowState);
+    }
+
+    [Fact]
     public void GetParamReturnsTheFirstMatch() =>
         Assert.Equal("a", BaseScreenController.GetParam<string>(new List<object> { 1, "a", "b" }));
 }
