@@ -111,6 +111,62 @@ public class BaseParentViewBehaviourTests : CoreTest
         Assert.Empty(parent.LinkedViewBehaviours);
     }
 
+    /// <summary>Links a second child from its own show hook, while its parent's show traversal runs.</summary>
+    public sealed class LinkingView : AViewBehaviour
+    {
+        public RecordingView? ToLink { get; set; }
+
+        protected override void OnShow()
+        {
+            base.OnShow();
+            if (ToLink is not null && GetParentViewBehaviour(ViewBehaviourParentType.Immediate) is { } parent)
+            {
+                parent.LinkViewBehavior(ToLink);
+            }
+        }
+    }
+
+    [Fact]
+    public void AChildLinkedDuringTheParentsShowIsShownOnce()
+    {
+        var parent = new SceneObject("Parent").AddComponent<BaseParentViewBehaviour>();
+        var linkerObject = new SceneObject("Linker");
+        linkerObject.Transform.SetParent(parent.Transform, false);
+        var linker = linkerObject.AddComponent<LinkingView>();
+        var lateObject = new SceneObject("Late");
+        lateObject.SetActive(false);
+        var late = lateObject.AddComponent<RecordingView>();
+        late.LinkType = ViewBehaviourLinkType.Manual;
+        lateObject.SetActive(true);
+        linker.ToLink = late;
+
+        parent.OnShowView(null);
+
+        Assert.Equal(1, late.Shows);
+        Assert.Equal(ShowState.Shown, late.ShowState);
+    }
+
+    [Fact]
+    public void AParentViewMovedUnderAnotherParentRelinksToIt()
+    {
+        var first = new SceneObject("First").AddComponent<BaseParentViewBehaviour>();
+        var second = new SceneObject("Second").AddComponent<BaseParentViewBehaviour>();
+        var nodeObject = new SceneObject("Node");
+        nodeObject.SetActive(false);
+        nodeObject.Transform.SetParent(first.Transform, false);
+        var node = nodeObject.AddComponent<ParentViewBehaviour>();
+        nodeObject.SetActive(true);
+        Assert.True(first.IsViewBehaviorLinked(node));
+
+        node.Transform.SetParent(second.Transform, false);
+        Assert.False(first.IsViewBehaviorLinked(node));
+        Assert.True(second.IsViewBehaviorLinked(node));
+
+        node.Transform.SetParent(null, false);
+        Assert.False(second.IsViewBehaviorLinked(node));
+        Assert.False(node.IsLinked);
+    }
+
     [Fact]
     public void TimeSlicedShowResumesWhereItStopped()
     {
