@@ -1,0 +1,10 @@
+using System.Diagnostics;
+
+namespace Keplo.External.InspektExtensions;
+
+/// <summary>Marker: the member's other attributes apply to a dictionary's values.</summary>
+[Conditional(EditorSymbols.Editor)]
+[AttributeUsage(AttributeTargets.Class, AllowMultiple = false, Inherited = false)]
+public sealed class ApplyToDictionaryValuesAttribute : Attribute
+{
+}
