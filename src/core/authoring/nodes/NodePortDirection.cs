@@ -1,0 +1,7 @@
+namespace Keplo.EditorUtils.NodeEditor;
+
+public enum NodePortDirection
+{
+    Input = 0,
+    Output = 1,
+}
