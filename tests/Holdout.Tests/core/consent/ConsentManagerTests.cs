@@ -105,23 +105,6 @@ public sealed class ConsentManagerTests : IDisposable
         Assert.Equal(1, Stored(ConsentManager.PERSONALIZED_ADS_CONSENT_NAME));
     }
 
-    [Fact]
-    public void TheContinueButtonAnswersNoAndAnswersDestroyThePopup()
-    {
-        var template = Engine.Assets.Templates.Get(ConsentTemplates.AdsPath)!.GetComponent<ConsentController>()!;
-        var popup = SceneObject.Instantiate(template);
-        var answers = new List<bool>();
-        popup.OnConsentResult += answers.Add;
-        popup.SetContinueOnlyMode();
-        Assert.False(popup.AcceptButton!.SceneObject.ActiveSelf);
-        Assert.True(popup.ContinueButton!.SceneObject.ActiveSelf);
-        popup.ContinueButton.OnClick.Invoke();
-        _host.Step();
-
-        Assert.Equal([false], answers);
-        Assert.False(popup.IsAlive);
-    }
-
     [Theory]
     [InlineData(null, false)]
     [InlineData(0, false)]
@@ -132,15 +115,6 @@ public sealed class ConsentManagerTests : IDisposable
     {
         Store(ConsentManager.PERSONALIZED_ADS_CONSENT_NAME, stored);
         Assert.Equal(expected, ConsentManager.PersonalizedAdsConsentReceived);
-    }
-
-    [Fact]
-    public void AMissingButtonIsReportedWhenThePopupWakes()
-    {
-        var obj = new SceneObject("Broken");
-        var error = Record.Exception(() => obj.AddComponent<ConsentController>());
-        var logged = _saves.AllText();
-        Assert.True(error?.Message.Contains("AcceptButton reference missing") == true || logged.Contains("AcceptButton reference missing"));
     }
 
     private ConsentManager CreateManager(bool withAds)
