@@ -37,6 +37,9 @@ public sealed class CompoundCondition : ICondition
         }
     }
 
+    // Written only under the current name.
+    public bool ShouldSerializeConjunction() => false;
+
     public bool Evaluate()
     {
         var list = conditions;

@@ -1,4 +1,6 @@
 using Engine.Loop;
+using Keplo.Conditions.RemoteConfig;
+using Keplo.Saving;
 using Keplo.Conditions;
 
 namespace Holdout.Tests.Data.Conditions;
@@ -23,5 +25,31 @@ public sealed class CompoundConditionTests : IDisposable
         var compound = new CompoundCondition { @operator = conjunction, conditions = parts.Cast<ICondition?>().ToList() };
         Assert.Equal(expected, compound.Evaluate());
         Assert.Equal(evaluated, parts.Sum(p => p.Evaluations));
+    }
+
+    [Fact]
+    public void ATreeRoundTripsThroughTheSaveSerializerByItsTypeNames()
+    {
+        var tree = new CompoundCondition
+        {
+            @operator = CompoundCondition.ConditionConjunction.Any,
+            conditions = [new RemoteConfigBoolCondition { remoteId = "flag", defaultValue = true }, new CompoundCondition()],
+        };
+        var text = JsonNetDataStorageUtils.Serialize(tree, typeof(ICondition));
+
+        Assert.Contains("\"$type\":\"CompoundCondition\"", text);
+        Assert.Contains("\"$type\":\"RemoteConfigBoolCondition\"", text);
+        Assert.DoesNotContain("conjunction", text);
+        var read = Assert.IsType<CompoundCondition>(JsonNetDataStorageUtils.Deserialize<ICondition>(text));
+        Assert.Equal(CompoundCondition.ConditionConjunction.Any, read.@operator);
+        Assert.Equal(2, read.conditions.Count);
+        Assert.Equal("flag", Assert.IsType<RemoteConfigBoolCondition>(read.conditions[0]).remoteId);
+    }
+
+    [Fact]
+    public void OlderTextsNameTheOperatorConjunction()
+    {
+        var read = JsonNetDataStorageUtils.Deserialize<ICondition>("{\"$type\":\"CompoundCondition\",\"conjunction\":1,\"conditions\":[]}");
+        Assert.Equal(CompoundCondition.ConditionConjunction.Any, Assert.IsType<CompoundCondition>(read).@operator);
     }
 }
