@@ -28,6 +28,7 @@ public static class BootScene
     public static void Register()
     {
         ManagerTemplates.Register();
+        ConsentTemplates.Register();
         SceneManager.Register(Name, _ => Build());
         SceneManager.Register(StartSceneName, _ => BuildStart());
     }
