@@ -2,14 +2,15 @@ using Engine;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.UI;
+using Keplo.CameraUtils;
 
 namespace Keplo.View.Screen.Transitions.Swipe;
 
-/// <summary>Swipes a screen by cutting its camera's viewport and view on one axis.</summary>
+/// <summary>Swipes a screen by cutting, through its camera cut-out, where its camera draws and which part of its view on one axis.</summary>
 public class CameraSwipeTransitionController : Engine.Objects.Behaviour, ISwipeTransitionController
 {
     [Authored]
-    public Camera? _cameraCutout;
+    public CameraCutout? _cameraCutout;
 
     [Authored]
     public Canvas? RootCanvas;
@@ -22,24 +23,22 @@ public class CameraSwipeTransitionController : Engine.Objects.Behaviour, ISwipeT
 
     private RenderMode _previousRenderMode;
     private bool _previousRaycasterEnabled;
-    private Rect _snapshotViewport;
-    private Rect _viewport;
-    private Rect _view;
+    private Rect _previousViewportCutout;
+    private Rect _previousCameraCutout;
+    private bool _prepared;
 
     public SwipeDirection Direction { get => _direction; set => _direction = value; }
 
     public SwipeMode Mode { get => _mode; set => _mode = value; }
 
-    /// <summary>The part of the camera's view drawn into the viewport, in normalised units.</summary>
-    public Rect ViewRect => _view;
-
     public void PrepareAnimation()
     {
-        if (_cameraCutout is not null)
+        _prepared = true;
+        if (_cameraCutout is { IsAlive: true } cutout)
         {
-            _snapshotViewport = _cameraCutout.Rect;
-            _viewport = _snapshotViewport;
-            _view = new Rect(0f, 0f, 1f, 1f);
+            cutout.TakeSettingsSnapshot();
+            _previousViewportCutout = cutout.ViewportCutoutRect;
+            _previousCameraCutout = cutout.CameraCutoutRect;
         }
 
         if (RootCanvas is not null)
@@ -57,28 +56,42 @@ public class CameraSwipeTransitionController : Engine.Objects.Behaviour, ISwipeT
     public void Animate(float progress)
     {
         var r = SwipeRects.Camera(_direction, _mode, progress);
+        if (_cameraCutout is not { IsAlive: true } cutout)
+        {
+            return;
+        }
+
+        var viewport = cutout.ViewportCutoutRect;
+        var view = cutout.CameraCutoutRect;
         if (r.Horizontal)
         {
-            _viewport = new Rect(r.ViewPos, _viewport.Y, r.ViewSize, _viewport.Height);
-            _view = new Rect(r.CamPos, _view.Y, r.CamSize, _view.Height);
+            cutout.ViewportCutoutRect = new Rect(r.ViewPos, viewport.Y, r.ViewSize, viewport.Height);
+            cutout.CameraCutoutRect = new Rect(r.CamPos, view.Y, r.CamSize, view.Height);
         }
         else
         {
-            _viewport = new Rect(_viewport.X, r.ViewPos, _viewport.Width, r.ViewSize);
-            _view = new Rect(_view.X, r.CamPos, _view.Width, r.CamSize);
+            cutout.ViewportCutoutRect = new Rect(viewport.X, r.ViewPos, viewport.Width, r.ViewSize);
+            cutout.CameraCutoutRect = new Rect(view.X, r.CamPos, view.Width, r.CamSize);
         }
 
-        if (_cameraCutout is not null)
-        {
-            _cameraCutout.Rect = _viewport;
-        }
+        cutout.Apply();
     }
 
     public void CleanUpAfterAnimation()
     {
-        if (_cameraCutout is not null)
+        // A swipe that never started (the other screen had no controller) still cleans up: nothing to restore then.
+        if (!_prepared)
         {
-            _cameraCutout.Rect = _snapshotViewport;
+            return;
+        }
+
+        _prepared = false;
+        if (_cameraCutout is { IsAlive: true } cutout)
+        {
+            // Put the cut-out's own rectangles back too, so an auto-updating cut-out does not keep the last swipe pose.
+            cutout.ViewportCutoutRect = _previousViewportCutout;
+            cutout.CameraCutoutRect = _previousCameraCutout;
+            cutout.RestoreSettingsSnapshot();
         }
 
         if (RootCanvas is not null)
