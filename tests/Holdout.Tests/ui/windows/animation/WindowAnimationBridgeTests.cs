@@ -166,4 +166,27 @@ public class WindowAnimationBridgeTests : CoreTest
         bridge.FinishAnimation();
         Assert.Equal(1, reports.Opened + reports.Closed);
     }
+
+    [Fact]
+    public void AControllerClosingThroughABridgeCompletesWhenFinishedAtOnce()
+    {
+        var (bridge, animator, _) = Make();
+        var window = new SceneObject("Controller");
+        window.SetActive(false);
+        var controller = window.AddComponent<WindowAnimationController>();
+        controller.OpenAnimationFramesDelay = 0;
+        controller.AnimationSegments = new AWindowAnimationSegment?[] { bridge };
+        window.SetActive(true);
+        Host.Step();
+        var closed = 0;
+
+        controller.StartCloseAnimation(() => closed++);
+        Host.Step();
+        Assert.True(controller.IsAnimating);
+        controller.FinishAnimation();
+
+        Assert.Equal(1, closed);
+        Assert.Equal(WindowAnimationState.Closed, controller.WindowAnimationState);
+        Assert.Equal("ClosedIdle", animator.CurrentStateName);
+    }
 }
