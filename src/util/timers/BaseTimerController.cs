@@ -249,34 +249,20 @@ public class BaseTimerController : Behaviour
 
     private void OnRefresh(TimerRefreshEvent kind, ITimerInfo? info)
     {
-        if (info == null)
+        var reaction = TimerRefreshReaction.For(kind, info, CurrentTimerInfo, _state, _timerID);
+        if (reaction.Forget)
         {
-            return;
+            CurrentTimerInfo = null;
         }
 
-        if (ReferenceEquals(info, CurrentTimerInfo))
-        {
-            if (kind == TimerRefreshEvent.Disposed)
-            {
-                CurrentTimerInfo = null;
-            }
-
-            EvaluateState(force: kind == TimerRefreshEvent.Updated);
-            return;
-        }
-
-        if (_state == TimerState.NotRunning)
-        {
-            if (kind != TimerRefreshEvent.Disposed && string.Equals(info.ID, _timerID, StringComparison.Ordinal))
-            {
-                CurrentTimerInfo = info;
-                EvaluateState(force: false);
-            }
-        }
-        else if (kind == TimerRefreshEvent.Added && CurrentTimerInfo != null && string.Equals(info.ID, CurrentTimerInfo.ID, StringComparison.Ordinal))
+        if (reaction.Adopt)
         {
             CurrentTimerInfo = info;
-            EvaluateState(force: false);
+        }
+
+        if (reaction.Evaluate)
+        {
+            EvaluateState(force: reaction.Force);
         }
     }
 }
