@@ -19,6 +19,7 @@ public class ATweenObjectActionTests : CoreTest
         "Pivot", "AnchorMin", "CanvasGroupFade", "GraphicColor", "ImageFade", "FillAmount", "FontSize",
         "MaxVisible", "PreferredSize", "Slider", "BlendableScaleByMoves", "LocalPathScales", "PathMovesLocally",
         "FaceColorQuantized", "AudioFade", "LightIntensity", "CameraOrthoSize", "LetrixScale", "TextText",
+        "Body2DMove", "Body2DMoveY", "Body2DRotate", "Body2DJump",
     };
 
     [Theory]
@@ -182,6 +183,10 @@ public class ATweenObjectActionTests : CoreTest
             "CameraOrthoSize" => Component<Camera>(obj, c => new(new CameraOrthoSizeTweenAction { _EndValue = 9f }, c, () => c.OrthographicSize, c.OrthographicSize, 9f)),
             "LetrixScale" => Component<Label>(obj, l => new(new LetrixScaleTweenAction { _EndValue = 2f }, l, () => l.Transform.LocalScale, Vector3.One, new Vector3(2, 2, 2))),
             "TextText" => Component<LegacyLabel>(obj, l => new(new TextTextTweenAction { _EndText = "Hello" }, l, () => l.Text, string.Empty, "Hello")),
+            "Body2DMove" => Component<Engine.Physics.RigidBody2D>(obj, b => new(new Rigidbody2DMoveTweenAction { _EndValue = new Vector2(3f, -2f) }, b, () => b.Position, Vector2.Zero, new Vector2(3f, -2f))),
+            "Body2DMoveY" => Component<Engine.Physics.RigidBody2D>(obj, b => new(new Rigidbody2DMoveYTweenAction { _EndValue = 5f }, b, () => b.Position, Vector2.Zero, new Vector2(0f, 5f))),
+            "Body2DRotate" => Component<Engine.Physics.RigidBody2D>(obj, b => new(new Rigidbody2DRotateTweenAction { _EndValue = 90f }, b, () => b.Rotation, 0f, 90f)),
+            "Body2DJump" => Component<Engine.Physics.RigidBody2D>(obj, b => new(new Rigidbody2DJumpTweenAction { _EndValue = new Vector2(4f, 0f), _JumpPower = 2f, _NumJumps = 1 }, b, () => b.Position, Vector2.Zero, new Vector2(4f, 0f))),
             _ => throw new ArgumentOutOfRangeException(nameof(kind)),
         };
     }
