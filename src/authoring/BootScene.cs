@@ -7,6 +7,8 @@ using Engine.Scenes;
 using Engine.UI;
 using Engine.UI.Text;
 using Keplo.Core.GlobalManager;
+using Keplo.CustomUI.Progress;
+using Keplo.Loader.View;
 using Keplo.View.Screen;
 
 namespace Holdout.Authoring;
@@ -50,6 +52,43 @@ public static class BootScene
         camera.ClearMode = CameraClearMode.SolidColor;
         camera.BackgroundColor = Backdrop;
         camera.CullingMask = 0;
+
+        BuildLoadingDisplay(loader);
+    }
+
+    /// <summary>The loading display: a bar that fills with the loader's progress and its percentage.</summary>
+    private static void BuildLoadingDisplay(BootLoader loader)
+    {
+        var canvasObject = SceneObject.Create<RectTransform>("LoadingCanvas");
+        canvasObject.AddComponent<Canvas>().SortingOrder = 500;
+        var canvas = (RectTransform)canvasObject.Transform;
+
+        var panel = Rect("LoadingPanel", canvas, new Vector2(0f, -260f), new Vector2(400f, 120f));
+        var group = panel.SceneObject.AddComponent<CanvasGroup>();
+
+        var track = Rect("Track", panel, new Vector2(0f, -20f), new Vector2(360f, 28f));
+        track.SceneObject.AddComponent<Image>().Color = new Color32(0x2A, 0x33, 0x40, 255);
+        var fillRect = Rect("Fill", track, Vector2.Zero, Vector2.Zero);
+        fillRect.SceneObject.AddComponent<Image>().Color = new Color32(0xF2, 0xB8, 0x3A, 255);
+        var fill = fillRect.SceneObject.AddComponent<AnchoredProgressBarFill>();
+        fill.PaddingLeft = fill.PaddingRight = fill.PaddingTop = fill.PaddingBottom = 3f;
+        fill.FillAmount = 0f;
+
+        var percentage = Rect("Percentage", panel, new Vector2(0f, 30f), new Vector2(360f, 40f));
+        var text = percentage.SceneObject.AddComponent<Label>();
+        text.FontSize = 28f;
+        text.Color = Color.White;
+        text.HorizontalAlignment = HorizontalTextAlignment.Center;
+        text.Text = "0%";
+
+        var display = panel.SceneObject.AddComponent<LoaderDisplaySliced>();
+        display._Root = panel;
+        display._RootCanvasGroup = group;
+        display._ActivePosition = panel.AnchoredPosition;
+        display._DisabledPosition = panel.AnchoredPosition - new Vector2(0f, 200f);
+        display._Loader = loader;
+        display._LoadPercentageText = text;
+        display._ProgressBar = fill;
     }
 
     private static void BuildStart()

@@ -45,10 +45,16 @@ public sealed class BootSceneTests : IDisposable
         Assert.NotNull(loader);
         var progress = new List<float>();
         loader.SignalOnProgressChanged.AddListener(progress.Add);
+        var percentage = SceneObject.FindByName("Percentage")!.GetComponent<Engine.UI.Label>()!;
+        var shown = new List<string>();
 
         for (var i = 0; i < 300 && AGame.Service<ScreenManager>()?.ActiveSceneController is not { IsActive: true }; i++)
         {
             _host.Step();
+            if (percentage.IsAlive)
+            {
+                shown.Add(percentage.Text);
+            }
         }
 
         _host.Step(5);
@@ -76,6 +82,7 @@ public sealed class BootSceneTests : IDisposable
 
         Assert.NotEmpty(progress);
         Assert.Equal(1f, progress[^1]);
+        Assert.Equal("100%", shown[^1]);
         for (var i = 1; i < progress.Count; i++)
         {
             Assert.True(progress[i] >= progress[i - 1], "progress went back at " + i + ": " + string.Join(", ", progress));
