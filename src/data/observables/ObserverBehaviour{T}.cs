@@ -6,56 +6,17 @@ namespace Keplo.DataStructures.Observables;
 /// <summary>A component that attaches to one observable (held weakly) and reacts to its changes.</summary>
 public abstract class ObserverBehaviour<T> : Behaviour, IObserver<T>
 {
-    private WeakReference<IObservable<T>>? _observableWeakReference;
-    private ValueChanged<T>? _onValueChanged;
-    private Disposed<T>? _onDisposed;
+    private ObservedLink<T>? _link;
 
-    public virtual bool TryGetObservedValue([MaybeNullWhen(false)] out T value)
-    {
-        if (_observableWeakReference is not null && _observableWeakReference.TryGetTarget(out var observable))
-        {
-            value = observable.Value;
-            return true;
-        }
+    private ObservedLink<T> Link => _link ??= new ObservedLink<T>(OnValueChanged);
 
-        value = default;
-        return false;
-    }
+    public virtual bool TryGetObservedValue([MaybeNullWhen(false)] out T value) => Link.TryGetValue(out value);
 
-    public virtual bool TrySetObservedValue(T value)
-    {
-        if (_observableWeakReference is not null && _observableWeakReference.TryGetTarget(out var observable))
-        {
-            observable.Value = value;
-            return true;
-        }
+    public virtual bool TrySetObservedValue(T value) => Link.TrySetValue(value);
 
-        return false;
-    }
+    public virtual void Observe(IObservable<T>? observable) => Link.Attach(observable);
 
-    public virtual void Observe(IObservable<T>? observable)
-    {
-        StopObserving();
-        if (observable is null)
-        {
-            return;
-        }
-
-        observable.OnChange += _onValueChanged ??= OnValueChanged;
-        observable.OnDisposed += _onDisposed ??= OnObservableDisposed;
-        _observableWeakReference = new WeakReference<IObservable<T>>(observable);
-    }
-
-    public virtual void StopObserving()
-    {
-        if (_observableWeakReference is not null && _observableWeakReference.TryGetTarget(out var observable))
-        {
-            observable.OnChange -= _onValueChanged;
-            observable.OnDisposed -= _onDisposed;
-        }
-
-        _observableWeakReference = null;
-    }
+    public virtual void StopObserving() => _link?.Detach();
 
     public virtual void Dispose()
     {
@@ -64,6 +25,4 @@ public abstract class ObserverBehaviour<T> : Behaviour, IObserver<T>
     }
 
     protected abstract void OnValueChanged(T newValue, T oldValue);
-
-    private void OnObservableDisposed(IObservable<T> observable) => StopObserving();
 }
