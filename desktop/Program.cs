@@ -122,12 +122,7 @@ public static class Program
 
         var scene = options.SceneName ?? BootScene.Name;
 
-        // The demo paints its own backdrop each frame, which would cover the world of the test scenes and the boot.
-        if (!LitTestScene.Owns(scene) && scene != BootScene.Name)
-        {
-            DemoScene.Register();
-        }
-
+        DemoScene.Register();
         BootScene.Register();
         UiPanelScene.Register();
         WindowBlurScene.Register();

@@ -45,6 +45,7 @@ internal static class DemoScene
     private static float _laidOutWidth = -1f;
     private static int _statusSecond = -1;
     private static bool _statusBack;
+    private static Scene? _scene;
 
     /// <summary>Registers the scene's builder and its drawing; call after the engine has started.</summary>
     public static void Register()
@@ -77,6 +78,7 @@ internal static class DemoScene
 
     private static void Build(Scene scene)
     {
+        _scene = scene;
         var block = new SceneObject("Block");
         block.AddComponent<DemoMover>();
 
@@ -108,8 +110,14 @@ internal static class DemoScene
         return rect;
     }
 
+    // The draw step stays registered for the run; it paints only while the demo's own scene is loaded.
     private static void Draw()
     {
+        if (_scene is not { IsLoaded: true })
+        {
+            return;
+        }
+
         var draw = Backends.Draw;
         float width = Screen.Width;
         float height = Screen.Height;

@@ -42,9 +42,6 @@ internal static class LitTestScene
         SceneManager.Register(FallbackName, BuildFallback);
     }
 
-    /// <summary>True for the scenes this class builds, which draw only the world.</summary>
-    public static bool Owns(string scene) => scene == Name || scene == FallbackName;
-
     /// <summary>A black background and a quad across the middle of the view drawn by a broken shader.</summary>
     public static void BuildFallback(Scene scene)
     {
