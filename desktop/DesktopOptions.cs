@@ -14,6 +14,7 @@ public sealed class DesktopOptions
           --screenshot PATH    save the last frame as a PNG before quitting (needs a window)
           --data-dir DIR       keep saves and preferences in DIR
           --scene NAME         start in the named scene instead of the default one
+          --click X,Y@FRAME    press the left button at window pixel X,Y on frame FRAME (needs a window)
           --help               show this text
         """;
 
@@ -31,6 +32,9 @@ public sealed class DesktopOptions
     /// <summary>The scene to start in; null for the default.</summary>
     public string? SceneName { get; private init; }
 
+    /// <summary>A left click sent to the window's display: window pixels (origin top-left) and the frame.</summary>
+    public (int X, int Y, int Frame)? Click { get; private init; }
+
     /// <summary>Reads the arguments; false with a one-line reason for anything it does not understand.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
@@ -42,6 +46,7 @@ public sealed class DesktopOptions
         string? screenshot = null;
         string? dataDir = null;
         string? scene = null;
+        (int X, int Y, int Frame)? click = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (var i = 0; i < args.Count; i++)
@@ -128,6 +133,21 @@ public sealed class DesktopOptions
 
                     break;
 
+                case "--click":
+                    if (!TryTakeValue(args, ref i, inlineValue, arg, out var clickText, out error))
+                    {
+                        return false;
+                    }
+
+                    if (!TryParseClick(clickText, out var parsed))
+                    {
+                        error = $"--click needs X,Y@FRAME in whole window pixels and a frame of at least 1, not '{clickText}'";
+                        return false;
+                    }
+
+                    click = parsed;
+                    break;
+
                 default:
                     error = arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument '{arg}'";
                     return false;
@@ -140,8 +160,15 @@ public sealed class DesktopOptions
             return false;
         }
 
+        if (headless && click != null)
+        {
+            error = "--click sends pointer input to a window, and a --headless run has none";
+            return false;
+        }
+
         options = new DesktopOptions
         {
+            Click = click,
             Headless = headless,
             Frames = frames,
             ScreenshotPath = screenshot,
@@ -149,6 +176,30 @@ public sealed class DesktopOptions
             ShowHelp = help,
             SceneName = scene,
         };
+        return true;
+    }
+
+    private static bool TryParseClick(string text, out (int X, int Y, int Frame) click)
+    {
+        click = default;
+        var at = text.IndexOf('@');
+        var comma = text.IndexOf(',');
+        if (at < 0 || comma < 0 || comma > at)
+        {
+            return false;
+        }
+
+        const NumberStyles whole = NumberStyles.None;
+        var inv = CultureInfo.InvariantCulture;
+        if (!int.TryParse(text.AsSpan(0, comma), whole, inv, out var x)
+            || !int.TryParse(text.AsSpan(comma + 1, at - comma - 1), whole, inv, out var y)
+            || !int.TryParse(text.AsSpan(at + 1), whole, inv, out var frame)
+            || frame < 1)
+        {
+            return false;
+        }
+
+        click = (x, y, frame);
         return true;
     }
 

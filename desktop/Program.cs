@@ -74,6 +74,12 @@ public static class Program
         }
 
         DeviceBridge.MinimizeWindow = window.Minimize;
+        using var click = options.Click is { } c ? ScriptedClick.Schedule(new System.Numerics.Vector2(c.X, c.Y), c.Frame) : null;
+        if (options.Click is not null && click is null)
+        {
+            host.Dispose();
+            return 1;
+        }
 
         // Without a sound device the game runs silent.
         DesktopAudio.Start();

@@ -30,7 +30,7 @@ internal static class UiPanelScene
         var canvasObject = SceneObject.Create<RectTransform>("Canvas");
         canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<GraphicRaycaster>();
-        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        EventSystem.Ensure();
         var root = (RectTransform)canvasObject.Transform;
 
         var background = Rect("Background", root, Vector2.Zero, Vector2.Zero);

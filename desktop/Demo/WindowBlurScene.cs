@@ -35,7 +35,7 @@ internal static class WindowBlurScene
     private static void Build()
     {
         new SceneObject("Game").AddComponent<DefaultGame>();
-        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        EventSystem.Ensure();
 
         var windowsObject = new SceneObject("WindowManager");
         windowsObject.SetActive(false);

@@ -10,6 +10,7 @@ using Keplo.Core.GlobalManager;
 using Keplo.CustomUI.Progress;
 using Keplo.Loader.View;
 using Keplo.View.Screen;
+using Keplo.View.Window.Util;
 
 namespace Holdout.Authoring;
 
@@ -27,6 +28,10 @@ public static class BootScene
 
     public static readonly Color32 Backdrop = new(0x14, 0x1A, 0x22, 255);
 
+    /// <summary>The start screen's quit button: its centre and size in canvas units from the screen's centre.</summary>
+    public static readonly Vector2 QuitButtonPosition = new(0f, -300f);
+    public static readonly Vector2 QuitButtonSize = new(240f, 80f);
+
     public static void Register()
     {
         ManagerTemplates.Register();
@@ -38,6 +43,7 @@ public static class BootScene
     private static void Build()
     {
         new SceneObject("Game").AddComponent<DefaultGame>();
+        EventSystem.Ensure();
 
         var loaderObject = new SceneObject("Loader");
         loaderObject.SetActive(false);
@@ -109,6 +115,23 @@ public static class BootScene
         label.Color = Color.White;
         label.HorizontalAlignment = HorizontalTextAlignment.Center;
         label.Text = "<b>HOLDOUT</b>";
+
+        var quit = Rect("QuitButton", rect, QuitButtonPosition, QuitButtonSize);
+        quit.SceneObject.AddComponent<Image>().Color = new Color32(0x2A, 0x33, 0x40, 255);
+        quit.SceneObject.AddComponent<Button>();
+        quit.SceneObject.AddComponent<QuitGameButton>();
+        var caption = Rect("Text", quit, Vector2.Zero, Vector2.Zero);
+        caption.StretchToParent();
+        var text = caption.SceneObject.AddComponent<Label>();
+        text.FontSize = 32f;
+        text.Color = Color.White;
+        text.HorizontalAlignment = HorizontalTextAlignment.Center;
+        text.VerticalAlignment = VerticalTextAlignment.Middle;
+        text.RaycastTarget = false;
+        text.Text = "QUIT";
+
+        // Loaded on its own (not through the boot), the screen still takes clicks.
+        EventSystem.Ensure();
     }
 
     private static RectTransform Rect(string name, RectTransform parent, Vector2 position, Vector2 size)

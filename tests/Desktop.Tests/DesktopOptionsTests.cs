@@ -26,6 +26,13 @@ public sealed class DesktopOptionsTests
         Assert.Equal(dataDir, o.DataDirectory);
     }
 
+    [Fact]
+    public void A_click_reads_its_point_and_frame()
+    {
+        Assert.True(DesktopOptions.TryParse(["--click=270,780@150"], out var o, out var error), error);
+        Assert.Equal((270, 780, 150), o.Click);
+    }
+
     [Theory]
     [InlineData(new[] { "--fast" }, "unknown option --fast")]
     [InlineData(new[] { "game" }, "unexpected argument 'game'")]
@@ -41,6 +48,11 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--headless=yes" }, "takes no value")]
     [InlineData(new[] { "--frames", "1", "--frames", "2" }, "more than once")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "draws nothing to capture")]
+    [InlineData(new[] { "--headless", "--click", "1,2@3" }, "has none")]
+    [InlineData(new[] { "--click", "1,2" }, "X,Y@FRAME")]
+    [InlineData(new[] { "--click", "1@2,3" }, "X,Y@FRAME")]
+    [InlineData(new[] { "--click", "-1,2@3" }, "X,Y@FRAME")]
+    [InlineData(new[] { "--click", "1,2@0" }, "X,Y@FRAME")]
     public void Bad_flags_say_why(string[] args, string reason)
     {
         Assert.False(DesktopOptions.TryParse(args, out _, out var error));

@@ -45,6 +45,25 @@ public class EventSystem : Behaviour
         EngineHost.RegisterReset("ui-events", () => Systems.Clear());
     }
 
+    /// <summary>
+    /// The event system every scene that shows UI relies on: the current one, else a new one kept across loads, so
+    /// that loading scenes one after another never leaves the UI without clicks or with two systems.
+    /// </summary>
+    public static EventSystem Ensure()
+    {
+        for (var i = Systems.Count - 1; i >= 0; i--)
+        {
+            if (Systems[i].IsAlive && Systems[i].SceneObject.IsAlive)
+            {
+                return Systems[i];
+            }
+        }
+
+        var obj = new SceneObject("EventSystem");
+        obj.KeepAcrossLoads();
+        return obj.AddComponent<EventSystem>();
+    }
+
     /// <summary>Selects an object: the previous one hears deselect, the new one select.</summary>
     public void SetSelectedGameObject(SceneObject? obj, BaseEventData? data = null)
     {

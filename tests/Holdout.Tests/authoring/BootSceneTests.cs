@@ -97,4 +97,32 @@ public sealed class BootSceneTests : IDisposable
         Assert.False(Application.RunInBackground);
         Assert.Empty(_logs.Errors);
     }
+
+    [Fact]
+    public void TheStartScreenTakesClicksThroughTheOneKeptEventSystem()
+    {
+        SceneManager.LoadSceneNow(BootScene.Name);
+        for (var i = 0; i < 300 && AGame.Service<ScreenManager>()?.ActiveSceneController is not { IsActive: true }; i++)
+        {
+            _host.Step();
+        }
+
+        _host.Step(5);
+        var systems = SceneObject.FindAll<Engine.UI.EventSystem>(includeInactive: true);
+        Assert.Single(systems);
+        Assert.True(systems[0].IsActiveAndEnabled);
+        Assert.Null(SceneManager.GetSceneByName(BootScene.Name));
+
+        // The pointer's screen point has y up; the button sits below the screen's centre.
+        var input = _host.Headless!;
+        var centre = new System.Numerics.Vector2(input.Width / 2f, input.Height / 2f) + BootScene.QuitButtonPosition;
+        input.PointerPosition = new System.Numerics.Vector2(centre.X, input.Height - centre.Y);
+        _host.Step();
+        input.SetPointerButton(Engine.Backend.PointerButton.Primary, true);
+        _host.Step();
+        Assert.False(Application.QuitRequested);
+        input.SetPointerButton(Engine.Backend.PointerButton.Primary, false);
+        _host.Step();
+        Assert.True(Application.QuitRequested);
+    }
 }
