@@ -46,6 +46,7 @@ public class BaseWindowController : BaseParentViewBehaviour, IRootParentBehaviou
     private CanvasGroup? _canvasGroup;
     private GraphicRaycaster? _graphicRaycaster;
     private Action? _openFinishedInternalCallback;
+    private bool _awaitingOpenFinish;
     private bool _windowReady;
     private bool _previousBlocksRaycasts = true;
 
@@ -169,7 +170,7 @@ public class BaseWindowController : BaseParentViewBehaviour, IRootParentBehaviou
         }
 
         OpenFinishedCallback = null;
-        _openFinishedInternalCallback = null;
+        DropOpenCompletion();
         UniqueWindowID = -1;
         if (BlurredBackground is not null)
         {
@@ -271,6 +272,7 @@ public class BaseWindowController : BaseParentViewBehaviour, IRootParentBehaviou
     internal bool WindowOpeningHandler(Action action)
     {
         _openFinishedInternalCallback = action;
+        _awaitingOpenFinish = true;
         if (AnimationController is null || !AnimationController.IsAlive)
         {
             OpenFinishedHandler();
@@ -289,6 +291,14 @@ public class BaseWindowController : BaseParentViewBehaviour, IRootParentBehaviou
 
     private void OpenFinishedHandler()
     {
+        // An open report that arrives after a close began (a late animation end, or one finished by the close
+        // itself) belongs to an opening that no longer completes.
+        if (!_awaitingOpenFinish)
+        {
+            return;
+        }
+
+        _awaitingOpenFinish = false;
         if (_canvasGroup is not null)
         {
             _canvasGroup.BlocksRaycasts = true;
@@ -315,6 +325,7 @@ public class BaseWindowController : BaseParentViewBehaviour, IRootParentBehaviou
 
     internal void WindowClosingHandler(Action action)
     {
+        DropOpenCompletion();
         if (AnimationController is null || !AnimationController.IsAlive)
         {
             // Without an animation the close still finishes as an animated one would, so the background is released.
@@ -333,6 +344,7 @@ public class BaseWindowController : BaseParentViewBehaviour, IRootParentBehaviou
 
     internal void WindowClosingImmediatelyHandler(Action action)
     {
+        DropOpenCompletion();
         if (_canvasGroup is not null)
         {
             _canvasGroup.Interactable = false;
@@ -345,6 +357,12 @@ public class BaseWindowController : BaseParentViewBehaviour, IRootParentBehaviou
 
         action();
         CloseFinishedHandler();
+    }
+
+    private void DropOpenCompletion()
+    {
+        _awaitingOpenFinish = false;
+        _openFinishedInternalCallback = null;
     }
 
     private void CloseFinishedHandler()

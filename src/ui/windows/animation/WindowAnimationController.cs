@@ -21,6 +21,8 @@ public class WindowAnimationController : AWindowAnimationController
     public Action? OpenFinishedCallback;
 
     private int _animationsFinishedCounter;
+    private bool _stateTouched;
+    private Routine? _delayedOpen;
 
     public WindowAnimationState WindowAnimationState { get; protected set; }
 
@@ -34,13 +36,21 @@ public class WindowAnimationController : AWindowAnimationController
         {
             if (segment is { IsAlive: true })
             {
-                segment.OnOpenAnimationFinishedSignal.AddListener(OpenFinishedStep);
-                segment.OnCloseAnimationFinishedSignal.AddListener(CloseFinishedStep);
+                segment.OnOpenAnimationFinishedSignal.AddListener(SegmentOpenFinished);
+                segment.OnCloseAnimationFinishedSignal.AddListener(SegmentCloseFinished);
             }
         }
     }
 
-    protected override void OnStart() => WindowAnimationState = WindowAnimationState.Opened;
+    // The first frame makes the window read as opened only when nothing has opened or closed it before then:
+    // an opening begun in the frame the window was created must not be overwritten.
+    protected override void OnStart()
+    {
+        if (!_stateTouched)
+        {
+            WindowAnimationState = WindowAnimationState.Opened;
+        }
+    }
 
     protected override void OnDestroy()
     {
@@ -48,14 +58,15 @@ public class WindowAnimationController : AWindowAnimationController
         {
             if (segment is not null)
             {
-                segment.OnOpenAnimationFinishedSignal.RemoveListener(OpenFinishedStep);
-                segment.OnCloseAnimationFinishedSignal.RemoveListener(CloseFinishedStep);
+                segment.OnOpenAnimationFinishedSignal.RemoveListener(SegmentOpenFinished);
+                segment.OnCloseAnimationFinishedSignal.RemoveListener(SegmentCloseFinished);
             }
         }
     }
 
     public override void SetToOpenedState()
     {
+        CancelDelayedOpen();
         foreach (var segment in AnimationSegments)
         {
             if (segment is { IsAlive: true })
@@ -65,10 +76,12 @@ public class WindowAnimationController : AWindowAnimationController
         }
 
         WindowAnimationState = WindowAnimationState.Opened;
+        _stateTouched = true;
     }
 
     public override void SetToClosedState()
     {
+        CancelDelayedOpen();
         foreach (var segment in AnimationSegments)
         {
             if (segment is { IsAlive: true })
@@ -78,10 +91,12 @@ public class WindowAnimationController : AWindowAnimationController
         }
 
         WindowAnimationState = WindowAnimationState.Closed;
+        _stateTouched = true;
     }
 
     public override bool StartOpenAnimation(Action? openFinishedCallback)
     {
+        _stateTouched = true;
         OpenFinishedCallback = openFinishedCallback;
         _animationsFinishedCounter = 1;
         if (AnimationSegments.Length > 0)
@@ -98,7 +113,7 @@ public class WindowAnimationController : AWindowAnimationController
 
             if (OpenAnimationFramesDelay > 0)
             {
-                StartRoutine(StartSegmentsAfterFrames(OpenAnimationFramesDelay));
+                _delayedOpen = StartRoutine(StartSegmentsAfterFrames(OpenAnimationFramesDelay));
             }
             else
             {
@@ -113,17 +128,46 @@ public class WindowAnimationController : AWindowAnimationController
     private IEnumerator StartSegmentsAfterFrames(int frames)
     {
         yield return new WaitForFrames(frames);
+        _delayedOpen = null;
         StartOpenSegments();
+    }
+
+    private void CancelDelayedOpen()
+    {
+        if (_delayedOpen is not null)
+        {
+            StopRoutine(_delayedOpen);
+            _delayedOpen = null;
+        }
     }
 
     private void StartOpenSegments()
     {
+        _delayedOpen = null;
         foreach (var segment in AnimationSegments)
         {
             if (segment is { IsAlive: true })
             {
                 segment.StartOpenAnimation();
             }
+        }
+    }
+
+    // A segment's report counts only toward the animation it belongs to: a late open report after a close has
+    // begun must not complete the close, nor run an open completion again.
+    private void SegmentOpenFinished()
+    {
+        if (WindowAnimationState == WindowAnimationState.Opening)
+        {
+            OpenFinishedStep();
+        }
+    }
+
+    private void SegmentCloseFinished()
+    {
+        if (WindowAnimationState == WindowAnimationState.Closing)
+        {
+            CloseFinishedStep();
         }
     }
 
@@ -143,6 +187,10 @@ public class WindowAnimationController : AWindowAnimationController
 
     public override bool StartCloseAnimation(Action? closeFinishedCallback)
     {
+        // A close drops what an unfinished opening still waits for.
+        _stateTouched = true;
+        CancelDelayedOpen();
+        OpenFinishedCallback = null;
         CloseFinishedCallback = closeFinishedCallback;
         _animationsFinishedCounter = 1;
         if (AnimationSegments.Length > 0)
@@ -158,9 +206,10 @@ public class WindowAnimationController : AWindowAnimationController
 
             foreach (var segment in AnimationSegments)
             {
-                if (segment is { IsAlive: true })
+                // A segment that refuses will never report, so its share is counted now.
+                if (segment is { IsAlive: true } && !segment.StartCloseAnimation())
                 {
-                    segment.StartCloseAnimation();
+                    _animationsFinishedCounter--;
                 }
             }
         }
@@ -188,6 +237,13 @@ public class WindowAnimationController : AWindowAnimationController
         if (!IsAnimating || AnimationSegments.Length == 0)
         {
             return;
+        }
+
+        if (_delayedOpen is not null)
+        {
+            // Finishing during the frame wait: the segments start now so that they can jump to their ends.
+            StopRoutine(_delayedOpen);
+            StartOpenSegments();
         }
 
         foreach (var segment in AnimationSegments)

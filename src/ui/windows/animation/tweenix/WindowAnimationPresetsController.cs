@@ -30,6 +30,7 @@ public sealed class WindowAnimationPresetsController : AWindowAnimationControlle
 
     private readonly List<(Tween Tween, bool Backward)> _currentTweeners = new();
     private bool _openTweensPending;
+    private bool _stateTouched;
     private readonly Action _onOpenPartFinished;
     private readonly Action _onClosePartFinished;
 
@@ -52,6 +53,7 @@ public sealed class WindowAnimationPresetsController : AWindowAnimationControlle
 
         ApplyStates(OpenAnimationPreset, toEnd: !FlipOpenAnimation);
         WindowAnimationState = WindowAnimationState.Opened;
+        _stateTouched = true;
     }
 
     public override void SetToClosedState()
@@ -69,10 +71,12 @@ public sealed class WindowAnimationPresetsController : AWindowAnimationControlle
         // The open preset goes last so that it wins where both presets touch the same property.
         ApplyStates(OpenAnimationPreset, toEnd: FlipOpenAnimation);
         WindowAnimationState = WindowAnimationState.Closed;
+        _stateTouched = true;
     }
 
     public override bool StartOpenAnimation(Action? openFinishedCallback)
     {
+        _stateTouched = true;
         if (OpenAnimationPreset is null)
         {
             // Nothing animates: the open is over at once and listeners still hear of it.
@@ -102,6 +106,20 @@ public sealed class WindowAnimationPresetsController : AWindowAnimationControlle
 
     public override bool StartCloseAnimation(Action? closeFinishedCallback)
     {
+        // A close drops what an unfinished opening still waits for; its tweens stop where they are.
+        _stateTouched = true;
+        OpenFinishedCallback = null;
+        _openTweensPending = false;
+        if (WindowAnimationState == WindowAnimationState.Opening)
+        {
+            foreach (var (tween, _) in _currentTweeners)
+            {
+                tween.Kill();
+            }
+
+            _currentTweeners.Clear();
+        }
+
         if (OpenAnimationPreset is null && CloseAnimationPreset is null)
         {
             WindowAnimationState = WindowAnimationState.Closed;
@@ -154,7 +172,15 @@ public sealed class WindowAnimationPresetsController : AWindowAnimationControlle
         }
     }
 
-    protected override void OnStart() => WindowAnimationState = WindowAnimationState.Opened;
+    // The first frame makes the window read as opened only when nothing has opened or closed it before then:
+    // an opening begun in the frame the window was created must not be overwritten.
+    protected override void OnStart()
+    {
+        if (!_stateTouched)
+        {
+            WindowAnimationState = WindowAnimationState.Opened;
+        }
+    }
 
     protected override void OnDestroy() => FinishAnimation();
 
@@ -218,7 +244,7 @@ public sealed class WindowAnimationPresetsController : AWindowAnimationControlle
 
     private void OnOpenPartFinished()
     {
-        if (--_animationsFinishedCounter > 0)
+        if (WindowAnimationState != WindowAnimationState.Opening || --_animationsFinishedCounter > 0)
         {
             return;
         }
@@ -233,7 +259,7 @@ public sealed class WindowAnimationPresetsController : AWindowAnimationControlle
 
     private void OnClosePartFinished()
     {
-        if (--_animationsFinishedCounter > 0)
+        if (WindowAnimationState != WindowAnimationState.Closing || --_animationsFinishedCounter > 0)
         {
             return;
         }
