@@ -8,12 +8,16 @@ namespace Keplo.View.Window.Util;
 /// <summary>Opens a window by its definition; can grey itself out while that window is open.</summary>
 public sealed class OpenWindowButton : Engine.Objects.Behaviour
 {
+    [Authored("WindowDefinition")]
     public WindowDefinition? _WindowDefinition;
     public object? _Context;
     public bool _DisableButtonInOpenedWindow;
     public OpenedWindowLocation _Location;
     public AToggleableBehaviour? _DisabledButtonToggle;
+    [Authored("OpenCallbackEvents")]
     public UiEvent<WindowDetail> _OpenCallbackEvents = new();
+
+    [Authored("CloseCallbackEvents")]
     public UiEvent<WindowReturnData> _CloseCallbackEvents = new();
 
     private Button? _button;

@@ -1,7 +1,11 @@
+using Engine.Assets;
 using Engine.Objects;
 using Engine.UI;
 using Holdout.Tests.Ui.Support;
+using Keplo.View.Window;
 using Keplo.View.Window.Util;
+using Newtonsoft.Json.Linq;
+using Newtonsoft.Json.Serialization;
 
 namespace Holdout.Tests.Ui.Windows.Util;
 
@@ -34,5 +38,48 @@ public class OpenWindowButtonTests : UiTest
         Windows.CloseWindowImmediately(top);
         Windows.CloseWindowImmediately(Windows.GetOpenedWindow(mine)!);
         Assert.True(button.Interactable);
+    }
+
+    [Theory]
+    [InlineData("_WindowDefinition")]
+    [InlineData("WindowDefinition")]
+    public void TheDefinitionReadsUnderTheCurrentAndTheOlderName(string name)
+    {
+        var folder = Directory.CreateTempSubdirectory("holdout-open-button-");
+        var previousRoot = Resources.Root;
+        try
+        {
+            Resources.Root = folder.FullName;
+            var definition = WindowDefinition.Create("Shop", "Templates/Test/Shop", WindowPreloadSetting.LoadAndDestroy, Keplo.View.Window.Behaviour.WindowHidingBehaviour.Hide);
+            Directory.CreateDirectory(Path.Combine(folder.FullName, "Windows"));
+            File.WriteAllText(Path.Combine(folder.FullName, "Windows", "Shop.json"), AssetJson.Write(definition));
+            var opener = new SceneObject("Open").AddComponent<OpenWindowButton>();
+
+            using (var reader = new JObject { [name] = "Windows/Shop" }.CreateReader())
+            {
+                AssetJson.CreateSerializer().Populate(reader, opener);
+            }
+
+            Assert.Equal("Shop", opener._WindowDefinition!.ID);
+        }
+        finally
+        {
+            Resources.Root = previousRoot;
+            folder.Delete(true);
+        }
+    }
+
+    [Theory]
+    [InlineData("OpenCallbackEvents", nameof(OpenWindowButton._OpenCallbackEvents))]
+    [InlineData("CloseCallbackEvents", nameof(OpenWindowButton._CloseCallbackEvents))]
+    public void TheCallbackEventsReadUnderTheirOlderNames(string older, string field)
+    {
+        var contract = (JsonObjectContract)AssetJson.CreateSerializer().ContractResolver.ResolveContract(typeof(OpenWindowButton));
+
+        var alias = contract.Properties.GetClosestMatchProperty(older);
+
+        Assert.NotNull(alias);
+        Assert.Equal(field, alias!.UnderlyingName);
+        Assert.True(alias.Writable);
     }
 }
