@@ -23,7 +23,13 @@ public sealed class AssetReferenceConverter : JsonConverter
 
         if (reader.TokenType != JsonToken.String)
         {
-            throw new JsonSerializationException($"a reference to {objectType.Name} is written as a resource path string");
+            var at = reader as IJsonLineInfo;
+            throw new JsonSerializationException(
+                $"a reference to {objectType.Name} is written as a resource path string, not {reader.TokenType} (at '{reader.Path}')",
+                reader.Path,
+                at?.LineNumber ?? 0,
+                at?.LinePosition ?? 0,
+                null);
         }
 
         var path = (string)reader.Value!;

@@ -147,15 +147,22 @@ public static class Resources
         }
 
         DataAsset? asset = null;
+        JObject? document = null;
+        string? failedAt = null;
         try
         {
             var text = File.ReadAllText(file);
             var serializer = AssetJson.CreateSerializer();
+
+            // Remembers where reading first failed, for errors raised without a line (converters).
+            serializer.Error += (_, args) => failedAt ??= args.ErrorContext.Path;
             JObject root;
             using (var reader = new JsonTextReader(new StringReader(text)))
             {
                 root = JObject.Load(reader, new JsonLoadSettings { LineInfoHandling = LineInfoHandling.Load });
             }
+
+            document = root;
 
             var type = ResolveType(root, requested, serializer);
             asset = (DataAsset)Activator.CreateInstance(type, nonPublic: true)!;
@@ -179,6 +186,11 @@ public static class Resources
                 JsonSerializationException s => s.LineNumber,
                 _ => 0,
             };
+            if (line == 0 && failedAt is not null && document?.SelectToken(failedAt, errorWhenNoMatch: false) is IJsonLineInfo token)
+            {
+                line = token.LineNumber;
+            }
+
             Log.Error($"[Resources] Load: {file} line {line}: {e.Message}");
             Cache[key] = null;
             return null;

@@ -14,6 +14,7 @@ namespace Engine.Loop;
 public sealed class EngineHost : IDisposable
 {
     private static readonly List<(string Name, Action Reset)> ResetHooks = new();
+    private static SynchronizationContext? _outerContext;
     private bool _stopped;
 
     private EngineHost(IClock clock, HeadlessBackend? headless)
@@ -97,6 +98,12 @@ public sealed class EngineHost : IDisposable
         Application.Reset();
         Backends.Reset();
         EngineLoop.Reset();
+        if (ReferenceEquals(SynchronizationContext.Current, MainThread.Context))
+        {
+            SynchronizationContext.SetSynchronizationContext(_outerContext);
+        }
+
+        _outerContext = null;
     }
 
     /// <summary>Steps <paramref name="frames"/> frames of <see cref="Loop.ManualClock.FrameDelta"/> each.</summary>
@@ -206,6 +213,10 @@ public sealed class EngineHost : IDisposable
         Backends.Install(window, input, draw);
         EngineLoop.Use(clock);
         MainThread.BindToCurrentThread();
+
+        // Code run before the first frame (the first scene's wake hooks) awaits on the main thread as well.
+        _outerContext = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(MainThread.Context);
         Application.IsPlaying = true;
         var host = new EngineHost(clock, headless);
         Current = host;

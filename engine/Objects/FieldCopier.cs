@@ -22,6 +22,13 @@ internal static class FieldCopier
         foreach (var member in AuthoredMembers(source.GetType()))
         {
             var value = member.Get(source);
+            if (value is IAuthoredEvent authored && member.Get(target) is IAuthoredEvent own && !ReferenceEquals(own, authored))
+            {
+                // The target's event was made by its constructor and may already have listeners of its own.
+                CopyEntries(authored, own, remap, visited);
+                continue;
+            }
+
             member.Set(target, Copy(value, remap, visited));
         }
     }
@@ -37,7 +44,19 @@ internal static class FieldCopier
             const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
             foreach (var field in t.GetFields(flags))
             {
-                if (field.IsDefined(typeof(CompilerGeneratedAttribute)) || field.IsNotSerialized)
+                if (field.IsNotSerialized)
+                {
+                    continue;
+                }
+
+                // An event's authored entries travel with it, whether the event is a field or a get-only property.
+                if (typeof(IAuthoredEvent).IsAssignableFrom(field.FieldType))
+                {
+                    members.Add(new Member(field, null));
+                    continue;
+                }
+
+                if (field.IsDefined(typeof(CompilerGeneratedAttribute)))
                 {
                     continue;
                 }
@@ -88,6 +107,15 @@ internal static class FieldCopier
             return seen;
         }
 
+        if (value is IAuthoredEvent authoredEvent)
+        {
+            // A fresh event with the authored entries only: listeners added in code belong to the original.
+            var copy = (IAuthoredEvent)CreateBlank(type);
+            visited[value] = copy;
+            CopyEntries(authoredEvent, copy, remap, visited);
+            return copy;
+        }
+
         if (value is Array array)
         {
             var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
@@ -102,7 +130,7 @@ internal static class FieldCopier
 
         if (type.IsGenericType && value is IDictionary dictionary && HasDefaultConstructor(type))
         {
-            var copy = (IDictionary)Activator.CreateInstance(type)!;
+            var copy = (IDictionary)CreateWithComparerOf(value, type);
             visited[value] = copy;
             foreach (DictionaryEntry entry in dictionary)
             {
@@ -124,6 +152,11 @@ internal static class FieldCopier
             return copy;
         }
 
+        if (type.IsGenericType && CopySequence(value, type, remap, visited) is { } sequence)
+        {
+            return sequence;
+        }
+
         if (value is IEnumerable && type.Namespace?.StartsWith("System", StringComparison.Ordinal) == true)
         {
             // Other framework collections are shared rather than half-copied.
@@ -143,6 +176,89 @@ internal static class FieldCopier
         }
 
         return clone;
+    }
+
+    private static void CopyEntries(IAuthoredEvent source, IAuthoredEvent target, IReadOnlyDictionary<object, object>? remap, Dictionary<object, object> visited)
+    {
+        var from = source.AuthoredEntries;
+        var into = target.AuthoredEntries;
+        into.Clear();
+        for (var i = 0; i < from.Count; i++)
+        {
+            into.Add(Copy(from[i], remap, visited));
+        }
+    }
+
+    /// <summary>
+    /// Copies the sets, queues and stacks of the base library item by item (keeping a set's comparer and a stack's
+    /// order); null for other types.
+    /// </summary>
+    private static object? CopySequence(object value, Type type, IReadOnlyDictionary<object, object>? remap, Dictionary<object, object> visited)
+    {
+        var definition = type.GetGenericTypeDefinition();
+        string add;
+        var reverse = false;
+        if (definition == typeof(HashSet<>) || definition == typeof(SortedSet<>))
+        {
+            add = "Add";
+        }
+        else if (definition == typeof(Queue<>))
+        {
+            add = "Enqueue";
+        }
+        else if (definition == typeof(Stack<>))
+        {
+            // A stack enumerates from its top; pushing in that order would turn it over.
+            add = "Push";
+            reverse = true;
+        }
+        else
+        {
+            return null;
+        }
+
+        var copy = CreateWithComparerOf(value, type);
+        visited[value] = copy;
+        var items = new List<object?>();
+        foreach (var item in (IEnumerable)value)
+        {
+            items.Add(Copy(item, remap, visited));
+        }
+
+        if (reverse)
+        {
+            items.Reverse();
+        }
+
+        var method = type.GetMethod(add, [type.GetGenericArguments()[0]])!;
+        var argument = new object?[1];
+        foreach (var item in items)
+        {
+            argument[0] = item;
+            method.Invoke(copy, argument);
+        }
+
+        return copy;
+    }
+
+    /// <summary>An empty collection of the same type, with the original's comparer when it has one.</summary>
+    private static object CreateWithComparerOf(object value, Type type)
+    {
+        var comparer = type.GetProperty("Comparer", BindingFlags.Instance | BindingFlags.Public)?.GetValue(value);
+        if (comparer is not null)
+        {
+            foreach (var constructor in type.GetConstructors())
+            {
+                var parameters = constructor.GetParameters();
+                if (parameters.Length == 1 && parameters[0].ParameterType.Name.Contains("Comparer", StringComparison.Ordinal)
+                    && parameters[0].ParameterType.IsInstanceOfType(comparer))
+                {
+                    return constructor.Invoke([comparer]);
+                }
+            }
+        }
+
+        return Activator.CreateInstance(type)!;
     }
 
     private static object CreateBlank(Type type) =>

@@ -107,11 +107,13 @@ internal sealed class UiListeners<TDelegate>
 }
 
 /// <summary>A UI event without argument: authored calls first, then the listeners added in code, in order.</summary>
-public class UiEvent
+public class UiEvent : IAuthoredEvent
 {
     private readonly UiListeners<Action> _listeners = new();
 
     public List<PersistentCall> PersistentCalls { get; } = new();
+
+    System.Collections.IList IAuthoredEvent.AuthoredEntries => PersistentCalls;
 
     public int ListenerCount => _listeners.Count;
 
@@ -139,11 +141,13 @@ public class UiEvent
 }
 
 /// <summary>A UI event with one argument (a toggle's state, a slider's value).</summary>
-public class UiEvent<T>
+public class UiEvent<T> : IAuthoredEvent
 {
     private readonly UiListeners<Action<T>> _listeners = new();
 
     public List<PersistentCall> PersistentCalls { get; } = new();
+
+    System.Collections.IList IAuthoredEvent.AuthoredEntries => PersistentCalls;
 
     public int ListenerCount => _listeners.Count;
 

@@ -73,6 +73,9 @@ public class ResourcesTests : EngineTest
     [InlineData("{ \"Title\": \"x\",\n  \"_Price\": }", 2)]
     [InlineData("{ \"Title\": \"x\",\n\n  \"_Price\": \"many\" }", 3)]
     [InlineData("{ \"$type\": \"System.IO.FileInfo\" }", 1)]
+    [InlineData("{ \"Title\": \"x\",\n\n\n  \"Currency\": 5 }", 4)]
+    [InlineData("{ \"Title\": \"x\",\n\n  \"Tint\": \"red\" }", 3)]
+    [InlineData("{ \"Title\": \"x\",\n  \"Rewards\": [\n    { \"Amount\": 1 },\n    { \"Amount\": [] } ] }", 4)]
     public void MalformedFileIsReportedWithItsNameAndLineAndYieldsNothing(string json, int line)
     {
         Write("bad", json);
@@ -195,6 +198,7 @@ public class ResourcesTests : EngineTest
         public CurrencyAsset? Currency;
         public Reward? Reward;
         public List<Reward?> Rewards = new();
+        public Color Tint;
 
         [Authored("OldCount")]
         public int Count;

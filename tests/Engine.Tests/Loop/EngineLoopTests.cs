@@ -133,6 +133,25 @@ public class EngineLoopTests : EngineTest
     }
 
     [Fact]
+    public void AwaitInAWakeHookOfTheFirstSceneResumesInAContinuationPhase()
+    {
+        // The desktop host loads its first scene before any frame has run.
+        AsyncWaker? waker = null;
+        Engine.Scenes.SceneManager.Register("test/first", _ => waker = new SceneObject("W").AddComponent<AsyncWaker>());
+        Engine.Scenes.SceneManager.LoadSceneNow("test/first");
+        Assert.NotNull(waker);
+
+        var worker = new Thread(() => waker!.Gate.SetResult());
+        worker.Start();
+        worker.Join();
+        Assert.Null(waker!.ResumedOnMainThread);
+
+        Host.Step();
+        Assert.True(waker.ResumedOnMainThread);
+        Assert.True(waker.ResumedInFrame);
+    }
+
+    [Fact]
     public void ShutdownResetsTimeAndObjects()
     {
         var obj = new SceneObject("A");
@@ -168,6 +187,22 @@ public class EngineLoopTests : EngineTest
         public bool ResumedInFrame { get; private set; }
 
         protected override async void OnStart()
+        {
+            await Gate.Task;
+            ResumedOnMainThread = MainThread.IsMainThread;
+            ResumedInFrame = EngineLoop.InFrame;
+        }
+    }
+
+    private sealed class AsyncWaker : Behaviour
+    {
+        public TaskCompletionSource Gate { get; } = new();
+
+        public bool? ResumedOnMainThread { get; private set; }
+
+        public bool ResumedInFrame { get; private set; }
+
+        protected override async void OnWake()
         {
             await Gate.Task;
             ResumedOnMainThread = MainThread.IsMainThread;

@@ -58,6 +58,88 @@ public class ClonerTests : EngineTest
     }
 
     [Fact]
+    public void SetsQueuesAndStacksAreCopiedNotShared()
+    {
+        var source = new SceneObject("S").AddComponent<Collections>();
+        source.Names = new HashSet<string>(StringComparer.OrdinalIgnoreCase) { "a", "b" };
+        source.Sorted = new SortedSet<int> { 3, 1, 2 };
+        source.Pending = new Queue<Step>(new[] { new Step { Label = "first" }, new Step { Label = "second" } });
+        source.Undo = new Stack<int>(new[] { 1, 2, 3 });
+        source.ByName = new Dictionary<string, int>(StringComparer.OrdinalIgnoreCase) { ["x"] = 1 };
+
+        var copy = SceneObject.Instantiate(source);
+        Assert.NotSame(source.Names, copy.Names);
+        Assert.NotSame(source.Sorted, copy.Sorted);
+        Assert.NotSame(source.Pending, copy.Pending);
+        Assert.NotSame(source.Undo, copy.Undo);
+        Assert.Contains("A", copy.Names);
+        Assert.True(copy.ByName.ContainsKey("X"));
+        Assert.Equal(new[] { 1, 2, 3 }, copy.Sorted);
+        Assert.Equal(new[] { "first", "second" }, copy.Pending.Select(s => s.Label));
+        Assert.NotSame(source.Pending.Peek(), copy.Pending.Peek());
+        Assert.Equal(new[] { 3, 2, 1 }, copy.Undo);
+
+        copy.Names.Add("c");
+        copy.Sorted.Remove(1);
+        copy.Pending.Dequeue();
+        copy.Undo.Pop();
+        Assert.Equal(2, source.Names.Count);
+        Assert.Equal(3, source.Sorted.Count);
+        Assert.Equal(2, source.Pending.Count);
+        Assert.Equal(3, source.Undo.Count);
+    }
+
+    [Fact]
+    public void AuthoredEventEntriesAreCarriedAndRetargetedButCodeListenersAreNot()
+    {
+        var root = new SceneObject("Panel");
+        var receiver = root.AddComponent<Receiver>();
+        var outside = new SceneObject("Outside").AddComponent<Receiver>();
+        var controls = new SceneObject("Controls");
+        controls.Transform.SetParent(root.Transform, false);
+        var button = controls.AddComponent<Engine.UI.Button>();
+        var toggle = controls.AddComponent<Engine.UI.Toggle>();
+        var slider = controls.AddComponent<Engine.UI.Slider>();
+        var input = controls.AddComponent<Engine.UI.InputField>();
+        var scroll = controls.AddComponent<Engine.UI.ScrollRect>();
+        var custom = controls.AddComponent<EventHolder>();
+        button.OnClick.PersistentCalls.Add(new Engine.UI.PersistentCall(receiver, nameof(Receiver.Hit)));
+        button.OnClick.PersistentCalls.Add(new Engine.UI.PersistentCall(outside, nameof(Receiver.Hit)));
+        toggle.OnValueChanged.PersistentCalls.Add(new Engine.UI.PersistentCall(receiver, nameof(Receiver.Hit)));
+        slider.OnValueChanged.PersistentCalls.Add(new Engine.UI.PersistentCall(receiver, nameof(Receiver.Hit)));
+        input.OnEndEdit.PersistentCalls.Add(new Engine.UI.PersistentCall(receiver, nameof(Receiver.Hit)));
+        scroll.OnValueChanged.PersistentCalls.Add(new Engine.UI.PersistentCall(receiver, nameof(Receiver.Hit)));
+        custom.Tapped.PersistentCalls.Add(new Engine.UI.PersistentCall(receiver, nameof(Receiver.Hit)));
+        var codeCalls = 0;
+        button.OnClick.AddListener(() => codeCalls++);
+        custom.Tapped.AddListener(() => codeCalls++);
+
+        var copy = SceneObject.Instantiate(root);
+        var copyReceiver = copy.GetComponent<Receiver>()!;
+        var copyControls = copy.Transform.GetChild(0).SceneObject;
+        var copyButton = copyControls.GetComponent<Engine.UI.Button>()!;
+        Assert.Equal(2, copyButton.OnClick.PersistentCalls.Count);
+        Assert.Same(copyReceiver, copyButton.OnClick.PersistentCalls[0].Target);
+        Assert.Same(outside, copyButton.OnClick.PersistentCalls[1].Target);
+        Assert.NotSame(button.OnClick.PersistentCalls[0], copyButton.OnClick.PersistentCalls[0]);
+        Assert.Same(copyReceiver, copyControls.GetComponent<Engine.UI.Toggle>()!.OnValueChanged.PersistentCalls.Single().Target);
+        Assert.Same(copyReceiver, copyControls.GetComponent<Engine.UI.Slider>()!.OnValueChanged.PersistentCalls.Single().Target);
+        Assert.Same(copyReceiver, copyControls.GetComponent<Engine.UI.InputField>()!.OnEndEdit.PersistentCalls.Single().Target);
+        Assert.Same(copyReceiver, copyControls.GetComponent<Engine.UI.ScrollRect>()!.OnValueChanged.PersistentCalls.Single().Target);
+        var copyCustom = copyControls.GetComponent<EventHolder>()!;
+        Assert.NotSame(custom.Tapped, copyCustom.Tapped);
+        Assert.Same(copyReceiver, copyCustom.Tapped.PersistentCalls.Single().Target);
+        Assert.Equal(0, copyButton.OnClick.ListenerCount);
+        Assert.Equal(0, copyCustom.Tapped.ListenerCount);
+
+        copyButton.OnClick.Invoke();
+        Assert.Equal(0, codeCalls);
+        Assert.Equal(1, copyReceiver.Hits);
+        Assert.Equal(1, outside.Hits);
+        Assert.Equal(0, receiver.Hits);
+    }
+
+    [Fact]
     public void AuthoredFieldsAreInPlaceBeforeWakeAndConstructorsComeFirst()
     {
         Templates.Register("test/pair", () =>
@@ -193,6 +275,27 @@ public class ClonerTests : EngineTest
 
         [Authored]
         public List<Linked> Targets = new();
+    }
+
+    public sealed class Collections : Behaviour
+    {
+        public HashSet<string> Names = new();
+        public SortedSet<int> Sorted = new();
+        public Queue<Step> Pending = new();
+        public Stack<int> Undo = new();
+        public Dictionary<string, int> ByName = new();
+    }
+
+    public sealed class Receiver : Behaviour
+    {
+        public int Hits { get; private set; }
+
+        public void Hit() => Hits++;
+    }
+
+    public sealed class EventHolder : Behaviour
+    {
+        public Engine.UI.UiEvent Tapped = new();
     }
 
     public sealed class Step
