@@ -7,7 +7,7 @@ namespace Engine.Physics;
 /// <summary>
 /// Makes an object's colliders (its own and those below it) a moving body. A dynamic body moves by its velocity and
 /// gravity in each fixed step and is stopped by solid colliders; a kinematic body goes only where its transform is put,
-/// but still takes part in contacts.
+/// but still takes part in contacts, and its path from one step to the next is swept against triggers.
 /// </summary>
 public sealed class RigidBody : Behaviour
 {
@@ -51,7 +51,10 @@ public sealed class RigidBody : Behaviour
         set => Sim.Velocity = value;
     }
 
-    /// <summary>The object's world position; setting it moves the object at once.</summary>
+    /// <summary>
+    /// The object's world position; setting it moves the object at once, as a jump: a kinematic body placed here is
+    /// not swept from where it was (moving its transform is).
+    /// </summary>
     public Vector3 Position
     {
         get => Transform.Position;
@@ -59,6 +62,7 @@ public sealed class RigidBody : Behaviour
         {
             Transform.Position = value;
             Sim.Position = value;
+            Sim.Teleported = true;
         }
     }
 

@@ -6,7 +6,8 @@ namespace Engine.Physics.Simulation;
 /// <summary>
 /// The physics world: colliders and bodies, one fixed step at a time, and the queries.
 /// A step moves the dynamic bodies (moving spheres and capsules are swept, so a fast small body cannot pass through a
-/// thin collider or trigger in one step), then compares the touching pairs with the previous step's to produce
+/// thin collider or trigger in one step; a kinematic body's path since the previous step is swept against triggers
+/// too), then compares the touching pairs with the previous step's to produce
 /// enter, stay and exit events. A pair produces events only when one side has a body (kinematic counts) and the
 /// layer matrix lets their layers meet.
 /// </summary>
@@ -73,6 +74,7 @@ internal sealed class PhysicsSimulation
         }
 
         collider.InWorld = true;
+        collider.HasPrevious = false;
         collider.UpdateShape();
         _colliders.Add(collider);
         _order.Add(collider);
@@ -166,6 +168,12 @@ internal sealed class PhysicsSimulation
             {
                 sweep = sweep.Union(sweep.Translated(b.Velocity * dt));
             }
+            else if (c.Body is { Kinematic: true, Teleported: false } && c.HasPrevious && c.PreviousShape.Center != c.Shape.Center)
+            {
+                // Moved by its transform since the last step: the path from there is what it passed through.
+                c.StepStartShape = c.PreviousShape;
+                sweep = sweep.Union(c.PreviousShape.Bounds);
+            }
 
             c.SweepBounds = sweep.Expanded(ContactOffset);
         }
@@ -181,6 +189,17 @@ internal sealed class PhysicsSimulation
         }
 
         Detect();
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            c.PreviousShape = c.Shape;
+            c.HasPrevious = true;
+        }
+
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            _bodies[i].Teleported = false;
+        }
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int mask, bool hitTriggers, out SimHit hit)
@@ -629,25 +648,41 @@ internal sealed class PhysicsSimulation
         (_previous, _current) = (_current, _previous);
     }
 
-    /// <summary>Whether mover passed through other during the step, though it is clear of it at the end.</summary>
+    /// <summary>
+    /// Whether mover passed through other during the step (moved by its velocity, or by its transform since the last
+    /// step), though it is clear of it at the end.
+    /// </summary>
     private static bool SweptTouch(SimCollider mover, SimCollider other, ref ContactGeometry g, bool flip = false)
     {
-        if (mover.Body is not { IsDynamic: true } body || mover.Kind == ShapeKind.Box)
+        if (mover.Body is null)
         {
             return false;
         }
 
-        var displacement = body.StepDisplacement;
+        var start = mover.StepStartShape;
+        var displacement = mover.Shape.Center - start.Center;
         var len = displacement.Length();
         if (len < 1e-7f)
         {
             return false;
         }
 
-        var start = mover.StepStartShape;
         if (ShapeQueries.Intersect(start, other.Shape, 0f, out var startContact))
         {
+            if (mover.Body.Kinematic)
+            {
+                // A kinematic path starts where the last step left it, and that contact was reported then.
+                return false;
+            }
+
             g = startContact;
+        }
+        else if (mover.Kind == ShapeKind.Box)
+        {
+            if (!SampledTouch(start, other.Shape, displacement, ref g))
+            {
+                return false;
+            }
         }
         else if (Sweep(start, other.Shape, displacement / len, len, out var d, out var n))
         {
@@ -666,6 +701,24 @@ internal sealed class PhysicsSimulation
         }
 
         return true;
+    }
+
+    /// <summary>Boxes are not swept: the path is tried in steps no longer than the box's thinnest half.</summary>
+    private static bool SampledTouch(in WorldShape start, in WorldShape other, Vector3 displacement, ref ContactGeometry g)
+    {
+        var h = start.HalfExtents;
+        var thinnest = MathF.Max(1e-3f, MathF.Min(h.X, MathF.Min(h.Y, h.Z)));
+        var steps = Math.Clamp((int)MathF.Ceiling(displacement.Length() / thinnest), 1, 64);
+        for (var k = 1; k < steps; k++)
+        {
+            if (ShapeQueries.Intersect(start.Translated(displacement * (k / (float)steps)), other, 0f, out var contact))
+            {
+                g = contact;
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private readonly record struct Pair(SimCollider A, SimCollider B);

@@ -23,5 +23,8 @@ internal sealed class SimBody
 
     internal bool InWorld;
 
+    /// <summary>Placed through the body itself since the last step: a jump, not a path to sweep.</summary>
+    internal bool Teleported;
+
     public bool IsDynamic => !Kinematic;
 }

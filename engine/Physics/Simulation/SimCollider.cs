@@ -46,8 +46,16 @@ internal sealed class SimCollider
     internal Aabb SweepBounds;
     internal bool InWorld;
 
-    /// <summary>Where this collider's shape started the step (before its body moved).</summary>
+    /// <summary>
+    /// Where this collider's shape started the step: before its body moved, or for a kinematic body moved by its
+    /// transform, where the previous step left it.
+    /// </summary>
     internal WorldShape StepStartShape;
+
+    /// <summary>The shape at the end of the previous step; false before the collider's first step in the world.</summary>
+    internal WorldShape PreviousShape;
+
+    internal bool HasPrevious;
 
     /// <summary>Puts the shape in the world from the pose and the shape's own values.</summary>
     public void UpdateShape()

@@ -82,6 +82,65 @@ public sealed class PhysicsWorldTests : EngineTest
         Assert.DoesNotContain(ContactRecorder.Log, l => l.Contains("collision"));
     }
 
+    [Theory]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    [InlineData("box")]
+    public void A_fast_kinematic_bullet_moved_by_its_transform_cannot_pass_a_thin_trigger_unseen(string shape)
+    {
+        var zone = Make<BoxCollider>("Zone", new Vector3(0, 1, 5.5f), trigger: true, listen: true);
+        zone.GetComponent<BoxCollider>()!.Size = new Vector3(2, 2, 0.05f);
+        var bullet = new SceneObject("Bullet");
+        bullet.Transform.Position = new Vector3(0, 1, 0);
+        switch (shape)
+        {
+            case "sphere":
+                bullet.AddComponent<SphereCollider>().Radius = 0.08f;
+                break;
+            case "capsule":
+                var capsule = bullet.AddComponent<CapsuleCollider>();
+                capsule.Radius = 0.05f;
+                capsule.Height = 0.3f;
+                break;
+            default:
+                bullet.AddComponent<BoxCollider>().Size = new Vector3(0.1f, 0.1f, 0.1f);
+                break;
+        }
+
+        bullet.AddComponent<ContactRecorder>();
+        AddBody(bullet, kinematic: true);
+        Host.Step();
+
+        // A metre a step: no step ends with the bullet inside the 5 cm trigger.
+        for (var i = 0; i < 10; i++)
+        {
+            bullet.Transform.Position += new Vector3(0, 0, 1f);
+            Host.Step();
+        }
+
+        Assert.Equal(new[] { "Bullet:trigger-enter:Zone", "Bullet:trigger-exit:Zone" }, ContactRecorder.Log.Where(l => l.StartsWith("Bullet", StringComparison.Ordinal)));
+        Assert.Contains("Zone:trigger-enter:Bullet", ContactRecorder.Log);
+    }
+
+    [Fact]
+    public void A_kinematic_body_placed_through_its_body_jumps_without_a_sweep()
+    {
+        var zone = Make<BoxCollider>("Zone", new Vector3(0, 1, 5.5f), trigger: true, listen: true);
+        zone.GetComponent<BoxCollider>()!.Size = new Vector3(2, 2, 0.05f);
+        var bullet = Make<SphereCollider>("Bullet", new Vector3(0, 1, 0), listen: true);
+        bullet.GetComponent<SphereCollider>()!.Radius = 0.08f;
+        var body = AddBody(bullet, kinematic: true);
+        Host.Step();
+
+        body.Position = new Vector3(0, 1, 10);
+        Host.Step();
+        bullet.SetActive(false);
+        bullet.Transform.Position = new Vector3(0, 1, 0);
+        bullet.SetActive(true);
+        Host.Step();
+        Assert.Empty(ContactRecorder.Log);
+    }
+
     [Fact]
     public void A_bullet_hitting_a_wall_stops_there_with_the_contact_point_and_normal()
     {
