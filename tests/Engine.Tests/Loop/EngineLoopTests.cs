@@ -178,7 +178,7 @@ public class EngineLoopTests : EngineTest
         }
     }
 
-    private sealed class AsyncStarter : Behaviour
+    private abstract class AsyncHook : Behaviour
     {
         public TaskCompletionSource Gate { get; } = new();
 
@@ -186,7 +186,7 @@ public class EngineLoopTests : EngineTest
 
         public bool ResumedInFrame { get; private set; }
 
-        protected override async void OnStart()
+        protected async void AwaitGate()
         {
             await Gate.Task;
             ResumedOnMainThread = MainThread.IsMainThread;
@@ -194,19 +194,13 @@ public class EngineLoopTests : EngineTest
         }
     }
 
-    private sealed class AsyncWaker : Behaviour
+    private sealed class AsyncStarter : AsyncHook
     {
-        public TaskCompletionSource Gate { get; } = new();
+        protected override void OnStart() => AwaitGate();
+    }
 
-        public bool? ResumedOnMainThread { get; private set; }
-
-        public bool ResumedInFrame { get; private set; }
-
-        protected override async void OnWake()
-        {
-            await Gate.Task;
-            ResumedOnMainThread = MainThread.IsMainThread;
-            ResumedInFrame = EngineLoop.InFrame;
-        }
+    private sealed class AsyncWaker : AsyncHook
+    {
+        protected override void OnWake() => AwaitGate();
     }
 }
