@@ -46,6 +46,9 @@ public class GameFactorySkin : DataAsset
     private GameFactoryLocalizedStringSkinUtilityBundle _LocalizedStrings = new();
 
     [Authored]
+    private GameFactoryCurrencySkinUtilityBundle _CurrencySkins = new();
+
+    [Authored]
     private SerializableDictionary<AGameFactorySkinReference<SceneObject>, SceneObject>? _PrefabsOLD;
 
     [Authored]
@@ -85,6 +88,8 @@ public class GameFactorySkin : DataAsset
     public GameFactoryManagerUtilityBundle Managers => _Managers ??= new GameFactoryManagerUtilityBundle();
 
     public GameFactoryLocalizedStringSkinUtilityBundle LocalizedStrings => _LocalizedStrings ??= new GameFactoryLocalizedStringSkinUtilityBundle();
+
+    public GameFactoryCurrencySkinUtilityBundle CurrencySkins => _CurrencySkins ??= new GameFactoryCurrencySkinUtilityBundle();
 
     /// <summary>Entries still held by the older colour map (migration checks).</summary>
     internal int ColorsOldCount => _ColorsOLD?.Count ?? 0;

@@ -1,0 +1,6 @@
+namespace Keplo.CurrencySystem.Definitions;
+
+[Serializable]
+public sealed class CurrencyDefinitionWithStartAmountInt : CurrencyDefinitionWithStartAmount<int>
+{
+}

@@ -1,0 +1,9 @@
+namespace Keplo.CurrencySystem.Pockets;
+
+public abstract class ACurrencyPocketSO<T> : ACurrencyPocketSO, ICurrencyPocketSO<T>
+{
+    protected ACurrencyPocketSO(string currencyID)
+        : base(currencyID)
+    {
+    }
+}

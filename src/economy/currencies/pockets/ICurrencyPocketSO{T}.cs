@@ -1,0 +1,5 @@
+namespace Keplo.CurrencySystem.Pockets;
+
+public interface ICurrencyPocketSO<T> : ICurrencyPocketSO
+{
+}
