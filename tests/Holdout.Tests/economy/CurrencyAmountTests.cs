@@ -44,16 +44,7 @@ public sealed class CurrencyAmountTests : IDisposable
     public void IntMultiplicationRoundsByItsFormAndStopsAtTheIntRange(int value, Form form, double scalar, RoundingMode? mode, int expected)
     {
         var amount = CoinsOf(value);
-        CurrencyAmount<int> result = (form, mode) switch
-        {
-            (Form.Double, null) => amount.Multiply(scalar),
-            (Form.Double, { } m) => amount.Multiply(scalar, m),
-            (Form.Float, null) => amount.Multiply((float)scalar),
-            (Form.Float, { } m) => amount.Multiply((float)scalar, m),
-            (Form.Int, null) => amount.Multiply((int)scalar),
-            (Form.Int, { } m) => amount.Multiply((int)scalar, m),
-            _ => throw new ArgumentOutOfRangeException(nameof(form)),
-        };
+        var result = Multiply(amount, form, scalar, mode);
 
         Assert.IsType<CurrencyAmountInt>(result);
         Assert.Equal(expected, result.Value);
@@ -73,16 +64,7 @@ public sealed class CurrencyAmountTests : IDisposable
     public void DoubleMultiplicationIsWholeOnlyWithARoundingMode(double value, Form form, double scalar, RoundingMode? mode, double expected)
     {
         var amount = new CurrencyAmountDouble((ABaseCurrencyDefinition?)null, value);
-        CurrencyAmount<double> result = (form, mode) switch
-        {
-            (Form.Double, null) => amount.Multiply(scalar),
-            (Form.Double, { } m) => amount.Multiply(scalar, m),
-            (Form.Float, null) => amount.Multiply((float)scalar),
-            (Form.Float, { } m) => amount.Multiply((float)scalar, m),
-            (Form.Int, null) => amount.Multiply((int)scalar),
-            (Form.Int, { } m) => amount.Multiply((int)scalar, m),
-            _ => throw new ArgumentOutOfRangeException(nameof(form)),
-        };
+        var result = Multiply(amount, form, scalar, mode);
 
         Assert.IsType<CurrencyAmountDouble>(result);
         Assert.Equal(expected, result.Value);
@@ -209,6 +191,18 @@ public sealed class CurrencyAmountTests : IDisposable
         Assert.Equal(new[] { "Crc", "Amt" }, json.Properties().Select(p => p.Name));
         Assert.Equal("coins", (string?)json["Crc"]);
     }
+
+    private static CurrencyAmount<T> Multiply<T>(CurrencyAmount<T> amount, Form form, double scalar, RoundingMode? mode)
+        where T : struct, IComparable<T> => (form, mode) switch
+    {
+        (Form.Double, null) => amount.Multiply(scalar),
+        (Form.Double, { } m) => amount.Multiply(scalar, m),
+        (Form.Float, null) => amount.Multiply((float)scalar),
+        (Form.Float, { } m) => amount.Multiply((float)scalar, m),
+        (Form.Int, null) => amount.Multiply((int)scalar),
+        (Form.Int, { } m) => amount.Multiply((int)scalar, m),
+        _ => throw new ArgumentOutOfRangeException(nameof(form)),
+    };
 
     private sealed class AmountHolder
     {
