@@ -133,6 +133,7 @@ public static class Program
         UiPanelScene.Register();
         WindowBlurScene.Register();
         LitTestScene.Register();
+        VisualsScene.Register();
         if (!SceneManager.IsRegistered(scene))
         {
             Console.Error.WriteLine($"error: --scene '{scene}' is not a scene of this build");

@@ -1,0 +1,81 @@
+using Holdout.Desktop.Tests.Support;
+using StbImageSharp;
+
+namespace Holdout.Desktop.Tests;
+
+/// <summary>The visual framework's showcase drawn in a real window: its animated elements sampled in screenshots.</summary>
+public sealed class VisualsWindowTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-visuals-" + Guid.NewGuid().ToString("N"));
+
+    public VisualsWindowTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [WindowFact]
+    public void Animated_elements_draw_where_their_animators_put_them_and_keep_moving()
+    {
+        var early = Shot("early", 10);
+        var late = Shot("late", 70);
+
+        foreach (var image in new[] { early, late })
+        {
+            Expect(image, 20, 20, 20, 24, 36, "background");
+            Expect(image, 270, 230, 40, 160, 230, "pulsing button");
+            foreach (var x in new[] { 120, 270, 420 })
+            {
+                Expect(image, x, 400, 255, 200, 40, "turning coin");
+            }
+
+            Expect(image, 270, 828, 230, 70, 60, "ticking arrow near its pivot");
+        }
+
+        // The first bobbing icon (the green one) travels along their path between the two screenshots.
+        var before = IconCentre(early);
+        var after = IconCentre(late);
+        Assert.True(Math.Abs(before - after) > 10f, $"the icon stayed at x = {before} and {after}");
+    }
+
+    private ImageResult Shot(string name, int frames)
+    {
+        var shot = Path.Combine(_folder, name + ".png");
+        var result = DesktopProcess.RunOnVirtualScreen("--scene", "Visuals", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
+        Assert.True(result.ExitCode == 0, result.ToString());
+        using var stream = File.OpenRead(shot);
+        return ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
+    }
+
+    private static (int R, int G, int B) At(ImageResult image, int x, int y)
+    {
+        var i = (y * image.Width + x) * 3;
+        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+    }
+
+    private static void Expect(ImageResult image, int x, int y, int r, int g, int b, string what)
+    {
+        var p = At(image, x, y);
+        Assert.True(Math.Abs(p.R - r) <= 16 && Math.Abs(p.G - g) <= 16 && Math.Abs(p.B - b) <= 16, $"{what} at ({x}, {y}) is {p}");
+    }
+
+    // The mean x of the first icon's green pixels in the band of the path.
+    private static float IconCentre(ImageResult image)
+    {
+        long sum = 0;
+        var count = 0;
+        for (var y = 510; y < 610; y++)
+        {
+            for (var x = 0; x < image.Width; x++)
+            {
+                var p = At(image, x, y);
+                if (p.G > 180 && p.R < 120 && p.B < 160)
+                {
+                    sum += x;
+                    count++;
+                }
+            }
+        }
+
+        Assert.True(count > 500, $"only {count} icon pixels");
+        return (float)sum / count;
+    }
+}
