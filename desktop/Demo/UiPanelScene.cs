@@ -85,7 +85,7 @@ internal static class UiPanelScene
         scroll.Horizontal = false;
     }
 
-    private static RectTransform Rect(string name, Transform parent, Vector2 position, Vector2 size)
+    internal static RectTransform Rect(string name, Transform parent, Vector2 position, Vector2 size)
     {
         var rect = (RectTransform)SceneObject.Create<RectTransform>(name).Transform;
         rect.SetParent(parent, false);

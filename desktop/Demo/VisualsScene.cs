@@ -32,12 +32,12 @@ internal static class VisualsScene
         var canvasObject = SceneObject.Create<RectTransform>("Canvas");
         canvasObject.AddComponent<Canvas>();
         var root = (RectTransform)canvasObject.Transform;
-        var background = Rect("Background", root, Vector2.Zero, Vector2.Zero);
+        var background = UiPanelScene.Rect("Background", root, Vector2.Zero, Vector2.Zero);
         background.StretchToParent();
         background.SceneObject.AddComponent<Image>().Color = Background;
 
         // The view every animated element links to; showing it enables their animators.
-        var view = Rect("View", root, Vector2.Zero, Vector2.Zero);
+        var view = UiPanelScene.Rect("View", root, Vector2.Zero, Vector2.Zero);
         view.StretchToParent();
         var screen = view.SceneObject.AddComponent<BaseParentViewBehaviour>();
 
@@ -94,22 +94,13 @@ internal static class VisualsScene
 
     private static RectTransform Animated(string name, Transform parent, Vector2 position, Vector2 size, Color32 color, Action<TransformAnimatorUltimate> setup)
     {
-        var rect = Rect(name, parent, position, size);
+        var rect = UiPanelScene.Rect(name, parent, position, size);
         var obj = rect.SceneObject;
         obj.SetActive(false);
         obj.AddComponent<Image>().Color = color;
         setup(obj.AddComponent<TransformAnimatorUltimate>());
         obj.AddComponent<TransformAnimatorUltimateBehaviour>();
         obj.SetActive(true);
-        return rect;
-    }
-
-    private static RectTransform Rect(string name, Transform parent, Vector2 position, Vector2 size)
-    {
-        var rect = (RectTransform)SceneObject.Create<RectTransform>(name).Transform;
-        rect.SetParent(parent, false);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
         return rect;
     }
 }
