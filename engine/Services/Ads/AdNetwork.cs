@@ -344,6 +344,12 @@ public static class AdNetwork
         _screen?.Remove();
         _screen = null;
         slot.State = SlotState.Idle;
+        if (slot.LoadWhenClosed)
+        {
+            slot.LoadWhenClosed = false;
+            StartLoad(slot);
+        }
+
         if (earned && Settings.RewardBeforeClose)
         {
             RaiseRewarded(slot, placement);
@@ -659,7 +665,14 @@ public static class AdNetwork
             return;
         }
 
-        if (slot.State is SlotState.Loading or SlotState.Ready or SlotState.Showing)
+        if (slot.State == SlotState.Showing)
+        {
+            // A real network answers such a request too; a silent drop would leave the caller waiting forever.
+            slot.LoadWhenClosed = true;
+            return;
+        }
+
+        if (slot.State is SlotState.Loading or SlotState.Ready)
         {
             return;
         }

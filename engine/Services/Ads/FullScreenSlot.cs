@@ -16,6 +16,9 @@ internal sealed class FullScreenSlot
 
     public bool IsRewarded => Unit is AdUnit.RewardedVideo or AdUnit.RewardedInterstitial;
 
+    /// <summary>A load asked for while the advert was on screen; it starts when the advert closes.</summary>
+    public bool LoadWhenClosed { get; set; }
+
     public Queue<bool> ScriptedLoads { get; } = new();
 
     public Queue<AdShowOutcome> ScriptedShows { get; } = new();
@@ -25,6 +28,7 @@ internal sealed class FullScreenSlot
         Initialized = false;
         State = SlotState.Idle;
         Timer = 0f;
+        LoadWhenClosed = false;
         ScriptedLoads.Clear();
         ScriptedShows.Clear();
     }

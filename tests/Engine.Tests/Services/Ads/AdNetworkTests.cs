@@ -120,6 +120,22 @@ public sealed class AdNetworkTests : ServiceTest
         Assert.False(AdNetwork.IsInterstitialReady());
     }
 
+    [Fact]
+    public void A_load_asked_while_the_interstitial_is_on_screen_starts_when_it_closes()
+    {
+        AdNetwork.Init("key", AdUnit.Interstitial);
+        AdNetwork.LoadInterstitial();
+        Step(Settings.AdLoadDelaySeconds + 0.1f);
+        AdNetwork.ShowInterstitial();
+        AdNetwork.LoadInterstitial();
+        Step(Settings.InterstitialSeconds + 0.1f);
+        Assert.False(AdNetwork.IsInterstitialReady());
+
+        Step(Settings.AdLoadDelaySeconds + 0.1f);
+        Assert.True(AdNetwork.IsInterstitialReady());
+        Assert.Equal(new[] { "i-ready", "i-opened", "i-succeeded", "i-closed", "i-ready" }, _events);
+    }
+
     [Theory]
     [InlineData(0f, "i-load-failed:509")]
     [InlineData(1f, "i-ready")]

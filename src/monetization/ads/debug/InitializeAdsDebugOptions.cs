@@ -1,0 +1,8 @@
+using Engine.Objects;
+
+namespace Keplo.Adverts.AdsDebug;
+
+/// <summary>An empty debug component of the ads framework.</summary>
+public sealed class InitializeAdsDebugOptions : Behaviour
+{
+}

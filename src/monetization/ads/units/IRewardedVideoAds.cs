@@ -1,0 +1,5 @@
+namespace Keplo.Adverts;
+
+public interface IRewardedVideoAds : IRewardedAds
+{
+}
