@@ -1,30 +1,16 @@
 using Engine.Objects;
-using Engine.Routines;
 
 namespace Keplo.Adverts.ApplovinMaxAds;
 
-/// <summary>Settings of an AppLovin MAX app-open unit; it serves no ads.</summary>
-public sealed class ApplovinMaxAppOpenAds : Behaviour
+public sealed class ApplovinMaxAppOpenAds : AApplovinMaxAdUnit
 {
-    [Authored]
-    public string _ADUnitId = string.Empty;
-
     [Authored]
     public float _InitDelay;
 
     [Authored]
-    public bool _AutoLoad = true;
-
-    [Authored]
-    public bool _TryLoadOnFailedShowRequest = true;
-
-    [Authored]
     public bool _ReloadProtection = true;
 
-#pragma warning disable CS0169, CS0649 // declared run-time state that no operation uses
-    private bool _initialized;
+#pragma warning disable CS0169 // declared run-time state that no operation uses
     private bool _loadingAd;
-    private int _retryAttempt;
-    private Routine? _autoLoadRoutine;
-#pragma warning restore CS0169, CS0649
+#pragma warning restore CS0169
 }

@@ -1,28 +1,14 @@
 using Engine.Objects;
-using Engine.Routines;
 
 namespace Keplo.Adverts.ApplovinMaxAds;
 
-/// <summary>Settings of an AppLovin MAX rewarded unit; it serves no ads.</summary>
-public sealed class ApplovinMaxRewardedVideoAds : Behaviour
+public sealed class ApplovinMaxRewardedVideoAds : AApplovinMaxAdUnit
 {
-    [Authored]
-    public string _ADUnitId = string.Empty;
-
     [Authored]
     public float _InitDelay;
 
-    [Authored]
-    public bool _AutoLoad = true;
-
-    [Authored]
-    public bool _TryLoadOnFailedShowRequest = true;
-
-#pragma warning disable CS0169, CS0649 // declared run-time state that no operation uses
+#pragma warning disable CS0169 // declared run-time state that no operation uses
     private string? _watchingVideo;
     private bool _loadingVideo;
-    private bool _initialized;
-    private int _retryAttempt;
-    private Routine? _autoLoadRoutine;
-#pragma warning restore CS0169, CS0649
+#pragma warning restore CS0169
 }

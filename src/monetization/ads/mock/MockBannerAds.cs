@@ -1,26 +1,13 @@
 using Engine.Objects;
 using Engine.Signals;
-using Keplo.Variables;
 
 namespace Keplo.Adverts.MockAds;
 
 /// <summary>Settings and run-time state of a mock banner; it serves no ads.</summary>
-public sealed class MockBannerAds : Behaviour
+public sealed class MockBannerAds() : AMockPreloadedAds(2f, 10f)
 {
     [Authored]
-    public bool _AutoPreload = true;
-
-    [Authored]
-    public int _AutoPreloadDelay = 5;
-
-    [Authored]
     public bool _AutoOpenOnPreloadFinish = true;
-
-    [Authored]
-    public bool _ReloadAfterShown = true;
-
-    [Authored]
-    public FloatRange _VirtualLoadTime = new(2f, 10f);
 
 #pragma warning disable CS0169, CS0414 // declared run-time state that no operation of the mock uses
     private bool _isLoading;

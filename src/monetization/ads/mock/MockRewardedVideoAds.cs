@@ -1,20 +1,5 @@
-using Engine.Objects;
-using Keplo.Variables;
-
 namespace Keplo.Adverts.MockAds;
 
-/// <summary>Settings of a mock unit; it serves no ads.</summary>
-public sealed class MockRewardedVideoAds : Behaviour
+public sealed class MockRewardedVideoAds() : AMockPreloadedAds(1f, 3f)
 {
-    [Authored]
-    public bool _AutoPreload = true;
-
-    [Authored]
-    public int _AutoPreloadDelay = 5;
-
-    [Authored]
-    public bool _ReloadAfterShown = true;
-
-    [Authored]
-    public FloatRange _VirtualLoadTime = new(1f, 3f);
 }
