@@ -7,19 +7,26 @@ namespace Keplo.Serialization;
 /// <summary>
 /// Writes a class's short <see cref="JsonTypeNameAttribute"/> name as its JSON type token and resolves tokens on
 /// reading. Texts from files, remote configuration and imports choose which class is created, so reading accepts
-/// only registered names and aliases and the full names of the program's own types (with their generic
-/// instantiations over accepted types); any other token is refused with a <see cref="JsonSerializationBinderException"/>.
+/// only registered names and aliases, the full names of the program's own types (the game and frameworks module and
+/// the engine layer, with their generic instantiations over accepted types), and the standard lists, sets, queues,
+/// stacks, dictionaries and arrays of accepted types that the same serializer writes for an <c>object</c> member;
+/// any other token is refused with a <see cref="JsonSerializationBinderException"/>.
 /// </summary>
 public class JsonTypeNameSerializationBinder : DefaultSerializationBinder
 {
-    private static readonly HashSet<string> SkippedPrefixes = new(StringComparer.Ordinal) { "System", "Microsoft", "mscorlib", "netstandard", "Google", "Engine" };
+    // Collections of the base library that carry only their elements: creating one runs no code of the text's choosing.
+    private static readonly HashSet<Type> StandardCollections =
+    [
+        typeof(List<>), typeof(Dictionary<,>), typeof(HashSet<>), typeof(SortedDictionary<,>), typeof(SortedList<,>),
+        typeof(Queue<>), typeof(Stack<>), typeof(LinkedList<>),
+    ];
 
     // Plain values that may appear as generic arguments of the program's own types.
     private static readonly HashSet<Type> PlainArgumentTypes =
     [
         typeof(bool), typeof(byte), typeof(sbyte), typeof(char), typeof(short), typeof(ushort), typeof(int), typeof(uint),
         typeof(long), typeof(ulong), typeof(float), typeof(double), typeof(decimal), typeof(string), typeof(DateTime),
-        typeof(DateTimeOffset), typeof(TimeSpan), typeof(Guid),
+        typeof(DateTimeOffset), typeof(TimeSpan), typeof(Guid), typeof(object),
     ];
 
     private static readonly Dictionary<string, Type> PlainArgumentsByName = BuildPlainArgumentNames();
@@ -27,31 +34,38 @@ public class JsonTypeNameSerializationBinder : DefaultSerializationBinder
     private readonly ConcurrentDictionary<string, Type?> _nameToType = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<Type, string> _typeToName = new();
     private readonly ConcurrentDictionary<(string? Assembly, string Name), Type> _resolved = new();
+    private readonly ConcurrentDictionary<Assembly, bool> _acceptedModules = new();
 
     public JsonTypeNameSerializationBinder()
     {
-        var declaring = typeof(JsonTypeNameAttribute).Assembly;
-        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
-        {
-            if (!IsScanned(assembly, declaring))
-            {
-                continue;
-            }
+        AcceptModule(typeof(JsonTypeNameAttribute).Assembly);
+        AcceptModule(typeof(Engine.Log).Assembly);
+    }
 
-            try
+    /// <summary>
+    /// Accepts the full names of one more module's types and registers its short names. The game and frameworks
+    /// module and the engine layer are accepted from the start; a module that merely references them is not.
+    /// </summary>
+    internal void AcceptModule(Assembly assembly)
+    {
+        if (!_acceptedModules.TryAdd(assembly, true))
+        {
+            return;
+        }
+
+        try
+        {
+            foreach (var type in assembly.GetExportedTypes())
             {
-                foreach (var type in assembly.GetExportedTypes())
+                if (type.GetCustomAttribute<JsonTypeNameAttribute>(inherit: false) is { } attribute)
                 {
-                    if (type.GetCustomAttribute<JsonTypeNameAttribute>(inherit: false) is { } attribute)
-                    {
-                        RegisterType(type, attribute.TypeName);
-                    }
+                    RegisterType(type, attribute.TypeName);
                 }
             }
-            catch (Exception)
-            {
-                // A module whose types cannot be listed contributes what it gave up to here.
-            }
+        }
+        catch (Exception)
+        {
+            // A module whose types cannot be listed contributes what it gave up to here.
         }
     }
 
@@ -104,57 +118,10 @@ public class JsonTypeNameSerializationBinder : DefaultSerializationBinder
         _nameToType[name] = type;
     }
 
-    /// <summary>Whether the type is one of the program's own (framework, game or engine layer).</summary>
-    public static bool IsOwnAssembly(Assembly assembly)
-    {
-        if (assembly.IsDynamic)
-        {
-            return false;
-        }
+    /// <summary>Whether full names of the module's types are accepted in JSON text.</summary>
+    public bool IsOwnAssembly(Assembly assembly) => _acceptedModules.ContainsKey(assembly);
 
-        var declaring = typeof(JsonTypeNameAttribute).Assembly;
-        return assembly == declaring || assembly == typeof(Engine.Log).Assembly || ReferencesAssembly(assembly, declaring);
-    }
-
-    private static bool IsScanned(Assembly assembly, Assembly declaring)
-    {
-        if (assembly.IsDynamic)
-        {
-            return false;
-        }
-
-        var name = assembly.GetName().Name ?? string.Empty;
-        var dot = name.IndexOf('.');
-        if (SkippedPrefixes.Contains(dot < 0 ? name : name[..dot]))
-        {
-            return false;
-        }
-
-        return assembly == declaring || ReferencesAssembly(assembly, declaring);
-    }
-
-    private static bool ReferencesAssembly(Assembly assembly, Assembly target)
-    {
-        var targetName = target.GetName().Name;
-        try
-        {
-            foreach (var reference in assembly.GetReferencedAssemblies())
-            {
-                if (string.Equals(reference.Name, targetName, StringComparison.Ordinal))
-                {
-                    return true;
-                }
-            }
-        }
-        catch (Exception)
-        {
-            // A module whose references cannot be read is not one of ours.
-        }
-
-        return false;
-    }
-
-    private static Type ResolveOwn(string? assemblyName, string typeName)
+    private Type ResolveOwn(string? assemblyName, string typeName)
     {
         if (string.IsNullOrEmpty(assemblyName))
         {
@@ -162,15 +129,41 @@ public class JsonTypeNameSerializationBinder : DefaultSerializationBinder
         }
 
         var assembly = FindLoadedAssembly(assemblyName) ?? throw new JsonSerializationBinderException($"Could not load assembly '{assemblyName}'.");
-        if (!IsOwnAssembly(assembly))
+        var standard = assembly == typeof(object).Assembly;
+        if (!standard && !IsOwnAssembly(assembly))
         {
-            throw new JsonSerializationBinderException($"Type '{typeName}' in assembly '{assemblyName}' is not accepted in JSON data.");
+            throw NotAccepted(typeName, assemblyName);
         }
 
-        return ResolveInAssembly(assembly, typeName, assemblyName);
+        var type = ResolveInAssembly(assembly, typeName, assemblyName);
+        if (standard && !IsAcceptedStandard(type))
+        {
+            throw NotAccepted(typeName, assemblyName);
+        }
+
+        return type;
     }
 
-    private static Type ResolveInAssembly(Assembly assembly, string typeName, string assemblyName)
+    // Generic arguments were resolved (and so checked) on the way; what is left is the outer shape.
+    private bool IsAcceptedStandard(Type type)
+    {
+        while (type.IsArray)
+        {
+            type = type.GetElementType()!;
+        }
+
+        if (PlainArgumentTypes.Contains(type) || IsOwnAssembly(type.Assembly))
+        {
+            return true;
+        }
+
+        return type.IsGenericType && StandardCollections.Contains(type.GetGenericTypeDefinition());
+    }
+
+    private static JsonSerializationBinderException NotAccepted(string typeName, string assemblyName) =>
+        new($"Type '{typeName}' in assembly '{assemblyName}' is not accepted in JSON data.");
+
+    private Type ResolveInAssembly(Assembly assembly, string typeName, string assemblyName)
     {
         var bracket = typeName.IndexOf('[');
         var baseName = bracket < 0 ? typeName : typeName[..bracket];
@@ -224,7 +217,7 @@ public class JsonTypeNameSerializationBinder : DefaultSerializationBinder
     }
 
     // Arguments arrive as "[Name, Assembly],[Name, Assembly]".
-    private static List<Type> ParseArguments(string text)
+    private List<Type> ParseArguments(string text)
     {
         var result = new List<Type>();
         var i = 0;
@@ -254,7 +247,7 @@ public class JsonTypeNameSerializationBinder : DefaultSerializationBinder
         return result;
     }
 
-    private static Type ResolveArgument(string qualified)
+    private Type ResolveArgument(string qualified)
     {
         var comma = TopLevelComma(qualified);
         var name = (comma < 0 ? qualified : qualified[..comma]).Trim();

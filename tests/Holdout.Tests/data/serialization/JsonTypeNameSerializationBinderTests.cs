@@ -112,6 +112,9 @@ public class JsonTypeNameSerializationBinderTests
     [InlineData(null, "System.IO.FileInfo", null)]
     [InlineData(null, "unknownShortName", null)]
     [InlineData("Holdout.Tests", "Holdout.Tests.Data.Serialization.JsonTypeNameSerializationBinderTests+Box`1[[System.IO.FileInfo, System.Private.CoreLib]]", null)]
+    [InlineData("System.Private.CoreLib", "System.Collections.Generic.List`1[[System.IO.FileInfo, System.Private.CoreLib]]", null)]
+    [InlineData("System.Private.CoreLib", "System.IO.FileInfo[]", null)]
+    [InlineData("System.Private.CoreLib", "System.Collections.Generic.Comparer`1[[System.Int32, System.Private.CoreLib]]", null)]
     public void EveryOtherTokenIsRefused(string? module, string name, string? message)
     {
         var error = Assert.Throws<JsonSerializationBinderException>(() => Binder.BindToType(module, name));
@@ -119,6 +122,48 @@ public class JsonTypeNameSerializationBinderTests
         {
             Assert.Equal(message, error.Message);
         }
+    }
+
+    [Theory]
+    [InlineData("Holdout.Tests.Data.Serialization.JsonTypeNameSerializationBinderTests+Unnamed")]
+    [InlineData("Holdout.Tests.Data.Serialization.JsonTypeNameSerializationBinderTests+Box`1[[System.Int32, System.Private.CoreLib]]")]
+    public void AModuleThatOnlyReferencesTheGameIsNotTrusted(string name)
+    {
+        var binder = new JsonTypeNameSerializationBinder();
+
+        Assert.Throws<JsonSerializationBinderException>(() => binder.BindToType("Holdout.Tests", name));
+        Assert.Throws<JsonSerializationBinderException>(() => binder.BindToType(
+            "System.Private.CoreLib", "System.Collections.Generic.List`1[[" + name + ", Holdout.Tests]]"));
+        Assert.Null(binder.BindToType("binderCircle"));
+    }
+
+    public class Bag
+    {
+        public object? Value;
+    }
+
+    public static TheoryData<object> StandardCollections => new()
+    {
+        new List<int> { 1, 2 },
+        new[] { "a", "b" },
+        new Dictionary<string, Keplo.DataStructures.UTimeSpan> { ["k"] = new(TimeSpan.FromSeconds(3)) },
+        new List<List<string>> { new() { "x" } },
+        new HashSet<long> { 5 },
+        new Keplo.DataStructures.UDateTime[] { new(new DateTime(2024, 1, 2, 3, 4, 5, DateTimeKind.Utc)) },
+        new Dictionary<int, object> { [1] = new List<double> { 0.5 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(StandardCollections))]
+    public void StandardCollectionsInAnObjectMemberReadBack(object value)
+    {
+        var text = JsonNetDataStorageUtils.Serialize(new Bag { Value = value });
+        Assert.Contains("$type", text);
+
+        var read = JsonNetDataStorageUtils.Deserialize<Bag>(text).Value;
+
+        Assert.IsType(value.GetType(), read);
+        Assert.Equal(text, JsonNetDataStorageUtils.Serialize(new Bag { Value = read }));
     }
 
     [Fact]
@@ -129,6 +174,7 @@ public class JsonTypeNameSerializationBinderTests
     public void AliasesReadAsTheirClassWhichKeepsWritingItsOwnName()
     {
         var binder = new JsonTypeNameSerializationBinder();
+        binder.AcceptModule(typeof(Circle).Assembly);
         binder.BindNameToTypeOnly("oldCircle", binder.BindToType("binderCircle"));
         binder.BindNameToTypeOnly("Holdout.Tests.Data.Serialization.JsonTypeNameSerializationBinderTests+Unnamed", null);
 
