@@ -1,15 +1,15 @@
 using Engine;
-using Keplo.DataStructures.PriorityCollections;
 
 namespace Keplo.Utils.Callbacks;
 
 /// <summary>
-/// A one-shot promise whose queued callbacks run in priority order (lower first) when it is fulfilled; once
-/// fulfilled, new callbacks run at once. A failing callback is logged and the others still run.
+/// A one-shot promise whose queued callbacks run in priority order (lower first), and in the order they were queued
+/// among equal priorities, when it is fulfilled; once fulfilled, new callbacks run at once. A failing callback is
+/// logged and the others still run.
 /// </summary>
 public sealed class CallbackPromise
 {
-    private readonly PriorityList<CallbackWithPriority> _callbacks = new();
+    private readonly List<CallbackWithPriority> _callbacks = new();
 
     public CallbackPromiseState State { get; private set; } = CallbackPromiseState.Pending;
 
@@ -24,7 +24,23 @@ public sealed class CallbackPromise
             return;
         }
 
-        _callbacks.Add(new CallbackWithPriority(callback, priority));
+        // After every queued entry of the same or a lower priority, so equal priorities keep their queuing order.
+        var lo = 0;
+        var hi = _callbacks.Count;
+        while (lo < hi)
+        {
+            var mid = lo + ((hi - lo) / 2);
+            if (_callbacks[mid].Priority <= priority)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        _callbacks.Insert(lo, new CallbackWithPriority(callback, priority));
     }
 
     public void OnFulfilled(Action? callback, CallbackPriority priority = CallbackPriority.StandardPriority) => OnFulfilled(callback, (int)priority);

@@ -24,6 +24,23 @@ public class CallbackPromiseTests
     }
 
     [Fact]
+    public void EqualPrioritiesRunInTheOrderTheyWereQueued()
+    {
+        var promise = new CallbackPromise();
+        var order = new List<string>();
+        var names = new[] { "a", "b", "c", "d", "e", "f", "g" };
+        foreach (var name in names)
+        {
+            promise.OnFulfilled(() => order.Add(name));
+            promise.OnFulfilled(() => order.Add("max-" + name), CallbackPriority.MaxPriority);
+        }
+
+        promise.DispatchCallbacks();
+
+        Assert.Equal(names.Select(n => "max-" + n).Concat(names), order);
+    }
+
+    [Fact]
     public void AFailingCallbackIsLoggedAndTheOthersStillRunOnce()
     {
         var promise = new CallbackPromise();
