@@ -118,7 +118,7 @@ public static class JsonNetDataStorageUtils
                 lock (result)
                 {
                     using var reader = new JsonTextReader(new StringReader(data));
-                    AJsonNetDataStorage.RunWithMissingMemberRule(serializer, () => serializer.Populate(reader, result));
+                    SaveContractResolver.FillReplacingLists(serializer, () => AJsonNetDataStorage.RunWithMissingMemberRule(serializer, () => serializer.Populate(reader, result)));
                 }
 
                 return true;
@@ -159,10 +159,7 @@ public static class JsonNetDataStorageUtils
     {
         ArgumentNullException.ThrowIfNull(target);
         var serializer = GetJsonSerializer();
-        lock (serializer)
-        {
-            return AJsonNetDataStorage.RunWithMissingMemberRule(serializer, () => serializer.Populate(reader, target));
-        }
+        return SaveContractResolver.FillReplacingLists(serializer, () => AJsonNetDataStorage.RunWithMissingMemberRule(serializer, () => serializer.Populate(reader, target)));
     }
 
     private static T ConvertResult<T>(object? result) => result is null && default(T) is null ? default! : (T)result!;

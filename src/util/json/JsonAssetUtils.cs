@@ -78,7 +78,11 @@ public static class JsonAssetUtils
             }
 
             using var reader = item.CreateReader();
-            serializer.Populate(reader, asset);
+            SaveContractResolver.FillReplacingLists(serializer, () =>
+            {
+                serializer.Populate(reader, asset);
+                return true;
+            });
         }
     }
 

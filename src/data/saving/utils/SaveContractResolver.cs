@@ -22,6 +22,31 @@ internal sealed class SaveContractResolver : DefaultContractResolver
         _replaceLists = replaceLists;
     }
 
+    /// <summary>
+    /// Runs a fill of existing objects (a save, remote data, imported assets) with list members replaced rather than
+    /// appended to. The serializer is held for the whole fill, since its resolver is swapped meanwhile.
+    /// </summary>
+    internal static T FillReplacingLists<T>(JsonSerializer serializer, Func<T> fill)
+    {
+        lock (serializer)
+        {
+            var resolver = serializer.ContractResolver;
+            if (ReferenceEquals(resolver, Writing))
+            {
+                serializer.ContractResolver = Filling;
+            }
+
+            try
+            {
+                return fill();
+            }
+            finally
+            {
+                serializer.ContractResolver = resolver;
+            }
+        }
+    }
+
     protected override JsonProperty CreateProperty(MemberInfo member, MemberSerialization memberSerialization)
     {
         var property = base.CreateProperty(member, memberSerialization);

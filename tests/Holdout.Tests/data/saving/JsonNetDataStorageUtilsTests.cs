@@ -61,17 +61,43 @@ public class JsonNetDataStorageUtilsTests : IDisposable
     [Fact]
     public void MalformedTextRaises() => Assert.ThrowsAny<JsonException>(() => JsonNetDataStorageUtils.Deserialize<Base>("{\"A\":"));
 
-    [Fact]
-    public void PopulateFillsInPlaceAndListsAppendOutsideStorages()
+    public static TheoryData<string> Fills => new() { "text", "token", "reader", "try", "assets" };
+
+    [Theory]
+    [MemberData(nameof(Fills))]
+    public void PopulateFillsInPlaceAndReplacesLists(string form)
     {
         var holder = new Holder();
-        Assert.Same(holder, JsonNetDataStorageUtils.Populate("{\"Values\":[2]}", holder));
-        Assert.Equal([1, 2], holder.Values);
+        const string json = "{\"Values\":[2,3],\"Item\":{\"A\":5}}";
+        switch (form)
+        {
+            case "text":
+                Assert.Same(holder, JsonNetDataStorageUtils.Populate(json, holder));
+                break;
+            case "token":
+                JsonNetDataStorageUtils.Populate(JObject.Parse(json), holder);
+                break;
+            case "reader":
+                JsonNetDataStorageUtils.Populate(new JsonTextReader(new StringReader(json)), holder);
+                break;
+            case "try":
+                Assert.True(JsonNetDataStorageUtils.TryPopulate(json, holder));
+                break;
+            default:
+                Keplo.Utils.JsonAssetUtils.PopulateAssets<Holder>(
+                    new JObject { ["h"] = JObject.Parse(json) },
+                    (string key, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out Holder found) =>
+                    {
+                        found = holder;
+                        return key == "h";
+                    },
+                    JsonNetDataStorageUtils.GetJsonSerializer());
+                break;
+        }
 
-        JsonNetDataStorageUtils.Populate(JObject.Parse("{\"Item\":{\"A\":5}}"), holder);
+        Assert.Equal([2, 3], holder.Values);
         Assert.Equal(5, holder.Item!.A);
-        Assert.True(JsonNetDataStorageUtils.TryPopulate("{\"Item\":{\"A\":6}}", holder));
-        Assert.Equal(6, holder.Item!.A);
+        Assert.Equal("{\"Values\":[1],\"Item\":null}", JsonNetDataStorageUtils.Serialize(new Holder()));
     }
 
     [Theory]
