@@ -121,6 +121,9 @@ public abstract class AJsonNetDataStorage : ADataStorage, IDataStorage
         var serializer = JsonSerializer.Create(settings);
         AddIfMissing(serializer, new Engine.MathJsonConverter());
         AddIfMissing(serializer, new VersionConverter());
+
+        // Enumerations are written by member name; numbers from older texts still read.
+        AddIfMissing(serializer, new StringEnumConverter());
         AddIfMissing(serializer, new Keplo.Utils.SerializableDictionaryConverter());
         _sharedAssetConverter = new ScriptableObjectConverter();
         serializer.Converters.Add(_sharedAssetConverter);

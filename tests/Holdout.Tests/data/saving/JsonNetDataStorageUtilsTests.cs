@@ -61,6 +61,34 @@ public class JsonNetDataStorageUtilsTests : IDisposable
     [Fact]
     public void MalformedTextRaises() => Assert.ThrowsAny<JsonException>(() => JsonNetDataStorageUtils.Deserialize<Base>("{\"A\":"));
 
+    [Flags]
+    public enum Marks
+    {
+        None = 0,
+        Red = 1,
+        Blue = 2,
+    }
+
+    public class WithEnums
+    {
+        public DayOfWeek Day = DayOfWeek.Monday;
+        public Marks Marks = Marks.Red | Marks.Blue;
+    }
+
+    [Fact]
+    public void EnumsAreWrittenByName() =>
+        Assert.Equal("{\"Day\":\"Monday\",\"Marks\":\"Red, Blue\"}", JsonNetDataStorageUtils.Serialize(new WithEnums()));
+
+    [Theory]
+    [InlineData("{\"Day\":\"Friday\",\"Marks\":\"Blue\"}")]
+    [InlineData("{\"Day\":5,\"Marks\":2}")]
+    public void EnumsReadFromNamesAndNumbers(string json)
+    {
+        var read = JsonNetDataStorageUtils.Deserialize<WithEnums>(json);
+        Assert.Equal(DayOfWeek.Friday, read.Day);
+        Assert.Equal(Marks.Blue, read.Marks);
+    }
+
     public static TheoryData<string> Fills => new() { "text", "token", "reader", "try", "assets" };
 
     [Theory]
