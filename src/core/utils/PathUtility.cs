@@ -1,4 +1,5 @@
 using Engine.Assets;
+using Engine.Services.Device;
 
 namespace Keplo.Core.Utils;
 
@@ -29,4 +30,35 @@ public static class PathUtility
         Path.Combine(Path.GetDirectoryName(path) ?? string.Empty, Path.GetFileNameWithoutExtension(path));
 
     public static string ConvertPathSeparator(string path) => path.Replace('\\', '/');
+
+    /// <summary>
+    /// Shows a folder, or the folder holding a file, in the desktop's file browser (through the system opener, the
+    /// path passed as one argument). False when nothing of that kind is at the path or the opener could not start.
+    /// </summary>
+    public static bool TryOpenInExplorer(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            return false;
+        }
+
+        FileAttributes attributes;
+        try
+        {
+            attributes = File.GetAttributes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
+
+        var isDirectory = attributes == FileAttributes.Directory;
+        if (isDirectory ? !Directory.Exists(path) : !File.Exists(path))
+        {
+            return false;
+        }
+
+        var folder = isDirectory ? Path.GetFullPath(path) : Path.GetDirectoryName(Path.GetFullPath(path));
+        return folder is not null && DeviceBridge.Launcher.Start(DeviceBridge.UrlOpener, new[] { folder });
+    }
 }

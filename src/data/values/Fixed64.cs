@@ -65,6 +65,9 @@ public readonly struct Fixed64 : IEquatable<Fixed64>, IComparable<Fixed64>
 
     public static Fixed64 FromThousands(long value) => (Fixed64)value / Thousand;
 
+    /// <summary>Whole numbers plus thousandths: (2, 250) is 2.25, (-2, -250) is -2.25; saturates.</summary>
+    public static Fixed64 WithThousands(int wholeNumbers, int thousands) => new Fixed64(wholeNumbers) + FromThousands(thousands);
+
     public static explicit operator Fixed64(long value) => new(unchecked(value << FRACTIONAL_PLACES));
 
     public static explicit operator long(Fixed64 value) => value._rawValue >> FRACTIONAL_PLACES;

@@ -35,11 +35,15 @@ public static class StandardPaths
         }
     }
 
+    /// <summary>
+    /// "Logs" inside the data folder: a user's program cannot make folders in the system's log folder, and nothing
+    /// is created outside the data folder.
+    /// </summary>
     public static string LogDirectory
     {
         get
         {
-            var path = Path.Combine("/var/log", ProductFolder());
+            var path = Path.Combine(SaveDataDirectory, "Logs");
             Directory.CreateDirectory(path);
             return path;
         }

@@ -1,4 +1,5 @@
 using Engine.Assets;
+using Engine.Services.Device;
 using Keplo.Core.Utils;
 
 namespace Holdout.Tests.Core.Utils;
@@ -30,4 +31,45 @@ public class PathUtilityTests
     [Fact]
     public void FullPathWithoutExtension() =>
         Assert.Equal(Path.Combine("dir", "file"), PathUtility.GetFullPathWithoutExtension(Path.Combine("dir", "file.json")));
+
+    [Fact]
+    public void TryOpenInExplorerShowsTheFolderThroughTheSystemOpener()
+    {
+        var previous = DeviceBridge.Launcher;
+        var launcher = new RecordingLauncher();
+        var folder = Directory.CreateTempSubdirectory("holdout-open-");
+        try
+        {
+            DeviceBridge.Launcher = launcher;
+            var file = Path.Combine(folder.FullName, "save one.json");
+            File.WriteAllText(file, "{}");
+
+            Assert.True(PathUtility.TryOpenInExplorer(folder.FullName));
+            Assert.True(PathUtility.TryOpenInExplorer(file));
+            Assert.False(PathUtility.TryOpenInExplorer(Path.Combine(folder.FullName, "missing")));
+            Assert.False(PathUtility.TryOpenInExplorer(""));
+
+            Assert.Equal(
+                new[] { (DeviceBridge.UrlOpener, folder.FullName), (DeviceBridge.UrlOpener, folder.FullName) },
+                launcher.Started);
+        }
+        finally
+        {
+            DeviceBridge.Launcher = previous;
+            folder.Delete(true);
+        }
+    }
+
+    private sealed class RecordingLauncher : IProcessLauncher
+    {
+        public List<(string Program, string Argument)> Started { get; } = new();
+
+        public bool IsAvailable(string program) => true;
+
+        public bool Start(string program, IReadOnlyList<string> arguments, string? input = null)
+        {
+            Started.Add((program, Assert.Single(arguments)));
+            return true;
+        }
+    }
 }

@@ -39,6 +39,17 @@ public class Fixed64Tests
     [InlineData(-7, 2, -15032385536L)]
     public void DivisionRoundsTheLastBit(int x, int y, long raw) => Assert.Equal(raw, (new Fixed64(x) / new Fixed64(y)).RawValue);
 
+    [Theory]
+    [InlineData(2, 250, 2.25)]
+    [InlineData(0, 1500, 1.5)]
+    [InlineData(-2, -250, -2.25)]
+    [InlineData(7, 0, 7.0)]
+    public void WithThousandsAddsWholeNumbersAndThousandths(int whole, int thousands, double expected) =>
+        Assert.Equal(expected, (double)Fixed64.WithThousands(whole, thousands), 9);
+
+    [Fact]
+    public void WithThousandsSaturates() => Assert.True(Fixed64.WithThousands(int.MaxValue, 999_999) == Fixed64.MaxValue);
+
     [Fact]
     public void DivisionByZeroRaises() => Assert.Throws<DivideByZeroException>(() => Fixed64.One / Fixed64.Zero);
 
