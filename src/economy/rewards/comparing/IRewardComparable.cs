@@ -1,0 +1,6 @@
+namespace Keplo.Rewards.Comparing;
+
+public interface IRewardComparable
+{
+    bool RewardEquals(IRewardComparable? other);
+}

@@ -1,0 +1,3 @@
+namespace Keplo.Rewards;
+
+public delegate MultiRewardInstance MultiRewardInstanceFactory();
