@@ -2,8 +2,13 @@ using Engine.Assets;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.UI;
+using Entities.Saving;
+using Keplo.Platform;
+using Keplo.RemoteConfig;
 using Keplo.SequenceActions;
 using Keplo.Timer;
+using Keplo.View;
+using Keplo.View.GlobalCamera;
 using Keplo.View.Screen;
 using Keplo.View.Screen.Transitions;
 using Keplo.View.Window;
@@ -13,19 +18,27 @@ namespace Holdout.Authoring;
 /// <summary>The manager templates that the load order instantiates into the managers scene.</summary>
 public static class ManagerTemplates
 {
+    public const string SaveDataLoader = "Templates/Managers/SaveDataLoader";
     public const string Timers = "Templates/Managers/Timers";
     public const string Sequencer = "Templates/Managers/Sequencer";
+    public const string OnlineServices = "Templates/Managers/OnlineServices";
+    public const string Firebase = "Templates/Managers/Firebase";
     public const string GlobalCamera = "Templates/Managers/GlobalCamera";
     public const string WindowManager = "Templates/Managers/WindowManager";
     public const string Transitions = "Templates/Managers/Transitions";
     public const string ScreenManager = "Templates/Managers/ScreenManager";
 
+    public const string FadeTransitionPath = "Settings/Transitions/Fade";
+
     public static void Register()
     {
+        Templates.Register(SaveDataLoader, () => Single<Entities.Saving.SaveDataLoader>("SaveDataLoader"));
         Templates.Register(Timers, () => Single<LocalTimerManager>("Timers"));
         Templates.Register(Sequencer, () => Single<SequencerInitializer>("Sequencer"));
-        Templates.Register(Transitions, () => Single<TransitionManager>("Transitions"));
-        Templates.Register(ScreenManager, () => Single<Keplo.View.Screen.ScreenManager>("ScreenManager"));
+        Templates.Register(OnlineServices, BuildOnlineServices);
+        Templates.Register(Firebase, BuildFirebase);
+        Templates.Register(Transitions, BuildTransitions);
+        Templates.Register(ScreenManager, BuildScreenManager);
         Templates.Register(GlobalCamera, BuildGlobalCamera);
         Templates.Register(WindowManager, BuildWindowManager);
     }
@@ -35,6 +48,44 @@ public static class ManagerTemplates
     {
         var root = new SceneObject(name);
         root.AddComponent<T>();
+        return root;
+    }
+
+    private static SceneObject BuildOnlineServices()
+    {
+        var root = new SceneObject("OnlineServices");
+        root.AddComponent<VoxkinGameServicesInitializer>().DisableTelemetry = true;
+        return root;
+    }
+
+    // The fetcher is a child, so only the loader itself is run as a loading step.
+    private static SceneObject BuildFirebase()
+    {
+        var root = new SceneObject("Firebase");
+        var loader = root.AddComponent<FirebaseAppLoader>();
+        var fetcherObject = new SceneObject("RemoteConfigFetcher");
+        fetcherObject.Transform.SetParent(root.Transform, false);
+        loader.DependentComponents = new AFirebaseComponent?[] { fetcherObject.AddComponent<RemoteConfigFetcherInitializer>() };
+        return root;
+    }
+
+    private static SceneObject BuildTransitions()
+    {
+        var root = new SceneObject("Transitions");
+        var manager = root.AddComponent<TransitionManager>();
+        manager._UseDefaultTransition = true;
+        manager._DefaultTransition = new TransitionPreset(null, null, false, 0, Resources.Load<AScreenTransition>(FadeTransitionPath));
+        return root;
+    }
+
+    private static SceneObject BuildScreenManager()
+    {
+        var root = new SceneObject("ScreenManager");
+        var manager = root.AddComponent<Keplo.View.Screen.ScreenManager>();
+        manager.ScreenDefinitions = new List<ScreenDefinition?> { Resources.Load<ScreenDefinition>(MainScene.ScreenPath) };
+
+        // The screen manager lives for the whole run, as the low-memory watch must.
+        root.AddComponent<LowMemoryDetectionForPreload>();
         return root;
     }
 
@@ -57,17 +108,36 @@ public static class ManagerTemplates
     {
         var root = new SceneObject("WindowManager");
         var manager = root.AddComponent<Keplo.View.Window.WindowManager>();
-        manager.BottomUI = Layer("BottomUI", root, 10);
-        manager.MainUI = Layer("MainUI", root, 20);
-        manager.TopUI = Layer("TopUI", root, 30);
+
+        var cameraObject = new SceneObject("WindowCamera");
+        cameraObject.Transform.SetParent(root.Transform, false);
+        cameraObject.Layer = GameLayers.WindowLayer;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.RenderType = CameraRenderType.Overlay;
+        camera.ClearMode = CameraClearMode.DepthOnly;
+        camera.CullingMask = 1 << GameLayers.WindowLayer;
+        manager.MainCamera = camera;
+
+        manager.BottomUI = Layer("BottomUI", root, camera, 10);
+        manager.MainUI = Layer("MainUI", root, camera, 20);
+        manager.TopUI = Layer("TopUI", root, camera, 30);
+        manager.WindowPositionTranslator = manager.MainUI.SceneObject.AddComponent<WindowPositionTranslator>();
+
+        // Loading goes on while the windows are made, a few per frame.
+        manager.PreloadInCoroutine = true;
+        root.AddComponent<WindowCamerasRegisterOverlay>().RegisterInDefaultCamera = false;
         return root;
     }
 
-    private static RectTransform Layer(string name, SceneObject parent, int sortingOrder)
+    private static RectTransform Layer(string name, SceneObject parent, Camera camera, int sortingOrder)
     {
         var layer = SceneObject.Create<RectTransform>(name);
         layer.Transform.SetParent(parent.Transform, false);
+        layer.Layer = GameLayers.WindowLayer;
         var canvas = layer.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
         canvas.SortingOrder = sortingOrder;
         layer.AddComponent<GraphicRaycaster>();
         return (RectTransform)layer.Transform;

@@ -2,32 +2,41 @@ using Engine.Loop;
 using Engine.Objects;
 using Engine.Scenes;
 using Engine.Storage;
+using Engine.UI;
+using Entities.Analytics.Events;
+using Entities.GameGlobal;
+using Entities.Saving;
 using Holdout.Authoring;
 using Holdout.Tests.Core.Support;
 using Holdout.Tests.Data;
+using Keplo.Consent;
+using Keplo.Core.Events;
 using Keplo.Core.GlobalManager;
+using Keplo.RemoteConfig;
 using Keplo.SequenceActions;
 using Keplo.Timer;
+using Keplo.Utils.Pools;
 using Keplo.View.Screen;
 using Keplo.View.Screen.Transitions;
 using Keplo.View.Window;
+using Version = Keplo.Core.Versions.Version;
 
 namespace Holdout.Tests.Authoring;
 
-/// <summary>The shipped boot: the authored load order through the loader into the first screen.</summary>
+/// <summary>The shipped boot: the real boot scene through the authored load order into the Main screen.</summary>
 public sealed class BootSceneTests : IDisposable
 {
-    private readonly EngineHost _host;
+    private static readonly Version Shipped = new(1, 0, 0, 1);
+
     private readonly SaveFolderFixture _saves;
     private readonly LogCapture _logs;
+    private EngineHost _host;
 
     public BootSceneTests()
     {
-        _host = EngineHost.StartHeadless();
         _saves = new SaveFolderFixture();
+        _host = Start();
         _logs = new LogCapture();
-        PersistentData.UseFolder(_saves.Folder);
-        BootScene.Register();
     }
 
     public void Dispose()
@@ -38,91 +47,240 @@ public sealed class BootSceneTests : IDisposable
     }
 
     [Fact]
-    public void BootLoadsTheManagersInOrderReachesFullProgressAndOpensTheFirstScreen()
+    public void First_start_places_the_managers_counts_the_opening_and_opens_the_main_screen()
     {
-        SceneManager.LoadSceneNow(BootScene.Name);
-        var loader = SceneObject.FindFirst<BootLoader>()!;
-        Assert.NotNull(loader);
-        var progress = new List<float>();
-        loader.SignalOnProgressChanged.AddListener(progress.Add);
-        var percentage = SceneObject.FindByName("Percentage")!.GetComponent<Engine.UI.Label>()!;
-        var shown = new List<string>();
-
-        for (var i = 0; i < 300 && AGame.Service<ScreenManager>()?.ActiveSceneController is not { IsActive: true }; i++)
-        {
-            _host.Step();
-            if (percentage.IsAlive)
-            {
-                shown.Add(percentage.Text);
-            }
-        }
-
-        _host.Step(5);
+        GiveConsent();
+        var run = Boot();
 
         Assert.True(AGame.IsLoaded);
+        Assert.IsType<Game>(AGame.Instance);
         Assert.NotNull(AGame.Service<ITimerManager>());
         Assert.NotNull(AGame.Service<IGlobalSequencer>());
+        Assert.NotNull(AGame.Service<Keplo.Platform.VoxkinGameServicesInitializer>());
+        Assert.NotNull(AGame.Service<GameObjectPools>());
         Assert.NotNull(AGame.Service<Keplo.View.GlobalCamera.GlobalCamera>());
-        Assert.NotNull(AGame.Service<WindowManager>());
         Assert.NotNull(AGame.Service<IScreenTransitionManager>());
-        var screens = AGame.Service<ScreenManager>();
-        Assert.NotNull(screens);
+        Assert.Same(AGame.Service<IGlobalEventAggregator>(), AGame.Service<GlobalEventAggregator>());
 
         // One report line per loading component, or per manager without one, in load order.
         Assert.Equal(
-            new[] { "Timers", "Sequencer:SequencerInitializer", "GlobalCamera", "WindowManager:WindowManager", "Transitions", "ScreenManager:ScreenManager" },
-            loader.CurrentLoadReports.Select(r => r.LoadObject!.Name + (r.HasLoadingCoroutine ? ":" + r.LoadingCoroutine!.GetType().Name : string.Empty)));
-        Assert.All(loader.CurrentLoadReports, r => Assert.True(r.Loaded));
+            new[]
+            {
+                "SaveDataLoader:SaveDataLoader", "Timers", "Sequencer:SequencerInitializer", "OnlineServices", "Firebase:FirebaseAppLoader",
+                "GlobalCamera", "WindowManager:WindowManager", "Transitions", "ScreenManager:ScreenManager", "Consent:ConsentManager",
+            },
+            run.Loader.CurrentLoadReports.Select(r => r.LoadObject!.Name + (r.HasLoadingCoroutine ? ":" + r.LoadingCoroutine!.GetType().Name : string.Empty)));
+        Assert.All(run.Loader.CurrentLoadReports, r => Assert.True(r.Loaded));
+        Assert.Equal("Game", SceneManager.GetSceneByName("Managers")!.GetRootObjects()[0].Name);
 
-        var managers = SceneManager.GetSceneByName("Managers")!;
-        var roots = managers.GetRootObjects().Select(o => o.Name).ToList();
-        Assert.Equal("Game", roots[0]);
-        var templateRoots = roots.Where(n => n is "Timers" or "GlobalCamera" or "WindowManager" or "Transitions" or "ScreenManager").ToList();
-        Assert.Equal(new[] { "Timers", "GlobalCamera", "WindowManager", "Transitions", "ScreenManager" }, templateRoots);
+        // The run fetched its remote configuration, or completed without one: queued reads have drained.
+        Assert.True(RemoteConfigFetcher.IsFetchFinished);
 
-        Assert.NotEmpty(progress);
-        Assert.Equal(1f, progress[^1]);
-        Assert.Equal("100%", shown[^1]);
-        for (var i = 1; i < progress.Count; i++)
+        // The window manager's camera is an overlay that sees only the window layer, with the canvases on it.
+        var windows = AGame.Service<WindowManager>()!;
+        Assert.True(windows.PreloadInCoroutine);
+        Assert.NotNull(windows.MainCamera);
+        Assert.True(windows.MainCamera!.IsOverlay);
+        Assert.Equal(1 << GameLayers.WindowLayer, windows.MainCamera.CullingMask);
+        Assert.Same(windows.WindowPositionTranslator, AGame.Service<WindowPositionTranslator>());
+        Assert.NotNull(windows.SceneObject.GetComponent<Keplo.View.GlobalCamera.WindowCamerasRegisterOverlay>());
+        Assert.NotNull(AGame.Service<ScreenManager>()!.SceneObject.GetComponent<Keplo.View.LowMemoryDetectionForPreload>());
+
+        // The default transition is the authored fade.
+        var transitions = (TransitionManager)AGame.Service<IScreenTransitionManager>()!;
+        Assert.True(transitions._UseDefaultTransition);
+        Assert.IsType<Keplo.View.Screen.Transitions.FadeOut.FadeOutTransition>(transitions._DefaultTransition.Transition);
+
+        // The saves: progress through thirds, the three files written with their defaults.
+        Assert.Contains(1f / 3f, run.SaveProgress);
+        Assert.Contains(2f / 3f, run.SaveProgress);
+        Assert.Equal(1f, SaveData.LoadingProgress);
+        foreach (var file in new[] { "appdata.dat", "stageProgress.dat", "monetization.dat" })
         {
-            Assert.True(progress[i] >= progress[i - 1], "progress went back at " + i + ": " + string.Join(", ", progress));
+            Assert.True(File.Exists(_saves.PathOf(file)), file + " is missing");
         }
 
-        Assert.Equal("Start", screens!.CurrentScreenID);
-        Assert.NotNull(screens.ActiveSceneController);
+        Assert.Equal(1, run.FirstOpens);
+        Assert.Equal(1, SaveData.AppData!.AppOpenCount);
+        Assert.Equal(new[] { Shipped }, SaveData.AppData.PlayedVersions);
+        Assert.Single(run.LoadCompleted);
+        Assert.Equal(60, Time.TargetFrameRate);
+        Assert.Equal(60, Preferences.GetInt("TargetFPS", 0));
+
+        // The loading display followed the loader to the end, never going back.
+        Assert.Equal("100%", run.Shown[^1]);
+        Assert.Equal(1f, run.Progress[^1]);
+        for (var i = 1; i < run.Progress.Count; i++)
+        {
+            Assert.True(run.Progress[i] >= run.Progress[i - 1], "progress went back at " + i);
+        }
+
+        var screens = AGame.Service<ScreenManager>()!;
+        Assert.Equal("Main", screens.CurrentScreenID);
         Assert.True(screens.ActiveSceneController!.IsActive);
         Assert.Null(SceneManager.GetSceneByName(BootScene.Name));
-        Assert.NotNull(loader.LoadTime);
         Assert.Equal(Application.NeverSleep, Application.ScreenSleepTimeout);
         Assert.False(Application.RunInBackground);
         Assert.Empty(_logs.Errors);
     }
 
     [Fact]
-    public void TheStartScreenTakesClicksThroughTheOneKeptEventSystem()
+    public void A_later_start_reads_the_saves_counts_again_and_raises_no_first_opening()
+    {
+        GiveConsent();
+        Boot();
+        Preferences.SetInt("TargetFPS", 30);
+        Preferences.Save();
+        _host = Restart();
+        var written = new[] { "appdata.dat", "stageProgress.dat", "monetization.dat" }.ToDictionary(f => f, f => File.ReadAllBytes(_saves.PathOf(f)));
+
+        var run = Boot();
+
+        Assert.Equal(0, run.FirstOpens);
+        Assert.False(Game.Instance!.IsFirstOpen());
+        Assert.False(Game.Instance.IsFirstOpenInCurrentVersion());
+        Assert.Equal(2, SaveData.AppData!.AppOpenCount);
+        Assert.Equal(new[] { Shipped }, SaveData.AppData.PlayedVersions);
+        Assert.Equal(60, Preferences.GetInt("TargetFPS", 0));
+
+        // Loading read the existing files; only the open count's change is written afterwards.
+        Assert.Equal(written["stageProgress.dat"], File.ReadAllBytes(_saves.PathOf("stageProgress.dat")));
+        Assert.Equal(written["monetization.dat"], File.ReadAllBytes(_saves.PathOf("monetization.dat")));
+        Assert.Empty(_logs.Errors);
+    }
+
+    [Fact]
+    public void First_start_asks_for_consent_through_clicks_and_loading_waits_for_the_answers()
     {
         SceneManager.LoadSceneNow(BootScene.Name);
-        for (var i = 0; i < 300 && AGame.Service<ScreenManager>()?.ActiveSceneController is not { IsActive: true }; i++)
+        var loader = SceneObject.FindFirst<GameLoader>()!;
+        _host.Step(600);
+
+        var popup = SceneObject.FindFirst<ConsentController>();
+        Assert.NotNull(popup);
+        Assert.False(loader.LoadCompleted);
+
+        Click(popup!.AcceptButton!);
+        _host.Step(2);
+        var adsPopup = SceneObject.FindFirst<ConsentController>();
+        Assert.NotNull(adsPopup);
+        Assert.NotSame(popup, adsPopup);
+        Assert.False(loader.LoadCompleted);
+
+        Click(adsPopup!.AcceptButton!);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (AGame.Service<ScreenManager>()?.ActiveSceneController is not { IsActive: true } && watch.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            _host.Step();
+        }
+
+        Assert.True(loader.LoadCompleted);
+        Assert.True(ConsentManager.PPToSConsentReceived);
+        Assert.True(ConsentManager.PersonalizedAdsConsentReceived);
+
+        // The boot's one event system is kept across loads and serves the Main screen.
+        _host.Step(5);
+        var systems = SceneObject.FindAll<EventSystem>(includeInactive: true);
+        Assert.Single(systems);
+        Assert.True(systems[0].IsActiveAndEnabled);
+        Assert.Equal("Main", AGame.Service<ScreenManager>()!.CurrentScreenID);
+    }
+
+    [Fact]
+    public void Without_a_menu_screen_loading_ends_with_an_error_and_opens_nothing()
+    {
+        GiveConsent();
+        GlobalScreens.Instance!.MenuScreen = null;
+        SceneManager.LoadSceneNow(BootScene.Name);
+        var loader = SceneObject.FindFirst<GameLoader>()!;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!loader.LoadCompleted && watch.Elapsed < TimeSpan.FromSeconds(20))
         {
             _host.Step();
         }
 
         _host.Step(5);
-        var systems = SceneObject.FindAll<Engine.UI.EventSystem>(includeInactive: true);
-        Assert.Single(systems);
-        Assert.True(systems[0].IsActiveAndEnabled);
-        Assert.Null(SceneManager.GetSceneByName(BootScene.Name));
+        Assert.Contains(_logs.Errors, e => e.Contains("[GameLoader] - initial screen is null!"));
+        Assert.Null(AGame.Service<ScreenManager>()!.CurrentScreenID);
+    }
 
-        // The pointer's screen point has y up; the button sits below the screen's centre.
+    // Pressed and released through the headless pointer, as a player's click arrives.
+    private void Click(Button button)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        ((RectTransform)button.Transform).GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2f;
         var input = _host.Headless!;
-        var centre = new System.Numerics.Vector2(input.Width / 2f, input.Height / 2f) + BootScene.QuitButtonPosition;
         input.PointerPosition = new System.Numerics.Vector2(centre.X, input.Height - centre.Y);
         _host.Step();
         input.SetPointerButton(Engine.Backend.PointerButton.Primary, true);
         _host.Step();
-        Assert.False(Application.QuitRequested);
         input.SetPointerButton(Engine.Backend.PointerButton.Primary, false);
         _host.Step();
-        Assert.True(Application.QuitRequested);
+    }
+
+    private static void GiveConsent()
+    {
+        ConsentManager.PPToSConsentReceived = true;
+        ConsentManager.PersonalizedAdsConsentDisplayed = true;
+    }
+
+    private EngineHost Start()
+    {
+        var host = EngineHost.StartHeadless();
+        PersistentData.UseFolder(_saves.Folder);
+        BootScene.Register();
+        return host;
+    }
+
+    private EngineHost Restart()
+    {
+        EngineHost.Shutdown();
+        return Start();
+    }
+
+    private BootRun Boot()
+    {
+        SceneManager.LoadSceneNow(BootScene.Name);
+        var run = new BootRun(SceneObject.FindFirst<GameLoader>()!);
+        run.Loader.SignalOnProgressChanged.AddListener(run.Progress.Add);
+        var bus = AGame.Service<IGlobalEventAggregator>()!;
+        bus.Register<EventFirstAppOpen>(_ => run.FirstOpens++);
+        bus.Register<EventLoadCompleted>(e => run.LoadCompleted.Add(e.LoadingTime));
+        var percentage = SceneObject.FindByName("Percentage")!.GetComponent<Label>()!;
+
+        // Saves and the platform check answer from worker threads, so the frames run until the screen is up.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (AGame.Service<ScreenManager>()?.ActiveSceneController is not { IsActive: true } && watch.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            _host.Step();
+            if (percentage.IsAlive)
+            {
+                run.Shown.Add(percentage.Text);
+            }
+
+            if (run.SaveProgress.Count == 0 || run.SaveProgress[^1] != SaveData.LoadingProgress)
+            {
+                run.SaveProgress.Add(SaveData.LoadingProgress);
+            }
+        }
+
+        _host.Step(5);
+        return run;
+    }
+
+    private sealed class BootRun(GameLoader loader)
+    {
+        public GameLoader Loader { get; } = loader;
+
+        public List<float> Progress { get; } = new();
+
+        public List<string> Shown { get; } = new();
+
+        public List<float> SaveProgress { get; } = new();
+
+        public List<int> LoadCompleted { get; } = new();
+
+        public int FirstOpens { get; set; }
     }
 }

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Engine;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+using Keplo.View.GlobalCamera;
+using Keplo.View.Screen;
+using Keplo.View.Screen.Behaviour;
+
+namespace Holdout.Authoring;
+
+/// <summary>
+/// The Main screen's scene: the screen root, the level rig with its camera and light, the main canvas and the UI
+/// camera. The menu, the level and their views are placed here as they are built.
+/// </summary>
+public static class MainScene
+{
+    public const string Name = "Main";
+    public const string ScreenPath = "Screens/Main";
+
+    public static readonly Color32 Sky = new(0x6F, 0xA8, 0xDC, 255);
+
+    public static void Register() => SceneManager.Register(Name, _ => Build());
+
+    private static void Build()
+    {
+        new SceneObject("ScreenController").AddComponent<BaseScreenController>();
+
+        var rig = new SceneObject("LevelRig");
+        rig.AddComponent<ScreenRootDeactivateBehaviour>();
+
+        var cameraObject = new SceneObject("LevelCamera");
+        cameraObject.Transform.SetParent(rig.Transform, false);
+        cameraObject.Transform.Position = new Vector3(0f, 13f, -9f);
+        cameraObject.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0f, 55f * MathF.PI / 180f, 0f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = false;
+        camera.FieldOfView = 65f;
+        camera.ClearMode = CameraClearMode.SolidColor;
+        camera.BackgroundColor = Sky;
+        camera.CullingMask = ~(1 << GameLayers.UI | 1 << GameLayers.WindowLayer);
+        cameraObject.AddComponent<GlobalCameraOverride>().TargetCamera = camera;
+
+        var sunObject = new SceneObject("Sun");
+        sunObject.Transform.SetParent(rig.Transform, false);
+        sunObject.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(-30f * MathF.PI / 180f, 50f * MathF.PI / 180f, 0f);
+        var sun = sunObject.AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Color = new Color32(0xFF, 0xF4, 0xE0, 255);
+        sun.Intensity = 1.1f;
+
+        var canvasObject = SceneObject.Create<RectTransform>("MainCanvas");
+        canvasObject.Layer = GameLayers.UI;
+        var uiCameraObject = new SceneObject("UICamera");
+        uiCameraObject.Layer = GameLayers.UI;
+        var uiCamera = uiCameraObject.AddComponent<Camera>();
+        uiCamera.Orthographic = true;
+        uiCamera.RenderType = CameraRenderType.Overlay;
+        uiCamera.ClearMode = CameraClearMode.DepthOnly;
+        uiCamera.CullingMask = 1 << GameLayers.UI;
+        uiCameraObject.AddComponent<GlobalCameraRegisterOverlay>();
+        uiCameraObject.AddComponent<ScreenRootDeactivateBehaviour>();
+
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = uiCamera;
+        BootScene.ScaleWithScreen(canvasObject);
+        canvasObject.AddComponent<GraphicRaycaster>();
+        canvasObject.AddComponent<ScreenRootCanvasBehaviour>();
+
+        // Loaded on its own (not through the boot), the screen still takes clicks.
+        EventSystem.Ensure();
+    }
+}
