@@ -88,6 +88,7 @@ public static class BootScene
         var fill = Rect("Fill", track, Vector2.Zero, Vector2.Zero);
         fill.SceneObject.AddComponent<Image>().Color = FillColor;
         var slider = track.SceneObject.AddComponent<Slider>();
+        slider.Transition = Selectable.TransitionKind.None;
         slider.Interactable = false;
         slider.FillRect = fill;
         slider.Value = 0f;

@@ -1,0 +1,96 @@
+using Holdout.Desktop.Tests.Support;
+using StbImageSharp;
+
+namespace Holdout.Desktop.Tests;
+
+/// <summary>The game as a player starts it: the loading display, the consent popup answered by a click, the Main screen.</summary>
+public sealed class BootWindowTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-boot-" + Guid.NewGuid().ToString("N"));
+
+    public BootWindowTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [WindowFact]
+    public void The_loading_display_shows_the_title_and_the_bar_on_the_backdrop()
+    {
+        var shot = Path.Combine(_folder, "loading.png");
+        var result = DesktopProcess.RunOnVirtualScreen("--frames", "3", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var image = Read(shot);
+
+        Assert.True(Near(image.At(4, 4), 0x14, 0x1A, 0x22), $"backdrop is {image.At(4, 4)}");
+        Assert.True(image.Count(120, 250, 420, 350, p => p.R > 230 && p.G > 230 && p.B > 230) > 100, "no title");
+
+        // The 540 x 24 bar sits 20 units below the centre: its track, or its fill where loading has begun.
+        var bar = image.At(530, 500);
+        Assert.True(Near(bar, 0x2A, 0x33, 0x40) || Near(bar, 0xF2, 0xB8, 0x3A), $"bar is {bar}");
+        Assert.True(image.Count(180, 430, 360, 470, p => p.R > 200 && p.G > 200 && p.B > 200) > 20, "no percentage");
+    }
+
+    [WindowFact]
+    public void Answering_the_consent_with_a_click_lets_loading_end_on_the_main_screen()
+    {
+        var data = Path.Combine(_folder, "data");
+        Directory.CreateDirectory(data);
+
+        // The terms were accepted on an earlier start; only the personalised-ads question is left.
+        File.WriteAllText(Path.Combine(data, "preferences.json"), "{\"PP&ToSConsent\":{\"type\":\"int\",\"value\":1}}");
+        var shot = Path.Combine(_folder, "main.png");
+
+        // The popup's "Yes" button: the left of its panel's bottom strip.
+        var result = DesktopProcess.RunOnVirtualScreen("--click", "157,620@300", "--frames", "600", "--screenshot", shot, "--data-dir", data);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("[ScriptedClick] EndFrame: pressing", result.Output + result.Errors);
+        var image = Read(shot);
+
+        // The Main screen's sky fills the window; the loading title and the popup are gone.
+        foreach (var (x, y) in new[] { (4, 4), (270, 300), (157, 620), (530, 950) })
+        {
+            Assert.True(Near(image.At(x, y), 0x6F, 0xA8, 0xDC), $"({x}, {y}) is {image.At(x, y)}\n{result}");
+        }
+
+        Assert.Equal(0, image.Count(120, 250, 420, 350, p => p.R > 230 && p.G > 230 && p.B > 230));
+        foreach (var file in new[] { "appdata.dat", "stageProgress.dat", "monetization.dat" })
+        {
+            Assert.True(File.Exists(Path.Combine(data, file)), file + " is missing");
+        }
+
+        Assert.Contains("\"PAConsent\":{\"type\":\"int\",\"value\":1}", File.ReadAllText(Path.Combine(data, "preferences.json")).Replace(" ", "").Replace("\n", ""));
+    }
+
+    private static bool Near((int R, int G, int B) p, int r, int g, int b) => Math.Abs(p.R - r) <= 12 && Math.Abs(p.G - g) <= 12 && Math.Abs(p.B - b) <= 12;
+
+    private static Shot Read(string path)
+    {
+        Assert.True(File.Exists(path), "no screenshot");
+        using var stream = File.OpenRead(path);
+        var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        return new Shot(image);
+    }
+
+    private sealed class Shot(ImageResult image)
+    {
+        public (int R, int G, int B) At(int x, int y)
+        {
+            var i = (y * image.Width + x) * 3;
+            return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+        }
+
+        public int Count(int x0, int y0, int x1, int y1, Func<(int R, int G, int B), bool> test)
+        {
+            var n = 0;
+            for (var y = y0; y < y1; y += 2)
+            {
+                for (var x = x0; x < x1; x += 2)
+                {
+                    n += test(At(x, y)) ? 1 : 0;
+                }
+            }
+
+            return n;
+        }
+    }
+}
