@@ -73,12 +73,7 @@ public static class BootScene
         background.StretchToParent();
         background.SceneObject.AddComponent<Image>().Color = Backdrop;
 
-        var title = Rect("Title", canvas, new Vector2(0f, 180f), new Vector2(480f, 120f));
-        var titleLabel = title.SceneObject.AddComponent<Label>();
-        titleLabel.FontSize = 72f;
-        titleLabel.Color = Color.White;
-        titleLabel.HorizontalAlignment = HorizontalTextAlignment.Center;
-        titleLabel.Text = "<b>HOLDOUT</b>";
+        CentredText(Rect("Title", canvas, new Vector2(0f, 180f), new Vector2(480f, 120f)), 72f, "<b>HOLDOUT</b>");
 
         var panel = Rect("LoadingPanel", canvas, Vector2.Zero, new Vector2(540f, 120f));
         var group = panel.SceneObject.AddComponent<CanvasGroup>();
@@ -93,12 +88,7 @@ public static class BootScene
         slider.FillRect = fill;
         slider.Value = 0f;
 
-        var percentage = Rect("Percentage", panel, new Vector2(0f, 30f), new Vector2(360f, 40f));
-        var text = percentage.SceneObject.AddComponent<Label>();
-        text.FontSize = 28f;
-        text.Color = Color.White;
-        text.HorizontalAlignment = HorizontalTextAlignment.Center;
-        text.Text = "0%";
+        var text = CentredText(Rect("Percentage", panel, new Vector2(0f, 30f), new Vector2(360f, 40f)), 28f, "0%");
 
         var display = panel.SceneObject.AddComponent<SliderLoaderDisplay>();
         display._Root = panel;
@@ -114,6 +104,16 @@ public static class BootScene
         display._ProgressSlider = slider;
 
         canvasObject.AddComponent<LoadingScreenController>()._LoaderDisplay = display;
+    }
+
+    private static Label CentredText(RectTransform rect, float size, string text)
+    {
+        var label = rect.SceneObject.AddComponent<Label>();
+        label.FontSize = size;
+        label.Color = Color.White;
+        label.HorizontalAlignment = HorizontalTextAlignment.Center;
+        label.Text = text;
+        return label;
     }
 
     /// <summary>Scales a screen canvas from the 540 x 960 reference, matching width and height evenly.</summary>

@@ -1,4 +1,5 @@
 using Engine.Objects;
+using Engine.Rendering;
 
 namespace Holdout.Authoring;
 
@@ -9,4 +10,16 @@ public static class GameLayers
     public const int WindowLayer = 27;
 
     public static void Register() => Layers.SetName(WindowLayer, "WindowLayer");
+
+    /// <summary>An orthographic overlay camera on the layer that draws only that layer.</summary>
+    public static Camera AddOverlayCamera(SceneObject cameraObject, int layer)
+    {
+        cameraObject.Layer = layer;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.RenderType = CameraRenderType.Overlay;
+        camera.ClearMode = CameraClearMode.DepthOnly;
+        camera.CullingMask = 1 << layer;
+        return camera;
+    }
 }

@@ -53,12 +53,7 @@ public static class MainScene
         var canvasObject = SceneObject.Create<RectTransform>("MainCanvas");
         canvasObject.Layer = GameLayers.UI;
         var uiCameraObject = new SceneObject("UICamera");
-        uiCameraObject.Layer = GameLayers.UI;
-        var uiCamera = uiCameraObject.AddComponent<Camera>();
-        uiCamera.Orthographic = true;
-        uiCamera.RenderType = CameraRenderType.Overlay;
-        uiCamera.ClearMode = CameraClearMode.DepthOnly;
-        uiCamera.CullingMask = 1 << GameLayers.UI;
+        var uiCamera = GameLayers.AddOverlayCamera(uiCameraObject, GameLayers.UI);
         uiCameraObject.AddComponent<GlobalCameraRegisterOverlay>();
         uiCameraObject.AddComponent<ScreenRootDeactivateBehaviour>();
 

@@ -111,12 +111,7 @@ public static class ManagerTemplates
 
         var cameraObject = new SceneObject("WindowCamera");
         cameraObject.Transform.SetParent(root.Transform, false);
-        cameraObject.Layer = GameLayers.WindowLayer;
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.RenderType = CameraRenderType.Overlay;
-        camera.ClearMode = CameraClearMode.DepthOnly;
-        camera.CullingMask = 1 << GameLayers.WindowLayer;
+        var camera = GameLayers.AddOverlayCamera(cameraObject, GameLayers.WindowLayer);
         manager.MainCamera = camera;
 
         manager.BottomUI = Layer("BottomUI", root, camera, 10);
