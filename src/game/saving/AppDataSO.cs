@@ -49,6 +49,7 @@ public sealed class AppDataSO : AJsonNetSaveObjectDirty
     private Dictionary<string, IAPInfo> _iapBought = new();
 
     [JsonProperty("loginType")]
+    [JsonConverter(typeof(EnumAsNumberConverter))]
     private LoginType _loginType = LoginType.Platform;
 
     public int RewardedAdsWatchedCount
