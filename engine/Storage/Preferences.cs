@@ -7,7 +7,8 @@ namespace Engine.Storage;
 /// <summary>
 /// A small store of int, float and string values by key, kept in the data folder. <see cref="Save"/> writes it
 /// atomically (a temporary file, then a rename over the old one), so a crash never leaves it truncated. It is also
-/// saved at pause and at quit. A key holds one kind of value; reading it as another kind gives the default.
+/// saved at pause and at quit. A key holds one kind of value; reading it as another kind gives the default. An entry
+/// of the file that cannot be read is logged and written back as it was, until its key is set or deleted.
 /// </summary>
 public static class Preferences
 {
@@ -15,6 +16,7 @@ public static class Preferences
 
     private static readonly object Gate = new();
     private static readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, JToken> Unreadable = new(StringComparer.Ordinal);
     private static string? _loadedFrom;
     private static bool _dirty;
 
@@ -65,7 +67,7 @@ public static class Preferences
         lock (Gate)
         {
             EnsureLoaded();
-            if (Values.Remove(key))
+            if (Values.Remove(key) | Unreadable.Remove(key))
             {
                 _dirty = true;
             }
@@ -77,9 +79,10 @@ public static class Preferences
         lock (Gate)
         {
             EnsureLoaded();
-            if (Values.Count > 0)
+            if (Values.Count > 0 || Unreadable.Count > 0)
             {
                 Values.Clear();
+                Unreadable.Clear();
                 _dirty = true;
             }
         }
@@ -134,6 +137,7 @@ public static class Preferences
         lock (Gate)
         {
             Values.Clear();
+            Unreadable.Clear();
             _loadedFrom = null;
             _dirty = false;
         }
@@ -151,6 +155,7 @@ public static class Preferences
             }
 
             Values[key] = value;
+            Unreadable.Remove(key);
             _dirty = true;
         }
     }
@@ -165,6 +170,7 @@ public static class Preferences
         var path = PersistentData.PathOf(FileName);
         _loadedFrom = path;
         Values.Clear();
+        Unreadable.Clear();
         if (!File.Exists(path))
         {
             return;
@@ -175,30 +181,14 @@ public static class Preferences
             var root = JObject.Parse(File.ReadAllText(path));
             foreach (var property in root.Properties())
             {
-                if (property.Value is not JObject entry)
+                if (TryReadEntry(property.Value, out var value, out var problem))
                 {
+                    Values[property.Name] = value;
                     continue;
                 }
 
-                var kind = (string?)entry["type"];
-                var value = entry["value"];
-                if (value is null)
-                {
-                    continue;
-                }
-
-                switch (kind)
-                {
-                    case "int":
-                        Values[property.Name] = value.Value<int>();
-                        break;
-                    case "float":
-                        Values[property.Name] = value.Value<float>();
-                        break;
-                    case "string":
-                        Values[property.Name] = value.Value<string>() ?? string.Empty;
-                        break;
-                }
+                Log.Error($"[Preferences] EnsureLoaded: the entry '{property.Name}' of {path} is unreadable ({problem}); it is kept as it was");
+                Unreadable[property.Name] = property.Value.DeepClone();
             }
         }
         catch (Exception e) when (e is JsonException or IOException or FormatException or InvalidCastException or OverflowException)
@@ -216,6 +206,55 @@ public static class Preferences
         }
     }
 
+    private static bool TryReadEntry(JToken token, out object value, out string problem)
+    {
+        value = string.Empty;
+        if (token is not JObject entry)
+        {
+            problem = "not an object";
+            return false;
+        }
+
+        if (entry["type"] is not JValue { Type: JTokenType.String } kindToken)
+        {
+            problem = "no text \"type\"";
+            return false;
+        }
+
+        if (entry["value"] is not JValue raw || raw.Type == JTokenType.Null)
+        {
+            problem = "no \"value\"";
+            return false;
+        }
+
+        try
+        {
+            switch ((string?)kindToken)
+            {
+                case "int":
+                    value = raw.Value<int>();
+                    break;
+                case "float":
+                    value = raw.Value<float>();
+                    break;
+                case "string":
+                    value = raw.Value<string>() ?? string.Empty;
+                    break;
+                default:
+                    problem = $"unknown type '{(string?)kindToken}'";
+                    return false;
+            }
+        }
+        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException or ArgumentException)
+        {
+            problem = e.Message;
+            return false;
+        }
+
+        problem = string.Empty;
+        return true;
+    }
+
     private static string Serialize()
     {
         var root = new JObject();
@@ -228,6 +267,11 @@ public static class Preferences
                 _ => new JObject { ["type"] = "string", ["value"] = Convert.ToString(value, CultureInfo.InvariantCulture) },
             };
             root[key] = entry;
+        }
+
+        foreach (var (key, kept) in Unreadable.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            root[key] = kept.DeepClone();
         }
 
         return root.ToString(Formatting.Indented);

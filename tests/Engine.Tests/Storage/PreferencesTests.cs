@@ -144,4 +144,40 @@ public class PreferencesTests : EngineTest
         Assert.Contains(Logs.Errors, l => l.StartsWith("[Preferences] EnsureLoaded", StringComparison.Ordinal));
         Assert.True(File.Exists(FilePath + ".unreadable"));
     }
+
+    [Theory]
+    [InlineData("{\"type\":{\"x\":1},\"value\":1}")]
+    [InlineData("{\"type\":[\"int\"],\"value\":1}")]
+    [InlineData("{\"type\":\"bool\",\"value\":true}")]
+    [InlineData("{\"type\":\"int\"}")]
+    [InlineData("{\"type\":\"int\",\"value\":null}")]
+    [InlineData("{\"type\":\"int\",\"value\":\"many\"}")]
+    [InlineData("{\"type\":\"int\",\"value\":{\"n\":1}}")]
+    [InlineData("{\"value\":3}")]
+    [InlineData("[1,2]")]
+    [InlineData("7")]
+    public void ADamagedEntryIsLoggedAndKeptAsItWasAndTheOthersLoad(string damaged)
+    {
+        Directory.CreateDirectory(_folder);
+        File.WriteAllText(FilePath, "{\"a\":{\"type\":\"int\",\"value\":1},\"bad\":" + damaged + ",\"z\":{\"type\":\"string\",\"value\":\"last\"}}");
+        PersistentData.UseFolder(_folder);
+
+        Assert.Equal(1, Preferences.GetInt("a"));
+        Assert.Equal("last", Preferences.GetString("z"));
+        Assert.Equal(-1, Preferences.GetInt("bad", -1));
+        Assert.Contains(Logs.Errors, l => l.StartsWith("[Preferences] EnsureLoaded", StringComparison.Ordinal) && l.Contains("'bad'"));
+
+        Preferences.SetInt("a", 2);
+        Preferences.Save();
+        var written = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(FilePath));
+        Assert.True(Newtonsoft.Json.Linq.JToken.DeepEquals(Newtonsoft.Json.Linq.JToken.Parse(damaged), written["bad"]));
+        Assert.Equal("last", (string?)written["z"]!["value"]);
+        Assert.Equal(2, (int)written["a"]!["value"]!);
+
+        // Setting the key replaces what was kept.
+        Preferences.SetInt("bad", 9);
+        Preferences.Save();
+        PersistentData.UseFolder(_folder);
+        Assert.Equal(9, Preferences.GetInt("bad"));
+    }
 }
