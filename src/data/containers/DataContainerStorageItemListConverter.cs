@@ -46,7 +46,17 @@ public sealed class DataContainerStorageItemListConverter : JsonConverter
             }
 
             var id = (string)reader.Value!;
-            reader.Read();
+            if (!reader.Read())
+            {
+                throw new JsonSerializationException($"[DataContainerStorageItemListConverter] ReadJson - the text ends inside entry '{id}'");
+            }
+
+            // An entry's data is always written as text; an object or array here is damage, not data to flatten.
+            if (reader.TokenType is JsonToken.StartObject or JsonToken.StartArray or JsonToken.StartConstructor)
+            {
+                throw new JsonSerializationException($"[DataContainerStorageItemListConverter] ReadJson - entry '{id}' holds {reader.TokenType}, not a value");
+            }
+
             var data = reader.TokenType == JsonToken.Null ? null : Convert.ToString(reader.Value, System.Globalization.CultureInfo.InvariantCulture);
             items.Add(new DataContainerStorageItemSO(id, data));
         }
