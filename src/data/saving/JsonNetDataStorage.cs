@@ -288,6 +288,11 @@ public class JsonNetDataStorage<T> : AJsonNetDataStorage where T : ASaveObject, 
                     {
                         Log.Warning($"{LogHeader}ParseData - storage '{UniqueSaveID}' stopped reading at a member that {typeof(T).GetFriendlyName()} lacks");
                     }
+                    else if (reader.Read())
+                    {
+                        // The fill ended inside the text (a "$id" holding an object ends it early, for one): the rest was not read.
+                        throw new JsonSerializationException($"the read ended at line {reader.LineNumber}, position {reader.LinePosition}, before the end of the text");
+                    }
                 }
             }
             catch (Exception e)

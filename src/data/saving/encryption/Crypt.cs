@@ -67,6 +67,14 @@ public sealed class Crypt<T> where T : SymmetricAlgorithm
             return false;
         }
 
+        // Every encryption holds at least one padded block: a text of only white space decodes to no bytes at all
+        // and is a damaged file, not an empty save.
+        if (cipherBytes.Length == 0)
+        {
+            decrypted = null;
+            return catchError ? false : throw new CryptographicException("The encrypted text holds no data.");
+        }
+
         try
         {
             using var transform = CreateTransform(encrypt: false);

@@ -207,6 +207,33 @@ public class JsonNetDataStorageTests : IDisposable
     }
 
     [Theory]
+    [InlineData(" ")]
+    [InlineData("\n\t  \r\n")]
+    public void ALockedFileOfOnlyWhiteSpaceIsABadFileWithItsBackup(string text)
+    {
+        File.WriteAllText(_folder.PathOf("rec.dat"), text);
+
+        var storage = NewStorage("vexar", autoLoad: true);
+
+        Assert.False(storage.IsFileDecrypted);
+        Assert.Equal(1, storage.SaveObject.Level);
+        Assert.Equal(text, File.ReadAllText(_folder.PathOf("rec.bkp")));
+        Assert.Contains(_folder.Warnings(), w => w.Contains("could not be decrypted") && w.Contains("'rec'"));
+    }
+
+    [Theory]
+    [InlineData("{\"$id\":{\"lvl\":3},\"lvl\":7,\"name\":\"kept\"}")]
+    [InlineData("{\"$id\":[1,2],\"lvl\":7,\"name\":\"kept\"}")]
+    public void ARootWhoseIdHoldsAnObjectIsReportedAsNotReadFully(string json)
+    {
+        File.WriteAllText(_folder.PathOf("rec.dat"), json);
+
+        NewStorage(null, autoLoad: true);
+
+        Assert.Contains(_folder.Warnings(), w => w.Contains("could not be read fully") && w.Contains("'rec'"));
+    }
+
+    [Theory]
     [InlineData(null)]
     [InlineData("vexar")]
     public void TruncatedFileKeepsWhatWasReadAndSaysSo(string? password)
