@@ -1,0 +1,50 @@
+using Engine.Objects;
+using Engine.UI;
+using Keplo.Core.ExtensionMethods;
+using Keplo.CurrencySystem.View;
+using Keplo.CurrencySystem.Pockets;
+
+namespace Keplo.Rewards.CurrencyRewards;
+
+/// <summary>The pending display changes of a claim, flown into the counters when the claim is shown.</summary>
+public class DisplayValueContextPart<TDisplayValue> : AClaimResultContextPart
+    where TDisplayValue : IUpdateCurrencyDisplayValue
+{
+    public DisplayValueContextPart(List<TDisplayValue> displayValues)
+    {
+        DisplayValues = displayValues;
+    }
+
+    public DisplayValueContextPart(TDisplayValue displayValue)
+    {
+        DisplayValues = new List<TDisplayValue> { displayValue };
+    }
+
+    public List<TDisplayValue> DisplayValues { get; }
+
+    public override bool TryMerge(AClaimResultContextPart other)
+    {
+        if (other is not DisplayValueContextPart<TDisplayValue> part || ReferenceEquals(part, this))
+        {
+            return false;
+        }
+
+        DisplayValues.AddRange(part.DisplayValues);
+        return true;
+    }
+
+    public override void PerformVisualClaim(Transform? sourceRoot)
+    {
+        foreach (var change in DisplayValues)
+        {
+            if (sourceRoot is RectTransform rect && rect.TryGetCanvasCamera(out var camera))
+            {
+                change.AnimateFromWorldPos(sourceRoot, camera, clampToZPlane: true, delay: 0f);
+            }
+            else
+            {
+                change.Animate(sourceRoot, 0f);
+            }
+        }
+    }
+}
