@@ -4,26 +4,16 @@ using Keplo.Rewards.Interface;
 namespace Keplo.Rewards.CurrencyRewards;
 
 /// <summary>Claims currency rewards on the display only; true values stay untouched.</summary>
-public class FakeWalletRewardClaimer : ARewardClaimer<ICurrencyRewardInstance>, IClaimCurrencyRewardUpdateValue
+public class FakeWalletRewardClaimer : AWalletCurrencyRewardClaimer
 {
-    private Wallet? _targetWallet;
-
     public FakeWalletRewardClaimer(Wallet targetWallet, bool claimSilently)
+        : base(targetWallet, claimSilently)
     {
-        _targetWallet = targetWallet ?? throw new ArgumentNullException(nameof(targetWallet));
-        ClaimSilently = claimSilently;
     }
-
-    public event SilentClaimHandler? OnSilentClaimEvent;
-
-    public bool ClaimSilently { get; set; }
-
-    public override bool IsFullyClaimable(IRewardInstance? rewardInstance) =>
-        rewardInstance is ICurrencyRewardInstance instance && _targetWallet is { } wallet && wallet.CanHoldCurrency(instance.CurrencyDefinition);
 
     public override bool TryClaim(IRewardInstance? rewardInstance, ref ClaimResultContext resultContext)
     {
-        if (!TryCastToTargetInstance(rewardInstance, out var instance) || instance!.IsClaimed || _targetWallet is not { } wallet)
+        if (!TryCastToTargetInstance(rewardInstance, out var instance) || instance!.IsClaimed || TargetWallet is not { } wallet)
         {
             return false;
         }
@@ -34,7 +24,7 @@ public class FakeWalletRewardClaimer : ARewardClaimer<ICurrencyRewardInstance>, 
             instance.UpdateCurrencyDisplayValue = change;
             if (change is not null)
             {
-                OnSilentClaimEvent?.Invoke(this, change);
+                ReportSilentClaim(change);
             }
         }
         else if (instance.CurrencyAmount is ICurrencyAmount<int> intAmount)
@@ -44,13 +34,5 @@ public class FakeWalletRewardClaimer : ARewardClaimer<ICurrencyRewardInstance>, 
 
         instance.IsClaimed = true;
         return true;
-    }
-
-    public UpdatedCurrencyCollector GetNewUpdatedCurrencyCollector() => new(this);
-
-    public override void Dispose()
-    {
-        OnSilentClaimEvent = null;
-        _targetWallet = null;
     }
 }
