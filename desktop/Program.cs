@@ -133,6 +133,7 @@ public static class Program
         UiPanelScene.Register();
         WindowBlurScene.Register();
         LitTestScene.Register();
+        AdsShowcaseScene.Register();
         VisualsScene.Register();
         if (!SceneManager.IsRegistered(scene))
         {

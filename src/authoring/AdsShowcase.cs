@@ -1,0 +1,60 @@
+using Engine.Objects;
+using Engine.UI;
+using Keplo.Adverts;
+using Keplo.Adverts.Managers;
+using Keplo.Adverts.View;
+
+namespace Holdout.Authoring;
+
+/// <summary>The ads showcase's own wiring: the interstitial button, the banner toggle and the result line.</summary>
+public sealed class AdsShowcase : Behaviour
+{
+    public SingleAdsManager? Ads { get; set; }
+
+    public VideoButton? VideoButton { get; set; }
+
+    public Label? Result { get; set; }
+
+    public bool BannerWanted { get; private set; }
+
+    public void ShowInterstitial() => Say(Ads?.ShowInterstitialIfReady("showcase") == true ? "Interstitial playing" : "No interstitial ready");
+
+    public void ToggleBanner()
+    {
+        if (Ads is null)
+        {
+            return;
+        }
+
+        BannerWanted = !BannerWanted;
+        if (BannerWanted)
+        {
+            Ads.ShowBannerIfReady(BannerPosition.Bottom, BannerSize.Normal);
+        }
+        else
+        {
+            Ads.HideBanner(BannerPosition.All);
+        }
+    }
+
+    protected override void OnStart()
+    {
+        if (VideoButton is null)
+        {
+            return;
+        }
+
+        VideoButton.SignalVideoStarted.AddListener(() => Say("Video playing"));
+        VideoButton.SignalVideoWatched.AddListener(() => Say("Watched"));
+        VideoButton.SignalVideoCanceled.AddListener(() => Say("Canceled"));
+        VideoButton.SignalVideoNotAvailable.AddListener(() => Say("No video ready"));
+    }
+
+    private void Say(string text)
+    {
+        if (Result is not null)
+        {
+            Result.Text = "Result: " + text;
+        }
+    }
+}

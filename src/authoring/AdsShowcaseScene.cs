@@ -1,0 +1,135 @@
+using System.Numerics;
+using Engine;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.UI;
+using Engine.UI.Text;
+using Keplo.Adverts;
+using Keplo.Adverts.IronSourceAds;
+using Keplo.Adverts.Managers;
+using Keplo.Adverts.View;
+using Keplo.Core.GlobalManager;
+using Keplo.StateControls.StateChange;
+using Keplo.View.Behaviour;
+
+namespace Holdout.Authoring;
+
+/// <summary>
+/// The ads showcase (<c>--scene Ads</c>): the single ads manager over the mediation network's bundle, a rewarded-video
+/// button that shows whether a video can be played, an interstitial button, a banner toggle and the last result.
+/// </summary>
+public static class AdsShowcaseScene
+{
+    public const string Name = "Ads";
+
+    /// <summary>Where the buttons sit, as fractions of the screen from the bottom left.</summary>
+    public static readonly (Vector2 Min, Vector2 Max) VideoButtonArea = (new Vector2(0.15f, 0.62f), new Vector2(0.85f, 0.72f));
+    public static readonly (Vector2 Min, Vector2 Max) InterstitialButtonArea = (new Vector2(0.15f, 0.48f), new Vector2(0.85f, 0.58f));
+    public static readonly (Vector2 Min, Vector2 Max) BannerButtonArea = (new Vector2(0.15f, 0.34f), new Vector2(0.85f, 0.44f));
+
+    public static readonly Color32 Background = new(25, 25, 35, 255);
+    public static readonly Color32 Unavailable = new(90, 90, 90, 255);
+    public static readonly Color32 Loading = new(200, 140, 30, 255);
+    public static readonly Color32 Ready = new(40, 170, 80, 255);
+
+    public static void Register() => SceneManager.Register(Name, _ => Build());
+
+    private static void Build()
+    {
+        new SceneObject("Game").AddComponent<DefaultGame>();
+        EventSystem.Ensure();
+        var ads = BuildAds();
+
+        var canvasObject = SceneObject.Create<RectTransform>("Canvas");
+        canvasObject.SetActive(false);
+        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<GraphicRaycaster>();
+        var views = canvasObject.AddComponent<BaseParentViewBehaviour>();
+        var showcase = canvasObject.AddComponent<AdsShowcase>();
+        var root = canvasObject.Transform;
+
+        Panel(root, "Background", Vector2.Zero, Vector2.One, Background).RaycastTarget = false;
+        Text(root, "Title", "Ads", new Vector2(0.1f, 0.82f), new Vector2(0.9f, 0.92f), 56f);
+
+        var video = Panel(root, "VideoButton", VideoButtonArea.Min, VideoButtonArea.Max, Unavailable);
+        video.SceneObject.AddComponent<Button>();
+        var states = video.SceneObject.AddComponent<MultiStateGameObjectBehaviour>();
+        states._StatePresets.Add(State(video.Transform, AdvertState.Unavailable, "Unavailable", Unavailable));
+        states._StatePresets.Add(State(video.Transform, AdvertState.Loading, "Loading...", Loading));
+        states._StatePresets.Add(State(video.Transform, AdvertState.Ready, "Watch video", Ready));
+        var button = video.SceneObject.AddComponent<VideoButton>();
+        button.LocationID = "showcase";
+        button.AvailabilityState = states;
+
+        var interstitial = Panel(root, "InterstitialButton", InterstitialButtonArea.Min, InterstitialButtonArea.Max, new Color32(60, 90, 190, 255));
+        Text(interstitial.Transform, "Text", "Interstitial", Vector2.Zero, Vector2.One, 32f);
+        interstitial.SceneObject.AddComponent<Button>().OnClick.AddListener(showcase.ShowInterstitial);
+
+        var banner = Panel(root, "BannerButton", BannerButtonArea.Min, BannerButtonArea.Max, new Color32(130, 60, 170, 255));
+        Text(banner.Transform, "Text", "Banner", Vector2.Zero, Vector2.One, 32f);
+        banner.SceneObject.AddComponent<Button>().OnClick.AddListener(showcase.ToggleBanner);
+
+        showcase.Ads = ads;
+        showcase.VideoButton = button;
+        showcase.Result = Text(root, "Result", "Result: none yet", new Vector2(0.05f, 0.2f), new Vector2(0.95f, 0.3f), 32f);
+        canvasObject.SetActive(true);
+        views.OnShowView(null);
+    }
+
+    /// <summary>The manager with its child bundle: the network's four units, started with the player's consent.</summary>
+    private static SingleAdsManager BuildAds()
+    {
+        var adsObject = new SceneObject("Ads");
+        adsObject.SetActive(false);
+        var manager = adsObject.AddComponent<SingleAdsManager>();
+        var bundleObject = new SceneObject("Adverts");
+        bundleObject.Transform.SetParent(adsObject.Transform, false);
+        var bundle = bundleObject.AddComponent<IronSourceAdverts>();
+        bundleObject.AddComponent<IronSourceRewardedVideoAds>();
+        bundleObject.AddComponent<IronSourceInterstitialAds>();
+        bundleObject.AddComponent<IronSourceBannerAds>();
+        bundleObject.AddComponent<IronSourceOfferWallAds>();
+        bundleObject.AddComponent<IronSourceInitializeWithConsent>();
+        manager.Adverts = bundle;
+        adsObject.SetActive(true);
+        return manager;
+    }
+
+    private static GameObjectItem State(Transform parent, AdvertState state, string text, Color32 color)
+    {
+        var image = Panel(parent, state.ToString(), Vector2.Zero, Vector2.One, color);
+        image.RaycastTarget = false;
+        Text(image.Transform, "Text", text, Vector2.Zero, Vector2.One, 32f);
+        return new GameObjectItem(state.ToString(), [image.SceneObject]);
+    }
+
+    private static Image Panel(Transform parent, string name, Vector2 min, Vector2 max, Color color)
+    {
+        var image = Rect(parent, name, min, max).SceneObject.AddComponent<Image>();
+        image.Color = color;
+        return image;
+    }
+
+    private static Label Text(Transform parent, string name, string text, Vector2 min, Vector2 max, float size)
+    {
+        var label = Rect(parent, name, min, max).SceneObject.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = Color.White;
+        label.HorizontalAlignment = HorizontalTextAlignment.Center;
+        label.VerticalAlignment = VerticalTextAlignment.Middle;
+        label.RaycastTarget = false;
+        return label;
+    }
+
+    private static RectTransform Rect(Transform parent, string name, Vector2 min, Vector2 max)
+    {
+        var rect = (RectTransform)SceneObject.Create<RectTransform>(name).Transform;
+        rect.SetParent(parent, false);
+        rect.AnchorMin = min;
+        rect.AnchorMax = max;
+        rect.SizeDelta = Vector2.Zero;
+        rect.AnchoredPosition = Vector2.Zero;
+        return rect;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Keplo.Adverts;
+
+public enum AdvertState
+{
+    Unavailable = 0,
+    Loading = 1,
+    Ready = 2,
+}
