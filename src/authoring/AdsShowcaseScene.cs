@@ -3,7 +3,7 @@ using Engine;
 using Engine.Objects;
 using Engine.Scenes;
 using Engine.UI;
-using Engine.UI.Text;
+using Engine.Services;
 using Keplo.Adverts;
 using Keplo.Adverts.IronSourceAds;
 using Keplo.Adverts.Managers;
@@ -103,33 +103,9 @@ public static class AdsShowcaseScene
         return new GameObjectItem(state.ToString(), [image.SceneObject]);
     }
 
-    private static Image Panel(Transform parent, string name, Vector2 min, Vector2 max, Color color)
-    {
-        var image = Rect(parent, name, min, max).SceneObject.AddComponent<Image>();
-        image.Color = color;
-        return image;
-    }
+    private static Image Panel(Transform parent, string name, Vector2 min, Vector2 max, Color color) =>
+        ServiceOverlay.Panel(parent, name, min, max, color);
 
-    private static Label Text(Transform parent, string name, string text, Vector2 min, Vector2 max, float size)
-    {
-        var label = Rect(parent, name, min, max).SceneObject.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = Color.White;
-        label.HorizontalAlignment = HorizontalTextAlignment.Center;
-        label.VerticalAlignment = VerticalTextAlignment.Middle;
-        label.RaycastTarget = false;
-        return label;
-    }
-
-    private static RectTransform Rect(Transform parent, string name, Vector2 min, Vector2 max)
-    {
-        var rect = (RectTransform)SceneObject.Create<RectTransform>(name).Transform;
-        rect.SetParent(parent, false);
-        rect.AnchorMin = min;
-        rect.AnchorMax = max;
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
-        return rect;
-    }
+    private static Label Text(Transform parent, string name, string text, Vector2 min, Vector2 max, float size) =>
+        ServiceOverlay.Text(parent, name, text, min, max, size, Color.White);
 }
