@@ -139,9 +139,16 @@ public sealed class CurrencyManagerTests : IDisposable
         Assert.Equal(1f, manager.GetLoadingProgress());
 
         Assert.False(manager.Initialized);
-        Assert.True(SpinWait.SpinUntil(() => !manager.CurrencyDS!.IsThreadActive, TimeSpan.FromSeconds(10)));
         Assert.False(registered);
-        _world.Host.Step();
+
+        // The worker reads the file and posts the completion; only a frame of the main thread runs it.
+        var frames = 0;
+        while (!manager.Initialized && frames++ < 10_000)
+        {
+            Assert.Null(manager.GlobalWallet);
+            Thread.Yield();
+            _world.Host.Step();
+        }
 
         Assert.True(manager.Initialized);
         Assert.True(registered);
