@@ -1,8 +1,10 @@
 using System.Numerics;
 using Engine;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
+using Keplo.Render.MeshMerge;
 using Keplo.View.Behaviour;
 using Quenza.Framework.Animators;
 using Quenza.Framework.Core.Timing;
@@ -12,7 +14,10 @@ namespace Holdout.Desktop.Demo;
 /// <summary>
 /// The visual framework's showcase (<c>--scene Visuals</c>): a button pulsing in scale, coins turning, icons bobbing
 /// along a short path and an arrow ticking, each driven by a transform animator on the framework's dispatcher and
-/// tied to the view tree, so each replays by its play mode when its view shows again. The window test samples it.
+/// tied to the view tree, so each replays by its play mode when its view shows again. Across the top, a field of
+/// static scenery (ground tiles, crates, low walls) carries a mesh merger with automatic apply, so it draws as one
+/// mesh per material; setting HOLDOUT_VISUALS_MERGE=0 leaves every piece as its own draw, for comparison. The window
+/// tests sample it.
 /// </summary>
 internal static class VisualsScene
 {
@@ -25,16 +30,87 @@ internal static class VisualsScene
     public static readonly Color32 SecondIconColor = new(170, 90, 220, 255);
     public static readonly Color32 ArrowColor = new(230, 70, 60, 255);
 
+    public static readonly Color GroundColor = new(0.35f, 0.45f, 0.3f, 1f);
+    public static readonly Color CrateColor = new(0.6f, 0.4f, 0.2f, 1f);
+    public static readonly Color WallColor = new(0.6f, 0.6f, 0.65f, 1f);
+
+    /// <summary>The environment switch that turns the scenery's merging off.</summary>
+    public const string MergeVariable = "HOLDOUT_VISUALS_MERGE";
+
     public static void Register() => SceneManager.Register(Name, _ => Build());
+
+    /// <summary>
+    /// The scenery field under a parent object, with a merger (automatic apply) unless <paramref name="merge"/> is off.
+    /// A world unit is 100 pixels of the 960-pixel-high reference window; the field fills the band above the button.
+    /// </summary>
+    public static SceneObject BuildScenery(bool merge)
+    {
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 4.8f;
+        camera.BackgroundColor = Background;
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+
+        var field = new SceneObject("Scenery");
+        var unlit = Shader.Find("Unlit");
+        var ground = new Material(unlit) { Name = "Ground", Color = GroundColor };
+        var crate = new Material(unlit) { Name = "Crate", Color = CrateColor };
+        var wall = new Material(unlit) { Name = "Wall", Color = WallColor };
+        var tile = MeshShapes.Box(new Vector3(0.5f, 0.7f, 0.1f), "Tile");
+        var box = MeshShapes.Box(new Vector3(0.35f, 0.35f, 0.35f), "Crate");
+        var low = MeshShapes.Box(new Vector3(1f, 0.15f, 0.2f), "Wall");
+        var filters = new List<MeshFilter>();
+        for (var row = 0; row < 2; row++)
+        {
+            for (var column = 0; column < 9; column++)
+            {
+                filters.Add(Piece("Tile", field.Transform, tile, ground, new Vector3(-2.4f + (0.6f * column), 4.25f - (0.8f * row), 1f)));
+            }
+        }
+
+        for (var i = 0; i < 6; i++)
+        {
+            filters.Add(Piece("Crate", field.Transform, box, crate, new Vector3(-2.1f + (0.85f * i), 4.2f - (0.8f * (i % 2)), 0f)));
+        }
+
+        for (var i = 0; i < 3; i++)
+        {
+            filters.Add(Piece("Wall", field.Transform, low, wall, new Vector3(-1.6f + (1.6f * i), 3.85f, 0f)));
+        }
+
+        if (merge)
+        {
+            var merger = field.AddComponent<MeshMerger>();
+            foreach (var filter in filters)
+            {
+                merger.EnqueueFilter(filter);
+            }
+
+            // The sources stay in place with their renderers switched off; the merged meshes draw instead.
+            merger.Apply(Keplo.Render.OnMergeAction.DisableRenderer);
+        }
+
+        return field;
+    }
+
+    private static MeshFilter Piece(string name, Transform parent, Mesh mesh, Material material, Vector3 position)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent, false);
+        obj.Transform.LocalPosition = position;
+        var filter = obj.AddComponent<MeshFilter>();
+        filter.SharedMesh = mesh;
+        obj.AddComponent<MeshRenderer>().SharedMaterial = material;
+        return filter;
+    }
 
     private static void Build()
     {
+        BuildScenery(Environment.GetEnvironmentVariable(MergeVariable) != "0");
+
         var canvasObject = SceneObject.Create<RectTransform>("Canvas");
         canvasObject.AddComponent<Canvas>();
         var root = (RectTransform)canvasObject.Transform;
-        var background = UiPanelScene.Rect("Background", root, Vector2.Zero, Vector2.Zero);
-        background.StretchToParent();
-        background.SceneObject.AddComponent<Image>().Color = Background;
 
         // The view every animated element links to; showing it enables their animators.
         var view = UiPanelScene.Rect("View", root, Vector2.Zero, Vector2.Zero);

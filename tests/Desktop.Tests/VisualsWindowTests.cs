@@ -20,7 +20,7 @@ public sealed class VisualsWindowTests : IDisposable
 
         foreach (var image in new[] { early, late })
         {
-            Expect(image, 20, 20, 20, 24, 36, "background");
+            Expect(image, 20, 300, 20, 24, 36, "background");
             Expect(image, 270, 230, 40, 160, 230, "pulsing button");
             foreach (var x in new[] { 120, 270, 420 })
             {
@@ -34,6 +34,40 @@ public sealed class VisualsWindowTests : IDisposable
         var before = IconCentre(early);
         var after = IconCentre(late);
         Assert.True(Math.Abs(before - after) > 10f, $"the icon stayed at x = {before} and {after}");
+    }
+
+    [WindowFact]
+    public void Merged_scenery_looks_the_same_as_its_separate_pieces()
+    {
+        var merged = Shot("merged", 5);
+        ImageResult separate;
+        Environment.SetEnvironmentVariable(Demo.VisualsScene.MergeVariable, "0");
+        try
+        {
+            separate = Shot("separate", 5);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(Demo.VisualsScene.MergeVariable, null);
+        }
+
+        // Ground tiles, crates and walls at their places, in both pictures.
+        Expect(merged, 30, 50, 89, 115, 77, "ground tile");
+        Expect(merged, 60, 60, 153, 102, 51, "crate");
+        Expect(merged, 100, 95, 153, 153, 166, "wall");
+        var compared = 0;
+        for (var y = 4; y < 175; y += 6)
+        {
+            for (var x = 3; x < 540; x += 7)
+            {
+                var a = At(merged, x, y);
+                var b = At(separate, x, y);
+                Assert.True(Math.Abs(a.R - b.R) <= 8 && Math.Abs(a.G - b.G) <= 8 && Math.Abs(a.B - b.B) <= 8, $"({x}, {y}) is {a} merged and {b} separate");
+                compared++;
+            }
+        }
+
+        Assert.True(compared > 2000, $"only {compared} pixels compared");
     }
 
     private ImageResult Shot(string name, int frames)
