@@ -66,7 +66,9 @@ public static class Program
 
         using var draw = new RaylibDrawBackend(window, keepLastFrame: options.ScreenshotPath != null);
         var host = EngineHost.Start(new RaylibWindowBackend(window), new RaylibInputBackend(), draw, new RealClock());
-        WorldRenderer.Backend = new RaylibWorldRenderer();
+        var world = new RaylibWorldRenderer();
+        WorldRenderer.Backend = world;
+        draw.World = world;
         if (!Prepare(options))
         {
             host.Dispose();
@@ -131,6 +133,7 @@ public static class Program
         DemoScene.Register();
         BootScene.Register();
         UiPanelScene.Register();
+        UiMaterialsScene.Register();
         WindowBlurScene.Register();
         LitTestScene.Register();
         AdsShowcaseScene.Register();

@@ -9,7 +9,8 @@ namespace Holdout.Bench.UI;
 
 /// <summary>
 /// A canvas of 2,000 elements (rows of images and labels under layout groups): a steady frame where nothing changed
-/// (goal: no allocation), and a frame after a change that lays out and rebuilds the draw list.
+/// and the pointer stands still (goal: no allocation, at most a quarter of the frame after a text change), a frame
+/// after a text change (the floor of the steady frame's ratio), and one after a change that also lays out again.
 /// </summary>
 [MemoryDiagnoser]
 public class CanvasBenchmarks
@@ -67,6 +68,14 @@ public class CanvasBenchmarks
 
     [Benchmark]
     public void SteadyFrame() => _host.Step();
+
+    [Benchmark(Baseline = true)]
+    public void FrameAfterATextChange()
+    {
+        _frame++;
+        _counter.Text = (_frame & 1) == 0 ? "even" : "odd";
+        _host.Step();
+    }
 
     [Benchmark]
     public void FrameAfterATextAndSizeChange()

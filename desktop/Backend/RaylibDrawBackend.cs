@@ -23,6 +23,12 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IUiDra
     private bool _hasTarget;
     private bool _hasFrame;
     private bool _drawing;
+    private RaylibWorldRenderer? _world;
+    private RaylibUiMaterialDrawer? _materials;
+    private RenderTexture? _uiTarget;
+    private int _uiWidth = 1;
+    private int _uiHeight = 1;
+    private uint _previousFramebuffer;
 
     public RaylibDrawBackend(RaylibWindow window, bool keepLastFrame)
     {
@@ -79,15 +85,99 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IUiDra
 
     public void DrawText(TextLayout layout, Vector2 origin, float scale, Engine.Color tint) => Draw2D.DrawText(layout, origin, scale, tint);
 
-    public void DrawUiTriangles(ReadOnlySpan<UiScreenVertex> vertices, ReadOnlySpan<int> indices, Texture texture, ScreenRect? clip)
+    /// <summary>Draws the UI batches that name a material with that material's shader.</summary>
+    public RaylibWorldRenderer? World
     {
-        if (!Textures.TryGet(texture, out var gpu) && !Textures.TryGet(Engine.Rendering.Texture2D.WhiteTexture, out gpu))
+        get => _world;
+        set
         {
+            _materials?.Dispose();
+            _materials = null;
+            _world = value;
+        }
+    }
+
+    public void BeginUi(RenderTexture? target, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        _uiTarget = target;
+        _uiWidth = Math.Max(1, width);
+        _uiHeight = Math.Max(1, height);
+        _previousFramebuffer = Rlgl.GetActiveFramebuffer();
+        if (target is not null)
+        {
+            Rlgl.EnableFramebuffer(RaylibWorldRenderer.Target(target).Framebuffer);
+        }
+
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, _uiWidth, _uiHeight);
+        Project(_uiWidth, _uiHeight);
+    }
+
+    public void DrawUiTriangles(ReadOnlySpan<UiScreenVertex> vertices, ReadOnlySpan<int> indices, in UiDrawCommand command)
+    {
+        if (!command.WritesColor)
+        {
+            // Shaped masks: filled by the stencil pass, which this backend draws as the mask's rectangle clip.
             return;
         }
 
-        Rect? area = clip is { } c ? new Rect(c.X, c.Y, c.Width, c.Height) : null;
-        Draw2D.DrawUiTriangles(gpu, vertices, indices, area);
+        if (command.Clip is { } c)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            int x = (int)MathF.Floor(c.X), y = (int)MathF.Floor(c.Y);
+            int w = (int)MathF.Ceiling(c.X + c.Width) - x, h = (int)MathF.Ceiling(c.Y + c.Height) - y;
+            Rlgl.Scissor(x, _uiHeight - (y + h), Math.Max(0, w), Math.Max(0, h));
+        }
+
+        var texture = command.Texture;
+        if (command.Material is { } material && _world is not null)
+        {
+            _materials ??= new RaylibUiMaterialDrawer(_world);
+            _materials.Draw(vertices, indices, material, texture, _uiWidth, _uiHeight);
+        }
+        else if (Textures.TryGet(texture, out var gpu) || Textures.TryGet(Engine.Rendering.Texture2D.WhiteTexture, out gpu))
+        {
+            Draw2D.DrawUiTriangles(gpu, vertices, indices, null);
+        }
+
+        if (command.Clip is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+    }
+
+    public void EndUi()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        if (_uiTarget is not null)
+        {
+            if (_previousFramebuffer == 0)
+            {
+                Rlgl.DisableFramebuffer();
+            }
+            else
+            {
+                Rlgl.EnableFramebuffer(_previousFramebuffer);
+            }
+        }
+
+        _uiTarget = null;
+        int w = Math.Max(1, _window.Width), h = Math.Max(1, _window.Height);
+        Rlgl.Viewport(0, 0, w, h);
+        Project(w, h);
+    }
+
+    private static void Project(int width, int height)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, height, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
     }
 
     /// <summary>Writes the last frame drawn as a PNG; false (logged) when there is none or it cannot be written.</summary>
@@ -139,6 +229,7 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IUiDra
 
     public void Dispose()
     {
+        _materials?.Dispose();
         Draw2D.Dispose();
         Textures.Dispose();
         if (_hasTarget && Raylib.IsWindowReady())

@@ -203,7 +203,7 @@ internal sealed class RaylibDraw2D : IDisposable
     private static void Emit(in UiScreenVertex v)
     {
         Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.TexCoord2f(v.Uv0.X, v.Uv0.Y);
         Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 

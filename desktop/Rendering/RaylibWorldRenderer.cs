@@ -294,7 +294,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
         Rlgl.Viewport(0, 0, Math.Max(1, Screen.Width), Math.Max(1, Screen.Height));
     }
 
-    private static void ApplyBlend(Material? material)
+    internal static void ApplyBlend(Material? material)
     {
         var (src, dst) = material?.GetBlendFactors() ?? (BlendFactor.One, BlendFactor.Zero);
         Rlgl.SetBlendFactors(ToGl(src), ToGl(dst), GlFuncAdd);
@@ -317,7 +317,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
         _ => 1,
     };
 
-    private int BindProperties(GpuProgram program, Material? material, MaterialPropertyBlock? block)
+    internal int BindProperties(GpuProgram program, Material? material, MaterialPropertyBlock? block)
     {
         var shader = program.Shader;
         var uniforms = shader.Uniforms;
@@ -408,7 +408,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
         }
     }
 
-    private static void UnbindTextures(int units)
+    internal static void UnbindTextures(int units)
     {
         for (var i = units - 1; i >= 0; i--)
         {
@@ -442,7 +442,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
         }
     }
 
-    private GpuProgram ProgramFor(Material? material, int pass)
+    internal GpuProgram ProgramFor(Material? material, int pass)
     {
         if (material?.Shader is not { } shader)
         {
@@ -553,7 +553,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
         _ => Rlgl.GetTextureIdDefault(),
     };
 
-    private static GpuTarget Target(RenderTexture texture)
+    internal static GpuTarget Target(RenderTexture texture)
     {
         if (texture.BackendData is GpuTarget existing && existing.Matches(texture))
         {
@@ -581,7 +581,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
         }
     }
 
-    private sealed class GpuTarget : IDisposable
+    internal sealed class GpuTarget : IDisposable
     {
         private readonly RenderTexture2D _target;
 

@@ -18,6 +18,9 @@ public class Transform : Component
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
 
+    /// <summary>Set by transform kinds whose changes move UI (rectangle transforms).</summary>
+    private protected bool TracksUiChanges;
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -385,9 +388,20 @@ public class Transform : Component
     {
     }
 
+    /// <summary>Grows whenever a transform that places UI changes, so that drawn canvases know to look again.</summary>
+    internal static int UiPlacementChanges { get; private set; }
+
+    /// <summary>Counts a UI placement change that moved nothing in the hierarchy (a pivot or anchor change).</summary>
+    private protected static void NoteUiPlacementChange() => UiPlacementChanges++;
+
     /// <summary>Marks this transform and its subtree changed; derived kinds call it when their own placement changes.</summary>
     protected void Invalidate()
     {
+        if (TracksUiChanges)
+        {
+            UiPlacementChanges++;
+        }
+
         if (_worldDirty && HasChanged)
         {
             return;

@@ -41,7 +41,6 @@ public static class WorldRenderer
             Backend = null;
             _depth = 0;
         });
-        UiRenderer.WorldSpaceProjector = ProjectWorldCanvasPoint;
     }
 
     public static readonly Color DefaultAmbient = new(0.35f, 0.35f, 0.4f, 1f);
@@ -202,11 +201,13 @@ public static class WorldRenderer
                         backend.DrawMesh(item.Mesh, item.SubMesh, item.Matrix, item.Material, p, item.Block);
                     }
                 }
-
-                backend.EndCamera();
             }
 
             _draws += count;
+
+            // The camera's canvases draw over its meshes, into the same target.
+            UiRenderer.DrawCameraCanvases(camera, target);
+            backend?.EndCamera();
         }
         catch (Exception e)
         {

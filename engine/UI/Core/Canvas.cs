@@ -43,6 +43,7 @@ public class Canvas : Behaviour
         set
         {
             _renderMode = value;
+            UiRevision.Touch();
             UpdateRootRect();
         }
     }
@@ -50,20 +51,32 @@ public class Canvas : Behaviour
     public int SortingOrder
     {
         get => _sortingOrder;
-        set => _sortingOrder = value;
+        set
+        {
+            _sortingOrder = value;
+            UiRevision.Touch();
+        }
     }
 
     /// <summary>A nested canvas that overrides sorting draws on its own, by its own sort order.</summary>
     public bool OverrideSorting
     {
         get => _overrideSorting;
-        set => _overrideSorting = value;
+        set
+        {
+            _overrideSorting = value;
+            UiRevision.Touch();
+        }
     }
 
     public float PlaneDistance
     {
         get => _planeDistance;
-        set => _planeDistance = value;
+        set
+        {
+            _planeDistance = value;
+            UpdateRootRect();
+        }
     }
 
     /// <summary>Screen pixels per canvas unit (root canvases; nested ones read their root's).</summary>
@@ -80,7 +93,12 @@ public class Canvas : Behaviour
     public Camera? WorldCamera
     {
         get => IsRootCanvas ? _worldCamera : RootCanvas._worldCamera;
-        set => _worldCamera = value;
+        set
+        {
+            _worldCamera = value;
+            UiRevision.Touch();
+            UpdateRootRect();
+        }
     }
 
     public bool IsRootCanvas => FindParentCanvas() is null;
@@ -159,10 +177,18 @@ public class Canvas : Behaviour
     {
         _sequence = ++_nextSequence;
         EnabledCanvases.Add(this);
+        UiRevision.Touch();
         UpdateRootRect();
     }
 
-    protected override void OnDisable() => EnabledCanvases.Remove(this);
+    protected override void OnDisable()
+    {
+        EnabledCanvases.Remove(this);
+        UiRevision.Touch();
+    }
+
+    /// <summary>What this canvas drew last, while it draws as a layer.</summary>
+    internal UiLayerCache? DrawCache { get; set; }
 
     protected override void OnParentChanged() => UpdateRootRect();
 
@@ -179,7 +205,9 @@ public class Canvas : Behaviour
         }
 
         var scale = _scaleFactor;
-        var size = new Vector2(Screen.Width / scale, Screen.Height / scale);
+        var camera = _renderMode == RenderMode.ScreenSpaceCamera && _worldCamera is { IsAlive: true } c ? c : null;
+        var pixels = camera?.PixelRect ?? new Rect(0f, 0f, Screen.Width, Screen.Height);
+        var size = new Vector2(pixels.Width / scale, pixels.Height / scale);
         if (rect.AnchorMin != Vector2.Zero)
         {
             rect.AnchorMin = Vector2.Zero;
@@ -200,6 +228,12 @@ public class Canvas : Behaviour
             rect.SizeDelta = size;
         }
 
+        if (camera is not null)
+        {
+            PlaceInView(rect, camera, pixels);
+            return;
+        }
+
         var centre = new Vector3(Screen.Width * 0.5f, Screen.Height * 0.5f, 0f);
         if (rect.Parent is null)
         {
@@ -218,6 +252,37 @@ public class Canvas : Behaviour
             {
                 rect.LocalScale = s;
             }
+        }
+    }
+
+    // A camera canvas fills its camera's view at the plane distance, facing it, one canvas unit a scale factor of
+    // the camera's pixels.
+    private void PlaceInView(RectTransform rect, Camera camera, Rect pixels)
+    {
+        var view = camera.Transform;
+        var distance = camera.Orthographic
+            ? _planeDistance
+            : Math.Clamp(_planeDistance, camera.NearClipPlane, camera.FarClipPlane);
+        var worldHeight = camera.Orthographic
+            ? camera.OrthographicSize * 2f
+            : 2f * distance * MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+        var unit = pixels.Height > 0f ? worldHeight / pixels.Height * _scaleFactor : 1f;
+        var position = view.Position + view.Forward * distance;
+        if (rect.Position != position)
+        {
+            rect.Position = position;
+        }
+
+        if (rect.Rotation != view.Rotation)
+        {
+            rect.Rotation = view.Rotation;
+        }
+
+        var parentScale = rect.Parent?.LossyScale ?? Vector3.One;
+        var s = new Vector3(unit / parentScale.X, unit / parentScale.Y, unit / parentScale.Z);
+        if (rect.LocalScale != s)
+        {
+            rect.LocalScale = s;
         }
     }
 

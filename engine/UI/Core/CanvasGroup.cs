@@ -20,13 +20,13 @@ public class CanvasGroup : Behaviour
     [Authored]
     private bool _ignoreParentGroups;
 
-    public float Alpha { get => _alpha; set => _alpha = Math.Clamp(value, 0f, 1f); }
+    public float Alpha { get => _alpha; set => Set(ref _alpha, Math.Clamp(value, 0f, 1f)); }
 
-    public bool Interactable { get => _interactable; set => _interactable = value; }
+    public bool Interactable { get => _interactable; set => Set(ref _interactable, value); }
 
-    public bool BlocksRaycasts { get => _blocksRaycasts; set => _blocksRaycasts = value; }
+    public bool BlocksRaycasts { get => _blocksRaycasts; set => Set(ref _blocksRaycasts, value); }
 
-    public bool IgnoreParentGroups { get => _ignoreParentGroups; set => _ignoreParentGroups = value; }
+    public bool IgnoreParentGroups { get => _ignoreParentGroups; set => Set(ref _ignoreParentGroups, value); }
 
     /// <summary>The combined alpha, interactable and blocks-raycasts flags of every group at or above the object.</summary>
     public static (float Alpha, bool Interactable, bool BlocksRaycasts) Evaluate(SceneObject obj)
@@ -56,5 +56,18 @@ public class CanvasGroup : Behaviour
         }
 
         return (alpha, interactable, blocks);
+    }
+
+    protected override void OnEnable() => UiRevision.Touch();
+
+    protected override void OnDisable() => UiRevision.Touch();
+
+    private static void Set<T>(ref T field, T value)
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            UiRevision.Touch();
+        }
     }
 }

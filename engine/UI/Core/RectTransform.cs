@@ -32,6 +32,8 @@ public class RectTransform : Transform
     private Vector2 _size = new(100f, 100f);
     private Transform? _resolvedParent;
 
+    public RectTransform() => TracksUiChanges = true;
+
     /// <summary>Raised after the rectangle's size changed.</summary>
     public event Action<RectTransform>? SizeChanged;
 
@@ -217,6 +219,7 @@ public class RectTransform : Transform
     /// <summary>Re-reads the parent's rectangle; done by the engine whenever something it depends on changes.</summary>
     public void Resolve()
     {
+        NoteUiPlacementChange();
         var parentRect = ParentRect();
         var reference = parentRect.Min + parentRect.Size * (_anchorMin + (_anchorMax - _anchorMin) * _pivot);
         var shift = reference - _reference;

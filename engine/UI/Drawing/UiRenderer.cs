@@ -8,40 +8,44 @@ using Engine.Storage;
 namespace Engine.UI;
 
 /// <summary>
-/// Draws the canvases above the world each frame: camera canvases first, then overlays, each by sort order (ties by
-/// the order they were enabled), graphics in hierarchy order, faded by canvas groups and clipped by masks.
+/// Draws the canvases. Canvases with a camera (screen space with a camera, world space) draw inside that camera's
+/// drawing, after its meshes, into its target, in the camera's order and stack and only on layers it draws; overlays
+/// draw above every camera. Within a pass canvases go by sort order (ties by the order they were enabled), graphics
+/// in hierarchy order, faded by canvas groups, clipped by masks and each with its material; neighbouring runs that
+/// share texture, material and clip draw as one batch. While nothing of the UI changes (<see cref="UiRevision"/>)
+/// and no camera moves, each canvas hands the backend the batches it built before.
 /// </summary>
 public static class UiRenderer
 {
     private static readonly List<Canvas> Layers = new();
-    private static readonly List<Graphic> Ordered = new();
-    private static UiScreenVertex[] _vertices = new UiScreenVertex[1024];
+    private static readonly List<Camera> CameraOrder = new();
     private static readonly Comparison<Canvas> ByDrawOrder = CompareLayers;
+    private static int _layersFrame = -1;
+    private static int _layersRevision = -1;
+    private static int _layersCameraCount = -1;
+    private static int _graphics, _triangles, _batches, _canvases;
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void Install()
     {
+        FrameSystems.Register(FramePhase.Draw, -150, "ui-draw-begin", BeginFrame);
         FrameSystems.Register(FramePhase.Draw, 100, "ui-draw", Draw);
         EngineHost.RegisterReset("ui-draw", () =>
         {
             Layers.Clear();
-            Ordered.Clear();
+            CameraOrder.Clear();
+            _layersFrame = _layersRevision = _layersCameraCount = -1;
+            _graphics = _triangles = _batches = _canvases = 0;
             LastStats = default;
         });
     }
 
-    /// <summary>
-    /// Maps a world point to screen pixels (origin bottom-left) for world-space canvases; set by the world renderer.
-    /// While unset, world-space canvases are not drawn.
-    /// </summary>
-    public static Func<Canvas, Vector3, Vector3>? WorldSpaceProjector { get; set; }
-
     public static UiDrawStats LastStats { get; private set; }
 
-    /// <summary>The canvases that draw as layers, in draw order (bottom first).</summary>
+    /// <summary>The canvases that draw as layers, in draw order (bottom first): camera passes first, overlays last.</summary>
     public static IReadOnlyList<Canvas> GetLayers()
     {
-        CollectLayers();
+        EnsureLayers();
         return Layers;
     }
 
@@ -49,160 +53,148 @@ public static class UiRenderer
     public static void CollectGraphics(Canvas layer, List<Graphic> results)
     {
         results.Clear();
-        Collect(layer.Transform, layer, results);
+        results.AddRange(GraphicsOf(layer));
+    }
+
+    /// <summary>The camera a layer draws and takes hits through; null for an overlay (or a camera canvas without one).</summary>
+    public static Camera? CameraOf(Canvas layer)
+    {
+        var root = layer.RootCanvas;
+        switch (root.RenderMode)
+        {
+            case RenderMode.ScreenSpaceCamera:
+                return root.WorldCamera is { IsAlive: true } c ? c : null;
+            case RenderMode.WorldSpace:
+                return root.WorldCamera is { IsAlive: true } w ? w : Camera.Main;
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>The layer's graphics in draw order, refreshed when the UI changed.</summary>
+    internal static IReadOnlyList<Graphic> GraphicsOf(Canvas layer)
+    {
+        var cache = layer.DrawCache ??= new UiLayerCache();
+        cache.RefreshEntries(layer);
+        return cache.Graphics;
+    }
+
+    /// <summary>
+    /// Draws the canvases of <paramref name="camera"/> into what it draws to; the world renderer calls this after the
+    /// camera's meshes, also when it re-renders the camera for a capture.
+    /// </summary>
+    internal static void DrawCameraCanvases(Camera camera, RenderTexture? target)
+    {
+        EnsureLayers();
+        var backend = Backends.Draw as IUiDrawBackend;
+        var began = false;
+        var width = target?.Width ?? Math.Max(1, Screen.Width);
+        var height = target?.Height ?? Math.Max(1, Screen.Height);
+        var mask = camera.CullingMask;
+        for (var i = 0; i < Layers.Count; i++)
+        {
+            var layer = Layers[i];
+            if (!ReferenceEquals(CameraOf(layer), camera) || (mask & (1 << (layer.SceneObject.Layer & 31))) == 0)
+            {
+                continue;
+            }
+
+            if (!began && backend is not null)
+            {
+                backend.BeginUi(target, width, height);
+                began = true;
+            }
+
+            DrawLayer(layer, camera, height, backend);
+        }
+
+        if (began)
+        {
+            backend!.EndUi();
+        }
+    }
+
+    private static void BeginFrame()
+    {
+        Graphic.AdvanceFades();
+        _graphics = _triangles = _batches = _canvases = 0;
     }
 
     internal static void Draw()
     {
-        CollectLayers();
+        EnsureLayers();
         var backend = Backends.Draw as IUiDrawBackend;
-        int graphics = 0, triangles = 0, batches = 0;
+        var began = false;
+        var height = Math.Max(1, Screen.Height);
         for (var l = 0; l < Layers.Count; l++)
         {
             var layer = Layers[l];
-            var mode = layer.RenderMode;
-            if (mode == RenderMode.WorldSpace && WorldSpaceProjector is null)
+            if (CameraOf(layer) is not null || layer.RenderMode != RenderMode.ScreenSpaceCamera && layer.RenderMode != RenderMode.ScreenSpaceOverlay)
             {
                 continue;
             }
 
-            CollectGraphics(layer, Ordered);
-            for (var g = 0; g < Ordered.Count; g++)
+            if (!began && backend is not null)
             {
-                var graphic = Ordered[g];
-                try
-                {
-                    var drawn = DrawGraphic(graphic, layer, mode, backend, ref batches);
-                    if (drawn > 0)
-                    {
-                        graphics++;
-                        triangles += drawn;
-                    }
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, $"[UiRenderer] Draw '{graphic.Name}'");
-                }
+                backend.BeginUi(null, Math.Max(1, Screen.Width), height);
+                began = true;
             }
+
+            DrawLayer(layer, null, height, backend);
         }
 
-        Ordered.Clear();
-        LastStats = new UiDrawStats(Layers.Count, graphics, triangles, batches);
+        if (began)
+        {
+            backend!.EndUi();
+        }
+
+        LastStats = new UiDrawStats(_canvases, _graphics, _triangles, _batches);
     }
 
-    private static int DrawGraphic(Graphic graphic, Canvas layer, RenderMode mode, IUiDrawBackend? backend, ref int batches)
+    private static void DrawLayer(Canvas layer, Camera? camera, float targetHeight, IUiDrawBackend? backend)
     {
-        var (groupAlpha, _, _) = CanvasGroup.Evaluate(graphic.SceneObject);
-        var alpha = groupAlpha * graphic.CanvasAlpha;
-        if (alpha <= 0f)
+        var cache = layer.DrawCache ??= new UiLayerCache();
+        try
         {
-            return 0;
+            cache.Refresh(layer, camera, targetHeight);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"[UiRenderer] Draw '{layer.Name}'");
+            return;
         }
 
-        if (graphic.TryGetComponent<Mask>(out var mask) && mask.IsActiveAndEnabled && !mask.ShowMaskGraphic)
-        {
-            return 0;
-        }
-
-        var clip = UiClipping.ClipFor(graphic.SceneObject, includeSelf: false);
-        if (clip is { } c && (c.Width <= 0f || c.Height <= 0f))
-        {
-            return 0;
-        }
-
-        var mesh = graphic.GetMesh();
-        if (mesh.IndexCount == 0)
-        {
-            return 0;
-        }
-
-        var source = mesh.Vertices;
-        if (_vertices.Length < source.Length)
-        {
-            _vertices = new UiScreenVertex[Math.Max(source.Length, _vertices.Length * 2)];
-        }
-
-        var tint = graphic.CanvasTint;
-        var tinted = tint != Color.White;
-        var matrix = graphic.Transform.LocalToWorld;
-        var height = Screen.Height;
-        for (var i = 0; i < source.Length; i++)
-        {
-            var world = Vector3.Transform(source[i].Position, matrix);
-            if (mode == RenderMode.WorldSpace)
-            {
-                world = WorldSpaceProjector!(layer, world);
-            }
-
-            var color = source[i].Color;
-            if (tinted)
-            {
-                Color linear = color;
-                color = (Color32)(linear * tint);
-            }
-
-            if (alpha < 1f)
-            {
-                color.A = (byte)(color.A * alpha + 0.5f);
-            }
-
-            _vertices[i] = new UiScreenVertex
-            {
-                Position = new Vector2(world.X, height - world.Y),
-                Uv = new Vector2(source[i].Uv0.X, source[i].Uv0.Y),
-                Color = color,
-            };
-        }
-
-        ScreenRect? screenClip = clip is { } r ? new ScreenRect(r.XMin, height - r.YMax, r.Width, r.Height) : null;
-        var subMeshes = mesh.GetSubMeshes();
-        if (backend is not null)
-        {
-            var vertices = _vertices.AsSpan(0, source.Length);
-            var indices = mesh.Indices;
-            for (var s = 0; s < subMeshes.Count; s++)
-            {
-                var sub = subMeshes[s];
-                var texture = sub.Texture is { IsAlive: true } t ? t : graphic.MainTexture;
-                backend.DrawUiTriangles(vertices, indices.Slice(sub.IndexStart, sub.IndexCount), texture, screenClip);
-            }
-        }
-
-        batches += subMeshes.Count;
-        return mesh.IndexCount / 3;
-    }
-
-    private static void Collect(Transform t, Canvas layer, List<Graphic> results)
-    {
-        var obj = t.SceneObject;
-        if (!obj.ActiveInHierarchy)
+        _canvases++;
+        _graphics += cache.GraphicsDrawn;
+        _triangles += cache.Triangles;
+        _batches += cache.Batches.Count;
+        if (backend is null)
         {
             return;
         }
 
-        var components = obj.Components;
-        for (var i = 0; i < components.Count; i++)
+        var vertices = cache.VertexSpan;
+        var indices = cache.IndexSpan;
+        var batches = cache.Batches;
+        for (var b = 0; b < batches.Count; b++)
         {
-            if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
-            {
-                results.Add(graphic);
-            }
-        }
-
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            var child = t.GetChild(i);
-            if (child.SceneObject.TryGetComponent<Canvas>(out var nested) && nested.IsActiveAndEnabled && nested.OverrideSorting && !ReferenceEquals(nested, layer))
-            {
-                continue;
-            }
-
-            Collect(child, layer, results);
+            var batch = batches[b];
+            backend.DrawUiTriangles(vertices.Slice(batch.VertexStart, batch.VertexCount), indices.Slice(batch.IndexStart, batch.IndexCount), batch.Command);
         }
     }
 
-    private static void CollectLayers()
+    private static void EnsureLayers()
     {
+        var revision = UiRevision.Value;
+        if (_layersFrame == Time.FrameCount && _layersRevision == revision && _layersCameraCount == Camera.AllCamerasCount)
+        {
+            return;
+        }
+
+        _layersFrame = Time.FrameCount;
+        _layersRevision = revision;
+        _layersCameraCount = Camera.AllCamerasCount;
+        CollectCameraOrder();
         Layers.Clear();
         var all = Canvas.AllEnabled;
         for (var i = 0; i < all.Count; i++)
@@ -217,13 +209,64 @@ public static class UiRenderer
         Layers.Sort(ByDrawOrder);
     }
 
+    // The order the world renderer draws cameras in: base cameras by depth, each followed by its stack.
+    private static void CollectCameraOrder()
+    {
+        CameraOrder.Clear();
+        var all = Camera.AllCameras;
+        var firstBase = 0;
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (all[i].IsOverlay)
+            {
+                continue;
+            }
+
+            var c = all[i];
+            var j = CameraOrder.Count;
+            CameraOrder.Add(c);
+            while (j > firstBase && CameraOrder[j - 1].Depth > c.Depth)
+            {
+                CameraOrder[j] = CameraOrder[j - 1];
+                j--;
+            }
+
+            CameraOrder[j] = c;
+        }
+
+        for (var i = CameraOrder.Count - 1; i >= 0; i--)
+        {
+            var stack = CameraOrder[i].Stack;
+            for (var s = stack.Count - 1; s >= 0; s--)
+            {
+                if (stack[s] is { IsAlive: true, IsActiveAndEnabled: true, IsOverlay: true })
+                {
+                    CameraOrder.Insert(i + 1, stack[s]);
+                }
+            }
+        }
+    }
+
+    // Camera passes in camera order, then overlays (and camera canvases that have no camera); a camera that is not
+    // drawn leaves its canvases last among the camera passes, where nothing draws them.
+    private static int PassOf(Canvas layer)
+    {
+        var camera = CameraOf(layer);
+        if (camera is null)
+        {
+            return layer.RenderMode == RenderMode.WorldSpace ? -1 : int.MaxValue;
+        }
+
+        var index = CameraOrder.IndexOf(camera);
+        return index < 0 ? int.MaxValue - 1 : index;
+    }
+
     private static int CompareLayers(Canvas a, Canvas b)
     {
-        var aOverlay = a.RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0;
-        var bOverlay = b.RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0;
-        if (aOverlay != bOverlay)
+        var pass = PassOf(a).CompareTo(PassOf(b));
+        if (pass != 0)
         {
-            return aOverlay.CompareTo(bOverlay);
+            return pass;
         }
 
         var order = a.SortingOrder.CompareTo(b.SortingOrder);

@@ -3,6 +3,7 @@ using Engine.Backend;
 using Engine.Input;
 using Engine.Loop;
 using Engine.Objects;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
@@ -15,8 +16,11 @@ public class EventSystem : Behaviour
 {
     private static readonly List<EventSystem> Systems = new();
     private readonly List<RaycastResult> _hits = new();
+    private readonly List<(Camera Camera, Matrix4x4 View, Rect Pixels)> _hitCameras = new();
+    private bool _hitsValid;
+    private Vector2 _hitsPosition;
+    private int _hitsRevision;
     private readonly List<SceneObject> _newHovered = new();
-    private readonly List<GraphicRaycaster> _raycasters = new();
     private PointerEventData? _pointer;
     private SceneObject? _selected;
     private BaseEventData? _baseData;
@@ -92,39 +96,18 @@ public class EventSystem : Behaviour
         }
     }
 
-    /// <summary>Every UI hit at a screen point, topmost first, across the enabled raycasters.</summary>
+    /// <summary>
+    /// Every UI hit at a screen point, topmost first: canvases in the reverse of their draw order (overlays above
+    /// camera passes, later cameras above earlier ones, higher sort orders above lower), each through its raycaster.
+    /// </summary>
     public void RaycastAll(Vector2 screenPoint, List<RaycastResult> results)
     {
         results.Clear();
         UiLayout.RebuildDirty();
-        _raycasters.Clear();
-        var all = GraphicRaycaster.AllEnabled;
-        for (var i = 0; i < all.Count; i++)
+        var layers = UiRenderer.GetLayers();
+        for (var i = layers.Count - 1; i >= 0; i--)
         {
-            if (all[i].IsActiveAndEnabled && all[i].Canvas is { IsActiveAndEnabled: true })
-            {
-                _raycasters.Add(all[i]);
-            }
-        }
-
-        // Topmost layer first: overlays above camera canvases, then by sort order, then the later enabled.
-        _raycasters.Sort(static (a, b) =>
-        {
-            var ca = a.Canvas!;
-            var cb = b.Canvas!;
-            var oa = ca.RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0;
-            var ob = cb.RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0;
-            if (oa != ob)
-            {
-                return ob.CompareTo(oa);
-            }
-
-            var s = cb.RootCanvas.SortingOrder.CompareTo(ca.RootCanvas.SortingOrder);
-            return s != 0 ? s : cb.RootCanvas.Sequence.CompareTo(ca.RootCanvas.Sequence);
-        });
-        for (var i = 0; i < _raycasters.Count; i++)
-        {
-            _raycasters[i].Raycast(screenPoint, results);
+            GraphicRaycaster.For(layers[i])?.RaycastLayer(layers[i], screenPoint, results);
         }
     }
 
@@ -139,6 +122,8 @@ public class EventSystem : Behaviour
     protected override void OnDisable()
     {
         Systems.Remove(this);
+        _hitsValid = false;
+        _hits.Clear();
         var p = _pointer;
         if (p is not null)
         {
@@ -181,7 +166,12 @@ public class EventSystem : Behaviour
         p.Button = PointerButton.Primary;
         p.Reset();
 
-        RaycastAll(position, _hits);
+        if (!HitsStillHold(position))
+        {
+            RaycastAll(position, _hits);
+            NoteHits(position);
+        }
+
         var hit = _hits.Count > 0 ? _hits[0] : default;
         p.PointerCurrentRaycast = hit;
         var target = hit.SceneObject;
@@ -212,8 +202,55 @@ public class EventSystem : Behaviour
         {
             p.ScrollDelta = Vector2.Zero;
         }
+    }
 
-        _hits.Clear();
+    // A still pointer over an unchanged UI, seen through unmoved cameras, hits what it hit last frame.
+    private bool HitsStillHold(Vector2 position)
+    {
+        if (!_hitsValid || position != _hitsPosition || UiRevision.Value != _hitsRevision)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < _hitCameras.Count; i++)
+        {
+            var (camera, view, pixels) = _hitCameras[i];
+            if (!camera.IsAlive || camera.ViewProjectionMatrix != view || camera.PixelRect != pixels)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private void NoteHits(Vector2 position)
+    {
+        _hitsValid = true;
+        _hitsPosition = position;
+        _hitsRevision = UiRevision.Value;
+        _hitCameras.Clear();
+        var layers = UiRenderer.GetLayers();
+        for (var i = 0; i < layers.Count; i++)
+        {
+            if (UiRenderer.CameraOf(layers[i]) is { } camera && !ContainsCamera(camera))
+            {
+                _hitCameras.Add((camera, camera.ViewProjectionMatrix, camera.PixelRect));
+            }
+        }
+    }
+
+    private bool ContainsCamera(Camera camera)
+    {
+        for (var i = 0; i < _hitCameras.Count; i++)
+        {
+            if (ReferenceEquals(_hitCameras[i].Camera, camera))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void Press(PointerEventData p, SceneObject? target, RaycastResult hit)

@@ -1,17 +1,18 @@
 using System.Numerics;
 using Engine.Objects;
+using Engine.Rendering;
 
 namespace Engine.UI;
 
 /// <summary>
 /// Finds the graphics of its canvas under a screen point: active, enabled, raycast targets, inside their rectangle
-/// and every mask above them, and not under a canvas group that stops raycasts. A graphic that draws nothing still
-/// counts.
+/// (seen through the canvas's camera for camera and world-space canvases) and every mask above them, and not under a
+/// canvas group that stops raycasts. A graphic that draws nothing still counts. Nested canvases that draw on their
+/// own are hit in their own draw order, through their own raycaster or else the nearest one above them.
 /// </summary>
 public class GraphicRaycaster : Behaviour
 {
     private static readonly List<GraphicRaycaster> EnabledRaycasters = new();
-    private readonly List<Graphic> _graphics = new();
 
     public static IReadOnlyList<GraphicRaycaster> AllEnabled => EnabledRaycasters;
 
@@ -20,28 +21,62 @@ public class GraphicRaycaster : Behaviour
     /// <summary>Appends the hits at <paramref name="screenPoint"/>, topmost first.</summary>
     public void Raycast(Vector2 screenPoint, List<RaycastResult> results)
     {
-        var canvas = Canvas;
-        if (canvas is null || !canvas.IsActiveAndEnabled)
+        var layers = UiRenderer.GetLayers();
+        for (var i = layers.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(For(layers[i]), this))
+            {
+                RaycastLayer(layers[i], screenPoint, results);
+            }
+        }
+    }
+
+    /// <summary>The same for a pointer event (the form handlers and tutorials call).</summary>
+    public void Raycast(PointerEventData eventData, List<RaycastResult> results) => Raycast(eventData.Position, results);
+
+    /// <summary>The enabled raycaster that takes a layer's hits: the layer's own, else the nearest above it; or none.</summary>
+    internal static GraphicRaycaster? For(Canvas layer)
+    {
+        for (var t = layer.Transform; t is not null; t = t.Parent)
+        {
+            var components = t.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
+            {
+                if (components[i] is GraphicRaycaster { IsActiveAndEnabled: true } raycaster)
+                {
+                    return raycaster.Canvas is { IsActiveAndEnabled: true } ? raycaster : null;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Appends the hits of one layer's graphics, topmost first.</summary>
+    internal void RaycastLayer(Canvas layer, Vector2 screenPoint, List<RaycastResult> results)
+    {
+        var graphics = UiRenderer.GraphicsOf(layer);
+        var camera = UiRenderer.CameraOf(layer);
+        if (camera is null && layer.RenderMode == RenderMode.WorldSpace)
         {
             return;
         }
 
-        UiRenderer.CollectGraphics(canvas, _graphics);
-        for (var i = _graphics.Count - 1; i >= 0; i--)
+        for (var i = graphics.Count - 1; i >= 0; i--)
         {
-            var g = _graphics[i];
-            if (!g.RaycastTarget || !g.IsActiveAndEnabled)
+            var g = graphics[i];
+            if (!g.IsAlive || !g.RaycastTarget || !g.IsActiveAndEnabled)
             {
                 continue;
             }
 
             var (_, _, blocks) = CanvasGroup.Evaluate(g.SceneObject);
-            if (!blocks || !g.IsRaycastLocationValid(screenPoint, canvas.WorldCamera))
+            if (!blocks || !g.IsRaycastLocationValid(screenPoint, camera))
             {
                 continue;
             }
 
-            if (UiClipping.ClipFor(g.SceneObject, includeSelf: false, forRaycast: true) is { } clip && !clip.Contains(screenPoint))
+            if (UiClipping.ClipFor(g.SceneObject, includeSelf: false, forRaycast: true, camera) is { } clip && !clip.Contains(screenPoint))
             {
                 continue;
             }
@@ -52,20 +87,23 @@ public class GraphicRaycaster : Behaviour
                 Graphic = g,
                 Module = this,
                 ScreenPosition = screenPoint,
-                SortingOrder = canvas.SortingOrder,
+                SortingOrder = layer.SortingOrder,
                 Depth = i,
             });
         }
-
-        _graphics.Clear();
     }
 
-    /// <summary>The same for a pointer event (the form handlers and tutorials call).</summary>
-    public void Raycast(PointerEventData eventData, List<RaycastResult> results) => Raycast(eventData.Position, results);
+    protected override void OnEnable()
+    {
+        EnabledRaycasters.Add(this);
+        UiRevision.Touch();
+    }
 
-    protected override void OnEnable() => EnabledRaycasters.Add(this);
-
-    protected override void OnDisable() => EnabledRaycasters.Remove(this);
+    protected override void OnDisable()
+    {
+        EnabledRaycasters.Remove(this);
+        UiRevision.Touch();
+    }
 
     [System.Runtime.CompilerServices.ModuleInitializer]
     internal static void Install() => Engine.Loop.EngineHost.RegisterReset("ui-raycasters", () => EnabledRaycasters.Clear());

@@ -11,6 +11,8 @@ namespace Engine.UI;
 /// </summary>
 public abstract class Graphic : Behaviour
 {
+    private static readonly List<Graphic> Fading = new();
+
     [Authored]
     private Color _color = Color.White;
 
@@ -58,7 +60,14 @@ public abstract class Graphic : Behaviour
     public bool RaycastTarget
     {
         get => _raycastTarget;
-        set => _raycastTarget = value;
+        set
+        {
+            if (_raycastTarget != value)
+            {
+                _raycastTarget = value;
+                UiRevision.Touch();
+            }
+        }
     }
 
     /// <summary>The material the graphic draws with; null (or a destroyed one) reads as the toolkit's default.</summary>
@@ -98,6 +107,7 @@ public abstract class Graphic : Behaviour
     /// <summary>Fades the extra tint to <paramref name="color"/>; a duration of 0 or less applies it at once.</summary>
     public void CrossFadeColor(Color color, float duration, bool ignoreTimeScale)
     {
+        UiRevision.Touch();
         if (duration <= 0f)
         {
             _tint = color;
@@ -110,18 +120,22 @@ public abstract class Graphic : Behaviour
         _tintDuration = duration;
         _tintElapsed = 0f;
         _tintUnscaled = ignoreTimeScale;
+        StartFading();
     }
 
     /// <summary>Asks for the mesh to be built again before the next draw.</summary>
-    public void SetVerticesDirty() => _verticesDirty = true;
-
-    public virtual void SetMaterialDirty()
+    public void SetVerticesDirty()
     {
+        _verticesDirty = true;
+        UiRevision.Touch();
     }
+
+    public virtual void SetMaterialDirty() => UiRevision.Touch();
 
     /// <summary>Fades the extra alpha to <paramref name="alpha"/>; a duration of 0 or less applies it at once.</summary>
     public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale)
     {
+        UiRevision.Touch();
         if (duration <= 0f)
         {
             _canvasAlpha = alpha;
@@ -134,6 +148,37 @@ public abstract class Graphic : Behaviour
         _fadeDuration = duration;
         _fadeElapsed = 0f;
         _fadeUnscaled = ignoreTimeScale;
+        StartFading();
+    }
+
+    /// <summary>Moves every running cross-fade on by this frame's time (before the frame's UI is drawn).</summary>
+    internal static void AdvanceFades()
+    {
+        for (var i = Fading.Count - 1; i >= 0; i--)
+        {
+            var g = Fading[i];
+            if (g.IsAlive)
+            {
+                g.AdvanceFade();
+            }
+
+            if (!g.IsAlive || (g._fadeDuration <= 0f && g._tintDuration <= 0f))
+            {
+                Fading.RemoveAt(i);
+                g._isFading = false;
+            }
+        }
+    }
+
+    private bool _isFading;
+
+    private void StartFading()
+    {
+        if (!_isFading)
+        {
+            _isFading = true;
+            Fading.Add(this);
+        }
     }
 
     /// <summary>The mesh as last built, rebuilt first when something changed. Local space of the rectangle.</summary>
@@ -159,10 +204,13 @@ public abstract class Graphic : Behaviour
         return _mesh;
     }
 
-    /// <summary>True when a screen point (pixels, origin bottom-left) lies inside the graphic's rectangle.</summary>
+    /// <summary>
+    /// True when a screen point (pixels, origin bottom-left) lies inside the graphic's rectangle, seen through
+    /// <paramref name="eventCamera"/> (none: a canvas in screen pixels).
+    /// </summary>
     public virtual bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera)
     {
-        return RectangleContains(RectTransform, screenPoint);
+        return RectangleContains(RectTransform, screenPoint, eventCamera);
     }
 
     /// <summary>Fills the mesh; the default is one quad over the rectangle in the graphic's colour.</summary>
@@ -174,15 +222,33 @@ public abstract class Graphic : Behaviour
 
     protected override void OnEnable() => SetVerticesDirty();
 
+    protected override void OnDisable() => UiRevision.Touch();
+
     /// <summary>Lets a graphic ask for a rebuild for reasons of its own (a font atlas that started over).</summary>
     protected virtual bool NeedsRebuild() => false;
 
-    internal static bool RectangleContains(RectTransform rect, Vector2 screenPoint)
+    internal static bool RectangleContains(RectTransform rect, Vector2 screenPoint, Camera? camera = null)
     {
-        // The pointer ray meets the rectangle's plane where its local z is 0.
+        // The pointer's ray meets the rectangle's plane where its local z is 0: straight into the screen for a
+        // canvas in screen pixels, from the camera through the point otherwise.
         var m = rect.WorldToLocal;
-        var local = Vector3.Transform(new Vector3(screenPoint, 0f), m);
-        var dir = Vector3.TransformNormal(Vector3.UnitZ, m);
+        Vector3 local, dir;
+        if (camera is null)
+        {
+            local = Vector3.Transform(new Vector3(screenPoint, 0f), m);
+            dir = Vector3.TransformNormal(Vector3.UnitZ, m);
+        }
+        else
+        {
+            var ray = camera.ScreenPointToRay(screenPoint);
+            local = Vector3.Transform(ray.Origin, m);
+            dir = Vector3.TransformNormal(ray.Direction, m);
+            if (MathF.Abs(dir.Z) <= 1e-6f || -local.Z / dir.Z < 0f)
+            {
+                return false;
+            }
+        }
+
         if (MathF.Abs(dir.Z) > 1e-6f)
         {
             local -= dir * (local.Z / dir.Z);
@@ -226,6 +292,7 @@ public abstract class Graphic : Behaviour
         }
 
         _fadeFrame = Time.FrameCount;
+        UiRevision.Touch();
         AdvanceTint();
         if (_fadeDuration <= 0f)
         {

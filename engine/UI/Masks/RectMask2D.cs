@@ -8,4 +8,8 @@ public class RectMask2D : Behaviour, IClipper
     public Rect? GetClipRect() => UiClipping.WorldRectOf((RectTransform)Transform);
 
     public bool ClipsRaycasts => true;
+
+    protected override void OnEnable() => UiRevision.Touch();
+
+    protected override void OnDisable() => UiRevision.Touch();
 }

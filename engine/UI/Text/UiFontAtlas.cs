@@ -23,6 +23,9 @@ public static class UiFontAtlas
 
     public static GlyphAtlas Atlas => _atlas ??= new GlyphAtlas(Size, Size);
 
+    /// <summary>The atlas's generation, without making the atlas when there is none yet.</summary>
+    internal static int Generation => _atlas?.Generation ?? 0;
+
     public static Texture2D Texture
     {
         get

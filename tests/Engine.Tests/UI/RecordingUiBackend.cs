@@ -28,9 +28,22 @@ internal sealed class RecordingUiBackend : IDrawBackend, IUiDrawBackend
     {
     }
 
-    public void DrawUiTriangles(ReadOnlySpan<UiScreenVertex> vertices, ReadOnlySpan<int> indices, Texture texture, ScreenRect? clip)
+    /// <summary>Every command drawn, with its first vertex, in order.</summary>
+    public List<(UiDrawCommand Command, UiScreenVertex First, int Triangles)> Draws { get; } = new();
+
+    /// <summary>The targets of the UI passes begun, in order (null: the window).</summary>
+    public List<RenderTexture?> Passes { get; } = new();
+
+    public void BeginUi(RenderTexture? target, int width, int height) => Passes.Add(target);
+
+    public void EndUi()
+    {
+    }
+
+    public void DrawUiTriangles(ReadOnlySpan<UiScreenVertex> vertices, ReadOnlySpan<int> indices, in UiDrawCommand command)
     {
         FirstVertexColours.Add(vertices[indices[0]].Color);
-        Clips.Add(clip);
+        Clips.Add(command.Clip);
+        Draws.Add((command, vertices[indices[0]], indices.Length / 3));
     }
 }

@@ -1,0 +1,30 @@
+using StbImageSharp;
+
+namespace Holdout.Desktop.Tests.Support;
+
+/// <summary>A saved frame, read back for its pixels (window pixels, origin top-left).</summary>
+internal sealed class Screenshot
+{
+    private readonly ImageResult _image;
+
+    private Screenshot(ImageResult image) => _image = image;
+
+    public static Screenshot Load(string path)
+    {
+        using var stream = File.OpenRead(path);
+        return new Screenshot(ImageResult.FromStream(stream, ColorComponents.RedGreenBlue));
+    }
+
+    public (int R, int G, int B) At(int x, int y)
+    {
+        var i = (y * _image.Width + x) * 3;
+        return (_image.Data[i], _image.Data[i + 1], _image.Data[i + 2]);
+    }
+
+    /// <summary>Asserts the pixel is the colour within a small tolerance.</summary>
+    public void Expect(int x, int y, int r, int g, int b, string what, int tolerance = 12)
+    {
+        var p = At(x, y);
+        Assert.True(Math.Abs(p.R - r) <= tolerance && Math.Abs(p.G - g) <= tolerance && Math.Abs(p.B - b) <= tolerance, $"{what} at ({x}, {y}) is {p}, not ({r}, {g}, {b})");
+    }
+}
