@@ -23,32 +23,15 @@ internal static class UiMaterialsScene
 
     private static void Build()
     {
-        var canvasObject = SceneObject.Create<RectTransform>("Canvas");
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<GraphicRaycaster>();
-        EventSystem.Ensure();
-        var root = (RectTransform)canvasObject.Transform;
-
-        var background = Rect("Background", root, Vector2.Zero, Vector2.Zero);
-        background.StretchToParent();
-        background.SceneObject.AddComponent<Image>().Color = Background;
+        var root = UiPanelScene.ShowcaseCanvas(Background);
 
         // Top band: a red block (left of the centre) under an additive green bar that spans both sides.
-        Rect("Block", root, new Vector2(-100f, 300f), new Vector2(200f, 200f)).SceneObject.AddComponent<Image>().Color = Block;
+        UiPanelScene.Rect("Block", root, new Vector2(-100f, 300f), new Vector2(200f, 200f)).SceneObject.AddComponent<Image>().Color = Block;
         var additive = new Material(Shader.Find("UI/Default")) { Name = "UI Additive" };
         additive.SetInt("MySrcMode", (int)BlendFactor.One);
         additive.SetInt("MyDstMode", (int)BlendFactor.One);
-        var bar = Rect("Additive", root, new Vector2(0f, 300f), new Vector2(400f, 100f)).SceneObject.AddComponent<Image>();
+        var bar = UiPanelScene.Rect("Additive", root, new Vector2(0f, 300f), new Vector2(400f, 100f)).SceneObject.AddComponent<Image>();
         bar.Color = Added;
         bar.Material = additive;
-    }
-
-    private static RectTransform Rect(string name, Transform parent, Vector2 position, Vector2 size)
-    {
-        var rect = (RectTransform)SceneObject.Create<RectTransform>(name).Transform;
-        rect.SetParent(parent, false);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
     }
 }

@@ -25,7 +25,8 @@ internal static class UiPanelScene
 
     public static void Register() => SceneManager.Register(Name, _ => Build());
 
-    private static void Build()
+    /// <summary>A showcase's overlay canvas that takes clicks, filled with a backdrop colour.</summary>
+    internal static RectTransform ShowcaseCanvas(Color32 backdrop)
     {
         var canvasObject = SceneObject.Create<RectTransform>("Canvas");
         canvasObject.AddComponent<Canvas>();
@@ -35,7 +36,22 @@ internal static class UiPanelScene
 
         var background = Rect("Background", root, Vector2.Zero, Vector2.Zero);
         background.StretchToParent();
-        background.SceneObject.AddComponent<Image>().Color = Background;
+        background.SceneObject.AddComponent<Image>().Color = backdrop;
+        return root;
+    }
+
+    internal static RectTransform Rect(string name, Transform parent, Vector2 position, Vector2 size)
+    {
+        var rect = (RectTransform)SceneObject.Create<RectTransform>(name).Transform;
+        rect.SetParent(parent, false);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+
+    private static void Build()
+    {
+        var root = ShowcaseCanvas(Background);
 
         // A 300 x 200 frame at the top: a 12-pixel border around a blue centre.
         var frame = Rect("Frame", root, new Vector2(0f, 300f), new Vector2(300f, 200f));
@@ -83,15 +99,6 @@ internal static class UiPanelScene
         var scroll = viewport.SceneObject.AddComponent<ScrollRect>();
         scroll.Content = content;
         scroll.Horizontal = false;
-    }
-
-    internal static RectTransform Rect(string name, Transform parent, Vector2 position, Vector2 size)
-    {
-        var rect = (RectTransform)SceneObject.Create<RectTransform>(name).Transform;
-        rect.SetParent(parent, false);
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
     }
 
     private static Sprite FrameSprite()

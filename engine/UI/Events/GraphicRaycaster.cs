@@ -57,7 +57,8 @@ public class GraphicRaycaster : Behaviour
     {
         var graphics = UiRenderer.GraphicsOf(layer);
         var camera = UiRenderer.CameraOf(layer);
-        if (camera is null && layer.RenderMode == RenderMode.WorldSpace)
+        // What is not drawn takes no hits: a world-space canvas without a camera, a canvas its camera culls.
+        if (camera is null ? layer.RenderMode == RenderMode.WorldSpace : (camera.CullingMask & (1 << (layer.SceneObject.Layer & 31))) == 0)
         {
             return;
         }
