@@ -562,6 +562,27 @@ public sealed class Mesh : EngineObject
         BackendData = null;
     }
 
+    /// <summary>
+    /// Overwrites the vertex attributes of a mesh copied from the posed one (same count, same layout), without the
+    /// checks of the public setters: what a skinned renderer writes each frame it poses.
+    /// </summary>
+    internal void WritePose(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector4> tangents, in Bounds bounds)
+    {
+        positions.CopyTo(_positions);
+        if (_normals is not null)
+        {
+            normals.CopyTo(_normals);
+        }
+
+        if (_tangents is not null)
+        {
+            tangents.CopyTo(_tangents);
+        }
+
+        _bounds = bounds;
+        VertexRevision++;
+    }
+
     /// <summary>Copies every vertex attribute and sub-mesh of <paramref name="source"/> into this mesh.</summary>
     public void CopyFrom(Mesh source)
     {

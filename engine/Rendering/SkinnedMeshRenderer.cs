@@ -1,11 +1,14 @@
 using System.Numerics;
+using Engine.Loop;
 using Engine.Objects;
 
 namespace Engine.Rendering;
 
 /// <summary>
-/// Draws a mesh bent by bones: each vertex follows up to four bone transforms through the mesh's bind poses. The
-/// pose is baked on the processor each frame it is drawn; <see cref="BakeMesh(Mesh)"/> gives it to callers.
+/// Draws a mesh bent by bones: each vertex follows up to four bone transforms through the mesh's bind poses. The pose
+/// is skinned on the processor at most once a frame, only when a backend draws it and only when a bone moved since the
+/// last pose; without a drawing backend the unposed mesh stands in (for bounds and visibility).
+/// <see cref="BakeMesh(Mesh)"/> gives the current pose to callers.
 /// </summary>
 public sealed class SkinnedMeshRenderer : Renderer
 {
@@ -19,9 +22,15 @@ public sealed class SkinnedMeshRenderer : Renderer
     private Transform? _rootBone;
 
     private Mesh? _posed;
+    private Mesh? _posedFrom;
+    private int _posedRevision = -1;
+    private int _posedFrame = -1;
     private Vector3[] _positions = Array.Empty<Vector3>();
     private Vector3[] _normals = Array.Empty<Vector3>();
+    private Vector4[] _tangents = Array.Empty<Vector4>();
     private Matrix4x4[] _skin = Array.Empty<Matrix4x4>();
+    private Matrix4x4[] _lastSkin = Array.Empty<Matrix4x4>();
+    private Bounds _poseBounds;
 
     public Mesh? SharedMesh
     {
@@ -41,6 +50,9 @@ public sealed class SkinnedMeshRenderer : Renderer
         get => _rootBone;
         set => _rootBone = value;
     }
+
+    /// <summary>Times the pose was skinned for drawing (a pose reused across cameras or frames is not counted again).</summary>
+    public int PoseCount { get; private set; }
 
     protected override Mesh? BoundsMesh => SharedMesh;
 
@@ -62,19 +74,13 @@ public sealed class SkinnedMeshRenderer : Renderer
 
         var toLocal = useScale ? Inverse(RigidWorld(Transform)) : Transform.WorldToLocal;
         Pose(source, toLocal);
-        var count = source.VertexCount;
-        if (mesh.VertexCount != count || mesh.SubMeshCount != source.SubMeshCount)
+        if (mesh.VertexCount != source.VertexCount || mesh.SubMeshCount != source.SubMeshCount || mesh.HasNormals != source.HasNormals || mesh.HasTangents != source.HasTangents)
         {
             mesh.CopyFrom(source);
         }
 
-        mesh.SetVertices(_positions.AsSpan(0, count));
-        if (source.HasNormals)
-        {
-            mesh.SetNormals(_normals.AsSpan(0, count));
-        }
-
-        mesh.RecalculateBounds();
+        var count = source.VertexCount;
+        mesh.WritePose(_positions.AsSpan(0, count), _normals.AsSpan(0, count), source.HasTangents ? _tangents.AsSpan(0, count) : default, _poseBounds);
     }
 
     protected internal override Mesh? PrepareDraw(Camera camera, out Matrix4x4 localToWorld)
@@ -85,20 +91,38 @@ public sealed class SkinnedMeshRenderer : Renderer
             return null;
         }
 
-        if (_bones.Length == 0 || source.BoneWeightData.Length == 0)
+        // Nothing is drawn without a backend: skinning would only cost time.
+        if (_bones.Length == 0 || source.BoneWeightData.Length == 0 || WorldRenderer.ActiveBackend is null)
         {
             localToWorld = Transform.LocalToWorld;
             return source;
         }
 
+        localToWorld = RigidWorld(Transform);
         if (_posed is null || !_posed.IsAlive)
         {
             _posed = new Mesh(source.Name + " (Posed)");
             _posed.MarkDynamic();
+            _posedFrom = null;
+        }
+
+        // Every camera of a frame draws the same pose.
+        if (_posedFrame == Time.FrameCount && ReferenceEquals(_posedFrom, source) && _posedRevision == source.VertexRevision)
+        {
+            return _posed;
+        }
+
+        _posedFrame = Time.FrameCount;
+        var toLocal = Inverse(localToWorld);
+        if (ReferenceEquals(_posedFrom, source) && _posedRevision == source.VertexRevision && !BonesMoved(source, toLocal))
+        {
+            return _posed;
         }
 
         BakeMesh(_posed, useScale: true);
-        localToWorld = RigidWorld(Transform);
+        _posedFrom = source;
+        _posedRevision = source.VertexRevision;
+        PoseCount++;
         return _posed;
     }
 
@@ -116,6 +140,34 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     private static Matrix4x4 Inverse(Matrix4x4 m) => Matrix4x4.Invert(m, out var inverse) ? inverse : Matrix4x4.Identity;
 
+    /// <summary>Whether any skin matrix differs from the last pose's (an idle unit keeps its posed mesh).</summary>
+    private bool BonesMoved(Mesh source, Matrix4x4 toLocal)
+    {
+        var bindPoses = source.BindPoseData;
+        if (_lastSkin.Length != _bones.Length)
+        {
+            return true;
+        }
+
+        for (var b = 0; b < _bones.Length; b++)
+        {
+            if (SkinMatrix(b, bindPoses, toLocal) != _lastSkin[b])
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private Matrix4x4 SkinMatrix(int bone, ReadOnlySpan<Matrix4x4> bindPoses, in Matrix4x4 toLocal)
+    {
+        var t = _bones[bone];
+        var bind = bone < bindPoses.Length ? bindPoses[bone] : Matrix4x4.Identity;
+        var world = t is { IsAlive: true } ? t.LocalToWorld : Transform.LocalToWorld;
+        return bind * world * toLocal;
+    }
+
     private void Pose(Mesh source, Matrix4x4 toLocal)
     {
         var count = source.VertexCount;
@@ -125,62 +177,113 @@ public sealed class SkinnedMeshRenderer : Renderer
             _normals = new Vector3[count];
         }
 
+        var hasTangents = source.HasTangents;
+        if (hasTangents && _tangents.Length < count)
+        {
+            _tangents = new Vector4[count];
+        }
+
         var positions = source.PositionData;
         var normals = source.NormalData;
+        var tangents = source.TangentData;
         var weights = source.BoneWeightData;
         var bindPoses = source.BindPoseData;
+        var hasNormals = normals.Length == count;
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
         if (_bones.Length == 0 || weights.Length != count)
         {
             var m = Transform.LocalToWorld * toLocal;
             for (var i = 0; i < count; i++)
             {
-                _positions[i] = Vector3.Transform(positions[i], m);
-                _normals[i] = normals.Length == count ? SafeNormal(Vector3.TransformNormal(normals[i], m)) : Vector3.UnitY;
+                var p = Vector3.Transform(positions[i], m);
+                _positions[i] = p;
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+                _normals[i] = hasNormals ? SafeNormal(Vector3.TransformNormal(normals[i], m)) : Vector3.UnitY;
+                if (hasTangents)
+                {
+                    _tangents[i] = Tangent(tangents[i], m);
+                }
             }
 
+            SetBounds(count, min, max);
             return;
         }
 
-        if (_skin.Length < _bones.Length)
+        if (_skin.Length != _bones.Length)
         {
             _skin = new Matrix4x4[_bones.Length];
+            _lastSkin = new Matrix4x4[_bones.Length];
         }
 
         for (var b = 0; b < _bones.Length; b++)
         {
-            var bone = _bones[b];
-            var bind = b < bindPoses.Length ? bindPoses[b] : Matrix4x4.Identity;
-            var world = bone is { IsAlive: true } ? bone.LocalToWorld : Transform.LocalToWorld;
-            _skin[b] = bind * world * toLocal;
+            _skin[b] = SkinMatrix(b, bindPoses, toLocal);
         }
 
+        _skin.AsSpan().CopyTo(_lastSkin);
+        var skin = _skin;
+        var boneCount = skin.Length;
         for (var i = 0; i < count; i++)
         {
-            var w = weights[i];
-            var p = positions[i];
-            var n = normals.Length == count ? normals[i] : Vector3.UnitY;
-            var pos = Vector3.Zero;
-            var nor = Vector3.Zero;
-            Accumulate(w.BoneIndex0, w.Weight0, p, n, ref pos, ref nor);
-            Accumulate(w.BoneIndex1, w.Weight1, p, n, ref pos, ref nor);
-            Accumulate(w.BoneIndex2, w.Weight2, p, n, ref pos, ref nor);
-            Accumulate(w.BoneIndex3, w.Weight3, p, n, ref pos, ref nor);
-            _positions[i] = pos;
-            _normals[i] = SafeNormal(nor);
+            ref readonly var w = ref weights[i];
+
+            // Linear blend skinning: one matrix weighted from up to four bones, then one transform per attribute.
+            Matrix4x4 m;
+            if (w.Weight1 == 0f && (uint)w.BoneIndex0 < (uint)boneCount)
+            {
+                m = skin[w.BoneIndex0];
+            }
+            else
+            {
+                m = default;
+                Add(ref m, skin, boneCount, w.BoneIndex0, w.Weight0);
+                Add(ref m, skin, boneCount, w.BoneIndex1, w.Weight1);
+                Add(ref m, skin, boneCount, w.BoneIndex2, w.Weight2);
+                Add(ref m, skin, boneCount, w.BoneIndex3, w.Weight3);
+            }
+
+            var p = Vector3.Transform(positions[i], m);
+            _positions[i] = p;
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+            _normals[i] = hasNormals ? SafeNormal(Vector3.TransformNormal(normals[i], m)) : Vector3.UnitY;
+            if (hasTangents)
+            {
+                _tangents[i] = Tangent(tangents[i], m);
+            }
         }
+
+        SetBounds(count, min, max);
     }
 
-    private void Accumulate(int bone, float weight, Vector3 p, Vector3 n, ref Vector3 pos, ref Vector3 nor)
+    private void SetBounds(int count, Vector3 min, Vector3 max)
     {
-        if (weight == 0f || (uint)bone >= (uint)_bones.Length)
+        _poseBounds = default;
+        if (count > 0)
         {
-            return;
+            _poseBounds.SetMinMax(min, max);
         }
-
-        ref readonly var m = ref _skin[bone];
-        pos += Vector3.Transform(p, m) * weight;
-        nor += Vector3.TransformNormal(n, m) * weight;
     }
 
-    private static Vector3 SafeNormal(Vector3 n) => n.LengthSquared() > 0f ? Vector3.Normalize(n) : Vector3.UnitY;
+    private static void Add(ref Matrix4x4 m, Matrix4x4[] skin, int boneCount, int bone, float weight)
+    {
+        if (weight != 0f && (uint)bone < (uint)boneCount)
+        {
+            m += skin[bone] * weight;
+        }
+    }
+
+    private static Vector4 Tangent(Vector4 t, in Matrix4x4 m)
+    {
+        var d = SafeNormal(Vector3.TransformNormal(new Vector3(t.X, t.Y, t.Z), m));
+        return new Vector4(d, t.W);
+    }
+
+    private static Vector3 SafeNormal(Vector3 n)
+    {
+        var lengthSquared = n.LengthSquared();
+        return lengthSquared > 0f ? n * (1f / MathF.Sqrt(lengthSquared)) : Vector3.UnitY;
+    }
 }
