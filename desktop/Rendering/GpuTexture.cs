@@ -1,4 +1,3 @@
-using Engine;
 using Engine.Rendering;
 using Raylib_cs;
 using Material = Engine.Rendering.Material;
@@ -16,10 +15,13 @@ internal sealed unsafe class GpuTexture : IDisposable
 
     private GpuTexture(Engine.Rendering.Texture2D texture)
     {
-        fixed (Color32* p = texture.Pixels)
+        var bytes = TexturePixels.Of(texture, out var format);
+        fixed (byte* p = bytes)
         {
-            Id = Rlgl.LoadTexture(p, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            Id = Rlgl.LoadTexture(p, texture.Width, texture.Height, format, 1);
         }
+
+        Format = format;
 
         Width = texture.Width;
         Height = texture.Height;
@@ -32,9 +34,11 @@ internal sealed unsafe class GpuTexture : IDisposable
 
     public int Height { get; }
 
+    public PixelFormat Format { get; }
+
     public static GpuTexture For(Engine.Rendering.Texture2D texture)
     {
-        if (texture.BackendData is not GpuTexture gpu || gpu.Width != texture.Width || gpu.Height != texture.Height)
+        if (texture.BackendData is not GpuTexture gpu || gpu.Width != texture.Width || gpu.Height != texture.Height || gpu.Format != TexturePixels.FormatOf(texture))
         {
             (texture.BackendData as IDisposable)?.Dispose();
             gpu = new GpuTexture(texture);
@@ -43,9 +47,10 @@ internal sealed unsafe class GpuTexture : IDisposable
 
         if (gpu._revision != texture.Revision)
         {
-            fixed (Color32* p = texture.Pixels)
+            var bytes = TexturePixels.Of(texture, out var format);
+            fixed (byte* p = bytes)
             {
-                Rlgl.UpdateTexture(gpu.Id, 0, 0, texture.Width, texture.Height, PixelFormat.UncompressedR8G8B8A8, p);
+                Rlgl.UpdateTexture(gpu.Id, 0, 0, texture.Width, texture.Height, format, p);
             }
 
             gpu._revision = texture.Revision;

@@ -8,7 +8,8 @@ namespace Holdout.Desktop.Rendering;
 
 /// <summary>
 /// A small lit world for checking the 3D drawing (shown with <c>--scene LitTest</c>): a ground plane, three
-/// capsules under one directional light, and a half-transparent quad blended over the ground.
+/// capsules under one directional light, a half-transparent quad blended over the ground, a crowd of 60 units walking
+/// through baked vertex animation behind them, and a quad placed only by float textures its vertex shader samples.
 /// </summary>
 internal static class LitTestScene
 {
@@ -35,6 +36,12 @@ internal static class LitTestScene
     public static readonly Color32 SpriteColor = new(0, 255, 255, 255);
     public static readonly Color LineColor = new(1f, 0.5f, 0f, 1f);
     public static readonly Vector3 LightDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+    public static readonly Vector3 CrowdOrigin = new(0f, 0f, 6f);
+    public const int CrowdSize = 60;
+
+    /// <summary>Where the float-texture quad stands: every vertex of its mesh is at the origin, so only the texture puts it here.</summary>
+    public static readonly Vector3 VertexTexturePosition = new(0.3f, 4.2f, -3f);
+    public static readonly Color VertexTextureColor = new(0.5f, 0.25f, 1f, 1f);
 
     public static void Register()
     {
@@ -126,6 +133,44 @@ internal static class LitTestScene
         check.Capture = capture;
         check.Blurred = blurred;
         check.Blur = new Material(Shader.Find("Blur"));
+
+        CrowdRig.Build(CrowdKind.Baked, CrowdSize, Shader.Find("baked_vat")!, CrowdOrigin);
+        BuildVertexTextureQuad();
+        new SceneObject("Frame rate").AddComponent<FrameRateProbe>();
+    }
+
+    /// <summary>
+    /// A quad whose mesh has all four vertices at the origin: its corners come from a full-float texture (values
+    /// beyond 0..1 and below 0) and its normals from a half-float one, both sampled in the vertex shader.
+    /// </summary>
+    private static void BuildVertexTextureQuad()
+    {
+        var mesh = new Mesh("Vertex texture quad");
+        mesh.SetVertices(new Vector3[4]);
+        mesh.SetUVs(0, new[] { Vector2.Zero, Vector2.UnitY, Vector2.One, Vector2.UnitX });
+        mesh.SetTriangles(new[] { 0, 1, 2, 0, 2, 3 }, 0);
+        mesh.Bounds = new Bounds(VertexTexturePosition, Vector3.One);
+        var corners = new[] { new Vector3(-0.3f, -0.3f, 0f), new Vector3(-0.3f, 0.3f, 0f), new Vector3(0.3f, 0.3f, 0f), new Vector3(0.3f, -0.3f, 0f) };
+        var positions = new Texture2D(4, 2, TextureFormat.RgbaFloat) { Name = "Quad positions", FilterMode = TextureFilterMode.Point };
+        var normals = new Texture2D(4, 2, TextureFormat.RgbaHalf) { Name = "Quad normals", FilterMode = TextureFilterMode.Point };
+        for (var v = 0; v < 4; v++)
+        {
+            for (var row = 0; row < 2; row++)
+            {
+                positions.SetPixelFloat(v, row, new Vector4(VertexTexturePosition + corners[v], 1f));
+                normals.SetPixelFloat(v, row, new Vector4(-LightDirection, 0f));
+            }
+        }
+
+        positions.Apply();
+        normals.Apply();
+        var material = new Material(Shader.Find("baked_vat")) { Name = "Vertex texture quad" };
+        material.Color = VertexTextureColor;
+        material.SetTexture("_Pos", positions);
+        material.SetTexture("_Normal", normals);
+        var obj = new SceneObject("Vertex texture quad");
+        obj.AddComponent<MeshFilter>().SharedMesh = mesh;
+        obj.AddComponent<MeshRenderer>().SharedMaterial = material;
     }
 
     private static MeshRenderer Add(string name, Mesh mesh, Material material, Vector3 position)
@@ -136,6 +181,27 @@ internal static class LitTestScene
         var renderer = obj.AddComponent<MeshRenderer>();
         renderer.SharedMaterial = material;
         return renderer;
+    }
+
+    /// <summary>Logs the frames per second of each second of real time, so that a run under a virtual screen shows its pace.</summary>
+    private sealed class FrameRateProbe : Behaviour
+    {
+        private double _since;
+        private int _frames;
+
+        protected override void OnStart() => _since = Engine.Loop.Time.RealtimeSinceStartup;
+
+        protected override void OnUpdate()
+        {
+            _frames++;
+            var now = Engine.Loop.Time.RealtimeSinceStartup;
+            if (now - _since >= 1d)
+            {
+                Log.Info($"[LitTestScene] OnUpdate: {_frames / (now - _since):0.0} frames per second");
+                _since = now;
+                _frames = 0;
+            }
+        }
     }
 
     /// <summary>Emits the burst once the system has started (a scene's objects wake after its builder returns).</summary>

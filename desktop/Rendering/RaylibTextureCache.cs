@@ -80,10 +80,10 @@ internal sealed unsafe class RaylibTextureCache : IDisposable
 
     private static void Upload(EngineTexture2D image, ref Entry entry)
     {
-        var pixels = image.Pixels;
-        fixed (Engine.Color32* p = pixels)
+        var pixels = TexturePixels.Of(image, out var format);
+        fixed (byte* p = pixels)
         {
-            if (entry.Gpu.Id != 0 && entry.Gpu.Width == image.Width && entry.Gpu.Height == image.Height)
+            if (entry.Gpu.Id != 0 && entry.Gpu.Width == image.Width && entry.Gpu.Height == image.Height && entry.Gpu.Format == format)
             {
                 Raylib.UpdateTexture(entry.Gpu, p);
             }
@@ -94,7 +94,7 @@ internal sealed unsafe class RaylibTextureCache : IDisposable
                     Raylib.UnloadTexture(entry.Gpu);
                 }
 
-                var data = new Image { Data = p, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var data = new Image { Data = p, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = format };
                 entry.Gpu = Raylib.LoadTextureFromImage(data);
             }
         }

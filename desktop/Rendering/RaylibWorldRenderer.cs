@@ -159,8 +159,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
         program.SetVector(LightDirectionId, new Vector4(_state.LightDirection, 0f));
         program.SetVector(LightColorId, _state.LightColor);
         program.SetVector(AmbientId, _state.Ambient);
-        var t = Engine.Loop.Time.Elapsed;
-        program.SetVector(TimeId, new Vector4(t / 20f, t, t * 2f, t * 3f));
+        program.SetVector(TimeId, Engine.Rendering.Shader.GlobalTime);
         var units = BindProperties(program, material, block);
         gpu.Draw(gpu.IndexStart(subMesh), count);
         UnbindTextures(units);

@@ -51,6 +51,16 @@ public sealed class AnimationClip : EngineObject
     /// <summary>Bumped on every change, so that animators re-resolve their bindings.</summary>
     internal int Revision { get; private set; }
 
+    /// <summary>
+    /// Puts the clip's pose at <paramref name="seconds"/> (clamped to the clip, not wrapped: a loop's end is its last
+    /// pose) onto the hierarchy of <paramref name="root"/>; events are not called.
+    /// </summary>
+    public void Sample(SceneObject root, float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        new ClipBinding(this, root.Transform).SampleAt(System.Math.Clamp(seconds, 0f, Length));
+    }
+
     public AnimationClip AddCurve(string path, ClipProperty property, Curve curve) => AddCurve(new ClipCurve(path, property, curve));
 
     public AnimationClip AddCurve(ClipCurve curve)

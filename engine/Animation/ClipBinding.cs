@@ -59,9 +59,11 @@ internal sealed class ClipBinding
 
     public int Revision { get; }
 
-    public void Sample(float seconds)
+    public void Sample(float seconds) => SampleAt(_clip.ClipTime(seconds));
+
+    /// <summary>Puts the pose at a time of the clip itself (not wrapped, so a loop's end can be sampled).</summary>
+    public void SampleAt(float time)
     {
-        var time = _clip.ClipTime(seconds);
         for (var i = 0; i < _targets.Length; i++)
         {
             _targets[i].Sample(time);

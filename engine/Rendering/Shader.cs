@@ -54,6 +54,19 @@ public sealed class Shader : EngineObject
         set => _folder = value;
     }
 
+    /// <summary>
+    /// The shader time every draw gets as "_Time": (t / 20, t, 2t, 3t) with t the scaled seconds since start-up at the
+    /// start of the frame, so code that writes a start time into a material reads the clock its shader plays by.
+    /// </summary>
+    public static Vector4 GlobalTime
+    {
+        get
+        {
+            var t = Loop.Time.Elapsed;
+            return new Vector4(t / 20f, t, t * 2f, t * 3f);
+        }
+    }
+
     /// <summary>The keyword set (see <see cref="ShaderKeywords"/>) of the enabled global keywords.</summary>
     public static int GlobalKeywordSetId => _globalKeywordSetId;
 

@@ -1,10 +1,12 @@
+using System.Numerics;
 using StbImageSharp;
 
 namespace Engine.Rendering;
 
 /// <summary>
 /// A texture whose pixels live in memory: read and write them, then <see cref="Apply"/> to hand them to the backend.
-/// Rows run bottom to top, as in UV space.
+/// Rows run bottom to top, as in UV space. Float formats keep unclamped values (<see cref="FloatPixels"/>), rounded
+/// to half precision for the half formats, so that what the processor reads is what the GPU samples.
 /// </summary>
 public sealed class Texture2D : Texture
 {
@@ -12,6 +14,7 @@ public sealed class Texture2D : Texture
     private readonly int _width;
     private readonly int _height;
     private Color32[] _pixels;
+    private Vector4[] _floats = Array.Empty<Vector4>();
 
     public Texture2D(int width, int height, TextureFormat format = TextureFormat.Rgba32, bool mipChain = false)
     {
@@ -24,7 +27,15 @@ public sealed class Texture2D : Texture
         _height = height;
         Format = format;
         MipChain = mipChain;
-        _pixels = new Color32[width * height];
+        if (IsFloat(format))
+        {
+            _pixels = Array.Empty<Color32>();
+            _floats = new Vector4[width * height];
+        }
+        else
+        {
+            _pixels = new Color32[width * height];
+        }
     }
 
     /// <summary>A 4 x 4 opaque white texture: what untextured UI graphics draw with.</summary>
@@ -51,31 +62,99 @@ public sealed class Texture2D : Texture
 
     public bool MipChain { get; }
 
-    /// <summary>The pixels, bottom row first; writes through this span need <see cref="Apply"/>.</summary>
+    /// <summary>Whether the format keeps floats (half or full) rather than bytes.</summary>
+    public bool IsFloatFormat => IsFloat(Format);
+
+    /// <summary>The pixels of a byte format, bottom row first (empty for a float format); writes need <see cref="Apply"/>.</summary>
     public Span<Color32> Pixels => _pixels;
+
+    /// <summary>
+    /// The pixels of a float format, bottom row first (empty for a byte format); writes through this span need
+    /// <see cref="Apply"/> and are not rounded to half precision.
+    /// </summary>
+    public Span<Vector4> FloatPixels => _floats;
+
+    public static bool IsFloat(TextureFormat format) => format is TextureFormat.RHalf or TextureFormat.RgbaHalf or TextureFormat.RFloat or TextureFormat.RgbaFloat;
 
     public Color32 GetPixel(int x, int y)
     {
         x = Wrap(x, _width);
         y = Wrap(y, _height);
-        return _pixels[y * _width + x];
+        return IsFloatFormat ? (Color32)ToColor(_floats[y * _width + x]) : _pixels[y * _width + x];
     }
 
     public void SetPixel(int x, int y, Color32 color)
     {
         if ((uint)x < (uint)_width && (uint)y < (uint)_height)
         {
-            _pixels[y * _width + x] = Store(color);
+            if (IsFloatFormat)
+            {
+                _floats[y * _width + x] = StoreFloat(ToVector((Color)color));
+            }
+            else
+            {
+                _pixels[y * _width + x] = Store(color);
+            }
         }
     }
 
-    public Color32[] GetPixels32() => (Color32[])_pixels.Clone();
+    /// <summary>The value at a pixel of a float format, unclamped (wrapped like <see cref="GetPixel"/>).</summary>
+    public Vector4 GetPixelFloat(int x, int y)
+    {
+        x = Wrap(x, _width);
+        y = Wrap(y, _height);
+        return IsFloatFormat ? _floats[y * _width + x] : ToVector(_pixels[y * _width + x]);
+    }
+
+    /// <summary>Writes a value as the format keeps it: unclamped for float formats, as a colour for byte formats.</summary>
+    public void SetPixelFloat(int x, int y, Vector4 value)
+    {
+        if ((uint)x >= (uint)_width || (uint)y >= (uint)_height)
+        {
+            return;
+        }
+
+        if (IsFloatFormat)
+        {
+            _floats[y * _width + x] = StoreFloat(value);
+        }
+        else
+        {
+            _pixels[y * _width + x] = Store((Color32)ToColor(value));
+        }
+    }
+
+    public Color32[] GetPixels32()
+    {
+        if (!IsFloatFormat)
+        {
+            return (Color32[])_pixels.Clone();
+        }
+
+        var result = new Color32[_floats.Length];
+        for (var i = 0; i < result.Length; i++)
+        {
+            result[i] = ToColor(_floats[i]);
+        }
+
+        return result;
+    }
 
     public void SetPixels32(ReadOnlySpan<Color32> pixels)
     {
-        if (pixels.Length != _pixels.Length)
+        if (pixels.Length != _width * _height)
         {
             throw new ArgumentException($"[Texture2D] SetPixels32: {pixels.Length} pixels for a {_width} x {_height} texture");
+        }
+
+        if (IsFloatFormat)
+        {
+            for (var i = 0; i < pixels.Length; i++)
+            {
+                _floats[i] = StoreFloat(ToVector((Color)pixels[i]));
+            }
+
+            return;
         }
 
         pixels.CopyTo(_pixels);
@@ -148,31 +227,49 @@ public sealed class Texture2D : Texture
 
         for (var row = 0; row < h; row++)
         {
-            region.AsSpan(row * w, w).CopyTo(_pixels.AsSpan((destY + row) * _width + destX, w));
+            for (var col = 0; col < w; col++)
+            {
+                if (IsFloatFormat)
+                {
+                    _floats[(destY + row) * _width + destX + col] = StoreFloat(ToVector((Color)region[row * w + col]));
+                }
+                else
+                {
+                    _pixels[(destY + row) * _width + destX + col] = Store(region[row * w + col]);
+                }
+            }
         }
     }
 
     public Color[] GetPixels()
     {
-        var result = new Color[_pixels.Length];
+        var result = new Color[_width * _height];
         for (var i = 0; i < result.Length; i++)
         {
-            result[i] = _pixels[i];
+            result[i] = IsFloatFormat ? ToColor(_floats[i]) : _pixels[i];
         }
 
         return result;
     }
 
+    /// <summary>Writes every pixel; a float format keeps the values unclamped.</summary>
     public void SetPixels(ReadOnlySpan<Color> pixels)
     {
-        if (pixels.Length != _pixels.Length)
+        if (pixels.Length != _width * _height)
         {
             throw new ArgumentException($"[Texture2D] SetPixels: {pixels.Length} pixels for a {_width} x {_height} texture");
         }
 
         for (var i = 0; i < pixels.Length; i++)
         {
-            _pixels[i] = Store(pixels[i]);
+            if (IsFloatFormat)
+            {
+                _floats[i] = StoreFloat(ToVector(pixels[i]));
+            }
+            else
+            {
+                _pixels[i] = Store(pixels[i]);
+            }
         }
     }
 
@@ -183,6 +280,26 @@ public sealed class Texture2D : Texture
         TextureFormat.Rgba4444 => new Color32((byte)((c.R >> 4) * 17), (byte)((c.G >> 4) * 17), (byte)((c.B >> 4) * 17), (byte)((c.A >> 4) * 17)),
         _ => c,
     };
+
+    /// <summary>What a float format keeps: one channel for the single-channel formats, half precision for the half ones.</summary>
+    private Vector4 StoreFloat(Vector4 v)
+    {
+        if (Format is TextureFormat.RHalf or TextureFormat.RFloat)
+        {
+            v = new Vector4(v.X, 0f, 0f, 1f);
+        }
+
+        if (Format is TextureFormat.RHalf or TextureFormat.RgbaHalf)
+        {
+            v = new Vector4((float)(Half)v.X, (float)(Half)v.Y, (float)(Half)v.Z, (float)(Half)v.W);
+        }
+
+        return v;
+    }
+
+    private static Vector4 ToVector(Color c) => new(c.R, c.G, c.B, c.A);
+
+    private static Color ToColor(Vector4 v) => new(v.X, v.Y, v.Z, v.W);
 
     private void StoreAll()
     {

@@ -7,4 +7,16 @@ public enum TextureFormat
     Rgb24 = 3,
     Rgba32 = 4,
     Rgba4444 = 13,
+
+    /// <summary>One 16-bit float channel.</summary>
+    RHalf = 15,
+
+    /// <summary>Four 16-bit float channels.</summary>
+    RgbaHalf = 17,
+
+    /// <summary>One 32-bit float channel.</summary>
+    RFloat = 18,
+
+    /// <summary>Four 32-bit float channels.</summary>
+    RgbaFloat = 20,
 }

@@ -23,7 +23,7 @@ public sealed class LitTestSceneTests : IDisposable
     public void The_lit_scene_shows_sky_ground_capsules_a_particle_burst_and_a_blended_quad()
     {
         // Where the checked points land, through the same camera headless.
-        var points = ScreenPoints(LitTestScene.CapsulePosition, LitTestScene.QuadPosition, new Vector3(1.2f, 0f, -4f), LitTestScene.CaptureViewPosition, LitTestScene.SpritePosition, LitTestScene.LineMiddle, LitTestScene.BurstPosition);
+        var points = ScreenPoints(LitTestScene.CapsulePosition, LitTestScene.QuadPosition, new Vector3(1.2f, 0f, -4f), LitTestScene.CaptureViewPosition, LitTestScene.SpritePosition, LitTestScene.LineMiddle, LitTestScene.BurstPosition, LitTestScene.VertexTexturePosition);
 
         var shot = Path.Combine(_folder, "lit.png");
         var result = RunScene(LitTestScene.Name, 5, shot);
@@ -67,6 +67,11 @@ public sealed class LitTestSceneTests : IDisposable
         var burst = At(points[6]);
         Assert.True(Near(burst, (255, 0, 255), 8), $"particle burst at {points[6]} is {burst}");
         Assert.Contains("[CaptureCheck] OnUpdate: read back RGBA(255, 204, 51, 255)", result.Errors + result.Output);
+
+        // Placed only by the full-float positions its vertex shader samples, and lit straight on through the
+        // half-float normals: (0.5, 0.25, 1) times (ambient + sun), the blue channel saturated.
+        var sampled = At(points[7]);
+        Assert.True(Near(sampled, (172, 86, 255), 12), $"vertex-texture quad at {points[7]} is {sampled}");
     }
 
     [WindowFact]

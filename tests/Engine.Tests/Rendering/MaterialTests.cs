@@ -60,6 +60,16 @@ public sealed class MaterialTests : EngineTest
     }
 
     [Fact]
+    public void The_global_shader_time_is_the_scaled_time_of_the_frame()
+    {
+        Engine.Loop.Time.TimeScale = 0.5f;
+        Host.Step(60);
+        var t = Engine.Loop.Time.Elapsed;
+        Assert.Equal(0.5f, t, 1e-4f);
+        Assert.Equal(new System.Numerics.Vector4(t / 20f, t, t * 2f, t * 3f), Shader.GlobalTime);
+    }
+
+    [Fact]
     public void Unset_values_come_from_the_shader_declarations()
     {
         var material = new Material(Shader.FromSource("Test", Source));

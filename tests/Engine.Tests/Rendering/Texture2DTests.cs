@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Rendering;
 using Engine.Tests.Support;
 
@@ -19,6 +20,42 @@ public sealed class Texture2DTests : EngineTest
         Assert.Equal(new Color32(er, eg, eb, ea), texture.GetPixel(1, 1));
         Assert.Equal(format, texture.Format);
         Assert.False(texture.MipChain);
+    }
+
+    [Theory]
+    [InlineData(TextureFormat.RgbaFloat, 1.1f, -2.5f, 1000.0001f, 0.3f)]
+    [InlineData(TextureFormat.RgbaHalf, 1.0996094f, -2.5f, 1000f, 0.30004883f)]
+    [InlineData(TextureFormat.RFloat, 1.1f, 0f, 0f, 1f)]
+    [InlineData(TextureFormat.RHalf, 1.0996094f, 0f, 0f, 1f)]
+    public void Float_formats_keep_unclamped_values_at_their_precision(TextureFormat format, float x, float y, float z, float w)
+    {
+        var texture = new Texture2D(3, 2, format);
+        Assert.True(texture.IsFloatFormat);
+        Assert.Equal(0, texture.Pixels.Length);
+        Assert.Equal(6, texture.FloatPixels.Length);
+
+        texture.SetPixelFloat(2, 1, new Vector4(1.1f, -2.5f, 1000.0001f, 0.3f));
+        Assert.Equal(new Vector4(x, y, z, w), texture.GetPixelFloat(2, 1));
+        Assert.Equal(new Vector4(x, y, z, w), texture.FloatPixels[5]);
+
+        // Through the colour calls, the values stay as floats; as 32-bit colours they clamp.
+        texture.SetPixels(new Color[] { new(2f, 0.5f, -1f, 1f), default, default, default, default, default });
+        Assert.Equal(2f, texture.GetPixelFloat(0, 0).X);
+        Assert.Equal(new Color32(255, 0, 0, 255), texture.GetPixel(0, 0) with { G = 0 });
+        texture.SetPixel(1, 0, new Color32(255, 0, 0, 255));
+        Assert.Equal(1f, texture.GetPixelFloat(1, 0).X);
+        Assert.Equal(6, texture.GetPixels32().Length);
+    }
+
+    [Fact]
+    public void Byte_formats_have_no_float_pixels_but_read_as_floats()
+    {
+        var texture = new Texture2D(1, 1);
+        Assert.False(texture.IsFloatFormat);
+        Assert.Equal(0, texture.FloatPixels.Length);
+        texture.SetPixelFloat(0, 0, new Vector4(2f, 0f, 1f, 1f));
+        Assert.Equal(new Color32(255, 0, 255, 255), texture.GetPixel(0, 0));
+        Assert.Equal(new Vector4(1f, 0f, 1f, 1f), texture.GetPixelFloat(0, 0));
     }
 
     [Theory]
