@@ -54,27 +54,4 @@ public class CrowdBenchmark
         CrowdRig.Build(kind, Units, Shader.FromSource("Bench", "uniform vec4 _Color;\nuniform sampler2D _PosTex;\nuniform float _StartTimeOffset;"));
         _host.Step(10);
     }
-
-    private sealed class CountingBackend : IWorldDrawBackend
-    {
-        public int Draws { get; private set; }
-
-        public void BeginCamera(in CameraDrawState state)
-        {
-        }
-
-        public void DrawMesh(Mesh mesh, int subMesh, in Matrix4x4 localToWorld, Material? material, int pass, MaterialPropertyBlock? block) => Draws++;
-
-        public void EndCamera()
-        {
-        }
-
-        public void Blit(Texture source, RenderTexture? destination, Material? material, int pass)
-        {
-        }
-
-        public void ReadPixels(RenderTexture? source, int x, int y, int width, int height, Span<Color32> destination)
-        {
-        }
-    }
 }

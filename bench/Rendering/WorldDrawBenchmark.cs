@@ -52,27 +52,4 @@ public class WorldDrawBenchmark
 
     [Benchmark]
     public void OneFrame() => _host.Step();
-
-    private sealed class CountingBackend : IWorldDrawBackend
-    {
-        public int Draws { get; private set; }
-
-        public void BeginCamera(in CameraDrawState state)
-        {
-        }
-
-        public void DrawMesh(Mesh mesh, int subMesh, in Matrix4x4 localToWorld, Material? material, int pass, MaterialPropertyBlock? block) => Draws++;
-
-        public void EndCamera()
-        {
-        }
-
-        public void Blit(Texture source, RenderTexture? destination, Material? material, int pass)
-        {
-        }
-
-        public void ReadPixels(RenderTexture? source, int x, int y, int width, int height, Span<Color32> destination)
-        {
-        }
-    }
 }

@@ -191,52 +191,43 @@ public sealed class SkinnedMeshRenderer : Renderer
         var hasNormals = normals.Length == count;
         var min = new Vector3(float.PositiveInfinity);
         var max = new Vector3(float.NegativeInfinity);
-        if (_bones.Length == 0 || weights.Length != count)
+
+        // Without bones or weights for every vertex, the whole mesh follows the object.
+        var rigid = _bones.Length == 0 || weights.Length != count;
+        var whole = rigid ? Transform.LocalToWorld * toLocal : default;
+        if (!rigid)
         {
-            var m = Transform.LocalToWorld * toLocal;
-            for (var i = 0; i < count; i++)
+            if (_skin.Length != _bones.Length)
             {
-                var p = Vector3.Transform(positions[i], m);
-                _positions[i] = p;
-                min = Vector3.Min(min, p);
-                max = Vector3.Max(max, p);
-                _normals[i] = hasNormals ? SafeNormal(Vector3.TransformNormal(normals[i], m)) : Vector3.UnitY;
-                if (hasTangents)
-                {
-                    _tangents[i] = Tangent(tangents[i], m);
-                }
+                _skin = new Matrix4x4[_bones.Length];
+                _lastSkin = new Matrix4x4[_bones.Length];
             }
 
-            SetBounds(count, min, max);
-            return;
+            for (var b = 0; b < _bones.Length; b++)
+            {
+                _skin[b] = SkinMatrix(b, bindPoses, toLocal);
+            }
+
+            _skin.AsSpan().CopyTo(_lastSkin);
         }
 
-        if (_skin.Length != _bones.Length)
-        {
-            _skin = new Matrix4x4[_bones.Length];
-            _lastSkin = new Matrix4x4[_bones.Length];
-        }
-
-        for (var b = 0; b < _bones.Length; b++)
-        {
-            _skin[b] = SkinMatrix(b, bindPoses, toLocal);
-        }
-
-        _skin.AsSpan().CopyTo(_lastSkin);
         var skin = _skin;
         var boneCount = skin.Length;
         for (var i = 0; i < count; i++)
         {
-            ref readonly var w = ref weights[i];
-
             // Linear blend skinning: one matrix weighted from up to four bones, then one transform per attribute.
             Matrix4x4 m;
-            if (w.Weight1 == 0f && (uint)w.BoneIndex0 < (uint)boneCount)
+            if (rigid)
             {
-                m = skin[w.BoneIndex0];
+                m = whole;
+            }
+            else if (weights[i].Weight1 == 0f && (uint)weights[i].BoneIndex0 < (uint)boneCount)
+            {
+                m = skin[weights[i].BoneIndex0];
             }
             else
             {
+                ref readonly var w = ref weights[i];
                 m = default;
                 Add(ref m, skin, boneCount, w.BoneIndex0, w.Weight0);
                 Add(ref m, skin, boneCount, w.BoneIndex1, w.Weight1);
@@ -255,11 +246,6 @@ public sealed class SkinnedMeshRenderer : Renderer
             }
         }
 
-        SetBounds(count, min, max);
-    }
-
-    private void SetBounds(int count, Vector3 min, Vector3 max)
-    {
         _poseBounds = default;
         if (count > 0)
         {
