@@ -3,6 +3,10 @@ using Engine.Objects;
 using Engine.Rendering;
 using Engine.UI;
 using Entities.Saving;
+using Keplo.Adverts.IronSourceAds;
+using Keplo.Adverts.Managers;
+using Keplo.CurrencySystem.Definitions;
+using Keplo.CurrencySystem.Global;
 using Keplo.Platform;
 using Keplo.RemoteConfig;
 using Keplo.SequenceActions;
@@ -27,6 +31,11 @@ public static class ManagerTemplates
     public const string WindowManager = "Templates/Managers/WindowManager";
     public const string Transitions = "Templates/Managers/Transitions";
     public const string ScreenManager = "Templates/Managers/ScreenManager";
+    public const string Currency = "Templates/Managers/Currency";
+    public const string Ads = "Templates/Managers/Ads";
+
+    public const string CoinsPath = "Economy/Currencies/Coins";
+    public const string GemsPath = "Economy/Currencies/Gems";
 
     public const string FadeTransitionPath = "Settings/Transitions/Fade";
 
@@ -41,6 +50,8 @@ public static class ManagerTemplates
         Templates.Register(ScreenManager, BuildScreenManager);
         Templates.Register(GlobalCamera, BuildGlobalCamera);
         Templates.Register(WindowManager, BuildWindowManager);
+        Templates.Register(Currency, BuildCurrency);
+        Templates.Register(Ads, BuildAds);
     }
 
     private static SceneObject Single<T>(string name)
@@ -66,6 +77,36 @@ public static class ManagerTemplates
         var fetcherObject = new SceneObject("RemoteConfigFetcher");
         fetcherObject.Transform.SetParent(root.Transform, false);
         loader.DependentComponents = new AFirebaseComponent?[] { fetcherObject.AddComponent<RemoteConfigFetcherInitializer>() };
+        return root;
+    }
+
+    // The framework's currency service stands in for the game's own until that is built.
+    private static SceneObject BuildCurrency()
+    {
+        var root = new SceneObject("Currency");
+        root.AddComponent<BaseCurrencyManager>().CurrencyDefinitions = new ABaseCurrencyDefinition?[]
+        {
+            Resources.Load<ABaseCurrencyDefinition>(CoinsPath),
+            Resources.Load<ABaseCurrencyDefinition>(GemsPath),
+        };
+        return root;
+    }
+
+    // The framework's single-bundle ads manager stands in for the game's own until that is built; the bundle runs
+    // over the desktop network stand-in and starts once the consent answer is known.
+    private static SceneObject BuildAds()
+    {
+        var root = new SceneObject("Ads");
+        var manager = root.AddComponent<SingleAdsManager>();
+        var advertsObject = new SceneObject("Adverts");
+        advertsObject.Transform.SetParent(root.Transform, false);
+        var adverts = advertsObject.AddComponent<IronSourceAdverts>();
+        advertsObject.AddComponent<IronSourceRewardedVideoAds>();
+        advertsObject.AddComponent<IronSourceInterstitialAds>();
+        advertsObject.AddComponent<IronSourceBannerAds>();
+        advertsObject.AddComponent<IronSourceOfferWallAds>();
+        advertsObject.AddComponent<IronSourceInitializeWithConsent>();
+        manager.Adverts = adverts;
         return root;
     }
 

@@ -9,7 +9,13 @@ using Entities.Saving;
 using Holdout.Authoring;
 using Holdout.Tests.Core.Support;
 using Holdout.Tests.Data;
+using Engine.Assets;
+using Keplo.Adverts;
+using Keplo.Adverts.IronSourceAds;
+using Keplo.Adverts.Managers;
 using Keplo.Consent;
+using Keplo.CurrencySystem.Definitions;
+using Keplo.CurrencySystem.Global;
 using Keplo.Core.Events;
 using Keplo.Core.GlobalManager;
 using Keplo.RemoteConfig;
@@ -68,10 +74,18 @@ public sealed class BootSceneTests : IDisposable
             {
                 "SaveDataLoader:SaveDataLoader", "Timers", "Sequencer:SequencerInitializer", "OnlineServices", "Firebase:FirebaseAppLoader",
                 "GlobalCamera", "WindowManager:WindowManager", "Transitions", "ScreenManager:ScreenManager", "Consent:ConsentManager",
+                "Currency:BaseCurrencyManager", "Ads",
             },
             run.Loader.CurrentLoadReports.Select(r => r.LoadObject!.Name + (r.HasLoadingCoroutine ? ":" + r.LoadingCoroutine!.GetType().Name : string.Empty)));
         Assert.All(run.Loader.CurrentLoadReports, r => Assert.True(r.Loaded));
         Assert.Equal("Game", SceneManager.GetSceneByName("Managers")!.GetRootObjects()[0].Name);
+
+        // The currency service holds both pockets; the ads bundle started after the consent answer.
+        var currencies = AGame.Service<ICurrencyManager>()!;
+        Assert.NotNull(currencies.GetCurrencyPocket(Resources.Load<ABaseCurrencyDefinition>(ManagerTemplates.CoinsPath)));
+        Assert.NotNull(currencies.GetCurrencyPocket(Resources.Load<ABaseCurrencyDefinition>(ManagerTemplates.GemsPath)));
+        var ads = Assert.IsType<SingleAdsManager>(AGame.Service<IAds>());
+        Assert.True(Assert.IsType<IronSourceAdverts>(ads.Adverts).IsInitialized);
 
         // The run fetched its remote configuration, or completed without one: queued reads have drained.
         Assert.True(RemoteConfigFetcher.IsFetchFinished);
