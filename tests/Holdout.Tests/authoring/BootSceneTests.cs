@@ -168,15 +168,12 @@ public sealed class BootSceneTests : IDisposable
     {
         SceneManager.LoadSceneNow(BootScene.Name);
         var loader = SceneObject.FindFirst<GameLoader>()!;
-        _host.Step(600);
-
-        var popup = SceneObject.FindFirst<ConsentController>();
+        var popup = StepUntil(() => SceneObject.FindFirst<ConsentController>());
         Assert.NotNull(popup);
         Assert.False(loader.LoadCompleted);
 
         Click(popup!.AcceptButton!);
-        _host.Step(2);
-        var adsPopup = SceneObject.FindFirst<ConsentController>();
+        var adsPopup = StepUntil(() => SceneObject.FindFirst<ConsentController>() is { } next && !ReferenceEquals(next, popup) ? next : null);
         Assert.NotNull(adsPopup);
         Assert.NotSame(popup, adsPopup);
         Assert.False(loader.LoadCompleted);
@@ -216,6 +213,22 @@ public sealed class BootSceneTests : IDisposable
         _host.Step(5);
         Assert.Contains(_logs.Errors, e => e.Contains("[GameLoader] - initial screen is null!"));
         Assert.Null(AGame.Service<ScreenManager>()!.CurrentScreenID);
+    }
+
+    // Saves and the platform check answer from worker threads, so frames run until the thing is there.
+    private T? StepUntil<T>(Func<T?> find)
+        where T : class
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        var found = find();
+        while (found is null && watch.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            _host.Step();
+            found = find();
+        }
+
+        _host.Step();
+        return found;
     }
 
     // Pressed and released through the headless pointer, as a player's click arrives.
