@@ -29,10 +29,12 @@ internal static class DesktopProcess
         // Two virtual screens started at the same moment can race for one display number; the loser says so and is
         // started again.
         Result? result = null;
-        for (var attempt = 0; attempt < 3; attempt++)
+        for (var attempt = 0; attempt < 5; attempt++)
         {
             result = Start(run, ["-a", "-s", "-screen 0 1280x1024x24 -nolisten tcp", DotnetHost(), Assembly, .. args]);
-            if (!result.Errors.Contains("Xvfb failed to start", StringComparison.Ordinal))
+            // The window can also lose the race: it then finds no display under the number it was given.
+            if (!result.Errors.Contains("Xvfb failed to start", StringComparison.Ordinal)
+                && !(result.Output + result.Errors).Contains("Failed to open display", StringComparison.Ordinal))
             {
                 break;
             }
