@@ -1,0 +1,7 @@
+namespace Keplo.CurrencySystem.View;
+
+public enum CurrencyDisplayTotalAmountOrder
+{
+    FirstTotal = 0,
+    FirstCurrent = 1,
+}

@@ -1,0 +1,5 @@
+namespace Keplo.Modifiers;
+
+public interface IFloatModifier : IModifier<float>
+{
+}
