@@ -17,29 +17,30 @@ public sealed class AdsWindowTests : IDisposable
     public void Clicking_the_ready_video_button_plays_the_full_screen_placeholder()
     {
         // The first video loads a second after start; the click comes later, and the shot while the video plays.
-        var image = Shot("video", "270,317@150", 300);
+        var (image, log) = Shot("video", "270,317@150", 300);
+        Assert.Contains("[AdNetwork] Show: RewardedVideo", log);
 
         foreach (var (x, y) in new[] { (30, 500), (270, 317), (500, 900) })
         {
-            Expect(image, x, y, 20, 20, 31, "advert placeholder");
+            Expect(image, x, y, 20, 20, 31, "advert placeholder", log);
         }
 
         var countdown = Count(image, 60, 460, 480, 120, p => p.R > 200 && p.G > 200 && p.B < 80);
-        Assert.True(countdown > 50, $"only {countdown} countdown pixels");
+        Assert.True(countdown > 50, $"only {countdown} countdown pixels\n{log}");
     }
 
     [WindowFact]
     public void The_banner_toggle_puts_the_strip_at_the_bottom_under_a_ready_video_button()
     {
-        var image = Shot("banner", "270,586@60", 240);
+        var (image, log) = Shot("banner", "270,586@60", 240);
 
-        Expect(image, 20, 120, 25, 25, 35, "background");
-        Expect(image, 100, 317, 40, 170, 80, "ready video button");
-        Expect(image, 20, 940, 51, 115, 204, "banner strip");
-        Expect(image, 20, 860, 25, 25, 35, "background above the 84 px strip");
+        Expect(image, 20, 120, 25, 25, 35, "background", log);
+        Expect(image, 100, 317, 40, 170, 80, "ready video button", log);
+        Expect(image, 20, 940, 51, 115, 204, "banner strip", log);
+        Expect(image, 20, 860, 25, 25, 35, "background above the 84 px strip", log);
     }
 
-    private ImageResult Shot(string name, string click, int frames)
+    private (ImageResult Image, string Log) Shot(string name, string click, int frames)
     {
         var shot = Path.Combine(_folder, name + ".png");
         var result = DesktopProcess.RunOnVirtualScreen(
@@ -47,7 +48,7 @@ public sealed class AdsWindowTests : IDisposable
             "--data-dir", Path.Combine(_folder, "data"));
         Assert.True(result.ExitCode == 0, result.ToString());
         using var stream = File.OpenRead(shot);
-        return ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
+        return (ImageResult.FromStream(stream, ColorComponents.RedGreenBlue), result.ToString());
     }
 
     private static (int R, int G, int B) At(ImageResult image, int x, int y)
@@ -56,10 +57,10 @@ public sealed class AdsWindowTests : IDisposable
         return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
     }
 
-    private static void Expect(ImageResult image, int x, int y, int r, int g, int b, string what)
+    private static void Expect(ImageResult image, int x, int y, int r, int g, int b, string what, string log)
     {
         var p = At(image, x, y);
-        Assert.True(Math.Abs(p.R - r) <= 16 && Math.Abs(p.G - g) <= 16 && Math.Abs(p.B - b) <= 16, $"{what} at ({x}, {y}) is {p}");
+        Assert.True(Math.Abs(p.R - r) <= 16 && Math.Abs(p.G - g) <= 16 && Math.Abs(p.B - b) <= 16, $"{what} at ({x}, {y}) is {p}\n{log}");
     }
 
     private static int Count(ImageResult image, int x0, int y0, int width, int height, Func<(int R, int G, int B), bool> match)
