@@ -13,7 +13,9 @@ using Engine.Assets;
 using Keplo.Adverts;
 using Keplo.Adverts.IronSourceAds;
 using Keplo.Adverts.Managers;
+using Engine.Tweening;
 using Keplo.Consent;
+using Keplo.Loader.View;
 using Keplo.CurrencySystem.Definitions;
 using Keplo.CurrencySystem.Global;
 using Keplo.Core.Events;
@@ -56,6 +58,8 @@ public sealed class BootSceneTests : IDisposable
     public void First_start_places_the_managers_counts_the_opening_and_opens_the_main_screen()
     {
         GiveConsent();
+        var queuedReads = 0;
+        Assert.False(RemoteConfigFetcher.GetValue("monetizationConfigData", _ => queuedReads++));
         var run = Boot();
 
         Assert.True(AGame.IsLoaded);
@@ -89,6 +93,14 @@ public sealed class BootSceneTests : IDisposable
 
         // The run fetched its remote configuration, or completed without one: queued reads have drained.
         Assert.True(RemoteConfigFetcher.IsFetchFinished);
+        Assert.Equal(1, queuedReads);
+
+        // The loading display was the slider kind, sliding in and out with its eases above the backdrop.
+        Assert.NotNull(run.Display);
+        Assert.Equal((Ease.OutQuad, Ease.InQuad), (run.Display!._ShowEase, run.Display._HideEase));
+        Assert.Equal(new System.Numerics.Vector2(0f, -1100f), run.Display._DisabledPosition);
+        Assert.Equal(1f, run.Display._ProgressSlider!.Value);
+        Assert.Equal(BootScene.LoadingSortOrder, run.DisplaySortOrder);
 
         // The window manager's camera is an overlay that sees only the window layer, with the canvases on it.
         var windows = AGame.Service<WindowManager>()!;
@@ -161,6 +173,30 @@ public sealed class BootSceneTests : IDisposable
         Assert.Equal(written["stageProgress.dat"], File.ReadAllBytes(_saves.PathOf("stageProgress.dat")));
         Assert.Equal(written["monetization.dat"], File.ReadAllBytes(_saves.PathOf("monetization.dat")));
         Assert.Empty(_logs.Errors);
+    }
+
+    [Fact]
+    public void A_start_after_an_update_is_a_first_opening_of_this_version_until_loading_ends()
+    {
+        GiveConsent();
+        Boot();
+        var older = new Version(0, 9, 0, 7);
+        SaveData.AppDataDS.WriteDefaults();
+        SaveData.AppData!.AppOpenCount = 4;
+        SaveData.AppData.TryRegisterPlayedVersion(older);
+        SaveData.AppDataDS.Save();
+        _host = Restart();
+
+        var duringLoad = new List<bool>();
+        SaveData.DoWhenLoaded(() => duringLoad.Add(Game.Instance!.IsFirstOpenInCurrentVersion()));
+        var run = Boot();
+
+        Assert.Equal(new[] { true }, duringLoad);
+        Assert.Equal(0, run.FirstOpens);
+        Assert.False(Game.Instance!.IsFirstOpen());
+        Assert.False(Game.Instance.IsFirstOpenInCurrentVersion());
+        Assert.Equal(new[] { older, Shipped }, SaveData.AppData!.PlayedVersions);
+        Assert.Equal(5, SaveData.AppData.AppOpenCount);
     }
 
     [Fact]
@@ -270,6 +306,8 @@ public sealed class BootSceneTests : IDisposable
     {
         SceneManager.LoadSceneNow(BootScene.Name);
         var run = new BootRun(SceneObject.FindFirst<GameLoader>()!);
+        run.Display = SceneObject.FindFirst<LoadingScreenController>()?.LoaderDisplay as SliderLoaderDisplay;
+        run.DisplaySortOrder = Canvas.FindFor(run.Display!.SceneObject)!.SortingOrder;
         run.Loader.SignalOnProgressChanged.AddListener(run.Progress.Add);
         var bus = AGame.Service<IGlobalEventAggregator>()!;
         bus.Register<EventFirstAppOpen>(_ => run.FirstOpens++);
@@ -309,5 +347,9 @@ public sealed class BootSceneTests : IDisposable
         public List<int> LoadCompleted { get; } = new();
 
         public int FirstOpens { get; set; }
+
+        public SliderLoaderDisplay? Display { get; set; }
+
+        public int DisplaySortOrder { get; set; }
     }
 }
