@@ -9,7 +9,7 @@ namespace Holdout.Desktop.Rendering;
 /// <summary>
 /// A small lit world for checking the 3D drawing (shown with <c>--scene LitTest</c>): a ground plane, three
 /// capsules under one directional light, a half-transparent quad blended over the ground, a crowd of 60 units walking
-/// through baked vertex animation behind them, and a quad placed only by float textures its vertex shader samples.
+/// through baked vertex animation behind them, and quads placed only by float textures their vertex shaders sample.
 /// </summary>
 internal static class LitTestScene
 {
@@ -42,6 +42,9 @@ internal static class LitTestScene
     /// <summary>Where the float-texture quad stands: every vertex of its mesh is at the origin, so only the texture puts it here.</summary>
     public static readonly Vector3 VertexTexturePosition = new(0.3f, 4.2f, -3f);
     public static readonly Color VertexTextureColor = new(0.5f, 0.25f, 1f, 1f);
+    public static readonly Vector3 BlendFromPosition = new(1.4f, 4.3f, -3f);
+    public static readonly Vector3 BlendToPosition = new(-0.6f, 4.3f, -3f);
+    public static readonly Color BlendColor = new(1f, 0.55f, 0.75f, 1f);
 
     public static void Register()
     {
@@ -135,40 +138,61 @@ internal static class LitTestScene
         check.Blur = new Material(Shader.Find("Blur"));
 
         CrowdRig.Build(CrowdKind.Baked, CrowdSize, Shader.Find("baked_vat")!, CrowdOrigin);
-        BuildVertexTextureQuad();
+        BuildVertexTextureQuads();
         new SceneObject("Frame rate").AddComponent<FrameRateProbe>();
     }
 
     /// <summary>
-    /// A quad whose mesh has all four vertices at the origin: its corners come from a full-float texture (values
-    /// beyond 0..1 and below 0) and its normals from a half-float one, both sampled in the vertex shader.
+    /// Quads whose meshes have all four vertices at the origin: their corners come from full-float textures (values
+    /// beyond 0..1 and below 0) and their normals from half-float ones, sampled in the vertex shader. The second one
+    /// is a finished cross-fade, so it stands where its second pair of textures puts it.
     /// </summary>
-    private static void BuildVertexTextureQuad()
+    private static void BuildVertexTextureQuads()
     {
-        var mesh = new Mesh("Vertex texture quad");
-        mesh.SetVertices(new Vector3[4]);
-        mesh.SetUVs(0, new[] { Vector2.Zero, Vector2.UnitY, Vector2.One, Vector2.UnitX });
-        mesh.SetTriangles(new[] { 0, 1, 2, 0, 2, 3 }, 0);
-        mesh.Bounds = new Bounds(VertexTexturePosition, Vector3.One);
-        var corners = new[] { new Vector3(-0.3f, -0.3f, 0f), new Vector3(-0.3f, 0.3f, 0f), new Vector3(0.3f, 0.3f, 0f), new Vector3(0.3f, -0.3f, 0f) };
+        var (positions, normals) = QuadTextures(VertexTexturePosition);
+        var material = new Material(Shader.Find("baked_vat")) { Name = "Vertex texture quad", Color = VertexTextureColor };
+        material.SetTexture("_Pos", positions);
+        material.SetTexture("_Normal", normals);
+        TexturePlacedQuad("Vertex texture quad", material, VertexTexturePosition);
+
+        var (fromPositions, fromNormals) = QuadTextures(BlendFromPosition);
+        var (toPositions, toNormals) = QuadTextures(BlendToPosition);
+        var blend = new Material(Shader.Find("baked_vat_blend")) { Name = "Blended vertex texture quad", Color = BlendColor };
+        blend.SetTexture("_PosA", fromPositions);
+        blend.SetTexture("_NormalA", fromNormals);
+        blend.SetTexture("_PosB", toPositions);
+        blend.SetTexture("_NormalB", toNormals);
+        blend.SetFloat("_StartTimeOffset", -1000f);
+        TexturePlacedQuad("Blended vertex texture quad", blend, (BlendFromPosition + BlendToPosition) * 0.5f);
+    }
+
+    private static (Texture2D Positions, Texture2D Normals) QuadTextures(Vector3 centre)
+    {
+        var corners = new[] { new Vector3(-0.25f, -0.25f, 0f), new Vector3(-0.25f, 0.25f, 0f), new Vector3(0.25f, 0.25f, 0f), new Vector3(0.25f, -0.25f, 0f) };
         var positions = new Texture2D(4, 2, TextureFormat.RgbaFloat) { Name = "Quad positions", FilterMode = TextureFilterMode.Point };
         var normals = new Texture2D(4, 2, TextureFormat.RgbaHalf) { Name = "Quad normals", FilterMode = TextureFilterMode.Point };
         for (var v = 0; v < 4; v++)
         {
             for (var row = 0; row < 2; row++)
             {
-                positions.SetPixelFloat(v, row, new Vector4(VertexTexturePosition + corners[v], 1f));
+                positions.SetPixelFloat(v, row, new Vector4(centre + corners[v], 1f));
                 normals.SetPixelFloat(v, row, new Vector4(-LightDirection, 0f));
             }
         }
 
         positions.Apply();
         normals.Apply();
-        var material = new Material(Shader.Find("baked_vat")) { Name = "Vertex texture quad" };
-        material.Color = VertexTextureColor;
-        material.SetTexture("_Pos", positions);
-        material.SetTexture("_Normal", normals);
-        var obj = new SceneObject("Vertex texture quad");
+        return (positions, normals);
+    }
+
+    private static void TexturePlacedQuad(string name, Material material, Vector3 around)
+    {
+        var mesh = new Mesh(name);
+        mesh.SetVertices(new Vector3[4]);
+        mesh.SetUVs(0, new[] { Vector2.Zero, Vector2.UnitY, Vector2.One, Vector2.UnitX });
+        mesh.SetTriangles(new[] { 0, 1, 2, 0, 2, 3 }, 0);
+        mesh.Bounds = new Bounds(around, new Vector3(4f, 2f, 2f));
+        var obj = new SceneObject(name);
         obj.AddComponent<MeshFilter>().SharedMesh = mesh;
         obj.AddComponent<MeshRenderer>().SharedMaterial = material;
     }

@@ -10,8 +10,9 @@ namespace Engine.Rendering;
 /// A GLSL program read from <c>assets/shaders/NAME.glsl</c>: one file holds both stages, the vertex stage under
 /// <c>#ifdef VERTEX</c> and the fragment stage under <c>#ifdef FRAGMENT</c>. A few pragmas describe it:
 /// <c>#pragma passes N</c>, <c>#pragma queue N</c> (default render queue) and <c>#pragma blend SRC DST</c>, where each
-/// side is a factor name or the name of an int property that holds the factor. Every keyword set compiles to its own
-/// variant; the backend caches them. Property ids are computed once per process.
+/// side is a factor name or the name of an int property that holds the factor. A line <c>#include "FILE"</c> takes in
+/// a file of the shader folder (once each), so shaders share declarations and functions. Every keyword set compiles
+/// to its own variant; the backend caches them. Property ids are computed once per process.
 /// </summary>
 public sealed class Shader : EngineObject
 {
@@ -117,7 +118,7 @@ public sealed class Shader : EngineObject
         {
             try
             {
-                shader = new Shader(name, File.ReadAllText(full), full);
+                shader = new Shader(name, ExpandIncludes(File.ReadAllText(full), name, new HashSet<string>(StringComparer.Ordinal)), full);
             }
             catch (IOException e)
             {
@@ -127,6 +128,44 @@ public sealed class Shader : EngineObject
 
         Loaded[name] = shader;
         return shader;
+    }
+
+    /// <summary>Replaces each <c>#include "FILE"</c> line by that file of the shader folder; a file already taken in is skipped.</summary>
+    private static string ExpandIncludes(string source, string name, HashSet<string> included)
+    {
+        if (!source.Contains("#include", StringComparison.Ordinal))
+        {
+            return source;
+        }
+
+        var text = new StringBuilder(source.Length);
+        using var reader = new StringReader(source);
+        string? line;
+        while ((line = reader.ReadLine()) != null)
+        {
+            var t = line.Trim();
+            if (!t.StartsWith("#include ", StringComparison.Ordinal))
+            {
+                text.Append(line).Append('\n');
+                continue;
+            }
+
+            var file = t["#include ".Length..].Trim().Trim('"');
+            var root = System.IO.Path.GetFullPath(Folder);
+            var full = System.IO.Path.GetFullPath(System.IO.Path.Combine(root, file));
+            if (!full.StartsWith(root.EndsWith(System.IO.Path.DirectorySeparatorChar) ? root : root + System.IO.Path.DirectorySeparatorChar, StringComparison.Ordinal) || !File.Exists(full))
+            {
+                Log.Error($"[Shader] Find: '{name}' includes '{file}', which is not a file of the shader folder");
+                continue;
+            }
+
+            if (included.Add(full))
+            {
+                text.Append(ExpandIncludes(File.ReadAllText(full), name, included)).Append('\n');
+            }
+        }
+
+        return text.ToString();
     }
 
     /// <summary>A shader made from source text (run-time shaders and tests).</summary>

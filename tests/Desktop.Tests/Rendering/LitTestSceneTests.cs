@@ -23,7 +23,7 @@ public sealed class LitTestSceneTests : IDisposable
     public void The_lit_scene_shows_sky_ground_capsules_a_particle_burst_and_a_blended_quad()
     {
         // Where the checked points land, through the same camera headless.
-        var points = ScreenPoints(LitTestScene.CapsulePosition, LitTestScene.QuadPosition, new Vector3(1.2f, 0f, -4f), LitTestScene.CaptureViewPosition, LitTestScene.SpritePosition, LitTestScene.LineMiddle, LitTestScene.BurstPosition, LitTestScene.VertexTexturePosition);
+        var points = ScreenPoints(LitTestScene.CapsulePosition, LitTestScene.QuadPosition, new Vector3(1.2f, 0f, -4f), LitTestScene.CaptureViewPosition, LitTestScene.SpritePosition, LitTestScene.LineMiddle, LitTestScene.BurstPosition, LitTestScene.VertexTexturePosition, LitTestScene.BlendToPosition, LitTestScene.BlendFromPosition);
 
         var shot = Path.Combine(_folder, "lit.png");
         var result = RunScene(LitTestScene.Name, 5, shot);
@@ -72,6 +72,12 @@ public sealed class LitTestSceneTests : IDisposable
         // half-float normals: (0.5, 0.25, 1) times (ambient + sun), the blue channel saturated.
         var sampled = At(points[7]);
         Assert.True(Near(sampled, (172, 86, 255), 12), $"vertex-texture quad at {points[7]} is {sampled}");
+
+        // A finished cross-fade stands where its second textures put it, and no longer where the first ones did.
+        var blended = At(points[8]);
+        Assert.True(Near(blended, (255, 189, 255), 12), $"blended quad at {points[8]} is {blended}");
+        var left = At(points[9]);
+        Assert.True(Near(left, (51, 102, 204), 6), $"where the blend started, {points[9]} is {left}");
     }
 
     [WindowFact]

@@ -218,6 +218,8 @@ public sealed class MaterialTests : EngineTest
     [InlineData("VertexColor")]
     [InlineData("Sprites/Default")]
     [InlineData("Blur")]
+    [InlineData("baked_vat")]
+    [InlineData("baked_vat_blend")]
     public void The_shipped_shaders_are_found_by_name(string name)
     {
         var shader = Shader.Find(name);
@@ -226,6 +228,47 @@ public sealed class MaterialTests : EngineTest
         Assert.Same(shader, Shader.Find(name));
         Assert.Contains("#ifdef VERTEX", shader!.Source);
         Assert.Contains("#ifdef FRAGMENT", shader.Source);
+    }
+
+    [Fact]
+    public void The_baked_animation_shaders_take_in_their_shared_files_and_declare_what_the_animator_writes()
+    {
+        var single = new Material(Shader.Find("baked_vat"));
+        foreach (var name in new[] { "_StartTimeOffset", "_Speed", "_Loop", "_Duration", "_Pos", "_Normal", "_Tan", "_Desaturation", "_Color" })
+        {
+            Assert.True(single.HasProperty(name), name);
+        }
+
+        var blend = new Material(Shader.Find("baked_vat_blend"));
+        foreach (var name in new[] { "_StartTimeOffset", "_BlendTime", "_StartTimeA", "_DurationA", "_StartTimeB", "_DurationB", "_PosA", "_NormalA", "_TanA", "_PosB", "_NormalB", "_TanB", "_Desaturation" })
+        {
+            Assert.True(blend.HasProperty(name), name);
+        }
+
+        Assert.DoesNotContain("#include", blend.Shader!.Source);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(blend.Shader.Source, "vec4 baked\\("));
+    }
+
+    [Fact]
+    public void An_include_outside_the_shader_folder_is_refused()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "holdout-shaders-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "Part.glsl"), "uniform float _Shared;");
+            File.WriteAllText(Path.Combine(folder, "Main.glsl"), "#include \"Part.glsl\"\n#include \"Part.glsl\"\n#include \"../secret.glsl\"\nuniform float _Own;");
+            Shader.Folder = folder;
+            var shader = Shader.Find("Main")!;
+            Assert.True(shader.HasUniform(Shader.PropertyToId("_Shared")));
+            Assert.True(shader.HasUniform(Shader.PropertyToId("_Own")));
+            Assert.Single(System.Text.RegularExpressions.Regex.Matches(shader.Source, "_Shared"));
+            Assert.Contains(Logs.Errors, e => e.Contains("includes '../secret.glsl'", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
+        }
     }
 
     [Fact]
