@@ -1,5 +1,5 @@
-// The lit surface of the unit shaders: the main texture tinted by _Color, lit by the main directional light and the
-// ambient colour, greyed by _Desaturation.
+// A lit surface: the main texture tinted by _Color and the vertex stage's tint, lit by the main directional light and
+// the ambient colour, greyed by _Desaturation. The vertex stage writes uv, normal (world space) and tint.
 uniform mat4 mvp;
 uniform mat4 matNormal;
 uniform vec3 _LightDirection;
@@ -13,11 +13,12 @@ uniform float _Desaturation = 0.0;
 #ifdef FRAGMENT
 in vec2 uv;
 in vec3 normal;
+in vec4 tint;
 out vec4 finalColor;
 
 void main()
 {
-    vec4 albedo = texture(_MainTex, uv) * _Color;
+    vec4 albedo = texture(_MainTex, uv) * _Color * tint;
     float lambert = max(dot(normalize(normal), -normalize(_LightDirection)), 0.0);
     vec3 lit = albedo.rgb * (_AmbientColor.rgb + _LightColor.rgb * lambert);
     float grey = dot(lit, vec3(0.299, 0.587, 0.114));

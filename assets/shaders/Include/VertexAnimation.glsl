@@ -6,6 +6,7 @@ in vec3 vertexPosition;
 in vec2 vertexTexCoord;
 out vec2 uv;
 out vec3 normal;
+out vec4 tint;
 
 // The baked value of this vertex at a point of the clip (0 start, 1 end), between the two nearest rows.
 vec4 baked(sampler2D tex, float at)
@@ -23,6 +24,7 @@ vec4 baked(sampler2D tex, float at)
 void place(vec3 position, vec3 objectNormal)
 {
     uv = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
+    tint = vec4(1.0);
     normal = normalize((matNormal * vec4(objectNormal, 0.0)).xyz);
     gl_Position = mvp * vec4(position, 1.0);
 }
