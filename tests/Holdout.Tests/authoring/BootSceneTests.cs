@@ -189,7 +189,14 @@ public sealed class BootSceneTests : IDisposable
 
         var duringLoad = new List<bool>();
         SaveData.DoWhenLoaded(() => duringLoad.Add(Game.Instance!.IsFirstOpenInCurrentVersion()));
+
+        // The first start stored 60: this start leaves the rate alone.
+        var rateChanges = new List<int>();
+        Keplo.Utils.FrameRateSetting.FrameRateSetter.OnTargetFpsChanged.AddListener(rateChanges.Add);
         var run = Boot();
+        Keplo.Utils.FrameRateSetting.FrameRateSetter.OnTargetFpsChanged.RemoveListener(rateChanges.Add);
+        Assert.Empty(rateChanges);
+        Assert.Equal(60, Time.TargetFrameRate);
 
         Assert.Equal(new[] { true }, duringLoad);
         Assert.Equal(0, run.FirstOpens);
