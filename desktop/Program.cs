@@ -137,6 +137,7 @@ public static class Program
         WindowBlurScene.Register();
         LitTestScene.Register();
         AdsShowcaseScene.Register();
+        EconomyShowcaseScene.Register();
         VisualsScene.Register();
         if (!SceneManager.IsRegistered(scene))
         {

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Engine;
+using Engine.Assets;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.Services;
+using Engine.UI;
+using Keplo.Core.GlobalManager;
+using Keplo.CurrencySystem.Definitions;
+using Keplo.CurrencySystem.Global;
+using Keplo.CurrencySystem.View;
+using Keplo.CurrencySystem.View.Formatters;
+using Keplo.Utils.VisualPresets;
+using Keplo.View.Behaviour;
+
+namespace Holdout.Authoring;
+
+/// <summary>
+/// The economy showcase (<c>--scene Economy</c>): the coins and gems counters of the global wallet, shortened from
+/// a thousand, and buttons that change coins loudly, silently and on the display only; balances are saved.
+/// </summary>
+public static class EconomyShowcaseScene
+{
+    public const string Name = "Economy";
+
+    /// <summary>Where things sit, as fractions of the screen from the bottom left.</summary>
+    public static readonly (Vector2 Min, Vector2 Max) CoinsCounterArea = (new Vector2(0.05f, 0.88f), new Vector2(0.48f, 0.96f));
+    public static readonly (Vector2 Min, Vector2 Max) GemsCounterArea = (new Vector2(0.52f, 0.88f), new Vector2(0.95f, 0.96f));
+    public static readonly (Vector2 Min, Vector2 Max) AddLoudArea = (new Vector2(0.15f, 0.66f), new Vector2(0.85f, 0.74f));
+    public static readonly (Vector2 Min, Vector2 Max) AddSilentArea = (new Vector2(0.15f, 0.55f), new Vector2(0.85f, 0.63f));
+    public static readonly (Vector2 Min, Vector2 Max) AddDisplayArea = (new Vector2(0.15f, 0.44f), new Vector2(0.85f, 0.52f));
+    public static readonly (Vector2 Min, Vector2 Max) SpendArea = (new Vector2(0.15f, 0.33f), new Vector2(0.85f, 0.41f));
+
+    public static readonly Color32 Background = new(22, 28, 40, 255);
+    public static readonly Color32 CounterBackground = new(40, 48, 66, 255);
+    public static readonly Color32 LoudButton = new(46, 150, 80, 255);
+    public static readonly Color32 SilentButton = new(60, 100, 190, 255);
+    public static readonly Color32 DisplayButton = new(120, 80, 170, 255);
+    public static readonly Color32 SpendButton = new(180, 70, 60, 255);
+
+    public static void Register() => SceneManager.Register(Name, _ => Build());
+
+    private static void Build()
+    {
+        new SceneObject("Game").AddComponent<DefaultGame>();
+        EventSystem.Ensure();
+        var coins = Resources.Load<CurrencyDefinitionInt>("Economy/Currencies/Coins")!;
+        var gems = Resources.Load<CurrencyDefinitionInt>("Economy/Currencies/Gems")!;
+        var manager = BuildManager(coins, gems);
+
+        var canvasObject = SceneObject.Create<RectTransform>("Canvas");
+        canvasObject.SetActive(false);
+        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<GraphicRaycaster>();
+        var views = canvasObject.AddComponent<BaseParentViewBehaviour>();
+        var showcase = canvasObject.AddComponent<EconomyShowcase>();
+        var root = canvasObject.Transform;
+
+        ServiceOverlay.Panel(root, "Background", Vector2.Zero, Vector2.One, Background).RaycastTarget = false;
+        Counter(root, "CoinsCounter", coins, CoinsCounterArea);
+        Counter(root, "GemsCounter", gems, GemsCounterArea);
+
+        Button(root, "AddLoud", "Add 500 coins", AddLoudArea, LoudButton, showcase.AddLoud);
+        Button(root, "AddSilent", "Add 500 silently", AddSilentArea, SilentButton, showcase.AddSilent);
+        Button(root, "AddDisplay", "Counter only +500", AddDisplayArea, DisplayButton, showcase.AddDisplayOnly);
+        Button(root, "Spend", "Spend 300 coins", SpendArea, SpendButton, showcase.Spend);
+
+        showcase.Manager = manager;
+        showcase.Views = views;
+        showcase.Coins = coins;
+        showcase.Status = ServiceOverlay.Text(root, "Status", "Economy", new Vector2(0.05f, 0.12f), new Vector2(0.95f, 0.28f), 28f, Color.White);
+        canvasObject.SetActive(true);
+    }
+
+    private static BaseCurrencyManager BuildManager(params ABaseCurrencyDefinition[] currencies)
+    {
+        var holder = new SceneObject("CurrencyManager");
+        holder.SetActive(false);
+        var manager = holder.AddComponent<BaseCurrencyManager>();
+        manager.CurrencyDefinitions = currencies;
+        holder.SetActive(true);
+        return manager;
+    }
+
+    /// <summary>A counter: its currency's colour as an icon, the display value shortened from a thousand, a punch on change.</summary>
+    private static void Counter(Transform parent, string name, CurrencyDefinitionInt currency, (Vector2 Min, Vector2 Max) area)
+    {
+        var panel = ServiceOverlay.Panel(parent, name, area.Min, area.Max, CounterBackground);
+        panel.RaycastTarget = false;
+        var counter = panel.SceneObject;
+        counter.SetActive(false);
+        var icon = ServiceOverlay.Panel(panel.Transform, "Icon", new Vector2(0.04f, 0.15f), new Vector2(0.26f, 0.85f), Color.White);
+        icon.RaycastTarget = false;
+        var value = ServiceOverlay.Text(panel.Transform, "Value", "0", new Vector2(0.3f, 0f), new Vector2(1f, 1f), 40f, Color.White);
+
+        var display = counter.AddComponent<CurrencyDisplay>();
+        display.ValueText.Field = value;
+        display.CurrencyFormatter = DataAsset.CreateInstance<SimpleLetterSuffixedCurrencyFormatter>();
+        display.UpdatedGraphicColors.Add(new ABaseCurrencyDisplay.GraphicColorSwitch { Target = icon, ColorID = Resources.Load<ColorVisualID>("UI/VisualIDs/CurrencyColor") });
+        var controller = counter.AddComponent<GlobalCurrencyController>();
+        controller.CurrencyDefinition = currency;
+        counter.AddComponent<CurrencyDisplayPunch>().AnimatedTransform = value.Transform;
+        counter.SetActive(true);
+    }
+
+    private static void Button(Transform parent, string name, string text, (Vector2 Min, Vector2 Max) area, Color color, Action onClick)
+    {
+        var panel = ServiceOverlay.Panel(parent, name, area.Min, area.Max, color);
+        ServiceOverlay.Text(panel.Transform, "Text", text, Vector2.Zero, Vector2.One, 30f, Color.White).RaycastTarget = false;
+        panel.SceneObject.AddComponent<Button>().OnClick.AddListener(onClick);
+    }
+}

@@ -1,0 +1,82 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using Holdout.Desktop.Tests.Support;
+using Keplo.Saving;
+using Newtonsoft.Json.Linq;
+using StbImageSharp;
+
+namespace Holdout.Desktop.Tests;
+
+/// <summary>The economy showcase in a real window: clicks through the X server, counters sampled, the save read back.</summary>
+public sealed class EconomyWindowTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-economy-" + Guid.NewGuid().ToString("N"));
+
+    public EconomyWindowTests() => Directory.CreateDirectory(_folder);
+
+    private string DataDir => Path.Combine(_folder, "data");
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [WindowFact]
+    public void Adding_coins_shows_in_the_counter_and_the_balance_survives_a_restart()
+    {
+        var first = Shot("add", "270,288@30", 90);
+        Expect(first, 20, 200, 22, 28, 40, "background");
+        Expect(first, 60, 76, 255, 201, 51, "coins icon in the skin's colour");
+        Expect(first, 315, 76, 79, 195, 247, "gems icon in the skin's colour");
+        Expect(first, 100, 300, 46, 150, 80, "add button");
+        Assert.True(CountBright(first, 120, 50, 130, 55) > 100, "the coins counter shows no text");
+        Assert.Equal((600, 5), ReadBalances());
+
+        // The second run reads the saved balance and spends from it.
+        Shot("spend", "270,605@30", 90);
+        Assert.Equal((300, 5), ReadBalances());
+    }
+
+    private ImageResult Shot(string name, string click, int frames)
+    {
+        var shot = Path.Combine(_folder, name + ".png");
+        var result = DesktopProcess.RunOnVirtualScreen(
+            "--scene", "Economy", "--click", click, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", DataDir);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        using var stream = File.OpenRead(shot);
+        return ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
+    }
+
+    private (int Coins, int Gems) ReadBalances()
+    {
+        var crypt = new Crypt<Aes>(DataStorageUtils.GetSaveKey(StoragePasswords.Currency), DataStorageUtils.Salt, DataStorageUtils.KeySize, DataStorageUtils.Iterations);
+        Assert.True(crypt.Decrypt(File.ReadAllText(Path.Combine(DataDir, "_CRC.dat")), out var text, catchError: true));
+        var items = (JArray)JObject.Parse(text!)["GlobalW"]!["CItms"]!;
+        int Of(string id) => (int)items.First(i => (string?)i["id"] == id)["V"]!;
+        return (Of("coins"), Of("gems"));
+    }
+
+    private static (int R, int G, int B) At(ImageResult image, int x, int y)
+    {
+        var i = (y * image.Width + x) * 3;
+        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+    }
+
+    private static void Expect(ImageResult image, int x, int y, int r, int g, int b, string what)
+    {
+        var p = At(image, x, y);
+        Assert.True(Math.Abs(p.R - r) <= 16 && Math.Abs(p.G - g) <= 16 && Math.Abs(p.B - b) <= 16, $"{what} at ({x}, {y}) is {p}");
+    }
+
+    private static int CountBright(ImageResult image, int x0, int y0, int width, int height)
+    {
+        var count = 0;
+        for (var y = y0; y < y0 + height; y++)
+        {
+            for (var x = x0; x < x0 + width; x++)
+            {
+                var p = At(image, x, y);
+                count += p.R > 200 && p.G > 200 && p.B > 200 ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
+}
