@@ -126,6 +126,22 @@ public sealed class IronSourceBackendTests : AdsTest
     }
 
     [Fact]
+    public void Without_the_settings_resource_the_bundle_uses_its_own_key_and_passes_the_custom_user()
+    {
+        _adverts = BuildIronSource();
+        var user = Engine.Assets.DataAsset.CreateInstance<Keplo.Variables.StringVariable>();
+        user.Value = "player-7";
+        _adverts.LoadIdsFromSettings = false;
+        _adverts.AndroidAppKey = "own-key";
+        _adverts.CustomUserIDVariable = user;
+
+        _adverts.Initialize();
+
+        Assert.Equal("own-key", AdNetwork.AppKey);
+        Assert.Equal("player-7", AdNetwork.UserId);
+    }
+
+    [Fact]
     public void The_consent_component_passes_the_answer_and_starts_the_bundle()
     {
         Keplo.Consent.ConsentManager.PersonalizedAdsConsentReceived = true;
