@@ -21,7 +21,12 @@ public sealed class AuthoredContractResolver : DefaultContractResolver
         {
             foreach (var member in FieldCopier.AuthoredMembers(type))
             {
-                properties.Add(Prepare(CreateProperty((MemberInfo?)member.Field ?? member.Property!, memberSerialization)));
+                var info = (MemberInfo?)member.Field ?? member.Property!;
+                var property = Prepare(CreateProperty(info, memberSerialization));
+
+                // An opt-in type names what other serializers carry; its authored fields are still authored data.
+                property.Ignored = info.IsDefined(typeof(JsonIgnoreAttribute), true);
+                properties.Add(property);
             }
 
             // Members that name themselves for JSON are carried too.

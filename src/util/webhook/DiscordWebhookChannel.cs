@@ -11,8 +11,9 @@ namespace Keplo.Utils.Discord;
 
 /// <summary>
 /// Posts a message, with optional text attachments, to a chat channel's webhook. The webhook address is a secret: it
-/// is never shipped in the assets nor logged, but comes from the developer's settings (<see cref="WebhookAddresses"/>);
-/// a channel without one sends nothing and says so once.
+/// is never logged, and no channel asset ships with the game; it comes from the channel's authored field (an asset the
+/// developer keeps) or the developer's settings (<see cref="WebhookAddresses"/>). A channel without one sends nothing
+/// and says so once.
 /// </summary>
 [JsonTypeName("DiscordWebhookChannel")]
 [JsonObject(MemberSerialization.OptIn)]
@@ -81,6 +82,12 @@ public class DiscordWebhookChannel : AUniqueDefinition
         var form = BuildForm(message, textFiles);
         using var request = HttpRequest.Post(address, form).Send();
         yield return request;
+        if (request.Result != HttpResult.Success)
+        {
+            // The outcome and status only: the address is a secret, and the client's error text can carry it.
+            Engine.Log.Warning($"[DiscordWebhookChannel] Send: channel '{UniqueID}' could not post: {request.Result}, status {request.ResponseCode}");
+        }
+
         if (result is not null)
         {
             result.Result = request.Result;

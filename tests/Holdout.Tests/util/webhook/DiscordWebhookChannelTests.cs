@@ -37,15 +37,7 @@ public class DiscordWebhookChannelTests : CoreTest
             new("data.xml", "<a>é</a>", TextFile.ContentType.xml),
         };
 
-        // The request runs on the local server in the background; the routine is stepped on once it has answered.
-        var routine = Routine.Manual(channel.Send(new Message("bot", null, "hello", null), files, result));
-        while (routine.Step())
-        {
-            if (routine.Current is IWait wait)
-            {
-                Assert.True(SpinWait.SpinUntil(() => !wait.KeepWaiting, TimeSpan.FromSeconds(10)), "no answer from the local server");
-            }
-        }
+        Run(channel.Send(new Message("bot", null, "hello", null), files, result));
 
         Assert.Equal(HttpResult.Success, result.Result);
         Assert.Equal("ok", result.Response);
@@ -80,6 +72,57 @@ public class DiscordWebhookChannelTests : CoreTest
         }
     }
 
+    [Theory]
+    [InlineData(HttpStatusCode.OK, HttpResult.Success)]
+    [InlineData(HttpStatusCode.NotFound, HttpResult.ProtocolError)]
+    [InlineData(HttpStatusCode.InternalServerError, HttpResult.ProtocolError)]
+    public void TheAddressComesFromTheAuthoredAssetAndAFailureIsLoggedWithoutIt(HttpStatusCode status, HttpResult expected)
+    {
+        var previous = Environment.GetEnvironmentVariable(WebhookAddresses.Variable);
+        Environment.SetEnvironmentVariable(WebhookAddresses.Variable, null);
+        using var server = new CapturingServer(status);
+        try
+        {
+            var channel = DataAsset.CreateInstance<DiscordWebhookChannel>();
+            using (var reader = new Newtonsoft.Json.Linq.JObject { ["_WebHook"] = server.Url + "secret-token" }.CreateReader())
+            {
+                AssetJson.CreateSerializer().Populate(reader, channel);
+            }
+
+            var result = new WebRequestResult();
+            Run(channel.Send(new Message("bot", null, "hello", null), null, result));
+
+            Assert.Equal(expected, result.Result);
+            Assert.Contains("payload_json", Encoding.UTF8.GetString(server.Body));
+            Assert.DoesNotContain(Logs.Warnings.Concat(Logs.Errors), l => l.Contains("secret-token") || l.Contains("127.0.0.1"));
+            if (expected == HttpResult.Success)
+            {
+                Assert.DoesNotContain(Logs.Warnings, w => w.Contains("[DiscordWebhookChannel]"));
+            }
+            else
+            {
+                Assert.Single(Logs.Warnings, w => w.StartsWith("[DiscordWebhookChannel] Send", StringComparison.Ordinal) && w.Contains(((int)status).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            }
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(WebhookAddresses.Variable, previous);
+        }
+    }
+
+    private static void Run(System.Collections.IEnumerator send)
+    {
+        // The request runs on the local server in the background; the routine is stepped on once it has answered.
+        var routine = Routine.Manual(send);
+        while (routine.Step())
+        {
+            if (routine.Current is IWait wait)
+            {
+                Assert.True(SpinWait.SpinUntil(() => !wait.KeepWaiting, TimeSpan.FromSeconds(10)), "no answer from the local server");
+            }
+        }
+    }
+
     [Fact]
     public void AnUnknownContentTypeFailsBeforeSending() =>
         Assert.Throws<ArgumentOutOfRangeException>(() => new TextFile("a", "b", (TextFile.ContentType)7).GetContentTypeMIME());
@@ -90,7 +133,7 @@ public class DiscordWebhookChannelTests : CoreTest
         private readonly HttpListener _listener = new();
         private readonly Task _loop;
 
-        public CapturingServer()
+        public CapturingServer(HttpStatusCode status = HttpStatusCode.OK)
         {
             var socket = new TcpListener(IPAddress.Loopback, 0);
             socket.Start();
@@ -107,6 +150,7 @@ public class DiscordWebhookChannelTests : CoreTest
                     using var memory = new MemoryStream();
                     await context.Request.InputStream.CopyToAsync(memory);
                     Body = memory.ToArray();
+                    context.Response.StatusCode = (int)status;
                     var reply = Encoding.UTF8.GetBytes("ok");
                     await context.Response.OutputStream.WriteAsync(reply);
                     context.Response.Close();
