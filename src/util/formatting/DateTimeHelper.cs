@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Keplo.Utils.Helpers;
@@ -8,6 +9,9 @@ namespace Keplo.Utils.Helpers;
 /// </summary>
 public static class DateTimeHelper
 {
+    // Numbers of time texts never take the culture's minus sign or digits: a negative span reads the same everywhere.
+    private static readonly NumberFormatInfo Digits = NumberFormatInfo.InvariantInfo;
+
     /// <summary>1970-01-01 00:00:00 with no time zone attached.</summary>
     public static readonly DateTime EpochDateTime = new(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified);
 
@@ -32,10 +36,10 @@ public static class DateTimeHelper
     public static string TimeSpanToString(TimeSpan span, string? divider = null)
     {
         var b = Builder;
-        b.Append(span.Days.ToString("D2")).Append('d').Append(divider)
-            .Append(span.Hours.ToString("D2")).Append('h').Append(divider)
-            .Append(span.Minutes.ToString("D2")).Append('m').Append(divider)
-            .Append(span.Seconds.ToString("D2"));
+        b.Append(span.Days.ToString("D2", Digits)).Append('d').Append(divider)
+            .Append(span.Hours.ToString("D2", Digits)).Append('h').Append(divider)
+            .Append(span.Minutes.ToString("D2", Digits)).Append('m').Append(divider)
+            .Append(span.Seconds.ToString("D2", Digits));
         return b.ToString();
     }
 
@@ -70,19 +74,19 @@ public static class DateTimeHelper
         var b = Builder;
         if (span.Days > 0)
         {
-            b.Append(span.Days.ToString("D1")).Append('d').Append(divider).Append(span.Hours.ToString("D2")).Append('h');
+            b.Append(span.Days.ToString("D1", Digits)).Append('d').Append(divider).Append(span.Hours.ToString("D2", Digits)).Append('h');
         }
         else if (span.Hours > 0)
         {
-            b.Append(span.Hours.ToString("D1")).Append('h').Append(divider).Append(span.Minutes.ToString("D2")).Append('m');
+            b.Append(span.Hours.ToString("D1", Digits)).Append('h').Append(divider).Append(span.Minutes.ToString("D2", Digits)).Append('m');
         }
         else if (span.Minutes > 0)
         {
-            b.Append(span.Minutes.ToString("D1")).Append('m').Append(divider).Append(span.Seconds.ToString("D2")).Append('s');
+            b.Append(span.Minutes.ToString("D1", Digits)).Append('m').Append(divider).Append(span.Seconds.ToString("D2", Digits)).Append('s');
         }
         else
         {
-            b.Append(span.Seconds.ToString()).Append('s');
+            b.Append(span.Seconds.ToString(Digits)).Append('s');
         }
 
         return b.ToString();
@@ -101,19 +105,19 @@ public static class DateTimeHelper
         var b = Builder;
         if (span.Days > 0)
         {
-            b.Append(span.Days.ToString("D1")).Append('d');
+            b.Append(span.Days.ToString("D1", Digits)).Append('d');
         }
         else if (span.Hours > 0)
         {
-            b.Append(span.Hours.ToString("D1")).Append('h');
+            b.Append(span.Hours.ToString("D1", Digits)).Append('h');
         }
         else if (span.Minutes > 0)
         {
-            b.Append(span.Minutes.ToString("D1")).Append('m');
+            b.Append(span.Minutes.ToString("D1", Digits)).Append('m');
         }
         else
         {
-            b.Append(span.Seconds.ToString()).Append('s');
+            b.Append(span.Seconds.ToString(Digits)).Append('s');
         }
 
         return b.ToString();
@@ -139,7 +143,7 @@ public static class DateTimeHelper
         var written = false;
         if (span.Days > 0)
         {
-            b.Append(span.Days.ToString("D2"));
+            b.Append(span.Days.ToString("D2", Digits));
             written = true;
         }
 
@@ -150,7 +154,7 @@ public static class DateTimeHelper
                 b.Append(divider);
             }
 
-            b.Append(span.Hours.ToString("D2"));
+            b.Append(span.Hours.ToString("D2", Digits));
             written = true;
         }
 
@@ -159,13 +163,13 @@ public static class DateTimeHelper
             b.Append(divider);
         }
 
-        b.Append(span.Minutes.ToString("D2"));
+        b.Append(span.Minutes.ToString("D2", Digits));
         if (useDivider)
         {
             b.Append(divider);
         }
 
-        b.Append(span.Seconds.ToString("D2"));
+        b.Append(span.Seconds.ToString("D2", Digits));
         return b.ToString();
     }
 
@@ -233,7 +237,7 @@ public static class DateTimeHelper
             b.Append(divider);
         }
 
-        b.Append(format == null ? value.ToString() : value.ToString(format)).Append(unit);
+        b.Append(format == null ? value.ToString(Digits) : value.ToString(format, Digits)).Append(unit);
         written = true;
     }
 

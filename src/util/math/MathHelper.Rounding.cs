@@ -68,7 +68,9 @@ public static partial class MathHelper
             value /= 10d;
         }
 
-        value = Round(value, roundingMode);
+        // Floor and Ceil take their direction; Nearest rounds the scaled quotient's halves away from zero, so
+        // 125000 to two leading digits gives 130000.
+        value = roundingMode == RoundingMode.Nearest ? Math.Round(value, MidpointRounding.AwayFromZero) : Round(value, roundingMode);
         for (var k = 0; k < n; k++)
         {
             value *= 10d;

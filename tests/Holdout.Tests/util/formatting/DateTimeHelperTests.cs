@@ -44,6 +44,26 @@ public sealed class DateTimeHelperTests : IDisposable
     public void ToFormattedStringWritesEachForm(TimeSpan span, TimeDisplayFormat format, string? divider, string expected) =>
         Assert.Equal(expected, DateTimeHelper.ToFormattedString(span, format, divider));
 
+    [Theory]
+    [InlineData(TimeDisplayFormat.Full, "-01d:-02h:-03m:-04")]
+    [InlineData(TimeDisplayFormat.HighestTwo, "-4s")]
+    [InlineData(TimeDisplayFormat.HighestOne, "-4s")]
+    public void NegativeSpansReadTheSameInEveryCulture(TimeDisplayFormat format, string expected)
+    {
+        var culture = (System.Globalization.CultureInfo)System.Globalization.CultureInfo.GetCultureInfo("sv-SE").Clone();
+        culture.NumberFormat.NegativeSign = "\u2212";
+        var previous = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = culture;
+        try
+        {
+            Assert.Equal(expected, DateTimeHelper.ToFormattedString(-Span(1, 2, 3, 4), format, ":"));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = previous;
+        }
+    }
+
     [Fact]
     public void AnUnknownFormatFails() =>
         Assert.Throws<ArgumentOutOfRangeException>(() => DateTimeHelper.ToFormattedString(TimeSpan.Zero, (TimeDisplayFormat)9, ":"));

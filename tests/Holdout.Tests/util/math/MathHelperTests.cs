@@ -98,7 +98,9 @@ public class MathHelperTests
     [InlineData(95, 1, RoundingMode.Floor, 90)]
     [InlineData(95, 1, RoundingMode.Ceil, 100)]
     [InlineData(125000, 2, RoundingMode.Ceil, 130000)]
-    [InlineData(125000, 2, RoundingMode.Nearest, 120000)]
+    [InlineData(125000, 2, RoundingMode.Nearest, 130000)]
+    [InlineData(-125000, 2, RoundingMode.Nearest, -130000)]
+    [InlineData(125000, 2, RoundingMode.Floor, 120000)]
     [InlineData(135000, 2, RoundingMode.Nearest, 140000)]
     [InlineData(-123456, 2, RoundingMode.Nearest, -120000)]
     public void RoundToXLeadingDigitsAppliesTheMode(double value, int digits, RoundingMode mode, double expected) =>
