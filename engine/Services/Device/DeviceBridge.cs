@@ -25,9 +25,17 @@ public static class DeviceBridge
     /// <summary>The toasts on screen and waiting, or null before the first toast.</summary>
     public static ToastOverlay? Toasts => _toasts is { IsDestroyed: false } ? _toasts : null;
 
-    /// <summary>Shows a short or long toast; false when it could not be shown. From another thread it is handed to the main thread.</summary>
+    /// <summary>
+    /// Shows a short or long toast; false when it cannot be shown (a run without a window, whichever thread asks, or a
+    /// failure). From another thread it is handed to the main thread.
+    /// </summary>
     public static bool ShowToast(string message, bool longDuration)
     {
+        if (Backend.Backends.IsHeadless)
+        {
+            return false;
+        }
+
         if (!MainThread.IsMainThread)
         {
             MainThread.Post(() => ShowToast(message, longDuration));

@@ -1,3 +1,4 @@
+using Engine.Tests.Support;
 using Engine.Services.Device;
 
 namespace Engine.Tests.Services.Device;
@@ -49,9 +50,34 @@ public sealed class DeviceBridgeTests : ServiceTest
         Assert.Equal("{\"score\":3}", File.ReadAllText(path));
     }
 
+    private void UseAScreen() => ScreenWindow.Install(Host);
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_a_window_a_toast_answers_false_whichever_thread_asks(bool fromWorker)
+    {
+        var shown = true;
+        if (fromWorker)
+        {
+            var worker = new Thread(() => shown = DeviceBridge.ShowToast("from a worker", false));
+            worker.Start();
+            Assert.True(worker.Join(TimeSpan.FromSeconds(10)));
+        }
+        else
+        {
+            shown = DeviceBridge.ShowToast("here", true);
+        }
+
+        Step(1);
+        Assert.False(shown);
+        Assert.Null(DeviceBridge.Toasts);
+    }
+
     [Fact]
     public void Toasts_show_one_after_another_for_their_durations()
     {
+        UseAScreen();
         Assert.True(DeviceBridge.ShowToast("short", false));
         Assert.True(DeviceBridge.ShowToast("long", true));
         Assert.Equal("short", DeviceBridge.Toasts!.Current);
@@ -64,6 +90,7 @@ public sealed class DeviceBridgeTests : ServiceTest
     [Fact]
     public void A_toast_asked_from_another_thread_is_shown_on_the_main_thread()
     {
+        UseAScreen();
         var shown = false;
         var worker = new Thread(() => shown = DeviceBridge.ShowToast("from a worker", false));
         worker.Start();

@@ -1,6 +1,7 @@
 using Engine.Services;
 using Engine.Services.Device;
 using Engine.Services.Notifications;
+using Engine.Tests.Support;
 
 namespace Engine.Tests.Services.Notifications;
 
@@ -19,6 +20,7 @@ public sealed class NotificationCenterTests : ServiceTest
     [Fact]
     public void A_notification_is_raised_and_toasted_when_it_falls_due()
     {
+        ScreenWindow.Install(Host);
         Send(7, "Come back", 5);
         Step(4f);
         Assert.Empty(_received);
