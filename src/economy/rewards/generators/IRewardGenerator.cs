@@ -1,0 +1,5 @@
+namespace Keplo.Rewards.Generators;
+
+public interface IRewardGenerator
+{
+}

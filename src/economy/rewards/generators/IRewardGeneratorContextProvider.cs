@@ -1,0 +1,8 @@
+using Keplo.Core.GlobalManager;
+
+namespace Keplo.Rewards.Generators;
+
+public interface IRewardGeneratorContextProvider : IService
+{
+    IRewardGeneratorContext? GetContext();
+}
