@@ -25,6 +25,9 @@ public sealed class GraphicColorSequenceAction : ASequenceAction
         _targetColor = targetColor;
         _duration = duration;
         _disableOnComplete = disableOnComplete;
+
+        // A fade paused before it ever played starts from the colour the graphic had when it was made.
+        _startColor = graphic.Color;
     }
 
     /// <summary>0 at the start, 1 at the target colour.</summary>
@@ -38,8 +41,9 @@ public sealed class GraphicColorSequenceAction : ASequenceAction
 
     public override void Update(float parentDeltaTime)
     {
-        // A paused or finished fade stays where it is.
-        if (IsPaused || IsCompleted)
+        // Pausing keeps the fade from playing (and taking a new start colour), not from advancing: a paused
+        // fade still moves on with its updates. A finished one stays as it is.
+        if (IsCompleted)
         {
             return;
         }
@@ -50,7 +54,7 @@ public sealed class GraphicColorSequenceAction : ASequenceAction
             return;
         }
 
-        if (!IsPlaying)
+        if (!IsPlaying && !IsPaused)
         {
             Play();
         }

@@ -46,15 +46,27 @@ public sealed class GraphicColorSequenceActionTests : IDisposable
         Assert.Equal(0.5f, _image.Color.R, 4);
     }
 
-    [Fact]
-    public void APausedFadeStaysWhereItIs()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APausedFadeStillAdvancesWithItsUpdates(bool playedFirst)
     {
         _image.Color = Color.Black;
         var fade = new GraphicColorSequenceAction(_image, Color.White, 1f, false);
-        fade.Update(0.25f);
+        if (playedFirst)
+        {
+            fade.Update(0.25f);
+        }
+
         fade.Pause();
-        fade.Update(0.5f);
-        Assert.Equal(0.25f, _image.Color.R, 4);
+        fade.Update(playedFirst ? 0.5f : 0.75f);
+        Assert.Equal(0.75f, _image.Color.R, 4);
+        Assert.Equal(0.75f, fade.Progress, 4);
+        Assert.False(fade.IsPlaying);
+
+        fade.Update(0.25f);
+        Assert.True(fade.IsCompleted);
+        Assert.Equal(Color.White, _image.Color);
     }
 
     [Theory]
