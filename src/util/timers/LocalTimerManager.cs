@@ -347,7 +347,12 @@ public class LocalTimerManager : AServiceManager<ITimerManager>, ITimerManager
             return;
         }
 
-        var expired = Data.ExpiredTimers.ToArray();
+        if (_data == null)
+        {
+            return;
+        }
+
+        var expired = _data.ExpiredTimers.ToArray();
         for (var i = 0; i < expired.Length; i++)
         {
             if (!expired[i].IsConsumed)
@@ -357,11 +362,12 @@ public class LocalTimerManager : AServiceManager<ITimerManager>, ITimerManager
         }
     }
 
+    // Lookups before the records are loaded (before the component wakes) find nothing.
     public List<ITimerInfo> GetRunningTimersWithPrefix(string prefix, List<ITimerInfo>? destList = null) =>
-        AddWithPrefix(Data.RunningTimers, prefix, destList ?? new List<ITimerInfo>());
+        AddWithPrefix(_data?.RunningTimers, prefix, destList ?? new List<ITimerInfo>());
 
     public List<ITimerInfo> GetExpiredTimersWithPrefix(string prefix, List<ITimerInfo>? destList = null) =>
-        AddWithPrefix(Data.ExpiredTimers, prefix, destList ?? new List<ITimerInfo>());
+        AddWithPrefix(_data?.ExpiredTimers, prefix, destList ?? new List<ITimerInfo>());
 
     public List<ITimerInfo> GetTimersWithPrefix(string prefix, List<ITimerInfo>? destList = null)
     {
@@ -442,7 +448,12 @@ public class LocalTimerManager : AServiceManager<ITimerManager>, ITimerManager
     /// </summary>
     public void RefreshAll()
     {
-        var running = Data.RunningTimers;
+        if (_data == null)
+        {
+            return;
+        }
+
+        var running = _data.RunningTimers;
         if (running.Count == 0)
         {
             return;
@@ -518,8 +529,13 @@ public class LocalTimerManager : AServiceManager<ITimerManager>, ITimerManager
 
     private static long AddSeconds(long ticks, float seconds) => ticks + SecondsToTicks(seconds);
 
-    private static List<ITimerInfo> AddWithPrefix(List<TimerInfoSO> source, string prefix, List<ITimerInfo> dest)
+    private static List<ITimerInfo> AddWithPrefix(List<TimerInfoSO>? source, string prefix, List<ITimerInfo> dest)
     {
+        if (source == null)
+        {
+            return dest;
+        }
+
         prefix ??= string.Empty;
         for (var i = 0; i < source.Count; i++)
         {
@@ -664,6 +680,13 @@ public class LocalTimerManager : AServiceManager<ITimerManager>, ITimerManager
         var storage = _storage;
         if (storage == null)
         {
+            return;
+        }
+
+        if (storage.IsDisposed)
+        {
+            // The storage was closed (the run is ending): the change lives in memory only.
+            Engine.Log.Error($"[LocalTimerManager] WriteStorage - storage '{_UniqueSaveID}' is already closed; this change to the timers is not written");
             return;
         }
 

@@ -454,4 +454,38 @@ public sealed class LocalTimerManagerTests : IDisposable
         Assert.Single(Timers.GetRunningTimersWithPrefix("dup"));
         Assert.Contains(_world.Save.Warnings(), w => w.Contains("dup", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void AChangeAfterTheStorageClosedIsLoggedAndNotWritten()
+    {
+        Timers.CreateTimer("kept", 10f);
+        var before = File.ReadAllText(_world.Save.PathOf("casy.dat"));
+        Timers.Storage!.Dispose();
+
+        Timers.CreateTimer("late", 10f);
+
+        Assert.Contains(_world.Save.Errors(), e => e.StartsWith("[LocalTimerManager] WriteStorage", StringComparison.Ordinal) && e.Contains("'casy'"));
+        Assert.Equal(before, File.ReadAllText(_world.Save.PathOf("casy.dat")));
+    }
+
+    [Fact]
+    public void LookupsBeforeTheManagerWakesFindNothing()
+    {
+        var obj = new Engine.Objects.SceneObject("Timers");
+        obj.SetActive(false);
+        var early = obj.AddComponent<LocalTimerManager>();
+
+        Assert.False(early.IsTimerActive("a"));
+        Assert.False(early.IsTimerRunning("a"));
+        Assert.False(early.IsTimerPaused("a"));
+        Assert.False(early.IsTimerExpired("a"));
+        Assert.False(early.IsTimerDefined("a"));
+        Assert.Null(early.GetTimerInfo("a"));
+        Assert.False(early.GetRemainingTicks("a", out _));
+        Assert.Empty(early.GetTimersWithPrefix(""));
+        var called = false;
+        early.GetUnconsumedExpiredTimers(_ => called = true);
+        Assert.False(called);
+        early.RefreshAll();
+    }
 }
