@@ -29,6 +29,9 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IUiDra
     private int _uiWidth = 1;
     private int _uiHeight = 1;
     private uint _previousFramebuffer;
+    private uint _depthStencil;
+    private bool _stencilOn;
+    private Engine.Rendering.Material? _maskMaterial;
 
     public RaylibDrawBackend(RaylibWindow window, bool keepLastFrame)
     {
@@ -112,16 +115,12 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IUiDra
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, _uiWidth, _uiHeight);
         Project(_uiWidth, _uiHeight);
+        GlStencil.Clear();
+        _stencilOn = false;
     }
 
     public void DrawUiTriangles(ReadOnlySpan<UiScreenVertex> vertices, ReadOnlySpan<int> indices, in UiDrawCommand command)
     {
-        if (!command.WritesColor)
-        {
-            // Shaped masks: filled by the stencil pass, which this backend draws as the mask's rectangle clip.
-            return;
-        }
-
         if (command.Clip is { } c)
         {
             Rlgl.DrawRenderBatchActive();
@@ -131,6 +130,44 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IUiDra
             Rlgl.Scissor(x, _uiHeight - (y + h), Math.Max(0, w), Math.Max(0, h));
         }
 
+        switch (command.Stencil)
+        {
+            case UiStencil.None:
+                if (_stencilOn)
+                {
+                    GlStencil.Off();
+                    _stencilOn = false;
+                }
+
+                Draw(vertices, indices, command);
+                break;
+            case UiStencil.Test:
+                GlStencil.Test(command.StencilReference);
+                _stencilOn = true;
+                Draw(vertices, indices, command);
+                break;
+            case UiStencil.Push:
+            case UiStencil.Pop:
+                if (command.Stencil == UiStencil.Push && command.WritesColor)
+                {
+                    GlStencil.Test(command.StencilReference);
+                    Draw(vertices, indices, command);
+                }
+
+                WriteMask(vertices, indices, command);
+                _stencilOn = true;
+                break;
+        }
+
+        if (command.Clip is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+        }
+    }
+
+    private void Draw(ReadOnlySpan<UiScreenVertex> vertices, ReadOnlySpan<int> indices, in UiDrawCommand command)
+    {
         var texture = command.Texture;
         if (command.Material is { } material && _world is not null)
         {
@@ -141,18 +178,50 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IUiDra
         {
             Draw2D.DrawUiTriangles(gpu, vertices, indices, null);
         }
-
-        if (command.Clip is not null)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableScissorTest();
-        }
     }
+
+    // A mask's shape goes into the stencil where its graphic is not transparent; nothing reaches the colour.
+    private void WriteMask(ReadOnlySpan<UiScreenVertex> vertices, ReadOnlySpan<int> indices, in UiDrawCommand command)
+    {
+        if (_world is null)
+        {
+            return;
+        }
+
+        _maskMaterial ??= new Engine.Rendering.Material(Engine.Rendering.Shader.FromSource("UI mask", MaskSource)) { Name = "UI mask" };
+        _materials ??= new RaylibUiMaterialDrawer(_world);
+        GlStencil.Write(command.StencilReference, add: command.Stencil == UiStencil.Push);
+        Rlgl.ColorMask(false, false, false, false);
+        _materials.Draw(vertices, indices, _maskMaterial, command.Texture, _uiWidth, _uiHeight);
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    private const string MaskSource =
+        """
+        uniform mat4 mvp;
+        uniform sampler2D _MainTex;
+        #ifdef VERTEX
+        in vec3 vertexPosition;
+        in vec4 vertexTexCoord;
+        in vec4 vertexColor;
+        out vec2 uv;
+        out float alpha;
+        void main() { uv = vertexTexCoord.xy; alpha = vertexColor.a; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        #endif
+        #ifdef FRAGMENT
+        in vec2 uv;
+        in float alpha;
+        out vec4 finalColor;
+        void main() { float a = texture(_MainTex, uv).a * alpha; if (a < 0.01) discard; finalColor = vec4(a); }
+        #endif
+        """;
 
     public void EndUi()
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
+        GlStencil.Off();
+        _stencilOn = false;
         if (_uiTarget is not null)
         {
             if (_previousFramebuffer == 0)
@@ -234,6 +303,7 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IUiDra
         Textures.Dispose();
         if (_hasTarget && Raylib.IsWindowReady())
         {
+            GlStencil.DeleteRenderbuffer(_depthStencil);
             Raylib.UnloadRenderTexture(_target);
         }
 
@@ -254,7 +324,9 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IUiDra
             Raylib.UnloadRenderTexture(_target);
         }
 
+        GlStencil.DeleteRenderbuffer(_depthStencil);
         _target = Raylib.LoadRenderTexture(width, height);
+        _depthStencil = GlStencil.AttachDepthStencil(_target.Id, width, height);
         _hasTarget = true;
     }
 }

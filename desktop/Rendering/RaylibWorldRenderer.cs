@@ -583,10 +583,14 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
     internal sealed class GpuTarget : IDisposable
     {
         private readonly RenderTexture2D _target;
+        private readonly uint _depthStencil;
 
         public GpuTarget(RenderTexture texture)
         {
             _target = Raylib.LoadRenderTexture(texture.Width, texture.Height);
+
+            // Canvases drawn into the target mask by shape through its stencil.
+            _depthStencil = GlStencil.AttachDepthStencil(_target.Id, texture.Width, texture.Height);
             var filter = texture.FilterMode == TextureFilterMode.Point ? 0x2600 : 0x2601;
             Rlgl.TextureParameters(_target.Texture.Id, GlTextureMinFilter, filter);
             Rlgl.TextureParameters(_target.Texture.Id, GlTextureMagFilter, filter);
@@ -608,6 +612,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
         {
             if (Raylib.IsWindowReady())
             {
+                GlStencil.DeleteRenderbuffer(_depthStencil);
                 Raylib.UnloadRenderTexture(_target);
             }
         }

@@ -11,18 +11,30 @@ public sealed class UiMaterialsWindowTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    [WindowFact]
-    public void An_additive_image_adds_to_what_is_behind_it()
+    private Screenshot Shot()
     {
         var path = Path.Combine(_folder, "materials.png");
         var result = DesktopProcess.RunOnVirtualScreen("--scene", "UiMaterials", "--frames", "5", "--screenshot", path, "--data-dir", Path.Combine(_folder, "data"));
         Assert.True(result.ExitCode == 0, result.ToString());
-        var shot = Screenshot.Load(path);
+        return Screenshot.Load(path);
+    }
+
+    [WindowFact]
+    public void An_additive_image_adds_to_what_is_behind_it_and_a_round_mask_shows_only_its_disc()
+    {
+        var shot = Shot();
 
         // The green bar (0, 100, 0) adds onto the red block (150, 0, 0) and onto the grey backdrop (60, 60, 60).
         shot.Expect(170, 100, 150, 0, 0, "red block outside the bar");
         shot.Expect(170, 180, 150, 100, 0, "bar over the block");
         shot.Expect(370, 180, 60, 160, 60, "bar over the backdrop");
         shot.Expect(500, 180, 60, 60, 60, "backdrop beside the bar");
+
+        // The 200 x 200 blue square under a disc mask centred at (270, 580): the disc's middle and rim are blue, the
+        // square's corners (inside its rectangle, outside the disc) show the backdrop.
+        shot.Expect(270, 580, 0, 0, 200, "middle of the disc");
+        shot.Expect(270, 490, 0, 0, 200, "inside the disc's rim");
+        shot.Expect(180, 490, 60, 60, 60, "top-left corner of the masked square");
+        shot.Expect(362, 672, 60, 60, 60, "bottom-right corner of the masked square");
     }
 }

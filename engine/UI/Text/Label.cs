@@ -207,6 +207,21 @@ public class Label : Graphic, ILayoutElement, Engine.Localization.ILocalizeTarge
         _builtScale = scale;
         var origin = new Vector2(rect.XMin, rect.YMax);
         var tint = Color;
+        if (_glowColor.A > 0f)
+        {
+            // A soft halo under the text: faint copies in the glow colour, spread in two rings around each glyph.
+            var glow = _glowColor;
+            glow.A *= tint.A * 0.3f;
+            var spread = Math.Max(1f, _fontSize * 0.08f) + _outlineWidth;
+            for (var ring = 1; ring <= 2; ring++)
+            {
+                for (var o = 0; o < OutlineOffsets.Length; o++)
+                {
+                    AddGlyphs(mesh, origin + OutlineOffsets[o] * (spread * ring * 0.5f), scale, glow, forceColor: true);
+                }
+            }
+        }
+
         if (_outlineWidth > 0f && _outlineColor.A > 0)
         {
             Color outline = _outlineColor;

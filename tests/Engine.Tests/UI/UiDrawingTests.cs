@@ -58,6 +58,52 @@ public class UiDrawingTests : EngineTest
     }
 
     [Fact]
+    public void AMaskFillsTheStencilWithItsGraphicAroundWhatItMasks()
+    {
+        var canvas = UiFixture.Canvas();
+        var outer = UiFixture.Box("Outer", canvas.Transform, Vector2.Zero, new Vector2(100f, 100f));
+        outer.With<Image>();
+        outer.With<Mask>().ShowMaskGraphic = false;
+        var inner = UiFixture.Box("Inner", outer, Vector2.Zero, new Vector2(50f, 50f));
+        inner.With<Image>();
+        inner.With<Mask>();
+        UiFixture.Box("Masked", inner, Vector2.Zero, new Vector2(80f, 80f)).With<Image>();
+        UiFixture.Box("After", canvas.Transform, new Vector2(200f, 0f), new Vector2(10f, 10f)).With<Image>();
+
+        Host.Step();
+
+        Assert.Equal(
+            new[]
+            {
+                (UiStencil.Push, 0, false), (UiStencil.Push, 1, true), (UiStencil.Test, 2, true),
+                (UiStencil.Pop, 2, false), (UiStencil.Pop, 1, false), (UiStencil.None, 0, true),
+            },
+            _backend.Draws.Select(d => (d.Command.Stencil, d.Command.StencilReference, d.Command.WritesColor)));
+
+        // The hidden mask graphic is not counted as drawn; the rectangle still clips what is masked.
+        Assert.Equal(3, UiRenderer.LastStats.Graphics);
+        Assert.NotNull(_backend.Draws[2].Command.Clip);
+    }
+
+    [Fact]
+    public void ALabelsGlowIsDrawnUnderItsText()
+    {
+        var canvas = UiFixture.Canvas();
+        var label = UiFixture.Box("Label", canvas.Transform, Vector2.Zero, new Vector2(200f, 60f)).With<Label>();
+        label.Text = "Hi";
+        label.Color = Color.White;
+        var plain = label.GetMesh().VertexCount;
+
+        label.GlowColor = new Color(1f, 0.8f, 0f, 1f);
+        var mesh = label.GetMesh();
+
+        // Two rings of eight faint copies, then the text itself on top.
+        Assert.Equal(plain * 17, mesh.VertexCount);
+        Assert.Equal(new Color32(255, 204, 0, 76), mesh.GetVertex(0).Color);
+        Assert.Equal(new Color32(255, 255, 255, 255), mesh.GetVertex(mesh.VertexCount - 1).Color);
+    }
+
+    [Fact]
     public void EveryChannelOfTheMeshBuilderReachesTheBackend()
     {
         var canvas = UiFixture.Canvas();
