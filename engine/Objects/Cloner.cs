@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Scenes;
 
 namespace Engine.Objects;
 
@@ -20,7 +21,7 @@ internal static class Cloner
         Lifecycle.BeginBatch();
         try
         {
-            var root = CloneTree(original, map, pairs);
+            var root = CloneTree(original, null, map, pairs);
             root.Name = original.Name + SceneObject.CloneSuffix;
             foreach (var (source, copy) in pairs)
             {
@@ -62,9 +63,11 @@ internal static class Cloner
         }
     }
 
-    private static SceneObject CloneTree(SceneObject original, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    // Top down: each copy goes straight under its parent's copy (never among the roots), before its children exist.
+    private static SceneObject CloneTree(SceneObject original, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
-        var copy = new SceneObject(original.Name, original.Transform.GetType())
+        var scene = parent is null ? SceneManager.TargetSceneForNewObjects : parent.SceneObject.Scene;
+        var copy = new SceneObject(original.Name, original.Transform.GetType(), scene, asRoot: parent is null)
         {
             Layer = original.Layer,
             Tag = original.Tag,
@@ -97,11 +100,11 @@ internal static class Cloner
             Lifecycle.ComponentAdded(copy, clone);
         }
 
+        copy.Transform.SetParent(parent, false);
         var children = original.Transform.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            var child = CloneTree(children[i].SceneObject, map, pairs);
-            child.Transform.SetParent(copy.Transform, false);
+            CloneTree(children[i].SceneObject, copy.Transform, map, pairs);
         }
 
         return copy;

@@ -33,6 +33,15 @@ public sealed class SceneObject : EngineObject
 
     /// <summary>Creates an object whose transform is of <paramref name="transformType"/> (a <see cref="Objects.Transform"/> kind).</summary>
     public SceneObject(string name, Type transformType)
+        : this(name, transformType, SceneManager.TargetSceneForNewObjects, asRoot: true)
+    {
+    }
+
+    /// <summary>
+    /// Creates an object of <paramref name="scene"/>; without <paramref name="asRoot"/> it is not among the roots, for a
+    /// caller that gives it a parent straight away.
+    /// </summary>
+    internal SceneObject(string name, Type transformType, Scene? scene, bool asRoot)
     {
         if (!typeof(Transform).IsAssignableFrom(transformType) || transformType.IsAbstract)
         {
@@ -46,8 +55,11 @@ public sealed class SceneObject : EngineObject
         _components.Add(_transform);
         if (!IsPrototype)
         {
-            Scene = SceneManager.TargetSceneForNewObjects;
-            Scene.AddRoot(this);
+            Scene = scene;
+            if (asRoot)
+            {
+                scene?.AddRoot(this);
+            }
         }
 
         Lifecycle.RecordCreated(this);
@@ -121,6 +133,9 @@ public sealed class SceneObject : EngineObject
     internal bool IsPrototype { get; set; }
 
     internal bool InBatch { get; set; }
+
+    /// <summary>Slot in its scene's root list; -1 while the object has a parent.</summary>
+    internal int RootSlot { get; set; } = -1;
 
     internal bool BatchTopMark { get; set; }
 
@@ -388,10 +403,9 @@ public sealed class SceneObject : EngineObject
         var scenes = SceneManager.LoadedScenesInternal;
         for (var s = 0; s < scenes.Count; s++)
         {
-            var roots = scenes[s].Roots;
-            for (var r = 0; r < roots.Count; r++)
+            foreach (var root in scenes[s].Roots)
             {
-                var match = roots[r].GetComponentInChildren<T>(includeInactive);
+                var match = root.GetComponentInChildren<T>(includeInactive);
                 if (match is not null)
                 {
                     return match;
@@ -410,10 +424,8 @@ public sealed class SceneObject : EngineObject
         var scenes = SceneManager.LoadedScenesInternal;
         for (var s = 0; s < scenes.Count; s++)
         {
-            var roots = scenes[s].Roots;
-            for (var r = 0; r < roots.Count; r++)
+            foreach (var root in scenes[s].Roots)
             {
-                var root = roots[r];
                 if (includeInactive || root.ActiveInHierarchy)
                 {
                     CollectInChildren(root, results, includeInactive);
@@ -436,10 +448,9 @@ public sealed class SceneObject : EngineObject
         var scenes = SceneManager.LoadedScenesInternal;
         for (var s = 0; s < scenes.Count; s++)
         {
-            var roots = scenes[s].Roots;
-            for (var r = 0; r < roots.Count; r++)
+            foreach (var root in scenes[s].Roots)
             {
-                var match = FindObject(roots[r], tag, byTag: true);
+                var match = FindObject(root, tag, byTag: true);
                 if (match is not null)
                 {
                     return match;
@@ -456,10 +467,9 @@ public sealed class SceneObject : EngineObject
         var scenes = SceneManager.LoadedScenesInternal;
         for (var s = 0; s < scenes.Count; s++)
         {
-            var roots = scenes[s].Roots;
-            for (var r = 0; r < roots.Count; r++)
+            foreach (var root in scenes[s].Roots)
             {
-                var match = FindObject(roots[r], name, byTag: false);
+                var match = FindObject(root, name, byTag: false);
                 if (match is not null)
                 {
                     return match;

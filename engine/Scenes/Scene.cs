@@ -35,7 +35,7 @@ public sealed class Scene
     /// <summary>Stored only; loads do not compete for bandwidth here.</summary>
     public int LoadPriority { get; set; }
 
-    internal List<SceneObject> Roots { get; } = new();
+    internal RootList Roots { get; } = new();
 
     internal bool IsKept { get; }
 
@@ -43,7 +43,7 @@ public sealed class Scene
     public void GetRootObjects(List<SceneObject> results)
     {
         results.Clear();
-        results.AddRange(Roots);
+        Roots.CopyTo(results);
     }
 
     public SceneObject[] GetRootObjects() => Roots.ToArray();
@@ -79,33 +79,11 @@ public sealed class Scene
 
     public override string ToString() => $"{Name} (#{Handle})";
 
-    internal void AddRoot(SceneObject obj)
-    {
-        if (!Roots.Contains(obj))
-        {
-            Roots.Add(obj);
-        }
-    }
+    internal void AddRoot(SceneObject obj) => Roots.Add(obj);
 
     internal void RemoveRoot(SceneObject obj) => Roots.Remove(obj);
 
     internal int RootIndexOf(SceneObject obj) => Roots.IndexOf(obj);
 
-    internal void MoveRoot(SceneObject obj, int index)
-    {
-        var from = Roots.IndexOf(obj);
-        if (from < 0)
-        {
-            return;
-        }
-
-        var to = Math.Clamp(index, 0, Roots.Count - 1);
-        if (from == to)
-        {
-            return;
-        }
-
-        Roots.RemoveAt(from);
-        Roots.Insert(to, obj);
-    }
+    internal void MoveRoot(SceneObject obj, int index) => Roots.Move(obj, index);
 }
