@@ -198,41 +198,12 @@ public abstract class Behaviour : Component
         }
     }
 
-    internal void InvokeFixedUpdate()
-    {
-        try
-        {
-            OnFixedUpdate();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, $"[{GetType().Name}] OnFixedUpdate");
-        }
-    }
+    // The per-frame hooks are called unguarded: the walk over a hook list holds the one exception guard.
+    internal void CallFixedUpdate() => OnFixedUpdate();
 
-    internal void InvokeUpdate()
-    {
-        try
-        {
-            OnUpdate();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, $"[{GetType().Name}] OnUpdate");
-        }
-    }
+    internal void CallUpdate() => OnUpdate();
 
-    internal void InvokeLateUpdate()
-    {
-        try
-        {
-            OnLateUpdate();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, $"[{GetType().Name}] OnLateUpdate");
-        }
-    }
+    internal void CallLateUpdate() => OnLateUpdate();
 
     internal void InvokeDisable()
     {

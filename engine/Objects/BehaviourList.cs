@@ -2,14 +2,18 @@ namespace Engine.Objects;
 
 /// <summary>
 /// Behaviours that receive one per-frame hook, in registration order. Removal leaves a hole that is closed after the
-/// next pass, so removing during a pass is safe and a pass allocates nothing.
+/// next pass, so removing during a pass is safe and a pass allocates nothing. Whether an entry has started is kept
+/// beside it, so the walk reads the behaviour itself only to call it.
 /// </summary>
 internal sealed class BehaviourList
 {
-    private readonly List<Behaviour?> _items = new();
     private readonly Kind _kind;
+    private Behaviour?[] _items = new Behaviour?[64];
+    private bool[] _started = new bool[64];
+    private int _size;
     private int _holes;
     private bool _iterating;
+    private int _cursor;
 
     public BehaviourList(Kind kind)
     {
@@ -23,7 +27,7 @@ internal sealed class BehaviourList
         LateUpdate,
     }
 
-    public int Count => _items.Count - _holes;
+    public int Count => _size - _holes;
 
     public void Add(Behaviour behaviour)
     {
@@ -32,8 +36,25 @@ internal sealed class BehaviourList
             return;
         }
 
-        SetSlot(behaviour, _items.Count);
-        _items.Add(behaviour);
+        if (_size == _items.Length)
+        {
+            Array.Resize(ref _items, _size * 2);
+            Array.Resize(ref _started, _size * 2);
+        }
+
+        SetSlot(behaviour, _size);
+        _started[_size] = behaviour.Started;
+        _items[_size++] = behaviour;
+    }
+
+    /// <summary>The behaviour's start hook has run: from now on the walk calls it.</summary>
+    public void MarkStarted(Behaviour behaviour)
+    {
+        var slot = GetSlot(behaviour);
+        if (slot >= 0)
+        {
+            _started[slot] = true;
+        }
     }
 
     public void Remove(Behaviour behaviour)
@@ -45,40 +66,69 @@ internal sealed class BehaviourList
         }
 
         _items[slot] = null;
+        _started[slot] = false;
         SetSlot(behaviour, -1);
         _holes++;
-        if (!_iterating && _holes > 64 && _holes > _items.Count / 2)
+        if (!_iterating && _holes > 64 && _holes > _size / 2)
         {
             Compact();
         }
     }
 
-    /// <summary>Calls the hook on every started behaviour present when the pass began.</summary>
+    /// <summary>
+    /// Calls the hook on every started behaviour present when the pass began. One guard covers the whole walk: a hook
+    /// that throws is logged and the walk goes on with the next behaviour.
+    /// </summary>
     public void Run()
     {
-        var count = _items.Count;
+        switch (_kind)
+        {
+            case Kind.Update:
+                Run(default(UpdateHook));
+                break;
+            case Kind.FixedUpdate:
+                Run(default(FixedUpdateHook));
+                break;
+            default:
+                Run(default(LateUpdateHook));
+                break;
+        }
+    }
+
+    public void Clear()
+    {
+        for (var i = 0; i < _size; i++)
+        {
+            if (_items[i] is { } behaviour)
+            {
+                SetSlot(behaviour, -1);
+            }
+        }
+
+        Array.Clear(_items, 0, _size);
+        Array.Clear(_started, 0, _size);
+        _size = 0;
+        _holes = 0;
+    }
+
+    private void Run<THook>(THook hook)
+        where THook : struct, IHook
+    {
+        var count = _size;
+        _cursor = 0;
         _iterating = true;
         try
         {
-            for (var i = 0; i < count; i++)
+            while (_cursor < count)
             {
-                var behaviour = _items[i];
-                if (behaviour is null || !behaviour.Started)
+                try
                 {
-                    continue;
+                    Walk(hook, count);
                 }
-
-                switch (_kind)
+                catch (Exception e)
                 {
-                    case Kind.Update:
-                        behaviour.InvokeUpdate();
-                        break;
-                    case Kind.FixedUpdate:
-                        behaviour.InvokeFixedUpdate();
-                        break;
-                    default:
-                        behaviour.InvokeLateUpdate();
-                        break;
+                    Log.Exception(e, $"[{_items[_cursor]?.GetType().Name ?? "Behaviour"}] {hook.Name}");
+                    _cursor++;
                 }
             }
         }
@@ -93,24 +143,27 @@ internal sealed class BehaviourList
         }
     }
 
-    public void Clear()
+    // No exception handling in here, so the loop compiles tight; the caller resumes after a hook that threw. The
+    // arrays are read afresh each step because a hook may grow them.
+    private void Walk<THook>(THook hook, int count)
+        where THook : struct, IHook
     {
-        foreach (var behaviour in _items)
+        for (var i = _cursor; i < count; i++)
         {
-            if (behaviour is not null)
+            if (_started[i])
             {
-                SetSlot(behaviour, -1);
+                _cursor = i;
+                hook.Call(_items[i]!);
             }
         }
 
-        _items.Clear();
-        _holes = 0;
+        _cursor = count;
     }
 
     private void Compact()
     {
         var write = 0;
-        for (var read = 0; read < _items.Count; read++)
+        for (var read = 0; read < _size; read++)
         {
             var behaviour = _items[read];
             if (behaviour is null)
@@ -119,11 +172,14 @@ internal sealed class BehaviourList
             }
 
             _items[write] = behaviour;
+            _started[write] = _started[read];
             SetSlot(behaviour, write);
             write++;
         }
 
-        _items.RemoveRange(write, _items.Count - write);
+        Array.Clear(_items, write, _size - write);
+        Array.Clear(_started, write, _size - write);
+        _size = write;
         _holes = 0;
     }
 
@@ -148,5 +204,33 @@ internal sealed class BehaviourList
                 b.LateUpdateSlot = slot;
                 break;
         }
+    }
+
+    private interface IHook
+    {
+        string Name { get; }
+
+        void Call(Behaviour behaviour);
+    }
+
+    private readonly struct UpdateHook : IHook
+    {
+        public string Name => "OnUpdate";
+
+        public void Call(Behaviour behaviour) => behaviour.CallUpdate();
+    }
+
+    private readonly struct FixedUpdateHook : IHook
+    {
+        public string Name => "OnFixedUpdate";
+
+        public void Call(Behaviour behaviour) => behaviour.CallFixedUpdate();
+    }
+
+    private readonly struct LateUpdateHook : IHook
+    {
+        public string Name => "OnLateUpdate";
+
+        public void Call(Behaviour behaviour) => behaviour.CallLateUpdate();
     }
 }

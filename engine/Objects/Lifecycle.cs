@@ -268,6 +268,9 @@ internal static class Lifecycle
                 }
 
                 behaviour.Started = true;
+                Updates.MarkStarted(behaviour);
+                FixedUpdates.MarkStarted(behaviour);
+                LateUpdates.MarkStarted(behaviour);
                 behaviour.InvokeStart();
             }
 
