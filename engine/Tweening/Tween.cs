@@ -31,7 +31,11 @@ public abstract class Tween
     private ListenerList<Action> _onKill;
     private ListenerList<Action> _onRewind;
 
+    private object? _id;
+    private object? _target;
     private float _full;
+    private int _loopAtFull = -1;
+    private (float Duration, int Loops) _loopTiming;
     private float _elapsedDelay;
     private bool _delayComplete = true;
     private bool _started;
@@ -47,10 +51,34 @@ public abstract class Tween
         TweenRunner.Add(this);
     }
 
-    public object? Id { get; set; }
+    public object? Id
+    {
+        get => _id;
+        set
+        {
+            var old = _id;
+            _id = value;
+            if (!Equals(old, value))
+            {
+                TweenRunner.Reindex(this, Target, old);
+            }
+        }
+    }
 
     /// <summary>The object the tween animates; tweens are killed, completed or paused by it.</summary>
-    public object? Target { get; set; }
+    public object? Target
+    {
+        get => _target;
+        set
+        {
+            var old = _target;
+            _target = value;
+            if (!ReferenceEquals(old, value))
+            {
+                TweenRunner.Reindex(this, old, Id);
+            }
+        }
+    }
 
     /// <summary>Seconds before the tween starts (not repeated by loops).</summary>
     public float Delay { get; private set; }
@@ -111,7 +139,11 @@ public abstract class Tween
     /// <summary>The type's name for log lines, without the generic arity mark.</summary>
     internal string TypeLabel => Engine.Signals.LogNames.Of(GetType());
 
-    internal int PresentInLists { get; set; }
+    /// <summary>Place in the runner's list of its update kind; -1 when in none.</summary>
+    internal int Slot { get; set; } = -1;
+
+    /// <summary>When the tween joined its current list, for acting on several in list order.</summary>
+    internal long Serial { get; set; }
 
     internal UpdateKind ListKind { get; set; }
 
@@ -514,18 +546,17 @@ public abstract class Tween
 
         IsActive = false;
         IsPlaying = false;
+        TweenRunner.Release(this);
         OnKilled();
         Fire(ref _onKill, "OnKill");
     }
 
     /// <summary>Takes the start values; false when that failed and the tween was killed.</summary>
-    internal bool EnsureInitialized()
-    {
-        if (IsInitialized)
-        {
-            return true;
-        }
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal bool EnsureInitialized() => IsInitialized || InitializeNow();
 
+    private bool InitializeNow()
+    {
         IsInitialized = true;
         try
         {
@@ -546,11 +577,28 @@ public abstract class Tween
     {
         IsActive = false;
         IsPlaying = false;
+        TweenRunner.Release(this);
         OnKilled();
     }
 
-    /// <summary>Moves the play head to a position of the loops' timeline, rendering every loop passed.</summary>
+    /// <summary>
+    /// Moves the play head to a position of the loops' timeline, rendering every loop passed. A getter or setter that
+    /// throws kills the tween, and nothing more of the move runs (callbacks guard themselves).
+    /// </summary>
     internal void MoveTo(float position, bool fireCallbacks)
+    {
+        try
+        {
+            MoveToCore(position, fireCallbacks);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"[{TypeLabel}] Render: setting the value");
+            ForceKill();
+        }
+    }
+
+    private void MoveToCore(float position, bool fireCallbacks)
     {
         var total = TotalDuration;
         position = Math.Clamp(position, 0f, total);
@@ -565,8 +613,11 @@ public abstract class Tween
         }
         else
         {
-            var fromLoop = LoopIndexAt(previous);
+            // The previous move found the loop of the previous position; reuse it while the timing is the same.
+            var fromLoop = _loopAtFull >= 0 && _loopTiming == (duration, Loops) ? _loopAtFull : LoopIndexAt(previous);
             var toLoop = LoopIndexAt(position);
+            _loopAtFull = toLoop;
+            _loopTiming = (duration, Loops);
             if (fromLoop == toLoop)
             {
                 Render(toLoop, previous - fromLoop * duration, position - toLoop * duration, fireCallbacks, forward);
@@ -633,6 +684,7 @@ public abstract class Tween
     }
 
     /// <summary>Renders one loop from one loop time to another (both in [0, duration]).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void Render(int loop, float from, float to, bool fireCallbacks, bool forward)
     {
         var duration = SafeDuration;
@@ -640,15 +692,7 @@ public abstract class Tween
         var playFrom = yoyo ? duration - from : from;
         var playTo = yoyo ? duration - to : to;
         var incremental = LoopType == LoopType.Incremental ? loop : 0;
-        try
-        {
-            RenderLoop(incremental, playFrom, playTo, fireCallbacks);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, $"[{TypeLabel}] Render: setting the value");
-            ForceKill();
-        }
+        RenderLoop(incremental, playFrom, playTo, fireCallbacks);
     }
 
     /// <summary>True for tweens whose intermediate loops must be rendered (sequences run their items' callbacks).</summary>
@@ -701,13 +745,17 @@ public abstract class Tween
         return true;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private protected void Fire(ref ListenerList<Action> list, string name)
     {
-        if (list.Count == 0)
+        if (list.Count != 0)
         {
-            return;
+            FireNow(ref list, name);
         }
+    }
 
+    private void FireNow(ref ListenerList<Action> list, string name)
+    {
         var callbacks = list.Snapshot;
         for (var i = 0; i < callbacks.Length; i++)
         {
@@ -789,6 +837,7 @@ public abstract class Tween
         }
 
         _full = 0f;
+        _loopAtFull = -1;
         IsComplete = false;
         _started = false;
         if (includeDelay)

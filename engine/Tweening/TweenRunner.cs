@@ -3,17 +3,23 @@ using Engine.Loop;
 namespace Engine.Tweening;
 
 /// <summary>
-/// Keeps the root tweens of each update kind and advances them. Lists are compacted once no update or global
-/// operation is walking them, so tweens killed or created by callbacks never disturb the walk; a steady frame
-/// allocates nothing.
+/// Keeps the root tweens of each update kind and advances them. A tween keeps its slot in its list: a killed or moved
+/// tween leaves a hole, skipped by the walk and squeezed out after a walk or once holes are the larger part, so
+/// tweens killed or created by callbacks never disturb the walk. Tweens are also indexed by target and by id, so
+/// acting on one target's tweens costs the same however many tweens run. A steady frame allocates nothing.
 /// </summary>
 internal static class TweenRunner
 {
     private const int KindCount = 4;
+    private const int MinHolesToCompact = 64;
 
-    private static readonly List<Tween>[] Lists = CreateLists();
+    private static readonly List<Tween?>[] Lists = CreateLists();
+    private static readonly int[] Holes = new int[KindCount];
+    private static readonly Dictionary<object, List<Tween>> ByTarget = new(ReferenceEqualityComparer.Instance);
+    private static readonly Dictionary<object, List<Tween>> ById = new();
+    private static readonly Stack<List<Tween>> ListPool = new();
     private static int _walking;
-    private static bool _dirty;
+    private static long _lastSerial;
 
 #pragma warning disable CA2255 // Engine areas hook into the frame loop from their module initializer by design.
     [System.Runtime.CompilerServices.ModuleInitializer]
@@ -28,22 +34,65 @@ internal static class TweenRunner
 
     public static void Add(Tween tween)
     {
-        var kind = tween.UpdateKind;
-        tween.ListKind = kind;
-        var bit = 1 << (int)kind;
-        if ((tween.PresentInLists & bit) == 0)
+        if (InList(tween))
         {
-            Lists[(int)kind].Add(tween);
-            tween.PresentInLists |= bit;
+            return;
+        }
+
+        var kind = tween.UpdateKind;
+        var list = Lists[(int)kind];
+        tween.ListKind = kind;
+        tween.Slot = list.Count;
+        tween.Serial = ++_lastSerial;
+        list.Add(tween);
+    }
+
+    /// <summary>Moves a tween whose update kind changed to the end of its new list.</summary>
+    public static void Move(Tween tween)
+    {
+        Release(tween);
+        Add(tween);
+    }
+
+    /// <summary>Takes a tween out of its list (leaving a hole); a killed tween also leaves the target and id index.</summary>
+    public static void Release(Tween tween)
+    {
+        if (InList(tween))
+        {
+            var k = (int)tween.ListKind;
+            Lists[k][tween.Slot] = null;
+            tween.Slot = -1;
+            Holes[k]++;
+            if (_walking == 0 && Holes[k] >= MinHolesToCompact && Holes[k] * 2 > Lists[k].Count)
+            {
+                Compact(k);
+            }
+        }
+
+        if (!tween.IsActive)
+        {
+            Unindex(tween.Target, tween.Id, tween);
         }
     }
 
-    /// <summary>Moves a tween whose update kind changed; its old entry is dropped at the next compaction.</summary>
-    public static void Move(Tween tween)
+    /// <summary>Keeps the index in step with a change of a tween's target or id.</summary>
+    public static void Reindex(Tween tween, object? oldTarget, object? oldId)
     {
-        _dirty = true;
-        Add(tween);
-        CompactIfIdle();
+        Unindex(oldTarget, oldId, tween);
+        if (!tween.IsActive)
+        {
+            return;
+        }
+
+        if (tween.Target is { } target)
+        {
+            Bucket(ByTarget, target).Add(tween);
+        }
+
+        if (tween.Id is { } id)
+        {
+            Bucket(ById, id).Add(tween);
+        }
     }
 
     public static void Update(UpdateKind kind, float scaledDelta, float unscaledDelta)
@@ -56,9 +105,17 @@ internal static class TweenRunner
             for (var i = 0; i < count; i++)
             {
                 var tween = list[i];
+                if (tween is null)
+                {
+                    continue;
+                }
+
                 if (!IsLive(tween, kind))
                 {
-                    _dirty = true;
+                    // Nested in a sequence since it was added: it leaves the list.
+                    list[i] = null;
+                    tween.Slot = -1;
+                    Holes[(int)kind]++;
                     continue;
                 }
 
@@ -66,79 +123,67 @@ internal static class TweenRunner
                 {
                     // The target is gone: end the tween (paused ones too) before its setter touches a dead object.
                     tween.KillCore();
-                    _dirty = true;
                     continue;
                 }
 
-                if (!tween.IsPlaying)
+                if (tween.IsPlaying)
                 {
-                    continue;
-                }
-
-                tween.Advance((tween.IsUnscaled ? unscaledDelta : scaledDelta) * tween.TimeScale);
-                if (!tween.IsActive)
-                {
-                    _dirty = true;
+                    tween.Advance((tween.IsUnscaled ? unscaledDelta : scaledDelta) * tween.TimeScale);
                 }
             }
         }
         finally
         {
             _walking--;
-            CompactIfIdle();
+        }
+
+        if (_walking == 0)
+        {
+            for (var k = 0; k < KindCount; k++)
+            {
+                if (Holes[k] > 0 && (k == (int)kind || Holes[k] * 2 > Lists[k].Count))
+                {
+                    Compact(k);
+                }
+            }
         }
     }
 
     /// <summary>Applies an operation to every live root tween (any kind) matching the target or id (all when none).</summary>
     public static int Apply(object? targetOrId, TweenOperation operation)
     {
-        var matched = 0;
-        _walking++;
-        try
+        var matched = RentList();
+        Collect(targetOrId, matched);
+        var applied = 0;
+        for (var i = 0; i < matched.Count; i++)
         {
-            for (var k = 0; k < KindCount; k++)
+            // An earlier one's callbacks may have killed or nested this one.
+            var tween = matched[i];
+            if (tween.IsActive && tween.Parent == null)
             {
-                var list = Lists[k];
-                var count = list.Count;
-                for (var i = 0; i < count; i++)
-                {
-                    var tween = list[i];
-                    if (!IsLive(tween, (UpdateKind)k) || !Matches(tween, targetOrId))
-                    {
-                        continue;
-                    }
-
-                    matched++;
-                    Apply(tween, operation);
-                }
+                applied++;
+                Apply(tween, operation);
             }
         }
-        finally
-        {
-            _walking--;
-            _dirty = true;
-            CompactIfIdle();
-        }
 
-        return matched;
+        ReturnList(matched);
+        return applied;
     }
 
     public static int Count(object? targetOrId, bool playingOnly)
     {
+        var matched = RentList();
+        Collect(targetOrId, matched);
         var count = 0;
-        for (var k = 0; k < KindCount; k++)
+        for (var i = 0; i < matched.Count; i++)
         {
-            var list = Lists[k];
-            for (var i = 0; i < list.Count; i++)
+            if (!playingOnly || matched[i].IsPlaying)
             {
-                var tween = list[i];
-                if (IsLive(tween, (UpdateKind)k) && (!playingOnly || tween.IsPlaying) && Matches(tween, targetOrId))
-                {
-                    count++;
-                }
+                count++;
             }
         }
 
+        ReturnList(matched);
         return count;
     }
 
@@ -182,39 +227,136 @@ internal static class TweenRunner
     private static bool IsLive(Tween tween, UpdateKind kind) =>
         tween.IsActive && tween.Parent == null && tween.ListKind == kind;
 
-    private static bool Matches(Tween tween, object? targetOrId) =>
-        targetOrId == null
-        || ReferenceEquals(tween.Target, targetOrId)
-        || (tween.Id != null && tween.Id.Equals(targetOrId));
-
-    private static void CompactIfIdle()
+    private static bool InList(Tween tween)
     {
-        if (_walking > 0 || !_dirty)
+        var slot = tween.Slot;
+        if (slot < 0)
+        {
+            return false;
+        }
+
+        var list = Lists[(int)tween.ListKind];
+        return slot < list.Count && ReferenceEquals(list[slot], tween);
+    }
+
+    /// <summary>The live root tweens matching, in list order (update kind, then the order they joined it).</summary>
+    private static void Collect(object? targetOrId, List<Tween> into)
+    {
+        if (targetOrId == null)
+        {
+            for (var k = 0; k < KindCount; k++)
+            {
+                var list = Lists[k];
+                for (var i = 0; i < list.Count; i++)
+                {
+                    if (list[i] is { } tween && IsLive(tween, (UpdateKind)k))
+                    {
+                        into.Add(tween);
+                    }
+                }
+            }
+
+            return;
+        }
+
+        if (ByTarget.TryGetValue(targetOrId, out var byTarget))
+        {
+            AddLive(byTarget, into, null);
+        }
+
+        if (ById.TryGetValue(targetOrId, out var byId))
+        {
+            AddLive(byId, into, targetOrId);
+        }
+
+        if (into.Count > 1)
+        {
+            into.Sort(static (a, b) => a.ListKind != b.ListKind ? a.ListKind.CompareTo(b.ListKind) : a.Serial.CompareTo(b.Serial));
+        }
+    }
+
+    // Tweens whose target is also the key were taken from the target bucket already.
+    private static void AddLive(List<Tween> bucket, List<Tween> into, object? skipTarget)
+    {
+        for (var i = 0; i < bucket.Count; i++)
+        {
+            var tween = bucket[i];
+            if (tween.IsActive && tween.Parent == null && InList(tween) && (skipTarget == null || !ReferenceEquals(tween.Target, skipTarget)))
+            {
+                into.Add(tween);
+            }
+        }
+    }
+
+    private static List<Tween> Bucket(Dictionary<object, List<Tween>> index, object key)
+    {
+        if (!index.TryGetValue(key, out var bucket))
+        {
+            bucket = RentList();
+            index.Add(key, bucket);
+        }
+
+        return bucket;
+    }
+
+    private static void Unindex(object? target, object? id, Tween tween)
+    {
+        if (target != null)
+        {
+            RemoveFromBucket(ByTarget, target, tween);
+        }
+
+        if (id != null)
+        {
+            RemoveFromBucket(ById, id, tween);
+        }
+    }
+
+    private static void RemoveFromBucket(Dictionary<object, List<Tween>> index, object key, Tween tween)
+    {
+        if (!index.TryGetValue(key, out var bucket) || !bucket.Remove(tween) || bucket.Count > 0)
         {
             return;
         }
 
-        _dirty = false;
-        for (var k = 0; k < KindCount; k++)
+        index.Remove(key);
+        ReturnList(bucket);
+    }
+
+    private static List<Tween> RentList() => ListPool.Count > 0 ? ListPool.Pop() : new List<Tween>(4);
+
+    private static void ReturnList(List<Tween> list)
+    {
+        list.Clear();
+        ListPool.Push(list);
+    }
+
+    private static void Compact(int k)
+    {
+        var list = Lists[k];
+        var kind = (UpdateKind)k;
+        var write = 0;
+        for (var read = 0; read < list.Count; read++)
         {
-            var list = Lists[k];
-            var kind = (UpdateKind)k;
-            var write = 0;
-            for (var read = 0; read < list.Count; read++)
+            var tween = list[read];
+            if (tween is null)
             {
-                var tween = list[read];
-                if (IsLive(tween, kind))
-                {
-                    list[write++] = tween;
-                }
-                else
-                {
-                    tween.PresentInLists &= ~(1 << k);
-                }
+                continue;
             }
 
-            list.RemoveRange(write, list.Count - write);
+            if (IsLive(tween, kind))
+            {
+                tween.Slot = write;
+                list[write++] = tween;
+            }
+            else
+            {
+                tween.Slot = -1;
+            }
         }
+
+        list.RemoveRange(write, list.Count - write);
+        Holes[k] = 0;
     }
 
     /// <summary>Drops every tween without running callbacks (the engine is resetting) and restores the defaults.</summary>
@@ -223,16 +365,22 @@ internal static class TweenRunner
         for (var k = 0; k < KindCount; k++)
         {
             var list = Lists[k];
-            for (var i = 0; i < list.Count; i++)
-            {
-                list[i].ForceKill();
-                list[i].PresentInLists = 0;
-            }
-
+            var snapshot = list.ToArray();
             list.Clear();
+            Holes[k] = 0;
+            foreach (var tween in snapshot)
+            {
+                if (tween is not null)
+                {
+                    tween.Slot = -1;
+                    tween.ForceKill();
+                }
+            }
         }
 
-        _dirty = false;
+        ByTarget.Clear();
+        ById.Clear();
+        _walking = 0;
         Tweens.DefaultEase = Ease.OutQuad;
         Tweens.DefaultAutoKill = true;
         Tweens.DefaultUpdateKind = UpdateKind.Frame;
@@ -246,12 +394,12 @@ internal static class TweenRunner
     private static void UpdateFixed() =>
         Update(UpdateKind.Fixed, Time.DeltaTime, Time.TimeScale > 0f ? Time.DeltaTime / Time.TimeScale : 0f);
 
-    private static List<Tween>[] CreateLists()
+    private static List<Tween?>[] CreateLists()
     {
-        var lists = new List<Tween>[KindCount];
+        var lists = new List<Tween?>[KindCount];
         for (var i = 0; i < KindCount; i++)
         {
-            lists[i] = new List<Tween>(256);
+            lists[i] = new List<Tween?>(256);
         }
 
         return lists;
