@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
 using BenchmarkDotNet.Attributes;
 using Keplo.Saving;
 using Keplo.Saving.Dirty;
@@ -5,7 +8,11 @@ using Newtonsoft.Json;
 
 namespace Holdout.Bench.Data;
 
-/// <summary>Writing and reading a save object of about 100 KB of JSON, plain and encrypted.</summary>
+/// <summary>
+/// Writing and reading a save object of about 100 KB of JSON, plain and encrypted, beside the floor of an encrypted
+/// save: the raw serialize, PBKDF2, AES, Base64 and the same flushed write done with whole buffers. The encrypted
+/// file is about 135 KB; a save should allocate no single buffer over 85 KB and no more than twice that in all.
+/// </summary>
 [MemoryDiagnoser]
 public class SaveBenchmarks
 {
@@ -41,6 +48,31 @@ public class SaveBenchmarks
 
     [Benchmark]
     public bool SaveEncrypted() => _locked.Save();
+
+    /// <summary>What the serializer itself allocates, written nowhere: the part of a save no pipeline can avoid.</summary>
+    [Benchmark]
+    public void SerializeOnly() => AJsonNetDataStorage.GlobalJsonSerializer.Serialize(TextWriter.Null, _locked.SaveObject);
+
+    [Benchmark]
+    public long SaveEncryptedFloor()
+    {
+        var text = new StringWriter(CultureInfo.InvariantCulture);
+        AJsonNetDataStorage.GlobalJsonSerializer.Serialize(text, _locked.SaveObject);
+        var derived = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes("quillomba"), DataStorageUtils.Salt, DataStorageUtils.Iterations, HashAlgorithmName.SHA1, 32);
+        using var aes = Aes.Create();
+        aes.Key = derived[..16];
+        var cipher = aes.EncryptCbc(Encoding.UTF8.GetBytes(text.ToString()), derived[16..], PaddingMode.PKCS7);
+        var bytes = Encoding.ASCII.GetBytes(Convert.ToBase64String(cipher));
+        var path = Path.Combine(_folder, "floor.dat");
+        using (var stream = new FileStream(path + ".tmp", FileMode.Create, FileAccess.Write, FileShare.None, 4096))
+        {
+            stream.Write(bytes);
+            stream.Flush(flushToDisk: true);
+        }
+
+        File.Move(path + ".tmp", path, overwrite: true);
+        return bytes.Length;
+    }
 
     [Benchmark]
     public bool LoadPlain() => _plain.Load(true);

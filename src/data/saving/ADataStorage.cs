@@ -176,13 +176,14 @@ public abstract class ADataStorage : IDisposable, ISavableObject
     protected abstract bool ParseData(string? data, bool overrideExisting);
 
     /// <summary>Encrypts (when locked) and writes the text as the whole file.</summary>
-    protected virtual void SaveData(string data)
-    {
-        if (IsLocked)
-        {
-            data = _crypt!.Encrypt(data);
-        }
+    protected void SaveData(string data) => SaveText(writer => writer.Write(data));
 
+    /// <summary>
+    /// Writes the whole file from what <paramref name="writeText"/> writes: the text is encoded once and goes through
+    /// the encryption into the file as it is written, so a large save never sits in memory whole.
+    /// </summary>
+    protected virtual void SaveText(Action<TextWriter> writeText)
+    {
         var folder = Path.GetDirectoryName(_filePath);
         if (!string.IsNullOrEmpty(folder))
         {
@@ -191,11 +192,20 @@ public abstract class ADataStorage : IDisposable, ISavableObject
 
         if (KeepFileOpen)
         {
-            WriteKeptOpen(data);
+            using var buffer = new StringWriter(System.Globalization.CultureInfo.InvariantCulture);
+            writeText(buffer);
+            var data = buffer.ToString();
+            WriteKeptOpen(IsLocked ? _crypt!.Encrypt(data) : data);
+            return;
+        }
+
+        if (IsLocked)
+        {
+            AtomicFile.Write(_filePath, stream => _crypt!.EncryptToBase64(stream, writeText));
         }
         else
         {
-            AtomicFile.WriteAllText(_filePath, data);
+            AtomicFile.Write(_filePath, stream => AtomicFile.WriteText(stream, writeText));
         }
     }
 

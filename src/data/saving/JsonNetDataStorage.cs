@@ -78,8 +78,7 @@ public class JsonNetDataStorage<T> : AJsonNetDataStorage where T : ASaveObject, 
             try
             {
                 OnBeforeSerialize();
-                var text = SerializeSaveObject(serializer, serializer.Formatting);
-                SaveData(text);
+                SaveText(writer => SerializeSaveObject(serializer, serializer.Formatting, writer));
             }
             finally
             {
@@ -252,17 +251,21 @@ public class JsonNetDataStorage<T> : AJsonNetDataStorage where T : ASaveObject, 
 
     private string SerializeSaveObject(JsonSerializer serializer, Formatting formatting)
     {
+        using var stringWriter = new StringWriter(new StringBuilder(256), CultureInfo.InvariantCulture);
+        SerializeSaveObject(serializer, formatting, stringWriter);
+        return stringWriter.ToString();
+    }
+
+    private void SerializeSaveObject(JsonSerializer serializer, Formatting formatting, TextWriter output)
+    {
         var saveObject = SaveObject;
-        var builder = new StringBuilder(256);
-        using var stringWriter = new StringWriter(builder, CultureInfo.InvariantCulture);
-        using var writer = new JsonTextWriter(stringWriter) { Formatting = formatting };
+        using var writer = new JsonTextWriter(output) { Formatting = formatting, CloseOutput = false };
         lock (saveObject)
         {
             serializer.Serialize(writer, saveObject, saveObject.GetType());
         }
 
         writer.Flush();
-        return builder.ToString();
     }
 
     // Errors of the fill are not passed on: what was read before the error stays, the rest keeps its defaults.

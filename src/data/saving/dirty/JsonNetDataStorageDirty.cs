@@ -88,9 +88,9 @@ public class JsonNetDataStorageDirty<T> : JsonNetDataStorage<T>, IDataStorageDir
 
     protected override void OnBeforeSerialize() => _raiseCountAtSerialize = SaveObject.RaiseCount;
 
-    protected override void SaveData(string data)
+    protected override void SaveText(Action<TextWriter> writeText)
     {
-        base.SaveData(data);
+        base.SaveText(writeText);
         if (!SaveObject.ClearDirtyIfUnchanged(_raiseCountAtSerialize) && !SaveObject.IsDirty())
         {
             // A clean object (replaced by a reload, or written explicitly) has nothing left to wait for.

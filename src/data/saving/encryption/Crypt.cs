@@ -50,6 +50,23 @@ public sealed class Crypt<T> where T : SymmetricAlgorithm
     }
 
     /// <summary>
+    /// Writes to <paramref name="output"/> exactly what <see cref="Encrypt"/> returns for the text that
+    /// <paramref name="writeText"/> writes, as ASCII bytes: the text is encoded, encrypted and turned to Base64 piece
+    /// by piece, so no copy of the whole text, its bytes or its ciphertext is made.
+    /// </summary>
+    public void EncryptToBase64(Stream output, Action<TextWriter> writeText)
+    {
+        ArgumentNullException.ThrowIfNull(output);
+        ArgumentNullException.ThrowIfNull(writeText);
+        using var base64 = new CryptoStream(output, new ToBase64Transform(), CryptoStreamMode.Write, leaveOpen: true);
+        using var transform = CreateTransform(encrypt: true);
+        using var cipher = new CryptoStream(base64, transform, CryptoStreamMode.Write, leaveOpen: true);
+        AtomicFile.WriteText(cipher, writeText);
+        // Ends the Base64 stream beneath it too.
+        cipher.FlushFinalBlock();
+    }
+
+    /// <summary>
     /// Decrypts Base64 text. On failure, <paramref name="decrypted"/> is null when the text is not Base64 and empty
     /// when the ciphertext does not decrypt; the failure is returned as false, or raised when
     /// <paramref name="catchError"/> is false.

@@ -11,17 +11,22 @@ internal static class AtomicFile
     /// <summary>Suffix of the temporary file written next to the target.</summary>
     public const string TemporarySuffix = ".tmp";
 
-    private static readonly UTF8Encoding Utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
+    /// <summary>Characters a text writer holds before encoding them: small, so no buffer lands on the large-object heap.</summary>
+    internal const int WriterBufferSize = 4096;
 
-    public static void WriteAllText(string path, string text)
+    internal static readonly UTF8Encoding Utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
+
+    public static void WriteAllText(string path, string text) => Write(path, stream => WriteText(stream, writer => writer.Write(text)));
+
+    /// <summary>Fills the temporary file through <paramref name="write"/>, flushes it to the disk and renames it over the target.</summary>
+    public static void Write(string path, Action<Stream> write)
     {
         var temporary = path + TemporarySuffix;
         try
         {
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
             {
-                var bytes = Utf8NoMark.GetBytes(text);
-                stream.Write(bytes, 0, bytes.Length);
+                write(stream);
                 stream.Flush(flushToDisk: true);
             }
 
@@ -32,6 +37,14 @@ internal static class AtomicFile
             TryDelete(temporary);
             throw;
         }
+    }
+
+    /// <summary>Writes text as UTF-8 without a byte-order mark, encoded in small pieces as it comes.</summary>
+    public static void WriteText(Stream stream, Action<TextWriter> writeText)
+    {
+        using var writer = new StreamWriter(stream, Utf8NoMark, WriterBufferSize, leaveOpen: true);
+        writeText(writer);
+        writer.Flush();
     }
 
     /// <summary>Reads a whole file as UTF-8; a leading byte-order mark is skipped.</summary>

@@ -31,6 +31,32 @@ public class CryptTests
         Assert.Equal(text, back);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(15)]
+    [InlineData(16)]
+    [InlineData(17)]
+    [InlineData(4095)]
+    [InlineData(200_001)]
+    public void StreamedEncryptionWritesTheSameBase64AsTheWholeText(int length)
+    {
+        // Mixed widths, so pieces of the text end inside multi-byte characters and cipher blocks alike.
+        var text = string.Concat(Enumerable.Range(0, length).Select(i => i % 5 == 0 ? 'ë' : i % 7 == 0 ? '✓' : (char)('a' + (i % 26))));
+        var crypt = NewCrypt();
+        using var output = new MemoryStream();
+
+        crypt.EncryptToBase64(output, writer =>
+        {
+            for (var at = 0; at < text.Length; at += 1000)
+            {
+                writer.Write(text.AsSpan(at, Math.Min(1000, text.Length - at)));
+            }
+        });
+
+        Assert.Equal(crypt.Encrypt(text), Encoding.ASCII.GetString(output.ToArray()));
+    }
+
     [Fact]
     public void EmptyTextIsOneBlock() => Assert.Equal(24, NewCrypt().Encrypt(string.Empty).Length);
 

@@ -129,6 +129,22 @@ public class JsonNetDataStorageTests : IDisposable
         Assert.Equal(storage.GetIndentedJsonString().Replace("\n", "").Replace(" ", ""), json!.Replace(" ", ""));
     }
 
+    [Theory]
+    [MemberData(nameof(Passwords))]
+    public void ALargeSaveIsWrittenAsTheWholeTextWouldBe(string? password)
+    {
+        var storage = NewStorage(password);
+        for (var i = 0; i < 5000; i++)
+        {
+            storage.SaveObject.Tags.Add("tag-ë-" + i);
+        }
+
+        Assert.True(storage.Save());
+
+        Assert.Equal(storage.ExternalSaveData(disableEncryption: false, indented: false), FileText());
+        Assert.False(File.Exists(_folder.PathOf("rec.dat.tmp")));
+    }
+
     [Fact]
     public void ConstructedWithoutLoadHasDefaultsAndIsNotLoaded()
     {

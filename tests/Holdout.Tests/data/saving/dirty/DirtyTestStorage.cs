@@ -44,9 +44,9 @@ public sealed class DirtyTestStorage : JsonNetDataStorageDirty<DirtyRecord>
 
     public int Writes { get; private set; }
 
-    protected override void SaveData(string data)
+    protected override void SaveText(Action<TextWriter> writeText)
     {
-        base.SaveData(data);
+        base.SaveText(writeText);
         Writes++;
     }
 }
