@@ -7,28 +7,35 @@ using Engine.Routines;
 namespace Holdout.Bench.Engine;
 
 /// <summary>
-/// One steady frame with 10,000 behaviours whose update is empty and 1,000 routines waiting; the goal is no
-/// allocation per frame.
+/// One whole frame of behaviours with an empty update and a tenth as many routines waiting on a long wait, against
+/// its floor: the same behaviour objects (spread in memory as the engine made them) called through a virtual method
+/// in a bare loop, plus one <c>MoveNext</c> per routine body.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
 {
-    private const int Behaviours = 10_000;
-    private const int Routines = 1_000;
-
     private EngineHost _host = null!;
+    private Walker[] _behaviours = null!;
+    private IEnumerator[] _bodies = null!;
+
+    [Params(10_000, 100_000)]
+    public int Behaviours { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
         _host = EngineHost.StartHeadless();
+        var routines = Behaviours / 10;
+        _behaviours = new Walker[Behaviours];
+        _bodies = new IEnumerator[routines];
         var longWait = new WaitForSeconds(1e9f);
         for (var i = 0; i < Behaviours; i++)
         {
-            var behaviour = new SceneObject("B" + i).AddComponent<EmptyUpdate>();
-            if (i < Routines)
+            var behaviour = _behaviours[i] = new SceneObject("B").AddComponent<Walker>();
+            if (i < routines)
             {
                 behaviour.StartRoutine(Waiting(longWait));
+                _bodies[i] = Waiting(longWait);
             }
         }
 
@@ -37,6 +44,28 @@ public class FrameBenchmarks
 
     [GlobalCleanup]
     public void Cleanup() => _host.Dispose();
+
+    [Benchmark(Baseline = true)]
+    public int Floor()
+    {
+        var behaviours = _behaviours;
+        for (var i = 0; i < behaviours.Length; i++)
+        {
+            behaviours[i].Tick();
+        }
+
+        var moved = 0;
+        var bodies = _bodies;
+        for (var i = 0; i < bodies.Length; i++)
+        {
+            if (bodies[i].MoveNext())
+            {
+                moved++;
+            }
+        }
+
+        return moved;
+    }
 
     [Benchmark]
     public void OneFrame() => _host.Step();
@@ -49,8 +78,12 @@ public class FrameBenchmarks
         }
     }
 
-    public sealed class EmptyUpdate : Behaviour
+    public class Walker : Behaviour
     {
+        public virtual void Tick()
+        {
+        }
+
         protected override void OnUpdate()
         {
         }
