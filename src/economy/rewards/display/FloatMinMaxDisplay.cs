@@ -1,0 +1,6 @@
+namespace Keplo.Rewards.Display;
+
+[Serializable]
+public class FloatMinMaxDisplay : MinMaxDisplay<float>
+{
+}

@@ -1,0 +1,8 @@
+namespace Keplo.Rewards.Display;
+
+public interface IPooledObject
+{
+    int GetPoolID();
+
+    int GetMaxPoolSize();
+}
