@@ -104,6 +104,46 @@ public class UiDrawingTests : EngineTest
     }
 
     [Fact]
+    public void AParticleSystemIsDrawnInTheCanvasWhileItHasParticles()
+    {
+        var canvas = UiFixture.Canvas();
+        var rect = UiFixture.Box("Sparks", canvas.Transform, Vector2.Zero, new Vector2(10f, 10f));
+        var system = rect.With<Engine.Particles.ParticleSystem>();
+        system.PlayOnAwake = false;
+        system.EmissionEnabled = false;
+        var ui = rect.With<UiParticles>();
+        ui.Scale = 10f;
+        system.Emit(2);
+        var particles = new Engine.Particles.Particle[2];
+        system.GetParticles(particles);
+        particles[0].Position = new Vector3(1f, 2f, 0f);
+        particles[1].Position = new Vector3(-3f, 0f, 0f);
+        for (var i = 0; i < 2; i++)
+        {
+            particles[i].Size = particles[i].StartSize = 2f;
+            particles[i].Rotation = 0f;
+            particles[i].Color = particles[i].StartColor = new Color32(255, 0, 0, 255);
+            particles[i].RemainingLifetime = particles[i].StartLifetime = 100f;
+            particles[i].Velocity = Vector3.Zero;
+        }
+
+        system.SetParticles(particles, 2);
+        Host.Step();
+
+        // Two quads of 20 x 20 canvas units; the first's bottom-left corner at (10, 20) - (10, 10) from the centre.
+        var draw = Assert.Single(_backend.Draws);
+        Assert.Equal(4, draw.Triangles);
+        Assert.Equal(new Color32(255, 0, 0, 255), draw.First.Color);
+        Assert.Equal(270f, draw.First.Position.X, 2);
+        Assert.Equal(470f, draw.First.Position.Y, 2);
+        Assert.False(ui.RaycastTarget);
+
+        system.Clear();
+        Host.Step(2);
+        Assert.Single(_backend.Draws);
+    }
+
+    [Fact]
     public void EveryChannelOfTheMeshBuilderReachesTheBackend()
     {
         var canvas = UiFixture.Canvas();

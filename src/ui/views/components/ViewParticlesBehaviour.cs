@@ -1,10 +1,10 @@
 using Engine.Objects;
-using Engine.Particles;
+using Engine.UI;
 
 namespace Keplo.View.Components;
 
-/// <summary>Enables its particle system while shown, unless told to ignore the view's visibility.</summary>
-public class ViewParticlesBehaviour : AComponentViewBehaviour<ParticleSystem>
+/// <summary>Enables its particles drawn in the UI while shown, unless told to ignore the view's visibility.</summary>
+public class ViewParticlesBehaviour : AComponentViewBehaviour<UiParticles>
 {
     [Authored]
     public bool _IgnoreViewVisibility;
