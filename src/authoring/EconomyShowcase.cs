@@ -5,6 +5,11 @@ using Keplo.CurrencySystem;
 using Keplo.CurrencySystem.Definitions;
 using Keplo.CurrencySystem.Global;
 using Keplo.CurrencySystem.Pockets;
+using Keplo.Rewards.CurrencyRewards;
+using Keplo.Rewards.Display;
+using Keplo.Rewards.Display.Probability;
+using Keplo.Rewards.Generators.Presets;
+using Keplo.Rewards.Generators.RollTables;
 using Keplo.Saving.Dirty;
 using Keplo.View.Behaviour;
 
@@ -26,6 +31,30 @@ public sealed class EconomyShowcase : Behaviour
     public CurrencyDefinitionInt? Coins { get; set; }
 
     public Label? Status { get; set; }
+
+    public RollTableDefinition? LuckyChest { get; set; }
+
+    public RewardInstanceDisplayController? RewardDisplays { get; set; }
+
+    /// <summary>Rolls the chest, shows the reward with its chance in a pooled display and claims it into the counters.</summary>
+    public void RollLuckyChest()
+    {
+        if (LuckyChest is null || RewardDisplays is null || AGame.Service<IGlobalCurrencyClaimer>() is not { } claimer)
+        {
+            return;
+        }
+
+        RewardDisplays.Hide();
+        var reward = LuckyChest.GenerateReward(simplify: true);
+        RewardDisplays.SetRewardInstance(reward);
+        if (RewardDisplays.parentTransform is { ChildCount: > 0 } row
+            && row.GetChild(row.ChildCount - 1).SceneObject.GetComponent<ProbabilityNumericDisplay>() is { } chance)
+        {
+            chance.SetNormalizedProbability(ChanceOf(reward));
+        }
+
+        Say(claimer.TryClaim(reward) ? "Lucky chest: " + Describe(reward) : "The chest could not be claimed");
+    }
 
     public void AddLoud() => Change(m => m.AddCurrency(new CurrencyAmountInt(Coins, Gain), DirtyFlag.OnEndOfFrame), "Added " + Gain + " coins");
 
@@ -86,6 +115,34 @@ public sealed class EconomyShowcase : Behaviour
             Status.Text = Status.Text.Split('\n')[0] + "\nBalance: " + pocket.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
+
+    // The chance of the record that gives this reward: its frequency over the table's total.
+    private float ChanceOf(Keplo.Rewards.Interface.IRewardInstance reward)
+    {
+        if (LuckyChest is null || reward is not ICurrencyRewardInstance currency)
+        {
+            return 0f;
+        }
+
+        var total = 0f;
+        var frequency = 0f;
+        foreach (var record in LuckyChest.Records)
+        {
+            total += record.Frequency;
+            if (record.RewardPreset is CurrencyRewardPreset preset && ReferenceEquals(preset.Currency, currency.CurrencyDefinition)
+                && currency.CurrencyAmount is ICurrencyAmount<int> amount && preset.IntAmount == amount.Value)
+            {
+                frequency = record.Frequency;
+            }
+        }
+
+        return total > 0f ? frequency / total : 0f;
+    }
+
+    private static string Describe(Keplo.Rewards.Interface.IRewardInstance reward) =>
+        reward is ICurrencyRewardInstance { CurrencyAmount: { } amount, CurrencyDefinition: { } currency }
+            ? amount.GetFormattedValue() + " " + currency.CurrencyTitle
+            : "nothing";
 
     private void Say(string text)
     {

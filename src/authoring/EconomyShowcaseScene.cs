@@ -10,6 +10,11 @@ using Keplo.CurrencySystem.Definitions;
 using Keplo.CurrencySystem.Global;
 using Keplo.CurrencySystem.View;
 using Keplo.CurrencySystem.View.Formatters;
+using Keplo.Rewards.CurrencyRewards;
+using Keplo.Rewards.CurrencyRewards.Display;
+using Keplo.Rewards.Display;
+using Keplo.Rewards.Display.Probability;
+using Keplo.Rewards.Generators.RollTables;
 using Keplo.Utils.VisualPresets;
 using Keplo.View.Behaviour;
 
@@ -30,6 +35,8 @@ public static class EconomyShowcaseScene
     public static readonly (Vector2 Min, Vector2 Max) AddSilentArea = (new Vector2(0.15f, 0.55f), new Vector2(0.85f, 0.63f));
     public static readonly (Vector2 Min, Vector2 Max) AddDisplayArea = (new Vector2(0.15f, 0.44f), new Vector2(0.85f, 0.52f));
     public static readonly (Vector2 Min, Vector2 Max) SpendArea = (new Vector2(0.15f, 0.33f), new Vector2(0.85f, 0.41f));
+    public static readonly (Vector2 Min, Vector2 Max) RollArea = (new Vector2(0.15f, 0.77f), new Vector2(0.85f, 0.85f));
+    public static readonly (Vector2 Min, Vector2 Max) RewardRowArea = (new Vector2(0.15f, 0.2f), new Vector2(0.85f, 0.3f));
 
     public static readonly Color32 Background = new(22, 28, 40, 255);
     public static readonly Color32 CounterBackground = new(40, 48, 66, 255);
@@ -37,6 +44,8 @@ public static class EconomyShowcaseScene
     public static readonly Color32 SilentButton = new(60, 100, 190, 255);
     public static readonly Color32 DisplayButton = new(120, 80, 170, 255);
     public static readonly Color32 SpendButton = new(180, 70, 60, 255);
+    public static readonly Color32 RollButton = new(200, 140, 30, 255);
+    public static readonly Color32 RewardBackground = new(70, 60, 100, 255);
 
     public static void Register() => SceneManager.Register(Name, _ => Build());
 
@@ -47,6 +56,9 @@ public static class EconomyShowcaseScene
         var coins = Resources.Load<CurrencyDefinitionInt>("Economy/Currencies/Coins")!;
         var gems = Resources.Load<CurrencyDefinitionInt>("Economy/Currencies/Gems")!;
         var manager = BuildManager(coins, gems);
+        new SceneObject("GlobalCurrencyClaimer").AddComponent<GlobalCurrencyClaimer>();
+        var rewardPreset = BuildRewardPreset();
+        BuildPool(rewardPreset);
 
         var canvasObject = SceneObject.Create<RectTransform>("Canvas");
         canvasObject.SetActive(false);
@@ -64,11 +76,21 @@ public static class EconomyShowcaseScene
         Button(root, "AddSilent", "Add 500 silently", AddSilentArea, SilentButton, showcase.AddSilent);
         Button(root, "AddDisplay", "Counter only +500", AddDisplayArea, DisplayButton, showcase.AddDisplayOnly);
         Button(root, "Spend", "Spend 300 coins", SpendArea, SpendButton, showcase.Spend);
+        Button(root, "Roll", "Roll lucky chest", RollArea, RollButton, showcase.RollLuckyChest);
+
+        var row = ServiceOverlay.Panel(root, "RewardRow", RewardRowArea.Min, RewardRowArea.Max, Background);
+        row.RaycastTarget = false;
+        var displays = row.SceneObject.AddComponent<RewardInstanceDisplayController>();
+        displays.parentTransform = row.Transform;
+        displays._availableDisplays = DataAsset.CreateInstance<AvailableRewardInstanceDisplays>();
+        displays._availableDisplays.Displays.Add(rewardPreset);
+        showcase.RewardDisplays = displays;
+        showcase.LuckyChest = Resources.Load<RollTableDefinition>("Economy/Rewards/rt_lucky_chest");
 
         showcase.Manager = manager;
         showcase.Views = views;
         showcase.Coins = coins;
-        showcase.Status = ServiceOverlay.Text(root, "Status", "Economy", new Vector2(0.05f, 0.12f), new Vector2(0.95f, 0.28f), 28f, Color.White);
+        showcase.Status = ServiceOverlay.Text(root, "Status", "Economy", new Vector2(0.05f, 0.04f), new Vector2(0.95f, 0.18f), 28f, Color.White);
         canvasObject.SetActive(true);
     }
 
@@ -80,6 +102,41 @@ public static class EconomyShowcaseScene
         manager.CurrencyDefinitions = currencies;
         holder.SetActive(true);
         return manager;
+    }
+
+    /// <summary>The pooled display of a currency reward: the currency's colour, the amount and the chance.</summary>
+    private static RewardInstanceDisplayPreset BuildRewardPreset()
+    {
+        var template = SceneObject.Create<RectTransform>("CurrencyRewardDisplay");
+        template.SetActive(false);
+        var rect = (RectTransform)template.Transform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        template.AddComponent<Image>().Color = RewardBackground;
+        var icon = ServiceOverlay.Panel(template.Transform, "Icon", new Vector2(0.03f, 0.15f), new Vector2(0.15f, 0.85f), Color.White);
+        icon.RaycastTarget = false;
+        var amount = ServiceOverlay.Text(template.Transform, "Amount", string.Empty, new Vector2(0.18f, 0f), new Vector2(0.62f, 1f), 34f, Color.White);
+        var chance = ServiceOverlay.Text(template.Transform, "Chance", string.Empty, new Vector2(0.62f, 0f), new Vector2(0.98f, 1f), 28f, new Color(1f, 0.85f, 0.4f, 1f));
+
+        var currency = template.AddComponent<CurrencyDisplay>();
+        currency.ValueText.Field = amount;
+        currency.UpdatedGraphicColors.Add(new ABaseCurrencyDisplay.GraphicColorSwitch { Target = icon, ColorID = Resources.Load<ColorVisualID>("UI/VisualIDs/CurrencyColor") });
+        template.AddComponent<CurrencyRewardInstanceDisplay>().CurrencyDisplay = currency;
+        template.AddComponent<ProbabilityNumericDisplay>().ProbabilityText = chance;
+
+        var preset = DataAsset.CreateInstance<RewardInstanceDisplayPreset>();
+        preset.Template = template;
+        preset.Pooled = true;
+        return preset;
+    }
+
+    private static void BuildPool(RewardInstanceDisplayPreset preset)
+    {
+        var holder = new SceneObject("RewardDisplaysPool");
+        holder.SetActive(false);
+        holder.AddComponent<RewardDisplaysPool>().RewardDisplayPresets.Add(preset);
+        holder.SetActive(true);
     }
 
     /// <summary>A counter: its currency's colour as an icon, the display value shortened from a thousand, a punch on change.</summary>

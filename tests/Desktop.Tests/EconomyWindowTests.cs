@@ -34,6 +34,22 @@ public sealed class EconomyWindowTests : IDisposable
         Assert.Equal((300, 5), ReadBalances());
     }
 
+    [WindowFact]
+    public void The_lucky_chest_shows_its_reward_in_a_pooled_display_and_claims_it_into_the_counters()
+    {
+        var image = Shot("chest", "270,182@30", 90);
+        Expect(image, 440, 700, 70, 60, 100, "reward display");
+        var icon = At(image, 115, 720);
+        var coinIcon = Math.Abs(icon.R - 255) <= 16 && Math.Abs(icon.G - 201) <= 16;
+        var gemIcon = Math.Abs(icon.R - 79) <= 16 && Math.Abs(icon.B - 247) <= 16;
+        Assert.True(coinIcon || gemIcon, $"reward icon is {icon}");
+        Assert.True(Count(image, 340, 700, 100, 40, p => p.R > 200 && p.G > 170 && p.B < 160) > 20, "no chance shown");
+
+        var balances = ReadBalances();
+        Assert.Contains(balances, new[] { (900, 5), (1600, 5), (100, 35) });
+        Assert.Equal(coinIcon, balances.Coins > 100);
+    }
+
     private ImageResult Shot(string name, string click, int frames)
     {
         var shot = Path.Combine(_folder, name + ".png");
@@ -63,6 +79,20 @@ public sealed class EconomyWindowTests : IDisposable
     {
         var p = At(image, x, y);
         Assert.True(Math.Abs(p.R - r) <= 16 && Math.Abs(p.G - g) <= 16 && Math.Abs(p.B - b) <= 16, $"{what} at ({x}, {y}) is {p}");
+    }
+
+    private static int Count(ImageResult image, int x0, int y0, int width, int height, Func<(int R, int G, int B), bool> match)
+    {
+        var count = 0;
+        for (var y = y0; y < y0 + height; y++)
+        {
+            for (var x = x0; x < x0 + width; x++)
+            {
+                count += match(At(image, x, y)) ? 1 : 0;
+            }
+        }
+
+        return count;
     }
 
     private static int CountBright(ImageResult image, int x0, int y0, int width, int height)
