@@ -130,6 +130,19 @@ public static class Program
 
         var scene = options.SceneName ?? BootScene.Name;
 
+        RegisterScenes();
+        if (!SceneManager.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"error: --scene '{scene}' is not a scene of this build");
+            return false;
+        }
+
+        return SceneManager.LoadSceneNow(scene) != null;
+    }
+
+    /// <summary>Registers the game's scenes and the showcase scenes of the build.</summary>
+    internal static void RegisterScenes()
+    {
         DemoScene.Register();
         BootScene.Register();
         UiPanelScene.Register();
@@ -139,12 +152,5 @@ public static class Program
         AdsShowcaseScene.Register();
         EconomyShowcaseScene.Register();
         VisualsScene.Register();
-        if (!SceneManager.IsRegistered(scene))
-        {
-            Console.Error.WriteLine($"error: --scene '{scene}' is not a scene of this build");
-            return false;
-        }
-
-        return SceneManager.LoadSceneNow(scene) != null;
     }
 }

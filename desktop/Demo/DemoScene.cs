@@ -85,6 +85,7 @@ internal static class DemoScene
         // A canvas drawn by the engine's UI pass: a three-quarter ring and a label in the top-right corner.
         var canvas = SceneObject.Create<RectTransform>("Canvas");
         canvas.AddComponent<Canvas>();
+        EventSystem.Ensure();
         var ring = Box("Ring", canvas.Transform, new Vector2(1f, 1f), new Vector2(-60f, -60f), new Vector2(72f, 72f));
         var image = ring.SceneObject.AddComponent<Image>();
         image.Type = Image.ImageType.Filled;

@@ -110,6 +110,7 @@ internal static class VisualsScene
 
         var canvasObject = SceneObject.Create<RectTransform>("Canvas");
         canvasObject.AddComponent<Canvas>();
+        EventSystem.Ensure();
         var root = (RectTransform)canvasObject.Transform;
 
         // The view every animated element links to; showing it enables their animators.
