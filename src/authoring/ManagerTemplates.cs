@@ -22,6 +22,7 @@ namespace Holdout.Authoring;
 /// <summary>The manager templates that the load order instantiates into the managers scene.</summary>
 public static class ManagerTemplates
 {
+    public const string PoolManager = "Templates/Managers/PoolManager";
     public const string SaveDataLoader = "Templates/Managers/SaveDataLoader";
     public const string Timers = "Templates/Managers/Timers";
     public const string Sequencer = "Templates/Managers/Sequencer";
@@ -41,6 +42,7 @@ public static class ManagerTemplates
 
     public static void Register()
     {
+        Templates.Register(PoolManager, () => Single<Entities.Pooling.PoolManager>("PoolManager"));
         Templates.Register(SaveDataLoader, () => Single<Entities.Saving.SaveDataLoader>("SaveDataLoader"));
         Templates.Register(Timers, () => Single<LocalTimerManager>("Timers"));
         Templates.Register(Sequencer, () => Single<SequencerInitializer>("Sequencer"));

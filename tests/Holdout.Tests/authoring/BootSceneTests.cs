@@ -68,6 +68,7 @@ public sealed class BootSceneTests : IDisposable
         Assert.NotNull(AGame.Service<IGlobalSequencer>());
         Assert.NotNull(AGame.Service<Keplo.Platform.VoxkinGameServicesInitializer>());
         Assert.NotNull(AGame.Service<GameObjectPools>());
+        Assert.NotNull(AGame.Service<Entities.Pooling.PoolManager>());
         Assert.NotNull(AGame.Service<Keplo.View.GlobalCamera.GlobalCamera>());
         Assert.NotNull(AGame.Service<IScreenTransitionManager>());
         Assert.Same(AGame.Service<IGlobalEventAggregator>(), AGame.Service<GlobalEventAggregator>());
@@ -76,7 +77,7 @@ public sealed class BootSceneTests : IDisposable
         Assert.Equal(
             new[]
             {
-                "SaveDataLoader:SaveDataLoader", "Timers", "Sequencer:SequencerInitializer", "OnlineServices", "Firebase:FirebaseAppLoader",
+                "PoolManager:PoolManager", "SaveDataLoader:SaveDataLoader", "Timers", "Sequencer:SequencerInitializer", "OnlineServices", "Firebase:FirebaseAppLoader",
                 "GlobalCamera", "WindowManager:WindowManager", "Transitions", "ScreenManager:ScreenManager", "Consent:ConsentManager",
                 "Currency:BaseCurrencyManager", "Ads",
             },

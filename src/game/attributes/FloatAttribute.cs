@@ -1,0 +1,6 @@
+namespace Entities.PlayerAttributes;
+
+/// <summary>The definition of an attribute with fractional values.</summary>
+public sealed class FloatAttribute : ABaseAttribute
+{
+}
