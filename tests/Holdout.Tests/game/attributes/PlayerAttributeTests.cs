@@ -6,6 +6,7 @@ using Entities.Economy.Definitions;
 using Entities.PlayerAttributes;
 using Entities.Saving;
 using Holdout.Tests.Data;
+using Holdout.Tests.GameCore.Support;
 using Keplo.Core.GlobalManager;
 using ValueGrowth;
 
@@ -169,15 +170,5 @@ public sealed class PlayerAttributeTests : IDisposable
         return attribute;
     }
 
-    private void Load()
-    {
-        var routine = AGame.Instance!.StartRoutine(SaveData.LoadAsync());
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!routine.IsDone && watch.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            _host.Step();
-        }
-
-        Assert.True(SaveData.IsLoaded);
-    }
+    private void Load() => GameSaves.Load(_host);
 }
