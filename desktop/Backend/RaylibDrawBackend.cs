@@ -174,6 +174,11 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IUiDra
             _materials ??= new RaylibUiMaterialDrawer(_world);
             _materials.Draw(vertices, indices, material, texture, _uiWidth, _uiHeight);
         }
+        else if (texture is RenderTexture target && target.IsAlive)
+        {
+            // A camera's picture shown in the UI (captures, blurred backgrounds).
+            Draw2D.DrawUiTriangles(RaylibWorldRenderer.Target(target).Texture, vertices, indices, null);
+        }
         else if (Textures.TryGet(texture, out var gpu) || Textures.TryGet(Engine.Rendering.Texture2D.WhiteTexture, out gpu))
         {
             Draw2D.DrawUiTriangles(gpu, vertices, indices, null);

@@ -9,7 +9,7 @@ namespace Holdout.Desktop.Demo;
 
 /// <summary>
 /// What the UI draws beyond plain images: a graphic with an additive material over a red block and the backdrop, and
-/// a square image masked by a disc, and a glowing label.
+/// a square image masked by a disc, a glowing label, and a camera's picture with its own canvas in it.
 /// The window test samples its pixels.
 /// </summary>
 internal static class UiMaterialsScene
@@ -20,6 +20,9 @@ internal static class UiMaterialsScene
     public static readonly Color32 Block = new(150, 0, 0, 255);
     public static readonly Color32 Added = new(0, 100, 0, 255);
     public static readonly Color32 Masked = new(0, 0, 200, 255);
+    public static readonly Color32 CaptureBackdrop = new(20, 20, 80, 255);
+    public static readonly Color32 Captured = new(230, 200, 20, 255);
+    private const int CaptureLayer = 8;
 
     public static void Register() => SceneManager.Register(Name, _ => Build());
 
@@ -54,6 +57,26 @@ internal static class UiMaterialsScene
         label.Color = Color.White;
         label.GlowColor = new Color(1f, 0.6f, 0.1f, 1f);
         label.Text = "<b>GLOW</b>";
+
+        // Bottom strip: what a camera draws into a texture, its own canvas included, shown by a raw image.
+        var capture = new RenderTexture(200, 60) { Name = "Capture" };
+        var camera = new SceneObject("CaptureCamera").AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.ClearMode = CameraClearMode.SolidColor;
+        camera.BackgroundColor = CaptureBackdrop;
+        camera.CullingMask = 1 << CaptureLayer;
+        camera.TargetTexture = capture;
+        var captured = SceneObject.Create<RectTransform>("CapturedCanvas");
+        captured.Layer = CaptureLayer;
+        var capturedCanvas = captured.AddComponent<Canvas>();
+        capturedCanvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        capturedCanvas.WorldCamera = camera;
+        capturedCanvas.PlaneDistance = 5f;
+        var half = UiPanelScene.Rect("Quarter", captured.Transform, new Vector2(-50f, 15f), new Vector2(100f, 30f));
+        half.SceneObject.Layer = CaptureLayer;
+        half.SceneObject.AddComponent<Image>().Color = Captured;
+        var shown = UiPanelScene.Rect("CaptureView", root, new Vector2(0f, -430f), new Vector2(200f, 60f));
+        shown.SceneObject.AddComponent<RawImage>().Texture = capture;
     }
 
     private static Sprite DiscSprite()

@@ -37,4 +37,16 @@ public sealed class UiMaterialsWindowTests : IDisposable
         shot.Expect(180, 490, 60, 60, 60, "top-left corner of the masked square");
         shot.Expect(362, 672, 60, 60, 60, "bottom-right corner of the masked square");
     }
+
+    [WindowFact]
+    public void A_camera_that_draws_into_a_texture_draws_its_canvas_there_too()
+    {
+        var shot = Shot();
+
+        // The 200 x 60 picture at the bottom: the camera's canvas put a yellow block in its top-left quarter over the
+        // camera's dark blue.
+        shot.Expect(220, 890, 230, 200, 20, "the captured canvas's block");
+        shot.Expect(220, 930, 20, 20, 80, "below the block, the camera's backdrop");
+        shot.Expect(320, 910, 20, 20, 80, "right of the block, the camera's backdrop");
+    }
 }
