@@ -1,6 +1,8 @@
 using Engine.Objects;
 using Engine.UI;
+using System.Numerics;
 using Keplo.Core.GlobalManager;
+using Keplo.CurrencyFlyIn;
 using Keplo.CurrencySystem;
 using Keplo.CurrencySystem.Definitions;
 using Keplo.CurrencySystem.Global;
@@ -36,6 +38,15 @@ public sealed class EconomyShowcase : Behaviour
 
     public RewardInstanceDisplayController? RewardDisplays { get; set; }
 
+    public MultiCurrencyChunksManager? FlyIn { get; set; }
+
+    /// <summary>Where each currency's chunks fly to: its counter's icon.</summary>
+    public Dictionary<ABaseCurrencyDefinition, Transform> Counters { get; } = new();
+
+    public Transform? SilentButton { get; set; }
+
+    public Transform? RollButton { get; set; }
+
     /// <summary>Rolls the chest, shows the reward with its chance in a pooled display and claims it into the counters.</summary>
     public void RollLuckyChest()
     {
@@ -53,13 +64,24 @@ public sealed class EconomyShowcase : Behaviour
             chance.SetNormalizedProbability(ChanceOf(reward));
         }
 
-        Say(claimer.TryClaim(reward) ? "Lucky chest: " + Describe(reward) : "The chest could not be claimed");
+        if (!claimer.TryClaimSilently(reward, claimAllCondition: true, out var changes))
+        {
+            Say("The chest could not be claimed");
+            return;
+        }
+
+        foreach (var change in changes!)
+        {
+            change.Animate(RollButton);
+        }
+
+        Say("Lucky chest: " + Describe(reward));
     }
 
     public void AddLoud() => Change(m => m.AddCurrency(new CurrencyAmountInt(Coins, Gain), DirtyFlag.OnEndOfFrame), "Added " + Gain + " coins");
 
-    /// <summary>The balance rises now; the counter waits for the pending change.</summary>
-    public void AddSilent() => Change(m => m.AddCurrencySilent(new CurrencyAmountInt(Coins, Gain), DirtyFlag.OnEndOfFrame), "Added " + Gain + " coins silently");
+    /// <summary>The balance rises now; the counter follows as the coins fly in from the button.</summary>
+    public void AddSilent() => Change(m => m.AddCurrencySilent(new CurrencyAmountInt(Coins, Gain), DirtyFlag.OnEndOfFrame)?.Animate(SilentButton), "Added " + Gain + " coins silently");
 
     public void AddDisplayOnly() => Change(m => m.AddToCurrencyDisplayValue(Coins, Gain), "Counter +" + Gain + ", balance unchanged");
 
@@ -91,11 +113,31 @@ public sealed class EconomyShowcase : Behaviour
     private void OnCurrencyService(ICurrencyManager manager)
     {
         manager.SignalOnCurrencyChange?.AddListener(OnBalanceChange);
+        manager.SignalOnAnimatedValueChange?.AddListener(OnAnimatedChange);
+        manager.SignalOnCurrencyDisplayValueChange?.AddListener(OnDisplayChange);
         Views?.OnShowView(null);
         ShowBalance();
     }
 
     private void OnBalanceChange(ACurrencyPocket pocket, ICurrencyChange change) => ShowBalance();
+
+    // A pending gain flies from where it was made into its counter, raising the display value chunk by chunk.
+    private void OnAnimatedChange(ACurrencyPocket pocket, ICurrencyChange change, Vector3? from)
+    {
+        if (FlyIn is not null && pocket.Definition is { } currency && Counters.TryGetValue(currency, out var target) && change is CurrencyChange<int> typed)
+        {
+            FlyIn.AnimateCurrency(typed.ChangeDelta, target, currency, from);
+        }
+    }
+
+    // A drop of the display value (a spend) lets one chunk fall out of the counter.
+    private void OnDisplayChange(ACurrencyPocket pocket, ICurrencyChange change)
+    {
+        if (FlyIn is not null && pocket.Definition is { } currency && Counters.TryGetValue(currency, out var target) && change is CurrencyChange<int> { ChangeDelta: < 0 } typed)
+        {
+            FlyIn.AnimateCurrencySpend(typed.ChangeDelta, target, currency);
+        }
+    }
 
     private void Change(Action<ICurrencyManager> change, string message)
     {

@@ -6,6 +6,7 @@ using Engine.Scenes;
 using Engine.Services;
 using Engine.UI;
 using Keplo.Core.GlobalManager;
+using Keplo.CurrencyFlyIn;
 using Keplo.CurrencySystem.Definitions;
 using Keplo.CurrencySystem.Global;
 using Keplo.CurrencySystem.View;
@@ -69,14 +70,14 @@ public static class EconomyShowcaseScene
         var root = canvasObject.Transform;
 
         ServiceOverlay.Panel(root, "Background", Vector2.Zero, Vector2.One, Background).RaycastTarget = false;
-        Counter(root, "CoinsCounter", coins, CoinsCounterArea);
-        Counter(root, "GemsCounter", gems, GemsCounterArea);
+        showcase.Counters[coins] = Counter(root, "CoinsCounter", coins, CoinsCounterArea);
+        showcase.Counters[gems] = Counter(root, "GemsCounter", gems, GemsCounterArea);
 
         Button(root, "AddLoud", "Add 500 coins", AddLoudArea, LoudButton, showcase.AddLoud);
-        Button(root, "AddSilent", "Add 500 silently", AddSilentArea, SilentButton, showcase.AddSilent);
+        showcase.SilentButton = Button(root, "AddSilent", "Add 500 silently", AddSilentArea, SilentButton, showcase.AddSilent);
         Button(root, "AddDisplay", "Counter only +500", AddDisplayArea, DisplayButton, showcase.AddDisplayOnly);
         Button(root, "Spend", "Spend 300 coins", SpendArea, SpendButton, showcase.Spend);
-        Button(root, "Roll", "Roll lucky chest", RollArea, RollButton, showcase.RollLuckyChest);
+        showcase.RollButton = Button(root, "Roll", "Roll lucky chest", RollArea, RollButton, showcase.RollLuckyChest);
 
         var row = ServiceOverlay.Panel(root, "RewardRow", RewardRowArea.Min, RewardRowArea.Max, Background);
         row.RaycastTarget = false;
@@ -91,6 +92,7 @@ public static class EconomyShowcaseScene
         showcase.Views = views;
         showcase.Coins = coins;
         showcase.Status = ServiceOverlay.Text(root, "Status", "Economy", new Vector2(0.05f, 0.04f), new Vector2(0.95f, 0.18f), 28f, Color.White);
+        showcase.FlyIn = BuildFlyIn(root);
         canvasObject.SetActive(true);
     }
 
@@ -140,7 +142,7 @@ public static class EconomyShowcaseScene
     }
 
     /// <summary>A counter: its currency's colour as an icon, the display value shortened from a thousand, a punch on change.</summary>
-    private static void Counter(Transform parent, string name, CurrencyDefinitionInt currency, (Vector2 Min, Vector2 Max) area)
+    private static Transform Counter(Transform parent, string name, CurrencyDefinitionInt currency, (Vector2 Min, Vector2 Max) area)
     {
         var panel = ServiceOverlay.Panel(parent, name, area.Min, area.Max, CounterBackground);
         panel.RaycastTarget = false;
@@ -158,12 +160,55 @@ public static class EconomyShowcaseScene
         controller.CurrencyDefinition = currency;
         counter.AddComponent<CurrencyDisplayPunch>().AnimatedTransform = value.Transform;
         counter.SetActive(true);
+        return icon.Transform;
     }
 
-    private static void Button(Transform parent, string name, string text, (Vector2 Min, Vector2 Max) area, Color color, Action onClick)
+    private static Transform Button(Transform parent, string name, string text, (Vector2 Min, Vector2 Max) area, Color color, Action onClick)
     {
         var panel = ServiceOverlay.Panel(parent, name, area.Min, area.Max, color);
         ServiceOverlay.Text(panel.Transform, "Text", text, Vector2.Zero, Vector2.One, 30f, Color.White).RaycastTarget = false;
         panel.SceneObject.AddComponent<Button>().OnClick.AddListener(onClick);
+        return panel.Transform;
+    }
+
+    /// <summary>The fly-in over the whole canvas: small chunks in the currency's colour, drawn above everything.</summary>
+    private static MultiCurrencyChunksManager BuildFlyIn(Transform root)
+    {
+        var holder = SceneObject.Create<RectTransform>("FlyIn");
+        holder.SetActive(false);
+        holder.Transform.SetParent(root, false);
+        var rect = (RectTransform)holder.Transform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        var flyIn = holder.AddComponent<GlobalMultiCurrencyChunksManager>();
+        flyIn.AdditionPoolUniqueID = "EconomyChunks";
+        flyIn.SubtractionPoolUniqueID = "EconomySpendChunks";
+        flyIn.AdditionChunkTemplate = ChunkTemplate("Chunk", withText: false);
+        flyIn.SubtractionChunkTemplate = ChunkTemplate("SpendChunk", withText: true);
+        flyIn.MaxParabolaAmplitude = 120f;
+        flyIn.SubtractionStopDistance = -60f;
+        flyIn.FallDistance = -120f;
+        holder.SetActive(true);
+        return flyIn;
+    }
+
+    private static SceneObject ChunkTemplate(string name, bool withText)
+    {
+        var template = SceneObject.Create<RectTransform>(name);
+        template.SetActive(false);
+        var rect = (RectTransform)template.Transform;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.5f);
+        rect.SizeDelta = new Vector2(34f, 34f);
+        var chunk = template.AddComponent<CurrencyChunk>();
+        chunk.icon = template.AddComponent<Image>();
+        chunk.icon.RaycastTarget = false;
+        chunk.updatedGraphicColors.Add(chunk.icon, Resources.Load<ColorVisualID>("UI/VisualIDs/CurrencyColor")!);
+        if (withText)
+        {
+            chunk.valueText = ServiceOverlay.Text(template.Transform, "Value", string.Empty, new Vector2(-2f, 0f), new Vector2(-0.2f, 1f), 28f, new Color(1f, 0.35f, 0.3f, 1f));
+        }
+
+        return template;
     }
 }

@@ -50,6 +50,16 @@ public sealed class EconomyWindowTests : IDisposable
         Assert.Equal(coinIcon, balances.Coins > 100);
     }
 
+    [WindowFact]
+    public void A_silent_gain_flies_as_coins_from_the_button_into_the_counter()
+    {
+        // Mid-flight: coin-coloured chunks between the button and the top bar, outside the counter's own icon.
+        var image = Shot("fly", "270,394@30", 52);
+        var inFlight = Count(image, 0, 130, 540, 300, p => Math.Abs(p.R - 255) <= 12 && Math.Abs(p.G - 201) <= 12 && Math.Abs(p.B - 51) <= 12);
+        Assert.True(inFlight > 200, $"only {inFlight} coin-coloured pixels in flight");
+        Assert.Equal((600, 5), ReadBalances());
+    }
+
     private ImageResult Shot(string name, string click, int frames)
     {
         var shot = Path.Combine(_folder, name + ".png");
