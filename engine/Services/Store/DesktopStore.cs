@@ -305,7 +305,7 @@ public static class DesktopStore
         {
             Store = StoreNames.Desktop,
             TransactionID = transaction,
-            Payload = JsonConvert.SerializeObject(new { productId = product.Definition.StoreSpecificId, purchaseTime = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture) }),
+            Payload = SignedPayload(product, transaction),
         });
         var seconds = ServiceSettings.Current.DeferredSettleSeconds;
         var pending = new PendingPurchase
@@ -321,6 +321,35 @@ public static class DesktopStore
         _pending.Add(pending);
         SavePending();
         return pending;
+    }
+
+    /// <summary>
+    /// The phone store's receipt payload: the purchase data as JSON text and its RSA signature (SHA-1, PKCS#1 v1.5,
+    /// Base64) made with <see cref="ServiceSettings.StoreSigningKey"/>; an unusable key leaves the signature empty.
+    /// </summary>
+    private static string SignedPayload(Product product, string transaction)
+    {
+        var data = JsonConvert.SerializeObject(new
+        {
+            orderId = transaction,
+            productId = product.Definition.StoreSpecificId,
+            purchaseTime = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture),
+            purchaseState = 0,
+        });
+        var signature = string.Empty;
+        try
+        {
+            using var rsa = System.Security.Cryptography.RSA.Create();
+            rsa.ImportPkcs8PrivateKey(Convert.FromBase64String(ServiceSettings.Current.StoreSigningKey), out _);
+            var bytes = rsa.SignData(System.Text.Encoding.UTF8.GetBytes(data), System.Security.Cryptography.HashAlgorithmName.SHA1, System.Security.Cryptography.RSASignaturePadding.Pkcs1);
+            signature = Convert.ToBase64String(bytes);
+        }
+        catch (Exception e) when (e is FormatException or System.Security.Cryptography.CryptographicException)
+        {
+            Log.Error($"[DesktopStore] SignedPayload: the signing key is unusable ({e.Message}); the receipt is unsigned");
+        }
+
+        return JsonConvert.SerializeObject(new { json = data, signature });
     }
 
     private static void Deliver(PendingPurchase pending, Product product)

@@ -110,6 +110,25 @@ public sealed class DesktopStoreTests : ServiceTest
     }
 
     [Fact]
+    public void A_receipt_carries_the_purchase_data_signed_with_the_store_key()
+    {
+        Start();
+        _listener.Controller!.InitiatePurchase("coins_pack_small");
+        Step(1);
+
+        var product = _listener.Controller.Products.WithId("coins_pack_small")!;
+        var receipt = Newtonsoft.Json.Linq.JObject.Parse(product.Receipt);
+        var payload = Newtonsoft.Json.Linq.JObject.Parse((string)receipt["Payload"]!);
+        var data = (string)payload["json"]!;
+        Assert.Equal(product.TransactionId, (string)Newtonsoft.Json.Linq.JObject.Parse(data)["orderId"]!);
+        using var rsa = System.Security.Cryptography.RSA.Create();
+        rsa.ImportPkcs8PrivateKey(Convert.FromBase64String(Settings.StoreSigningKey), out _);
+        var signature = Convert.FromBase64String((string)payload["signature"]!);
+        Assert.True(rsa.VerifyData(System.Text.Encoding.UTF8.GetBytes(data), signature, System.Security.Cryptography.HashAlgorithmName.SHA1, System.Security.Cryptography.RSASignaturePadding.Pkcs1));
+        Assert.False(rsa.VerifyData(System.Text.Encoding.UTF8.GetBytes(data + " "), signature, System.Security.Cryptography.HashAlgorithmName.SHA1, System.Security.Cryptography.RSASignaturePadding.Pkcs1));
+    }
+
+    [Fact]
     public void A_deferred_purchase_is_delivered_again_after_a_restart_and_completes_once_paid()
     {
         Settings.DeferredSettleSeconds = 0;

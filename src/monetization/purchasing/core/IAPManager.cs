@@ -1,0 +1,402 @@
+using Engine;
+using Engine.Objects;
+using Engine.Services.Store;
+using Engine.Signals;
+using Keplo.Core.GlobalManager;
+using Keplo.Platform;
+using Keplo.GlossoUtils;
+using Keplo.GooglePlay;
+using Keplo.View.Window;
+
+namespace Keplo.Purchasing;
+
+/// <summary>
+/// The store purchasing service. It configures and starts the store, starts one purchase at a time, verifies each
+/// delivered receipt and hands it to the listeners of its product, keeps what no listener completed as pending, and
+/// tells displays about every change through <see cref="OnStateChange"/>.
+/// </summary>
+public class IAPManager : AServiceManager<IPurchasingManager>, IPurchasingManager, IStoreListener
+{
+    public const string DefaultMissingAccountText = "Unable to connect to the Google Play Billing service. User may not have a Google account on their device.";
+
+    [Authored]
+    private List<APurchaseListener?> _PurchaseListeners = new();
+
+    [Authored]
+    private bool _InitializeOnAwake = true;
+
+    [Authored]
+    private bool _CheckListenerBeforePurchase = true;
+
+    [Authored]
+    private bool _EnableSinglePurchaseLock = true;
+
+    [Authored]
+    private bool _WaitForVoxkinServices = true;
+
+    [Authored]
+    private WindowDefinition? _MissingAccountInfoWindow;
+
+    [Authored]
+    private string _MissingAccountText = DefaultMissingAccountText;
+
+    [Authored]
+    private bool _FetchPurchasesAtInitialize = true;
+
+    [Authored]
+    private GlossoTermSelector? _PendingPurchaseTitleTerm;
+
+    [Authored]
+    private GlossoTermSelector? _UnavailableTitleTerm;
+
+    [Authored]
+    private GlossoTermSelector? _UnavailableDescriptionTerm;
+
+    [Authored]
+    private GlossoTermSelector? _UnavailablePriceTerm;
+
+    [Authored]
+    private GlossoTermSelector? _MissingProductTitleTerm;
+
+    [Authored]
+    private GlossoTermSelector? _MissingProductDescriptionTerm;
+
+    [Authored]
+    private GlossoTermSelector? _MissingProductPriceTerm;
+
+    private bool _initializationStarted;
+    private StoreController? _controller;
+    private StoreExtensions? _extensions;
+    private StoreConfiguration? _catalogue;
+    private List<Product>? _pending;
+
+    public Signal OnStateChange { get; } = new();
+
+    public Signal<string> OnInitiatingPurchase { get; } = new();
+
+    public Signal<Product, bool, PurchaseFailureReason> OnPurchaseResult { get; } = new();
+
+    public Signal<Product> OnPurchaseClaimed { get; } = new();
+
+    public bool Initialized { get; private set; }
+
+    public string? CurrentPurchaseID { get; private set; }
+
+    public bool RestoringTransactions { get; private set; }
+
+    public bool PurchaseInProgress => _EnableSinglePurchaseLock && !string.IsNullOrEmpty(CurrentPurchaseID);
+
+    public List<APurchaseListener?> PurchaseListeners
+    {
+        get => _PurchaseListeners ??= new List<APurchaseListener?>();
+        set => _PurchaseListeners = value ?? new List<APurchaseListener?>();
+    }
+
+    public bool InitializeOnAwake { get => _InitializeOnAwake; set => _InitializeOnAwake = value; }
+
+    public bool CheckListenerBeforePurchase { get => _CheckListenerBeforePurchase; set => _CheckListenerBeforePurchase = value; }
+
+    public bool EnableSinglePurchaseLock { get => _EnableSinglePurchaseLock; set => _EnableSinglePurchaseLock = value; }
+
+    public bool WaitForVoxkinServices { get => _WaitForVoxkinServices; set => _WaitForVoxkinServices = value; }
+
+    public WindowDefinition? MissingAccountInfoWindow { get => _MissingAccountInfoWindow; set => _MissingAccountInfoWindow = value; }
+
+    public string MissingAccountText { get => _MissingAccountText; set => _MissingAccountText = value ?? string.Empty; }
+
+    public bool FetchPurchasesAtInitialize { get => _FetchPurchasesAtInitialize; set => _FetchPurchasesAtInitialize = value; }
+
+    /// <summary>Purchases that no listener completed yet, in the order they came.</summary>
+    public IReadOnlyList<Product> PendingPurchases => _pending ?? (IReadOnlyList<Product>)Array.Empty<Product>();
+
+    public string PendingPurchase => Text(_PendingPurchaseTitleTerm, "Pending");
+
+    public string UnavailableTitle => Text(_UnavailableTitleTerm, "N/A");
+
+    public string UnavailableDescription => Text(_UnavailableDescriptionTerm, "Purchase not available, probably offline or forbidden");
+
+    public string UnavailablePrice => Text(_UnavailablePriceTerm, "Loading");
+
+    public string MissingProductTitle => Text(_MissingProductTitleTerm, "Missing");
+
+    public string MissingProductDescription => Text(_MissingProductDescriptionTerm, "Something went wrong");
+
+    public string MissingProductPrice => Text(_MissingProductPriceTerm, "N/A");
+
+    protected override void OnWake()
+    {
+        base.OnWake();
+        if (_InitializeOnAwake)
+        {
+            InitializePurchasing();
+        }
+    }
+
+    public void InitializePurchasing()
+    {
+        if (Initialized || _initializationStarted)
+        {
+            return;
+        }
+
+        _initializationStarted = true;
+        if (!_WaitForVoxkinServices)
+        {
+            // Without the online services to wait for, the store starts at once.
+            InitializeStore();
+            return;
+        }
+
+        var services = AGame.Service<VoxkinGameServicesInitializer>()
+            ?? throw new InvalidOperationException("[IAPManager] InitializePurchasing() - WaitForVoxkinServices is true, but VoxkinGameServicesInitializer service not found!");
+        services.InitializeResultPromise.Then(_ =>
+        {
+            if (IsAlive)
+            {
+                InitializeStore();
+            }
+        });
+    }
+
+    private void InitializeStore()
+    {
+        var catalog = StoreCatalog.LoadDefault();
+        if (CustomProductCatalog.Instance is { } custom)
+        {
+            foreach (var item in custom.Products)
+            {
+                if (item is not null && !string.IsNullOrWhiteSpace(item.ID))
+                {
+                    catalog.Products.Add(item.ToCatalogProduct());
+                }
+            }
+        }
+
+        var configuration = new StoreConfiguration(StoreModule.Standard());
+        configuration.Module.Mode = TestStoreMode.StandardUser;
+        configuration.GooglePlay.SetBillingDisconnectedDuringInitListener(OnBillingDisconnected);
+        configuration.GooglePlay.SetDeferredPurchaseListener(_ => OnStateChange.Dispatch());
+        configuration.GooglePlay.SetFetchPurchasesAtInitialize(_FetchPurchasesAtInitialize);
+        catalog.AddTo(configuration);
+        _catalogue = configuration;
+        DesktopStore.Initialize(this, configuration);
+    }
+
+    private void OnBillingDisconnected()
+    {
+        if (_MissingAccountInfoWindow is not null && AGame.Service<WindowManager>() is { } windows)
+        {
+            windows.OpenWindowOnRoot(_MissingAccountInfoWindow, _MissingAccountText);
+        }
+    }
+
+    public void OnInitialized(StoreController controller, StoreExtensions extensions)
+    {
+        _controller = controller;
+        _extensions = extensions;
+        extensions.Apple.RegisterPurchaseDeferredListener(_ => OnStateChange.Dispatch());
+        Initialized = true;
+        OnStateChange.Dispatch();
+    }
+
+    public void OnInitializeFailed(InitializationFailureReason reason, string? message)
+    {
+        // A later call may try again (after the player signs in or goes online); nothing retries by itself.
+        _initializationStarted = false;
+        Log.Warning($"[IAPManager] OnInitializeFailed - {reason}: {message}");
+    }
+
+    public Product? GetProduct(string? productID)
+    {
+        if (!Initialized || _controller?.Products is not { } products || string.IsNullOrEmpty(productID))
+        {
+            return null;
+        }
+
+        return products.WithId(productID);
+    }
+
+    public bool HasProductInCatalog(string? productID)
+    {
+        if (!Initialized || _catalogue is null)
+        {
+            return false;
+        }
+
+        return _catalogue.Products.Any(p => p.Id == productID);
+    }
+
+    public bool InitiatePurchase(string? productID)
+    {
+        if (!Initialized || (_EnableSinglePurchaseLock && !string.IsNullOrEmpty(CurrentPurchaseID)) || RestoringTransactions || _controller is null)
+        {
+            return false;
+        }
+
+        var id = productID ?? string.Empty;
+        if (_CheckListenerBeforePurchase && !PurchaseListeners.Any(l => l is { IsAlive: true } && l.IsListeningToId(id)))
+        {
+            return false;
+        }
+
+        CurrentPurchaseID = id;
+        OnInitiatingPurchase.Dispatch(id);
+        _controller.InitiatePurchase(id);
+        foreach (var listener in Listening(id))
+        {
+            listener.OnPurchaseInitiated(id);
+        }
+
+        OnStateChange.Dispatch();
+        return true;
+    }
+
+    PurchaseProcessingResult IStoreListener.ProcessPurchase(Product product) => ProcessPurchase(product);
+
+    /// <summary>Hands one delivered purchase to its listeners; also used again for pending ones.</summary>
+    public PurchaseProcessingResult ProcessPurchase(Product product)
+    {
+        var id = product.Definition.Id;
+        if (_extensions?.GooglePlay.IsPurchasedProductDeferred(product) == true)
+        {
+            // Awaiting payment: nothing is granted yet, but the lock must not wait for the payment.
+            if (id == CurrentPurchaseID)
+            {
+                CurrentPurchaseID = null;
+            }
+
+            OnStateChange.Dispatch();
+            return PurchaseProcessingResult.Pending;
+        }
+
+        var completed = false;
+        if (ReceiptVerifier.IsAuthentic(product, GooglePlayGlobalData.PublicLicensingKey))
+        {
+            foreach (var listener in Listening(id))
+            {
+                completed |= listener.ProcessPurchase(product) == PurchaseProcessingResult.Complete;
+            }
+        }
+        else
+        {
+            Log.Warning($"[IAPManager] ProcessPurchase - the receipt of '{id}' ({product.TransactionId}) does not verify; the purchase stays pending");
+        }
+
+        if (id == CurrentPurchaseID)
+        {
+            CurrentPurchaseID = null;
+        }
+
+        if (completed)
+        {
+            _pending?.Remove(product);
+        }
+        else if (!(_pending ??= new List<Product>()).Contains(product))
+        {
+            _pending.Add(product);
+        }
+
+        // Success means granted: a purchase left pending reports not-successful until it completes.
+        OnPurchaseResult.Dispatch(product, completed, PurchaseFailureReason.Unspecified);
+        OnStateChange.Dispatch();
+        if (!completed)
+        {
+            return PurchaseProcessingResult.Pending;
+        }
+
+        OnPurchaseClaimed.Dispatch(product);
+        return PurchaseProcessingResult.Complete;
+    }
+
+    /// <summary>Whether the product's latest purchase is kept because no listener completed it.</summary>
+    public bool IsPending(Product? product) => product is not null && _pending is not null && _pending.Contains(product);
+
+    public int TryToApplyPendingPurchases()
+    {
+        if (_pending is null || _pending.Count == 0)
+        {
+            return 0;
+        }
+
+        var count = 0;
+        foreach (var product in _pending.ToArray())
+        {
+            if (string.IsNullOrEmpty(product.Receipt) || string.IsNullOrEmpty(product.TransactionId))
+            {
+                continue;
+            }
+
+            if (ProcessPurchase(product) == PurchaseProcessingResult.Complete)
+            {
+                _controller?.ConfirmPendingPurchase(product);
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    public void OnPurchaseFailed(Product product, PurchaseFailureReason reason)
+    {
+        _ = _extensions?.TransactionHistory.LastPurchaseFailureDescription;
+        var id = product.Definition.Id;
+        foreach (var listener in Listening(id))
+        {
+            listener.OnPurchaseFailed(product, reason);
+        }
+
+        if (id == CurrentPurchaseID)
+        {
+            CurrentPurchaseID = null;
+        }
+
+        OnPurchaseResult.Dispatch(product, false, reason);
+        OnStateChange.Dispatch();
+    }
+
+    public bool IsPurchasedProductDeferred(string? productId)
+    {
+        var product = GetProduct(productId);
+        if (product is null || !product.HasReceipt)
+        {
+            return false;
+        }
+
+        return _extensions?.GooglePlay.IsPurchasedProductDeferred(product) ?? false;
+    }
+
+    public void RestoreTransactions()
+    {
+        if (!Initialized || PurchaseInProgress || RestoringTransactions || _extensions is null)
+        {
+            return;
+        }
+
+        // The desktop store acts as the phone store, whose restore calls back when it ends.
+        RestoringTransactions = true;
+        _extensions.GooglePlay.RestoreTransactions(_ => RestoringTransactions = false);
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        OnStateChange.RemoveAllListeners();
+        OnInitiatingPurchase.RemoveAllListeners();
+        OnPurchaseResult.RemoveAllListeners();
+        OnPurchaseClaimed.RemoveAllListeners();
+    }
+
+    private IEnumerable<APurchaseListener> Listening(string id)
+    {
+        foreach (var listener in PurchaseListeners.ToArray())
+        {
+            if (listener is { IsAlive: true } && listener.IsListeningToId(id))
+            {
+                yield return listener;
+            }
+        }
+    }
+
+    private static string Text(GlossoTermSelector? term, string builtIn) =>
+        term is null || string.IsNullOrEmpty(term.Term) ? builtIn : term.GetTranslation();
+}
