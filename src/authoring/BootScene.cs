@@ -32,6 +32,7 @@ public static class BootScene
     {
         GameLayers.Register();
         ManagerTemplates.Register();
+        UnitTemplates.Register();
         ConsentTemplates.Register();
         MainScene.Register();
         SceneManager.Register(Name, _ => Build());

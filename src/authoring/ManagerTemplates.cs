@@ -34,6 +34,7 @@ public static class ManagerTemplates
     public const string ScreenManager = "Templates/Managers/ScreenManager";
     public const string Currency = "Templates/Managers/Currency";
     public const string Ads = "Templates/Managers/Ads";
+    public const string Bullets = "Templates/Managers/Bullets";
 
     public const string CoinsPath = "Economy/Currencies/Coins";
     public const string GemsPath = "Economy/Currencies/Gems";
@@ -54,6 +55,7 @@ public static class ManagerTemplates
         Templates.Register(WindowManager, BuildWindowManager);
         Templates.Register(Currency, BuildCurrency);
         Templates.Register(Ads, BuildAds);
+        Templates.Register(Bullets, BuildBullets);
     }
 
     private static SceneObject Single<T>(string name)
@@ -109,6 +111,15 @@ public static class ManagerTemplates
         advertsObject.AddComponent<IronSourceOfferWallAds>();
         advertsObject.AddComponent<IronSourceInitializeWithConsent>();
         manager.Adverts = adverts;
+        return root;
+    }
+
+    private static SceneObject BuildBullets()
+    {
+        var root = new SceneObject("Bullets");
+        var manager = root.AddComponent<Entities.WeaponSystem.Bullet.BulletManager>();
+        manager.ImpactPrefab = Templates.Get(UnitTemplates.Impact);
+        manager.ImpactSimplePrefab = Templates.Get(UnitTemplates.ImpactSimple);
         return root;
     }
 

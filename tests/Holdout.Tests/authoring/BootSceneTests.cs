@@ -69,6 +69,7 @@ public sealed class BootSceneTests : IDisposable
         Assert.NotNull(AGame.Service<Keplo.Platform.VoxkinGameServicesInitializer>());
         Assert.NotNull(AGame.Service<GameObjectPools>());
         Assert.NotNull(AGame.Service<Entities.Pooling.PoolManager>());
+        Assert.NotNull(AGame.Service<Entities.WeaponSystem.Bullet.BulletManager>());
         Assert.NotNull(AGame.Service<Keplo.View.GlobalCamera.GlobalCamera>());
         Assert.NotNull(AGame.Service<IScreenTransitionManager>());
         Assert.Same(AGame.Service<IGlobalEventAggregator>(), AGame.Service<GlobalEventAggregator>());
@@ -79,7 +80,7 @@ public sealed class BootSceneTests : IDisposable
             {
                 "PoolManager:PoolManager", "SaveDataLoader:SaveDataLoader", "Timers", "Sequencer:SequencerInitializer", "OnlineServices", "Firebase:FirebaseAppLoader",
                 "GlobalCamera", "WindowManager:WindowManager", "Transitions", "ScreenManager:ScreenManager", "Consent:ConsentManager",
-                "Currency:BaseCurrencyManager", "Ads",
+                "Currency:BaseCurrencyManager", "Ads", "Bullets",
             },
             run.Loader.CurrentLoadReports.Select(r => r.LoadObject!.Name + (r.HasLoadingCoroutine ? ":" + r.LoadingCoroutine!.GetType().Name : string.Empty)));
         Assert.All(run.Loader.CurrentLoadReports, r => Assert.True(r.Loaded));

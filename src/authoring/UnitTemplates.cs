@@ -1,0 +1,91 @@
+using System.Numerics;
+using Engine.Animation;
+using Engine.Assets;
+using Engine.Objects;
+using Engine.Physics;
+using Entities.WeaponSystem;
+using Entities.WeaponSystem.Bullet;
+using _Project.Entities.Bulwin.Shooter;
+using Shooter = Entities.Bulwin.Shooter.BaseShooter;
+
+namespace Holdout.Authoring;
+
+/// <summary>The squad's shooter, its bullet and the two impact effects, built in code.</summary>
+public static class UnitTemplates
+{
+    public const string Shooter = "Templates/Units/Shooter";
+    public const string Bullet = "Templates/Units/Bullet";
+    public const string Impact = "Templates/Effects/Impact";
+    public const string ImpactSimple = "Templates/Effects/ImpactSimple";
+    public const string BasicBulletPath = "Units/Bullets/Basic";
+    public const string DamagePath = "Economy/PlayerAttributes/PlayerDamage";
+
+    /// <summary>Seconds into the "Shoot" clip at which the bullet leaves.</summary>
+    public const float ShootEventTime = 0.05f;
+
+    public static void Register()
+    {
+        Templates.Register(Bullet, BuildBullet);
+        Templates.Register(Impact, () => new SceneObject("Impact"));
+        Templates.Register(ImpactSimple, () => new SceneObject("ImpactSimple"));
+        Templates.Register(Shooter, BuildShooter);
+    }
+
+    /// <summary>Idle by default; "Shoot" plays the shot (also over itself) and returns to Idle; "Die" from anywhere.</summary>
+    public static StateMachine BuildShooterMachine()
+    {
+        var machine = new StateMachine("Shooter")
+            .AddParameter("Shoot", AnimatorParameterKind.Trigger)
+            .AddParameter("Die", AnimatorParameterKind.Trigger);
+        var idle = machine.AddState("Idle", new AnimationClip("Idle", 2f, loop: true));
+        var shootClip = new AnimationClip("Shoot", 0.3f);
+        shootClip.AddEvent(ShootEventTime / shootClip.Length, nameof(ShooterAnimationEventListener.Shoot));
+        var shoot = machine.AddState("Shoot", shootClip);
+        machine.AddState("Die", new AnimationClip("Die", 0.6f));
+        idle.AddTransition("Shoot").On("Shoot");
+        var again = shoot.AddTransition("Shoot").On("Shoot");
+        again.CanTransitionToSelf = true;
+        shoot.AddTransition("Idle").AtExitTime(1f);
+        machine.AddAnyStateTransition("Die").On("Die");
+        machine.DefaultState = "Idle";
+        return machine;
+    }
+
+    private static SceneObject BuildBullet()
+    {
+        var root = new SceneObject("Bullet") { Layer = GameLayers.Bullet };
+        root.AddComponent<RigidBody>();
+        root.AddComponent<SphereCollider>().Radius = 0.1f;
+        root.AddComponent<BulletController>();
+        return root;
+    }
+
+    private static SceneObject BuildShooter()
+    {
+        var root = new SceneObject("Shooter") { Layer = GameLayers.Player };
+        var capsule = root.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.3f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+
+        var rig = new SceneObject("Rig") { Layer = GameLayers.Player };
+        rig.Transform.SetParent(root.Transform, false);
+        var animator = rig.AddComponent<Animator>();
+        animator.Machine = BuildShooterMachine();
+        var listener = rig.AddComponent<ShooterAnimationEventListener>();
+
+        var start = new SceneObject("BulletStart");
+        start.Transform.SetParent(root.Transform, false);
+        start.Transform.LocalPosition = new Vector3(0.22f, 1.1f, 0.55f);
+        var weapon = root.AddComponent<Weapon>();
+        weapon.BulletStart = start.Transform;
+
+        var shooter = root.AddComponent<Shooter>();
+        shooter.Weapon = weapon;
+        shooter.Animator = animator;
+        shooter.AnimationEventListener = listener;
+        shooter.Bullet = Resources.Load<BulletPreset>(BasicBulletPath);
+        shooter.DamageAttribute = Resources.Load<Entities.PlayerAttributes.PlayerFloatAttribute>(DamagePath);
+        return root;
+    }
+}
