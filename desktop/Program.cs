@@ -1,7 +1,9 @@
+using System.Runtime;
 using System.Runtime.InteropServices;
 using Engine;
 using Engine.Backend;
 using Engine.Loop;
+using Engine.Objects;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Services.Device;
@@ -12,11 +14,16 @@ using Holdout.Desktop.Backend;
 using Holdout.Desktop.Demo;
 using Holdout.Desktop.Rendering;
 using Holdout.Desktop.Window;
+using Keplo.Consent;
+using Keplo.Core.GlobalManager;
 
 namespace Holdout.Desktop;
 
 public static class Program
 {
+    /// <summary>The start-up compile record kept in the data folder.</summary>
+    public const string StartupProfileFile = "startup.jitprofile";
+
     private static PosixSignalRegistration? _terminate;
 
     public static int Main(string[] args)
@@ -47,10 +54,27 @@ public static class Program
             return 1;
         }
 
-        // The headless stand-in does not pace; the run keeps the game's frame rate all the same, as the last step
-        // of each frame.
+        // The headless stand-in does not pace. Until the start screen is up (the menu, or the consent question of a
+        // first start), frames follow one another as fast as the loader takes them: nothing is shown, so pacing would
+        // only make the start slower. From then on the run keeps the game's frame rate, as the last step of each frame.
         var pacer = new FramePacer();
-        FrameSystems.Register(FramePhase.Destruction, int.MaxValue, "HeadlessPacing", () => pacer.EndFrame(Time.TargetFrameRate));
+        var started = false;
+        FrameSystems.Register(FramePhase.Destruction, int.MaxValue, "HeadlessPacing", () =>
+        {
+            if (!started)
+            {
+                var screen = AGame.IsLoaded ? "menu" : SceneObject.FindFirst<ConsentController>() is not null ? "consent question" : null;
+                if (screen is null)
+                {
+                    return;
+                }
+
+                started = true;
+                Log.Info($"[Program] RunHeadless - the start screen is up ({screen}) at frame {Time.FrameCount}");
+            }
+
+            pacer.EndFrame(Time.TargetFrameRate);
+        });
 
         host.Run(options.Frames ?? 0);
         return 0;
@@ -114,6 +138,11 @@ public static class Program
                 return false;
             }
         }
+
+        // Each start records which methods it compiled; the next start compiles those on spare cores ahead of need,
+        // which takes much of the compiling off the start's own path. The record is a cache: losing it costs speed only.
+        ProfileOptimization.SetProfileRoot(PersistentData.FolderPath);
+        ProfileOptimization.StartProfile(StartupProfileFile);
 
         // Ctrl+C, a terminal's hang-up and a polite kill quit through the same sequence as closing the window, so
         // the quit hooks run and the preferences are saved.

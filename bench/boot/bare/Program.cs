@@ -1,0 +1,1 @@
+Console.Error.WriteLine("[Bare] Main - up");
