@@ -10,17 +10,21 @@ using Holdout.Desktop.Rendering;
 namespace Holdout.Bench.Rendering;
 
 /// <summary>
-/// One steady frame of a crowd: 60 units of 875 vertices each, seen by one camera, with a backend that only counts.
-/// The floor is the same crowd standing still (plain mesh renderers); against it, the units walking on six bones
-/// (skinned on the processor) and walking through baked vertex animation (sampled by the vertex shader, so the
-/// processor only hands each renderer its property block). Goals: each animated frame at most twice the still one,
-/// and no allocation per frame.
+/// One steady frame of a crowd: 60 units of 875 vertices each, seen by one camera. The floor is the same crowd standing
+/// still (plain mesh renderers); against it, the units walking on six bones (skinned on the processor) and walking
+/// through baked vertex animation (sampled by the vertex shader, so the processor only hands each renderer its
+/// property block). With a drawing backend (one that only counts) skinned units are posed every frame; without one,
+/// as in a headless run, they are not. Goals: each animated frame at most twice the still one, and no allocation per
+/// frame.
 /// </summary>
 [MemoryDiagnoser]
 public class CrowdBenchmark
 {
     private const int Units = 60;
     private EngineHost _host = null!;
+
+    [Params(true, false)]
+    public bool Drawing { get; set; }
 
     [GlobalSetup(Target = nameof(Still))]
     public void SetupStill() => Setup(CrowdKind.Still);
@@ -46,12 +50,12 @@ public class CrowdBenchmark
     private void Setup(CrowdKind kind)
     {
         _host = EngineHost.StartHeadless();
-        WorldRenderer.Backend = new CountingBackend();
+        WorldRenderer.Backend = Drawing ? new CountingBackend() : null;
         var camera = new SceneObject("Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         camera.Transform.Position = new Vector3(0f, 12f, -16f);
         camera.Transform.LookAt(Vector3.Zero);
         new SceneObject("Sun").AddComponent<Light>().Transform.Forward = new Vector3(0.3f, -1f, 0.2f);
-        CrowdRig.Build(kind, Units, Shader.FromSource("Bench", "uniform vec4 _Color;\nuniform sampler2D _PosTex;\nuniform float _StartTimeOffset;"));
+        CrowdRig.Build(kind, Units, Shader.FromSource("Bench", "uniform vec4 _Color;\nuniform sampler2D _Pos;\nuniform float _StartTimeOffset;"));
         _host.Step(10);
     }
 }

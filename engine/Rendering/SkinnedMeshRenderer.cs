@@ -28,7 +28,7 @@ public sealed class SkinnedMeshRenderer : Renderer
     private Vector3[] _positions = Array.Empty<Vector3>();
     private Vector3[] _normals = Array.Empty<Vector3>();
     private Vector4[] _tangents = Array.Empty<Vector4>();
-    private Matrix4x4[] _skin = Array.Empty<Matrix4x4>();
+    private Rows[] _skin = Array.Empty<Rows>();
     private Matrix4x4[] _lastSkin = Array.Empty<Matrix4x4>();
     private Bounds _poseBounds;
 
@@ -194,55 +194,59 @@ public sealed class SkinnedMeshRenderer : Renderer
 
         // Without bones or weights for every vertex, the whole mesh follows the object.
         var rigid = _bones.Length == 0 || weights.Length != count;
-        var whole = rigid ? Transform.LocalToWorld * toLocal : default;
+        var whole = rigid ? new Rows(Transform.LocalToWorld * toLocal) : default;
         if (!rigid)
         {
             if (_skin.Length != _bones.Length)
             {
-                _skin = new Matrix4x4[_bones.Length];
+                _skin = new Rows[_bones.Length];
                 _lastSkin = new Matrix4x4[_bones.Length];
             }
 
             for (var b = 0; b < _bones.Length; b++)
             {
-                _skin[b] = SkinMatrix(b, bindPoses, toLocal);
+                _lastSkin[b] = SkinMatrix(b, bindPoses, toLocal);
+                _skin[b] = new Rows(_lastSkin[b]);
             }
-
-            _skin.AsSpan().CopyTo(_lastSkin);
         }
 
         var skin = _skin;
         var boneCount = skin.Length;
         for (var i = 0; i < count; i++)
         {
-            // Linear blend skinning: one matrix weighted from up to four bones, then one transform per attribute.
-            Matrix4x4 m;
+            // Linear blend skinning: one matrix weighted from up to four bones, then one transform per attribute,
+            // all in four-wide vector steps.
+            Rows m;
             if (rigid)
             {
                 m = whole;
             }
-            else if (weights[i].Weight1 == 0f && (uint)weights[i].BoneIndex0 < (uint)boneCount)
-            {
-                m = skin[weights[i].BoneIndex0];
-            }
             else
             {
                 ref readonly var w = ref weights[i];
-                m = default;
-                Add(ref m, skin, boneCount, w.BoneIndex0, w.Weight0);
-                Add(ref m, skin, boneCount, w.BoneIndex1, w.Weight1);
-                Add(ref m, skin, boneCount, w.BoneIndex2, w.Weight2);
-                Add(ref m, skin, boneCount, w.BoneIndex3, w.Weight3);
+                if (w.Weight1 == 0f && (uint)w.BoneIndex0 < (uint)boneCount)
+                {
+                    m = skin[w.BoneIndex0];
+                }
+                else
+                {
+                    m = default;
+                    m.Add(skin, w.BoneIndex0, w.Weight0);
+                    m.Add(skin, w.BoneIndex1, w.Weight1);
+                    m.Add(skin, w.BoneIndex2, w.Weight2);
+                    m.Add(skin, w.BoneIndex3, w.Weight3);
+                }
             }
 
-            var p = Vector3.Transform(positions[i], m);
+            var p = m.Point(positions[i]);
             _positions[i] = p;
             min = Vector3.Min(min, p);
             max = Vector3.Max(max, p);
-            _normals[i] = hasNormals ? SafeNormal(Vector3.TransformNormal(normals[i], m)) : Vector3.UnitY;
+            _normals[i] = hasNormals ? SafeNormal(m.Direction(normals[i])) : Vector3.UnitY;
             if (hasTangents)
             {
-                _tangents[i] = Tangent(tangents[i], m);
+                var t = tangents[i];
+                _tangents[i] = new Vector4(SafeNormal(m.Direction(new Vector3(t.X, t.Y, t.Z))), t.W);
             }
         }
 
@@ -253,23 +257,50 @@ public sealed class SkinnedMeshRenderer : Renderer
         }
     }
 
-    private static void Add(ref Matrix4x4 m, Matrix4x4[] skin, int boneCount, int bone, float weight)
-    {
-        if (weight != 0f && (uint)bone < (uint)boneCount)
-        {
-            m += skin[bone] * weight;
-        }
-    }
-
-    private static Vector4 Tangent(Vector4 t, in Matrix4x4 m)
-    {
-        var d = SafeNormal(Vector3.TransformNormal(new Vector3(t.X, t.Y, t.Z), m));
-        return new Vector4(d, t.W);
-    }
-
     private static Vector3 SafeNormal(Vector3 n)
     {
         var lengthSquared = n.LengthSquared();
         return lengthSquared > 0f ? n * (1f / MathF.Sqrt(lengthSquared)) : Vector3.UnitY;
+    }
+
+    /// <summary>A matrix as its four rows, for four-wide blending and transforming (row vectors, as the engine's matrices).</summary>
+    private struct Rows
+    {
+        private Vector4 _x;
+        private Vector4 _y;
+        private Vector4 _z;
+        private Vector4 _w;
+
+        public Rows(in Matrix4x4 m)
+        {
+            _x = new Vector4(m.M11, m.M12, m.M13, m.M14);
+            _y = new Vector4(m.M21, m.M22, m.M23, m.M24);
+            _z = new Vector4(m.M31, m.M32, m.M33, m.M34);
+            _w = new Vector4(m.M41, m.M42, m.M43, m.M44);
+        }
+
+        public void Add(Rows[] skin, int bone, float weight)
+        {
+            if (weight != 0f && (uint)bone < (uint)skin.Length)
+            {
+                ref readonly var r = ref skin[bone];
+                _x += r._x * weight;
+                _y += r._y * weight;
+                _z += r._z * weight;
+                _w += r._w * weight;
+            }
+        }
+
+        public readonly Vector3 Point(Vector3 p)
+        {
+            var v = (_x * p.X) + (_y * p.Y) + (_z * p.Z) + _w;
+            return new Vector3(v.X, v.Y, v.Z);
+        }
+
+        public readonly Vector3 Direction(Vector3 d)
+        {
+            var v = (_x * d.X) + (_y * d.Y) + (_z * d.Z);
+            return new Vector3(v.X, v.Y, v.Z);
+        }
     }
 }
