@@ -1,5 +1,6 @@
 // Lit: the main texture tinted by _Color, lit by the main directional light and the ambient colour.
 #pragma queue 2000
+#pragma cull back
 #include "Include/LitSurface.glsl"
 
 #ifdef VERTEX

@@ -2,6 +2,7 @@
 // shader time: _StartTimeOffset is the shader time the animation started at, _Speed its playback speed, _Loop its
 // loop flag and _Duration its length at speed 1.
 #pragma queue 2000
+#pragma cull back
 #include "Include/LitSurface.glsl"
 #include "Include/VertexAnimation.glsl"
 

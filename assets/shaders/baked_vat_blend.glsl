@@ -2,6 +2,7 @@
 // A plays on from its phase _StartTimeA (seconds, cycle _DurationA), B from _StartTimeB (cycle _DurationB), and the
 // pose goes from A to B over _BlendTime seconds.
 #pragma queue 2000
+#pragma cull back
 #include "Include/LitSurface.glsl"
 #include "Include/VertexAnimation.glsl"
 

@@ -142,6 +142,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
         var program = ProgramFor(material, pass);
         var transparent = material?.IsTransparent ?? false;
         ApplyBlend(material);
+        ApplyCulling(material?.Shader?.Culling ?? CullMode.Off);
         if (transparent)
         {
             Rlgl.DisableDepthMask();
@@ -174,6 +175,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
         }
 
         _inCamera = false;
+        ApplyCulling(CullMode.Off);
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -203,6 +205,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
 
         Rlgl.Viewport(0, 0, w, h);
         Rlgl.DisableDepthTest();
+        ApplyCulling(CullMode.Off);
         var gpu = GpuMesh.For(_quad);
         var first = pass < 0 ? 0 : pass;
         var last = pass < 0 ? (material?.Shader?.PassCount ?? 1) - 1 : pass;
@@ -298,6 +301,20 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
         var (src, dst) = material?.GetBlendFactors() ?? (BlendFactor.One, BlendFactor.Zero);
         Rlgl.SetBlendFactors(ToGl(src), ToGl(dst), GlFuncAdd);
         Rlgl.SetBlendMode(BlendMode.Custom);
+    }
+
+    // The engine's meshes wind their outward faces the other way round from GL's front faces, so leaving out the
+    // engine's back faces is GL's front-face culling.
+    private static void ApplyCulling(CullMode mode)
+    {
+        if (mode == CullMode.Off)
+        {
+            Rlgl.DisableBackfaceCulling();
+            return;
+        }
+
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(mode == CullMode.Back ? 0 : 1);
     }
 
     private static int ToGl(BlendFactor f) => f switch

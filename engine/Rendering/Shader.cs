@@ -9,7 +9,8 @@ namespace Engine.Rendering;
 /// <summary>
 /// A GLSL program read from <c>assets/shaders/NAME.glsl</c>: one file holds both stages, the vertex stage under
 /// <c>#ifdef VERTEX</c> and the fragment stage under <c>#ifdef FRAGMENT</c>. A few pragmas describe it:
-/// <c>#pragma passes N</c>, <c>#pragma queue N</c> (default render queue) and <c>#pragma blend SRC DST</c>, where each
+/// <c>#pragma passes N</c>, <c>#pragma queue N</c> (default render queue), <c>#pragma cull back|front|off</c> (faces left
+/// out; off unless declared) and <c>#pragma blend SRC DST</c>, where each
 /// side is a factor name or the name of an int property that holds the factor. A line <c>#include "FILE"</c> takes in
 /// a file of the shader folder (once each), so shaders share declarations and functions. Every keyword set compiles
 /// to its own variant; the backend caches them. Property ids are computed once per process.
@@ -79,6 +80,9 @@ public sealed class Shader : EngineObject
     public int PassCount { get; private set; } = 1;
 
     public int RenderQueue { get; private set; } = 2000;
+
+    /// <summary>The faces the shader leaves out; both sides are drawn unless the shader declares otherwise.</summary>
+    public CullMode Culling { get; private set; }
 
     /// <summary>The source factor: a factor name or number, or an int property name; null when not declared.</summary>
     public string? BlendSource { get; private set; }
@@ -310,6 +314,9 @@ public sealed class Shader : EngineObject
                 break;
             case "queue" when int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out var queue):
                 RenderQueue = queue;
+                break;
+            case "cull" when Enum.TryParse<CullMode>(parts[1], ignoreCase: true, out var cull):
+                Culling = cull;
                 break;
             case "blend" when parts.Length >= 3:
                 BlendSource = parts[1];

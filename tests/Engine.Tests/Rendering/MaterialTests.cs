@@ -246,6 +246,7 @@ public sealed class MaterialTests : EngineTest
         }
 
         Assert.DoesNotContain("#include", blend.Shader!.Source);
+        Assert.Equal(CullMode.Back, blend.Shader.Culling);
         Assert.Single(System.Text.RegularExpressions.Regex.Matches(blend.Shader.Source, "vec4 baked\\("));
     }
 
@@ -269,6 +270,17 @@ public sealed class MaterialTests : EngineTest
         {
             Directory.Delete(folder, true);
         }
+    }
+
+    [Theory]
+    [InlineData("#pragma cull back", CullMode.Back)]
+    [InlineData("#pragma cull Front", CullMode.Front)]
+    [InlineData("#pragma cull off", CullMode.Off)]
+    [InlineData("#pragma cull sideways", CullMode.Off)]
+    [InlineData("", CullMode.Off)]
+    public void A_shader_declares_the_faces_it_leaves_out(string pragma, CullMode expected)
+    {
+        Assert.Equal(expected, Shader.FromSource("Culled", pragma + "\nuniform vec4 _Color;").Culling);
     }
 
     [Fact]
