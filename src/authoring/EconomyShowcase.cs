@@ -1,8 +1,8 @@
 using Engine.Objects;
 using Engine.UI;
-using System.Numerics;
 using Keplo.Core.GlobalManager;
 using Keplo.CurrencyFlyIn;
+using Keplo.CurrencySystem.Overlay;
 using Keplo.CurrencySystem;
 using Keplo.CurrencySystem.Definitions;
 using Keplo.CurrencySystem.Global;
@@ -40,7 +40,10 @@ public sealed class EconomyShowcase : Behaviour
 
     public MultiCurrencyChunksManager? FlyIn { get; set; }
 
-    /// <summary>Where each currency's chunks fly to: its counter's icon.</summary>
+    /// <summary>The overlay bar; it starts once the currency service is there, since it watches the pockets.</summary>
+    public DynamicCurrencyOverlay? Overlay { get; set; }
+
+    /// <summary>Each currency's counter in the top bar.</summary>
     public Dictionary<ABaseCurrencyDefinition, Transform> Counters { get; } = new();
 
     public Transform? SilentButton { get; set; }
@@ -92,6 +95,7 @@ public sealed class EconomyShowcase : Behaviour
             if (!m.HasEnoughCurrency(price))
             {
                 Say("Not enough coins for " + Price);
+                ShowMissing();
                 return;
             }
 
@@ -113,30 +117,30 @@ public sealed class EconomyShowcase : Behaviour
     private void OnCurrencyService(ICurrencyManager manager)
     {
         manager.SignalOnCurrencyChange?.AddListener(OnBalanceChange);
-        manager.SignalOnAnimatedValueChange?.AddListener(OnAnimatedChange);
-        manager.SignalOnCurrencyDisplayValueChange?.AddListener(OnDisplayChange);
+        Overlay?.SceneObject.SetActive(true);
         Views?.OnShowView(null);
         ShowBalance();
     }
 
     private void OnBalanceChange(ACurrencyPocket pocket, ICurrencyChange change) => ShowBalance();
 
-    // A pending gain flies from where it was made into its counter, raising the display value chunk by chunk.
-    private void OnAnimatedChange(ACurrencyPocket pocket, ICurrencyChange change, Vector3? from)
+    // The bar shows the coins counter for a while and flashes it red.
+    private void ShowMissing()
     {
-        if (FlyIn is not null && pocket.Definition is { } currency && Counters.TryGetValue(currency, out var target) && change is CurrencyChange<int> typed)
+        if (Overlay is null || Coins is null)
         {
-            FlyIn.AnimateCurrency(typed.ChangeDelta, target, currency, from);
+            return;
         }
+
+        Overlay.SetDisplayedCurrencies(new ABaseCurrencyDefinition[] { Coins });
+        Overlay.IndicateNotEnoughCurrency(Coins);
+        StartRoutine(EndRequest());
     }
 
-    // A drop of the display value (a spend) lets one chunk fall out of the counter.
-    private void OnDisplayChange(ACurrencyPocket pocket, ICurrencyChange change)
+    private System.Collections.IEnumerator EndRequest()
     {
-        if (FlyIn is not null && pocket.Definition is { } currency && Counters.TryGetValue(currency, out var target) && change is CurrencyChange<int> { ChangeDelta: < 0 } typed)
-        {
-            FlyIn.AnimateCurrencySpend(typed.ChangeDelta, target, currency);
-        }
+        yield return new Engine.Routines.WaitForSecondsRealtime(3f);
+        Overlay?.SetDisplayedCurrencies(null);
     }
 
     private void Change(Action<ICurrencyManager> change, string message)

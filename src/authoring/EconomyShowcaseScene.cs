@@ -7,6 +7,7 @@ using Engine.Services;
 using Engine.UI;
 using Keplo.Core.GlobalManager;
 using Keplo.CurrencyFlyIn;
+using Keplo.CurrencySystem.Overlay;
 using Keplo.CurrencySystem.Definitions;
 using Keplo.CurrencySystem.Global;
 using Keplo.CurrencySystem.View;
@@ -91,8 +92,9 @@ public static class EconomyShowcaseScene
         showcase.Manager = manager;
         showcase.Views = views;
         showcase.Coins = coins;
-        showcase.Status = ServiceOverlay.Text(root, "Status", "Economy", new Vector2(0.05f, 0.04f), new Vector2(0.95f, 0.18f), 28f, Color.White);
+        showcase.Status = ServiceOverlay.Text(root, "Status", "Economy", new Vector2(0.05f, 0.08f), new Vector2(0.95f, 0.18f), 28f, Color.White);
         showcase.FlyIn = BuildFlyIn(root);
+        showcase.Overlay = BuildOverlay(root, showcase.FlyIn, coins, gems);
         canvasObject.SetActive(true);
     }
 
@@ -169,6 +171,59 @@ public static class EconomyShowcaseScene
         ServiceOverlay.Text(panel.Transform, "Text", text, Vector2.Zero, Vector2.One, 30f, Color.White).RaycastTarget = false;
         panel.SceneObject.AddComponent<Button>().OnClick.AddListener(onClick);
         return panel.Transform;
+    }
+
+    /// <summary>
+    /// The overlay bar at the bottom: coins on the left, gems on the right. Its counters slide in while chunks fly
+    /// into them or a purchase asks for them, and slide out after their delay.
+    /// </summary>
+    private static DynamicCurrencyOverlay BuildOverlay(Transform root, MultiCurrencyChunksManager flyIn, ABaseCurrencyDefinition coins, ABaseCurrencyDefinition gems)
+    {
+        var bar = ServiceOverlay.Panel(root, "OverlayBar", new Vector2(0f, 0f), new Vector2(1f, 0.075f), Background);
+        bar.RaycastTarget = false;
+        var up = ServiceOverlay.Panel(bar.Transform, "Left", new Vector2(0.05f, 0f), new Vector2(0.48f, 1f), Background).Transform;
+        var down = ServiceOverlay.Panel(bar.Transform, "Right", new Vector2(0.52f, 0f), new Vector2(0.95f, 1f), Background).Transform;
+        bar.SceneObject.SetActive(false);
+        var overlay = bar.SceneObject.AddComponent<DynamicCurrencyOverlay>();
+        overlay._UpParentTransform = up;
+        overlay._DownParentTransform = down;
+        overlay._MultiCurrencyChunksManager = flyIn;
+        overlay._UpCurrencies = new[] { coins };
+        overlay._DownCurrencies = new[] { gems };
+        overlay._OverlayItemTemplate = OverlayCounterTemplate();
+        return overlay;
+    }
+
+    private static SceneObject OverlayCounterTemplate()
+    {
+        var template = SceneObject.Create<RectTransform>("OverlayCounter");
+        template.SetActive(false);
+        var rect = (RectTransform)template.Transform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        var group = template.AddComponent<CanvasGroup>();
+        group.Alpha = 0f;
+        template.AddComponent<Image>().Color = CounterBackground;
+        var icon = ServiceOverlay.Panel(template.Transform, "Icon", new Vector2(0.04f, 0.12f), new Vector2(0.2f, 0.88f), Color.White);
+        icon.RaycastTarget = false;
+        var value = ServiceOverlay.Text(template.Transform, "Value", "0", new Vector2(0.25f, 0f), new Vector2(1f, 1f), 34f, Color.White);
+        var display = template.AddComponent<CurrencyDisplay>();
+        display.ValueText.Field = value;
+        display.CurrencyFormatter = DataAsset.CreateInstance<SimpleLetterSuffixedCurrencyFormatter>();
+        display.UpdatedGraphicColors.Add(new ABaseCurrencyDisplay.GraphicColorSwitch { Target = icon, ColorID = Resources.Load<ColorVisualID>("UI/VisualIDs/CurrencyColor") });
+        var controller = template.AddComponent<GlobalCurrencyController>();
+        var layout = template.AddComponent<AnimatedLayout>();
+        layout._canvasGroup = group;
+        layout.AnimatedTransform = rect;
+        layout.MoveDeltaY = -80f;
+        var item = template.AddComponent<DynamicCurrencyOverlayItem>();
+        item.CurrencyController = controller;
+        item._animatedLayout = layout;
+        item._animationTarget = icon.Transform;
+        item.currencyImage = icon;
+        item.currencyText = value;
+        return template;
     }
 
     /// <summary>The fly-in over the whole canvas: small chunks in the currency's colour, drawn above everything.</summary>

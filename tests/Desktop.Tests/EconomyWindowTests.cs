@@ -53,11 +53,21 @@ public sealed class EconomyWindowTests : IDisposable
     [WindowFact]
     public void A_silent_gain_flies_as_coins_from_the_button_into_the_counter()
     {
-        // Mid-flight: coin-coloured chunks between the button and the top bar, outside the counter's own icon.
-        var image = Shot("fly", "270,394@30", 52);
-        var inFlight = Count(image, 0, 130, 540, 300, p => Math.Abs(p.R - 255) <= 12 && Math.Abs(p.G - 201) <= 12 && Math.Abs(p.B - 51) <= 12);
-        Assert.True(inFlight > 200, $"only {inFlight} coin-coloured pixels in flight");
+        // Mid-flight: coin-coloured chunks between the button and the overlay bar, which has slid in at the bottom.
+        var image = Shot("fly", "270,394@30", 70);
+        var inFlight = Count(image, 0, 440, 540, 430, p => Math.Abs(p.R - 255) <= 12 && Math.Abs(p.G - 201) <= 12 && Math.Abs(p.B - 51) <= 12);
+        Assert.True(inFlight > 400, $"only {inFlight} coin-coloured pixels in flight");
+        Expect(image, 50, 925, 255, 201, 51, "overlay coins counter");
         Assert.Equal((600, 5), ReadBalances());
+    }
+
+    [WindowFact]
+    public void A_purchase_without_enough_coins_flashes_the_overlay_counter_red()
+    {
+        var image = Shot("missing", "270,605@30", 62);
+        // 0.3 s to red, then 2 s back: half a second after the click the gold (255, 201, 51) is still far toward red.
+        var icon = At(image, 50, 925);
+        Assert.True(icon.R > 200 && icon.G < 170 && icon.B < 45, $"overlay coins icon is {icon}, not reddened");
     }
 
     private ImageResult Shot(string name, string click, int frames)
