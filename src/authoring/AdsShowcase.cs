@@ -3,6 +3,9 @@ using Engine.UI;
 using Keplo.Adverts;
 using Keplo.Adverts.Managers;
 using Keplo.Adverts.View;
+using Keplo.Core.GlobalManager;
+using Keplo.CurrencySystem.Definitions;
+using Keplo.CurrencySystem.Global;
 
 namespace Holdout.Authoring;
 
@@ -16,6 +19,13 @@ public sealed class AdsShowcase : Behaviour
     public Label? Result { get; set; }
 
     public bool BannerWanted { get; private set; }
+
+    /// <summary>The currency the offer wall's credits pay, shown in <see cref="GemsText"/>.</summary>
+    public ABaseCurrencyDefinition? Gems { get; set; }
+
+    public Label? GemsText { get; set; }
+
+    private int _shownGems = -1;
 
     public void ShowInterstitial() => Say(Ads?.ShowInterstitialIfReady("showcase") == true ? "Interstitial playing" : "No interstitial ready");
 
@@ -48,6 +58,23 @@ public sealed class AdsShowcase : Behaviour
         VideoButton.SignalVideoWatched.AddListener(() => Say("Watched"));
         VideoButton.SignalVideoCanceled.AddListener(() => Say("Canceled"));
         VideoButton.SignalVideoNotAvailable.AddListener(() => Say("No video ready"));
+    }
+
+    protected override void OnUpdate()
+    {
+        if (Gems is null || GemsText is null || AGame.Service<ICurrencyManager>()?.GlobalWallet?.GetCurrencyPocket<int>(Gems) is not { } pocket
+            || pocket.Value == _shownGems)
+        {
+            return;
+        }
+
+        if (_shownGems >= 0)
+        {
+            Engine.Log.Info($"[AdsShowcase] Gems: {_shownGems} -> {pocket.Value}");
+        }
+
+        _shownGems = pocket.Value;
+        GemsText.Text = "Gems: " + _shownGems.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private void Say(string text)

@@ -7,6 +7,11 @@ using Engine.Services;
 using Keplo.Adverts;
 using Keplo.Adverts.IronSourceAds;
 using Keplo.Adverts.Managers;
+using Keplo.Adverts.OfferWall;
+using Keplo.CurrencySystem.Definitions;
+using Keplo.CurrencySystem.Global;
+using Keplo.Rewards.CurrencyRewards;
+using Engine.Assets;
 using Keplo.Adverts.View;
 using Keplo.Core.GlobalManager;
 using Keplo.StateControls.StateChange;
@@ -16,7 +21,8 @@ namespace Holdout.Authoring;
 
 /// <summary>
 /// The ads showcase (<c>--scene Ads</c>): the single ads manager over the mediation network's bundle, a rewarded-video
-/// button that shows whether a video can be played, an interstitial button, a banner toggle and the last result.
+/// button that shows whether a video can be played, an interstitial button, a banner toggle and the last result; and
+/// the offer wall, whose "credits" are fetched by the credits button and paid as gems.
 /// </summary>
 public static class AdsShowcaseScene
 {
@@ -26,6 +32,17 @@ public static class AdsShowcaseScene
     public static readonly (Vector2 Min, Vector2 Max) VideoButtonArea = (new Vector2(0.15f, 0.62f), new Vector2(0.85f, 0.72f));
     public static readonly (Vector2 Min, Vector2 Max) InterstitialButtonArea = (new Vector2(0.15f, 0.48f), new Vector2(0.85f, 0.58f));
     public static readonly (Vector2 Min, Vector2 Max) BannerButtonArea = (new Vector2(0.15f, 0.34f), new Vector2(0.85f, 0.44f));
+    public static readonly (Vector2 Min, Vector2 Max) OfferWallButtonArea = (new Vector2(0.15f, 0.74f), new Vector2(0.49f, 0.8f));
+    public static readonly (Vector2 Min, Vector2 Max) CreditsButtonArea = (new Vector2(0.51f, 0.74f), new Vector2(0.85f, 0.8f));
+
+    public const string OfferWallCurrencyID = "credits";
+    public const string OfferWallWalletID = "OfferWallW";
+
+    public static readonly Color32 OfferWallColor = new(30, 120, 140, 255);
+    public static readonly Color32 CreditsIdle = new(60, 90, 190, 255);
+    public static readonly Color32 CreditsWaiting = new(200, 140, 30, 255);
+    public static readonly Color32 CreditsFailed = new(180, 40, 40, 255);
+    public static readonly Color32 CreditsNothingNew = new(90, 90, 90, 255);
 
     public static readonly Color32 Background = new(25, 25, 35, 255);
     public static readonly Color32 Unavailable = new(90, 90, 90, 255);
@@ -39,6 +56,8 @@ public static class AdsShowcaseScene
         new SceneObject("Game").AddComponent<DefaultGame>();
         EventSystem.Ensure();
         var ads = BuildAds();
+        var gems = Resources.Load<CurrencyDefinitionInt>("Economy/Currencies/Gems")!;
+        BuildOfferWallRewards(gems);
 
         var canvasObject = SceneObject.Create<RectTransform>("Canvas");
         canvasObject.SetActive(false);
@@ -69,6 +88,24 @@ public static class AdsShowcaseScene
         Text(banner.Transform, "Text", "Banner", Vector2.Zero, Vector2.One, 32f);
         banner.SceneObject.AddComponent<Button>().OnClick.AddListener(showcase.ToggleBanner);
 
+        var wall = Panel(root, "OfferWallButton", OfferWallButtonArea.Min, OfferWallButtonArea.Max, OfferWallColor);
+        Text(wall.Transform, "Text", "Offer wall", Vector2.Zero, Vector2.One, 28f).RaycastTarget = false;
+        wall.SceneObject.AddComponent<Button>();
+        var open = wall.SceneObject.AddComponent<OpenOfferWallButton>();
+        open.WhenOfferWallAvailabilityChanged = ActionOnOfferWallAvailabilityChanged.SetGraphicAlpha;
+        open.LocationID = "showcase";
+
+        var credits = Panel(root, "CreditsButton", CreditsButtonArea.Min, CreditsButtonArea.Max, CreditsIdle);
+        Text(credits.Transform, "Text", "Get credits", Vector2.Zero, Vector2.One, 28f).RaycastTarget = false;
+        var update = credits.SceneObject.AddComponent<OfferWallCurrencyUpdateButton>();
+        update.Button = credits.SceneObject.AddComponent<Button>();
+        update.IdlePreset = Look(credits, CreditsIdle);
+        update.WaitingForResultPreset = Look(credits, CreditsWaiting);
+        update.FailedPreset = Look(credits, CreditsFailed);
+        update.NothingNewPreset = Look(credits, CreditsNothingNew);
+
+        showcase.Gems = gems;
+        showcase.GemsText = Text(root, "Gems", "Gems: -", new Vector2(0.15f, 0.115f), new Vector2(0.85f, 0.185f), 28f);
         showcase.Ads = ads;
         showcase.VideoButton = button;
         showcase.Result = Text(root, "Result", "Result: none yet", new Vector2(0.05f, 0.2f), new Vector2(0.95f, 0.3f), 32f);
@@ -93,6 +130,33 @@ public static class AdsShowcaseScene
         manager.Adverts = bundle;
         adsObject.SetActive(true);
         return manager;
+    }
+
+    /// <summary>Gems in a currency service, the wallet claimer, and the offer wall's credits paid as gems.</summary>
+    private static void BuildOfferWallRewards(CurrencyDefinitionInt gems)
+    {
+        var currencies = new SceneObject("CurrencyManager");
+        currencies.SetActive(false);
+        var currencyManager = currencies.AddComponent<BaseCurrencyManager>();
+        currencyManager.CurrencyDefinitions = [gems];
+        currencies.SetActive(true);
+        currencyManager.StartRoutine(currencyManager.LoadingCoroutine());
+        new SceneObject("GlobalCurrencyClaimer").AddComponent<GlobalCurrencyClaimer>();
+        var wall = new SceneObject("OfferWall");
+        wall.SetActive(false);
+        var manager = wall.AddComponent<OfferWallManager>();
+        manager.TranslationEntries.Add(new CurrencyIDToDefinition(OfferWallCurrencyID, gems));
+        manager.CustomWalletID = OfferWallWalletID;
+        wall.SetActive(true);
+    }
+
+    private static BaseStatePreset Look(Image target, Color32 color)
+    {
+        var preset = new BaseStatePreset();
+        var objectPreset = new ObjectStatePreset(target);
+        objectPreset.ValuePresets.Add(new Keplo.StateControls.StateChange.StateValuePresets.GraphicColorPreset(color));
+        preset.ObjectPresets.Add(objectPreset);
+        return preset;
     }
 
     private static GameObjectItem State(Transform parent, AdvertState state, string text, Color32 color)
