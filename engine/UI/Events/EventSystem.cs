@@ -16,7 +16,7 @@ public class EventSystem : Behaviour
 {
     private static readonly List<EventSystem> Systems = new();
     private readonly List<RaycastResult> _hits = new();
-    private readonly List<(Camera Camera, Matrix4x4 View, Rect Pixels)> _hitCameras = new();
+    private readonly List<(Camera Camera, Matrix4x4 View, Rect Pixels, int Mask)> _hitCameras = new();
     private bool _hitsValid;
     private Vector2 _hitsPosition;
     private int _hitsRevision;
@@ -214,8 +214,8 @@ public class EventSystem : Behaviour
 
         for (var i = 0; i < _hitCameras.Count; i++)
         {
-            var (camera, view, pixels) = _hitCameras[i];
-            if (!camera.IsAlive || camera.ViewProjectionMatrix != view || camera.PixelRect != pixels)
+            var (camera, view, pixels, mask) = _hitCameras[i];
+            if (!camera.IsAlive || camera.ViewProjectionMatrix != view || camera.PixelRect != pixels || camera.CullingMask != mask)
             {
                 return false;
             }
@@ -235,7 +235,7 @@ public class EventSystem : Behaviour
         {
             if (UiRenderer.CameraOf(layers[i]) is { } camera && !ContainsCamera(camera))
             {
-                _hitCameras.Add((camera, camera.ViewProjectionMatrix, camera.PixelRect));
+                _hitCameras.Add((camera, camera.ViewProjectionMatrix, camera.PixelRect, camera.CullingMask));
             }
         }
     }

@@ -128,6 +128,14 @@ public class CameraCanvasTests : EngineTest
 
         system.RaycastAll(new Vector2(270f, 700f), _hits);
         Assert.Empty(_hits);
+
+        // A still pointer keeps its hit only while the camera still draws the canvas.
+        Host.Headless!.PointerPosition = new Vector2(270f, 480f);
+        Host.Step();
+        Assert.Equal("ScreenImage", system.Pointer.PointerCurrentRaycast.SceneObject?.Name);
+        camera.CullingMask = 0;
+        Host.Step();
+        Assert.False(system.IsPointerOverUi);
     }
 
     [Fact]
