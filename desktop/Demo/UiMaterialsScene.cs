@@ -9,7 +9,7 @@ namespace Holdout.Desktop.Demo;
 
 /// <summary>
 /// What the UI draws beyond plain images: a graphic with an additive material over a red block and the backdrop, and
-/// a square image masked by a disc, a glowing label, and a camera's picture with its own canvas in it.
+/// a square image masked by a disc, a glowing label, a camera's picture with its own canvas in it, and a particle drawn in the canvas.
 /// The window test samples its pixels.
 /// </summary>
 internal static class UiMaterialsScene
@@ -22,6 +22,7 @@ internal static class UiMaterialsScene
     public static readonly Color32 Masked = new(0, 0, 200, 255);
     public static readonly Color32 CaptureBackdrop = new(20, 20, 80, 255);
     public static readonly Color32 Captured = new(230, 200, 20, 255);
+    public static readonly Color32 Spark = new(200, 0, 200, 255);
     private const int CaptureLayer = 8;
 
     public static void Register() => SceneManager.Register(Name, _ => Build());
@@ -77,6 +78,22 @@ internal static class UiMaterialsScene
         half.SceneObject.AddComponent<Image>().Color = Captured;
         var shown = UiPanelScene.Rect("CaptureView", root, new Vector2(0f, -430f), new Vector2(200f, 60f));
         shown.SceneObject.AddComponent<RawImage>().Texture = capture;
+
+        // Right of the disc: a still particle drawn in the canvas by the UI particle component.
+        var sparks = UiPanelScene.Rect("Sparks", root, new Vector2(180f, -100f), new Vector2(10f, 10f));
+        var system = sparks.SceneObject.AddComponent<Engine.Particles.ParticleSystem>();
+        system.PlayOnAwake = false;
+        system.EmissionEnabled = false;
+        sparks.SceneObject.AddComponent<UiParticles>();
+        system.Emit(new Engine.Particles.EmitParams
+        {
+            Position = Vector3.Zero,
+            Velocity = Vector3.Zero,
+            StartSize = 40f,
+            StartLifetime = 1e6f,
+            StartColor = Spark,
+            Rotation = 0f,
+        }, 1);
     }
 
     private static Sprite DiscSprite()

@@ -39,7 +39,7 @@ public sealed class UiMaterialsWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_camera_that_draws_into_a_texture_draws_its_canvas_there_too()
+    public void A_camera_that_draws_into_a_texture_draws_its_canvas_there_too_and_particles_draw_in_the_canvas()
     {
         var shot = Shot();
 
@@ -48,5 +48,9 @@ public sealed class UiMaterialsWindowTests : IDisposable
         shot.Expect(220, 890, 230, 200, 20, "the captured canvas's block");
         shot.Expect(220, 930, 20, 20, 80, "below the block, the camera's backdrop");
         shot.Expect(320, 910, 20, 20, 80, "right of the block, the camera's backdrop");
+
+        // The particle drawn in the canvas: a 40 x 40 square centred 180 right of the disc's centre.
+        shot.Expect(450, 580, 200, 0, 200, "the particle");
+        shot.Expect(480, 580, 60, 60, 60, "beside the particle");
     }
 }
