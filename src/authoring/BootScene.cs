@@ -33,6 +33,7 @@ public static class BootScene
         GameLayers.Register();
         ManagerTemplates.Register();
         UnitTemplates.Register();
+        MenuTemplates.Register();
         ConsentTemplates.Register();
         MainScene.Register();
         SceneManager.Register(Name, _ => Build());

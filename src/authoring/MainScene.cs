@@ -63,6 +63,7 @@ public static class MainScene
         BootScene.ScaleWithScreen(canvasObject);
         canvasObject.AddComponent<GraphicRaycaster>();
         canvasObject.AddComponent<ScreenRootCanvasBehaviour>();
+        MenuTemplates.BuildMenuView(canvasObject.Transform);
 
         // Loaded on its own (not through the boot), the screen still takes clicks.
         EventSystem.Ensure();

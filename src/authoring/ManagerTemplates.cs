@@ -34,6 +34,8 @@ public static class ManagerTemplates
     public const string ScreenManager = "Templates/Managers/ScreenManager";
     public const string Currency = "Templates/Managers/Currency";
     public const string Ads = "Templates/Managers/Ads";
+    public const string Pools = "Templates/Managers/Pools";
+    public const string Messages = "Templates/Managers/Messages";
     public const string Bullets = "Templates/Managers/Bullets";
 
     public const string CoinsPath = "Economy/Currencies/Coins";
@@ -55,6 +57,8 @@ public static class ManagerTemplates
         Templates.Register(WindowManager, BuildWindowManager);
         Templates.Register(Currency, BuildCurrency);
         Templates.Register(Ads, BuildAds);
+        Templates.Register(Pools, BuildPools);
+        Templates.Register(Messages, BuildMessages);
         Templates.Register(Bullets, BuildBullets);
     }
 
@@ -111,6 +115,37 @@ public static class ManagerTemplates
         advertsObject.AddComponent<IronSourceOfferWallAds>();
         advertsObject.AddComponent<IronSourceInitializeWithConsent>();
         manager.Adverts = adverts;
+        return root;
+    }
+
+    // The hint-message pool is a child, so it registers with the pool service when the template is placed.
+    private static SceneObject BuildPools()
+    {
+        var root = new SceneObject("Pools");
+        var poolObject = new SceneObject("HintMessages");
+        poolObject.Transform.SetParent(root.Transform, false);
+        var pool = poolObject.AddComponent<Entities.Pooling.ObjectPool>();
+        pool.PoolName = "HintMessages";
+        pool.SubPools.Add(new Entities.Pooling.ObjectPool.SubPoolSettings { Template = Templates.Get(MenuTemplates.HintMessage), PreloadAmount = 5 });
+        root.AddComponent<Utils.Pools>().HintMessagesPool = pool;
+        return root;
+    }
+
+    private static SceneObject BuildMessages()
+    {
+        var root = new SceneObject("Messages");
+        var messages = root.AddComponent<Entities.Messages.MessagesManager>();
+        messages.MessagePrefab = Templates.Get(MenuTemplates.HintMessage)?.Transform;
+        messages.TermUnavailableOffline = "Hint/UnavailableOffline";
+        messages.TermCommingSoon = "Hint/ComingSoon";
+        messages.TermTryAgainLater = "Hint/TryAgainLater";
+        messages.TermNoVideoAvailable = "Hint/NoVideo";
+        messages.TermNotEnoughEnergy = "Hint/NotEnoughEnergy";
+        messages.TermNotEnoughCoins = "Hint/NotEnoughCoins";
+        messages.TermPopFull = "Hint/PopFull";
+        messages.TermOccupied = "Hint/Occupied";
+        messages.TermNotEnough = "Hint/NotEnough";
+        messages.ColorNegative = MenuTemplates.NegativeColor;
         return root;
     }
 

@@ -80,7 +80,7 @@ public sealed class BootSceneTests : IDisposable
             {
                 "PoolManager:PoolManager", "SaveDataLoader:SaveDataLoader", "Timers", "Sequencer:SequencerInitializer", "OnlineServices", "Firebase:FirebaseAppLoader",
                 "GlobalCamera", "WindowManager:WindowManager", "Transitions", "ScreenManager:ScreenManager", "Consent:ConsentManager",
-                "Currency:BaseCurrencyManager", "Ads", "Bullets",
+                "Currency:BaseCurrencyManager", "Ads", "Pools", "Messages", "Bullets",
             },
             run.Loader.CurrentLoadReports.Select(r => r.LoadObject!.Name + (r.HasLoadingCoroutine ? ":" + r.LoadingCoroutine!.GetType().Name : string.Empty)));
         Assert.All(run.Loader.CurrentLoadReports, r => Assert.True(r.Loaded));

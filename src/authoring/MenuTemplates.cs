@@ -1,0 +1,140 @@
+using System.Numerics;
+using Engine;
+using Engine.Assets;
+using Engine.Localization;
+using Engine.Objects;
+using Engine.Services;
+using Engine.UI;
+using Entities.Adverts;
+using Entities.MainScreen.UpgradeStatsButtons;
+using Entities.Messages;
+using Entities.PlayerAttributes;
+using Keplo.CurrencySystem.Definitions;
+using Keplo.CurrencySystem.View;
+using Keplo.StateControls.StateChange;
+using Keplo.View.Behaviour;
+
+namespace Holdout.Authoring;
+
+/// <summary>The menu's upgrade cards and the floating hint message, built in code.</summary>
+public static class MenuTemplates
+{
+    public const string HintMessage = "Templates/UI/HintMessage";
+    public const string AdLocationPrefix = "upgrade";
+
+    public static readonly Color32 CardColor = new(0x24, 0x2E, 0x3C, 235);
+    public static readonly Color32 BuyColor = new(0x3C, 0xA8, 0x50, 255);
+    public static readonly Color32 VideoColor = new(0x3C, 0x78, 0xD2, 255);
+    public static readonly Color32 MaxColor = new(0x8A, 0x8A, 0x96, 255);
+    public static readonly Color32 NegativeColor = new(0xFF, 0x5A, 0x4D, 0xFF);
+
+    /// <summary>Card areas on the main canvas, left to right: shooters, damage, income.</summary>
+    public static readonly (string Name, string AttributePath, Vector2 Min, Vector2 Max)[] Cards =
+    {
+        ("UpgradeShooters", "Economy/PlayerAttributes/PlayerShooters", new Vector2(0.04f, 0.14f), new Vector2(0.32f, 0.36f)),
+        ("UpgradeDamage", "Economy/PlayerAttributes/PlayerDamage", new Vector2(0.36f, 0.14f), new Vector2(0.64f, 0.36f)),
+        ("UpgradeIncome", "Economy/PlayerAttributes/PlayerIncome", new Vector2(0.68f, 0.14f), new Vector2(0.96f, 0.36f)),
+    };
+
+    /// <summary>The part of a card that holds its buy, video and max-level faces.</summary>
+    public static readonly (Vector2 Min, Vector2 Max) ActionArea = (new Vector2(0.08f, 0.06f), new Vector2(0.92f, 0.4f));
+
+    public static void Register() => Templates.Register(HintMessage, BuildHintMessage);
+
+    /// <summary>The menu view under the main canvas, with the three upgrade cards.</summary>
+    public static ParentViewBehaviour BuildMenuView(Transform canvas)
+    {
+        var menu = SceneObject.Create<RectTransform>("MenuView");
+        menu.SetActive(false);
+        var rect = (RectTransform)menu.Transform;
+        rect.SetParent(canvas, false);
+        rect.StretchToParent();
+        var view = menu.AddComponent<ParentViewBehaviour>();
+        menu.SetActive(true);
+
+        foreach (var card in Cards)
+        {
+            BuildCard(menu.Transform, card.Name, Resources.Load<APlayerAttribute>(card.AttributePath), card.Min, card.Max);
+        }
+
+        return view;
+    }
+
+    private static UpgradeStatPurchaseButton BuildCard(Transform parent, string name, APlayerAttribute? attribute, Vector2 min, Vector2 max)
+    {
+        var panel = ServiceOverlay.Panel(parent, name, min, max, CardColor);
+        panel.RaycastTarget = false;
+        var card = panel.SceneObject;
+        card.SetActive(false);
+        var statName = ServiceOverlay.Text(card.Transform, "StatName", string.Empty, new Vector2(0f, 0.72f), new Vector2(1f, 0.96f), 30f, Color.White);
+        var level = ServiceOverlay.Text(card.Transform, "LevelText", "Lvl. 1", new Vector2(0f, 0.46f), new Vector2(1f, 0.7f), 26f, new Color(1f, 0.85f, 0.4f, 1f));
+
+        var buyImage = ServiceOverlay.Panel(card.Transform, "PurchaseButton", ActionArea.Min, ActionArea.Max, BuyColor);
+        var price = ServiceOverlay.Text(buyImage.Transform, "Price", "0", Vector2.Zero, Vector2.One, 28f, Color.White);
+        var display = buyImage.SceneObject.AddComponent<CurrencyDisplay>();
+        display.ValueText.Field = price;
+        display.SetCurrencyDefinition(Resources.Load<ABaseCurrencyDefinition>(ManagerTemplates.CoinsPath));
+        var buy = buyImage.SceneObject.AddComponent<Button>();
+        buy.TargetGraphic = buyImage;
+
+        var videoImage = ServiceOverlay.Panel(card.Transform, "VideoButton", ActionArea.Min, ActionArea.Max, VideoColor);
+        var videoText = ServiceOverlay.Text(videoImage.Transform, "Text", "Free", Vector2.Zero, Vector2.One, 28f, Color.White);
+        videoText.SceneObject.AddComponent<TextLocalizer>().Term = "Menu/UpgradeFree";
+        var videoButton = videoImage.SceneObject.AddComponent<Button>();
+        videoButton.TargetGraphic = videoImage;
+        var video = videoImage.SceneObject.AddComponent<VideoButton>();
+        video.Button = videoButton;
+        video.WhenRewardedVideoAvailabilityChanged = ActionOnRewardedVideoAvailabilityChanged.SetButtonInteractable;
+
+        var maxImage = ServiceOverlay.Panel(card.Transform, "MaxLevel", ActionArea.Min, ActionArea.Max, MaxColor);
+        maxImage.RaycastTarget = false;
+        var maxText = ServiceOverlay.Text(maxImage.Transform, "Text", "MAX", Vector2.Zero, Vector2.One, 28f, Color.White);
+        maxText.SceneObject.AddComponent<TextLocalizer>().Term = "Menu/MaxLevel";
+
+        var states = card.AddComponent<MultiStateGameObjectBehaviour>();
+        states._StatePresets.Add(new GameObjectItem(nameof(UpgradeStatPurchaseButton.ButtonState.UpgForCurr), new List<SceneObject?> { buyImage.SceneObject }));
+        states._StatePresets.Add(new GameObjectItem(nameof(UpgradeStatPurchaseButton.ButtonState.UpgForAd), new List<SceneObject?> { videoImage.SceneObject }));
+        states._StatePresets.Add(new GameObjectItem(nameof(UpgradeStatPurchaseButton.ButtonState.MaxLevel), new List<SceneObject?> { maxImage.SceneObject }));
+
+        var upgrade = card.AddComponent<UpgradeStatPurchaseButton>();
+        upgrade.PurchaseButton = buy;
+        upgrade.VideoButton = video;
+        upgrade.AdLocationPrefix = AdLocationPrefix;
+        upgrade.CurrencyDisplay = display;
+        upgrade.ToggleState = states;
+        upgrade.StatName = statName;
+        upgrade.LevelText = level;
+        upgrade.PlayerAttribute = attribute;
+        card.SetActive(true);
+        return upgrade;
+    }
+
+    private static SceneObject BuildHintMessage()
+    {
+        var root = SceneObject.Create<RectTransform>("HintMessage");
+        root.Layer = GameLayers.WindowLayer;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.SortingOrder = 40;
+        ((RectTransform)root.Transform).SizeDelta = new Vector2(360f, 64f);
+
+        var content = SceneObject.Create<RectTransform>("Content");
+        content.Layer = GameLayers.WindowLayer;
+        var contentRect = (RectTransform)content.Transform;
+        contentRect.SetParent(root.Transform, false);
+        contentRect.StretchToParent();
+        var background = ServiceOverlay.Panel(content.Transform, "Background", Vector2.Zero, Vector2.One, new Color(0.08f, 0.1f, 0.14f, 0.85f));
+        background.RaycastTarget = false;
+        background.SceneObject.Layer = GameLayers.WindowLayer;
+        var text = ServiceOverlay.Text(content.Transform, "Text", string.Empty, Vector2.Zero, Vector2.One, 28f, Color.White);
+        text.SceneObject.Layer = GameLayers.WindowLayer;
+        var localize = text.SceneObject.AddComponent<TextLocalizer>();
+
+        var message = root.AddComponent<MessageController>();
+        message.RectTransform = contentRect;
+        message.MessageLocalize = localize;
+        message.MessageText = text;
+        message.MessageBg = new[] { background };
+        return root;
+    }
+}

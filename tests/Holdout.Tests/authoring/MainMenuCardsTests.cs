@@ -1,0 +1,162 @@
+using Engine.Assets;
+using Engine.Loop;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.Rendering;
+using Engine.Storage;
+using Engine.UI;
+using Engine.UI.Text;
+using Entities.MainScreen.UpgradeStatsButtons;
+using Entities.Messages;
+using Entities.PlayerAttributes;
+using Entities.Saving;
+using Holdout.Authoring;
+using Holdout.Tests.Data;
+using Keplo.Adverts;
+using Keplo.Consent;
+using Keplo.CurrencySystem.Definitions;
+using Keplo.CurrencySystem.Global;
+using Keplo.Core.GlobalManager;
+using Keplo.View.Screen;
+using Utils;
+
+namespace Holdout.Tests.Authoring;
+
+/// <summary>The Main screen's upgrade cards after the real boot: buying with coins, the cap, the video path and hint messages.</summary>
+public sealed class MainMenuCardsTests : IDisposable
+{
+    private readonly SaveFolderFixture _saves;
+    private readonly EngineHost _host;
+
+    public MainMenuCardsTests()
+    {
+        _saves = new SaveFolderFixture();
+        _host = EngineHost.StartHeadless();
+        PersistentData.UseFolder(_saves.Folder);
+        BootScene.Register();
+        ConsentManager.PPToSConsentReceived = true;
+        ConsentManager.PersonalizedAdsConsentDisplayed = true;
+        SceneManager.LoadSceneNow(BootScene.Name);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (AGame.Service<ScreenManager>()?.ActiveSceneController is not { IsActive: true } && watch.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            _host.Step();
+        }
+
+        _host.Step(10);
+    }
+
+    public void Dispose()
+    {
+        EngineHost.Shutdown();
+        _saves.Dispose();
+    }
+
+    [Fact]
+    public void Buying_spends_coins_raises_the_level_and_switches_to_the_video_face_when_unaffordable()
+    {
+        var cards = SceneObject.FindAll<UpgradeStatPurchaseButton>();
+        Assert.Equal(new[] { "Squad", "Damage", "Income" }, cards.Select(c => c.StatName!.Text));
+        Assert.All(cards, c => Assert.Equal(("Lvl. 1", "40", UpgradeStatPurchaseButton.ButtonState.UpgForCurr), (c.LevelText!.Text, c.CurrencyDisplay!.ValueText.Field!.Text, c.State)));
+        Assert.Equal("upgrade_damage", cards[1].VideoButton!.LocationID);
+
+        var shooters = cards[0];
+        Click(shooters.PurchaseButton!);
+        Assert.Equal(60, Coins());
+        Assert.Equal(("Lvl. 2", "60"), (shooters.LevelText!.Text, shooters.CurrencyDisplay!.ValueText.Field!.Text));
+        Click(shooters.PurchaseButton!);
+        Assert.Equal(0, Coins());
+        Assert.Equal("Lvl. 3", shooters.LevelText.Text);
+        Assert.All(cards, c => Assert.Equal(UpgradeStatPurchaseButton.ButtonState.UpgForAd, c.State));
+        Assert.True(cards[1].VideoButton!.SceneObject.ActiveSelf);
+        Assert.False(cards[1].PurchaseButton!.SceneObject.ActiveSelf);
+
+        Assert.True(SaveData.ProgressSO!.TryToGetAttributeData<IntAttributeSaveData>("shooters", out var stored));
+        Assert.Equal((3, 2), (stored!.Level, stored.BaseValue));
+    }
+
+    [Fact]
+    public void A_card_at_its_cap_shows_max_level_and_a_purchase_there_spends_nothing()
+    {
+        var shooters = SceneObject.FindAll<UpgradeStatPurchaseButton>()[0];
+        shooters.PlayerAttribute!.CurrentLevel = 8;
+        Assert.Equal(UpgradeStatPurchaseButton.ButtonState.MaxLevel, shooters.State);
+        Assert.False(shooters.PurchaseButton!.SceneObject.ActiveSelf);
+
+        // Even a click that reaches the hidden button leaves coins and level alone.
+        shooters.PurchaseButton.OnClick.Invoke();
+        Assert.Equal((100, 8), (Coins(), shooters.PlayerAttribute.CurrentLevel));
+    }
+
+    [Fact]
+    public void A_watched_video_raises_the_level_without_paying()
+    {
+        var damage = SceneObject.FindAll<UpgradeStatPurchaseButton>()[1];
+        AGame.Service<ICurrencyManager>()!.SpendCurrency(new Keplo.CurrencySystem.CurrencyAmountInt(Coins100(), 100), Keplo.Saving.Dirty.DirtyFlag.Manual);
+        Assert.Equal(UpgradeStatPurchaseButton.ButtonState.UpgForAd, damage.State);
+        var ads = AGame.Service<IAds>()!;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!ads.IsRewardedVideoReady && watch.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            _host.Step();
+        }
+
+        var watched = 0;
+        damage.VideoButton!.SignalVideoWatched.AddListener(() => watched++);
+        Click(damage.VideoButton.Button!);
+        Assert.True(ads.IsRewardedVideoVisible);
+        _host.Step(6f);
+
+        Assert.Equal(1, watched);
+        Assert.Equal(("Lvl. 2", 0), (damage.LevelText!.Text, Coins()));
+    }
+
+    [Fact]
+    public void A_button_disabled_with_a_message_shows_the_message_instead_of_a_video()
+    {
+        AGame.Service<ICurrencyManager>()!.SpendCurrency(new Keplo.CurrencySystem.CurrencyAmountInt(Coins100(), 100), Keplo.Saving.Dirty.DirtyFlag.Manual);
+        var video = SceneObject.FindAll<UpgradeStatPurchaseButton>()[1].VideoButton!;
+        Assert.True(video.SceneObject.ActiveInHierarchy);
+        var started = 0;
+        video.SignalVideoStarted.AddListener(() => started++);
+        video.DisableWithMessage("Hint/NoVideo");
+        video.Button!.OnClick.Invoke();
+
+        var messages = SceneObject.FindAll<MessageController>(includeInactive: true);
+        Assert.Equal(5, messages.Count);
+        var message = messages.Single(m => m.SceneObject.ActiveSelf);
+        Assert.Equal(0, started);
+        Assert.Equal("Hint/NoVideo", message.MessageLocalize!.Term);
+        Assert.Equal("No video available right now", message.MessageText!.Text);
+        Assert.Equal((Engine.Color)(Engine.Color32)MenuTemplates.NegativeColor, message.MessageText.FaceColor);
+        Assert.Equal(GameLayers.WindowLayer, message.SceneObject.Layer);
+        Assert.True(Pools.HintMessages!.IsSpawned(message.SceneObject));
+
+        _host.Step(1.1f);
+        Assert.False(message.SceneObject.ActiveSelf);
+        Assert.False(Pools.HintMessages.IsSpawned(message.SceneObject));
+    }
+
+    private static ABaseCurrencyDefinition Coins100() => Resources.Load<ABaseCurrencyDefinition>(ManagerTemplates.CoinsPath)!;
+
+    private static int Coins() => (int)AGame.Service<ICurrencyManager>()!.GetCurrencyPocket<int>(Coins100())!.Value;
+
+    private void Click(Button button)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        ((RectTransform)button.Transform).GetWorldCorners(corners);
+        var centre = (corners[0] + corners[2]) / 2f;
+        if (Canvas.FindFor(button.SceneObject) is { RenderMode: RenderMode.ScreenSpaceCamera, WorldCamera: { } camera })
+        {
+            centre = camera.WorldToScreenPoint(centre);
+        }
+
+        var input = _host.Headless!;
+        input.PointerPosition = new System.Numerics.Vector2(centre.X, input.Height - centre.Y);
+        _host.Step();
+        input.SetPointerButton(Engine.Backend.PointerButton.Primary, true);
+        _host.Step();
+        input.SetPointerButton(Engine.Backend.PointerButton.Primary, false);
+        _host.Step();
+    }
+}
