@@ -46,7 +46,7 @@ public sealed class BootWindowTests : IDisposable
         var image = Read(shot);
 
         // The Main screen's sky fills the window; the loading title and the popup are gone.
-        foreach (var (x, y) in new[] { (4, 4), (270, 300), (157, 620), (530, 950) })
+        foreach (var (x, y) in new[] { (4, 4), (270, 300), (157, 560), (530, 950) })
         {
             Assert.True(Near(image.At(x, y), 0x6F, 0xA8, 0xDC), $"({x}, {y}) is {image.At(x, y)}\n{result}");
         }

@@ -1,0 +1,101 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using Holdout.Desktop.Tests.Support;
+using Keplo.Saving;
+using Newtonsoft.Json.Linq;
+using StbImageSharp;
+
+namespace Holdout.Desktop.Tests;
+
+/// <summary>The Main screen's upgrade cards in a real window: the cards sampled, a buy clicked through the X server, the saves read back.</summary>
+public sealed class MainMenuWindowTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-menu-" + Guid.NewGuid().ToString("N"));
+
+    public MainMenuWindowTests() => Directory.CreateDirectory(_folder);
+
+    private string DataDir => Path.Combine(_folder, "data");
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [WindowFact]
+    public void Buying_a_squad_upgrade_spends_coins_and_raises_the_saved_level()
+    {
+        Directory.CreateDirectory(DataDir);
+
+        // Both consent questions were answered on an earlier start, so loading runs straight into the menu.
+        File.WriteAllText(
+            Path.Combine(DataDir, "preferences.json"),
+            "{\"PP&ToSConsent\":{\"type\":\"int\",\"value\":1},\"PAConsent\":{\"type\":\"int\",\"value\":1},\"PAConsentDisplayed\":{\"type\":\"int\",\"value\":1}}");
+
+        // The squad card's buy button is the lower part of the left card.
+        var shot = Path.Combine(_folder, "menu.png");
+        var result = DesktopProcess.RunOnVirtualScreen("--click", "97,777@420", "--frames", "500", "--screenshot", shot, "--data-dir", DataDir);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("[ScriptedClick] EndFrame: pressing", result.Output + result.Errors);
+        using var stream = File.OpenRead(shot);
+        var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
+
+        foreach (var x in new[] { 25, 198, 371 })
+        {
+            Expect(image, x, 700, 0x24, 0x2E, 0x3C, "card background", result.ToString());
+        }
+
+        // Still affordable with 60 coins: every card shows its green buy face with a price.
+        foreach (var x in new[] { 40, 210, 383 })
+        {
+            Expect(image, x, 800, 0x3C, 0xA8, 0x50, "buy button", result.ToString());
+        }
+
+        foreach (var x0 in new[] { 21, 194, 367 })
+        {
+            Assert.True(Count(image, x0, 620, 152, 50, p => p.R > 200 && p.G > 200 && p.B > 200) > 30, "a card shows no name");
+            Assert.True(Count(image, x0, 675, 152, 45, p => p.R > 200 && p.G > 170 && p.B < 150) > 20, "a card shows no level");
+            Assert.True(Count(image, x0 + 12, 745, 128, 60, p => p.R > 220 && p.G > 220 && p.B > 220) > 20, "a card shows no price");
+        }
+
+        Assert.Equal(60, ReadCoins());
+        Assert.Equal(2, ReadLevel("shooters"));
+    }
+
+    private int ReadCoins()
+    {
+        var items = (JArray)Decrypt("_CRC.dat", StoragePasswords.Currency)["GlobalW"]!["CItms"]!;
+        return (int)items.First(i => (string?)i["id"] == "coins")["V"]!;
+    }
+
+    private int ReadLevel(string attribute) => (int)Decrypt("stageProgress.dat", StoragePasswords.StageProgress)["attributes"]![attribute]!["lvl"]!;
+
+    private JObject Decrypt(string file, string password)
+    {
+        var crypt = new Crypt<Aes>(DataStorageUtils.GetSaveKey(password), DataStorageUtils.Salt, DataStorageUtils.KeySize, DataStorageUtils.Iterations);
+        Assert.True(crypt.Decrypt(File.ReadAllText(Path.Combine(DataDir, file)), out var text, catchError: true), file);
+        return JObject.Parse(text!);
+    }
+
+    private static (int R, int G, int B) At(ImageResult image, int x, int y)
+    {
+        var i = (y * image.Width + x) * 3;
+        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+    }
+
+    private static void Expect(ImageResult image, int x, int y, int r, int g, int b, string what, string run)
+    {
+        var p = At(image, x, y);
+        Assert.True(Math.Abs(p.R - r) <= 16 && Math.Abs(p.G - g) <= 16 && Math.Abs(p.B - b) <= 16, $"{what} at ({x}, {y}) is {p}\n{run}");
+    }
+
+    private static int Count(ImageResult image, int x0, int y0, int width, int height, Func<(int R, int G, int B), bool> match)
+    {
+        var count = 0;
+        for (var y = y0; y < y0 + height; y++)
+        {
+            for (var x = x0; x < x0 + width; x++)
+            {
+                count += match(At(image, x, y)) ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
+}
