@@ -4,7 +4,7 @@ using StbImageSharp;
 
 namespace Holdout.Desktop.Tests;
 
-/// <summary>The ads showcase in a real window: clicks sent through the X server, the advert and the banner sampled.</summary>
+/// <summary>The ads showcase in a real window: clicks sent through the X server, the advert, the banner and the offer wall sampled.</summary>
 public sealed class AdsWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-ads-" + Guid.NewGuid().ToString("N"));
@@ -38,6 +38,33 @@ public sealed class AdsWindowTests : IDisposable
         Expect(image, 100, 317, 40, 170, 80, "ready video button", log);
         Expect(image, 20, 940, 51, 115, 204, "banner strip", log);
         Expect(image, 20, 860, 25, 25, 35, "background above the 84 px strip", log);
+    }
+
+    [WindowFact]
+    public void Clicking_the_offer_wall_button_opens_the_wall_over_the_showcase()
+    {
+        // The wall loads about a second after start; the click comes later.
+        var (image, log) = Shot("wall", "173,221@150", 200);
+
+        Assert.Contains("[AdNetwork] ShowOfferwall", log);
+        Expect(image, 20, 120, 18, 23, 31, "wall background", log);
+        Expect(image, 70, 432, 38, 140, 64, "complete-an-offer button", log);
+    }
+
+    [WindowFact]
+    public void Credits_already_earned_are_fetched_by_the_credits_button_and_paid_as_gems()
+    {
+        // A report with no granted-credit wallet yet pays its latest change: 30 credits, 30 gems.
+        Directory.CreateDirectory(Path.Combine(_folder, "data", "ads"));
+        File.WriteAllText(Path.Combine(_folder, "data", "ads", "offerwall.json"), "{\"Total\":30,\"Unreported\":30}");
+
+        var (image, log) = Shot("credits", "367,221@150", 260);
+
+        var paid = System.Text.RegularExpressions.Regex.Match(log, @"\[AdsShowcase\] Gems: (\d+) -> (\d+)");
+        Assert.True(paid.Success, log);
+        Assert.Equal(30, int.Parse(paid.Groups[2].Value, CultureInfo.InvariantCulture) - int.Parse(paid.Groups[1].Value, CultureInfo.InvariantCulture));
+        Expect(image, 290, 200, 60, 90, 190, "credits button back to idle", log);
+        Expect(image, 100, 200, 30, 120, 140, "offer wall button, ready", log);
     }
 
     private (ImageResult Image, string Log) Shot(string name, string click, int frames)
