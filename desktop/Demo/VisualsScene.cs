@@ -6,6 +6,9 @@ using Engine.Scenes;
 using Engine.UI;
 using Keplo.Render.MeshMerge;
 using Keplo.View.Behaviour;
+using Quenza.Framework.Components;
+using Quenza.Framework.DynamicMaterials;
+using Quenza.Framework.MaterialAnimators;
 using Quenza.Framework.Animators;
 using Quenza.Framework.Core.Timing;
 
@@ -17,7 +20,9 @@ namespace Holdout.Desktop.Demo;
 /// tied to the view tree, so each replays by its play mode when its view shows again. Across the top, a field of
 /// static scenery (ground tiles, crates, low walls) carries a mesh merger with automatic apply, so it draws as one
 /// mesh per material; setting HOLDOUT_VISUALS_MERGE=0 leaves every piece as its own draw, for comparison. The window
-/// tests sample it.
+/// tests sample it. Between the icons and the arrow, sprites with dynamic materials: a shine sweeps across a button
+/// and a card, a second card is desaturated and a segment pulses in brightness; along the bottom a particle sea
+/// ripples behind the title. (They are world sprites: the UI pass does not draw a graphic's own material yet.)
 /// </summary>
 internal static class VisualsScene
 {
@@ -93,6 +98,97 @@ internal static class VisualsScene
         return field;
     }
 
+    public static readonly Color32 ShineButtonColor = new(40, 90, 200, 255);
+
+    /// <summary>The dynamic-material sprites and the particle sea, in world units of the scenery's camera.</summary>
+    public static void BuildMaterials()
+    {
+        var white = SolidSprite("White", new Color32(255, 255, 255, 255));
+        var card = CardSprite();
+
+        var button = Sprite("ShineButton", white, new Vector3(-1.75f, -1.8f, 0f), new Vector3(1.5f, 0.6f, 1f), ShineButtonColor);
+        Shine(button, delay: 1f);
+        var shiny = Sprite("ShineCard", card, new Vector3(-0.45f, -1.8f, 0f), new Vector3(0.7f, 0.9f, 1f), new Color32(255, 255, 255, 255));
+        Shine(shiny, delay: 1.5f);
+
+        var grey = Sprite("GreyCard", card, new Vector3(0.45f, -1.8f, 0f), new Vector3(0.7f, 0.9f, 1f), new Color32(255, 255, 255, 255));
+        grey.SetSaturation(-1f);
+
+        var segment = Sprite("Segment", white, new Vector3(1.75f, -1.8f, 0f), new Vector3(1.3f, 0.4f, 1f), new Color32(200, 60, 140, 255));
+        var pulse = segment.SceneObject.AddComponent<DynamicMaterialAnimator>();
+        pulse._Transition = DynamicMaterialAnimator.Transition.BrightnessAdditive;
+        pulse.FromTo = new Vector2(0f, 0.35f);
+        pulse.GlobalTimeSettings.EaseFunction = EaseFunctions.Sin;
+        pulse.GlobalTimeSettings.Duration = 1.4f;
+
+        // The sea: 25 × 25 particles over 6 units, squeezed to the band along the bottom, behind the title.
+        var seaObject = new SceneObject("Sea");
+        seaObject.SetActive(false);
+        seaObject.Transform.Position = new Vector3(-2.7f, -4.75f, 5f);
+        seaObject.Transform.LocalScale = new Vector3(0.9f, 0.22f, 1f);
+        var particles = seaObject.AddComponent<Engine.Particles.ParticleSystem>();
+        particles.PlayOnAwake = false;
+        particles.StartSpeed = 0f;
+        particles.StartLifetime = 1e6f;
+        particles.StartSize = 0.12f;
+        particles.GravityModifier = 0f;
+        particles.SimulationSpace = Engine.Particles.ParticleSimulationSpace.Local;
+        var sea = seaObject.AddComponent<ParticleSea>();
+        sea._ParticleSystem = particles;
+        sea.colorGradient = new Engine.Animation.ColorGradient(new Color(0.1f, 0.3f, 0.8f, 1f), new Color(0.6f, 0.9f, 1f, 1f));
+        seaObject.SetActive(true);
+    }
+
+    private static DynamicMaterial Sprite(string name, Sprite sprite, Vector3 position, Vector3 scale, Color32 color)
+    {
+        var obj = new SceneObject(name);
+        obj.SetActive(false);
+        obj.Transform.Position = position;
+        obj.Transform.LocalScale = scale;
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.Color = color;
+        var material = obj.AddComponent<DynamicMaterial>();
+        material.Color = color;
+        obj.SetActive(true);
+        return material;
+    }
+
+    private static void Shine(DynamicMaterial material, float delay)
+    {
+        var shine = material.SceneObject.AddComponent<ShinyAnimator>();
+        shine.GlobalTimeSettings.EaseFunction = EaseFunctions.Linear;
+        shine.GlobalTimeSettings.Duration = 2f;
+        shine.GlobalTimeSettings.Delay = delay;
+        shine.ShinyMove = new Vector2(0.6f, -0.6f);
+        shine.ShinyColor = new Engine.Animation.ColorGradient(new Color(1f, 1f, 0.9f, 1f), new Color(1f, 1f, 0.9f, 1f));
+    }
+
+    private static Sprite SolidSprite(string name, Color32 color)
+    {
+        var texture = new Texture2D(16, 16) { Name = name };
+        texture.Pixels.Fill(color);
+        texture.Apply();
+        return Engine.Rendering.Sprite.Create(texture, new Rect(0f, 0f, 16f, 16f), new Vector2(0.5f), 16f, default, name);
+    }
+
+    // A card in warm and cool bands, so desaturation shows.
+    private static Sprite CardSprite()
+    {
+        var texture = new Texture2D(32, 32) { Name = "Card" };
+        for (var y = 0; y < 32; y++)
+        {
+            for (var x = 0; x < 32; x++)
+            {
+                var warm = y >= 16;
+                texture.SetPixel(x, y, warm ? new Color32(230, 120, 30, 255) : new Color32(40, 180, 90, 255));
+            }
+        }
+
+        texture.Apply();
+        return Engine.Rendering.Sprite.Create(texture, new Rect(0f, 0f, 32f, 32f), new Vector2(0.5f), 32f, default, "Card");
+    }
+
     private static MeshFilter Piece(string name, Transform parent, Mesh mesh, Material material, Vector3 position)
     {
         var obj = new SceneObject(name);
@@ -107,6 +203,7 @@ internal static class VisualsScene
     private static void Build()
     {
         BuildScenery(Environment.GetEnvironmentVariable(MergeVariable) != "0");
+        BuildMaterials();
 
         var canvasObject = SceneObject.Create<RectTransform>("Canvas");
         canvasObject.AddComponent<Canvas>();
@@ -165,6 +262,13 @@ internal static class VisualsScene
             a.GlobalTimeSettings.TDimension.YoyoEmulation = true;
         });
         arrow.Pivot = new Vector2(0.5f, 0f);
+
+        var title = UiPanelScene.Rect("Title", root, new Vector2(0f, -440f), new Vector2(500f, 60f));
+        var label = title.SceneObject.AddComponent<Label>();
+        label.Text = "<b>Visual framework</b>";
+        label.FontSize = 30f;
+        label.Color = Color.White;
+        label.HorizontalAlignment = Engine.UI.Text.HorizontalTextAlignment.Center;
 
         screen.OnShowView(null);
     }

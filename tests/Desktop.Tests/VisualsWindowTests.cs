@@ -70,6 +70,39 @@ public sealed class VisualsWindowTests : IDisposable
         Assert.True(compared > 2000, $"only {compared} pixels compared");
     }
 
+    [WindowFact]
+    public void A_shine_sweeps_across_the_button_and_a_desaturated_card_stays_grey()
+    {
+        // The shine runs two seconds in every three: of three shots spread over the cycle, at least one catches it.
+        var lit = 0;
+        foreach (var frames in new[] { 30, 75, 150 })
+        {
+            var image = Shot("shine" + frames, frames);
+            var (bright, plain) = (0, 0);
+            for (var y = 635; y < 686; y += 2)
+            {
+                for (var x = 25; x < 166; x += 2)
+                {
+                    var p = At(image, x, y);
+                    bright += p.R > 200 && p.G > 200 ? 1 : 0;
+                    plain += Math.Abs(p.R - 40) <= 16 && Math.Abs(p.G - 90) <= 16 && Math.Abs(p.B - 200) <= 16 ? 1 : 0;
+                }
+            }
+
+            Assert.True(plain > 900, $"only {plain} pixels of the button keep its colour at frame {frames}");
+            lit += bright > 40 ? 1 : 0;
+
+            var grey = At(image, 315, 640);
+            Assert.True(Math.Abs(grey.R - grey.G) <= 6 && Math.Abs(grey.G - grey.B) <= 6 && grey.R > 60, $"the desaturated card is {grey}");
+            // The shining card keeps its colours where the band is not (it covers one of two far-apart points at most).
+            var left = At(image, 196, 690);
+            var right = At(image, 254, 690);
+            Assert.True(Near(left, 40, 180, 90) || Near(right, 40, 180, 90), $"the shining card's lower band is {left} and {right}");
+        }
+
+        Assert.True(lit >= 1, "no shot caught the shine on the button");
+    }
+
     private ImageResult Shot(string name, int frames)
     {
         var shot = Path.Combine(_folder, name + ".png");
@@ -78,6 +111,9 @@ public sealed class VisualsWindowTests : IDisposable
         using var stream = File.OpenRead(shot);
         return ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
     }
+
+    private static bool Near((int R, int G, int B) p, int r, int g, int b) =>
+        Math.Abs(p.R - r) <= 16 && Math.Abs(p.G - g) <= 16 && Math.Abs(p.B - b) <= 16;
 
     private static (int R, int G, int B) At(ImageResult image, int x, int y)
     {

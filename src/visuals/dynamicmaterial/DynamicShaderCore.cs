@@ -52,24 +52,38 @@ public sealed class DynamicShaderCore
     public float m_BrightnessMultiplyLastValue;
     public Color m_ColorLastValue = new(0f, 0f, 0f, 0f);
 
+    // What the last choice of material depended on; while it holds, the same material would be chosen again.
+    private int m_LastChoice = -1;
+
+    // Which values were set since the last redraw, so a redraw that keeps its material pushes only those.
+    private int m_Changed;
+
+    private const int SaturationBit = 1;
+    private const int ContrastBit = 2;
+    private const int HueBit = 4;
+    private const int BrightnessAddBit = 8;
+    private const int BrightnessMultiplyBit = 16;
+    private const int ColorBit = 32;
+
     /// <summary>Exact equality of the four components (the tint and redraw tests).</summary>
     public static bool SameColor(Color a, Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
-    public void SetSaturation(float value) => Set(ref m_Saturation, value);
+    public void SetSaturation(float value) => Set(ref m_Saturation, value, SaturationBit);
 
-    public void SetHue(float value) => Set(ref m_Hue, value);
+    public void SetHue(float value) => Set(ref m_Hue, value, HueBit);
 
-    public void SetContrast(float value) => Set(ref m_Contrast, value);
+    public void SetContrast(float value) => Set(ref m_Contrast, value, ContrastBit);
 
-    public void SetBrightnessAdd(float value) => Set(ref m_BrightnessAdd, value);
+    public void SetBrightnessAdd(float value) => Set(ref m_BrightnessAdd, value, BrightnessAddBit);
 
-    public void SetBrightnessMultiply(float value) => Set(ref m_BrightnessMultiply, value);
+    public void SetBrightnessMultiply(float value) => Set(ref m_BrightnessMultiply, value, BrightnessMultiplyBit);
 
     public void SetColor(Color color)
     {
         if (!SameColor(m_Color, color))
         {
             m_Color = color;
+            m_Changed |= ColorBit;
             m_Redraw = true;
         }
     }
@@ -119,7 +133,18 @@ public sealed class DynamicShaderCore
         var con = m_Contrast != 0f;
         var hue = m_Hue != 0f;
         var other = bAdd || bMul || sat || con || hue;
+        var choice = (tint ? 1 : 0) | (bAdd ? 2 : 0) | (bMul ? 4 : 0) | (sat ? 8 : 0) | (con ? 16 : 0) | (hue ? 32 : 0) | (m_Mask ? 64 : 0)
+            | (m_Shiny ? 128 : 0) | (m_FastBlendMode ? 256 : 0) | ((int)m_BlendModeFast << 9) | ((int)m_BlendModeAdvanced << 12);
+        if (choice == m_LastChoice)
+        {
+            // Only values moved: the material and its keywords stay, the changed properties are pushed.
+            Push(false, m_Changed);
+            m_Changed = 0;
+            m_Redraw = false;
+            return false;
+        }
 
+        m_LastChoice = choice;
         Material chosen;
         if (!m_FastBlendMode)
         {
@@ -165,22 +190,48 @@ public sealed class DynamicShaderCore
 
         var replaced = !ReferenceEquals(chosen, m_CurrentMaterial);
         m_CurrentMaterial = chosen;
-        Push(replaced);
+        Push(replaced, -1);
+        m_Changed = 0;
         m_Redraw = false;
         return replaced;
     }
 
-    private void Push(bool replaced)
+    /// <summary>Pushes the properties named by <paramref name="changed"/> (all with -1) that differ from their last pushed value.</summary>
+    private void Push(bool replaced, int changed)
     {
         var material = m_CurrentMaterial;
-        var saturation = m_Saturation < 0f ? -m_Saturation : -3f * m_Saturation;
-        PushFloat(material, SaturationId, saturation, ref m_SaturationLastValue, replaced);
-        var contrast = m_Contrast > 0f ? (m_Contrast * 10f) + 1f : m_Contrast < 0f ? m_Contrast + 1f : 1f;
-        PushFloat(material, ContrastId, contrast, ref m_ContrastLastValue, replaced);
-        PushFloat(material, HueId, m_Hue * 3.14159f, ref m_HueLastValue, replaced);
-        PushFloat(material, BrightnessAddId, m_BrightnessAdd, ref m_BrightnessAddLastValue, replaced);
-        var multiply = m_BrightnessMultiply > 0f ? (m_BrightnessMultiply * 5f) + 1f : m_BrightnessMultiply + 1f;
-        PushFloat(material, BrightnessMultiplyId, multiply, ref m_BrightnessMultiplyLastValue, replaced);
+        if ((changed & SaturationBit) != 0)
+        {
+            var saturation = m_Saturation < 0f ? -m_Saturation : -3f * m_Saturation;
+            PushFloat(material, SaturationId, saturation, ref m_SaturationLastValue, replaced);
+        }
+
+        if ((changed & ContrastBit) != 0)
+        {
+            var contrast = m_Contrast > 0f ? (m_Contrast * 10f) + 1f : m_Contrast < 0f ? m_Contrast + 1f : 1f;
+            PushFloat(material, ContrastId, contrast, ref m_ContrastLastValue, replaced);
+        }
+
+        if ((changed & HueBit) != 0)
+        {
+            PushFloat(material, HueId, m_Hue * 3.14159f, ref m_HueLastValue, replaced);
+        }
+
+        if ((changed & BrightnessAddBit) != 0)
+        {
+            PushFloat(material, BrightnessAddId, m_BrightnessAdd, ref m_BrightnessAddLastValue, replaced);
+        }
+
+        if ((changed & BrightnessMultiplyBit) != 0)
+        {
+            var multiply = m_BrightnessMultiply > 0f ? (m_BrightnessMultiply * 5f) + 1f : m_BrightnessMultiply + 1f;
+            PushFloat(material, BrightnessMultiplyId, multiply, ref m_BrightnessMultiplyLastValue, replaced);
+        }
+
+        if ((changed & ColorBit) == 0)
+        {
+            return;
+        }
 
         var c = m_Color;
         var l = m_ColorLastValue;
@@ -231,11 +282,12 @@ public sealed class DynamicShaderCore
         }
     }
 
-    private void Set(ref float field, float value)
+    private void Set(ref float field, float value, int bit)
     {
         if (field != value)
         {
             field = value;
+            m_Changed |= bit;
             m_Redraw = true;
         }
     }

@@ -130,7 +130,21 @@ public sealed class RendererWrapper : IRendererWrapper
         }
     }
 
-    public Material? GetMaterial() => Img is { } image ? image.Material : Sr is { } sprite ? sprite.SharedMaterial : Raw?.Material;
+    public Material? GetMaterial()
+    {
+        // Looked at every frame by a dynamic material: one liveness test per slot.
+        if (m_Image is { IsAlive: true } image)
+        {
+            return image.Material;
+        }
+
+        if (m_SpriteRenderer is { IsAlive: true } sprite)
+        {
+            return sprite.SharedMaterial;
+        }
+
+        return m_RawImage is { IsAlive: true } raw ? raw.Material : null;
+    }
 
     public void SetMaterial(Material? material)
     {
