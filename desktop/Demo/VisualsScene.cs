@@ -22,7 +22,7 @@ namespace Holdout.Desktop.Demo;
 /// mesh per material; setting HOLDOUT_VISUALS_MERGE=0 leaves every piece as its own draw, for comparison. The window
 /// tests sample it. Between the icons and the arrow, sprites with dynamic materials: a shine sweeps across a button
 /// and a card, a second card is desaturated and a segment pulses in brightness; along the bottom a particle sea
-/// ripples behind the title. (They are world sprites: the UI pass does not draw a graphic's own material yet.)
+/// ripples behind the title. A UI badge beside the arrow carries a dynamic material with a shine as well.
 /// </summary>
 internal static class VisualsScene
 {
@@ -99,6 +99,7 @@ internal static class VisualsScene
     }
 
     public static readonly Color32 ShineButtonColor = new(40, 90, 200, 255);
+    public static readonly Color32 BadgeColor = new(120, 40, 160, 255);
 
     /// <summary>The dynamic-material sprites and the particle sea, in world units of the scenery's camera.</summary>
     public static void BuildMaterials()
@@ -269,6 +270,18 @@ internal static class VisualsScene
         label.FontSize = 30f;
         label.Color = Color.White;
         label.HorizontalAlignment = Engine.UI.Text.HorizontalTextAlignment.Center;
+
+        // A UI badge with a dynamic material: the UI pass draws it with the material, so the shine runs on it too.
+        var badge = UiPanelScene.Rect("Badge", root, new Vector2(170f, -300f), new Vector2(140f, 60f));
+        badge.SceneObject.SetActive(false);
+        badge.SceneObject.AddComponent<Image>().Color = BadgeColor;
+        badge.SceneObject.AddComponent<DynamicMaterial>().Color = BadgeColor;
+        var badgeShine = badge.SceneObject.AddComponent<ShinyAnimator>();
+        badgeShine.GlobalTimeSettings.EaseFunction = EaseFunctions.Linear;
+        badgeShine.GlobalTimeSettings.Duration = 2f;
+        badgeShine.ShinyMove = new Vector2(0.45f, -0.45f);
+        badgeShine.ShinyColor = new Engine.Animation.ColorGradient(new Color(1f, 1f, 0.9f, 1f), new Color(1f, 1f, 0.9f, 1f));
+        badge.SceneObject.SetActive(true);
 
         screen.OnShowView(null);
     }

@@ -71,7 +71,7 @@ public sealed class VisualsWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void A_shine_sweeps_across_the_button_and_a_desaturated_card_stays_grey()
+    public void A_shine_sweeps_across_the_button_and_the_UI_badge_and_a_desaturated_card_stays_grey()
     {
         // The shine runs two seconds in every three: of three shots spread over the cycle, at least one catches it.
         var lit = 0;
@@ -90,6 +90,20 @@ public sealed class VisualsWindowTests : IDisposable
             }
 
             Assert.True(plain > 900, $"only {plain} pixels of the button keep its colour at frame {frames}");
+
+            // The UI badge draws through its dynamic material in the UI pass; its shine runs without a pause.
+            var (badgeBright, badgePlain) = (0, 0);
+            for (var y = 755; y < 806; y += 2)
+            {
+                for (var x = 374; x < 507; x += 2)
+                {
+                    var p = At(image, x, y);
+                    badgeBright += p.R > 200 && p.G > 200 ? 1 : 0;
+                    badgePlain += Near(p, 120, 40, 160) ? 1 : 0;
+                }
+            }
+
+            Assert.True(badgeBright > 20 && badgePlain > 600, $"the badge has {badgeBright} shining and {badgePlain} plain pixels at frame {frames}");
             lit += bright > 40 ? 1 : 0;
 
             var grey = At(image, 315, 640);

@@ -2,30 +2,15 @@
 #pragma queue 3000
 #pragma blend MySrcMode MyDstMode
 
-uniform mat4 mvp;
 uniform sampler2D _MainTex;
 uniform sampler2D _MainTex2;
-uniform vec4 _MainTex_ST = vec4(1.0, 1.0, 0.0, 0.0);
 uniform vec4 _Color = vec4(1.0);
 uniform float _OffestX = 0.0;
 uniform float _OffestY = 0.0;
 uniform int MySrcMode = 5;
 uniform int MyDstMode = 10;
 
-#ifdef VERTEX
-in vec3 vertexPosition;
-in vec2 vertexTexCoord;
-in vec4 vertexColor;
-out vec2 uv;
-out vec4 tint;
-
-void main()
-{
-    uv = vertexTexCoord * _MainTex_ST.xy + _MainTex_ST.zw;
-    tint = vertexColor;
-    gl_Position = mvp * vec4(vertexPosition, 1.0);
-}
-#endif
+#include "DynamicMaterial/SpriteVertex.glslinc"
 
 #ifdef FRAGMENT
 in vec2 uv;

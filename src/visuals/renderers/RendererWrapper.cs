@@ -87,21 +87,7 @@ public sealed class RendererWrapper : IRendererWrapper
 
     public Color GetColor() => Img?.Color ?? Sr?.Color ?? Raw?.Color ?? Color.White;
 
-    public void SetColor(Color color)
-    {
-        if (Img is { } image)
-        {
-            image.Color = color;
-        }
-        else if (Sr is { } sprite)
-        {
-            sprite.Color = color;
-        }
-        else if (Raw is { } raw)
-        {
-            raw.Color = color;
-        }
-    }
+    public void SetColor(Color color) => RendererSlots.SetColor(Img, null, Sr, Raw, color);
 
     /// <summary>The alpha, read from the sprite renderer first, then the image, then the raw image.</summary>
     public float GetAlpha()
@@ -146,37 +132,9 @@ public sealed class RendererWrapper : IRendererWrapper
         return m_RawImage is { IsAlive: true } raw ? raw.Material : null;
     }
 
-    public void SetMaterial(Material? material)
-    {
-        if (Img is { } image)
-        {
-            image.Material = material;
-        }
-        else if (Sr is { } sprite)
-        {
-            sprite.SharedMaterial = material;
-        }
-        else if (Raw is { } raw)
-        {
-            raw.Material = material;
-        }
-    }
+    public void SetMaterial(Material? material) => RendererSlots.SetMaterial(Img, Sr, Raw, material);
 
-    public void SetMaterialDefault()
-    {
-        if (Img is { } image)
-        {
-            image.Material = null;
-        }
-        else if (Sr is { } sprite)
-        {
-            sprite.SharedMaterial = SharedMaterial.Instance.ALPHA;
-        }
-        else if (Raw is { } raw)
-        {
-            raw.Material = null;
-        }
-    }
+    public void SetMaterialDefault() => RendererSlots.SetMaterialDefault(Img, null, Sr, Raw);
 
     public Sprite? GetSprite() => Img?.Sprite ?? Sr?.Sprite;
 

@@ -163,63 +163,12 @@ public sealed class RendererWrapperGroup : IRendererWrapper
 
         public Color GetColor() => Image?.Color ?? Text?.Color ?? SpriteRenderer?.Color ?? RawImage?.Color ?? Color.White;
 
-        public void SetColor(Color color)
-        {
-            if (Image is { } image)
-            {
-                image.Color = color;
-            }
-            else if (Text is { } text)
-            {
-                text.Color = color;
-            }
-            else if (SpriteRenderer is { } sprite)
-            {
-                sprite.Color = color;
-            }
-            else if (RawImage is { } raw)
-            {
-                raw.Color = color;
-            }
-        }
+        public void SetColor(Color color) => RendererSlots.SetColor(Image, Text, SpriteRenderer, RawImage, color);
 
         public Material? GetMaterial() => Image?.Material ?? SpriteRenderer?.SharedMaterial ?? RawImage?.Material ?? Text?.Material;
 
-        public void SetMaterial(Material? material)
-        {
-            // A text keeps its own material.
-            if (Image is { } image)
-            {
-                image.Material = material;
-            }
-            else if (SpriteRenderer is { } sprite)
-            {
-                sprite.SharedMaterial = material;
-            }
-            else if (RawImage is { } raw)
-            {
-                raw.Material = material;
-            }
-        }
+        public void SetMaterial(Material? material) => RendererSlots.SetMaterial(Image, SpriteRenderer, RawImage, material);
 
-        public void SetMaterialDefault()
-        {
-            if (Image is { } image)
-            {
-                image.Material = null;
-            }
-            else if (Text is { } text)
-            {
-                text.Material = null;
-            }
-            else if (SpriteRenderer is { } sprite)
-            {
-                sprite.SharedMaterial = SharedMaterial.Instance.ALPHA;
-            }
-            else if (RawImage is { } raw)
-            {
-                raw.Material = null;
-            }
-        }
+        public void SetMaterialDefault() => RendererSlots.SetMaterialDefault(Image, Text, SpriteRenderer, RawImage);
     }
 }
