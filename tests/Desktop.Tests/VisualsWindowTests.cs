@@ -73,9 +73,9 @@ public sealed class VisualsWindowTests : IDisposable
     [WindowFact]
     public void A_shine_sweeps_across_the_button_and_the_UI_badge_and_a_desaturated_card_stays_grey()
     {
-        // The shine runs two seconds in every three: of three shots spread over the cycle, at least one catches it.
+        // The shine runs two seconds in every three: of four shots spread over the cycle, at least one catches it.
         var lit = 0;
-        foreach (var frames in new[] { 30, 75, 150 })
+        foreach (var frames in new[] { 30, 75, 110, 150 })
         {
             var image = Shot("shine" + frames, frames);
             var (bright, plain) = (0, 0);
