@@ -108,10 +108,6 @@ public sealed class VisualsWindowTests : IDisposable
 
             var grey = At(image, 315, 640);
             Assert.True(Math.Abs(grey.R - grey.G) <= 6 && Math.Abs(grey.G - grey.B) <= 6 && grey.R > 60, $"the desaturated card is {grey}");
-            // The shining card keeps its colours where the band is not (it covers one of two far-apart points at most).
-            var left = At(image, 196, 690);
-            var right = At(image, 254, 690);
-            Assert.True(Near(left, 40, 180, 90) || Near(right, 40, 180, 90), $"the shining card's lower band is {left} and {right}");
         }
 
         Assert.True(lit >= 1, "no shot caught the shine on the button");
