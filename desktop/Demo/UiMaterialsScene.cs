@@ -9,7 +9,7 @@ namespace Holdout.Desktop.Demo;
 
 /// <summary>
 /// What the UI draws beyond plain images: a graphic with an additive material over a red block and the backdrop, and
-/// a square image masked by a disc, a glowing label, a camera's picture with its own canvas in it, and a particle drawn in the canvas.
+/// a square image masked by a disc, a glowing label, a camera's picture with its own canvas in it, a particle drawn in the canvas, and a mesh coloured by its extra vertex channels.
 /// The window test samples its pixels.
 /// </summary>
 internal static class UiMaterialsScene
@@ -79,6 +79,10 @@ internal static class UiMaterialsScene
         var shown = UiPanelScene.Rect("CaptureView", root, new Vector2(0f, -430f), new Vector2(200f, 60f));
         shown.SceneObject.AddComponent<RawImage>().Texture = capture;
 
+        // Left of the disc: a mesh whose colour comes only from its extra channels, through a shader that reads them.
+        var channels = UiPanelScene.Rect("Channels", root, new Vector2(-180f, -100f), new Vector2(60f, 60f));
+        channels.SceneObject.AddComponent<ChannelQuad>().Material = new Material(Shader.Find("Tests/UiChannels")) { Name = "UI channels" };
+
         // Right of the disc: a still particle drawn in the canvas by the UI particle component.
         var sparks = UiPanelScene.Rect("Sparks", root, new Vector2(180f, -100f), new Vector2(10f, 10f));
         var system = sparks.SceneObject.AddComponent<Engine.Particles.ParticleSystem>();
@@ -113,5 +117,25 @@ internal static class UiMaterialsScene
 
         texture.Apply();
         return Sprite.Create(texture, new Rect(0f, 0f, size, size), new Vector2(0.5f), 100f, default, "Disc");
+    }
+
+    /// <summary>A quad that carries uv1 = (0.8, …), uv2 = (…, 0.4, …), uv3 = (…, …, 0.6) and an upward normal.</summary>
+    private sealed class ChannelQuad : Graphic
+    {
+        protected override void OnPopulateMesh(MeshBuilder mesh)
+        {
+            var r = RectTransform.Rect;
+            var white = new Color32(255, 255, 255, 255);
+            var uv1 = new Vector4(0.8f, 0f, 0f, 0f);
+            var uv2 = new Vector4(0f, 0.4f, 0f, 0f);
+            var uv3 = new Vector4(0f, 0f, 0.6f, 0f);
+            var tangent = new Vector4(1f, 0f, 0f, 1f);
+            mesh.AddVertex(new Vector3(r.XMin, r.YMin, 0f), white, Vector4.Zero, uv1, uv2, uv3, Vector3.UnitY, tangent);
+            mesh.AddVertex(new Vector3(r.XMin, r.YMax, 0f), white, Vector4.Zero, uv1, uv2, uv3, Vector3.UnitY, tangent);
+            mesh.AddVertex(new Vector3(r.XMax, r.YMax, 0f), white, Vector4.Zero, uv1, uv2, uv3, Vector3.UnitY, tangent);
+            mesh.AddVertex(new Vector3(r.XMax, r.YMin, 0f), white, Vector4.Zero, uv1, uv2, uv3, Vector3.UnitY, tangent);
+            mesh.AddTriangle(0, 1, 2);
+            mesh.AddTriangle(2, 3, 0);
+        }
     }
 }

@@ -143,12 +143,6 @@ internal sealed unsafe class RaylibUiMaterialDrawer : IDisposable
             _vao = Rlgl.LoadVertexArray();
             Rlgl.EnableVertexArray(_vao);
             _vbo = Rlgl.LoadVertexBuffer(null, _vertexCapacity * Stride, true);
-            Attribute(0, 3, GlFloat, false, 0);
-            Attribute(1, 4, GlFloat, false, OffsetUv0);
-            Attribute(2, 3, GlFloat, false, OffsetNormal);
-            Attribute(3, 4, GlUnsignedByte, true, OffsetColor);
-            Attribute(4, 4, GlFloat, false, OffsetTangent);
-            Attribute(5, 4, GlFloat, false, OffsetUv1);
             _ebo = Rlgl.LoadVertexBufferElement(null, _indexCapacity * 2, true);
             Rlgl.DisableVertexArray();
         }
@@ -167,7 +161,8 @@ internal sealed unsafe class RaylibUiMaterialDrawer : IDisposable
         Rlgl.DisableVertexArray();
     }
 
-    // uv2 and uv3 have no fixed slot in the window library's programs: they go where the program put them.
+    // The fixed slots of the window library's programs, then uv2 and uv3 where this program put them. Set for every
+    // draw: a program that leaves out a fixed input may have given its slot to uv2 or uv3.
     private void BindExtraChannels(uint program)
     {
         if (!_extraLocations.TryGetValue(program, out var locations))
@@ -177,6 +172,12 @@ internal sealed unsafe class RaylibUiMaterialDrawer : IDisposable
         }
 
         Rlgl.EnableVertexBuffer(_vbo);
+        Attribute(0, 3, GlFloat, false, 0);
+        Attribute(1, 4, GlFloat, false, OffsetUv0);
+        Attribute(2, 3, GlFloat, false, OffsetNormal);
+        Attribute(3, 4, GlUnsignedByte, true, OffsetColor);
+        Attribute(4, 4, GlFloat, false, OffsetTangent);
+        Attribute(5, 4, GlFloat, false, OffsetUv1);
         if (locations.Uv2 >= 0)
         {
             Attribute((uint)locations.Uv2, 4, GlFloat, false, OffsetUv2);

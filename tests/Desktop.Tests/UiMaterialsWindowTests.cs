@@ -20,7 +20,7 @@ public sealed class UiMaterialsWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void An_additive_image_adds_to_what_is_behind_it_and_a_round_mask_shows_only_its_disc()
+    public void Materials_blend_additively_read_every_vertex_channel_and_a_round_mask_shows_only_its_disc()
     {
         var shot = Shot();
 
@@ -36,6 +36,9 @@ public sealed class UiMaterialsWindowTests : IDisposable
         shot.Expect(270, 490, 0, 0, 200, "inside the disc's rim");
         shot.Expect(180, 490, 60, 60, 60, "top-left corner of the masked square");
         shot.Expect(362, 672, 60, 60, 60, "bottom-right corner of the masked square");
+
+        // Left of the disc, a quad coloured only from its uv1.x, uv2.y and uv3.z (0.8, 0.4, 0.6), opaque by its normal.
+        shot.Expect(90, 580, 204, 102, 153, "the quad coloured by its extra channels");
     }
 
     [WindowFact]
