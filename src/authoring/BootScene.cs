@@ -34,6 +34,7 @@ public static class BootScene
         ManagerTemplates.Register();
         UnitTemplates.Register();
         MenuTemplates.Register();
+        ServiceTemplates.Register();
         ConsentTemplates.Register();
         MainScene.Register();
         SceneManager.Register(Name, _ => Build());

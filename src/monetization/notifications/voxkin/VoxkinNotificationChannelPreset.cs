@@ -30,5 +30,5 @@ public sealed class VoxkinNotificationChannelPreset
     public string AndroidIcon5Plus = string.Empty;
 
     [Authored]
-    public ToggleableField<Color> Color = new();
+    public ToggleableField<Color> Color = new(default, false);
 }
