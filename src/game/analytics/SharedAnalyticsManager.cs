@@ -12,6 +12,8 @@ using Keplo.CurrencySystem;
 using Keplo.CurrencySystem.Definitions;
 using Keplo.CurrencySystem.Global;
 using Keplo.CurrencySystem.Pockets;
+using Keplo.Purchasing;
+using Engine.Services.Store;
 
 namespace Entities.Analytics;
 
@@ -51,6 +53,8 @@ public class SharedAnalyticsManager : BaseAnalyticsManager
     public const string ParameterLuckyLevelIndex = "after_level_lucky_level_index";
     public const string ParameterLuckyGoldGained = "after_level_lucky_gold_gained";
     public const string CurrencySpentSuffix = "_spent";
+    public const string EventPurchaseCompletedName = "purchase_completed";
+    public const string ParameterProductId = "product_id";
 
     private static readonly Dictionary<int, string> AdsWatchedMilestones = new()
     {
@@ -80,6 +84,8 @@ public class SharedAnalyticsManager : BaseAnalyticsManager
 
     [Authored]
     private ABaseCurrencyDefinition? _GemsCurrency;
+
+    private IPurchasingManager? _purchasing;
 
     public ABaseCurrencyDefinition? CoinsCurrency
     {
@@ -146,7 +152,22 @@ public class SharedAnalyticsManager : BaseAnalyticsManager
         RegisterEventHandler<EventRetentionCounterChanged>(OnRetentionCounterChanged);
         RegisterEventHandler<EventInitialTutorialFinished>(OnInitialTutorialFinished);
         RegisterEventHandler<EventAfterLevelMultiplatorWheelInteraction>(OnAfterLevelWheelInteraction);
+        AGame.WhenService<IPurchasingManager>().Then(purchasing =>
+        {
+            if (IsAlive)
+            {
+                _purchasing = purchasing;
+                purchasing.OnPurchaseResult.AddListener(OnPurchaseResult);
+            }
+        });
         SessionsCounterHandler.IncrementSessionsCounter();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        _purchasing?.OnPurchaseResult.RemoveListener(OnPurchaseResult);
+        _purchasing = null;
     }
 
     /// <summary>Logs the milestone named for <paramref name="value"/>, if any, and sends it for attribution too.</summary>
@@ -187,6 +208,14 @@ public class SharedAnalyticsManager : BaseAnalyticsManager
         SendMilestone(AdsWatchedMilestones, watched);
         LogEvent(EventAdImpression);
         SendAttributionEvent(EventAdImpression);
+    }
+
+    private void OnPurchaseResult(Product? product, bool success, PurchaseFailureReason reason)
+    {
+        if (success && product is not null)
+        {
+            LogEvent(EventPurchaseCompletedName, ParameterProductId, product.Definition.Id);
+        }
     }
 
     private void OnInterstitialShown(EventInterstitialShown evt)

@@ -24,6 +24,13 @@ public sealed class FirebaseAnalyticsImplementation : AAnalyticsImplementation
     {
         yield return base.Initialize();
 
+        // Once the app's own check has answered this run, asking again answers at once, as the platform does.
+        if (PlatformAppServices.LastStatus is { } known)
+        {
+            SetAvailability(known == DependencyStatus.Available ? AvailabilityState.Initialized : AvailabilityState.Failed);
+            yield break;
+        }
+
         // The check answers on a worker thread; the answer is handed to the main thread before it changes anything.
         PlatformAppServices.CheckAndFixDependenciesAsync().ContinueWith(
             task =>
