@@ -32,7 +32,7 @@ using Version = Keplo.Core.Versions.Version;
 namespace Holdout.Tests.Authoring;
 
 /// <summary>The shipped boot: the real boot scene through the authored load order into the Main screen.</summary>
-public sealed class BootSceneTests : IDisposable
+public sealed partial class BootSceneTests : IDisposable
 {
     private static readonly Version Shipped = new(1, 0, 0, 1);
 

@@ -25,6 +25,9 @@ public abstract class AdsTest : IDisposable
         MainThreadId = Environment.CurrentManagedThreadId;
     }
 
+    /// <summary>The data folder of this test.</summary>
+    protected string Folder => _folder;
+
     protected EngineHost Host { get; }
 
     protected LogCapture Logs { get; }

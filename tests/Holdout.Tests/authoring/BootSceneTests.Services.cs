@@ -22,29 +22,12 @@ using Newtonsoft.Json.Linq;
 namespace Holdout.Tests.Authoring;
 
 /// <summary>The shipped boot with its outside services: what a start and a scripted level write to the analytics logs.</summary>
-public sealed class BootAnalyticsTests : IDisposable
+public sealed partial class BootSceneTests
 {
-    private readonly SaveFolderFixture _saves;
-    private readonly LogCapture _logs;
-    private EngineHost _host;
-
-    public BootAnalyticsTests()
-    {
-        _saves = new SaveFolderFixture();
-        _host = Start();
-        _logs = new LogCapture();
-    }
-
-    public void Dispose()
-    {
-        EngineHost.Shutdown();
-        _logs.Dispose();
-        _saves.Dispose();
-    }
-
     [Fact]
-    public void A_start_and_a_level_write_their_events_in_order_with_their_parameter_kinds()
+    public void A_start_and_a_scripted_level_write_their_events_in_order_with_their_parameter_kinds()
     {
+        GiveConsent();
         Boot();
         Assert.IsType<BulwinAnalyticsManager>(AGame.Service<IAnalytics>());
         Assert.NotNull(AGame.Service<IEngagementTimeTracker>());
@@ -93,9 +76,11 @@ public sealed class BootAnalyticsTests : IDisposable
     [Fact]
     public void The_second_run_sends_its_session_milestone_and_the_background_schedules_the_comeback_notifications()
     {
+        GiveConsent();
         Boot();
         Assert.Empty(Lines("attribution.jsonl"));
         _host = Restart();
+        GiveConsent();
         Boot();
         Assert.Equal(2, SessionsCounterHandler.SessionsCounter);
         Assert.Contains("user_session_2", Lines("analytics.jsonl").Select(l => (string?)l["event"]));
@@ -105,45 +90,12 @@ public sealed class BootAnalyticsTests : IDisposable
         Application.NotifyPause(true);
         Assert.Equal(new[] { 1001, 1002 }, NotificationCenter.Scheduled.Select(s => s.Id));
         Assert.Equal(new[] { 1001, 1002 }, JArray.Parse(File.ReadAllText(_saves.PathOf("notifications.json"))).Select(n => (int)n["Id"]!));
-        var engaged = SaveData().EngagementTimeSO;
+        var engaged = Entities.Saving.SaveData.AppData!.EngagementTimeSO;
         Assert.Equal(-1, engaged.TrackingStartTimestamp);
         Application.NotifyPause(false);
         Assert.Empty(NotificationCenter.Scheduled);
         Assert.True(engaged.TrackingStartTimestamp > 0);
     }
 
-    private static Entities.Saving.AppDataSO SaveData() => Entities.Saving.SaveData.AppData!;
-
-    private List<JObject> Lines(string file) =>
-        File.Exists(_saves.PathOf(file)) ? File.ReadAllLines(_saves.PathOf(file)).Where(l => l.Length > 0).Select(JObject.Parse).ToList() : new List<JObject>();
-
-    private EngineHost Start()
-    {
-        var host = EngineHost.StartHeadless();
-        PersistentData.UseFolder(_saves.Folder);
-        BootScene.Register();
-        ConsentManager.PPToSConsentReceived = true;
-        ConsentManager.PersonalizedAdsConsentDisplayed = true;
-        return host;
-    }
-
-    private EngineHost Restart()
-    {
-        EngineHost.Shutdown();
-        return Start();
-    }
-
-    // Saves and the platform checks answer from worker threads, so frames run until the screen is up and analytics is there.
-    private void Boot()
-    {
-        SceneManager.LoadSceneNow(BootScene.Name);
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while ((AGame.Service<ScreenManager>()?.ActiveSceneController is not { IsActive: true } || AGame.Service<IAnalytics>() is null)
-            && watch.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            _host.Step();
-        }
-
-        _host.Step(5);
-    }
+    private List<JObject> Lines(string file) => Holdout.Tests.Monetization.Analytics.JsonLines.Read(_saves.PathOf(file));
 }
