@@ -124,6 +124,7 @@ public sealed class GameAnalyticsTests : ServicesTest
     [Fact]
     public void The_engagement_tracker_counts_whole_seconds_into_the_app_data()
     {
+        Engine.Services.ServiceClock.SetNow(new DateTime(2026, 5, 1, 10, 0, 0, DateTimeKind.Local));
         SaveData.AppDataDS.WriteDefaults();
         var timers = Engine.Objects.SceneObject.FindFirst<Keplo.Timer.LocalTimerManager>();
         EngagementTimeTracker tracker = null!;
@@ -135,7 +136,7 @@ public sealed class GameAnalyticsTests : ServicesTest
 
         var record = SaveData.AppData!.EngagementTimeSO;
         var start = record.TrackingStartTimestamp;
-        Assert.InRange((long)(Engine.Services.ServiceClock.Now.ToUniversalTime() - DateTime.UnixEpoch).TotalSeconds - start, 0L, 1L);
+        Assert.Equal((long)(Engine.Services.ServiceClock.Now.ToUniversalTime() - DateTime.UnixEpoch).TotalSeconds, start);
         Host.Step(12.5f);
         Assert.Equal(12L, tracker.TotalUserEngagement);
         Assert.Equal(Keplo.Saving.Dirty.DirtyFlag.OnEndOfFrame, SaveData.AppData.DirtyFlag);
