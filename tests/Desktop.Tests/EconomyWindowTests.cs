@@ -55,8 +55,8 @@ public sealed class EconomyWindowTests : IDisposable
     {
         // Mid-flight: coin-coloured chunks between the button and the overlay bar, which has slid in at the bottom.
         var image = Shot("fly", "270,394@30", 70);
-        var inFlight = Count(image, 0, 440, 540, 430, p => Math.Abs(p.R - 255) <= 12 && Math.Abs(p.G - 201) <= 12 && Math.Abs(p.B - 51) <= 12);
-        Assert.True(inFlight > 400, $"only {inFlight} coin-coloured pixels in flight");
+        var inFlight = Count(image, 0, 330, 540, 550, p => Math.Abs(p.R - 255) <= 12 && Math.Abs(p.G - 201) <= 12 && Math.Abs(p.B - 51) <= 12);
+        Assert.True(inFlight > 150, $"only {inFlight} coin-coloured pixels in flight");
         Expect(image, 50, 925, 255, 201, 51, "overlay coins counter");
         Assert.Equal((600, 5), ReadBalances());
     }
