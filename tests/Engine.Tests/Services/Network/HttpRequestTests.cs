@@ -13,12 +13,19 @@ public sealed class HttpRequestTests : ServiceTest
     [Fact]
     public void A_routine_waits_for_a_get_and_reads_its_text()
     {
-        using var server = new LocalServer((_, _) => (200, "hello"));
+        // The answer is held back until the routine has yielded, so a fast server cannot finish it inside the start.
+        using var answer = new ManualResetEventSlim();
+        using var server = new LocalServer((_, _) =>
+        {
+            answer.Wait(Bound);
+            return (200, "hello");
+        });
         var owner = new SceneObject("Owner").AddComponent<Poller>();
         using var request = HttpRequest.Get(server.Url + "greeting");
         owner.StartRoutine(owner.Wait(request));
         Assert.False(owner.Finished);
 
+        answer.Set();
         Assert.True(request.Completion.Wait(Bound));
         Step(1);
 
