@@ -6,6 +6,7 @@ using Keplo.CurrencyFlyIn;
 using Keplo.CurrencySystem.Definitions;
 using Keplo.CurrencySystem.Global;
 using Keplo.CurrencySystem.Pockets;
+using Keplo.Timer;
 
 namespace Keplo.CurrencySystem.Overlay;
 
@@ -42,6 +43,14 @@ public class DynamicCurrencyOverlay : ACurrencyOverlay
     [Authored]
     public ABaseCurrencyDefinition[] _DownCurrencies = Array.Empty<ABaseCurrencyDefinition>();
 
+    [Authored]
+    public CurrencyFreeTimerID[]? _CurrencyFreeTimerIds;
+
+    private const int MaxPoolSize = 3;
+
+    // One stack of idle timer listeners for every overlay.
+    private static Stack<TimerHandler>? _timerListenerPool;
+
     private readonly Stack<DynamicCurrencyOverlayItem> _items = new(4);
     private readonly Action<ACurrencyPocket<int>, CurrencyAnimatedChange<int>> _onIntAnimate;
     private readonly Action<ACurrencyPocket<double>, CurrencyAnimatedChange<double>> _onDoubleAnimate;
@@ -52,6 +61,11 @@ public class DynamicCurrencyOverlay : ACurrencyOverlay
     private ACurrencyPocket?[] _watchedCurrencyPockets = Array.Empty<ACurrencyPocket?>();
     private bool _isAnimatingAddedChunks;
     private bool _isAnimatingSpentChunks;
+
+    static DynamicCurrencyOverlay()
+    {
+        Engine.Loop.EngineHost.RegisterReset("Keplo.DynamicCurrencyOverlay.TimerListeners", static () => _timerListenerPool = null);
+    }
 
     public DynamicCurrencyOverlay()
     {
@@ -64,6 +78,34 @@ public class DynamicCurrencyOverlay : ACurrencyOverlay
     }
 
     public event Action<DynamicCurrencyOverlayItem>? OnDisplayedCurrencyUpdatedEvent;
+
+    /// <summary>Gives the counter the listener of its currency's timer, when the currency has one.</summary>
+    public void SetupNotification(DynamicCurrencyOverlayItem item, ABaseCurrencyDefinition? currency)
+    {
+        ReturnListener(item);
+        string? timerId = null;
+        if (_CurrencyFreeTimerIds is not null)
+        {
+            foreach (var entry in _CurrencyFreeTimerIds)
+            {
+                if (ReferenceEquals(entry._CurrencyDefinition, currency))
+                {
+                    timerId = entry._TimerID;
+                    break;
+                }
+            }
+        }
+
+        if (string.IsNullOrEmpty(timerId))
+        {
+            return;
+        }
+
+        var listener = _timerListenerPool is { Count: > 0 } pool ? pool.Pop() : new TimerHandler();
+        item.SetTimerListener(listener);
+        listener.Enable(timerId);
+    }
+
 
     public event Action? OnChunksAnimationStateEvent;
 
@@ -308,6 +350,7 @@ public class DynamicCurrencyOverlay : ACurrencyOverlay
         item.SetCurrencyDefinition(currency);
         item.OnStateUpdatedEvent += _onItemState;
         item.OnCurrencyUpdatedEvent += _onItemCurrency;
+        SetupNotification(item, currency);
         ActiveItems.Add(item);
         return item;
     }
@@ -337,9 +380,29 @@ public class DynamicCurrencyOverlay : ACurrencyOverlay
         Engine.Tweening.Tweens.Kill(item);
         item.OnStateUpdatedEvent -= _onItemState;
         item.OnCurrencyUpdatedEvent -= _onItemCurrency;
+        ReturnListener(item);
         ActiveItems.Remove(item);
         _items.Push(item);
         item.SceneObject.SetActive(false);
+    }
+
+    private static void ReturnListener(DynamicCurrencyOverlayItem item)
+    {
+        if (item.TimerListener is not { } listener)
+        {
+            return;
+        }
+
+        item.SetTimerListener(null);
+        _timerListenerPool ??= new Stack<TimerHandler>(MaxPoolSize);
+        if (_timerListenerPool.Count >= MaxPoolSize)
+        {
+            listener.Dispose();
+            return;
+        }
+
+        listener.Disable();
+        _timerListenerPool.Push(listener);
     }
 
     private void Order()
@@ -348,5 +411,16 @@ public class DynamicCurrencyOverlay : ACurrencyOverlay
         {
             ActiveItems.Find(i => ReferenceEquals(i.CurrencyDefinition, currency))?.Transform.SetAsLastSibling();
         }
+    }
+
+    /// <summary>The timer that drives a currency's notification mark.</summary>
+    [Serializable]
+    public struct CurrencyFreeTimerID
+    {
+        [Authored]
+        public ABaseCurrencyDefinition? _CurrencyDefinition;
+
+        [Authored]
+        public string? _TimerID;
     }
 }

@@ -9,6 +9,8 @@ using Engine.UI;
 using Keplo.CurrencySystem.Definitions;
 using Keplo.CurrencySystem.Pockets;
 using Keplo.ExtensionMethods;
+using Keplo.StateControls.Toggle;
+using Keplo.Timer;
 
 namespace Keplo.CurrencySystem.Overlay;
 
@@ -44,6 +46,15 @@ public class DynamicCurrencyOverlayItem : CurrencyOverlayItem
 
     [Authored]
     public float DelayAfterChunks = 2f;
+
+    [Authored]
+    public AToggleableBehaviour? _notificationToggle;
+
+    [Authored]
+    public bool NotifyWhenTimerActive;
+
+    private TimerHandler? _timerListener;
+    private Action<TimerState>? _onTimerState;
 
     private int _currentAddedAnimations;
     private int _currentSpentAnimations;
@@ -82,6 +93,32 @@ public class DynamicCurrencyOverlayItem : CurrencyOverlayItem
     {
         get => _isAnimatingSpentChunks;
         private set => SetChunkFlag(ref _isAnimatingSpentChunks, value);
+    }
+
+    public TimerHandler? TimerListener
+    {
+        get => _timerListener;
+        set => SetTimerListener(value);
+    }
+
+    /// <summary>Follows the listener's timer for the notification mark; none switches the mark off.</summary>
+    public void SetTimerListener(TimerHandler? listener)
+    {
+        _onTimerState ??= _ => UpdateNotification();
+        _timerListener?.SignalOnTimerStateChange.RemoveListener(_onTimerState);
+        _timerListener = listener;
+        _timerListener?.SignalOnTimerStateChange.AddListener(_onTimerState);
+        UpdateNotification();
+    }
+
+    public void UpdateNotification()
+    {
+        if (_notificationToggle is not { IsAlive: true } toggle)
+        {
+            return;
+        }
+
+        toggle.State = _timerListener is { } listener && (NotifyWhenTimerActive ? listener.IsActive : !listener.IsActive);
     }
 
     private bool IsNeeded => _isRequested || _isAnimatingAddedChunks || _isAnimatingSpentChunks;
@@ -200,6 +237,7 @@ public class DynamicCurrencyOverlayItem : CurrencyOverlayItem
     protected override void OnEnable()
     {
         base.OnEnable();
+        UpdateNotification();
         if (_currentState == State.HideTimeOut && _hideRoutine is null)
         {
             // The wait was cut short while disabled: look again, so a counter that nothing needs goes away.

@@ -109,7 +109,23 @@ public sealed class CurrencyOverlayTests : IDisposable
         Assert.Equal(1f, item.currencyText.Color.G, 2);
     }
 
-    private DynamicCurrencyOverlay Build()
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void TheNotificationMarkFollowsTheCurrencysTimer(bool notifyWhenActive, bool markOn)
+    {
+        var overlay = Build(timerId: "free_coins", notifyWhenActive: notifyWhenActive);
+        overlay.SetDisplayedCurrencies(new[] { Coins });
+        var item = overlay.ActiveItems[0];
+        Assert.NotNull(item.TimerListener);
+        Assert.Equal(markOn, item._notificationToggle!.State);
+
+        overlay.SetDisplayedCurrencies(null);
+        _world.Host.Step(3f);
+        Assert.Null(item.TimerListener);
+    }
+
+    private DynamicCurrencyOverlay Build(string? timerId = null, bool notifyWhenActive = false)
     {
         _world.StartService();
         var template = SceneObject.Create<RectTransform>("Counter");
@@ -130,6 +146,8 @@ public sealed class CurrencyOverlayTests : IDisposable
         item._animatedLayout = layout;
         item.currencyImage = image;
         item.currencyText = label;
+        item._notificationToggle = new SceneObject("Mark").AddComponent<Keplo.StateControls.Toggle.ToggleActiveObjects>();
+        item.NotifyWhenTimerActive = notifyWhenActive;
 
         var holder = SceneObject.Create<RectTransform>("Overlay");
         holder.SetActive(false);
@@ -137,6 +155,11 @@ public sealed class CurrencyOverlayTests : IDisposable
         overlay._UpParentTransform = holder.Transform;
         overlay._OverlayItemTemplate = template;
         overlay._UpCurrencies = new ABaseCurrencyDefinition[] { Coins };
+        if (timerId is not null)
+        {
+            overlay._CurrencyFreeTimerIds = new[] { new DynamicCurrencyOverlay.CurrencyFreeTimerID { _CurrencyDefinition = Coins, _TimerID = timerId } };
+        }
+
         holder.SetActive(true);
         return overlay;
     }
