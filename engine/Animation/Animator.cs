@@ -774,9 +774,33 @@ public sealed class Animator : Behaviour
             return;
         }
 
-        var components = new List<Component>();
+        // A receiver may step another animator inside this call, so a nested dispatch makes its own list.
+        var components = _dispatchScratch ?? new List<Component>();
+        _dispatchScratch = null;
+        components.Clear();
         SceneObject.GetComponents(components);
         var received = false;
+        try
+        {
+            DispatchTo(components, animationEvent, ref received);
+        }
+        finally
+        {
+            components.Clear();
+            _dispatchScratch = components;
+        }
+
+        if (!received)
+        {
+            Log.Error($"[Animator] Step: the animation event '{animationEvent.Method}' of '{Name}' has no receiver");
+        }
+    }
+
+    [ThreadStatic]
+    private static List<Component>? _dispatchScratch;
+
+    private static void DispatchTo(List<Component> components, AnimationEvent animationEvent, ref bool received)
+    {
         foreach (var component in components)
         {
             if (!component.IsAlive)
@@ -811,11 +835,6 @@ public sealed class Animator : Behaviour
             {
                 Log.Exception(e, $"[{component.GetType().Name}] {animationEvent.Method}");
             }
-        }
-
-        if (!received)
-        {
-            Log.Error($"[Animator] Step: the animation event '{animationEvent.Method}' of '{Name}' has no receiver");
         }
     }
 
