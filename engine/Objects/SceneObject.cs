@@ -109,6 +109,12 @@ public sealed class SceneObject : EngineObject
                 throw new ArgumentOutOfRangeException(nameof(value), value, "a layer is 0..31");
             }
 
+            if (_layer != value && _transform is { } t && t.TracksUiChanges)
+            {
+                // Cameras cull canvases by layer: what a UI object's layer is decides whether it is drawn and hit.
+                Transform.NoteUiLayerChange();
+            }
+
             _layer = value;
         }
     }

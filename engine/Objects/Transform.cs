@@ -19,7 +19,7 @@ public class Transform : Component
     private bool _worldDirty = true;
 
     /// <summary>Set by transform kinds whose changes move UI (rectangle transforms).</summary>
-    private protected bool TracksUiChanges;
+    internal bool TracksUiChanges;
 
     public Vector3 LocalPosition
     {
@@ -390,6 +390,8 @@ public class Transform : Component
 
     /// <summary>Grows whenever a transform that places UI changes, so that drawn canvases know to look again.</summary>
     internal static int UiPlacementChanges { get; private set; }
+
+    internal static void NoteUiLayerChange() => UiPlacementChanges++;
 
     /// <summary>Counts a UI placement change that moved nothing in the hierarchy (a pivot or anchor change).</summary>
     private protected static void NoteUiPlacementChange() => UiPlacementChanges++;

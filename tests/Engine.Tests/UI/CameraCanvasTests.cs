@@ -107,7 +107,7 @@ public class CameraCanvasTests : EngineTest
     {
         var camera = NewCamera("Main");
         camera.SceneObject.Tag = "MainCamera";
-        CameraCanvas("Screen", camera, Color.Red, planeDistance: 50f);
+        var screen = CameraCanvas("Screen", camera, Color.Red, planeDistance: 50f);
 
         var world = UiFixture.Canvas("World", sortingOrder: 10);
         world.RenderMode = RenderMode.WorldSpace;
@@ -129,10 +129,18 @@ public class CameraCanvasTests : EngineTest
         system.RaycastAll(new Vector2(270f, 700f), _hits);
         Assert.Empty(_hits);
 
-        // A still pointer keeps its hit only while the camera still draws the canvas.
+        // A still pointer keeps its hit only while the camera still draws the canvas: moved to a culled layer, or
+        // the camera's mask changed, it takes none.
+        camera.CullingMask = ~(1 << 5);
         Host.Headless!.PointerPosition = new Vector2(270f, 480f);
         Host.Step();
         Assert.Equal("ScreenImage", system.Pointer.PointerCurrentRaycast.SceneObject?.Name);
+        screen.SceneObject.SetLayerRecursively(5);
+        Host.Step();
+        Assert.False(system.IsPointerOverUi);
+        screen.SceneObject.SetLayerRecursively(0);
+        Host.Step();
+        Assert.True(system.IsPointerOverUi);
         camera.CullingMask = 0;
         Host.Step();
         Assert.False(system.IsPointerOverUi);
