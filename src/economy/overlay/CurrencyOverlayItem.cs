@@ -17,6 +17,9 @@ public class CurrencyOverlayItem : ParentViewBehaviour
     public Button? Button;
 
     [Authored]
+    public Engine.Animation.Animator? animator;
+
+    [Authored]
     public string FlashStateName = "Flash";
 
     [Authored]
@@ -26,6 +29,8 @@ public class CurrencyOverlayItem : ParentViewBehaviour
     protected bool _clickable = true;
 
     private Action? _onClick;
+    private int _animatorHashFlash;
+    private int _animatorHashSpent;
 
     public bool Clickable
     {
@@ -70,17 +75,15 @@ public class CurrencyOverlayItem : ParentViewBehaviour
     {
     }
 
-    public virtual void HandleIntCurrencyChange(CurrencyChange<int> change)
-    {
-    }
+    public virtual void HandleIntCurrencyChange(CurrencyChange<int> change) => FireTrigger(Math.Sign(change.ChangeDelta));
 
-    public virtual void HandleDoubleCurrencyChange(CurrencyChange<double> change)
-    {
-    }
+    public virtual void HandleDoubleCurrencyChange(CurrencyChange<double> change) => FireTrigger(Math.Sign(change.ChangeDelta));
 
     protected override void OnWake()
     {
         base.OnWake();
+        _animatorHashFlash = Engine.Animation.Animator.NameToId(FlashStateName);
+        _animatorHashSpent = Engine.Animation.Animator.NameToId(SpentStateName);
         if (CurrencyController is { } controller)
         {
             controller.OnIntCurrencyChange += HandleIntCurrencyChange;
@@ -90,6 +93,15 @@ public class CurrencyOverlayItem : ParentViewBehaviour
         if (_clickable)
         {
             SetClickable(true);
+        }
+    }
+
+    // A rise flashes, a fall plays the spent animation; no change fires nothing.
+    private void FireTrigger(int sign)
+    {
+        if (animator is { IsAlive: true } machine && sign != 0)
+        {
+            machine.SetTrigger(sign > 0 ? _animatorHashFlash : _animatorHashSpent);
         }
     }
 }

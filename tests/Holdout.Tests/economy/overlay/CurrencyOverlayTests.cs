@@ -125,6 +125,26 @@ public sealed class CurrencyOverlayTests : IDisposable
         Assert.Null(item.TimerListener);
     }
 
+    [Fact]
+    public void EveryDisplayChangeOfAShownCurrencyBurstsParticles()
+    {
+        var overlay = Build();
+        overlay.SceneObject.SetActive(false);
+        var particles = new SceneObject("Particles").AddComponent<Engine.Particles.ParticleSystem>();
+        var burst = overlay.SceneObject.AddComponent<CurrencyChangeParticles>();
+        burst._ParticleSystem = particles;
+        overlay.SceneObject.SetActive(true);
+        var root = new SceneObject("Views").AddComponent<BaseParentViewBehaviour>();
+        overlay.Transform.SetParent(root.Transform, false);
+        burst.OnShowView(null);
+        Assert.Same(burst, Keplo.Core.GlobalManager.AGame.Service<CurrencyChangeParticles>());
+
+        overlay.SetDisplayedCurrencies(new[] { Coins });
+        var item = overlay.ActiveItems[0];
+        item.HandleIntCurrencyChange(new Keplo.CurrencySystem.Pockets.CurrencyChange<int>(0, 100));
+        Assert.Equal(3, particles.ParticleCount);
+    }
+
     private DynamicCurrencyOverlay Build(string? timerId = null, bool notifyWhenActive = false)
     {
         _world.StartService();
