@@ -22,7 +22,7 @@ namespace Holdout.Authoring;
 /// <summary>
 /// The ads showcase (<c>--scene Ads</c>): the single ads manager over the mediation network's bundle, a rewarded-video
 /// button that shows whether a video can be played, an interstitial button, a banner toggle and the last result; and
-/// the offer wall, whose "credits" are fetched by the credits button and paid as gems.
+/// the offer wall, whose "credits" are fetched by the credits button and paid as gems; and the push token.
 /// </summary>
 public static class AdsShowcaseScene
 {
@@ -109,6 +109,7 @@ public static class AdsShowcaseScene
         showcase.Ads = ads;
         showcase.VideoButton = button;
         showcase.Result = Text(root, "Result", "Result: none yet", new Vector2(0.05f, 0.2f), new Vector2(0.95f, 0.3f), 32f);
+        PushShowcase.Build(root);
         canvasObject.SetActive(true);
         views.OnShowView(null);
     }
