@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Engine.Storage;
 using Engine.UI;
 using Engine.UI.Text;
+using Entities.Adverts;
 using Entities.MainScreen.UpgradeStatsButtons;
 using Entities.Messages;
 using Entities.PlayerAttributes;
@@ -135,6 +136,82 @@ public sealed class MainMenuCardsTests : IDisposable
         _host.Step(1.1f);
         Assert.False(message.SceneObject.ActiveSelf);
         Assert.False(Pools.HintMessages.IsSpawned(message.SceneObject));
+    }
+
+    [Fact]
+    public void A_video_button_ignores_other_locations_results_and_reports_a_failed_show()
+    {
+        var first = NewVideoButton(ActionOnRewardedVideoAvailabilityChanged.SetButtonInteractable);
+        var second = NewVideoButton(ActionOnRewardedVideoAvailabilityChanged.SetButtonInteractable);
+        Assert.NotEqual(first.LocationID, second.LocationID);
+        Assert.False(string.IsNullOrEmpty(first.LocationID));
+
+        var ads = AGame.Service<IAds>()!;
+        Engine.Services.Ads.AdNetwork.Script.SetRewardedAvailable(false);
+        _host.Step();
+        var notAvailable = 0;
+        first.SignalVideoNotAvailable.AddListener(() => notAvailable++);
+        first.Button!.OnClick.Invoke();
+        Assert.Equal(1, notAvailable);
+        Assert.False(first.Button.Interactable);
+
+        Engine.Services.Ads.AdNetwork.Script.SetRewardedAvailable(true);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!ads.IsRewardedVideoReady && watch.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            _host.Step();
+        }
+
+        _host.Step(5);
+        Assert.True(first.Button.Interactable);
+        var results = new List<string>();
+        first.SignalVideoWatched.AddListener(() => results.Add("first"));
+        second.SignalVideoWatched.AddListener(() => results.Add("second"));
+        first.Button.OnClick.Invoke();
+        Assert.False(first.Button.Interactable);
+        ads.OnRewardedVideoResultSignal.Dispatch(second.LocationID, true);
+        Assert.Empty(results);
+        ads.OnRewardedVideoResultSignal.Dispatch(first.LocationID, true);
+        Assert.Equal(new[] { "first" }, results);
+    }
+
+    [Fact]
+    public void A_button_disabled_with_a_message_stays_dimmed_or_not_interactable_while_a_video_is_ready()
+    {
+        var ads = AGame.Service<IAds>()!;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!ads.IsRewardedVideoReady && watch.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            _host.Step();
+        }
+
+        var dimmed = NewVideoButton(ActionOnRewardedVideoAvailabilityChanged.SetGraphicAlpha);
+        dimmed.DisableWithMessage("Hint/NoVideo");
+        dimmed.UpdateState();
+        Assert.Equal(0.5f, dimmed.Button!.TargetGraphic!.Color.A);
+        dimmed.ReEnable();
+        dimmed.UpdateState();
+        Assert.Equal(1f, dimmed.Button.TargetGraphic.Color.A);
+
+        var locked = NewVideoButton(ActionOnRewardedVideoAvailabilityChanged.SetButtonInteractable);
+        locked.DisableWithMessage("Hint/NoVideo");
+        locked.UpdateState();
+        Assert.False(locked.Button!.Interactable);
+    }
+
+    private static VideoButton NewVideoButton(ActionOnRewardedVideoAvailabilityChanged mode)
+    {
+        var menu = SceneObject.FindByName("MenuView")!;
+        var image = Engine.Services.ServiceOverlay.Panel(menu.Transform, "Video", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(0.1f, 0.1f), Engine.Color.White);
+        var obj = image.SceneObject;
+        obj.SetActive(false);
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var video = obj.AddComponent<VideoButton>();
+        video.Button = button;
+        video.WhenRewardedVideoAvailabilityChanged = mode;
+        obj.SetActive(true);
+        return video;
     }
 
     private static ABaseCurrencyDefinition Coins100() => Resources.Load<ABaseCurrencyDefinition>(ManagerTemplates.CoinsPath)!;
