@@ -1,0 +1,7 @@
+namespace Entities.GameManagement;
+
+public enum GameState
+{
+    LevelLoaded = 0,
+    LevelStarted = 1,
+}
