@@ -120,6 +120,36 @@ public sealed class AnalyticsBackendTests : ServicesTest
         Assert.Equal(("ironSource", "USD", logged), (call["ad_platform"]!.StringValue, call["currency"]!.StringValue, call["value"]!.DoubleValue));
     }
 
+    [Fact]
+    public void A_consumed_offer_is_reported_with_its_ID_and_the_engagement_time()
+    {
+        var analytics = RegisterRecordingService();
+        BuildTracker(500, eligible: true).Now = 520;
+        FakeOfferButton button = null!;
+        var obj = Build("OfferButton", o =>
+        {
+            button = o.AddComponent<FakeOfferButton>();
+            o.AddComponent<Keplo.Analytics.Utils.OfferUsedTracking>();
+        });
+        button.Consume("starter_pack");
+
+        var call = Assert.Single(analytics.Calls);
+        Assert.Equal("OfferConsumed", call.Name);
+        Assert.Equal(new[] { "offer=starter_pack", "timeInGame=20" }, call.Parameters.Select(p => p!.ToString()));
+
+        Engine.Objects.EngineObject.DestroyImmediate(obj);
+        Assert.False(button.HasListeners);
+    }
+
+    public sealed class FakeOfferButton : Engine.Objects.Behaviour, Keplo.Purchasing.Display.IOfferConsumer
+    {
+        public event Action<object, Keplo.Purchasing.Display.OfferConsumedArgs>? OnOfferConsumedEvent;
+
+        public bool HasListeners => OnOfferConsumedEvent is not null;
+
+        public void Consume(string id) => OnOfferConsumedEvent?.Invoke(this, new Keplo.Purchasing.Display.OfferConsumedArgs(id));
+    }
+
     private RecordingAnalytics RegisterRecordingService()
     {
         RecordingAnalytics backend = null!;
