@@ -286,12 +286,13 @@ public class MultiCurrencyChunksManager : AViewBehaviour
             return;
         }
 
-        Place(rect, start, 1f);
+        var amplitude = GlobalRandom.Range(-MaxParabolaAmplitude, MaxParabolaAmplitude);
+        var factor = Place(rect, start, 1f);
         chunk.CurrencyDefinition = group.CurrencyDefinition;
         chunk.SetAmount(size);
         FadeIn(chunk);
         // The kill callback runs once, after the landing or when the flight is cut short: the share is never lost.
-        Flight(rect, target, MaxParabolaAmplitude, 1f, UseUnscaledTime).OnKill(() =>
+        Flight(rect, target, amplitude, factor, 1f, UseUnscaledTime).OnKill(() =>
         {
             SetAlpha(chunk, 0f);
             Land(size, group);
@@ -315,11 +316,12 @@ public class MultiCurrencyChunksManager : AViewBehaviour
             return;
         }
 
-        Place(rect, start, 3f);
+        var amplitude = GlobalRandom.Range(-MaxParabolaAmplitude / 2f, MaxParabolaAmplitude / 2f);
+        var factor = Place(rect, start, 3f);
         chunk.SetSprite(sprite);
         chunk.SetAmount(size);
         FadeIn(chunk);
-        Flight(rect, target, MaxParabolaAmplitude / 2f, 3f, alwaysRealTime || UseUnscaledTime).OnKill(() =>
+        Flight(rect, target, amplitude, factor, 3f, alwaysRealTime || UseUnscaledTime).OnKill(() =>
         {
             SetAlpha(chunk, 0f);
             landed?.Invoke();
@@ -370,12 +372,16 @@ public class MultiCurrencyChunksManager : AViewBehaviour
         return promise;
     }
 
-    private Sequence Flight(RectTransform rect, Transform target, float maxAmplitude, float scaleFactor, bool realTime)
+    // One flight; the scale and roll tweens join it only when asked for, so a plain flight is a single tween.
+    private Tween Flight(RectTransform rect, Transform target, float amplitude, float factor, float scaleFactor, bool realTime)
     {
-        var amplitude = GlobalRandom.Range(-maxAmplitude, maxAmplitude);
-        var factor = RandomStartScale ? StartScale.RandomValue : 1f;
-        var sequence = Engine.Tweening.Tweens.Sequence()
-            .Insert(0f, rect.DOMoveParabola(target, Vector3.Zero, Vector3.UnitZ, amplitude, TweenDuration).SetEase(AdditionEase));
+        var move = rect.DOMoveParabola(target, Vector3.Zero, Vector3.UnitZ, amplitude, TweenDuration).SetEase(AdditionEase);
+        if (!AnimateScale && !AnimateRotation)
+        {
+            return move.SetUpdate(realTime);
+        }
+
+        var sequence = Engine.Tweening.Tweens.Sequence().Insert(0f, move);
         if (AnimateScale)
         {
             sequence.Insert(0f, rect.ScaleTo(factor * ToScale * scaleFactor, TweenDuration).SetEase(AdditionEase));
@@ -390,12 +396,14 @@ public class MultiCurrencyChunksManager : AViewBehaviour
         return sequence.SetUpdate(realTime);
     }
 
-    private void Place(RectTransform rect, Vector3 worldStart, float scaleFactor)
+    /// <summary>Puts the chunk at its start and returns its scale factor, which the landing scale uses too.</summary>
+    private float Place(RectTransform rect, Vector3 worldStart, float scaleFactor)
     {
         rect.LocalPosition = ParentTransform is { } parent ? parent.InverseTransformPoint(worldStart) : worldStart;
         rect.LocalRotation = RandomStartRotation ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, StartRotation.RandomValue * MathF.PI / 180f) : Quaternion.Identity;
         var factor = RandomStartScale ? StartScale.RandomValue : 1f;
         rect.LocalScale = new Vector3(factor * FromScale * scaleFactor);
+        return factor;
     }
 
     private void FadeIn(CurrencyChunk chunk)
