@@ -2,6 +2,7 @@ using System.Collections;
 using Engine.Objects;
 using Engine.Routines;
 using Engine.Signals;
+using Entities.Bulwin.Enemy;
 using Entities.Bulwin.Events;
 using Entities.Bulwin.Shooter;
 using Keplo.Core.Events;
@@ -19,6 +20,9 @@ public sealed class LevelController : Behaviour
     public const float LostEndDelay = 1f;
 
     [Authored]
+    private EnemyManager? _EnemyManager;
+
+    [Authored]
     private ShooterManager? _ShooterManager;
 
     [Authored]
@@ -31,6 +35,8 @@ public sealed class LevelController : Behaviour
 
     /// <summary>Raised when aiming is turned on or off.</summary>
     public Signal<bool> OnAimingToggled { get; } = new();
+
+    public EnemyManager? EnemyManager { get => _EnemyManager; set => _EnemyManager = value; }
 
     public ShooterManager? ShooterManager { get => _ShooterManager; set => _ShooterManager = value; }
 
@@ -63,9 +69,11 @@ public sealed class LevelController : Behaviour
         }
 
         InCombat = true;
+        _EnemyManager?.StartSpawning();
         TogglePlacement(false);
         ToggleAiming(true);
         _ShooterManager?.OnAllShootersDestroyed.AddOnce(OnAllShootersDestroyed);
+        _EnemyManager?.OnAllEnemiesDestroyed.AddOnce(OnAllEnemiesDestroyed);
     }
 
     /// <summary>The first decision wins: a level ends once, however its last enemy and last shooter fall.</summary>
@@ -88,6 +96,8 @@ public sealed class LevelController : Behaviour
     }
 
     private void OnAllShootersDestroyed() => TriggerEndGame(false);
+
+    private void OnAllEnemiesDestroyed() => TriggerEndGame(true);
 
     private void TogglePlacement(bool on)
     {

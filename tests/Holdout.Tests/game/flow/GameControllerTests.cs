@@ -1,8 +1,12 @@
+using System.Numerics;
+using _Project.Entities.Bulwin.Enemy;
 using Engine.Assets;
 using Engine.Loop;
 using Engine.Objects;
 using Entities.Bulwin;
+using Entities.Bulwin.Enemy;
 using Entities.Bulwin.Events;
+using Entities.Bulwin.Health;
 using Entities.Bulwin.LevelDefinitions;
 using Entities.Bulwin.Shooter;
 using Entities.Conditions;
@@ -24,6 +28,7 @@ namespace Holdout.Tests.GameCore.Flow;
 public sealed class GameControllerTests : IDisposable
 {
     private const string LevelTemplate = "Tests/Flow/Level";
+    private const string EnemyTemplate = "Tests/Flow/Enemy";
     private readonly SaveFolderFixture _saves;
     private readonly EngineHost _host;
     private readonly List<LevelStartedEvent> _started = new();
@@ -41,7 +46,22 @@ public sealed class GameControllerTests : IDisposable
         {
             var root = new SceneObject("Level");
             var squad = root.AddComponent<ShooterManager>();
-            root.AddComponent<LevelController>().ShooterManager = squad;
+            var enemies = new SceneObject("Enemies");
+            enemies.Transform.SetParent(root.Transform, false);
+            var waves = enemies.AddComponent<EnemyManager>();
+            waves.ShooterManager = squad;
+            waves.SpawnSettings = new[] { new WaveSettings(new SpawnerSettings(2, Vector3.Zero, Templates.Get(EnemyTemplate))) };
+            var level = root.AddComponent<LevelController>();
+            level.ShooterManager = squad;
+            level.EnemyManager = waves;
+            return root;
+        });
+        Templates.Register(EnemyTemplate, () =>
+        {
+            var root = new SceneObject("Enemy");
+            var health = root.AddComponent<HealthController>();
+            health.SetBaseHealth(10f);
+            root.AddComponent<BaseEnemy>().HealthController = health;
             return root;
         });
         var stage = DataAsset.CreateInstance<StageDefinition>();
@@ -97,6 +117,42 @@ public sealed class GameControllerTests : IDisposable
         Assert.Equal(0, SaveData.ProgressSO.LevelLostCount);
         Assert.True(Controller.WonLastLevel);
         Assert.Equal(1, Controller.LevelsPlayedInSession);
+    }
+
+    [Fact]
+    public void Killing_the_only_wave_wins_once_and_a_loss_ignores_a_late_kill()
+    {
+        Boot(levelIndex: 0);
+        Controller.StartLevel();
+        Level.OnPlayerPrepared();
+        StepSeconds(1.7f);
+        var enemies = Enemies();
+        Assert.Equal(2, enemies.Count);
+        foreach (var enemy in enemies)
+        {
+            enemy.HealthController!.GetDamage(1000f);
+        }
+
+        StepSeconds(3f);
+        Assert.Equal(1, _endTriggered);
+        Assert.Equal(new LevelEndedEvent(0, true, 1, 0), Assert.Single(_ended));
+        Assert.Equal(1, SaveData.ProgressSO!.CurrentLevelIndex);
+
+        Controller.LoadCurrentLevel();
+        Controller.StartLevel();
+        Level.OnPlayerPrepared();
+        StepSeconds(1.7f);
+        Level.ShooterManager!.OnAllShootersDestroyed.Dispatch();
+        foreach (var enemy in Enemies())
+        {
+            enemy.HealthController!.GetDamage(1000f);
+        }
+
+        StepSeconds(3f);
+        Assert.Equal(2, _endTriggered);
+        Assert.Equal(new LevelEndedEvent(1, false, 2, 1), _ended[1]);
+        Assert.Equal(1, SaveData.ProgressSO.CurrentLevelIndex);
+        Assert.Equal(1, SaveData.ProgressSO.LevelLostCount);
     }
 
     [Fact]
@@ -200,6 +256,13 @@ public sealed class GameControllerTests : IDisposable
         Assert.False(new LastLevelWon { activationRule = BoolActivationRule.IsTrue }.Evaluate());
         Assert.True(new ConstantBooleanCondition { _ConstantReturnValue = true, activationRule = BoolActivationRule.IsTrue }.Evaluate());
         Assert.True(new ConstantBooleanCondition { _ConstantReturnValue = false, activationRule = BoolActivationRule.IsFalse }.Evaluate());
+    }
+
+    private List<BaseEnemy> Enemies()
+    {
+        var all = new List<BaseEnemy>();
+        Level.SceneObject.GetComponentsInChildren(all);
+        return all.Where(e => !e.Dead).ToList();
     }
 
     private void Boot(int levelIndex)
