@@ -13,6 +13,7 @@ using Keplo.CurrencySystem.Definitions;
 using Keplo.CurrencySystem.Global;
 using Keplo.CurrencySystem.Pockets;
 using Keplo.Purchasing;
+using Keplo.UniversalOffers.Definitions;
 using Engine.Services.Store;
 
 namespace Entities.Analytics;
@@ -55,6 +56,10 @@ public class SharedAnalyticsManager : BaseAnalyticsManager
     public const string CurrencySpentSuffix = "_spent";
     public const string EventPurchaseCompletedName = "purchase_completed";
     public const string ParameterProductId = "product_id";
+    public const string EventOfferPurchaseCompleted = "offer_purchase_completed";
+    public const string ParameterOfferId = "offer_id";
+    public const string ParameterOfferPriceTypeId = "offer_price_type_id";
+    public const string ParameterOfferProductId = "offer_product_id";
 
     private static readonly Dictionary<int, string> AdsWatchedMilestones = new()
     {
@@ -112,6 +117,29 @@ public class SharedAnalyticsManager : BaseAnalyticsManager
         amount is CurrencyAmount<int> price && price.CurrencyDefinition is { } definition
             ? new AnalyticsParameter(definition.UniqueID + CurrencySpentSuffix, price.Value)
             : null;
+
+    /// <summary>The parameters of "offer_purchase_completed": the ID, the pricing type's name, and the price or the store product.</summary>
+    public static AnalyticsParameter[] OfferPurchaseParameters(IBaseOffer offer)
+    {
+        var parameters = new List<AnalyticsParameter>
+        {
+            new(ParameterOfferId, offer.OfferID),
+            new(ParameterOfferPriceTypeId, offer.PricingType.ToString()),
+        };
+        if (offer.PricingType == PricingType.VirtualCurrency && GetCurrencySpentAnalyticsParameter(offer.Price) is { } spent)
+        {
+            parameters.Add(spent);
+        }
+        else if (offer.PricingType == PricingType.RealCurrency)
+        {
+            parameters.Add(new AnalyticsParameter(ParameterOfferProductId, offer.ProductID.ToString()));
+        }
+
+        return parameters.ToArray();
+    }
+
+    /// <summary>Logs a completed offer purchase; the offer service's purchased signal is wired to it once that service exists.</summary>
+    public void OnOfferPurchased(IBaseOffer offer, PurchaseContext? context) => LogEvent(EventOfferPurchaseCompleted, OfferPurchaseParameters(offer));
 
     public static string ParamToString(CurrencyAmount<int> amount) => IntText(amount.Value);
 

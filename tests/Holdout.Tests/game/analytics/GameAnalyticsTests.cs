@@ -142,6 +142,36 @@ public sealed class GameAnalyticsTests : ServicesTest
         Assert.Equal(Keplo.Saving.Dirty.DirtyFlag.OnEndOfFrame, SaveData.AppData.DirtyFlag);
     }
 
+    [Fact]
+    public void A_bought_offer_names_its_pricing_and_its_price_or_store_product()
+    {
+        var (manager, backend) = Load();
+        var coins = Engine.Assets.Resources.Load<Keplo.CurrencySystem.Definitions.CurrencyDefinitionInt>("Economy/Currencies/Coins")!;
+        var dust = Engine.Assets.DataAsset.CreateInstance<Keplo.CurrencySystem.Definitions.CurrencyDefinitionDouble>();
+        manager.OnOfferPurchased(Offer("pack", Keplo.UniversalOffers.Definitions.PricingType.RealCurrency, "com.holdout.pack", null), null);
+        manager.OnOfferPurchased(Offer("gift", Keplo.UniversalOffers.Definitions.PricingType.Free, string.Empty, null), null);
+        manager.OnOfferPurchased(Offer("chest", Keplo.UniversalOffers.Definitions.PricingType.VirtualCurrency, string.Empty, Keplo.CurrencySystem.CurrencyAmount<int>.CreateNew(coins, 50)), null);
+        manager.OnOfferPurchased(Offer("dusty", Keplo.UniversalOffers.Definitions.PricingType.VirtualCurrency, string.Empty, Keplo.CurrencySystem.CurrencyAmount<double>.CreateNew(dust, 1.5)), null);
+
+        Assert.All(backend.Calls, c => Assert.Equal("offer_purchase_completed", c.Name));
+        Assert.Equal(
+            new[]
+            {
+                "offer_id=pack, offer_price_type_id=RealCurrency, offer_product_id=com.holdout.pack",
+                "offer_id=gift, offer_price_type_id=Free",
+                "offer_id=chest, offer_price_type_id=VirtualCurrency, coins_spent=50",
+                "offer_id=dusty, offer_price_type_id=VirtualCurrency",
+            },
+            backend.Calls.Select(c => string.Join(", ", c.Parameters.Select(p => p!.ToString()))));
+        Assert.Equal(Keplo.Analytics.AnalyticsValueKind.Int, backend.Calls[2]["coins_spent"]!.Kind);
+    }
+
+    private static TestOffer Offer(string id, Keplo.UniversalOffers.Definitions.PricingType type, string product, Keplo.CurrencySystem.ICurrencyAmount? price) =>
+        new(id, new Keplo.UniversalOffers.Definitions.PricingData(type, product, price));
+
+    private sealed class TestOffer(string id, Keplo.UniversalOffers.Definitions.PricingData pricing)
+        : Keplo.UniversalOffers.Definitions.ABaseOfferDefinition(id, pricing, true);
+
     private (SharedAnalyticsManager, RecordingAnalytics) Load()
     {
         BulwinAnalyticsManager manager = null!;
