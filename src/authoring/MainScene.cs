@@ -41,6 +41,7 @@ public static class MainScene
         camera.BackgroundColor = Sky;
         camera.CullingMask = ~(1 << GameLayers.UI | 1 << GameLayers.WindowLayer);
         cameraObject.AddComponent<GlobalCameraOverride>().TargetCamera = camera;
+        cameraObject.AddComponent<Entities.Bulwin.Health.LevelPositionTranslator>();
 
         var sunObject = new SceneObject("Sun");
         sunObject.Transform.SetParent(rig.Transform, false);
@@ -49,6 +50,8 @@ public static class MainScene
         sun.Type = LightType.Directional;
         sun.Color = new Color32(0xFF, 0xF4, 0xE0, 255);
         sun.Intensity = 1.1f;
+
+        MenuTemplates.BuildMapUI();
 
         var canvasObject = SceneObject.Create<RectTransform>("MainCanvas");
         canvasObject.Layer = GameLayers.UI;

@@ -20,6 +20,7 @@ namespace Holdout.Authoring;
 public static class MenuTemplates
 {
     public const string HintMessage = "Templates/UI/HintMessage";
+    public const string HealthBar = "Templates/UI/HealthBar";
     public const string AdLocationPrefix = "upgrade";
 
     public static readonly Color32 CardColor = new(0x24, 0x2E, 0x3C, 235);
@@ -39,7 +40,57 @@ public static class MenuTemplates
     /// <summary>The part of a card that holds its buy, video and max-level faces.</summary>
     public static readonly (Vector2 Min, Vector2 Max) ActionArea = (new Vector2(0.08f, 0.06f), new Vector2(0.92f, 0.4f));
 
-    public static void Register() => Templates.Register(HintMessage, BuildHintMessage);
+    public static void Register()
+    {
+        Templates.Register(HintMessage, BuildHintMessage);
+        Templates.Register(HealthBar, BuildHealthBar);
+    }
+
+    /// <summary>The level's map interface: pooled health bars and the drag hint's hand, hidden until asked for.</summary>
+    public static Entities.MainView.Level.MapUIController BuildMapUI()
+    {
+        var root = new SceneObject("MapUI");
+        root.SetActive(false);
+        var map = root.AddComponent<Entities.MainView.Level.MapUIController>();
+        map.HealthBarTemplate = Templates.Get(HealthBar);
+        root.AddComponent<Keplo.View.Screen.Behaviour.ScreenRootParentBehaviour>();
+
+        var handCanvas = SceneObject.Create<RectTransform>("DragHint");
+        handCanvas.Transform.SetParent(root.Transform, false);
+        handCanvas.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        var handRect = (RectTransform)handCanvas.Transform;
+        handRect.SizeDelta = new Vector2(80f, 80f);
+        handRect.LocalScale = new Vector3(0.01f);
+        var hand = ServiceOverlay.Panel(handCanvas.Transform, "Hand", Vector2.Zero, Vector2.One, Color.White);
+        hand.RaycastTarget = false;
+        var drag = handCanvas.AddComponent<Entities.MainView.Level.DragHintController>();
+        drag.Hand = hand.SceneObject;
+        drag.FingerImage = hand;
+        map.DragHintController = drag;
+        root.SetActive(true);
+        return map;
+    }
+
+    // A world-space bar of 120 x 16 px at 0.01 units per pixel.
+    private static SceneObject BuildHealthBar()
+    {
+        var root = SceneObject.Create<RectTransform>("HealthBar");
+        root.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        var rect = (RectTransform)root.Transform;
+        rect.SizeDelta = new Vector2(120f, 16f);
+        rect.LocalScale = new Vector3(0.01f);
+        var track = ServiceOverlay.Panel(root.Transform, "Background", Vector2.Zero, Vector2.One, new Color32(0x20, 0x20, 0x20, 0xCC));
+        track.RaycastTarget = false;
+        var fill = ServiceOverlay.Panel(track.Transform, "Fill", Vector2.Zero, Vector2.One, new Color32(0xE7, 0x4C, 0x3C, 0xFF));
+        fill.RaycastTarget = false;
+        var slider = root.AddComponent<Slider>();
+        slider.Transition = Selectable.TransitionKind.None;
+        slider.Interactable = false;
+        slider.FillRect = (RectTransform)fill.Transform;
+        slider.Value = 1f;
+        root.AddComponent<Entities.MainView.Level.MapUIHealthBarDisplay>().Slider = slider;
+        return root;
+    }
 
     /// <summary>The menu view under the main canvas, with the three upgrade cards.</summary>
     public static ParentViewBehaviour BuildMenuView(Transform canvas)

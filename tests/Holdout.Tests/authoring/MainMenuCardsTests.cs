@@ -214,6 +214,33 @@ public sealed class MainMenuCardsTests : IDisposable
         return video;
     }
 
+    [Fact]
+    public void The_level_camera_is_a_service_and_a_hurt_unit_gets_a_health_bar_from_the_map_interface()
+    {
+        var translator = AGame.Service<Entities.Bulwin.Health.LevelPositionTranslator>()!;
+        Assert.Equal("LevelCamera", translator.Camera!.SceneObject.Name);
+        var map = SceneObject.FindFirst<Entities.MainView.Level.MapUIController>()!;
+        Assert.Equal(3, map.Pool!.IdleCount);
+
+        var unit = new SceneObject("Unit");
+        unit.SetActive(false);
+        unit.Transform.Position = new System.Numerics.Vector3(0f, 0f, 10f);
+        var health = unit.AddComponent<Entities.Bulwin.Health.HealthController>();
+        health.BaseHealth = 20f;
+        health.HealthbarScale = 2f;
+        unit.SetActive(true);
+        health.GetDamage(5f);
+        _host.Step();
+
+        var bar = SceneObject.FindAll<Entities.MainView.Level.MapUIHealthBarDisplay>().Single(b => b.Controller == health);
+        Assert.Equal(0.75f, bar.Slider!.Value, 3);
+        Assert.Equal(2f, bar.Transform.LocalScale.X);
+        var toCamera = translator.Camera.Transform.Position - bar.Transform.Position;
+        Assert.True(Math.Abs(toCamera.Length() - (translator.Camera.Transform.Position - unit.Transform.Position).Length() + 1f) < 0.01f);
+        health.GetDamage(50f);
+        Assert.Equal(3, map.Pool.IdleCount);
+    }
+
     private static ABaseCurrencyDefinition Coins100() => Resources.Load<ABaseCurrencyDefinition>(ManagerTemplates.CoinsPath)!;
 
     private static int Coins() => (int)AGame.Service<ICurrencyManager>()!.GetCurrencyPocket<int>(Coins100())!.Value;
