@@ -4,6 +4,7 @@ using Engine.Routines;
 using Engine.Signals;
 using Entities.Bulwin.Enemy;
 using Entities.Bulwin.Events;
+using Entities.Bulwin.Player;
 using Entities.Bulwin.Shooter;
 using Keplo.Core.Events;
 using Keplo.Core.GlobalManager;
@@ -26,6 +27,12 @@ public sealed class LevelController : Behaviour
     private ShooterManager? _ShooterManager;
 
     [Authored]
+    private PlayerTargetingController? _PlayerTargetingController;
+
+    [Authored]
+    private PlayerSpawningController? _PlayerSpawningController;
+
+    [Authored]
     private SceneObject? _WinEffect;
 
     private bool _decided;
@@ -40,6 +47,10 @@ public sealed class LevelController : Behaviour
 
     public ShooterManager? ShooterManager { get => _ShooterManager; set => _ShooterManager = value; }
 
+    public PlayerTargetingController? PlayerTargetingController { get => _PlayerTargetingController; set => _PlayerTargetingController = value; }
+
+    public PlayerSpawningController? PlayerSpawningController { get => _PlayerSpawningController; set => _PlayerSpawningController = value; }
+
     public SceneObject? WinEffect { get => _WinEffect; set => _WinEffect = value; }
 
     public bool PlacementEnabled { get; private set; }
@@ -53,6 +64,7 @@ public sealed class LevelController : Behaviour
 
     protected override void OnWake()
     {
+        _PlayerSpawningController?.OnAllSpawned.AddListener(OnPlayerPrepared);
         TogglePlacement(false);
         ToggleAiming(false);
         _WinEffect?.SetActive(false);
@@ -102,17 +114,22 @@ public sealed class LevelController : Behaviour
     private void TogglePlacement(bool on)
     {
         PlacementEnabled = on;
+        _PlayerSpawningController?.ToggleSpawningEnabled(on);
         OnPlacementToggled.Dispatch(on);
     }
 
     private void ToggleAiming(bool on)
     {
         AimingEnabled = on;
-        if (_ShooterManager is { } squad)
+        if (_PlayerTargetingController is not null)
+        {
+            _PlayerTargetingController.ToggleTargetingEnabled(on);
+        }
+        else if (!on && _ShooterManager is { } squad)
         {
             foreach (var shooter in squad.Shooters)
             {
-                shooter.ToggleShooting(on);
+                shooter.ToggleShooting(false);
             }
         }
 
