@@ -1,6 +1,6 @@
 using Engine.Objects;
 using Engine.Physics;
-using Entities.Bulwin.Health;
+using Entities.Bulwin.Enemy;
 using Keplo.Tweens;
 
 using Entities.GameGlobal;
@@ -31,7 +31,7 @@ public sealed class DealAreaDamageObject : AInteractableEnvironment
     private bool _destroyed;
     private int _enemyMask;
     private readonly List<Collider> _hits = new();
-    private readonly HashSet<HealthController> _damaged = new();
+    private readonly HashSet<BaseEnemy> _damaged = new();
 
     public Collider? Collider { get => _Collider; set => _Collider = value; }
 
@@ -69,10 +69,9 @@ public sealed class DealAreaDamageObject : AInteractableEnvironment
         PhysicsWorld.OverlapSphere(Transform.Position, _AOERadius, _hits, _enemyMask, QueryTriggers.Include);
         foreach (var hit in _hits)
         {
-            var health = hit.SceneObject.GetComponentInParent<HealthController>();
-            if (health is not null && _damaged.Add(health))
+            if (hit.SceneObject.TryGetComponent<BaseEnemy>(out var enemy) && _damaged.Add(enemy))
             {
-                health.GetDamage(_Damage);
+                enemy.HealthController?.GetDamage(_Damage);
             }
         }
 

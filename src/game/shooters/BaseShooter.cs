@@ -7,13 +7,12 @@ using Engine.Rendering;
 using Engine.Routines;
 using Engine.Signals;
 using Engine.Tweening;
-using Entities.Bulwin.Health;
+using Entities.Bulwin.Enemy;
 using Entities.PlayerAttributes;
 using Entities.WeaponSystem;
 using Entities.WeaponSystem.Bullet;
 using _Project.Entities.Bulwin.Environment;
 using _Project.Entities.Bulwin.Shooter;
-using Entities.GameGlobal;
 
 namespace Entities.Bulwin.Shooter;
 
@@ -113,10 +112,9 @@ public class BaseShooter : Behaviour
 
     public bool OnBulletHit(SceneObject hit, RigidBody? body)
     {
-        // Enemies are the damageable units on the "Enemy" layer; the squad is never a bullet's target.
-        if (hit.Layer == EnemyLayer && hit.TryGetComponent<HealthController>(out var health))
+        if (hit.TryGetComponent<BaseEnemy>(out var enemy))
         {
-            health.GetDamage(_DamageAttribute?.CurrentValue ?? 0f);
+            enemy.HealthController?.GetDamage(_DamageAttribute?.CurrentValue ?? 0f);
             return true;
         }
 
@@ -153,8 +151,6 @@ public class BaseShooter : Behaviour
 
         StartRoutine(DeathRoutine());
     }
-
-    private static int EnemyLayer => Layers.FromName(GameLayerNames.Enemy);
 
     private IEnumerator ShootingRoutine()
     {

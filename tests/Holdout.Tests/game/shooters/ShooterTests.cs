@@ -3,6 +3,7 @@ using Engine.Assets;
 using Engine.Loop;
 using Engine.Objects;
 using Engine.Physics;
+using Entities.Bulwin.Enemy;
 using Entities.Bulwin.Events;
 using Entities.Bulwin.Health;
 using Entities.Bulwin.Shooter;
@@ -139,9 +140,9 @@ public sealed class ShooterTests : IDisposable
         area.DestroyAfterTime = 0.6f;
         area.Damage = 50f;
         var near = Enemy(new Vector3(1f, 0f, 10f), 200f);
-        var second = new SceneObject("Arm") { Layer = GameLayers.Enemy };
-        second.Transform.SetParent(near.Transform, false);
-        second.AddComponent<SphereCollider>().IsTrigger = true;
+        var second = near.SceneObject.AddComponent<SphereCollider>();
+        second.IsTrigger = true;
+        second.Radius = 0.3f;
         var far = Enemy(new Vector3(6f, 0f, 10f), 200f);
         _host.Step();
 
@@ -239,6 +240,7 @@ public sealed class ShooterTests : IDisposable
         enemy.AddComponent<RigidBody>().IsKinematic = true;
         var controller = enemy.AddComponent<HealthController>();
         controller.BaseHealth = health;
+        enemy.AddComponent<BaseEnemy>().HealthController = controller;
         enemy.SetActive(true);
         return controller;
     }
