@@ -9,6 +9,7 @@ using Entities.Saving;
 using Holdout.Authoring;
 using Holdout.Tests.Core.Support;
 using Holdout.Tests.Data;
+using Holdout.Tests.Support;
 using Engine.Assets;
 using Keplo.Adverts;
 using Keplo.Adverts.IronSourceAds;
@@ -276,20 +277,7 @@ public sealed partial class BootSceneTests : IDisposable
         return found;
     }
 
-    // Pressed and released through the headless pointer, as a player's click arrives.
-    private void Click(Button button)
-    {
-        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
-        ((RectTransform)button.Transform).GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) / 2f;
-        var input = _host.Headless!;
-        input.PointerPosition = new System.Numerics.Vector2(centre.X, input.Height - centre.Y);
-        _host.Step();
-        input.SetPointerButton(Engine.Backend.PointerButton.Primary, true);
-        _host.Step();
-        input.SetPointerButton(Engine.Backend.PointerButton.Primary, false);
-        _host.Step();
-    }
+    private void Click(Button button) => HeadlessPointer.Click(_host, button);
 
     private static void GiveConsent()
     {

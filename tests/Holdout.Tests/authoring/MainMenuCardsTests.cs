@@ -13,6 +13,7 @@ using Entities.PlayerAttributes;
 using Entities.Saving;
 using Holdout.Authoring;
 using Holdout.Tests.Data;
+using Holdout.Tests.Support;
 using Keplo.Adverts;
 using Keplo.Consent;
 using Keplo.CurrencySystem.Definitions;
@@ -245,22 +246,5 @@ public sealed class MainMenuCardsTests : IDisposable
 
     private static int Coins() => (int)AGame.Service<ICurrencyManager>()!.GetCurrencyPocket<int>(Coins100())!.Value;
 
-    private void Click(Button button)
-    {
-        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
-        ((RectTransform)button.Transform).GetWorldCorners(corners);
-        var centre = (corners[0] + corners[2]) / 2f;
-        if (Canvas.FindFor(button.SceneObject) is { RenderMode: RenderMode.ScreenSpaceCamera, WorldCamera: { } camera })
-        {
-            centre = camera.WorldToScreenPoint(centre);
-        }
-
-        var input = _host.Headless!;
-        input.PointerPosition = new System.Numerics.Vector2(centre.X, input.Height - centre.Y);
-        _host.Step();
-        input.SetPointerButton(Engine.Backend.PointerButton.Primary, true);
-        _host.Step();
-        input.SetPointerButton(Engine.Backend.PointerButton.Primary, false);
-        _host.Step();
-    }
+    private void Click(Button button) => HeadlessPointer.Click(_host, button);
 }
