@@ -39,11 +39,15 @@ public sealed class EconomyWorld : IDisposable
     public string CurrencyFile => Save.PathOf("_CRC.dat");
 
     /// <summary>Creates the service and runs its loading routine, stepping frames until it ends.</summary>
-    public BaseCurrencyManager StartService(bool useAsyncLoad = false, bool setNegativeToZero = false, params ABaseCurrencyDefinition[] definitions)
+    public BaseCurrencyManager StartService(bool useAsyncLoad = false, bool setNegativeToZero = false, params ABaseCurrencyDefinition[] definitions) =>
+        StartService<BaseCurrencyManager>(useAsyncLoad, setNegativeToZero, definitions);
+
+    public TManager StartService<TManager>(bool useAsyncLoad = false, bool setNegativeToZero = false, params ABaseCurrencyDefinition[] definitions)
+        where TManager : BaseCurrencyManager, new()
     {
         var holder = new SceneObject("Currency");
         holder.SetActive(false);
-        var manager = holder.AddComponent<BaseCurrencyManager>();
+        var manager = holder.AddComponent<TManager>();
         manager.CurrencyDefinitions = definitions.Length > 0 ? definitions : [Coins, Gems];
         manager.UseAsyncLoad = useAsyncLoad;
         manager.SetNegativeValuesToZero = setNegativeToZero;
