@@ -19,7 +19,7 @@ public sealed class MainMenuWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [WindowFact]
-    public void Buying_a_squad_upgrade_spends_coins_and_raises_the_saved_level()
+    public void Buying_squad_upgrades_spends_coins_raises_the_saved_level_and_turns_unaffordable_cards_to_video()
     {
         Directory.CreateDirectory(DataDir);
 
@@ -56,6 +56,20 @@ public sealed class MainMenuWindowTests : IDisposable
 
         Assert.Equal(60, ReadCoins());
         Assert.Equal(2, ReadLevel("shooters"));
+
+        // The next start reads the saves; a second buy spends the last 60 coins and every card turns to its video face.
+        var second = Path.Combine(_folder, "menu2.png");
+        result = DesktopProcess.RunOnVirtualScreen("--click", "97,777@420", "--frames", "500", "--screenshot", second, "--data-dir", DataDir);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        using var secondStream = File.OpenRead(second);
+        var after = ImageResult.FromStream(secondStream, ColorComponents.RedGreenBlue);
+        foreach (var x in new[] { 40, 210, 383 })
+        {
+            Expect(after, x, 800, 0x3C, 0x78, 0xD2, "video button", result.ToString());
+        }
+
+        Assert.Equal(0, ReadCoins());
+        Assert.Equal(3, ReadLevel("shooters"));
     }
 
     private int ReadCoins()
