@@ -1,4 +1,5 @@
 using System.Collections;
+using Engine.Navigation;
 using Engine.Objects;
 using Engine.Routines;
 using Engine.Signals;
@@ -33,6 +34,9 @@ public sealed class LevelController : Behaviour
     private PlayerSpawningController? _PlayerSpawningController;
 
     [Authored]
+    private NavSurface? _Navmesh;
+
+    [Authored]
     private SceneObject? _WinEffect;
 
     private bool _decided;
@@ -51,6 +55,8 @@ public sealed class LevelController : Behaviour
 
     public PlayerSpawningController? PlayerSpawningController { get => _PlayerSpawningController; set => _PlayerSpawningController = value; }
 
+    public NavSurface? Navmesh { get => _Navmesh; set => _Navmesh = value; }
+
     public SceneObject? WinEffect { get => _WinEffect; set => _WinEffect = value; }
 
     public bool PlacementEnabled { get; private set; }
@@ -64,6 +70,7 @@ public sealed class LevelController : Behaviour
 
     protected override void OnWake()
     {
+        _Navmesh?.Build();
         _PlayerSpawningController?.OnAllSpawned.AddListener(OnPlayerPrepared);
         TogglePlacement(false);
         ToggleAiming(false);
