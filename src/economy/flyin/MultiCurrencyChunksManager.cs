@@ -242,6 +242,10 @@ public class MultiCurrencyChunksManager : AViewBehaviour
         }
     }
 
+    /// <summary>The chunk sizes of one gain; the default is <see cref="SplitGain{T}"/>.</summary>
+    protected virtual void SplitChunks<T>(T diff, List<T> sizes)
+        where T : struct, IComparable<T> => SplitGain(diff, DesiredChunkCount, sizes);
+
     private static T Convert<T>(int value)
         where T : struct, IComparable<T> => (T)System.Convert.ChangeType(value, typeof(T), System.Globalization.CultureInfo.InvariantCulture);
 
@@ -249,7 +253,7 @@ public class MultiCurrencyChunksManager : AViewBehaviour
         where T : struct, IComparable<T>
     {
         var sizes = new List<T>(DesiredChunkCount);
-        SplitGain(diff, DesiredChunkCount, sizes);
+        SplitChunks(diff, sizes);
         group.RemainingChunks = sizes.Count;
 
         // A gain cut short (the manager gone mid-flight) still reaches the display value and settles its promise.

@@ -10,7 +10,11 @@ namespace Holdout.Tests.Economy.FlyIn;
 /// <summary>A shown global fly-in manager with small chunk pools, a target counter and the currency service.</summary>
 internal static class FlyInWorld
 {
-    public static GlobalMultiCurrencyChunksManager Create(EconomyWorld world, out Transform target, int additionPoolSize = 15)
+    public static GlobalMultiCurrencyChunksManager Create(EconomyWorld world, out Transform target, int additionPoolSize = 15) =>
+        Create<GlobalMultiCurrencyChunksManager>(world, out target, additionPoolSize);
+
+    public static TManager Create<TManager>(EconomyWorld world, out Transform target, int additionPoolSize = 15)
+        where TManager : MultiCurrencyChunksManager, new()
     {
         var root = SceneObject.Create<RectTransform>("Canvas");
         root.AddComponent<Canvas>();
@@ -19,7 +23,7 @@ internal static class FlyInWorld
         var holder = SceneObject.Create<RectTransform>("FlyIn");
         holder.SetActive(false);
         holder.Transform.SetParent(root.Transform, false);
-        var manager = holder.AddComponent<GlobalMultiCurrencyChunksManager>();
+        var manager = holder.AddComponent<TManager>();
         manager.AdditionPoolUniqueID = "chunks+";
         manager.SubtractionPoolUniqueID = "chunks-";
         manager.AdditionChunkTemplate = Chunk("Chunk+");
