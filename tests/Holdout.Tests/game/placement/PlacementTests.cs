@@ -11,6 +11,8 @@ using Entities.Bulwin.Player;
 using Entities.Bulwin.Shooter;
 using Entities.PlayerAttributes;
 using Holdout.Authoring;
+using Entities.MainView.Level.Events;
+using Keplo.Core.Events;
 using Keplo.Core.GlobalManager;
 
 namespace Holdout.Tests.GameCore.Placement;
@@ -30,6 +32,7 @@ public sealed class PlacementTests : IDisposable
     private readonly PlayerTargetingController _targeting;
     private readonly ShooterManager _squad;
     private readonly SceneObject _guide;
+    private readonly List<(string Kind, float At)> _hints = new();
     private int _allSpawned;
 
     public PlacementTests()
@@ -65,12 +68,16 @@ public sealed class PlacementTests : IDisposable
         _targeting = root.AddComponent<PlayerTargetingController>();
         _targeting.ShooterManager = _squad;
         _targeting.TargetingHelper = _guide;
+        root.AddComponent<PlayerDragHintsController>().PlayerSpawningController = _spawning;
         _level = root.AddComponent<LevelController>();
         _level.ShooterManager = _squad;
         _level.PlayerSpawningController = _spawning;
         _level.PlayerTargetingController = _targeting;
         root.SetActive(true);
         _spawning.OnAllSpawned.AddListener(() => _allSpawned++);
+        var bus = AGame.Service<IGlobalEventAggregator>()!;
+        bus.Register<StartDragHintEvent>(_ => _hints.Add(("show", Time.Elapsed)));
+        bus.Register<EndDragHintEvent>(_ => _hints.Add(("hide", Time.Elapsed)));
         _host.Step();
     }
 
@@ -115,6 +122,20 @@ public sealed class PlacementTests : IDisposable
         Release();
         Assert.Empty(_squad.Shooters);
         Assert.Equal(new[] { true, false }, changes);
+    }
+
+    [Fact]
+    public void The_placement_hint_shows_after_a_pause_and_hides_while_the_finger_is_down()
+    {
+        _level.StartLevelPreparationPhase();
+        var start = Time.Elapsed;
+        StepFor(1.6f);
+        Press(2f, 2f);
+        Release();
+        StepFor(1.6f);
+
+        Assert.Equal(new[] { "show", "hide", "show" }, _hints.Select(h => h.Kind));
+        Assert.InRange(_hints[0].At - start, 1.5f, 1.55f);
     }
 
     [Theory]
@@ -166,6 +187,15 @@ public sealed class PlacementTests : IDisposable
         for (var i = 0; i < frames; i++)
         {
             _input.PointerPosition = InputState.ToWindow(new Vector2(x, y));
+            _host.Step();
+        }
+    }
+
+    private void StepFor(float seconds)
+    {
+        var end = Time.Elapsed + seconds;
+        while (Time.Elapsed < end)
+        {
             _host.Step();
         }
     }
