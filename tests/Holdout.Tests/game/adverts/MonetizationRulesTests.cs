@@ -89,6 +89,27 @@ public sealed class MonetizationRulesTests : IDisposable
     }
 
     [Fact]
+    public void The_placement_button_hides_its_offer_once_the_streak_is_used_up_and_shows_it_after_a_reset()
+    {
+        Configure(Entry(maxStreak: 1));
+        SaveData.AppData!.IncrementRunCount();
+        var holder = new SceneObject("Offer");
+        var content = new SceneObject("Content");
+        content.Transform.SetParent(holder.Transform, false);
+        var button = holder.AddComponent<RemoteControlledAdPlacementButton>();
+        button.PlacementIdentificator = Placement;
+        button.ContentParent = content;
+        _host.Step();
+        button.OnShowView(null);
+        Assert.True(content.ActiveSelf);
+
+        button.RecordPlacementUse();
+        Assert.False(content.ActiveSelf);
+        _manager.ResetAllAdPlacementsUseStreaks();
+        Assert.True(content.ActiveSelf);
+    }
+
+    [Fact]
     public void Without_configs_the_banner_waits_for_level_two_and_interstitials_for_the_fourth_run()
     {
         Assert.False(_manager.CanShowBanner());

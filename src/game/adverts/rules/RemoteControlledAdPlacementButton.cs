@@ -1,0 +1,76 @@
+using Engine.Objects;
+using Entities.Adverts;
+using Entities.Saving;
+using Keplo.Core.GlobalManager;
+using Keplo.View.Behaviour;
+
+namespace Entities.Monetization;
+
+/// <summary>Shows a placement's rewarded-video offer only while the ad rules allow it, and records each watched video.</summary>
+public class RemoteControlledAdPlacementButton : AViewBehaviour
+{
+    [Authored]
+    private string _PlacementIdentificator = string.Empty;
+
+    [Authored]
+    private VideoButton? _VideoButton;
+
+    [Authored]
+    private SceneObject? _ContentParent;
+
+    private MonetizationManager? _monetizationManager;
+    private bool _subscribed;
+
+    public string PlacementIdentificator { get => _PlacementIdentificator; set => _PlacementIdentificator = value ?? string.Empty; }
+
+    public VideoButton? VideoButton { get => _VideoButton; set => _VideoButton = value; }
+
+    public SceneObject? ContentParent { get => _ContentParent; set => _ContentParent = value; }
+
+    protected override void OnStart()
+    {
+        base.OnStart();
+        AGame.AddOnServiceCallback<MonetizationManager>(OnManagerRegistered);
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        if (_monetizationManager is null || _subscribed)
+        {
+            return;
+        }
+
+        _subscribed = true;
+        _VideoButton?.SignalVideoWatched.AddListener(RecordPlacementUse);
+        SaveData.MonetizationSO?.AdPlacementUseStreakResetted.AddListener(OnAdPlacementUseStreakReset);
+        CheckConditions();
+    }
+
+    protected override void OnHide()
+    {
+        base.OnHide();
+        _subscribed = false;
+        _VideoButton?.SignalVideoWatched.RemoveListener(RecordPlacementUse);
+        SaveData.MonetizationSO?.AdPlacementUseStreakResetted.RemoveListener(OnAdPlacementUseStreakReset);
+    }
+
+    public void CheckConditions() =>
+        _ContentParent?.SetActive(_monetizationManager?.CanShowAdPlacement(_PlacementIdentificator) ?? false);
+
+    public void RecordPlacementUse()
+    {
+        _monetizationManager?.RecordAdPlacementUse(_PlacementIdentificator);
+        CheckConditions();
+    }
+
+    private void OnAdPlacementUseStreakReset(string placementID)
+    {
+        if (placementID == _PlacementIdentificator)
+        {
+            CheckConditions();
+        }
+    }
+
+    private void OnManagerRegistered(MonetizationManager manager) => _monetizationManager = manager;
+}
