@@ -225,11 +225,7 @@ public sealed partial class BootSceneTests : IDisposable
         Assert.False(loader.LoadCompleted);
 
         Click(adsPopup!.AcceptButton!);
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (AGame.Service<ScreenManager>()?.ActiveSceneController is not { IsActive: true } && watch.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            _host.Step();
-        }
+        FrameWait.Until(_host, () => AGame.Service<ScreenManager>()?.ActiveSceneController is { IsActive: true }, "the Main screen");
 
         Assert.True(loader.LoadCompleted);
         Assert.True(ConsentManager.PPToSConsentReceived);
@@ -250,11 +246,7 @@ public sealed partial class BootSceneTests : IDisposable
         GlobalScreens.Instance!.MenuScreen = null;
         SceneManager.LoadSceneNow(BootScene.Name);
         var loader = SceneObject.FindFirst<GameLoader>()!;
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!loader.LoadCompleted && watch.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            _host.Step();
-        }
+        FrameWait.Until(_host, () => loader.LoadCompleted, "the end of loading");
 
         _host.Step(5);
         Assert.Contains(_logs.Errors, e => e.Contains("[GameLoader] - initial screen is null!"));
@@ -265,14 +257,8 @@ public sealed partial class BootSceneTests : IDisposable
     private T? StepUntil<T>(Func<T?> find)
         where T : class
     {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        var found = find();
-        while (found is null && watch.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            _host.Step();
-            found = find();
-        }
-
+        T? found = null;
+        FrameWait.Until(_host, () => (found = find()) is not null, "the " + typeof(T).Name);
         _host.Step();
         return found;
     }
@@ -312,10 +298,8 @@ public sealed partial class BootSceneTests : IDisposable
         var percentage = SceneObject.FindByName("Percentage")!.GetComponent<Label>()!;
 
         // Saves and the platform check answer from worker threads, so the frames run until the screen is up.
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (AGame.Service<ScreenManager>()?.ActiveSceneController is not { IsActive: true } && watch.Elapsed < TimeSpan.FromSeconds(20))
+        FrameWait.Until(_host, () => AGame.Service<ScreenManager>()?.ActiveSceneController is { IsActive: true }, "the Main screen", () =>
         {
-            _host.Step();
             if (percentage.IsAlive)
             {
                 run.Shown.Add(percentage.Text);
@@ -325,7 +309,7 @@ public sealed partial class BootSceneTests : IDisposable
             {
                 run.SaveProgress.Add(SaveData.LoadingProgress);
             }
-        }
+        });
 
         _host.Step(5);
         return run;

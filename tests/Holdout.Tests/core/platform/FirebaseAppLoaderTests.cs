@@ -57,16 +57,7 @@ public sealed class FirebaseAppLoaderTests : IDisposable
         StepUntil(() => !loader.IsAlive);
     }
 
-    private void StepUntil(Func<bool> done)
-    {
-        for (var i = 0; i < 2000 && !done(); i++)
-        {
-            _host.Step();
-            Thread.Yield();
-        }
-
-        Assert.True(done());
-    }
+    private void StepUntil(Func<bool> done) => Holdout.Tests.Core.Support.FrameWait.Until(_host, done);
 
     private FirebaseAppLoader Loader(params AFirebaseComponent?[] components)
     {

@@ -56,15 +56,17 @@ public sealed class RemoteWorld : IDisposable
     public static RemoteConfigService Service => RemoteConfigService.DefaultInstance;
 
     /// <summary>Steps frames until <paramref name="done"/> holds; some answers come back through a worker thread.</summary>
-    public void StepUntil(Func<bool> done, int maxFrames = 2000)
+    public void StepUntil(Func<bool> done) => Holdout.Tests.Core.Support.FrameWait.Until(Host, done);
+
+    /// <summary>Steps at most <paramref name="maxFrames"/> frames for a state reached on the main thread alone.</summary>
+    public void StepUntil(Func<bool> done, int maxFrames)
     {
         for (var i = 0; i < maxFrames && !done(); i++)
         {
             Host.Step();
-            Thread.Yield();
         }
 
-        Assert.True(done(), "the awaited state was not reached");
+        Assert.True(done(), "the awaited state was not reached in " + maxFrames + " frames");
     }
 
     /// <summary>Runs the platform start-up with the remote-configuration fetcher until the fetch has finished.</summary>

@@ -10,11 +10,7 @@ public static class GameSaves
     public static void Load(EngineHost host)
     {
         var routine = AGame.Instance!.StartRoutine(SaveData.LoadAsync());
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!routine.IsDone && watch.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            host.Step();
-        }
+        Holdout.Tests.Core.Support.FrameWait.Until(host, () => routine.IsDone, "the end of loading the saves");
 
         Assert.True(SaveData.IsLoaded);
     }

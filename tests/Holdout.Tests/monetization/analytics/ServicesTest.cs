@@ -8,13 +8,7 @@ public abstract class ServicesTest : AdsTest
     /// <summary>Frames run until the condition holds; the platform check answers from a worker thread.</summary>
     protected void StepUntil(Func<bool> condition)
     {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition() && watch.Elapsed < TimeSpan.FromSeconds(10))
-        {
-            Host.Step();
-        }
-
-        Assert.True(condition(), "the condition never held");
+        Holdout.Tests.Core.Support.FrameWait.Until(Host, condition, "the condition");
     }
 
     /// <summary>The JSON lines a stand-in appended to a file of the data folder.</summary>
