@@ -10,7 +10,7 @@ public sealed class DesktopOptions
         Usage: Holdout.Desktop [options]
 
           --headless           run the game without a window (nothing is drawn)
-          --frames N           quit after N frames (N >= 1)
+          --frames N           quit after N frames (N >= 1); a window then steps 1/60 s of game time a frame
           --screenshot PATH    save the last frame as a PNG before quitting (needs a window)
           --data-dir DIR       keep saves and preferences in DIR
           --scene NAME         start in the named scene instead of the default one

@@ -89,7 +89,10 @@ public static class Program
         }
 
         using var draw = new RaylibDrawBackend(window, keepLastFrame: options.ScreenshotPath != null);
-        var host = EngineHost.Start(new RaylibWindowBackend(window), new RaylibInputBackend(), draw, new RealClock());
+        // A run of a set number of frames is a scripted one: each frame is one step of game time, however long the
+        // machine takes to draw it, so frame N always shows the same moment. Frames are still paced in real time.
+        IClock clock = options.Frames is null ? new RealClock() : new ManualClock();
+        var host = EngineHost.Start(new RaylibWindowBackend(window), new RaylibInputBackend(), draw, clock);
         var world = new RaylibWorldRenderer();
         WorldRenderer.Backend = world;
         draw.World = world;

@@ -11,8 +11,8 @@ internal static class DesktopProcess
 
     public static bool UnderCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>The virtual-screen runner, or null when none is installed.</summary>
-    public static string? XvfbRun => FindOnPath("xvfb-run") is { } run && FindOnPath("Xvfb") != null ? run : null;
+    /// <summary>The virtual-screen server, or null when none is installed.</summary>
+    public static string? Xvfb => FindOnPath("Xvfb");
 
     private static readonly Lazy<string?> WhyNoScreen = new(ProbeVirtualScreen);
 
@@ -24,20 +24,19 @@ internal static class DesktopProcess
     /// <summary>Runs the executable on a fresh virtual screen of its own, large enough for the portrait window.</summary>
     public static Result RunOnVirtualScreen(params string[] args)
     {
-        var run = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed");
-
-        // Two virtual screens started at the same moment can race for one display number; the loser says so and is
-        // started again.
+        // A window that could not reach its fresh server has run nothing yet, so it is started again on another
+        // screen; if it never can, the server's own account is kept with the result.
         Result? result = null;
-        for (var attempt = 0; attempt < 5; attempt++)
+        for (var attempt = 0; attempt < 3; attempt++)
         {
-            result = Start(run, ["-a", "-s", "-screen 0 1280x1024x24 -nolisten tcp", DotnetHost(), Assembly, .. args]);
-            // The window can also lose the race: it then finds no display under the number it was given.
-            if (!result.Errors.Contains("Xvfb failed to start", StringComparison.Ordinal)
-                && !(result.Output + result.Errors).Contains("Failed to open display", StringComparison.Ordinal))
+            using var screen = VirtualScreen.Open("1280x1024x24");
+            result = Start(DotnetHost(), [Assembly, .. args], screen.Display);
+            if (!(result.Output + result.Errors).Contains("Failed to open display", StringComparison.Ordinal))
             {
-                break;
+                return result;
             }
+
+            result = result with { Errors = result.Errors + "\n" + screen.Account() };
         }
 
         return result!;
@@ -45,23 +44,23 @@ internal static class DesktopProcess
 
     private static string? ProbeVirtualScreen()
     {
-        if (XvfbRun is not { } run)
+        if (Xvfb is null)
         {
-            return "xvfb-run and Xvfb are not installed (.ci/run installs them)";
+            return "Xvfb is not installed (.ci/run installs it)";
         }
 
         try
         {
-            var result = Start(run, ["-a", "-s", "-screen 0 64x64x24 -nolisten tcp", "true"]);
-            return result.ExitCode == 0 ? null : $"xvfb-run could not start a virtual screen: {result.Errors.Trim()}";
+            using var screen = VirtualScreen.Open("64x64x24");
+            return null;
         }
         catch (Exception e) when (e is InvalidOperationException or System.ComponentModel.Win32Exception or TimeoutException)
         {
-            return $"xvfb-run could not start a virtual screen: {e.Message}";
+            return $"Xvfb could not start a virtual screen: {e.Message}";
         }
     }
 
-    private static Result Start(string file, string[] args)
+    private static Result Start(string file, string[] args, string? display = null)
     {
         var info = new ProcessStartInfo(file)
         {
@@ -69,6 +68,11 @@ internal static class DesktopProcess
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (display is not null)
+        {
+            info.Environment["DISPLAY"] = display;
+        }
+
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);
@@ -109,6 +113,96 @@ internal static class DesktopProcess
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// An X server of this test's own, on a display number drawn at random from a wide range and taken only once the
+    /// server holds it. Numbers guessed from the free lock files (starting at the same one in every process) raced
+    /// between test runs started at the same moment, and a number just given back could still lose its socket to
+    /// the previous server's exit; a taken number makes the server refuse, and another is drawn.
+    /// </summary>
+    private sealed class VirtualScreen : IDisposable
+    {
+        private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
+
+        private readonly Process _server;
+
+        private readonly Task<string> _errors;
+
+        private VirtualScreen(Process server, string display, Task<string> errors)
+        {
+            _server = server;
+            Display = display;
+            _errors = errors;
+        }
+
+        public string Display { get; }
+
+        /// <summary>The display, whether the server is still up, and what it wrote.</summary>
+        public string Account() =>
+            $"virtual screen {Display}: " + (_server.HasExited ? $"exited with {_server.ExitCode}" : "running")
+            + (_errors.IsCompleted ? "\n" + _errors.Result : string.Empty);
+
+        public static VirtualScreen Open(string geometry)
+        {
+            var xvfb = Xvfb ?? throw new InvalidOperationException("Xvfb is not installed");
+            var why = string.Empty;
+            for (var attempt = 0; attempt < 10; attempt++)
+            {
+                var display = ":" + Random.Shared.Next(1000, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                var info = new ProcessStartInfo(xvfb)
+                {
+                    RedirectStandardOutput = true,
+                    RedirectStandardError = true,
+                    UseShellExecute = false,
+                };
+
+                // The server writes its number to the given descriptor once it accepts clients.
+                foreach (var a in new[] { display, "-displayfd", "1", "-screen", "0", geometry, "-nolisten", "tcp" })
+                {
+                    info.ArgumentList.Add(a);
+                }
+
+                var server = Process.Start(info) ?? throw new InvalidOperationException("could not start Xvfb");
+                var errors = server.StandardError.ReadToEndAsync();
+                var line = server.StandardOutput.ReadLineAsync();
+                if (line.Wait(StartLimit) && line.Result is { } number && ":" + number.Trim() == display)
+                {
+                    return new VirtualScreen(server, display, errors);
+                }
+
+                Stop(server);
+                why = errors.Wait(TimeSpan.FromSeconds(5)) ? errors.Result.Trim() : "no answer within " + StartLimit.TotalSeconds + " s";
+                server.Dispose();
+            }
+
+            throw new InvalidOperationException("Xvfb did not start: " + why);
+        }
+
+        public void Dispose()
+        {
+            Stop(_server);
+            _server.Dispose();
+        }
+
+        // Ended politely first, so the server removes its lock file and socket before the number is free again.
+        private static void Stop(Process server)
+        {
+            if (!server.HasExited && Terminate(server.Id, 15) == 0 && server.WaitForExit(TimeSpan.FromSeconds(10)))
+            {
+                return;
+            }
+
+            if (!server.HasExited)
+            {
+                server.Kill();
+            }
+
+            server.WaitForExit();
+        }
+
+        [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+        private static extern int Terminate(int pid, int signal);
     }
 
     public sealed record Result(int ExitCode, string Output, string Errors)
