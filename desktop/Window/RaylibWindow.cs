@@ -33,6 +33,15 @@ internal sealed class RaylibWindow : IDisposable
 
         Raylib.SetWindowMinSize(180, 320);
 
+        // A rasterizer on the CPU pays for every sample of every pixel: four of them cost more than half the frame
+        // of a lit scene, so there the edges go without smoothing and the pace holds.
+        var renderer = GlRenderer.Name();
+        if (GlRenderer.IsSoftware(renderer))
+        {
+            GlRenderer.DisableMultisample();
+            Log.Info($"[RaylibWindow] Open: software GL ({renderer}), drawing without multisampling");
+        }
+
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         _open = true;
