@@ -1,5 +1,8 @@
-// Dynamic material, shared looks: the main texture with the vertex alpha, tinted by _Color with TINT, its alpha cut
-// by _MaskTex with MASK, and FILL paints the sprite's shape in _Color. Blending comes from MySrcMode / MyDstMode.
+// Dynamic material, shared looks: the main texture with the vertex alpha, tinted with TINT, its alpha cut by _MaskTex
+// with MASK, and FILL paints the sprite's shape in the tint. Blending comes from MySrcMode / MyDstMode.
+// These materials are shared by every renderer that asks for the same look, so the tint is each renderer's own
+// colour (the vertex colour, which the dynamic material keeps equal to its colour), never the material's _Color:
+// one renderer's colour written into the shared material would otherwise paint all the others.
 #pragma queue 3000
 #pragma blend MySrcMode MyDstMode
 
@@ -20,10 +23,10 @@ void main()
 {
     vec4 c = texture(_MainTex, uv);
 #ifdef FILL
-    c.rgb = _Color.rgb;
+    c.rgb = tint.rgb;
 #endif
 #ifdef TINT
-    c.rgb *= _Color.rgb;
+    c.rgb *= tint.rgb;
 #endif
     c.a *= tint.a;
 #ifdef MASK
