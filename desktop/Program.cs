@@ -184,5 +184,6 @@ public static class Program
         AdsShowcaseScene.Register();
         EconomyShowcaseScene.Register();
         VisualsScene.Register();
+        PathsScene.Register();
     }
 }
