@@ -4,6 +4,7 @@ using Engine.Objects;
 using Engine.Rendering;
 using Engine.Scenes;
 using Entities.Bulwin.Pathfinding;
+using Holdout.Desktop.Rendering;
 
 namespace Holdout.Desktop.Demo;
 
@@ -43,29 +44,19 @@ internal static class PathsScene
         camera.Transform.LookAt(Vector3.Zero);
 
         var unlit = Shader.Find("Unlit");
-        Piece("Ground", MeshShapes.Plane(14f), new Material(unlit) { Name = "Ground", Color = GroundColor }, Vector3.Zero);
+        LitTestScene.Add("Ground", MeshShapes.Plane(14f), new Material(unlit) { Name = "Ground", Color = GroundColor }, Vector3.Zero);
         var crate = new Material(unlit) { Name = "Obstacle", Color = ObstacleColor };
         var box = MeshShapes.Box(new Vector3(1.5f, 1f, 1.5f), "Obstacle");
         foreach (var at in new[] { new Vector3(-1.2f, 0.5f, -1.2f), new Vector3(1.3f, 0.5f, 0.2f), new Vector3(-0.6f, 0.5f, 1.6f) })
         {
-            Piece("Obstacle", box, crate, at);
+            LitTestScene.Add("Obstacle", box, crate, at);
         }
 
-        var agent = Piece("Agent", MeshShapes.Capsule(0.45f, 1.8f), new Material(unlit) { Name = "Agent", Color = AgentColor }, Waypoints[0]);
+        var agent = LitTestScene.Add("Agent", MeshShapes.Capsule(0.45f, 1.8f), new Material(unlit) { Name = "Agent", Color = AgentColor }, Waypoints[0]);
         var walker = agent.SceneObject.AddComponent<LoopingWalker>();
         walker._MaxSpeed = AgentSpeed;
         walker._NextWaypointDistance = 0.3f;
         walker.SetPath(new WaypointPath(new List<Vector3>(Waypoints), false));
-    }
-
-    private static MeshRenderer Piece(string name, Mesh mesh, Material material, Vector3 position)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.Position = position;
-        obj.AddComponent<MeshFilter>().SharedMesh = mesh;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = material;
-        return renderer;
     }
 }
 

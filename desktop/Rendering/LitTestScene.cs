@@ -197,7 +197,8 @@ internal static class LitTestScene
         obj.AddComponent<MeshRenderer>().SharedMaterial = material;
     }
 
-    private static MeshRenderer Add(string name, Mesh mesh, Material material, Vector3 position)
+    /// <summary>A mesh drawn with one material at a place, as its own object.</summary>
+    internal static MeshRenderer Add(string name, Mesh mesh, Material material, Vector3 position)
     {
         var obj = new SceneObject(name);
         obj.Transform.Position = position;

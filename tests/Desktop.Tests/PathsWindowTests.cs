@@ -1,5 +1,4 @@
 using Holdout.Desktop.Tests.Support;
-using StbImageSharp;
 
 namespace Holdout.Desktop.Tests;
 
@@ -30,7 +29,7 @@ public sealed class PathsWindowTests : IDisposable
         {
             for (var x = 0; x < early.Width; x += 4)
             {
-                var p = At(early, x, y);
+                var p = early.At(x, y);
                 ground += Near(p, 77, 115, 77) ? 1 : 0;
                 crate += Near(p, 140, 102, 64) ? 1 : 0;
             }
@@ -39,26 +38,19 @@ public sealed class PathsWindowTests : IDisposable
         Assert.True(ground > 2000 && crate > 100, $"{ground} ground and {crate} crate pixels sampled");
     }
 
-    private ImageResult Shot(string name, int frames)
+    private Screenshot Shot(string name, int frames)
     {
         var shot = Path.Combine(_folder, name + ".png");
         var result = DesktopProcess.RunOnVirtualScreen("--scene", "Paths", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
         Assert.True(result.ExitCode == 0, result.ToString());
-        using var stream = File.OpenRead(shot);
-        return ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
+        return Screenshot.Load(shot);
     }
 
     private static bool Near((int R, int G, int B) p, int r, int g, int b) =>
         Math.Abs(p.R - r) <= 16 && Math.Abs(p.G - g) <= 16 && Math.Abs(p.B - b) <= 16;
 
-    private static (int R, int G, int B) At(ImageResult image, int x, int y)
-    {
-        var i = (y * image.Width + x) * 3;
-        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-    }
-
     // The mean position of the agent's yellow pixels.
-    private static (float X, float Y) AgentCentre(ImageResult image)
+    private static (float X, float Y) AgentCentre(Screenshot image)
     {
         long sumX = 0;
         long sumY = 0;
@@ -67,7 +59,7 @@ public sealed class PathsWindowTests : IDisposable
         {
             for (var x = 0; x < image.Width; x++)
             {
-                if (Near(At(image, x, y), 255, 217, 26))
+                if (Near(image.At(x, y), 255, 217, 26))
                 {
                     sumX += x;
                     sumY += y;

@@ -15,6 +15,10 @@ internal sealed class Screenshot
         return new Screenshot(ImageResult.FromStream(stream, ColorComponents.RedGreenBlue));
     }
 
+    public int Width => _image.Width;
+
+    public int Height => _image.Height;
+
     public (int R, int G, int B) At(int x, int y)
     {
         var i = (y * _image.Width + x) * 3;
