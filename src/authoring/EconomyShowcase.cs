@@ -25,6 +25,8 @@ public sealed class EconomyShowcase : Behaviour
 {
     public const int Gain = 500;
     public const int Price = 300;
+    public const int EnergyPrice = 3;
+    public const int EnergyGain = 2;
 
     public BaseCurrencyManager? Manager { get; set; }
 
@@ -49,6 +51,44 @@ public sealed class EconomyShowcase : Behaviour
     public Transform? SilentButton { get; set; }
 
     public Transform? RollButton { get; set; }
+
+    public CurrencyDefinitionInt? Energy { get; set; }
+
+    /// <summary>The energy's own fly-in; it binds the pocket once the currency service is there.</summary>
+    public GlobalCurrencyChunksManager? EnergyFlyIn { get; set; }
+
+    public Transform? EnergyButton { get; set; }
+
+    /// <summary>Spending below the cap starts the refill, one unit an hour.</summary>
+    public void UseEnergy()
+    {
+        if (AGame.Service<ICurrencyManager>() is not { } manager || Energy is null)
+        {
+            return;
+        }
+
+        var price = new CurrencyAmountInt(Energy, EnergyPrice);
+        if (!manager.HasEnoughCurrency(price))
+        {
+            Say("Not enough energy for " + EnergyPrice);
+            return;
+        }
+
+        manager.SpendCurrency(price, DirtyFlag.OnEndOfFrame);
+        Say("Used " + EnergyPrice + " energy");
+    }
+
+    /// <summary>The balance rises now; the counter follows as the chunks fly in from the button.</summary>
+    public void AddEnergy()
+    {
+        if (AGame.Service<ICurrencyManager>() is not { } manager || Energy is null)
+        {
+            return;
+        }
+
+        manager.AddCurrencySilent(new CurrencyAmountInt(Energy, EnergyGain), DirtyFlag.OnEndOfFrame)?.Animate(EnergyButton);
+        Say("Added " + EnergyGain + " energy");
+    }
 
     /// <summary>Rolls the chest, shows the reward with its chance in a pooled display and claims it into the counters.</summary>
     public void RollLuckyChest()
@@ -118,6 +158,12 @@ public sealed class EconomyShowcase : Behaviour
     {
         manager.SignalOnCurrencyChange?.AddListener(OnBalanceChange);
         Overlay?.SceneObject.SetActive(true);
+        if (EnergyFlyIn is not null)
+        {
+            EnergyFlyIn.SceneObject.SetActive(true);
+            EnergyFlyIn.CurrencyDefinition = Energy;
+        }
+
         Views?.OnShowView(null);
         ShowBalance();
     }

@@ -10,6 +10,7 @@ using Keplo.CurrencyFlyIn;
 using Keplo.CurrencySystem.Overlay;
 using Keplo.CurrencySystem.Definitions;
 using Keplo.CurrencySystem.Global;
+using Keplo.CurrencySystem.Regen;
 using Keplo.CurrencySystem.View;
 using Keplo.CurrencySystem.View.Formatters;
 using Keplo.Rewards.CurrencyRewards;
@@ -29,15 +30,20 @@ namespace Holdout.Authoring;
 public static class EconomyShowcaseScene
 {
     public const string Name = "Economy";
+    public const string EnergyPath = "Economy/Currencies/Energy";
 
     /// <summary>Where things sit, as fractions of the screen from the bottom left.</summary>
     public static readonly (Vector2 Min, Vector2 Max) CoinsCounterArea = (new Vector2(0.05f, 0.88f), new Vector2(0.48f, 0.96f));
     public static readonly (Vector2 Min, Vector2 Max) GemsCounterArea = (new Vector2(0.52f, 0.88f), new Vector2(0.95f, 0.96f));
-    public static readonly (Vector2 Min, Vector2 Max) AddLoudArea = (new Vector2(0.15f, 0.66f), new Vector2(0.85f, 0.74f));
-    public static readonly (Vector2 Min, Vector2 Max) AddSilentArea = (new Vector2(0.15f, 0.55f), new Vector2(0.85f, 0.63f));
-    public static readonly (Vector2 Min, Vector2 Max) AddDisplayArea = (new Vector2(0.15f, 0.44f), new Vector2(0.85f, 0.52f));
-    public static readonly (Vector2 Min, Vector2 Max) SpendArea = (new Vector2(0.15f, 0.33f), new Vector2(0.85f, 0.41f));
+    public static readonly (Vector2 Min, Vector2 Max) AddLoudArea = (new Vector2(0.15f, 0.66f), new Vector2(0.6f, 0.74f));
+    public static readonly (Vector2 Min, Vector2 Max) AddSilentArea = (new Vector2(0.15f, 0.55f), new Vector2(0.6f, 0.63f));
+    public static readonly (Vector2 Min, Vector2 Max) AddDisplayArea = (new Vector2(0.15f, 0.44f), new Vector2(0.6f, 0.52f));
+    public static readonly (Vector2 Min, Vector2 Max) SpendArea = (new Vector2(0.15f, 0.33f), new Vector2(0.6f, 0.41f));
     public static readonly (Vector2 Min, Vector2 Max) RollArea = (new Vector2(0.15f, 0.77f), new Vector2(0.85f, 0.85f));
+    public static readonly (Vector2 Min, Vector2 Max) EnergyCounterArea = (new Vector2(0.64f, 0.66f), new Vector2(0.95f, 0.74f));
+    public static readonly (Vector2 Min, Vector2 Max) EnergyCountdownArea = (new Vector2(0.64f, 0.58f), new Vector2(0.95f, 0.65f));
+    public static readonly (Vector2 Min, Vector2 Max) UseEnergyArea = (new Vector2(0.64f, 0.48f), new Vector2(0.95f, 0.56f));
+    public static readonly (Vector2 Min, Vector2 Max) AddEnergyArea = (new Vector2(0.64f, 0.38f), new Vector2(0.95f, 0.46f));
     public static readonly (Vector2 Min, Vector2 Max) RewardRowArea = (new Vector2(0.15f, 0.2f), new Vector2(0.85f, 0.3f));
 
     public static readonly Color32 Background = new(22, 28, 40, 255);
@@ -47,6 +53,7 @@ public static class EconomyShowcaseScene
     public static readonly Color32 DisplayButton = new(120, 80, 170, 255);
     public static readonly Color32 SpendButton = new(180, 70, 60, 255);
     public static readonly Color32 RollButton = new(200, 140, 30, 255);
+    public static readonly Color32 EnergyButton = new(40, 130, 120, 255);
     public static readonly Color32 RewardBackground = new(70, 60, 100, 255);
 
     public static void Register() => SceneManager.Register(Name, _ => Build());
@@ -57,7 +64,8 @@ public static class EconomyShowcaseScene
         EventSystem.Ensure();
         var coins = Resources.Load<CurrencyDefinitionInt>("Economy/Currencies/Coins")!;
         var gems = Resources.Load<CurrencyDefinitionInt>("Economy/Currencies/Gems")!;
-        var manager = BuildManager(coins, gems);
+        var energy = Resources.Load<CurrencyDefinitionRegenInt>(EnergyPath)!;
+        var manager = BuildManager(coins, gems, energy);
         new SceneObject("GlobalCurrencyClaimer").AddComponent<GlobalCurrencyClaimer>();
         var rewardPreset = BuildRewardPreset();
         BuildPool(rewardPreset);
@@ -92,17 +100,65 @@ public static class EconomyShowcaseScene
         showcase.Manager = manager;
         showcase.Views = views;
         showcase.Coins = coins;
+        showcase.Energy = energy;
+        BuildEnergy(root, showcase, energy);
         showcase.Status = ServiceOverlay.Text(root, "Status", "Economy", new Vector2(0.05f, 0.08f), new Vector2(0.95f, 0.18f), 28f, Color.White);
         showcase.FlyIn = BuildFlyIn(root);
         showcase.Overlay = BuildOverlay(root, showcase.FlyIn, coins, gems);
         canvasObject.SetActive(true);
     }
 
+    /// <summary>
+    /// The energy column: its counter shows the balance over the cap, the countdown the time to the next unit, and a
+    /// gain flies into the counter through its own single-currency fly-in.
+    /// </summary>
+    private static void BuildEnergy(Transform root, EconomyShowcase showcase, CurrencyDefinitionRegenInt energy)
+    {
+        var panel = ServiceOverlay.Panel(root, "EnergyCounter", EnergyCounterArea.Min, EnergyCounterArea.Max, CounterBackground);
+        panel.RaycastTarget = false;
+        var counter = panel.SceneObject;
+        counter.SetActive(false);
+        var icon = ServiceOverlay.Panel(panel.Transform, "Icon", new Vector2(0.05f, 0.15f), new Vector2(0.3f, 0.85f), Color.White);
+        icon.RaycastTarget = false;
+        var value = ServiceOverlay.Text(panel.Transform, "EnergyValue", string.Empty, new Vector2(0.32f, 0f), new Vector2(1f, 1f), 32f, Color.White);
+        var display = counter.AddComponent<CurrencyDisplayRegen>();
+        display.ValueText.Field = value;
+        display.Prefix = "x";
+        display.UpdatedGraphicColors.Add(new ABaseCurrencyDisplay.GraphicColorSwitch { Target = icon, ColorID = Resources.Load<ColorVisualID>("UI/VisualIDs/CurrencyColor") });
+        var controller = counter.AddComponent<GlobalCurrencyController>();
+        controller.CurrencyDefinition = energy;
+        counter.AddComponent<CurrencyDisplayPunch>().AnimatedTransform = value.Transform;
+        var countdown = counter.AddComponent<CurrencyRegenTimeDisplay>();
+        countdown._targetCurrencyController = controller;
+        countdown._timeToNextRegenTick = ServiceOverlay.Text(root, "EnergyCountdown", string.Empty, EnergyCountdownArea.Min, EnergyCountdownArea.Max, 28f, Color.White);
+        countdown._timeToNextRegenTick.RaycastTarget = false;
+        counter.SetActive(true);
+
+        Button(root, "UseEnergy", "Use " + EconomyShowcase.EnergyPrice + " energy", UseEnergyArea, EnergyButton, showcase.UseEnergy);
+        showcase.EnergyButton = Button(root, "AddEnergy", "Energy +" + EconomyShowcase.EnergyGain, AddEnergyArea, EnergyButton, showcase.AddEnergy);
+
+        var holder = SceneObject.Create<RectTransform>("EnergyFlyIn");
+        holder.SetActive(false);
+        holder.Transform.SetParent(root, false);
+        var rect = (RectTransform)holder.Transform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        var flyIn = holder.AddComponent<GlobalCurrencyChunksManager>();
+        flyIn.AdditionPoolUniqueID = "EnergyChunks";
+        flyIn.SubtractionPoolUniqueID = "EnergySpendChunks";
+        flyIn.AdditionChunkTemplate = ChunkTemplate("EnergyChunk", withText: false);
+        flyIn.SubtractionChunkTemplate = ChunkTemplate("EnergySpendChunk", withText: true);
+        flyIn.TweenTarget = icon.Transform;
+        flyIn.MaxParabolaAmplitude = 80f;
+        showcase.EnergyFlyIn = flyIn;
+    }
+
     private static BaseCurrencyManager BuildManager(params ABaseCurrencyDefinition[] currencies)
     {
         var holder = new SceneObject("CurrencyManager");
         holder.SetActive(false);
-        var manager = holder.AddComponent<BaseCurrencyManager>();
+        var manager = holder.AddComponent<BaseCurrencyManagerRegen>();
         manager.CurrencyDefinitions = currencies;
         holder.SetActive(true);
         return manager;
