@@ -1,0 +1,72 @@
+using Engine.Loop;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.Services;
+using Engine.UI;
+using Holdout.Authoring;
+using Holdout.Tests.Data;
+
+namespace Holdout.Tests.Authoring;
+
+/// <summary>The economy showcase scene as built for <c>--scene Economy</c>, run headless on a pinned clock.</summary>
+public sealed class EconomyShowcaseSceneTests : IDisposable
+{
+    private static readonly DateTime Now = new(2026, 3, 10, 12, 0, 0);
+    private readonly SaveFolderFixture _save = new();
+    private readonly EngineHost _host;
+
+    public EconomyShowcaseSceneTests()
+    {
+        _host = EngineHost.StartHeadless();
+        ServiceClock.SetNow(Now);
+        EconomyShowcaseScene.Register();
+        Assert.NotNull(SceneManager.LoadSceneNow(EconomyShowcaseScene.Name));
+        _host.Step(5);
+    }
+
+    public void Dispose()
+    {
+        EngineHost.Shutdown();
+        _save.Dispose();
+    }
+
+    private static Label Text(string name) => SceneObject.FindByName(name)!.GetComponent<Label>()!;
+
+    private static void Click(string name) => SceneObject.FindByName(name)!.GetComponent<Button>()!.OnClick.Invoke();
+
+    [Fact]
+    public void The_energy_counter_shows_its_cap_counts_down_after_a_spend_and_refills_on_the_hour()
+    {
+        var value = Text("EnergyValue");
+        var countdown = Text("EnergyCountdown");
+        Assert.Equal("x10/x10", value.Text);
+        Assert.Equal(string.Empty, countdown.Text);
+
+        Click("UseEnergy");
+        _host.Step(1.5f);
+        Assert.Equal("x7/x10", value.Text);
+        Assert.Matches("^59:5[89]$", countdown.Text);
+
+        ServiceClock.SetNow(Now.AddHours(1).AddSeconds(1));
+        _host.Step(1.5f);
+        Assert.Equal("x8/x10", value.Text);
+        Assert.Matches("^59:5[6-9]$", countdown.Text);
+    }
+
+    [Fact]
+    public void An_energy_gain_reaches_the_counter_only_as_its_chunks_land()
+    {
+        var value = Text("EnergyValue");
+        Click("UseEnergy");
+        _host.Step(3);
+        Assert.Equal("x7/x10", value.Text);
+
+        Click("AddEnergy");
+        _host.Step(2);
+        Assert.Equal("x7/x10", value.Text);
+        Assert.Contains(SceneObject.FindAll<Keplo.CurrencyFlyIn.CurrencyChunk>(), c => c.SceneObject.ActiveInHierarchy);
+
+        _host.Step(3f);
+        Assert.Equal("x9/x10", value.Text);
+    }
+}
