@@ -70,6 +70,20 @@ public sealed class EconomyWindowTests : IDisposable
         Assert.True(icon.R > 200 && icon.G < 170 && icon.B < 45, $"overlay coins icon is {icon}, not reddened");
     }
 
+    [WindowFact]
+    public void Using_energy_shows_the_counter_below_its_cap_and_the_countdown_to_the_next_unit()
+    {
+        var image = Shot("energy", "430,460@30", 70);
+        Expect(image, 375, 288, 89, 230, 115, "energy icon in the skin's colour");
+        Expect(image, 430, 460, 40, 130, 120, "use energy button");
+        Assert.True(CountBright(image, 400, 270, 110, 36) > 60, "the energy counter shows no text");
+        Assert.True(CountBright(image, 385, 352, 90, 34) > 40, "no countdown shown");
+        var crypt = new Crypt<Aes>(DataStorageUtils.GetSaveKey(StoragePasswords.Currency), DataStorageUtils.Salt, DataStorageUtils.KeySize, DataStorageUtils.Iterations);
+        Assert.True(crypt.Decrypt(File.ReadAllText(Path.Combine(DataDir, "_CRC.dat")), out var text, catchError: true));
+        var energy = ((JArray)JObject.Parse(text!)["GlobalW"]!["CItms"]!).First(i => (string?)i["id"] == "energy");
+        Assert.Equal(7, (int)energy["V"]!);
+    }
+
     private ImageResult Shot(string name, string click, int frames)
     {
         var shot = Path.Combine(_folder, name + ".png");
