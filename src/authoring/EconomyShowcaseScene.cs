@@ -137,18 +137,7 @@ public static class EconomyShowcaseScene
         Button(root, "UseEnergy", "Use " + EconomyShowcase.EnergyPrice + " energy", UseEnergyArea, EnergyButton, showcase.UseEnergy);
         showcase.EnergyButton = Button(root, "AddEnergy", "Energy +" + EconomyShowcase.EnergyGain, AddEnergyArea, EnergyButton, showcase.AddEnergy);
 
-        var holder = SceneObject.Create<RectTransform>("EnergyFlyIn");
-        holder.SetActive(false);
-        holder.Transform.SetParent(root, false);
-        var rect = (RectTransform)holder.Transform;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        var flyIn = holder.AddComponent<GlobalCurrencyChunksManager>();
-        flyIn.AdditionPoolUniqueID = "EnergyChunks";
-        flyIn.SubtractionPoolUniqueID = "EnergySpendChunks";
-        flyIn.AdditionChunkTemplate = ChunkTemplate("EnergyChunk", withText: false);
-        flyIn.SubtractionChunkTemplate = ChunkTemplate("EnergySpendChunk", withText: true);
+        var flyIn = FlyIn<GlobalCurrencyChunksManager>(root, "EnergyFlyIn", "Energy", "Energy");
         flyIn.TweenTarget = icon.Transform;
         flyIn.MaxParabolaAmplitude = 80f;
         showcase.EnergyFlyIn = flyIn;
@@ -285,22 +274,30 @@ public static class EconomyShowcaseScene
     /// <summary>The fly-in over the whole canvas: small chunks in the currency's colour, drawn above everything.</summary>
     private static MultiCurrencyChunksManager BuildFlyIn(Transform root)
     {
-        var holder = SceneObject.Create<RectTransform>("FlyIn");
+        var flyIn = FlyIn<GlobalMultiCurrencyChunksManager>(root, "FlyIn", "Economy", string.Empty);
+        flyIn.MaxParabolaAmplitude = 120f;
+        flyIn.SubtractionStopDistance = -60f;
+        flyIn.FallDistance = -120f;
+        flyIn.SceneObject.SetActive(true);
+        return flyIn;
+    }
+
+    /// <summary>An inactive fly-in stretched over the canvas, with its pools and chunk templates.</summary>
+    private static T FlyIn<T>(Transform root, string name, string pools, string chunks)
+        where T : MultiCurrencyChunksManager, new()
+    {
+        var holder = SceneObject.Create<RectTransform>(name);
         holder.SetActive(false);
         holder.Transform.SetParent(root, false);
         var rect = (RectTransform)holder.Transform;
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
         rect.SizeDelta = Vector2.Zero;
-        var flyIn = holder.AddComponent<GlobalMultiCurrencyChunksManager>();
-        flyIn.AdditionPoolUniqueID = "EconomyChunks";
-        flyIn.SubtractionPoolUniqueID = "EconomySpendChunks";
-        flyIn.AdditionChunkTemplate = ChunkTemplate("Chunk", withText: false);
-        flyIn.SubtractionChunkTemplate = ChunkTemplate("SpendChunk", withText: true);
-        flyIn.MaxParabolaAmplitude = 120f;
-        flyIn.SubtractionStopDistance = -60f;
-        flyIn.FallDistance = -120f;
-        holder.SetActive(true);
+        var flyIn = holder.AddComponent<T>();
+        flyIn.AdditionPoolUniqueID = pools + "Chunks";
+        flyIn.SubtractionPoolUniqueID = pools + "SpendChunks";
+        flyIn.AdditionChunkTemplate = ChunkTemplate(chunks + "Chunk", withText: false);
+        flyIn.SubtractionChunkTemplate = ChunkTemplate(chunks + "SpendChunk", withText: true);
         return flyIn;
     }
 
