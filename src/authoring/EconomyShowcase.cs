@@ -9,6 +9,7 @@ using Keplo.CurrencySystem.Global;
 using Keplo.CurrencySystem.Pockets;
 using Keplo.Rewards.CurrencyRewards;
 using Keplo.Rewards.Display;
+using Keplo.Rewards.Divider;
 using Keplo.Rewards.Display.Probability;
 using Keplo.Rewards.Generators.Presets;
 using Keplo.Rewards.Generators.RollTables;
@@ -27,6 +28,8 @@ public sealed class EconomyShowcase : Behaviour
     public const int Price = 300;
     public const int EnergyPrice = 3;
     public const int EnergyGain = 2;
+    public const int DividedCoins = 100;
+    public const int SlotCount = 5;
 
     public BaseCurrencyManager? Manager { get; set; }
 
@@ -58,6 +61,32 @@ public sealed class EconomyShowcase : Behaviour
     public GlobalCurrencyChunksManager? EnergyFlyIn { get; set; }
 
     public Transform? EnergyButton { get; set; }
+
+    public RewardDivider? Divider { get; set; }
+
+    public CurrencyDefinitionInt? DividedCurrency { get; set; }
+
+    /// <summary>One label per slot of the divided reward.</summary>
+    public List<Label> Slots { get; } = new();
+
+    /// <summary>Splits a coin reward over the slots and shows each slot's share.</summary>
+    public void DivideCoins()
+    {
+        if (Divider is null || DividedCurrency is null)
+        {
+            return;
+        }
+
+        var shares = Divider.DivideToInstances(new CurrencyIntRewardInstance(DividedCurrency, DividedCoins), Slots.Count, null);
+        for (var i = 0; i < Slots.Count; i++)
+        {
+            Slots[i].Text = shares is not null && i < shares.Count && shares[i] is CurrencyIntRewardInstance share
+                ? share.Value.ToString(System.Globalization.CultureInfo.InvariantCulture)
+                : "0";
+        }
+
+        Say(DividedCoins + " coins over " + Slots.Count + " slots");
+    }
 
     /// <summary>Spending below the cap starts the refill, one unit an hour.</summary>
     public void UseEnergy()

@@ -16,6 +16,7 @@ using Keplo.CurrencySystem.View.Formatters;
 using Keplo.Rewards.CurrencyRewards;
 using Keplo.Rewards.CurrencyRewards.Display;
 using Keplo.Rewards.Display;
+using Keplo.Rewards.Divider;
 using Keplo.Rewards.Display.Probability;
 using Keplo.Rewards.Generators.RollTables;
 using Keplo.Utils.VisualPresets;
@@ -39,7 +40,9 @@ public static class EconomyShowcaseScene
     public static readonly (Vector2 Min, Vector2 Max) AddSilentArea = (new Vector2(0.15f, 0.55f), new Vector2(0.6f, 0.63f));
     public static readonly (Vector2 Min, Vector2 Max) AddDisplayArea = (new Vector2(0.15f, 0.44f), new Vector2(0.6f, 0.52f));
     public static readonly (Vector2 Min, Vector2 Max) SpendArea = (new Vector2(0.15f, 0.33f), new Vector2(0.6f, 0.41f));
-    public static readonly (Vector2 Min, Vector2 Max) RollArea = (new Vector2(0.15f, 0.77f), new Vector2(0.85f, 0.85f));
+    public static readonly (Vector2 Min, Vector2 Max) RollArea = (new Vector2(0.15f, 0.77f), new Vector2(0.6f, 0.85f));
+    public static readonly (Vector2 Min, Vector2 Max) DivideArea = (new Vector2(0.64f, 0.77f), new Vector2(0.95f, 0.85f));
+    public static readonly (Vector2 Min, Vector2 Max) SlotsArea = (new Vector2(0.64f, 0.305f), new Vector2(0.95f, 0.365f));
     public static readonly (Vector2 Min, Vector2 Max) EnergyCounterArea = (new Vector2(0.64f, 0.66f), new Vector2(0.95f, 0.74f));
     public static readonly (Vector2 Min, Vector2 Max) EnergyCountdownArea = (new Vector2(0.64f, 0.58f), new Vector2(0.95f, 0.65f));
     public static readonly (Vector2 Min, Vector2 Max) UseEnergyArea = (new Vector2(0.64f, 0.48f), new Vector2(0.95f, 0.56f));
@@ -102,6 +105,7 @@ public static class EconomyShowcaseScene
         showcase.Coins = coins;
         showcase.Energy = energy;
         BuildEnergy(root, showcase, energy);
+        BuildDivider(root, showcase, coins);
         showcase.Status = ServiceOverlay.Text(root, "Status", "Economy", new Vector2(0.05f, 0.08f), new Vector2(0.95f, 0.18f), 28f, Color.White);
         showcase.FlyIn = BuildFlyIn(root);
         showcase.Overlay = BuildOverlay(root, showcase.FlyIn, coins, gems);
@@ -120,7 +124,7 @@ public static class EconomyShowcaseScene
         counter.SetActive(false);
         var icon = ServiceOverlay.Panel(panel.Transform, "Icon", new Vector2(0.05f, 0.15f), new Vector2(0.3f, 0.85f), Color.White);
         icon.RaycastTarget = false;
-        var value = ServiceOverlay.Text(panel.Transform, "EnergyValue", string.Empty, new Vector2(0.32f, 0f), new Vector2(1f, 1f), 32f, Color.White);
+        var value = ServiceOverlay.Text(panel.Transform, "EnergyValue", string.Empty, new Vector2(0.32f, 0f), new Vector2(1f, 1f), 26f, Color.White);
         var display = counter.AddComponent<CurrencyDisplayRegen>();
         display.ValueText.Field = value;
         display.Prefix = "x";
@@ -141,6 +145,31 @@ public static class EconomyShowcaseScene
         flyIn.TweenTarget = icon.Transform;
         flyIn.MaxParabolaAmplitude = 80f;
         showcase.EnergyFlyIn = flyIn;
+    }
+
+    /// <summary>A coin reward split over five slots by the linear rule, rising to the right; the split is shown, not claimed.</summary>
+    private static void BuildDivider(Transform root, EconomyShowcase showcase, CurrencyDefinitionInt coins)
+    {
+        Button(root, "Divide", "Split " + EconomyShowcase.DividedCoins + " coins", DivideArea, RollButton, showcase.DivideCoins);
+        var single = DataAsset.CreateInstance<SingleIntCurrencyDivider>();
+        single.AbundanceDistribution = AbundanceDistribution.Linear;
+        single.Steepness = 2f;
+        var perCurrency = DataAsset.CreateInstance<IntCurrencyDivider>();
+        perCurrency.SingleIntCurrencyDivider = single;
+        showcase.Divider = DataAsset.CreateInstance<RewardDivider>();
+        showcase.Divider.SingleTypeDividers = new List<ARewardTypeDivider> { perCurrency };
+        showcase.DividedCurrency = coins;
+
+        var row = ServiceOverlay.Panel(root, "Slots", SlotsArea.Min, SlotsArea.Max, Background);
+        row.RaycastTarget = false;
+        for (var i = 0; i < EconomyShowcase.SlotCount; i++)
+        {
+            var min = new Vector2((float)i / EconomyShowcase.SlotCount, 0f);
+            var max = new Vector2((i + 0.92f) / EconomyShowcase.SlotCount, 1f);
+            var slot = ServiceOverlay.Panel(row.Transform, "Slot" + i, min, max, RewardBackground);
+            slot.RaycastTarget = false;
+            showcase.Slots.Add(ServiceOverlay.Text(slot.Transform, "Amount", "-", Vector2.Zero, Vector2.One, 22f, Color.White));
+        }
     }
 
     private static BaseCurrencyManager BuildManager(params ABaseCurrencyDefinition[] currencies)

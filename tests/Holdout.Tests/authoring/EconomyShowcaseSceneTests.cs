@@ -69,4 +69,14 @@ public sealed class EconomyShowcaseSceneTests : IDisposable
         _host.Step(3f);
         Assert.Equal("x9/x10", value.Text);
     }
+
+    [Fact]
+    public void Splitting_the_coin_reward_shows_five_rising_shares_in_the_slots()
+    {
+        Click("Divide");
+
+        var shares = Enumerable.Range(0, 5).Select(i => SceneObject.FindByName("Slot" + i)!.Transform.GetChild(0).SceneObject.GetComponent<Label>()!.Text).ToArray();
+        Assert.Equal(new[] { "13", "17", "20", "23", "27" }, shares);
+        Assert.Equal("100 coins over 5 slots", Text("Status").Text.Split('\n')[0]);
+    }
 }
