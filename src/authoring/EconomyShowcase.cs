@@ -30,6 +30,7 @@ public sealed class EconomyShowcase : Behaviour
     public const int EnergyGain = 2;
     public const int DividedCoins = 100;
     public const int SlotCount = 5;
+    public const int UnlockCoins = 1000;
 
     public BaseCurrencyManager? Manager { get; set; }
 
@@ -63,6 +64,11 @@ public sealed class EconomyShowcase : Behaviour
     public Transform? EnergyButton { get; set; }
 
     public RewardDivider? Divider { get; set; }
+
+    /// <summary>Started once the currency service is there; its progress sizes <see cref="UnlockFill"/>.</summary>
+    public Keplo.Unlockables.BaseUnlocker? Unlocker { get; set; }
+
+    public RectTransform? UnlockFill { get; set; }
 
     public CurrencyDefinitionInt? DividedCurrency { get; set; }
 
@@ -187,6 +193,14 @@ public sealed class EconomyShowcase : Behaviour
     {
         manager.SignalOnCurrencyChange?.AddListener(OnBalanceChange);
         Overlay?.SceneObject.SetActive(true);
+        if (Unlocker is not null)
+        {
+            Unlocker.UnlockProgressChangedSignal.AddListener(ShowUnlockProgress);
+            Unlocker.UnlockedSignal.AddListener(() => Say("Unlocked!"));
+            Unlocker.Initialize();
+            ShowUnlockProgress();
+        }
+
         if (EnergyFlyIn is not null)
         {
             EnergyFlyIn.SceneObject.SetActive(true);
@@ -195,6 +209,14 @@ public sealed class EconomyShowcase : Behaviour
 
         Views?.OnShowView(null);
         ShowBalance();
+    }
+
+    private void ShowUnlockProgress()
+    {
+        if (Unlocker is not null && UnlockFill is { IsAlive: true } fill)
+        {
+            fill.AnchorMax = new System.Numerics.Vector2(Unlocker.UnlockProgress, 1f);
+        }
     }
 
     private void OnBalanceChange(ACurrencyPocket pocket, ICurrencyChange change) => ShowBalance();

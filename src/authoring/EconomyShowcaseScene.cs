@@ -47,6 +47,7 @@ public static class EconomyShowcaseScene
     public static readonly (Vector2 Min, Vector2 Max) EnergyCountdownArea = (new Vector2(0.64f, 0.58f), new Vector2(0.95f, 0.65f));
     public static readonly (Vector2 Min, Vector2 Max) UseEnergyArea = (new Vector2(0.64f, 0.48f), new Vector2(0.95f, 0.56f));
     public static readonly (Vector2 Min, Vector2 Max) AddEnergyArea = (new Vector2(0.64f, 0.38f), new Vector2(0.95f, 0.46f));
+    public static readonly (Vector2 Min, Vector2 Max) UnlockBarArea = (new Vector2(0.05f, 0.855f), new Vector2(0.95f, 0.875f));
     public static readonly (Vector2 Min, Vector2 Max) RewardRowArea = (new Vector2(0.15f, 0.2f), new Vector2(0.85f, 0.3f));
 
     public static readonly Color32 Background = new(22, 28, 40, 255);
@@ -57,6 +58,7 @@ public static class EconomyShowcaseScene
     public static readonly Color32 SpendButton = new(180, 70, 60, 255);
     public static readonly Color32 RollButton = new(200, 140, 30, 255);
     public static readonly Color32 EnergyButton = new(40, 130, 120, 255);
+    public static readonly Color32 UnlockFill = new(230, 90, 200, 255);
     public static readonly Color32 RewardBackground = new(70, 60, 100, 255);
 
     public static void Register() => SceneManager.Register(Name, _ => Build());
@@ -106,6 +108,7 @@ public static class EconomyShowcaseScene
         showcase.Energy = energy;
         BuildEnergy(root, showcase, energy);
         BuildDivider(root, showcase, coins);
+        BuildUnlocker(root, showcase, coins, energy);
         showcase.Status = ServiceOverlay.Text(root, "Status", "Economy", new Vector2(0.05f, 0.08f), new Vector2(0.95f, 0.18f), 28f, Color.White);
         showcase.FlyIn = BuildFlyIn(root);
         showcase.Overlay = BuildOverlay(root, showcase.FlyIn, coins, gems);
@@ -170,6 +173,30 @@ public static class EconomyShowcaseScene
             slot.RaycastTarget = false;
             showcase.Slots.Add(ServiceOverlay.Text(slot.Transform, "Amount", "-", Vector2.Zero, Vector2.One, 22f, Color.White));
         }
+    }
+
+    /// <summary>An unlocker that wants 1000 coins (three quarters of its progress) and a full energy bar, shown as a filling bar.</summary>
+    private static void BuildUnlocker(Transform root, EconomyShowcase showcase, ABaseCurrencyDefinition coins, ABaseCurrencyDefinition energy)
+    {
+        var bar = ServiceOverlay.Panel(root, "UnlockBar", UnlockBarArea.Min, UnlockBarArea.Max, CounterBackground);
+        bar.RaycastTarget = false;
+        var fill = ServiceOverlay.Panel(bar.Transform, "Fill", Vector2.Zero, new Vector2(0f, 1f), UnlockFill);
+        fill.RaycastTarget = false;
+        showcase.UnlockFill = (RectTransform)fill.Transform;
+        showcase.Unlocker = new Keplo.Unlockables.BaseUnlocker
+        {
+            _UnlockRequirements = new[]
+            {
+                Entry(new BalanceRequirement { Currency = coins, _ActivationVal = EconomyShowcase.UnlockCoins }, 3f),
+                Entry(new BalanceRequirement { Currency = energy, _ActivationVal = 10 }, 1f),
+            },
+        };
+    }
+
+    private static Keplo.Unlockables.WeightedRequirementEntry Entry(BalanceRequirement requirement, float weight)
+    {
+        requirement._ActivationRule = Keplo.Conditions.ComparisonActivationRule.GreaterOrEqualsTo;
+        return new Keplo.Unlockables.WeightedRequirementEntry { _Requirement = requirement, _ProgressWeight = weight };
     }
 
     private static BaseCurrencyManager BuildManager(params ABaseCurrencyDefinition[] currencies)

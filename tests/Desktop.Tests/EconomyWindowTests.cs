@@ -26,6 +26,8 @@ public sealed class EconomyWindowTests : IDisposable
         Expect(first, 60, 76, 255, 201, 51, "coins icon in the skin's colour");
         Expect(first, 315, 76, 79, 195, 247, "gems icon in the skin's colour");
         Expect(first, 100, 300, 46, 150, 80, "add button");
+        Expect(first, 60, 129, 230, 90, 200, "unlock bar filled for the full energy");
+        Expect(first, 300, 129, 40, 48, 66, "unlock bar still short of the coins");
         Assert.True(CountBright(first, 120, 50, 130, 55) > 100, "the coins counter shows no text");
         Assert.Equal((600, 5), ReadBalances());
 

@@ -79,4 +79,20 @@ public sealed class EconomyShowcaseSceneTests : IDisposable
         Assert.Equal(new[] { "13", "17", "20", "23", "27" }, shares);
         Assert.Equal("100 coins over 5 slots", Text("Status").Text.Split('\n')[0]);
     }
+
+    [Fact]
+    public void The_unlock_bar_fills_by_the_weight_of_each_met_requirement()
+    {
+        var fill = (RectTransform)SceneObject.FindByName("UnlockBar")!.Transform.GetChild(0);
+        Assert.Equal(0.25f, fill.AnchorMax.X, 3); // energy is full, coins are short
+
+        Click("UseEnergy");
+        _host.Step(3);
+        Assert.Equal(0f, fill.AnchorMax.X, 3);
+
+        Click("AddLoud");
+        Click("AddLoud");
+        _host.Step(3);
+        Assert.Equal(0.75f, fill.AnchorMax.X, 3);
+    }
 }
