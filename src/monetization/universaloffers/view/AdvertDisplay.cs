@@ -1,0 +1,87 @@
+using System.Globalization;
+using Engine.Objects;
+using Engine.Services.Network;
+using Engine.UI;
+using Keplo.Adverts;
+using Keplo.Core.GlobalManager;
+using Keplo.StateControls.StateChange;
+using Keplo.StateControls.Toggle;
+using Keplo.View.Behaviour;
+
+namespace Keplo.UniversalOffers.View;
+
+/// <summary>The rewarded-video price of an offer: whether a video is ready, and the videos watched so far.</summary>
+public class AdvertDisplay : AViewBehaviour
+{
+    [Authored]
+    public AMultiStateBehaviour? _AvailabilityState;
+
+    [Authored]
+    public AToggleableBehaviour? _MultiAdToggleState;
+
+    [Authored]
+    public Label? _AdCountText;
+
+    private IAds? _ads;
+    private OfferManager? _offers;
+    private string? _offerID;
+    private int _required = 1;
+
+    public void SetOffer(string? offerId, int totalAdCountRequired)
+    {
+        _offerID = offerId;
+        _required = totalAdCountRequired;
+        Refresh();
+    }
+
+    public void Refresh() => Apply((Ads?.IsRewardedVideoReady ?? false) && !(Ads?.IsRewardedVideoTurnedOff ?? false));
+
+    protected override void OnWake()
+    {
+        base.OnWake();
+        _ads = AGame.Service<IAds>();
+        _offers = AGame.Service<OfferManager>();
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+        Ads?.OnRewardedVideoAvailabilityChangeSignal.AddListener(OnAvailabilityChanged);
+        Refresh();
+    }
+
+    protected override void OnHide()
+    {
+        base.OnHide();
+        if (AGame.Service<IAds>() is not null)
+        {
+            _ads?.OnRewardedVideoAvailabilityChangeSignal.RemoveListener(OnAvailabilityChanged);
+        }
+    }
+
+    // Services registered after this display woke are still found.
+    private IAds? Ads => _ads ??= AGame.Service<IAds>();
+
+    private OfferManager? Offers => _offers ??= AGame.Service<OfferManager>();
+
+    private void OnAvailabilityChanged(bool available) => Apply(available && !(Ads?.IsRewardedVideoTurnedOff ?? false));
+
+    private void Apply(bool ready)
+    {
+        if (Reachability.Current == InternetReachability.NotReachable)
+        {
+            _AvailabilityState?.ApplyState(AdvertState.Unavailable);
+            return;
+        }
+
+        _AvailabilityState?.ApplyState(ready ? AdvertState.Ready : AdvertState.Loading);
+        var multi = _required > 1;
+        var watched = multi ? Offers?.OfferAdWatchedData?.GetWatchedCount(_offerID) ?? 0 : 0;
+        if (_AdCountText is not null)
+        {
+            _AdCountText.Text = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", watched, _required);
+        }
+
+        _MultiAdToggleState?.SetState(multi, false);
+    }
+}
