@@ -19,7 +19,11 @@ public abstract class APlayerPrefsVariable<T> : ASimpleVariable<T>, IPersistentV
     /// <summary>The preference key: product name + "_" + the unique save ID.</summary>
     public virtual string SaveID => Application.ProductName + "_" + _UniqueSaveID;
 
-    public string UniqueSaveId => _UniqueSaveID;
+    public string UniqueSaveId
+    {
+        get => _UniqueSaveID;
+        set => _UniqueSaveID = value ?? string.Empty;
+    }
 
     public bool AutoSave => _AutoSave;
 

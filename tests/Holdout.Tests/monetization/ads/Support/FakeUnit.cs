@@ -40,7 +40,19 @@ public sealed class FakeUnit : Behaviour, IAppOpenAds, IInterstitialAds, IReward
 
     public bool ShowIfReady(string? adUnitId) => Record("show:" + adUnitId, Loaded);
 
-    public bool ShowIfReady(string? uniqueLocationID, string? adUnitId) => Record("show2:" + uniqueLocationID, Loaded);
+    public bool ShowIfReady(string? uniqueLocationID, string? adUnitId)
+    {
+        var shown = Record("show2:" + uniqueLocationID, Loaded);
+        if (shown)
+        {
+            ShowHook?.Invoke(uniqueLocationID);
+        }
+
+        return shown;
+    }
+
+    /// <summary>Runs inside a shown rewarded video, as a network that reports from within the show call.</summary>
+    public Action<string?>? ShowHook { get; set; }
 
     public bool ShowIfReady(BannerPosition position, BannerSize size) => Record($"banner-show:{position}:{size}", true);
 
