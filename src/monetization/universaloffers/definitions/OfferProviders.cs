@@ -135,6 +135,22 @@ public abstract class APresetOfferDefinitionProvider<TDefinition, TVariant> : AB
         base.Disable();
     }
 
+    /// <summary>The offer of the first variant whose pricing sells the product.</summary>
+    protected bool TryGetVariantOfferByProduct(string? productID, Func<TVariant, PricingData> pricing, out TDefinition? offer)
+    {
+        foreach (var variant in Variants)
+        {
+            if (variant is not null && pricing(variant).IsProduct(productID))
+            {
+                offer = variant.OfferDefinition;
+                return offer is not null;
+            }
+        }
+
+        offer = null;
+        return false;
+    }
+
     public virtual void InitializePreset(TVariant variant, TDefinition? offerTemplate) => variant.Enable(OfferID, offerTemplate!);
 
     public virtual void DisablePreset(TVariant variant) => variant.Disable();
@@ -301,17 +317,7 @@ public abstract class AOfferDefinitionProvider<TDefinition, TVariant> : APresetO
             return offer is not null;
         }
 
-        foreach (var variant in Variants)
-        {
-            if (variant is not null && variant.PricingData.IsProduct(productID))
-            {
-                offer = variant.OfferDefinition;
-                return offer is not null;
-            }
-        }
-
-        offer = null;
-        return false;
+        return TryGetVariantOfferByProduct(productID, static v => v.PricingData, out offer);
     }
 
     /// <summary>The base offer, from the provider's ID, pricing and availability and the game's own fields.</summary>

@@ -86,20 +86,8 @@ public abstract class APeriodicOfferSelectorDefinitionProvider<TDefinition, TVar
         return false;
     }
 
-    public override bool TryGetOfferByProductID(string? productID, out TDefinition? offer)
-    {
-        foreach (var variant in Variants)
-        {
-            if (variant is not null && variant.PricingData.IsProduct(productID))
-            {
-                offer = variant.OfferDefinition;
-                return offer is not null;
-            }
-        }
-
-        offer = null;
-        return false;
-    }
+    public override bool TryGetOfferByProductID(string? productID, out TDefinition? offer) =>
+        TryGetVariantOfferByProduct(productID, static v => v.PricingData, out offer);
 
     protected override void PlayModeEnded()
     {

@@ -18,7 +18,18 @@ public abstract class ASaleVariant<TDefinition> : ABaseOfferVariant<TDefinition>
     [JsonProperty("Pricing")]
     protected PricingData _PricingData = new();
 
+    // Both sale kinds run between two dates, both exclusive; left at the epoch they never run.
+    [JsonProperty("Start")]
+    protected UDateTime _StartDate = new(TimerUtils.EpochDateTime);
+
+    [JsonProperty("End")]
+    protected UDateTime _EndDate = new(TimerUtils.EpochDateTime);
+
     public Signal StateChanged { get; } = new();
+
+    public DateTime StartDate { get => _StartDate ?? new UDateTime(TimerUtils.EpochDateTime); set => _StartDate = value; }
+
+    public DateTime EndDate { get => _EndDate ?? new UDateTime(TimerUtils.EpochDateTime); set => _EndDate = value; }
 
     public abstract bool IsAvailable { get; }
 
@@ -33,6 +44,8 @@ public abstract class ASaleVariant<TDefinition> : ABaseOfferVariant<TDefinition>
 
     protected static ITimerManager? Timers => AGame.Service<ITimerManager>();
 
+    protected bool IsInsideWindow(DateTime now) => now > StartDate && now < EndDate;
+
     protected void RaiseStateChanged(TimerState state) => StateChanged.Dispatch();
 
     protected static string Summary(string kind, string variantID, DateTime start, DateTime end) =>
@@ -45,17 +58,7 @@ public abstract class ASaleVariant<TDefinition> : ABaseOfferVariant<TDefinition>
 public abstract class AOneTimeSaleVariant<TDefinition> : ASaleVariant<TDefinition>
     where TDefinition : class, IBaseOffer
 {
-    [JsonProperty("Start")]
-    protected UDateTime _StartDate = new(TimerUtils.EpochDateTime);
-
-    [JsonProperty("End")]
-    protected UDateTime _EndDate = new(TimerUtils.EpochDateTime);
-
     private TimerHandler? _timer;
-
-    public DateTime StartDate { get => _StartDate ?? new UDateTime(TimerUtils.EpochDateTime); set => _StartDate = value; }
-
-    public DateTime EndDate { get => _EndDate ?? new UDateTime(TimerUtils.EpochDateTime); set => _EndDate = value; }
 
     public override bool IsAvailable => _timer is { IsRunning: true };
 
@@ -66,7 +69,7 @@ public abstract class AOneTimeSaleVariant<TDefinition> : ASaleVariant<TDefinitio
         _timer = new TimerHandler(DurationTimerID);
         _timer.Enable();
         var now = LocalNow();
-        if (now > StartDate && now < EndDate)
+        if (IsInsideWindow(now))
         {
             Timers?.CreateTimer(DurationTimerID, EndDate - now);
             StateChanged.Dispatch();
@@ -100,12 +103,6 @@ public abstract class AOneTimeSaleVariant<TDefinition> : ASaleVariant<TDefinitio
 public abstract class APeriodicSaleVariant<TDefinition> : ASaleVariant<TDefinition>
     where TDefinition : class, IBaseOffer
 {
-    [JsonProperty("Start")]
-    protected UDateTime _StartDate = new(TimerUtils.EpochDateTime);
-
-    [JsonProperty("End")]
-    protected UDateTime _EndDate = new(TimerUtils.EpochDateTime);
-
     [JsonProperty("Duration")]
     protected UTimeSpan _Duration = new(TimeSpan.FromDays(2));
 
@@ -114,10 +111,6 @@ public abstract class APeriodicSaleVariant<TDefinition> : ASaleVariant<TDefiniti
 
     private TimerHandler? _durationTimer;
     private TimerHandler? _cooldownTimer;
-
-    public DateTime StartDate { get => _StartDate ?? new UDateTime(TimerUtils.EpochDateTime); set => _StartDate = value; }
-
-    public DateTime EndDate { get => _EndDate ?? new UDateTime(TimerUtils.EpochDateTime); set => _EndDate = value; }
 
     public TimeSpan Duration { get => _Duration ?? new UTimeSpan(TimeSpan.FromDays(2)); set => _Duration = value; }
 
@@ -136,7 +129,7 @@ public abstract class APeriodicSaleVariant<TDefinition> : ASaleVariant<TDefiniti
         _cooldownTimer.Enable();
 
         var now = LocalNow();
-        if (now > StartDate && now < EndDate && Timers is { } timers && Cooldown > TimeSpan.Zero)
+        if (IsInsideWindow(now) && Timers is { } timers && Cooldown > TimeSpan.Zero)
         {
             var next = TimerUtils.GetNextExpirationPeriod(now, Cooldown, StartDate);
             timers.CreateTimer(CooldownTimerID, next);
