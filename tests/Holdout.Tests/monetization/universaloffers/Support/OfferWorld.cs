@@ -3,6 +3,7 @@ using Engine.Loop;
 using Engine.Objects;
 using Engine.Services;
 using Engine.Services.Store;
+using Engine.Storage;
 using Holdout.Tests.Economy.Support;
 using Holdout.Tests.Monetization.Ads.Support;
 using Keplo.CurrencySystem;
@@ -27,10 +28,16 @@ public sealed class OfferWorld : IDisposable
 {
     public static readonly DateTime Start = new(2026, 1, 9, 12, 0, 0, DateTimeKind.Local);
 
-    private readonly EconomyWorld _economy = new();
+    private readonly string _previousFolder = PersistentData.FolderPath;
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-offers-" + Guid.NewGuid().ToString("N"));
+    private readonly EconomyWorld _economy;
 
     public OfferWorld(DateTime? now = null)
     {
+        // The store keeps unfinished purchases in the data folder: each world has its own.
+        Directory.CreateDirectory(_folder);
+        PersistentData.UseFolder(_folder);
+        _economy = new EconomyWorld();
         ServiceClock.SetNow(now ?? Start);
         var timers = new SceneObject("Timers");
         timers.SetActive(false);
@@ -142,7 +149,18 @@ public sealed class OfferWorld : IDisposable
         return ClaimSucceeds;
     }
 
-    public void Dispose() => _economy.Dispose();
+    public void Dispose()
+    {
+        _economy.Dispose();
+        PersistentData.UseFolder(_previousFolder);
+        try
+        {
+            Directory.Delete(_folder, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
 
     private T Handler<T>(SceneObject obj)
         where T : AOfferHandler, ITestHandler, new()
