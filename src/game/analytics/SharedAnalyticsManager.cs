@@ -13,6 +13,7 @@ using Keplo.CurrencySystem.Definitions;
 using Keplo.CurrencySystem.Global;
 using Keplo.CurrencySystem.Pockets;
 using Keplo.Purchasing;
+using Keplo.UniversalOffers;
 using Keplo.UniversalOffers.Definitions;
 using Engine.Services.Store;
 
@@ -186,6 +187,13 @@ public class SharedAnalyticsManager : BaseAnalyticsManager
             {
                 _purchasing = purchasing;
                 purchasing.OnPurchaseResult.AddListener(OnPurchaseResult);
+            }
+        });
+        AGame.WhenService<OfferManager>().Then(offers =>
+        {
+            if (IsAlive)
+            {
+                RegisterSignalListener<IBaseOffer, PurchaseContext>(offers.OfferPurchased, OnOfferPurchased);
             }
         });
         SessionsCounterHandler.IncrementSessionsCounter();

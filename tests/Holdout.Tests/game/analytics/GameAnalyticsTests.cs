@@ -148,7 +148,12 @@ public sealed class GameAnalyticsTests : ServicesTest
         var (manager, backend) = Load();
         var coins = Engine.Assets.Resources.Load<Keplo.CurrencySystem.Definitions.CurrencyDefinitionInt>("Economy/Currencies/Coins")!;
         var dust = Engine.Assets.DataAsset.CreateInstance<Keplo.CurrencySystem.Definitions.CurrencyDefinitionDouble>();
-        manager.OnOfferPurchased(Offer("pack", Keplo.UniversalOffers.Definitions.PricingType.RealCurrency, "com.holdout.pack", null), null);
+        // The offer service registers after analytics; its purchases reach analytics through its signal.
+        Keplo.UniversalOffers.OfferManager offers = null!;
+        Build("Offers", o => offers = o.AddComponent<Keplo.UniversalOffers.OfferManager>());
+        offers.StartRoutine(offers.LoadingCoroutine());
+        Host.Step();
+        offers.OfferPurchased.Dispatch(Offer("pack", Keplo.UniversalOffers.Definitions.PricingType.RealCurrency, "com.holdout.pack", null), Keplo.UniversalOffers.Definitions.PurchaseContext.DEFAULT);
         manager.OnOfferPurchased(Offer("gift", Keplo.UniversalOffers.Definitions.PricingType.Free, string.Empty, null), null);
         manager.OnOfferPurchased(Offer("chest", Keplo.UniversalOffers.Definitions.PricingType.VirtualCurrency, string.Empty, Keplo.CurrencySystem.CurrencyAmount<int>.CreateNew(coins, 50)), null);
         manager.OnOfferPurchased(Offer("dusty", Keplo.UniversalOffers.Definitions.PricingType.VirtualCurrency, string.Empty, Keplo.CurrencySystem.CurrencyAmount<double>.CreateNew(dust, 1.5)), null);
