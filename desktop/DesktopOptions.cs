@@ -15,6 +15,7 @@ public sealed class DesktopOptions
           --data-dir DIR       keep saves and preferences in DIR
           --scene NAME         start in the named scene instead of the default one
           --click X,Y@FRAME    press the left button at window pixel X,Y on frame FRAME (needs a window)
+          --autoplay N         play N levels from the menu by pointer input, print one line a level, then quit
           --help               show this text
         """;
 
@@ -32,6 +33,9 @@ public sealed class DesktopOptions
     /// <summary>The scene to start in; null for the default.</summary>
     public string? SceneName { get; private init; }
 
+    /// <summary>Levels to play from the menu by simulated pointer input before quitting; null for a normal run.</summary>
+    public int? AutoPlay { get; private init; }
+
     /// <summary>A left click sent to the window's display: window pixels (origin top-left) and the frame.</summary>
     public (int X, int Y, int Frame)? Click { get; private init; }
 
@@ -47,6 +51,7 @@ public sealed class DesktopOptions
         string? dataDir = null;
         string? scene = null;
         (int X, int Y, int Frame)? click = null;
+        int? autoplay = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (var i = 0; i < args.Count; i++)
@@ -133,6 +138,21 @@ public sealed class DesktopOptions
 
                     break;
 
+                case "--autoplay":
+                    if (!TryTakeValue(args, ref i, inlineValue, arg, out var levels, out error))
+                    {
+                        return false;
+                    }
+
+                    if (!int.TryParse(levels, NumberStyles.None, CultureInfo.InvariantCulture, out var l) || l < 1)
+                    {
+                        error = $"--autoplay needs a whole number of levels of at least 1, not '{levels}'";
+                        return false;
+                    }
+
+                    autoplay = l;
+                    break;
+
                 case "--click":
                     if (!TryTakeValue(args, ref i, inlineValue, arg, out var clickText, out error))
                     {
@@ -166,8 +186,15 @@ public sealed class DesktopOptions
             return false;
         }
 
+        if (autoplay != null && click != null)
+        {
+            error = "--autoplay drives the pointer itself and cannot be combined with --click";
+            return false;
+        }
+
         options = new DesktopOptions
         {
+            AutoPlay = autoplay,
             Click = click,
             Headless = headless,
             Frames = frames,

@@ -47,11 +47,25 @@ public static class Program
     private static int RunHeadless(DesktopOptions options)
     {
         var backend = new HeadlessBackend();
-        var host = EngineHost.Start(backend, backend, backend, new RealClock());
+
+        // Autoplay is a tool for long runs: each frame is 1/60 s of game time, stepped as fast as the machine goes.
+        IClock clock = options.AutoPlay is null ? new RealClock() : new ManualClock();
+        var host = EngineHost.Start(backend, backend, backend, clock);
         if (!Prepare(options))
         {
             host.Dispose();
             return 1;
+        }
+
+        if (options.AutoPlay is { } levels)
+        {
+            StartAutoPlay(levels, (at, down) =>
+            {
+                backend.PointerPosition = at;
+                backend.SetPointerButton(PointerButton.Primary, down);
+            });
+            host.Run(options.Frames ?? 0);
+            return 0;
         }
 
         // The headless stand-in does not pace. Until the start screen is up (the menu, or the consent question of a
@@ -92,7 +106,9 @@ public static class Program
         // A run of a set number of frames is a scripted one: each frame is one step of game time, however long the
         // machine takes to draw it, so frame N always shows the same moment. Frames are still paced in real time.
         IClock clock = options.Frames is null ? new RealClock() : new ManualClock();
-        var host = EngineHost.Start(new RaylibWindowBackend(window), new RaylibInputBackend(), draw, clock);
+        IInputBackend input = new RaylibInputBackend();
+        var scripted = options.AutoPlay is null ? null : new ScriptedPointerInput(input);
+        var host = EngineHost.Start(new RaylibWindowBackend(window), scripted ?? input, draw, clock);
         var world = new RaylibWorldRenderer();
         WorldRenderer.Backend = world;
         draw.World = world;
@@ -100,6 +116,11 @@ public static class Program
         {
             host.Dispose();
             return 1;
+        }
+
+        if (scripted is not null)
+        {
+            StartAutoPlay(options.AutoPlay!.Value, scripted.Set);
         }
 
         DeviceBridge.MinimizeWindow = window.Minimize;
@@ -170,6 +191,17 @@ public static class Program
         }
 
         return SceneManager.LoadSceneNow(scene) != null;
+    }
+
+    /// <summary>
+    /// Plays the levels through the given pointer after each frame's work, writes a line a level and quits after the
+    /// last one.
+    /// </summary>
+    private static void StartAutoPlay(int levels, Action<System.Numerics.Vector2, bool> pointer)
+    {
+        var player = new AutoPlayer(levels, pointer, Console.WriteLine);
+        player.Completed += Application.Quit;
+        FrameSystems.Register(FramePhase.Destruction, int.MaxValue - 1, "AutoPlay", player.Step);
     }
 
     /// <summary>Registers the game's scenes and the showcase scenes of the build.</summary>

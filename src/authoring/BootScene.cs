@@ -36,6 +36,10 @@ public static class BootScene
         MenuTemplates.Register();
         ServiceTemplates.Register();
         ConsentTemplates.Register();
+        AdRulesTemplates.Register();
+        EnemyTemplates.Register();
+        LevelTemplates.Register();
+        GameViews.Register();
         MainScene.Register();
         SceneManager.Register(Name, _ => Build());
     }

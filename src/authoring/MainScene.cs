@@ -30,7 +30,7 @@ public static class MainScene
         var rig = new SceneObject("LevelRig");
         rig.AddComponent<ScreenRootDeactivateBehaviour>();
 
-        var cameraObject = new SceneObject("LevelCamera");
+        var cameraObject = new SceneObject("LevelCamera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.SetParent(rig.Transform, false);
         cameraObject.Transform.Position = new Vector3(0f, 13f, -9f);
         cameraObject.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0f, 55f * MathF.PI / 180f, 0f);
@@ -66,7 +66,7 @@ public static class MainScene
         BootScene.ScaleWithScreen(canvasObject);
         canvasObject.AddComponent<GraphicRaycaster>();
         canvasObject.AddComponent<ScreenRootCanvasBehaviour>();
-        MenuTemplates.BuildMenuView(canvasObject.Transform);
+        GameViews.Build(canvasObject.Transform);
 
         // Loaded on its own (not through the boot), the screen still takes clicks.
         EventSystem.Ensure();

@@ -71,10 +71,13 @@ public static class MenuTemplates
         return map;
     }
 
-    // A world-space bar of 120 x 16 px at 0.01 units per pixel.
+    // A world-space bar of 120 x 16 px at 0.01 units per pixel; the display scales the root by the unit's bar scale,
+    // so the pixel scale sits on the canvas below it.
     private static SceneObject BuildHealthBar()
     {
-        var root = SceneObject.Create<RectTransform>("HealthBar");
+        var bar = new SceneObject("HealthBar");
+        var root = SceneObject.Create<RectTransform>("Canvas");
+        root.Transform.SetParent(bar.Transform, false);
         root.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
         var rect = (RectTransform)root.Transform;
         rect.SizeDelta = new Vector2(120f, 16f);
@@ -88,8 +91,8 @@ public static class MenuTemplates
         slider.Interactable = false;
         slider.FillRect = (RectTransform)fill.Transform;
         slider.Value = 1f;
-        root.AddComponent<Entities.MainView.Level.MapUIHealthBarDisplay>().Slider = slider;
-        return root;
+        bar.AddComponent<Entities.MainView.Level.MapUIHealthBarDisplay>().Slider = slider;
+        return bar;
     }
 
     /// <summary>The menu view under the main canvas, with the three upgrade cards.</summary>
@@ -100,7 +103,7 @@ public static class MenuTemplates
         var rect = (RectTransform)menu.Transform;
         rect.SetParent(canvas, false);
         rect.StretchToParent();
-        var view = menu.AddComponent<ParentViewBehaviour>();
+        var view = menu.AddComponent<_Project.Entities.Menu.MenuViewController>();
         menu.SetActive(true);
 
         foreach (var card in Cards)

@@ -37,11 +37,11 @@ public static class UnitTemplates
         var machine = new StateMachine("Shooter")
             .AddParameter("Shoot", AnimatorParameterKind.Trigger)
             .AddParameter("Die", AnimatorParameterKind.Trigger);
-        var idle = machine.AddState("Idle", new AnimationClip("Idle", 2f, loop: true));
-        var shootClip = new AnimationClip("Shoot", 0.3f);
+        var idle = machine.AddState("Idle", ShooterBody.IdleClip());
+        var shootClip = ShooterBody.ShootClip();
         shootClip.AddEvent(ShootEventTime / shootClip.Length, nameof(ShooterAnimationEventListener.Shoot));
         var shoot = machine.AddState("Shoot", shootClip);
-        machine.AddState("Die", new AnimationClip("Die", 0.6f));
+        machine.AddState("Die", ShooterBody.DieClip());
         idle.AddTransition("Shoot").On("Shoot");
         var again = shoot.AddTransition("Shoot").On("Shoot");
         again.CanTransitionToSelf = true;
@@ -70,6 +70,7 @@ public static class UnitTemplates
 
         var rig = new SceneObject("Rig") { Layer = GameLayers.Player };
         rig.Transform.SetParent(root.Transform, false);
+        ShooterBody.Dress(rig);
         var animator = rig.AddComponent<Animator>();
         animator.Machine = BuildShooterMachine();
         var listener = rig.AddComponent<ShooterAnimationEventListener>();

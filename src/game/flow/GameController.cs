@@ -132,10 +132,8 @@ public sealed class GameController : AServiceManager<GameController>, IService
     private void OnLevelEndedHandler(LevelEndTriggeredEvent evt)
     {
         var won = evt.PlayerWon;
-        if (_AfterLevelWindowDefinition is not null)
-        {
-            AGame.Service<WindowManager>()?.OpenWindowOnRoot(_AfterLevelWindowDefinition, new EndGameContext(won));
-        }
+        var windowOpened = _AfterLevelWindowDefinition is not null
+            && AGame.Service<WindowManager>()?.OpenWindowOnRoot(_AfterLevelWindowDefinition, new EndGameContext(won)) is not null;
 
         WonLastLevel = won;
         LevelsPlayedInSession++;
@@ -149,6 +147,12 @@ public sealed class GameController : AServiceManager<GameController>, IService
         if (won)
         {
             CurrentLevelIndex = index + 1;
+        }
+
+        // Without an after-level window nothing would ever close the level: go back to the menu with the next level.
+        if (!windowOpened)
+        {
+            LoadCurrentLevel();
         }
     }
 

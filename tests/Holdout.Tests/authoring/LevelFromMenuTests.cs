@@ -1,0 +1,89 @@
+using System.Numerics;
+using Engine.Backend;
+using Engine.Loop;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.Storage;
+using Entities.Bulwin;
+using Entities.Bulwin.Events;
+using Entities.GameManagement;
+using Entities.Saving;
+using Holdout.Authoring;
+using Holdout.Tests.Core.Support;
+using Holdout.Tests.Data;
+using Keplo.Consent;
+using Keplo.Core.Events;
+using Keplo.Core.GlobalManager;
+using Keplo.View.Screen;
+
+namespace Holdout.Tests.Authoring;
+
+/// <summary>The real boot into the menu, then levels played to their end by pointer input alone.</summary>
+public sealed class LevelFromMenuTests : IDisposable
+{
+    private readonly SaveFolderFixture _saves;
+    private readonly EngineHost _host;
+    private readonly List<string> _lines = new();
+    private readonly List<LevelEndedEvent> _ended = new();
+    private readonly List<WaveStartedSpawningEvent> _waves = new();
+
+    public LevelFromMenuTests()
+    {
+        _saves = new SaveFolderFixture();
+        _host = EngineHost.StartHeadless();
+        PersistentData.UseFolder(_saves.Folder);
+        BootScene.Register();
+        ConsentManager.PPToSConsentReceived = true;
+        ConsentManager.PersonalizedAdsConsentDisplayed = true;
+        SceneManager.LoadSceneNow(BootScene.Name);
+        FrameWait.Until(_host, () => AGame.Service<ScreenManager>()?.ActiveSceneController is { IsActive: true }, "the Main screen");
+        _host.Step(5);
+        var bus = AGame.Service<IGlobalEventAggregator>()!;
+        bus.Register<LevelEndedEvent>(_ended.Add);
+        bus.Register<_Project.Entities.Bulwin.Enemy.WaveStartedSpawningEvent>(e => _waves.Add(new WaveStartedSpawningEvent(e.WaveIndex, e.TotalWavesCount)));
+    }
+
+    public void Dispose()
+    {
+        EngineHost.Shutdown();
+        _saves.Dispose();
+    }
+
+    [Fact]
+    public void The_first_level_is_played_from_the_menu_to_its_end_and_back()
+    {
+        var controller = AGame.Service<GameController>()!;
+        Assert.Equal(GameState.LevelLoaded, controller.CurrentGameState);
+        Assert.NotNull(controller.CurrentLevel);
+
+        var player = Play(levels: 1);
+
+        Assert.True(player.Finished, string.Join("\n", _lines));
+        var ended = Assert.Single(_ended);
+        Assert.Equal(0, ended.LevelNumber);
+        Assert.Equal(new[] { new WaveStartedSpawningEvent(0, 2), new WaveStartedSpawningEvent(1, 2) }, _waves.Take(2));
+        Assert.Equal(GameState.LevelLoaded, controller.CurrentGameState);
+        Assert.Matches(ended.PlayerWon ? @"^level 1: won in \d+\.\d s$" : "^level 1: lost$", Assert.Single(_lines));
+        Assert.Equal(ended.PlayerWon ? 1 : 0, SaveData.ProgressSO!.CurrentLevelIndex);
+        Assert.Equal(ended.PlayerWon ? 0 : 1, SaveData.ProgressSO.LevelLostCount);
+    }
+
+    private AutoPlayer Play(int levels)
+    {
+        var input = _host.Headless!;
+        var player = new AutoPlayer(levels, (at, down) =>
+        {
+            input.PointerPosition = at;
+            input.SetPointerButton(PointerButton.Primary, down);
+        }, _lines.Add);
+        for (var frame = 0; frame < 60 * 60 * 10 && !player.Finished; frame++)
+        {
+            _host.Step();
+            player.Step();
+        }
+
+        return player;
+    }
+
+    private readonly record struct WaveStartedSpawningEvent(int WaveIndex, int TotalWavesCount);
+}
