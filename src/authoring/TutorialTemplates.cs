@@ -48,7 +48,7 @@ public static class TutorialTemplates
         var spotlightRect = Stretched("Spotlight", root);
         var spotlightImage = spotlightRect.SceneObject.AddComponent<Image>();
         spotlightImage.RaycastTarget = false;
-        var hole = Placed("Hole", spotlightRect, Vector2.Zero, Vector2.Zero);
+        var hole = BootScene.Rect("Hole", spotlightRect, Vector2.Zero, Vector2.Zero);
         var spotlight = spotlightRect.SceneObject.AddComponent<TutorialSpotlightController>();
         spotlight.SpotlightMaterialAsset = new Material(Shader.Find(SpotlightShader)) { Name = "TutorialSpotlight" };
         spotlight.UseSpotlightMaterialInstance = true;
@@ -68,12 +68,12 @@ public static class TutorialTemplates
         var prompt = Text("TapText", tap, "Tap to continue", new Vector2(0f, -380f), new Vector2(480f, 50f), 28f, Color.White);
         controller.TapToContinueText = prompt.SceneObject;
 
-        var drag = Placed("DragHelper", root, Vector2.Zero, new Vector2(100f, 100f));
+        var drag = BootScene.Rect("DragHelper", root, Vector2.Zero, new Vector2(100f, 100f));
         var dragImage = drag.SceneObject.AddComponent<Image>();
         dragImage.Color = new Color(1f, 1f, 1f, 0f);
         controller.DragHelper = drag.SceneObject.AddComponent<TDrag>();
 
-        var click = Placed("ButtonHelper", root, Vector2.Zero, new Vector2(100f, 100f));
+        var click = BootScene.Rect("ButtonHelper", root, Vector2.Zero, new Vector2(100f, 100f));
         var clickImage = click.SceneObject.AddComponent<Image>();
         clickImage.Color = new Color(1f, 1f, 1f, 0f);
         var clickButton = click.SceneObject.AddComponent<Button>();
@@ -81,7 +81,7 @@ public static class TutorialTemplates
         clickButton.TargetGraphic = clickImage;
         controller.ButtonHelper = clickButton;
 
-        var bubble = Placed("Bubble", root, new Vector2(0f, 150f), new Vector2(440f, 110f));
+        var bubble = BootScene.Rect("Bubble", root, new Vector2(0f, 150f), new Vector2(440f, 110f));
         var bubbleImage = bubble.SceneObject.AddComponent<Image>();
         bubbleImage.Color = BubbleColor;
         bubbleImage.RaycastTarget = false;
@@ -94,7 +94,7 @@ public static class TutorialTemplates
         bubbleController.BubbleText = bubbleText;
         controller.BubbleController = bubbleController;
 
-        var skip = Placed("SkipButton", root, new Vector2(200f, 440f), new Vector2(110f, 50f));
+        var skip = BootScene.Rect("SkipButton", root, new Vector2(200f, 440f), new Vector2(110f, 50f));
         var skipImage = skip.SceneObject.AddComponent<Image>();
         skipImage.Color = SkipColor;
         var skipButton = skip.SceneObject.AddComponent<Button>();
@@ -144,26 +144,13 @@ public static class TutorialTemplates
         return rect;
     }
 
-    private static RectTransform Placed(string name, RectTransform parent, Vector2 position, Vector2 size)
-    {
-        var obj = SceneObject.Create<RectTransform>(name);
-        var rect = (RectTransform)obj.Transform;
-        rect.SetParent(parent, false);
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
-
     private static Label Text(string name, RectTransform parent, string text, Vector2 position, Vector2 size, float fontSize, Color color)
     {
-        var label = Placed(name, parent, position, size).SceneObject.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = fontSize;
-        label.Color = color;
-        label.HorizontalAlignment = HorizontalTextAlignment.Center;
-        label.VerticalAlignment = VerticalTextAlignment.Middle;
-        label.WordWrap = true;
-        label.RaycastTarget = false;
+        var centre = new Vector2(0.5f, 0.5f);
+        var label = Engine.Services.ServiceOverlay.Text(parent, name, text, centre, centre, fontSize, color);
+        var rect = (RectTransform)label.Transform;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
         return label;
     }
 
