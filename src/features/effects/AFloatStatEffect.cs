@@ -1,0 +1,5 @@
+namespace Keplo.EffectSystem;
+
+public abstract class AFloatStatEffect : ABaseStatEffect<float>
+{
+}

@@ -1,0 +1,5 @@
+namespace Keplo.EffectSystem;
+
+public abstract class AIntStatEffect : ABaseStatEffect<int>
+{
+}

@@ -1,0 +1,6 @@
+namespace Keplo.EffectSystem;
+
+public interface IHasEffectContainer
+{
+    IEffectContainer GetEffectContainer();
+}
