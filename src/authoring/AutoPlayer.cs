@@ -152,6 +152,7 @@ public sealed class AutoPlayer
 
         if (controller.CurrentGameState == GameState.LevelStarted && controller.CurrentLevel is { PlacementEnabled: true })
         {
+            Engine.Log.Info("[AutoPlayer] StepMenu: level " + _levelNumber.ToString(CultureInfo.InvariantCulture) + " started at frame " + Time.FrameCount.ToString(CultureInfo.InvariantCulture));
             _placed = 0;
             Enter(Phase.Placing);
             return;

@@ -33,6 +33,15 @@ public sealed class DesktopOptionsTests
         Assert.Equal((270, 780, 150), o.Click);
     }
 
+    [Fact]
+    public void Autoplay_reads_its_level_count()
+    {
+        Assert.True(DesktopOptions.TryParse(["--headless", "--autoplay", "25"], out var o, out var error), error);
+        Assert.Equal(25, o.AutoPlay);
+        Assert.True(DesktopOptions.TryParse([], out o, out error), error);
+        Assert.Null(o.AutoPlay);
+    }
+
     [Theory]
     [InlineData(new[] { "--fast" }, "unknown option --fast")]
     [InlineData(new[] { "game" }, "unexpected argument 'game'")]
@@ -53,6 +62,10 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--click", "1@2,3" }, "X,Y@FRAME")]
     [InlineData(new[] { "--click", "-1,2@3" }, "X,Y@FRAME")]
     [InlineData(new[] { "--click", "1,2@0" }, "X,Y@FRAME")]
+    [InlineData(new[] { "--autoplay" }, "--autoplay needs a value")]
+    [InlineData(new[] { "--autoplay", "0" }, "at least 1")]
+    [InlineData(new[] { "--autoplay", "many" }, "'many'")]
+    [InlineData(new[] { "--autoplay", "2", "--click", "1,2@3" }, "cannot be combined")]
     public void Bad_flags_say_why(string[] args, string reason)
     {
         Assert.False(DesktopOptions.TryParse(args, out _, out var error));

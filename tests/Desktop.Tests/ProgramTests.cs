@@ -35,6 +35,29 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Headless_autoplay_answers_the_consent_plays_each_level_from_the_menu_and_quits()
+    {
+        var data = Path.Combine(_folder, "data");
+        var result = DesktopProcess.Run("--headless", "--autoplay", "3", "--data-dir", data);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(l => l.StartsWith("level ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, lines.Count);
+        Assert.All(lines, l => Assert.Matches(@"^level \d+: (won in \d+\.\d s|lost)$", l));
+
+        // A win moves on to the next level; a loss plays the same one again.
+        for (var i = 1; i < lines.Count; i++)
+        {
+            var previous = int.Parse(lines[i - 1].Split(' ', ':')[1], System.Globalization.CultureInfo.InvariantCulture);
+            var expected = lines[i - 1].Contains("won", StringComparison.Ordinal) ? previous + 1 : previous;
+            Assert.StartsWith("level " + expected + ":", lines[i]);
+        }
+
+        Assert.StartsWith("level 1:", lines[0]);
+        Assert.Contains("[Application] Quit", result.Errors + result.Output);
+    }
+
+    [Fact]
     public void Help_prints_usage_and_succeeds()
     {
         var result = DesktopProcess.Run("--help");

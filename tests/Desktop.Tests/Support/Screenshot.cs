@@ -25,6 +25,21 @@ internal sealed class Screenshot
         return (_image.Data[i], _image.Data[i + 1], _image.Data[i + 2]);
     }
 
+    /// <summary>How many pixels of the box pass the test, sampling every second pixel of every second row.</summary>
+    public int Count(int x0, int y0, int x1, int y1, Func<(int R, int G, int B), bool> test)
+    {
+        var n = 0;
+        for (var y = y0; y < y1; y += 2)
+        {
+            for (var x = x0; x < x1; x += 2)
+            {
+                n += test(At(x, y)) ? 1 : 0;
+            }
+        }
+
+        return n;
+    }
+
     /// <summary>Asserts the pixel is the colour within a small tolerance.</summary>
     public void Expect(int x, int y, int r, int g, int b, string what, int tolerance = 12)
     {
