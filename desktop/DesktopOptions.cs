@@ -14,7 +14,8 @@ public sealed class DesktopOptions
           --screenshot PATH    save the last frame as a PNG before quitting (needs a window)
           --data-dir DIR       keep saves and preferences in DIR
           --scene NAME         start in the named scene instead of the default one
-          --click X,Y@FRAME    press the left button at window pixel X,Y on frame FRAME (needs a window)
+          --click X,Y@FRAME    press the left button at window pixel X,Y on frame FRAME (needs a window);
+                               may be given more than once, for clicks on different frames
           --autoplay N         play N levels from the menu by pointer input, print one line a level, then quit
           --help               show this text
         """;
@@ -36,8 +37,11 @@ public sealed class DesktopOptions
     /// <summary>Levels to play from the menu by simulated pointer input before quitting; null for a normal run.</summary>
     public int? AutoPlay { get; private init; }
 
-    /// <summary>A left click sent to the window's display: window pixels (origin top-left) and the frame.</summary>
-    public (int X, int Y, int Frame)? Click { get; private init; }
+    /// <summary>The first left click sent to the window's display: window pixels (origin top-left) and the frame.</summary>
+    public (int X, int Y, int Frame)? Click => Clicks.Count > 0 ? Clicks[0] : null;
+
+    /// <summary>Every scripted click, in frame order.</summary>
+    public IReadOnlyList<(int X, int Y, int Frame)> Clicks { get; private init; } = Array.Empty<(int, int, int)>();
 
     /// <summary>Reads the arguments; false with a one-line reason for anything it does not understand.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
@@ -50,7 +54,7 @@ public sealed class DesktopOptions
         string? screenshot = null;
         string? dataDir = null;
         string? scene = null;
-        (int X, int Y, int Frame)? click = null;
+        var clicks = new List<(int X, int Y, int Frame)>();
         int? autoplay = null;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
@@ -65,7 +69,7 @@ public sealed class DesktopOptions
                 arg = arg[..eq];
             }
 
-            if (!seen.Add(arg))
+            if (!seen.Add(arg) && arg != "--click")
             {
                 error = $"{arg} is given more than once";
                 return false;
@@ -165,7 +169,13 @@ public sealed class DesktopOptions
                         return false;
                     }
 
-                    click = parsed;
+                    if (clicks.Exists(c => c.Frame == parsed.Frame))
+                    {
+                        error = $"--click is given twice for frame {parsed.Frame}";
+                        return false;
+                    }
+
+                    clicks.Add(parsed);
                     break;
 
                 default:
@@ -180,13 +190,13 @@ public sealed class DesktopOptions
             return false;
         }
 
-        if (headless && click != null)
+        if (headless && clicks.Count > 0)
         {
             error = "--click sends pointer input to a window, and a --headless run has none";
             return false;
         }
 
-        if (autoplay != null && click != null)
+        if (autoplay != null && clicks.Count > 0)
         {
             error = "--autoplay drives the pointer itself and cannot be combined with --click";
             return false;
@@ -195,7 +205,7 @@ public sealed class DesktopOptions
         options = new DesktopOptions
         {
             AutoPlay = autoplay,
-            Click = click,
+            Clicks = clicks.OrderBy(c => c.Frame).ToArray(),
             Headless = headless,
             Frames = frames,
             ScreenshotPath = screenshot,

@@ -124,8 +124,10 @@ public static class Program
         }
 
         DeviceBridge.MinimizeWindow = window.Minimize;
-        using var click = options.Click is { } c ? ScriptedClick.Schedule(new System.Numerics.Vector2(c.X, c.Y), c.Frame) : null;
-        if (options.Click is not null && click is null)
+        using var click = options.Clicks.Count > 0
+            ? ScriptedClick.Schedule(options.Clicks.Select(c => (new System.Numerics.Vector2(c.X, c.Y), c.Frame)))
+            : null;
+        if (options.Clicks.Count > 0 && click is null)
         {
             host.Dispose();
             return 1;
@@ -217,5 +219,6 @@ public static class Program
         EconomyShowcaseScene.Register();
         VisualsScene.Register();
         PathsScene.Register();
+        MenuShowcaseScene.Register();
     }
 }

@@ -5,7 +5,7 @@ using Engine.Loop;
 namespace Holdout.Desktop.Backend;
 
 /// <summary>
-/// One left click at a window point on a given frame, sent to the X server: the pointer arrives a few frames early
+/// Left clicks at window points on given frames, sent to the X server: the pointer arrives a few frames early
 /// (so hovering happens first), the button goes down on the frame and comes up three frames later.
 /// </summary>
 internal sealed class ScriptedClick : IDisposable
@@ -13,26 +13,27 @@ internal sealed class ScriptedClick : IDisposable
     private const int Lead = 3;
     private const int Hold = 3;
     private readonly X11PointerInjector _injector;
-    private readonly Vector2 _point;
-    private readonly int _frame;
+    private readonly (Vector2 Point, int Frame)[] _clicks;
     private int _frames;
 
-    private ScriptedClick(X11PointerInjector injector, Vector2 point, int frame)
+    private ScriptedClick(X11PointerInjector injector, IEnumerable<(Vector2 Point, int Frame)> clicks)
     {
         _injector = injector;
-        _point = point;
-        _frame = Math.Max(frame, Lead + 1);
+        _clicks = clicks.Select(c => (c.Point, Math.Max(c.Frame, Lead + 1))).OrderBy(c => c.Item2).ToArray();
     }
 
-    /// <summary>Schedules the click; false (logged) when no pointer input can be sent.</summary>
-    public static ScriptedClick? Schedule(Vector2 windowPoint, int frame)
+    /// <summary>Schedules one click; null (logged) when no pointer input can be sent.</summary>
+    public static ScriptedClick? Schedule(Vector2 windowPoint, int frame) => Schedule(new[] { (windowPoint, frame) });
+
+    /// <summary>Schedules the clicks; null (logged) when no pointer input can be sent.</summary>
+    public static ScriptedClick? Schedule(IEnumerable<(Vector2 Point, int Frame)> clicks)
     {
         if (X11PointerInjector.TryOpen() is not { } injector)
         {
             return null;
         }
 
-        var click = new ScriptedClick(injector, windowPoint, frame);
+        var click = new ScriptedClick(injector, clicks);
 
         // Sent as the frame ends: the window library reads the events while the frame is shown, and the next frame's
         // input poll sees them.
@@ -45,18 +46,21 @@ internal sealed class ScriptedClick : IDisposable
     private void EndFrame()
     {
         _frames++;
-        if (_frames == _frame - Lead)
+        foreach (var (point, frame) in _clicks)
         {
-            _injector.MoveTo(_point);
-        }
-        else if (_frames == _frame)
-        {
-            Log.Info($"[ScriptedClick] EndFrame: pressing at ({_point.X}, {_point.Y})");
-            _injector.SetPrimaryButton(true);
-        }
-        else if (_frames == _frame + Hold)
-        {
-            _injector.SetPrimaryButton(false);
+            if (_frames == frame - Lead)
+            {
+                _injector.MoveTo(point);
+            }
+            else if (_frames == frame)
+            {
+                Log.Info($"[ScriptedClick] EndFrame: pressing at ({point.X}, {point.Y})");
+                _injector.SetPrimaryButton(true);
+            }
+            else if (_frames == frame + Hold)
+            {
+                _injector.SetPrimaryButton(false);
+            }
         }
     }
 }

@@ -42,6 +42,15 @@ public sealed class DesktopOptionsTests
         Assert.Null(o.AutoPlay);
     }
 
+    [Fact]
+    public void Clicks_on_several_frames_are_kept_in_frame_order()
+    {
+        Assert.True(DesktopOptions.TryParse(["--click", "10,20@300", "--click=30,40@100"], out var o, out var error), error);
+        Assert.Equal(new[] { (30, 40, 100), (10, 20, 300) }, o.Clicks);
+        Assert.False(DesktopOptions.TryParse(["--click", "1,2@5", "--click", "3,4@5"], out _, out error));
+        Assert.Contains("twice for frame 5", error);
+    }
+
     [Theory]
     [InlineData(new[] { "--fast" }, "unknown option --fast")]
     [InlineData(new[] { "game" }, "unexpected argument 'game'")]
