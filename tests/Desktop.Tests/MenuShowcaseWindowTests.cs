@@ -1,6 +1,5 @@
 using System.Globalization;
 using Holdout.Desktop.Tests.Support;
-using StbImageSharp;
 
 namespace Holdout.Desktop.Tests;
 
@@ -17,12 +16,12 @@ public sealed class MenuShowcaseWindowTests : IDisposable
     public void The_shop_button_lights_its_red_dot_for_a_ready_video_and_a_running_offer()
     {
         var before = Shot("dark", 40);
-        Expect(before, 143, 363, 60, 120, 210, "shop button");
-        Assert.Equal(0, Count(before, 224, 308, 42, 42, IsDot));
+        before.Expect(143, 363, 60, 120, 210, "shop button");
+        Assert.Equal(0, before.Count(224, 308, 42, 42, IsDot));
 
         var image = Shot("lit", 80, "400,443@20", "400,363@40");
-        Assert.True(Count(image, 224, 308, 42, 42, IsDot) > 600, "no red dot on the shop button");
-        Assert.True(Count(image, 224, 308, 42, 42, p => p.R > 220 && p.G > 220 && p.B > 220) > 15, "the red dot shows no number");
+        Assert.True(image.Count(224, 308, 42, 42, IsDot) > 600, "no red dot on the shop button");
+        Assert.True(image.Count(224, 308, 42, 42, p => p.R > 220 && p.G > 220 && p.B > 220) > 15, "the red dot shows no number");
     }
 
     [WindowFact]
@@ -31,17 +30,17 @@ public sealed class MenuShowcaseWindowTests : IDisposable
         var image = Shot("popups", 110, "430,570@20");
         foreach (var y in new[] { 50, 140, 230 })
         {
-            Expect(image, 330, y, 58, 44, 96, "popup banner");
-            Assert.True(Count(image, 125, y - 30, 70, 60, p => p.R > 230 && p.G > 180 && p.B < 110) > 1500, $"no badge on the popup at {y}");
+            image.Expect(330, y, 58, 44, 96, "popup banner");
+            Assert.True(image.Count(125, y - 30, 70, 60, p => p.R > 230 && p.G > 180 && p.B < 110) > 1500, $"no badge on the popup at {y}");
         }
 
         // The fourth waits: below the third banner the red-dot section shows through.
-        Expect(image, 330, 300, 32, 40, 56, "section below the three popups");
+        image.Expect(330, 300, 32, 40, 56, "section below the three popups");
     }
 
     private static bool IsDot((int R, int G, int B) p) => p.R > 200 && p.G < 80 && p.B < 80;
 
-    private ImageResult Shot(string name, int frames, params string[] clicks)
+    private Screenshot Shot(string name, int frames, params string[] clicks)
     {
         var shot = Path.Combine(_folder, name + ".png");
         var args = new List<string> { "--scene", "Menu", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data") };
@@ -53,33 +52,6 @@ public sealed class MenuShowcaseWindowTests : IDisposable
 
         var result = DesktopProcess.RunOnVirtualScreen(args.ToArray());
         Assert.True(result.ExitCode == 0, result.ToString());
-        using var stream = File.OpenRead(shot);
-        return ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
-    }
-
-    private static (int R, int G, int B) At(ImageResult image, int x, int y)
-    {
-        var i = (y * image.Width + x) * 3;
-        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-    }
-
-    private static void Expect(ImageResult image, int x, int y, int r, int g, int b, string what)
-    {
-        var p = At(image, x, y);
-        Assert.True(Math.Abs(p.R - r) <= 16 && Math.Abs(p.G - g) <= 16 && Math.Abs(p.B - b) <= 16, $"{what} at ({x}, {y}) is {p}");
-    }
-
-    private static int Count(ImageResult image, int x0, int y0, int width, int height, Func<(int R, int G, int B), bool> match)
-    {
-        var count = 0;
-        for (var y = y0; y < y0 + height; y++)
-        {
-            for (var x = x0; x < x0 + width; x++)
-            {
-                count += match(At(image, x, y)) ? 1 : 0;
-            }
-        }
-
-        return count;
+        return Screenshot.Load(shot);
     }
 }
