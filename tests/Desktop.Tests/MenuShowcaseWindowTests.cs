@@ -17,11 +17,11 @@ public sealed class MenuShowcaseWindowTests : IDisposable
     {
         var before = Shot("dark", 40);
         before.Expect(143, 363, 60, 120, 210, "shop button");
-        Assert.Equal(0, before.Count(224, 308, 42, 42, IsDot));
+        Assert.Equal(0, before.Count(224, 308, 266, 350, IsDot));
 
         var image = Shot("lit", 80, "400,443@20", "400,363@40");
-        Assert.True(image.Count(224, 308, 42, 42, IsDot) > 600, "no red dot on the shop button");
-        Assert.True(image.Count(224, 308, 42, 42, p => p.R > 220 && p.G > 220 && p.B > 220) > 15, "the red dot shows no number");
+        Assert.True(image.Count(224, 308, 266, 350, IsDot) > 150, "no red dot on the shop button");
+        Assert.True(image.Count(224, 308, 266, 350, p => p.R > 220 && p.G > 220 && p.B > 220) > 3, "the red dot shows no number");
     }
 
     [WindowFact]
@@ -31,7 +31,7 @@ public sealed class MenuShowcaseWindowTests : IDisposable
         foreach (var y in new[] { 50, 140, 230 })
         {
             image.Expect(330, y, 58, 44, 96, "popup banner");
-            Assert.True(image.Count(125, y - 30, 70, 60, p => p.R > 230 && p.G > 180 && p.B < 110) > 1500, $"no badge on the popup at {y}");
+            Assert.True(image.Count(125, y - 30, 195, y + 30, p => p.R > 230 && p.G > 180 && p.B < 110) > 375, $"no badge on the popup at {y}");
         }
 
         // The fourth waits: below the third banner the red-dot section shows through.
