@@ -22,14 +22,9 @@ namespace Engine.Tweening;
 /// </remarks>
 public abstract class Tween
 {
-    private ListenerList<Action> _onStart;
-    private ListenerList<Action> _onPlay;
-    private ListenerList<Action> _onPause;
-    private ListenerList<Action> _onUpdate;
-    private ListenerList<Action> _onStepComplete;
-    private ListenerList<Action> _onComplete;
-    private ListenerList<Action> _onKill;
-    private ListenerList<Action> _onRewind;
+    // Callbacks live apart and only once one is added: most tweens have none, and a smaller tween keeps the
+    // per-frame walk over thousands of them in fewer cache lines.
+    private CallbackLists? _callbacks;
 
     private object? _id;
     private object? _target;
@@ -243,7 +238,7 @@ public abstract class Tween
     }
 
     internal bool RemoveCallback(TweenCallbackKind kind, Action callback) =>
-        callback != null && CallbackList(kind).Remove(callback);
+        callback != null && (_callbacks != null || (uint)kind >= CallbackLists.KindCount) && CallbackList(kind).Remove(callback);
 
     // ---- control ----
 
@@ -309,7 +304,7 @@ public abstract class Tween
         }
 
         IsPlaying = false;
-        Fire(ref _onPause, "OnPause");
+        Fire(TweenCallbackKind.Pause, "OnPause");
     }
 
     public void TogglePause()
@@ -362,7 +357,7 @@ public abstract class Tween
 
         MoveToStart(includeDelay);
         IsPlaying = false;
-        Fire(ref _onRewind, "OnRewind");
+        Fire(TweenCallbackKind.Rewind, "OnRewind");
     }
 
     /// <summary>
@@ -466,6 +461,11 @@ public abstract class Tween
             return;
         }
 
+        if (_started && _delayComplete && IsInitialized && !IsBackwards && TryAdvanceWithinLoop(delta))
+        {
+            return;
+        }
+
         if (!_delayComplete)
         {
             if (IsBackwards)
@@ -496,6 +496,46 @@ public abstract class Tween
 
         var target = IsBackwards ? _full - delta : _full + delta;
         MoveTo(target, fireCallbacks: true);
+    }
+
+    /// <summary>
+    /// The steady frame of a running tween: a forward step that stays inside the loop of the previous move and short
+    /// of the end. It does what <see cref="MoveTo"/> does for such a step, without its general bookkeeping.
+    /// </summary>
+    private bool TryAdvanceWithinLoop(float delta)
+    {
+        var duration = Duration;
+        var loop = _loopAtFull;
+        if (loop < 0 || duration <= 0f || delta < 0f || _loopTiming != (duration, Loops))
+        {
+            return false;
+        }
+
+        var position = _full + delta;
+        if (Loops >= 0 && position >= TotalDuration || LoopIndexAt(position) != loop)
+        {
+            return false;
+        }
+
+        var previous = _full;
+        _full = position;
+        try
+        {
+            Render(loop, previous - loop * duration, position - loop * duration, fireCallbacks: true, forward: true);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"[{TypeLabel}] Render: setting the value");
+            ForceKill();
+            return true;
+        }
+
+        if (IsActive)
+        {
+            Fire(TweenCallbackKind.Update, "OnUpdate");
+        }
+
+        return true;
     }
 
     /// <summary>Renders a nested tween at a local time of its parent (its delay included).</summary>
@@ -548,7 +588,7 @@ public abstract class Tween
         IsPlaying = false;
         TweenRunner.Release(this);
         OnKilled();
-        Fire(ref _onKill, "OnKill");
+        Fire(TweenCallbackKind.Kill, "OnKill");
     }
 
     /// <summary>Takes the start values; false when that failed and the tween was killed.</summary>
@@ -629,7 +669,7 @@ public abstract class Tween
                 {
                     if (fireCallbacks)
                     {
-                        Fire(ref _onStepComplete, "OnStepComplete");
+                        Fire(TweenCallbackKind.StepComplete, "OnStepComplete");
                     }
 
                     var end = loop == toLoop ? position - loop * duration : duration;
@@ -646,7 +686,7 @@ public abstract class Tween
                 {
                     if (fireCallbacks)
                     {
-                        Fire(ref _onStepComplete, "OnStepComplete");
+                        Fire(TweenCallbackKind.StepComplete, "OnStepComplete");
                     }
 
                     var end = loop == toLoop ? position - loop * duration : 0f;
@@ -665,7 +705,7 @@ public abstract class Tween
 
         if (fireCallbacks)
         {
-            Fire(ref _onUpdate, "OnUpdate");
+            Fire(TweenCallbackKind.Update, "OnUpdate");
             if (!IsActive)
             {
                 return;
@@ -679,7 +719,7 @@ public abstract class Tween
         else if (!forward && position <= 0f && previous > 0f && Parent == null && IsBackwards && fireCallbacks)
         {
             IsPlaying = false;
-            Fire(ref _onRewind, "OnRewind");
+            Fire(TweenCallbackKind.Rewind, "OnRewind");
         }
     }
 
@@ -746,11 +786,11 @@ public abstract class Tween
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private protected void Fire(ref ListenerList<Action> list, string name)
+    private protected void Fire(TweenCallbackKind kind, string name)
     {
-        if (list.Count != 0)
+        if (_callbacks is { } callbacks && callbacks.Lists[(int)kind].Count != 0)
         {
-            FireNow(ref list, name);
+            FireNow(ref callbacks.Lists[(int)kind], name);
         }
     }
 
@@ -780,10 +820,10 @@ public abstract class Tween
 
         if (fireCallbacks)
         {
-            Fire(ref _onStepComplete, "OnStepComplete");
+            Fire(TweenCallbackKind.StepComplete, "OnStepComplete");
             if (IsActive)
             {
-                Fire(ref _onComplete, "OnComplete");
+                Fire(TweenCallbackKind.Complete, "OnComplete");
             }
         }
 
@@ -807,10 +847,10 @@ public abstract class Tween
             if (_playPending && Parent == null)
             {
                 _playPending = false;
-                Fire(ref _onPlay, "OnPlay");
+                Fire(TweenCallbackKind.Play, "OnPlay");
             }
 
-            Fire(ref _onStart, "OnStart");
+            Fire(TweenCallbackKind.Start, "OnStart");
         }
 
         return IsActive && (IsPlaying || Parent != null);
@@ -821,7 +861,7 @@ public abstract class Tween
         IsPlaying = true;
         if (_started && Parent == null)
         {
-            Fire(ref _onPlay, "OnPlay");
+            Fire(TweenCallbackKind.Play, "OnPlay");
         }
         else
         {
@@ -891,26 +931,19 @@ public abstract class Tween
 
     private ref ListenerList<Action> CallbackList(TweenCallbackKind kind)
     {
-        switch (kind)
+        if ((uint)kind >= CallbackLists.KindCount)
         {
-            case TweenCallbackKind.Start:
-                return ref _onStart;
-            case TweenCallbackKind.Play:
-                return ref _onPlay;
-            case TweenCallbackKind.Pause:
-                return ref _onPause;
-            case TweenCallbackKind.Update:
-                return ref _onUpdate;
-            case TweenCallbackKind.StepComplete:
-                return ref _onStepComplete;
-            case TweenCallbackKind.Complete:
-                return ref _onComplete;
-            case TweenCallbackKind.Kill:
-                return ref _onKill;
-            case TweenCallbackKind.Rewind:
-                return ref _onRewind;
-            default:
-                throw new ArgumentOutOfRangeException(nameof(kind), kind, null);
+            throw new ArgumentOutOfRangeException(nameof(kind), kind, null);
         }
+
+        _callbacks ??= new CallbackLists();
+        return ref _callbacks.Lists[(int)kind];
+    }
+
+    private sealed class CallbackLists
+    {
+        public const int KindCount = (int)TweenCallbackKind.Rewind + 1;
+
+        public readonly ListenerList<Action>[] Lists = new ListenerList<Action>[KindCount];
     }
 }

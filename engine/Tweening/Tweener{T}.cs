@@ -79,7 +79,10 @@ public sealed class Tweener<T> : Tween
 
     private protected override void RenderLoop(int incrementalLoops, float from, float to, bool fireCallbacks)
     {
-        var value = _adapter.Evaluate(this, _start, _end, _change, EasedProgress(to));
+        // Floats are most tweens: spare them the adapter's virtual call.
+        var value = typeof(T) == typeof(float)
+            ? (T)(object)((float)(object)_start! + (float)(object)_change! * EasedProgress(to))
+            : _adapter.Evaluate(this, _start, _end, _change, EasedProgress(to));
         if (incrementalLoops > 0)
         {
             value = _adapter.AddTimes(value, _change, incrementalLoops);
