@@ -143,17 +143,25 @@ internal sealed class BehaviourList
         }
     }
 
-    // No exception handling in here, so the loop compiles tight; the caller resumes after a hook that threw. The
-    // arrays are read afresh each step because a hook may grow them.
+    // No exception handling in here, so the loop compiles tight; the caller resumes after a hook that threw (the
+    // cursor is written only before a call, which is all the resume needs). A hook may grow the arrays: after each
+    // call the walk picks up the new ones.
     private void Walk<THook>(THook hook, int count)
         where THook : struct, IHook
     {
+        var items = _items;
+        var started = _started;
         for (var i = _cursor; i < count; i++)
         {
-            if (_started[i])
+            if (started[i])
             {
                 _cursor = i;
-                hook.Call(_items[i]!);
+                hook.Call(items[i]!);
+                if (!ReferenceEquals(items, _items))
+                {
+                    items = _items;
+                    started = _started;
+                }
             }
         }
 

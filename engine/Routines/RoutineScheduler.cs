@@ -55,7 +55,13 @@ internal static class RoutineScheduler
                 continue;
             }
 
-            list[write++] = routine;
+            // Most routines stay where they are: don't rewrite their slot.
+            if (write != i)
+            {
+                list[write] = routine;
+            }
+
+            write++;
         }
 
         // Routines started during the pass were appended; keep them, in order.
