@@ -259,7 +259,7 @@ public class JsonNetDataStorage<T> : AJsonNetDataStorage where T : ASaveObject, 
     private void SerializeSaveObject(JsonSerializer serializer, Formatting formatting, TextWriter output)
     {
         var saveObject = SaveObject;
-        using var writer = new JsonTextWriter(output) { Formatting = formatting, CloseOutput = false };
+        using var writer = new SaveJsonWriter(output) { Formatting = formatting, CloseOutput = false };
         lock (saveObject)
         {
             serializer.Serialize(writer, saveObject, saveObject.GetType());
