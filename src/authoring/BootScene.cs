@@ -34,6 +34,7 @@ public static class BootScene
         ManagerTemplates.Register();
         UnitTemplates.Register();
         MenuTemplates.Register();
+        WindowTemplates.Register();
         ServiceTemplates.Register();
         ConsentTemplates.Register();
         AdRulesTemplates.Register();
