@@ -39,6 +39,19 @@ public abstract class AGlobalCameraChangeListener : Engine.Objects.Behaviour
         if (camera is not null && target is not null && !target.StackContains(camera))
         {
             target.AddToStack(camera);
+            KeepWindowsOnTop(target);
+        }
+    }
+
+    // A screen's overlay registered after the windows' camera would draw, and take clicks, above every window.
+    private static void KeepWindowsOnTop(Camera target)
+    {
+        if (AGame.Service<Keplo.View.Window.WindowManager>()?.MainCamera is { } windows
+            && target.Stack.Count > 0
+            && !ReferenceEquals(target.Stack[^1], windows)
+            && target.RemoveFromStack(windows))
+        {
+            target.AddToStack(windows);
         }
     }
 

@@ -1,0 +1,137 @@
+using System.Numerics;
+using System.Security.Cryptography;
+using _Project.Entities.Bulwin.Enemy;
+using Engine;
+using Engine.Assets;
+using Engine.Loop;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.Storage;
+using Engine.UI;
+using Entities.Bulwin;
+using Entities.Bulwin.Enemy;
+using Entities.Bulwin.Health;
+using Entities.Bulwin.LevelDefinitions;
+using Entities.Bulwin.Shooter;
+using Entities.GameManagement;
+using Holdout.Authoring;
+using Holdout.Tests.Data;
+using Holdout.Tests.Support;
+using Keplo.Consent;
+using Keplo.Core.GlobalManager;
+using Keplo.CurrencySystem.Definitions;
+using Keplo.CurrencySystem.Global;
+using Keplo.CurrencySystem.Pockets;
+using Keplo.Data;
+using Keplo.Saving;
+using Keplo.View.Screen;
+using Newtonsoft.Json.Linq;
+
+namespace Holdout.Tests.GameCore.Support;
+
+/// <summary>
+/// The real boot run into the menu on the manual clock, with a game controller over a small catalogue of one-wave
+/// levels, so a level's end can be raised and the after-level window and its claims tried as a player would.
+/// </summary>
+public sealed class BootedGame : IDisposable
+{
+    private const string LevelTemplate = "Tests/AfterLevel/Level";
+    private const string EnemyTemplate = "Tests/AfterLevel/Enemy";
+
+    public BootedGame()
+    {
+        Saves = new SaveFolderFixture();
+        Host = EngineHost.StartHeadless();
+        PersistentData.UseFolder(Saves.Folder);
+        BootScene.Register();
+        ConsentManager.PPToSConsentReceived = true;
+        ConsentManager.PersonalizedAdsConsentDisplayed = true;
+        SceneManager.LoadSceneNow(BootScene.Name);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (AGame.Service<ScreenManager>()?.ActiveSceneController is not { IsActive: true } && watch.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            Host.Step();
+        }
+
+        Host.Step(10);
+        RegisterLevels();
+        Controller = new SceneObject("GameController").AddComponent<GameController>();
+        Controller.AfterLevelWindowDefinition = WindowTemplates.AfterLevel;
+        Host.Step();
+    }
+
+    public EngineHost Host { get; }
+
+    public SaveFolderFixture Saves { get; }
+
+    public GameController Controller { get; }
+
+    public static CurrencyDefinitionInt Coins => Resources.Load<CurrencyDefinitionInt>(ManagerTemplates.CoinsPath)!;
+
+    public static CurrencyPocketInt CoinPocket => (CurrencyPocketInt)AGame.Service<ICurrencyManager>()!.GetCurrencyPocket(Coins)!;
+
+    /// <summary>The true balance and the one the counters show.</summary>
+    public static (int Value, int Display) CoinBalance => (CoinPocket.Value, CoinPocket.DisplayValue);
+
+    public void Dispose()
+    {
+        EngineHost.Shutdown();
+        Saves.Dispose();
+    }
+
+    public void StepSeconds(float seconds)
+    {
+        var end = Time.Elapsed + seconds;
+        while (Time.Elapsed < end)
+        {
+            Host.Step();
+        }
+    }
+
+    public void Click(Button button) => HeadlessPointer.Click(Host, button);
+
+    /// <summary>The coins the currency file holds, read back and decrypted.</summary>
+    public int SavedCoins()
+    {
+        var crypt = new Crypt<Aes>(DataStorageUtils.GetSaveKey(StoragePasswords.Currency), DataStorageUtils.Salt, DataStorageUtils.KeySize, DataStorageUtils.Iterations);
+        Assert.True(crypt.Decrypt(File.ReadAllText(Saves.PathOf("_CRC.dat")), out var text, catchError: true));
+        var items = (JArray)JObject.Parse(text!)["GlobalW"]!["CItms"]!;
+        return (int)items.First(i => (string?)i["id"] == "coins")["V"]!;
+    }
+
+    private static void RegisterLevels()
+    {
+        Templates.Register(LevelTemplate, () =>
+        {
+            var root = new SceneObject("Level");
+            var squad = root.AddComponent<ShooterManager>();
+            var enemies = new SceneObject("Enemies");
+            enemies.Transform.SetParent(root.Transform, false);
+            var waves = enemies.AddComponent<EnemyManager>();
+            waves.ShooterManager = squad;
+            waves.SpawnSettings = new[] { new WaveSettings(new SpawnerSettings(1, Vector3.Zero, Templates.Get(EnemyTemplate))) };
+            var level = root.AddComponent<LevelController>();
+            level.ShooterManager = squad;
+            level.EnemyManager = waves;
+            return root;
+        });
+        Templates.Register(EnemyTemplate, () =>
+        {
+            var root = new SceneObject("Enemy");
+            var health = root.AddComponent<HealthController>();
+            health.SetBaseHealth(10f);
+            root.AddComponent<BaseEnemy>().HealthController = health;
+            return root;
+        });
+        var stage = DataAsset.CreateInstance<StageDefinition>();
+        stage.Levels = Enumerable.Range(0, 10).Select(_ =>
+        {
+            var level = DataAsset.CreateInstance<LevelDefinition>();
+            level.LevelPrefab = Templates.Get(LevelTemplate);
+            return (LevelDefinition?)level;
+        }).ToArray();
+        var catalogue = DataAsset.CreateInstance<LevelDefinitions>();
+        catalogue.StageDefinitions = new StageDefinition?[] { stage };
+        GlobalData.RegisterData(catalogue);
+    }
+}
