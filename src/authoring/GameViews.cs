@@ -29,7 +29,6 @@ namespace Holdout.Authoring;
 public static class GameViews
 {
     public const string StageItem = "Templates/UI/StageItem";
-    public const string AfterLevelWindowPath = "Windows/AfterLevel";
     public const string RestartLocation = "level_restart";
 
     public static readonly Color32 PlayColor = new(0x3C, 0xA8, 0x50, 255);
@@ -53,8 +52,7 @@ public static class GameViews
         controllerObject.SetActive(false);
         var controller = controllerObject.AddComponent<GameController>();
 
-        // Until the after-level window is part of the build, a finished level goes straight back to the menu.
-        controller.AfterLevelWindowDefinition = Resources.Exists(AfterLevelWindowPath) ? Resources.Load<WindowDefinition>(AfterLevelWindowPath) : null;
+        controller.AfterLevelWindowDefinition = WindowTemplates.AfterLevel;
 
         var viewObject = SceneObject.Create<RectTransform>("MainView");
         viewObject.SetActive(false);

@@ -97,6 +97,11 @@ public sealed class MultiplierWheelWRewardController : ParentViewBehaviour
         }
 
         SetClaimControlsInteractable(true);
+        if (_ClaimButton is not null)
+        {
+            _ClaimButton.Interactable = false;
+        }
+
         if (!_IsFreeSpin)
         {
             StartRoutine(ShowBaseClaimLater(_WheelConfig?.FreeClaimDelay ?? 0f));
@@ -251,13 +256,21 @@ public sealed class MultiplierWheelWRewardController : ParentViewBehaviour
     private IEnumerator ShowBaseClaimLater(float delay)
     {
         yield return new WaitForSeconds(delay);
-        if (_claimed || _BaseRewardCurrencyCanvasGroup is not { } group)
+        if (_claimed)
         {
             yield break;
         }
 
-        group.Interactable = true;
-        _baseClaimFade = group.FadeTo(1f, 0.5f);
+        if (_ClaimButton is not null)
+        {
+            _ClaimButton.Interactable = true;
+        }
+
+        if (_BaseRewardCurrencyCanvasGroup is { } group)
+        {
+            group.Interactable = true;
+            _baseClaimFade = group.FadeTo(1f, 0.5f);
+        }
     }
 
     private IEnumerator DispatchClaimedLater()

@@ -30,14 +30,11 @@ using Newtonsoft.Json.Linq;
 namespace Holdout.Tests.GameCore.Support;
 
 /// <summary>
-/// The real boot run into the menu on the manual clock, with a game controller over a small catalogue of one-wave
-/// levels, so a level's end can be raised and the after-level window and its claims tried as a player would.
+/// The real boot run into the menu on the manual clock, so a level's end can be raised and the after-level window
+/// and its claims tried as a player would.
 /// </summary>
 public sealed class BootedGame : IDisposable
 {
-    private const string LevelTemplate = "Tests/AfterLevel/Level";
-    private const string EnemyTemplate = "Tests/AfterLevel/Enemy";
-
     public BootedGame()
     {
         Saves = new SaveFolderFixture();
@@ -54,10 +51,7 @@ public sealed class BootedGame : IDisposable
         }
 
         Host.Step(10);
-        RegisterLevels();
-        Controller = new SceneObject("GameController").AddComponent<GameController>();
-        Controller.AfterLevelWindowDefinition = WindowTemplates.AfterLevel;
-        Host.Step();
+        Controller = AGame.Service<GameController>()!;
     }
 
     public EngineHost Host { get; }
@@ -97,41 +91,5 @@ public sealed class BootedGame : IDisposable
         Assert.True(crypt.Decrypt(File.ReadAllText(Saves.PathOf("_CRC.dat")), out var text, catchError: true));
         var items = (JArray)JObject.Parse(text!)["GlobalW"]!["CItms"]!;
         return (int)items.First(i => (string?)i["id"] == "coins")["V"]!;
-    }
-
-    private static void RegisterLevels()
-    {
-        Templates.Register(LevelTemplate, () =>
-        {
-            var root = new SceneObject("Level");
-            var squad = root.AddComponent<ShooterManager>();
-            var enemies = new SceneObject("Enemies");
-            enemies.Transform.SetParent(root.Transform, false);
-            var waves = enemies.AddComponent<EnemyManager>();
-            waves.ShooterManager = squad;
-            waves.SpawnSettings = new[] { new WaveSettings(new SpawnerSettings(1, Vector3.Zero, Templates.Get(EnemyTemplate))) };
-            var level = root.AddComponent<LevelController>();
-            level.ShooterManager = squad;
-            level.EnemyManager = waves;
-            return root;
-        });
-        Templates.Register(EnemyTemplate, () =>
-        {
-            var root = new SceneObject("Enemy");
-            var health = root.AddComponent<HealthController>();
-            health.SetBaseHealth(10f);
-            root.AddComponent<BaseEnemy>().HealthController = health;
-            return root;
-        });
-        var stage = DataAsset.CreateInstance<StageDefinition>();
-        stage.Levels = Enumerable.Range(0, 10).Select(_ =>
-        {
-            var level = DataAsset.CreateInstance<LevelDefinition>();
-            level.LevelPrefab = Templates.Get(LevelTemplate);
-            return (LevelDefinition?)level;
-        }).ToArray();
-        var catalogue = DataAsset.CreateInstance<LevelDefinitions>();
-        catalogue.StageDefinitions = new StageDefinition?[] { stage };
-        GlobalData.RegisterData(catalogue);
     }
 }
