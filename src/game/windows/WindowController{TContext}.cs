@@ -13,6 +13,12 @@ public class WindowController<TContext> : AWindowController
 
     public override object? DefaultContext => _DefaultContext;
 
+    public TContext? AuthoredDefaultContext
+    {
+        get => _DefaultContext;
+        set => _DefaultContext = value;
+    }
+
     public override void PrepareToOpenWindow(object? context)
     {
         base.PrepareToOpenWindow(context);

@@ -27,32 +27,12 @@ namespace Holdout.Tests.Authoring;
 /// <summary>The Main screen's upgrade cards after the real boot: buying with coins, the cap, the video path and hint messages.</summary>
 public sealed class MainMenuCardsTests : IDisposable
 {
-    private readonly SaveFolderFixture _saves;
+    private readonly Holdout.Tests.GameCore.Support.BootedGame _game = new();
     private readonly EngineHost _host;
 
-    public MainMenuCardsTests()
-    {
-        _saves = new SaveFolderFixture();
-        _host = EngineHost.StartHeadless();
-        PersistentData.UseFolder(_saves.Folder);
-        BootScene.Register();
-        ConsentManager.PPToSConsentReceived = true;
-        ConsentManager.PersonalizedAdsConsentDisplayed = true;
-        SceneManager.LoadSceneNow(BootScene.Name);
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (AGame.Service<ScreenManager>()?.ActiveSceneController is not { IsActive: true } && watch.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            _host.Step();
-        }
+    public MainMenuCardsTests() => _host = _game.Host;
 
-        _host.Step(10);
-    }
-
-    public void Dispose()
-    {
-        EngineHost.Shutdown();
-        _saves.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void Buying_spends_coins_raises_the_level_and_switches_to_the_video_face_when_unaffordable()
