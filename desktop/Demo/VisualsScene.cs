@@ -22,7 +22,8 @@ namespace Holdout.Desktop.Demo;
 /// mesh per material; setting HOLDOUT_VISUALS_MERGE=0 leaves every piece as its own draw, for comparison. The window
 /// tests sample it. Between the icons and the arrow, sprites with dynamic materials: a shine sweeps across a button
 /// and a card, a second card is desaturated and a segment pulses in brightness; along the bottom a particle sea
-/// ripples behind the title. A UI badge beside the arrow carries a dynamic material with a shine as well.
+/// ripples behind the title. A UI badge beside the arrow carries a dynamic material with a shine as well. Meshes
+/// drawn in the UI, per-renderer tints, a gradient title and painted icons come from <see cref="VisualsCanvasShowcase"/>.
 /// </summary>
 internal static class VisualsScene
 {
@@ -205,6 +206,7 @@ internal static class VisualsScene
     {
         BuildScenery(Environment.GetEnvironmentVariable(MergeVariable) != "0");
         BuildMaterials();
+        VisualsCanvasShowcase.BuildServices();
 
         var canvasObject = SceneObject.Create<RectTransform>("Canvas");
         canvasObject.AddComponent<Canvas>();
@@ -283,6 +285,7 @@ internal static class VisualsScene
         badgeShine.ShinyColor = new Engine.Animation.ColorGradient(new Color(1f, 1f, 0.9f, 1f), new Color(1f, 1f, 0.9f, 1f));
         badge.SceneObject.SetActive(true);
 
+        VisualsCanvasShowcase.Build(root);
         screen.OnShowView(null);
     }
 

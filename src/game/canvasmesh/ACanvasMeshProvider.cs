@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine;
 using Engine.Objects;
 using Engine.Rendering;
@@ -25,14 +26,11 @@ public abstract class ACanvasMeshProvider : Component
 
     protected static Mesh? TempMesh;
     protected static readonly List<Vector3> TempVertices = new();
-    protected static readonly List<Vector3> TempNormals = new();
-    protected static readonly List<Vector4> TempTangents = new();
-    protected static readonly List<Vector2> TempUVs = new();
-    protected static readonly List<int> TempIndices = new();
     protected static readonly List<Triangle> TempTriangles = new();
     protected static UiVertex TempVert;
 
-    private static readonly Comparison<Triangle> FarthestFirst = (a, b) => b.z.CompareTo(a.z);
+    private static float[] DepthKeys = new float[256];
+    private static int[] DepthOrder = new int[256];
     private static readonly Vector3 PadNormal = new(0f, 0f, 1f);
     private static readonly Vector4 PadTangent = new(1f, 0f, 0f, 0f);
 
@@ -72,61 +70,80 @@ public abstract class ACanvasMeshProvider : Component
     }
 
     /// <summary>
-    /// Appends every sub-mesh of <paramref name="mesh"/>: vertices transformed (depth dropped), then each sub-mesh's
+    /// Appends every sub-mesh of <paramref name="mesh"/>: vertices transformed (depth dropped; missing normals,
+    /// tangents and texture coordinates padded with (0, 0, 1), (1, 0, 0, 0) and (0, 0)), then each sub-mesh's
     /// triangles farthest first, leaving out those facing away (face normal z above 0).
     /// </summary>
     protected void AddMesh(MeshBuilder vh, Mesh mesh, Matrix4x4 transformation, Matrix4x4 normalTransform)
     {
         var start = vh.VertexCount;
         var count = mesh.VertexCount;
-        mesh.GetVertices(TempVertices);
-        mesh.GetNormals(TempNormals);
-        mesh.GetTangents(TempTangents);
-        mesh.GetUVs(UVChannel, TempUVs);
-        Pad(TempNormals, count, PadNormal);
-        Pad(TempTangents, count, PadTangent);
-        Pad(TempUVs, count, Vector2.Zero);
+        var sourcePositions = mesh.PositionData;
+        var normals = mesh.NormalData;
+        var tangents = mesh.TangentData;
+        var uvs = mesh.UvData(UVChannel);
+        CollectionsMarshal.SetCount(TempVertices, count);
+        var positions = CollectionsMarshal.AsSpan(TempVertices);
 
         var vertex = TempVert;
         vertex.Uv1 = vertex.Uv2 = vertex.Uv3 = Vector4.Zero;
         for (var i = 0; i < count; i++)
         {
-            var p = Vector4.Transform(new Vector4(TempVertices[i], 1f), transformation);
+            var p = Vector4.Transform(new Vector4(sourcePositions[i], 1f), transformation);
             var position = p.W != 0f ? new Vector3(p.X, p.Y, p.Z) / p.W : new Vector3(p.X, p.Y, p.Z);
-            TempVertices[i] = position;
-            var n = Vector4.Transform(new Vector4(TempNormals[i], 0f), normalTransform);
+            positions[i] = position;
+            var n = Vector4.Transform(new Vector4(i < normals.Length ? normals[i] : PadNormal, 0f), normalTransform);
             vertex.Position = new Vector3(position.X, position.Y, 0f);
             vertex.Normal = new Vector3(n.X, n.Y, n.Z);
-            vertex.Tangent = Vector4.Transform(TempTangents[i], transformation);
-            var uv = TempUVs[i];
-            vertex.Uv0 = new Vector4(uv.X, uv.Y, 0f, 0f);
+            vertex.Tangent = Vector4.Transform(i < tangents.Length ? tangents[i] : PadTangent, transformation);
+            vertex.Uv0 = i < uvs.Length ? new Vector4(uvs[i].X, uvs[i].Y, 0f, 0f) : Vector4.Zero;
             vh.AddVertex(vertex);
         }
 
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {
-            mesh.GetTriangles(TempIndices, s);
-            TempTriangles.Clear();
-            for (var i = 0; i + 2 < TempIndices.Count; i += 3)
+            var indices = mesh.GetIndexData(s);
+            CollectionsMarshal.SetCount(TempTriangles, indices.Length / 3);
+            var triangles = CollectionsMarshal.AsSpan(TempTriangles);
+            var drawn = 0;
+            for (var i = 0; i + 2 < indices.Length; i += 3)
             {
-                var t = new Triangle { v1 = TempIndices[i], v2 = TempIndices[i + 1], v3 = TempIndices[i + 2] };
-                var a = TempVertices[t.v1];
-                var b = TempVertices[t.v2];
-                var c = TempVertices[t.v3];
-                t.z = a.Z + b.Z + c.Z;
-                t.normal = Vector3.Cross(b - a, c - a);
-                TempTriangles.Add(t);
-            }
+                var a = positions[indices[i]];
+                var b = positions[indices[i + 1]];
+                var c = positions[indices[i + 2]];
+                var normal = Vector3.Cross(b - a, c - a);
 
-            TempTriangles.Sort(FarthestFirst);
-            for (var i = 0; i < TempTriangles.Count; i++)
-            {
-                var t = TempTriangles[i];
-                if (t.normal.Z > 0f)
+                // Facing away: never drawn, so not sorted either.
+                if (normal.Z > 0f)
                 {
                     continue;
                 }
 
+                ref var t = ref triangles[drawn++];
+                t.v1 = indices[i];
+                t.v2 = indices[i + 1];
+                t.v3 = indices[i + 2];
+                t.z = a.Z + b.Z + c.Z;
+                t.normal = normal;
+            }
+
+            CollectionsMarshal.SetCount(TempTriangles, drawn);
+
+            // Farthest first: the negated depth keys sorted ascending, carrying each triangle's place.
+            EnsureSortScratch(drawn);
+            var keys = DepthKeys.AsSpan(0, drawn);
+            var order = DepthOrder.AsSpan(0, drawn);
+            for (var i = 0; i < keys.Length; i++)
+            {
+                keys[i] = -triangles[i].z;
+                order[i] = i;
+            }
+
+            keys.Sort(order);
+            order = DepthOrder.AsSpan(0, drawn);
+            for (var i = 0; i < order.Length; i++)
+            {
+                ref readonly var t = ref triangles[order[i]];
                 vh.AddTriangle(start + t.v1, start + t.v2, start + t.v3);
             }
         }
@@ -135,16 +152,15 @@ public abstract class ACanvasMeshProvider : Component
     /// <summary>The main texture of <paramref name="material"/>, none without one.</summary>
     protected static Texture? MainTextureOf(Material? material) => material is { IsAlive: true } ? material.MainTexture : null;
 
-    private static void Pad<T>(List<T> list, int count, T value)
+    private static void EnsureSortScratch(int count)
     {
-        if (list.Count > count)
+        if (DepthKeys.Length >= count)
         {
-            list.RemoveRange(count, list.Count - count);
+            return;
         }
 
-        while (list.Count < count)
-        {
-            list.Add(value);
-        }
+        var size = Math.Max(count, DepthKeys.Length * 2);
+        DepthKeys = new float[size];
+        DepthOrder = new int[size];
     }
 }
