@@ -140,7 +140,6 @@ public abstract class ACanvasMeshProvider : Component
             }
 
             keys.Sort(order);
-            order = DepthOrder.AsSpan(0, drawn);
             for (var i = 0; i < order.Length; i++)
             {
                 ref readonly var t = ref triangles[order[i]];
