@@ -148,6 +148,17 @@ public abstract class ACanvasMeshProvider : Component
         }
     }
 
+    /// <summary>The renderer's shared material, none without a renderer.</summary>
+    protected static Material? SharedMaterialOf(Renderer? renderer) => renderer is { IsAlive: true } r ? r.SharedMaterial : null;
+
+    protected static void SetSharedMaterial(Renderer? renderer, Material? material)
+    {
+        if (renderer is { IsAlive: true } r)
+        {
+            r.SharedMaterial = material;
+        }
+    }
+
     /// <summary>The main texture of <paramref name="material"/>, none without one.</summary>
     protected static Texture? MainTextureOf(Material? material) => material is { IsAlive: true } ? material.MainTexture : null;
 

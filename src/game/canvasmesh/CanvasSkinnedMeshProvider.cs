@@ -23,14 +23,8 @@ public sealed class CanvasSkinnedMeshProvider : ACanvasMeshProvider
 
     public override Material? Material
     {
-        get => _meshRenderer is { IsAlive: true } r ? r.SharedMaterial : null;
-        set
-        {
-            if (_meshRenderer is { IsAlive: true } r)
-            {
-                r.SharedMaterial = value;
-            }
-        }
+        get => SharedMaterialOf(_meshRenderer);
+        set => SetSharedMaterial(_meshRenderer, value);
     }
 
     public override void OnPopulateMesh(MeshBuilder vh, Matrix4x4 transformation, Matrix4x4 normalsTransform, Color tint)
