@@ -220,5 +220,6 @@ public static class Program
         VisualsScene.Register();
         PathsScene.Register();
         MenuShowcaseScene.Register();
+        TutorialShowcaseScene.Register();
     }
 }

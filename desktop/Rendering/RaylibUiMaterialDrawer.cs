@@ -71,13 +71,13 @@ internal sealed unsafe class RaylibUiMaterialDrawer : IDisposable
         _block.Clear();
         _block.SetTexture(Material.MainTexId, texture);
         var units = _programs.BindProperties(program, material, _block);
-        // Screen y runs down, so the canvas's winding turns over: both windings are drawn.
+        // Screen y runs down, so the canvas's winding turns over: both windings are drawn. Culling stays off
+        // afterwards, as the UI around this batch is drawn with it off too.
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableVertexArray(_vao);
         BindExtraChannels(program.Id);
         Rlgl.DrawVertexArrayElements(0, count, null);
         Rlgl.DisableVertexArray();
-        Rlgl.EnableBackfaceCulling();
         RaylibWorldRenderer.UnbindTextures(units);
         Rlgl.DisableShader();
         Rlgl.SetBlendMode(BlendMode.Alpha);

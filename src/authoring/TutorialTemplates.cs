@@ -20,14 +20,22 @@ namespace Holdout.Authoring;
 public static class TutorialTemplates
 {
     public const string ControllerPath = "Templates/Tutorial/Controller";
+
+    /// <summary>The first-run tutorial's template: its drag area waits for the level's squad.</summary>
+    public const string FirstRunControllerPath = "Templates/Tutorial/FirstRunController";
     public const string SpotlightShader = "UI/Spotlight";
 
     public static readonly Color BubbleColor = new(1f, 0.97f, 0.86f, 1f);
     public static readonly Color BubbleTextColor = new(0.13f, 0.13f, 0.16f, 1f);
     public static readonly Color SkipColor = new(0.2f, 0.24f, 0.3f, 0.9f);
     public static readonly Color ShadowColor = new(0f, 0f, 0f, 0.75f);
+    public static readonly Color HandColor = new(1f, 0.86f, 0.72f, 1f);
 
-    public static void Register() => Templates.Register(ControllerPath, () => Build<TutorialDragHelper>(GameLayers.WindowLayer).SceneObject);
+    public static void Register()
+    {
+        Templates.Register(ControllerPath, () => Build<TutorialDragHelper>(GameLayers.WindowLayer).SceneObject);
+        Templates.Register(FirstRunControllerPath, () => Build<SquadPlacementDragArea>(GameLayers.WindowLayer).SceneObject);
+    }
 
     /// <summary>Builds a controller template whose drag area is a <typeparamref name="TDrag"/>, all on one layer.</summary>
     public static GameTutorialController Build<TDrag>(int layer)
@@ -80,6 +88,16 @@ public static class TutorialTemplates
         clickButton.Transition = Selectable.TransitionKind.None;
         clickButton.TargetGraphic = clickImage;
         controller.ButtonHelper = clickButton;
+        var hand = SceneObject.Create<RectTransform>("Hand");
+        var handRect = (RectTransform)hand.Transform;
+        handRect.SetParent(click, false);
+        handRect.AnchorMin = handRect.AnchorMax = new Vector2(0.72f, 0.3f);
+        handRect.Pivot = new Vector2(0.3f, 0.9f);
+        handRect.SizeDelta = new Vector2(34f, 46f);
+        var handImage = hand.AddComponent<Image>();
+        handImage.Color = HandColor;
+        handImage.RaycastTarget = false;
+        hand.AddComponent<TutorialTapHand>();
 
         var bubble = BootScene.Rect("Bubble", root, new Vector2(0f, 150f), new Vector2(440f, 110f));
         var bubbleImage = bubble.SceneObject.AddComponent<Image>();
@@ -94,7 +112,7 @@ public static class TutorialTemplates
         bubbleController.BubbleText = bubbleText;
         controller.BubbleController = bubbleController;
 
-        var skip = BootScene.Rect("SkipButton", root, new Vector2(200f, 440f), new Vector2(110f, 50f));
+        var skip = BootScene.Rect("SkipButton", root, new Vector2(-200f, 440f), new Vector2(110f, 50f));
         var skipImage = skip.SceneObject.AddComponent<Image>();
         skipImage.Color = SkipColor;
         var skipButton = skip.SceneObject.AddComponent<Button>();

@@ -1,0 +1,57 @@
+using Holdout.Desktop.Tests.Support;
+
+namespace Holdout.Desktop.Tests;
+
+/// <summary>The Tutorial showcase in a real window: the spotlight on Play, then a click on Play through the X server.</summary>
+public sealed class TutorialWindowTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-tutorial-" + Guid.NewGuid().ToString("N"));
+
+    public TutorialWindowTests() => Directory.CreateDirectory(_folder);
+
+    private string DataDir => Path.Combine(_folder, "data");
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [WindowFact]
+    public void The_spotlight_darkens_all_but_Play_and_a_click_on_Play_starts_the_level_and_asks_for_the_squad()
+    {
+        Directory.CreateDirectory(DataDir);
+
+        // Both consent questions were answered on an earlier start, so loading runs straight into the menu.
+        File.WriteAllText(
+            Path.Combine(DataDir, "preferences.json"),
+            "{\"PP&ToSConsent\":{\"type\":\"int\",\"value\":1},\"PAConsent\":{\"type\":\"int\",\"value\":1},\"PAConsentDisplayed\":{\"type\":\"int\",\"value\":1}}");
+
+        var shot = Path.Combine(_folder, "spotlight.png");
+        var result = DesktopProcess.RunOnVirtualScreen("--scene", "Tutorial", "--frames", "400", "--screenshot", shot, "--data-dir", DataDir);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("first-run tutorial started", result.Output + result.Errors);
+        var spotlight = Screenshot.Load(shot);
+
+        // Play shows in its own colour through the hole; the ground above it is darkened; the bubble is on top.
+        spotlight.Expect(150, 500, 0x3C, 0xA8, 0x50, "Play through the spotlight", 16);
+        Assert.True(Brightness(spotlight, 270, 230) < 150, $"the ground above Play is {spotlight.At(270, 230)}, not darkened\n{result}");
+        Assert.True(Brightness(spotlight, 270, 900) < 150, $"the ground below the cards is {spotlight.At(270, 900)}, not darkened");
+        spotlight.Expect(60, 290, 0xFF, 0xF7, 0xDB, "the bubble", 16);
+
+        // A click on Play goes through the tutorial's click area to Play: the level starts, the spotlight goes and
+        // the bubble asks for the squad.
+        var second = Path.Combine(_folder, "placement.png");
+        result = DesktopProcess.RunOnVirtualScreen("--scene", "Tutorial", "--click", "270,533@400", "--frames", "480", "--screenshot", second, "--data-dir", DataDir);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("[ScriptedClick] EndFrame: pressing", result.Output + result.Errors);
+        var placement = Screenshot.Load(second);
+        Assert.True(Brightness(placement, 270, 230) > 300, $"the ground is {placement.At(270, 230)}, still darkened\n{result}");
+        Assert.True(Brightness(placement, 270, 900) > 250, $"the lower ground is {placement.At(270, 900)}, still darkened");
+        placement.Expect(60, 290, 0xFF, 0xF7, 0xDB, "the bubble", 16);
+        var p = placement.At(150, 500);
+        Assert.False(Math.Abs(p.R - 0x3C) < 16 && Math.Abs(p.G - 0xA8) < 16 && Math.Abs(p.B - 0x50) < 16, $"Play is still shown at (150, 500): {p}");
+    }
+
+    private static int Brightness(Screenshot image, int x, int y)
+    {
+        var (r, g, b) = image.At(x, y);
+        return r + g + b;
+    }
+}
