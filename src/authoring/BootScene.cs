@@ -41,6 +41,7 @@ public static class BootScene
         EnemyTemplates.Register();
         LevelTemplates.Register();
         GameViews.Register();
+        TopUITemplates.Register();
         MainScene.Register();
         SceneManager.Register(Name, _ => Build());
     }

@@ -357,7 +357,7 @@ public static class EconomyShowcaseScene
         return flyIn;
     }
 
-    private static SceneObject ChunkTemplate(string name, bool withText)
+    internal static SceneObject ChunkTemplate(string name, bool withText)
     {
         var template = SceneObject.Create<RectTransform>(name);
         template.SetActive(false);

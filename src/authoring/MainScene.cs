@@ -25,7 +25,7 @@ public static class MainScene
 
     private static void Build()
     {
-        new SceneObject("ScreenController").AddComponent<BaseScreenController>();
+        TopUITemplates.BuildScreenController(ManagerTemplates.CoinsPath, ManagerTemplates.GemsPath);
 
         var rig = new SceneObject("LevelRig");
         rig.AddComponent<ScreenRootDeactivateBehaviour>();

@@ -88,11 +88,10 @@ public static class ManagerTemplates
         return root;
     }
 
-    // The framework's currency service stands in for the game's own until that is built.
     private static SceneObject BuildCurrency()
     {
         var root = new SceneObject("Currency");
-        root.AddComponent<BaseCurrencyManager>().CurrencyDefinitions = new ABaseCurrencyDefinition?[]
+        root.AddComponent<Entities.Currencies.CurrencyManager>().CurrencyDefinitions = new ABaseCurrencyDefinition?[]
         {
             Resources.Load<ABaseCurrencyDefinition>(CoinsPath),
             Resources.Load<ABaseCurrencyDefinition>(GemsPath),

@@ -136,7 +136,7 @@ public static class MenuTemplates
         videoText.SceneObject.AddComponent<TextLocalizer>().Term = "Menu/UpgradeFree";
         var videoButton = videoImage.SceneObject.AddComponent<Button>();
         videoButton.TargetGraphic = videoImage;
-        var video = videoImage.SceneObject.AddComponent<VideoButton>();
+        var video = videoImage.SceneObject.AddComponent<VideoButtonWithMessage>();
         video.Button = videoButton;
         video.WhenRewardedVideoAvailabilityChanged = ActionOnRewardedVideoAvailabilityChanged.SetButtonInteractable;
 

@@ -80,8 +80,8 @@ public sealed partial class BootSceneTests : IDisposable
             new[]
             {
                 "PoolManager:PoolManager", "SaveDataLoader:SaveDataLoader", "Timers", "Sequencer:SequencerInitializer", "OnlineServices", "Firebase:FirebaseAppLoader",
-                "GlobalCamera", "WindowManager:WindowManager", "Transitions", "ScreenManager:ScreenManager", "Consent:ConsentManager",
-                "Currency:BaseCurrencyManager", "Ads", "Monetization", "Pools", "Messages", "Bullets", "RewardClaimer:GlobalRewardClaimer", "Analytics:BulwinAnalyticsManager", "Analytics:EngagementTimeTracker", "Notifications", "SignIn",
+                "GlobalCamera", "WindowManager:WindowManager", "Transitions", "ScreenManager:ScreenManager", "LoadingOverlay", "Consent:ConsentManager",
+                "Currency:CurrencyManager", "Ads", "Monetization", "Pools", "Messages", "Bullets", "RewardClaimer:GlobalRewardClaimer", "ViewExtensions:ViewExtensions", "Analytics:BulwinAnalyticsManager", "Analytics:EngagementTimeTracker", "Notifications", "SignIn",
             },
             run.Loader.CurrentLoadReports.Select(r => r.LoadObject!.Name + (r.HasLoadingCoroutine ? ":" + r.LoadingCoroutine!.GetType().Name : string.Empty)));
         Assert.All(run.Loader.CurrentLoadReports, r => Assert.True(r.Loaded));
