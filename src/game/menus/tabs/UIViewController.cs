@@ -17,6 +17,7 @@ public class UIViewController : Behaviour
     private ScreenDefinition? _ActiveView;
 
     private ScreenManager? _screens;
+    private ScreenDefinition? _lastSelected;
     private bool _destroyed;
 
     /// <summary>Dispatching it announces that the carried screen is now the selected one.</summary>
@@ -74,6 +75,7 @@ public class UIViewController : Behaviour
 
     private void OnSelect(ScreenDefinition selected)
     {
+        _lastSelected = selected;
         if (!SameScreen(selected, _ActiveView))
         {
             SetViewActive(selected);
@@ -82,7 +84,9 @@ public class UIViewController : Behaviour
 
     private void OnScreenChanged(IScreenDefinition? changed)
     {
-        if (changed is not ScreenDefinition definition || SameScreen(definition, _ActiveView))
+        // A press refused during another change has moved the highlight away from the selected tab: a change that
+        // ends on the selected screen moves it back.
+        if (changed is not ScreenDefinition definition || (SameScreen(definition, _ActiveView) && SameScreen(definition, _lastSelected)))
         {
             return;
         }
