@@ -1,8 +1,6 @@
 using System.Globalization;
-using System.Security.Cryptography;
 using Holdout.Desktop.Tests.Support;
 using Keplo.Saving;
-using Newtonsoft.Json.Linq;
 using StbImageSharp;
 
 namespace Holdout.Desktop.Tests;
@@ -72,20 +70,9 @@ public sealed class MainMenuWindowTests : IDisposable
         Assert.Equal(3, ReadLevel("shooters"));
     }
 
-    private int ReadCoins()
-    {
-        var items = (JArray)Decrypt("_CRC.dat", StoragePasswords.Currency)["GlobalW"]!["CItms"]!;
-        return (int)items.First(i => (string?)i["id"] == "coins")["V"]!;
-    }
+    private int ReadCoins() => SaveFiles.Balance(DataDir, "coins");
 
-    private int ReadLevel(string attribute) => (int)Decrypt("stageProgress.dat", StoragePasswords.StageProgress)["attributes"]![attribute]!["lvl"]!;
-
-    private JObject Decrypt(string file, string password)
-    {
-        var crypt = new Crypt<Aes>(DataStorageUtils.GetSaveKey(password), DataStorageUtils.Salt, DataStorageUtils.KeySize, DataStorageUtils.Iterations);
-        Assert.True(crypt.Decrypt(File.ReadAllText(Path.Combine(DataDir, file)), out var text, catchError: true), file);
-        return JObject.Parse(text!);
-    }
+    private int ReadLevel(string attribute) => (int)SaveFiles.Decrypt(DataDir, "stageProgress.dat", StoragePasswords.StageProgress)["attributes"]![attribute]!["lvl"]!;
 
     private static (int R, int G, int B) At(ImageResult image, int x, int y)
     {

@@ -1,0 +1,48 @@
+using Holdout.Desktop.Tests.Support;
+
+namespace Holdout.Desktop.Tests;
+
+/// <summary>The top panel in a real window: both counters drawn above the menu, and a spend shown in the coins counter.</summary>
+public sealed class TopPanelWindowTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-toppanel-" + Guid.NewGuid().ToString("N"));
+
+    public TopPanelWindowTests() => Directory.CreateDirectory(DataDir);
+
+    private string DataDir => Path.Combine(_folder, "data");
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [WindowFact]
+    public void The_top_panel_shows_coins_and_gems_and_the_coins_counter_follows_a_purchase()
+    {
+        File.WriteAllText(
+            Path.Combine(DataDir, "preferences.json"),
+            "{\"PP&ToSConsent\":{\"type\":\"int\",\"value\":1},\"PAConsent\":{\"type\":\"int\",\"value\":1},\"PAConsentDisplayed\":{\"type\":\"int\",\"value\":1}}");
+
+        // The squad card's buy button costs 40 of the 100 starting coins.
+        var shot = Path.Combine(_folder, "top.png");
+        var result = DesktopProcess.RunOnVirtualScreen("--click", "97,777@420", "--frames", "560", "--screenshot", shot, "--data-dir", DataDir);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("[ScriptedClick] EndFrame: pressing", result.Output + result.Errors);
+        var image = Screenshot.Load(shot);
+
+        // Coins top left with its gold icon, gems top right with its blue one, each a dark pill with a white number.
+        image.Expect(42, 40, 0xFF, 0xC9, 0x33, "coins icon");
+        image.Expect(360, 40, 0x4F, 0xC3, 0xF7, "gems icon");
+        image.Expect(15, 12, 0x1D, 0x26, 0x33, "coins pill", tolerance: 20);
+        image.Expect(525, 12, 0x1D, 0x26, 0x33, "gems pill", tolerance: 20);
+        Assert.True(image.Count(0, 80, 540, 300, p => Math.Abs(p.R - 0x6F) < 12 && Math.Abs(p.G - 0xA8) < 12 && Math.Abs(p.B - 0xDC) < 12) > 150000, "the menu's sky is not below the panel");
+
+        var white = (Func<(int R, int G, int B), bool>)(p => p.R > 220 && p.G > 220 && p.B > 220);
+        var coinsDigits = image.Count(75, 15, 130, 50, white);
+        var gemsDigits = image.Count(395, 15, 130, 50, white);
+        Assert.True(gemsDigits > 30, "the gems counter shows no number");
+
+        // "60" after the purchase: two digits, more ink than the one-digit gems counter and less than three digits would need.
+        Assert.True(coinsDigits > gemsDigits, $"coins {coinsDigits} vs gems {gemsDigits} pixels");
+        Assert.True(coinsDigits < gemsDigits * 3, $"coins {coinsDigits} vs gems {gemsDigits} pixels");
+        Assert.Equal(60, SaveFiles.Balance(DataDir, "coins"));
+        Assert.Equal(5, SaveFiles.Balance(DataDir, "gems"));
+    }
+}
