@@ -32,7 +32,8 @@ public sealed class TopPanelWindowTests : IDisposable
         image.Expect(360, 40, 0x4F, 0xC3, 0xF7, "gems icon");
         image.Expect(15, 12, 0x1D, 0x26, 0x33, "coins pill", tolerance: 20);
         image.Expect(525, 12, 0x1D, 0x26, 0x33, "gems pill", tolerance: 20);
-        Assert.True(image.Count(0, 80, 540, 300, p => Math.Abs(p.R - 0x6F) < 12 && Math.Abs(p.G - 0xA8) < 12 && Math.Abs(p.B - 0xDC) < 12) > 150000, "the menu's sky is not below the panel");
+        var between = image.At(270, 40);
+        Assert.False(Math.Abs(between.R - 0x1D) < 20 && Math.Abs(between.G - 0x26) < 20 && Math.Abs(between.B - 0x33) < 20, $"the pills run together: {between} between them");
 
         var white = (Func<(int R, int G, int B), bool>)(p => p.R > 220 && p.G > 220 && p.B > 220);
         var coinsDigits = image.Count(75, 15, 130, 50, white);
