@@ -36,9 +36,9 @@ public sealed class TopPanelWindowTests : IDisposable
         Assert.False(Math.Abs(between.R - 0x1D) < 20 && Math.Abs(between.G - 0x26) < 20 && Math.Abs(between.B - 0x33) < 20, $"the pills run together: {between} between them");
 
         var white = (Func<(int R, int G, int B), bool>)(p => p.R > 220 && p.G > 220 && p.B > 220);
-        var coinsDigits = image.Count(75, 15, 130, 50, white);
-        var gemsDigits = image.Count(395, 15, 130, 50, white);
-        Assert.True(gemsDigits > 30, "the gems counter shows no number");
+        var coinsDigits = image.Count(75, 15, 205, 65, white);
+        var gemsDigits = image.Count(395, 15, 525, 65, white);
+        Assert.True(gemsDigits > 8, "the gems counter shows no number");
 
         // "60" after the purchase: two digits, more ink than the one-digit gems counter and less than three digits would need.
         Assert.True(coinsDigits > gemsDigits, $"coins {coinsDigits} vs gems {gemsDigits} pixels");

@@ -23,9 +23,7 @@ public abstract class AWindowController : BaseWindowController
     public abstract object? DefaultContext { get; }
 
     /// <summary>Shows or hides the shared top panel; nothing while the game has none.</summary>
-    protected virtual void ApplyTopPanel(bool active)
-    {
-    }
+    protected virtual void ApplyTopPanel(bool active) => Keplo.Core.GlobalManager.AGame.Service<Entities.UI.ViewExtensions>()?.TopPanel?.SetVisibility(active);
 
     public override void OnWindowStateChange()
     {

@@ -46,19 +46,4 @@ internal sealed class Screenshot
         var p = At(x, y);
         Assert.True(Math.Abs(p.R - r) <= tolerance && Math.Abs(p.G - g) <= tolerance && Math.Abs(p.B - b) <= tolerance, $"{what} at ({x}, {y}) is {p}, not ({r}, {g}, {b})");
     }
-
-    /// <summary>How many pixels of the rectangle (top-left corner, size) match.</summary>
-    public int Count(int x0, int y0, int width, int height, Func<(int R, int G, int B), bool> match)
-    {
-        var count = 0;
-        for (var y = y0; y < y0 + height; y++)
-        {
-            for (var x = x0; x < x0 + width; x++)
-            {
-                count += match(At(x, y)) ? 1 : 0;
-            }
-        }
-
-        return count;
-    }
 }
