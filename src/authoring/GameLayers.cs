@@ -32,6 +32,9 @@ public static class GameLayers
 
         Engine.Physics.PhysicsWorld.SetLayerCollision(Enemy, Enemy, false);
         Engine.Physics.PhysicsWorld.SetLayerCollision(Enemy, Environment, false);
+
+        // An enemy's trigger only has to meet the squad and the bullets; the ground would only add contacts to check.
+        Engine.Physics.PhysicsWorld.SetLayerCollision(Enemy, 0, false);
         Engine.Physics.PhysicsWorld.SetLayerCollision(Enemy, SpawnableArea, false);
         Engine.Physics.PhysicsWorld.SetLayerCollision(Player, SpawnableArea, false);
     }

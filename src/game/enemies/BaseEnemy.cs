@@ -22,6 +22,9 @@ public class BaseEnemy : Behaviour, IContactListener
     public const float StuckCheckInterval = 2f;
     public const float TurnDuration = 0.2f;
 
+    // Yielded by every enemy's stuck check: one instance serves them all.
+    private static readonly WaitForSeconds StuckCheckWait = new(StuckCheckInterval);
+
     [Authored]
     private HealthController? _HealthController;
 
@@ -231,7 +234,7 @@ public class BaseEnemy : Behaviour, IContactListener
         {
             var minimumDistance = agent.Speed * 0.2f * 2f;
             var start = Transform.Position;
-            yield return new WaitForSeconds(StuckCheckInterval);
+            yield return StuckCheckWait;
             if (!agent.PathPending && agent.Enabled && !agent.IsStopped && _currentTarget is { IsAlive: true } target
                 && Vector3.Distance(start, Transform.Position) < minimumDistance)
             {

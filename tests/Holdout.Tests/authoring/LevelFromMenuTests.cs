@@ -3,6 +3,7 @@ using Engine.Backend;
 using Engine.Loop;
 using Engine.Objects;
 using Engine.Scenes;
+using Engine.Services.Ads;
 using Engine.Storage;
 using Entities.Bulwin;
 using Entities.Bulwin.Events;
@@ -56,6 +57,9 @@ public sealed class LevelFromMenuTests : IDisposable
         Assert.Equal(GameState.LevelLoaded, controller.CurrentGameState);
         Assert.NotNull(controller.CurrentLevel);
 
+        // At the first level the menu asks for no banner.
+        Assert.False(AdNetwork.IsBannerShown);
+
         var player = Play(levels: 1);
 
         Assert.True(player.Finished, string.Join("\n", _lines));
@@ -66,6 +70,10 @@ public sealed class LevelFromMenuTests : IDisposable
         Assert.Matches(ended.PlayerWon ? @"^level 1: won in \d+\.\d s$" : "^level 1: lost$", Assert.Single(_lines));
         Assert.Equal(ended.PlayerWon ? 1 : 0, SaveData.ProgressSO!.CurrentLevelIndex);
         Assert.Equal(ended.PlayerWon ? 0 : 1, SaveData.ProgressSO.LevelLostCount);
+
+        // Back in the menu from the second level on, the bottom banner shows once the stand-in has loaded it.
+        _host.Step(150);
+        Assert.Equal(ended.PlayerWon, AdNetwork.IsBannerShown);
     }
 
     private AutoPlayer Play(int levels)
