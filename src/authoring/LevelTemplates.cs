@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using _Project.Entities.Bulwin.Enemy;
+using _Project.Entities.Bulwin.Environment;
 using Engine;
 using Engine.Assets;
 using Engine.Navigation;
@@ -13,6 +14,10 @@ using Entities.Bulwin.Enemy;
 using Entities.Bulwin.Player;
 using Entities.Bulwin.Shooter;
 using Entities.PlayerAttributes;
+using Engine.Tweening;
+using Keplo.Tweens;
+using Keplo.Tweens.ObjectActions;
+using Keplo.Tweens.Segments;
 
 namespace Holdout.Authoring;
 
@@ -37,8 +42,17 @@ public static class LevelTemplates
     public static readonly Color SpawnableColor = new(0.25f, 1f, 0.38f, 0.38f);
     public static readonly Color GuideColor = new(1f, 1f, 1f, 0.31f);
 
-    /// <summary>One level: its waves ("6W@C / 5W@L + 5R@R"), the spawnable strip, crates and low walls (x from, x to, z).</summary>
-    public sealed record Layout(string Waves, bool Wide, Vector2[] Crates, Vector3[] LowWalls);
+    /// <summary>
+    /// One level: its waves ("6W@C / 5W@L + 5R@R"), the spawnable strip, crates and low walls (x from, x to, z), and the
+    /// explosive barrels with the damage each deals.
+    /// </summary>
+    public sealed record Layout(string Waves, bool Wide, Vector2[] Crates, Vector3[] LowWalls, Vector2[]? Barrels = null, float BarrelDamage = Stage1BarrelDamage);
+
+    public const float Stage1BarrelDamage = 50f;
+    public const float Stage2BarrelDamage = 150f;
+    public const string ExplosiveBarrel = "Templates/Environment/ExplosiveBarrel";
+    public static readonly Color32 BarrelColor = new(0xC0, 0x39, 0x2B, 255);
+    public static readonly Color32 BandColor = new(0xF1, 0xC4, 0x0F, 255);
 
     private static readonly Vector2[] None = Array.Empty<Vector2>();
     private static readonly Vector3[] NoWalls = Array.Empty<Vector3>();
@@ -49,13 +63,13 @@ public static class LevelTemplates
         new("6W@C / 8W@C", false, None, NoWalls),
         new("8W@C / 5W@L + 5W@R", false, new[] { new Vector2(-3f, 14f), new Vector2(3f, 14f) }, NoWalls),
         new("8W@C / 6W@L + 4R@R / 6W@L + 6W@R", false, new[] { new Vector2(-4f, 12f), new Vector2(0f, 16f), new Vector2(4f, 12f) }, NoWalls),
-        new("10W@C / 8W@L + 6R@R / 7W@L + 7W@R", false, None, new[] { new Vector3(-2f, 2f, 13f) }),
-        new("6W@L + 4R@R + 4W@C / 12W@C / 10W@C + 1B@C", false, new[] { new Vector2(-3f, 11f), new Vector2(3f, 11f) }, NoWalls),
-        new("12W@C / 10W@L + 8R@R / 6W@L + 6W@R + 2B@C", true, None, new[] { new Vector3(-6f, -2f, 12f), new Vector3(2f, 6f, 12f) }),
-        new("12W@C / 8R@L + 8W@R / 14W@C + 2B@C / 10R@L + 2B@R", true, new[] { new Vector2(-4f, 10f), new Vector2(-1f, 15f), new Vector2(2f, 10f), new Vector2(4f, 16f) }, NoWalls),
-        new("14W@C / 12R@L + 6W@R / 8W@L + 8W@R + 2B@C / 12W@C + 3B@C", true, None, new[] { new Vector3(-1.5f, 1.5f, 14f) }),
-        new("8W@L + 8W@R / 14R@L + 8W@R / 18W@C + 3B@C / 14R@L + 4B@R", true, new[] { new Vector2(-4f, 9f), new Vector2(-2f, 13f), new Vector2(0f, 17f), new Vector2(2f, 13f), new Vector2(4f, 9f) }, NoWalls),
-        new("16W@C / 8R@L + 8R@R / 18W@C + 3B@C / 10W@L + 10W@R + 4B@C / 1X@C + 10W@C", true, None, NoWalls),
+        new("10W@C / 8W@L + 6R@R / 7W@L + 7W@R", false, None, new[] { new Vector3(-2f, 2f, 13f) }, new[] { new Vector2(0f, 18f) }),
+        new("6W@L + 4R@R + 4W@C / 12W@C / 10W@C + 1B@C", false, new[] { new Vector2(-3f, 11f), new Vector2(3f, 11f) }, NoWalls, new[] { new Vector2(-3f, 17f), new Vector2(3f, 17f) }),
+        new("12W@C / 10W@L + 8R@R / 6W@L + 6W@R + 2B@C", true, None, new[] { new Vector3(-6f, -2f, 12f), new Vector3(2f, 6f, 12f) }, new[] { new Vector2(0f, 20f) }),
+        new("12W@C / 8R@L + 8W@R / 14W@C + 2B@C / 10R@L + 2B@R", true, new[] { new Vector2(-4f, 10f), new Vector2(-1f, 15f), new Vector2(2f, 10f), new Vector2(4f, 16f) }, NoWalls, new[] { new Vector2(-3f, 19f), new Vector2(3f, 19f) }),
+        new("14W@C / 12R@L + 6W@R / 8W@L + 8W@R + 2B@C / 12W@C + 3B@C", true, None, new[] { new Vector3(-1.5f, 1.5f, 14f) }, new[] { new Vector2(-4f, 19f), new Vector2(4f, 19f) }),
+        new("8W@L + 8W@R / 14R@L + 8W@R / 18W@C + 3B@C / 14R@L + 4B@R", true, new[] { new Vector2(-4f, 9f), new Vector2(-2f, 13f), new Vector2(0f, 17f), new Vector2(2f, 13f), new Vector2(4f, 9f) }, NoWalls, new[] { new Vector2(-4f, 18f), new Vector2(0f, 21f), new Vector2(4f, 18f) }),
+        new("16W@C / 8R@L + 8R@R / 18W@C + 3B@C / 10W@L + 10W@R + 4B@C / 1X@C + 10W@C", true, None, NoWalls, new[] { new Vector2(-4.5f, 15f), new Vector2(-1.5f, 16f), new Vector2(1.5f, 16f), new Vector2(4.5f, 15f) }),
     };
 
     public static readonly string[] Stage2Waves =
@@ -79,12 +93,15 @@ public static class LevelTemplates
 
     public static void Register()
     {
+        Templates.Register(ExplosiveBarrel, BuildBarrel);
         for (var i = 0; i < Stage1.Length; i++)
         {
             var layout = Stage1[i];
             var index = i;
             Templates.Register(PathOf(1, i + 1), () => Build(Id(1, index + 1), 1, layout));
-            var mirrored = new Layout(Stage2Waves[i], true, Mirror(layout.Crates), Mirror(layout.LowWalls));
+            // Every second level of the second stage has two stronger barrels.
+            var barrels = i % 2 == 1 ? new[] { new Vector2(-3.5f, 18f), new Vector2(3.5f, 18f) } : null;
+            var mirrored = new Layout(Stage2Waves[i], true, Mirror(layout.Crates), Mirror(layout.LowWalls), barrels, Stage2BarrelDamage);
             Templates.Register(PathOf(2, i + 1), () => Build(Id(2, index + 1), 2, mirrored));
         }
     }
@@ -151,6 +168,7 @@ public static class LevelTemplates
         level.Navmesh = environment.GetComponent<NavSurface>();
 
         var area = BuildSpawnableArea(root, layout.Wide);
+        PlaceBarrels(root, layout);
 
         var player = new SceneObject("Player");
         player.Transform.SetParent(root.Transform, false);
@@ -229,6 +247,59 @@ public static class LevelTemplates
         }
 
         return environment;
+    }
+
+    // Outside the environment, so the navigation surface is baked without them.
+    private static void PlaceBarrels(SceneObject root, Layout layout)
+    {
+        if (layout.Barrels is not { Length: > 0 } barrels || Templates.Get(ExplosiveBarrel) is not { } template)
+        {
+            return;
+        }
+
+        var parent = new SceneObject("Barrels");
+        parent.Transform.SetParent(root.Transform, false);
+        foreach (var at in barrels)
+        {
+            var barrel = SceneObject.Instantiate(template, parent.Transform);
+            barrel.Transform.LocalPosition = new Vector3(at.X, 0f, at.Y);
+            barrel.GetComponent<DealAreaDamageObject>()!.Damage = layout.BarrelDamage;
+        }
+    }
+
+    /// <summary>A red barrel with a yellow band that bullets set off: it swells, shrinks away and hurts enemies near it.</summary>
+    private static SceneObject BuildBarrel()
+    {
+        var root = new SceneObject("ExplosiveBarrel") { Layer = GameLayers.Environment };
+        var collider = root.AddComponent<CapsuleCollider>();
+        collider.Radius = 0.4f;
+        collider.Height = 1.3f;
+        collider.Center = new Vector3(0f, 0.65f, 0f);
+        var body = new SceneObject("Body") { Layer = GameLayers.Environment };
+        body.Transform.SetParent(root.Transform, false);
+        body.Transform.LocalPosition = new Vector3(0f, 0.65f, 0f);
+        body.AddComponent<MeshFilter>().SharedMesh = MeshShapes.Capsule(0.4f, 1.3f, 16, 4, "Barrel");
+        body.AddComponent<MeshRenderer>().SharedMaterial = LitMaterial("Barrel", BarrelColor);
+        var band = new SceneObject("Band") { Layer = GameLayers.Environment };
+        band.Transform.SetParent(root.Transform, false);
+        band.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
+        band.AddComponent<MeshFilter>().SharedMesh = MeshShapes.Box(new Vector3(0.84f, 0.1f, 0.84f), "Band");
+        band.AddComponent<MeshRenderer>().SharedMaterial = LitMaterial("Band", BandColor);
+
+        var pop = root.AddComponent<TweenAnimationController>();
+        pop._Loops = 0;
+        pop._OnEnable = TweenAnimationController.PlayAction.None;
+        pop._OnDisable = TweenAnimationController.StopAction.None;
+        pop._Sequence.Add(new TweenSequenceSegment { _Target = root.Transform, _ObjectAction = new TransformScaleTweenAction { _EndValue = new Vector3(1.3f), _Duration = 0.15f, _Ease = new EaseBundle(Ease.OutQuad) } });
+        pop._Sequence.Add(new TweenSequenceSegment { _Target = root.Transform, _ObjectAction = new TransformScaleTweenAction { _EndValue = Vector3.Zero, _Duration = 0.2f, _Ease = new EaseBundle(Ease.InQuad) } });
+
+        var barrel = root.AddComponent<DealAreaDamageObject>();
+        barrel.Collider = collider;
+        barrel.AnimationController = pop;
+        barrel.AOERadius = 3f;
+        barrel.DestroyAfterTime = 0.6f;
+        barrel.Damage = Stage1BarrelDamage;
+        return root;
     }
 
     /// <summary>A box that is seen and collided with, lit in one colour.</summary>

@@ -57,6 +57,13 @@ public static class UnitTemplates
         root.AddComponent<RigidBody>();
         root.AddComponent<SphereCollider>().Radius = 0.1f;
         root.AddComponent<BulletController>();
+
+        // A small bright ball, unlit so that it reads against the ground.
+        var ball = new SceneObject("Ball") { Layer = GameLayers.Bullet };
+        ball.Transform.SetParent(root.Transform, false);
+        ball.AddComponent<Engine.Rendering.MeshFilter>().SharedMesh = Engine.Rendering.MeshShapes.Capsule(0.08f, 0.16f, 8, 4, "Bullet");
+        ball.AddComponent<Engine.Rendering.MeshRenderer>().SharedMaterial =
+            new Engine.Rendering.Material(Engine.Rendering.Shader.Find("Unlit")) { Name = "Bullet", Color = new Engine.Color32(0xFF, 0xE0, 0x66, 255) };
         return root;
     }
 
