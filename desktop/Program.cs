@@ -221,5 +221,6 @@ public static class Program
         PathsScene.Register();
         MenuShowcaseScene.Register();
         TutorialShowcaseScene.Register();
+        AfterLevelShowcaseScene.Register();
     }
 }

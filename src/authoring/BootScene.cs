@@ -46,7 +46,7 @@ public static class BootScene
         SceneManager.Register(Name, _ => Build());
     }
 
-    private static void Build()
+    internal static void Build()
     {
         // Alone on its object: the loader moves this object into the managers scene.
         var game = new SceneObject("Game").AddComponent<Game>();

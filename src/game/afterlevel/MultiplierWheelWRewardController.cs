@@ -261,15 +261,16 @@ public sealed class MultiplierWheelWRewardController : ParentViewBehaviour
             yield break;
         }
 
-        if (_ClaimButton is not null)
-        {
-            _ClaimButton.Interactable = true;
-        }
-
+        // The group first: the button takes its look from the groups above it when it is switched on.
         if (_BaseRewardCurrencyCanvasGroup is { } group)
         {
             group.Interactable = true;
             _baseClaimFade = group.FadeTo(1f, 0.5f);
+        }
+
+        if (_ClaimButton is not null)
+        {
+            _ClaimButton.Interactable = true;
         }
     }
 

@@ -1,0 +1,72 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using Holdout.Desktop.Tests.Support;
+using Keplo.Saving;
+using Newtonsoft.Json.Linq;
+
+namespace Holdout.Desktop.Tests;
+
+/// <summary>
+/// The after-level window of a won level in a real window: its panel, title, wheel and claim sampled, then the base
+/// claim pressed through the X server and the payout read back from the currency file.
+/// </summary>
+public sealed class AfterLevelWindowTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-afterlevel-" + Guid.NewGuid().ToString("N"));
+
+    public AfterLevelWindowTests() => Directory.CreateDirectory(_folder);
+
+    private string DataDir => Path.Combine(_folder, "data");
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [WindowFact]
+    public void A_won_level_shows_the_wheel_and_a_click_on_claim_pays_the_income_and_returns_to_the_menu()
+    {
+        var open = Run("open", 950);
+        open.Expect(50, 830, 0x24, 0x2E, 0x3C, "window panel");
+        Assert.True(open.Count(170, 120, 370, 175, p => p.R > 230 && p.G > 190 && p.B < 100) > 300, "no yellow title");
+        open.Expect(305, 265, 0xF2, 0x5C, 0x54, "segment 0 (x5)");
+        open.Expect(240, 560, 0x5E, 0x60, 0xCE, "segment 3 (x4)");
+        open.Expect(120, 660, 0x3C, 0x78, 0xD2, "multiply video button");
+        open.Expect(160, 770, 0x3C, 0xA8, 0x50, "base claim button");
+        Assert.False(File.Exists(Path.Combine(DataDir, "_CRC.dat")) && ReadCoins() != 100, "coins were paid before the claim");
+
+        var claimed = Run("claimed", 1050, "270,745@950");
+        claimed.Expect(150, 500, 0x3C, 0xA8, 0x50, "the menu's Play button");
+        Assert.Equal(150, ReadCoins());
+    }
+
+    private Screenshot Run(string name, int frames, params string[] clicks)
+    {
+        if (Directory.Exists(DataDir))
+        {
+            Directory.Delete(DataDir, recursive: true);
+        }
+
+        // Both consent questions were answered on an earlier start, so loading runs straight into the menu.
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(
+            Path.Combine(DataDir, "preferences.json"),
+            "{\"PP&ToSConsent\":{\"type\":\"int\",\"value\":1},\"PAConsent\":{\"type\":\"int\",\"value\":1},\"PAConsentDisplayed\":{\"type\":\"int\",\"value\":1}}");
+        var shot = Path.Combine(_folder, name + ".png");
+        var args = new List<string> { "--scene", "AfterLevel", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", DataDir };
+        foreach (var click in clicks)
+        {
+            args.Add("--click");
+            args.Add(click);
+        }
+
+        var result = DesktopProcess.RunOnVirtualScreen(args.ToArray());
+        Assert.True(result.ExitCode == 0, result.ToString());
+        return Screenshot.Load(shot);
+    }
+
+    private int ReadCoins()
+    {
+        var crypt = new Crypt<Aes>(DataStorageUtils.GetSaveKey(StoragePasswords.Currency), DataStorageUtils.Salt, DataStorageUtils.KeySize, DataStorageUtils.Iterations);
+        Assert.True(crypt.Decrypt(File.ReadAllText(Path.Combine(DataDir, "_CRC.dat")), out var text, catchError: true));
+        var items = (JArray)JObject.Parse(text!)["GlobalW"]!["CItms"]!;
+        return (int)items.First(i => (string?)i["id"] == "coins")["V"]!;
+    }
+}
