@@ -37,6 +37,22 @@ public sealed class AfterLevelWindowTests : IDisposable
         Assert.Equal(150, ReadCoins());
     }
 
+    [Fact]
+    public void Ten_levels_in_a_row_headless_log_no_error_and_every_level_end_goes_through_the_window()
+    {
+        var result = DesktopProcess.Run("--headless", "--autoplay", "10", "--data-dir", DataDir);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var output = result.Output + "\n" + result.Errors;
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(10, lines.Count(l => l.StartsWith("level ", StringComparison.Ordinal)));
+        Assert.DoesNotContain(lines, l => l.StartsWith("error:", StringComparison.OrdinalIgnoreCase) || l.Contains("Exception", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("[AudioSystem]", StringComparison.Ordinal));
+
+        // Every won level paid at least its base income into the saved wallet.
+        var won = lines.Count(l => l.StartsWith("level ", StringComparison.Ordinal) && l.Contains("won", StringComparison.Ordinal));
+        Assert.True(ReadCoins() >= 100 + (won * 50), "the wallet holds " + ReadCoins() + " after " + won + " won levels");
+    }
+
     private Screenshot Run(string name, int frames, params string[] clicks)
     {
         if (Directory.Exists(DataDir))
