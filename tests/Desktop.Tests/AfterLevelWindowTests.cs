@@ -66,14 +66,7 @@ public sealed class AfterLevelWindowTests : IDisposable
             Path.Combine(DataDir, "preferences.json"),
             "{\"PP&ToSConsent\":{\"type\":\"int\",\"value\":1},\"PAConsent\":{\"type\":\"int\",\"value\":1},\"PAConsentDisplayed\":{\"type\":\"int\",\"value\":1}}");
         var shot = Path.Combine(_folder, name + ".png");
-        var args = new List<string> { "--scene", "AfterLevel", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", DataDir };
-        foreach (var click in clicks)
-        {
-            args.Add("--click");
-            args.Add(click);
-        }
-
-        var result = DesktopProcess.RunOnVirtualScreen(args.ToArray());
+        var result = DesktopProcess.RunOnVirtualScreen(DesktopProcess.SceneShotArgs("AfterLevel", frames, shot, DataDir, clicks));
         Assert.True(result.ExitCode == 0, result.ToString());
         return Screenshot.Load(shot);
     }

@@ -43,14 +43,7 @@ public sealed class MenuShowcaseWindowTests : IDisposable
     private Screenshot Shot(string name, int frames, params string[] clicks)
     {
         var shot = Path.Combine(_folder, name + ".png");
-        var args = new List<string> { "--scene", "Menu", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data") };
-        foreach (var click in clicks)
-        {
-            args.Add("--click");
-            args.Add(click);
-        }
-
-        var result = DesktopProcess.RunOnVirtualScreen(args.ToArray());
+        var result = DesktopProcess.RunOnVirtualScreen(DesktopProcess.SceneShotArgs("Menu", frames, shot, Path.Combine(_folder, "data"), clicks));
         Assert.True(result.ExitCode == 0, result.ToString());
         return Screenshot.Load(shot);
     }

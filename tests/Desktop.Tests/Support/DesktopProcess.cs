@@ -21,6 +21,19 @@ internal static class DesktopProcess
 
     public static Result Run(params string[] args) => Start(DotnetHost(), [Assembly, .. args]);
 
+    /// <summary>The arguments of a window run of a scene that ends on a screenshot, with a click for each "X,Y@FRAME".</summary>
+    public static string[] SceneShotArgs(string scene, int frames, string shot, string dataDir, IEnumerable<string> clicks)
+    {
+        var args = new List<string> { "--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", dataDir };
+        foreach (var click in clicks)
+        {
+            args.Add("--click");
+            args.Add(click);
+        }
+
+        return args.ToArray();
+    }
+
     /// <summary>Runs the executable on a fresh virtual screen of its own, large enough for the portrait window.</summary>
     public static Result RunOnVirtualScreen(params string[] args)
     {
