@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Security.Cryptography;
 using Holdout.Desktop.Tests.Support;
 using Keplo.Saving;

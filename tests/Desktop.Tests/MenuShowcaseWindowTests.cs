@@ -1,4 +1,3 @@
-using System.Globalization;
 using Holdout.Desktop.Tests.Support;
 
 namespace Holdout.Desktop.Tests;
