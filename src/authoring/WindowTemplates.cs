@@ -139,7 +139,7 @@ public static class WindowTemplates
         reward._MultipliedCurrencyDisplay = CoinsDisplay(multiplied.SceneObject, multiplied, "+", string.Empty);
 
         var video = Button(panel, "MultiplyVideo", "AfterLevel/Multiply", MultiplyArea, VideoColor, out _);
-        var videoButton = video.AddComponent<VideoButton>();
+        var videoButton = video.AddComponent<VideoButtonWithMessage>();
         videoButton.Button = video.GetComponent<Button>();
         videoButton.LocationID = MultiplyLocation;
         videoButton.WhenRewardedVideoAvailabilityChanged = ActionOnRewardedVideoAvailabilityChanged.SetButtonInteractable;
@@ -161,7 +161,7 @@ public static class WindowTemplates
         var restart = Button(panel, "Restart", "AfterLevel/Retry", RestartArea, RestartColor, out _);
         window._RestartButton = restart.GetComponent<Button>();
         var skip = Button(panel, "Skip", "AfterLevel/Skip", SkipArea, VideoColor, out _);
-        var skipButton = skip.AddComponent<VideoButton>();
+        var skipButton = skip.AddComponent<VideoButtonWithMessage>();
         skipButton.Button = skip.GetComponent<Button>();
         skipButton.LocationID = SkipLocation;
         skipButton.WhenRewardedVideoAvailabilityChanged = ActionOnRewardedVideoAvailabilityChanged.SetButtonInteractable;

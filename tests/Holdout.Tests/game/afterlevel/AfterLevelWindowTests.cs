@@ -62,8 +62,9 @@ public sealed class AfterLevelWindowTests : IDisposable
         Assert.Equal([Income], _flyIns);
         var report = Assert.Single(_reports);
         Assert.Equal((false, false, 1, 0, Income), (report.FreeSpin, report.Multiplied, report.Multiplicator, report.LevelIndex, report.SoftGained));
-        _game.StepSeconds(1f);
+        _game.StepSeconds(2f);
         Assert.Null(AfterLevelOpen());
+        Assert.Equal((StartCoins + Income, StartCoins + Income), BootedGame.CoinBalance);
         Assert.NotSame(levelBefore, _game.Controller.CurrentLevel);
         Assert.Equal((GameState.LevelLoaded, 1), (_game.Controller.CurrentGameState, _game.Controller.CurrentLevelIndex));
         Assert.Equal(StartCoins + Income, _game.SavedCoins());
@@ -200,6 +201,29 @@ public sealed class AfterLevelWindowTests : IDisposable
         Assert.Equal((true, true, paid), (report.FreeSpin, report.Multiplied, report.SoftGained));
     }
 
+    [Fact]
+    public void An_interstitial_may_follow_a_base_claim_but_never_a_multiplied_one()
+    {
+        var ads = AGame.Service<IAds>()!;
+        var shown = 0;
+        ads.OnInterstitialVisibleChangeSignal.AddListener(visible => shown += visible ? 1 : 0);
+        WaitFor(() => ads.IsInterstitialReady && ads.IsRewardedVideoReady);
+
+        // The first run spins for free: the multiplied claim closes the window without an advert.
+        var free = EndLevel(won: true, freeSpin: true);
+        _game.Click(free._MultiplierWheel!._MultiplyRewardFreeButton!);
+        _game.StepSeconds(2f);
+        Assert.Null(AfterLevelOpen());
+        Assert.Equal(0, shown);
+
+        var window = EndLevel(won: true, freeSpin: false);
+        _game.StepSeconds(3.2f);
+        _game.Click(window._MultiplierWheel!._ClaimButton!);
+        _game.Host.Step(2);
+        Assert.Equal(1, shown);
+        Assert.True(ads.IsInterstitialVisible);
+    }
+
     private AfterLevelWindowController EndLevel(bool won, bool freeSpin)
     {
         if (!freeSpin)
@@ -222,12 +246,17 @@ public sealed class AfterLevelWindowTests : IDisposable
     private void WaitForVideo()
     {
         var ads = AGame.Service<IAds>()!;
+        WaitFor(() => ads.IsRewardedVideoReady);
+    }
+
+    private void WaitFor(Func<bool> ready)
+    {
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!ads.IsRewardedVideoReady && watch.Elapsed < TimeSpan.FromSeconds(20))
+        while (!ready() && watch.Elapsed < TimeSpan.FromSeconds(20))
         {
             _game.Host.Step();
         }
 
-        Assert.True(ads.IsRewardedVideoReady);
+        Assert.True(ready());
     }
 }
