@@ -177,6 +177,60 @@ public sealed class RewardClaimingTests : IDisposable
         Assert.Contains(_game.Saves.Errors(), e => e.Contains("Context of type String cannot be used for this window. Required ClaimWindowContext!", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_summary_reveal_grows_its_items_in_turn_each_with_a_burst_that_goes_back_to_its_pool()
+    {
+        var root = SceneObject.Create<Engine.UI.RectTransform>("Reveal");
+        var items = SceneObject.Create<Engine.UI.RectTransform>("Items");
+        items.Transform.SetParent(root.Transform, false);
+        for (var k = 0; k < 4; k++)
+        {
+            SceneObject.Create<Engine.UI.RectTransform>("Item" + k).Transform.SetParent(items.Transform, false);
+        }
+
+        root.SetActive(false);
+        var reveal = root.AddComponent<RewardSummaryRevealController>();
+        reveal.effectTemplate = Engine.Assets.Templates.Get(WindowTemplates.RewardSummaryEffectPath);
+        reveal.effectRoot = items.Transform;
+        reveal.startDelay = 0.5f;
+        root.SetActive(true);
+        var pool = reveal.GetPool()!;
+        Assert.Equal(10, pool.IdleCount(reveal.effectTemplate!));
+        var completed = 0;
+        reveal.EffectCompletedSignal.AddListener(() => completed++);
+
+        reveal.PlayRevealEffect();
+        var grown = new float?[4];
+        var start = Engine.Loop.Time.Elapsed;
+        var spawnedAt = new List<float>();
+        while (Engine.Loop.Time.Elapsed - start < 4f)
+        {
+            _game.Host.Step();
+            var now = Engine.Loop.Time.Elapsed - start;
+            for (var k = 0; k < 4; k++)
+            {
+                grown[k] ??= items.Transform.GetChild(k).LocalScale.X > 0f ? now : null;
+            }
+
+            // Every burst is out before the first goes back, so the count only rises until all four are seen.
+            while (spawnedAt.Count < 4 && pool.SpawnedCount > spawnedAt.Count)
+            {
+                spawnedAt.Add(now);
+            }
+        }
+
+        // Items start growing at 0.5, 0.7, 0.9 and 1.1 s; each burst follows 0.1 s later and is back after 2 s.
+        for (var k = 0; k < 4; k++)
+        {
+            Assert.InRange(grown[k]!.Value, 0.5f + (0.2f * k) - 0.02f, 0.5f + (0.2f * k) + 0.04f);
+            Assert.InRange(spawnedAt[k], grown[k]!.Value + 0.08f, grown[k]!.Value + 0.14f);
+            Assert.Equal(1f, items.Transform.GetChild(k).LocalScale.X, 3);
+        }
+
+        Assert.Equal(0, pool.SpawnedCount);
+        Assert.True(completed >= 1);
+    }
+
     private static CurrencyIntRewardInstance Coins(int amount) => new(BootedGame.Coins, amount);
 
     /// <summary>A chest that always rolls the given coin amounts.</summary>
