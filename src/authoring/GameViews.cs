@@ -155,7 +155,8 @@ public static class GameViews
         rect.StretchToParent();
         var level = levelObject.AddComponent<LevelViewController>();
 
-        level.EnemiesText = ServiceOverlay.Text(rect, "EnemiesText", string.Empty, new Vector2(0.2f, 0.92f), new Vector2(0.8f, 0.97f), 30f, Color.White);
+        // Below the top panel's strip, which the game screens show over the top of the canvas.
+        level.EnemiesText = ServiceOverlay.Text(rect, "EnemiesText", string.Empty, new Vector2(0.2f, 0.855f), new Vector2(0.8f, 0.905f), 30f, Color.White);
         level.EnemiesText.RaycastTarget = false;
 
         var squad = ServiceOverlay.Panel(rect, "ShootersToPlace", new Vector2(0.15f, 0.2f), new Vector2(0.85f, 0.28f), BannerColor);
@@ -168,7 +169,7 @@ public static class GameViews
         level.ShootersToSpawnDisplayParent = squad.Transform;
         level.RemainingShootersToSpawn = remaining;
 
-        var restartImage = ServiceOverlay.Panel(rect, "RestartButton", new Vector2(0.8f, 0.925f), new Vector2(0.97f, 0.985f), MenuTemplates.VideoColor);
+        var restartImage = ServiceOverlay.Panel(rect, "RestartButton", new Vector2(0.8f, 0.85f), new Vector2(0.97f, 0.91f), MenuTemplates.VideoColor);
         var restartText = ServiceOverlay.Text(restartImage.Transform, "Text", "Restart", Vector2.Zero, Vector2.One, 22f, Color.White);
         restartText.SceneObject.AddComponent<TextLocalizer>().Term = "Level/Restart";
         restartText.RaycastTarget = false;

@@ -339,7 +339,7 @@ public static class LevelTemplates
     {
         var guide = new SceneObject("AimGuide");
         guide.Transform.SetParent(player.Transform, false);
-        guide.Transform.LocalPosition = new Vector3(0f, 0.06f, 0f);
+        guide.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
         var strip = new SceneObject("Strip");
         strip.Transform.SetParent(guide.Transform, false);
         strip.Transform.LocalPosition = new Vector3(0f, 0f, 4f);

@@ -158,6 +158,10 @@ public static class GroundMarks
         mesh.SetVertices(new[] { new Vector3(-x, 0f, -z), new Vector3(-x, 0f, z), new Vector3(x, 0f, z), new Vector3(x, 0f, -z) });
         mesh.SetNormals(new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY });
         mesh.SetUVs(0, new List<Vector2> { new(0f, 0f), new(0f, 1f), new(1f, 1f), new(1f, 0f) });
+
+        // The sprite shader tints by the vertex colour, so a mesh without colours would draw with whatever is bound.
+        var white = new Color32(255, 255, 255, 255);
+        mesh.SetColors(new[] { white, white, white, white });
         mesh.SetTriangles(new[] { 0, 1, 2, 0, 2, 3 }, 0);
         return mesh;
     }
