@@ -222,5 +222,6 @@ public static class Program
         MenuShowcaseScene.Register();
         TutorialShowcaseScene.Register();
         AfterLevelShowcaseScene.Register();
+        QuestsShowcaseScene.Register();
     }
 }

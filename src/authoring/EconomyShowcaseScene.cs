@@ -339,7 +339,7 @@ public static class EconomyShowcaseScene
     }
 
     /// <summary>An inactive fly-in stretched over the canvas, with its pools and chunk templates.</summary>
-    private static T FlyIn<T>(Transform root, string name, string pools, string chunks)
+    internal static T FlyIn<T>(Transform root, string name, string pools, string chunks)
         where T : MultiCurrencyChunksManager, new()
     {
         var holder = SceneObject.Create<RectTransform>(name);
