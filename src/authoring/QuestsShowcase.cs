@@ -69,21 +69,7 @@ public sealed class QuestsShowcase : Behaviour
     {
         if (_QuestsWindow is not null && AGame.Service<WindowManager>() is { } windows && !windows.IsWindowOpened(_QuestsWindow))
         {
-            LiftWindowCamera(windows);
             windows.OpenWindowOnRoot(_QuestsWindow);
-        }
-    }
-
-    // The screen's UI camera joins the level camera's stack after the window camera, so windows would draw under
-    // the menu: the window camera moves to the top of the stack.
-    private static void LiftWindowCamera(WindowManager windows)
-    {
-        if (AGame.Service<Keplo.View.GlobalCamera.GlobalCamera>()?.ActiveCamera is { } baseCamera
-            && windows.MainCamera is { } windowCamera
-            && baseCamera.StackContains(windowCamera))
-        {
-            baseCamera.RemoveFromStack(windowCamera);
-            baseCamera.AddToStack(windowCamera);
         }
     }
 

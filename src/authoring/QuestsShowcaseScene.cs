@@ -40,7 +40,7 @@ public static class QuestsShowcaseScene
     public static readonly Color32 TrackColor = new(0x14, 0x1A, 0x22, 255);
     public static readonly Color32 FillColor = new(0x3C, 0xA8, 0x50, 255);
     public static readonly Color32 ClaimColor = new(0xF2, 0xB8, 0x3A, 255);
-    public static readonly Color32 ToastColor = new(0x14, 0x1A, 0x22, 240);
+    public static readonly Color32 ToastColor = new(0x14, 0x1A, 0x22, 255);
     public static readonly Color32 CoinColor = new(0xF2, 0xB8, 0x3A, 255);
 
     /// <summary>The Quests button on the menu, at the bottom under the upgrade cards.</summary>
@@ -100,23 +100,22 @@ public static class QuestsShowcaseScene
     /// <summary>The quest service over the daily category, the toasts on their own top canvas, and the glue.</summary>
     private static SceneObject BuildManager()
     {
-        var root = new SceneObject("Quests");
+        // The root is the toasts' own top canvas, so it spans the screen wherever the loader puts it.
+        var root = SceneObject.Create<RectTransform>("Quests");
+        root.AddComponent<Canvas>().SortingOrder = 200;
+        BootScene.ScaleWithScreen(root);
         var manager = root.AddComponent<QuestManager>();
         manager._QuestCategories.Add(QuestsShowcaseContent.Daily);
         manager._DefaultQuestDisplay = Templates.Get(ItemPath)?.GetComponent<QuestListItem>();
 
-        var canvas = SceneObject.Create<RectTransform>("Toasts");
-        canvas.Transform.SetParent(root.Transform, false);
-        canvas.AddComponent<Canvas>().SortingOrder = 200;
-        BootScene.ScaleWithScreen(canvas);
-        var column = SceneObject.Create<RectTransform>("Column");
+        var column = SceneObject.Create<RectTransform>("ToastColumn");
         var columnRect = (RectTransform)column.Transform;
-        columnRect.SetParent(canvas.Transform, false);
+        columnRect.SetParent(root.Transform, false);
         columnRect.AnchorMin = columnRect.AnchorMax = new Vector2(0.5f, 1f);
         columnRect.SizeDelta = Vector2.Zero;
         columnRect.AnchoredPosition = new Vector2(0f, -12f);
 
-        var toasts = canvas.AddComponent<InGameNotificationManager>();
+        var toasts = root.AddComponent<InGameNotificationManager>();
         toasts.RegInGlobalManager = true;
         toasts.NotificationTemplate = Templates.Get(ToastPath)?.GetComponent<SlideInNotificationController>();
         toasts.ParentTransform = columnRect;

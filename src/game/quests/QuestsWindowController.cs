@@ -66,7 +66,7 @@ public sealed class QuestsWindowController : BaseWindowController
         if (_category is not null)
         {
             _onQuestsChanged ??= Rebuild;
-            _category.StateUpdatedSignal.AddListener(_onQuestsChanged);
+            _category.StateUpdatedSignal.AddEOFListener(_onQuestsChanged);
         }
 
         if (AGame.Service<ICurrencyManager>() is { } currency)
@@ -84,7 +84,7 @@ public sealed class QuestsWindowController : BaseWindowController
         base.OnWindowClosed(onPreload);
         if (_category is not null && _onQuestsChanged is not null)
         {
-            _category.StateUpdatedSignal.RemoveListener(_onQuestsChanged);
+            _category.StateUpdatedSignal.RemoveEOFListener(_onQuestsChanged);
         }
 
         if (_onDisplayValueChange is not null)

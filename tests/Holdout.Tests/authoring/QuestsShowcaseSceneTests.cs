@@ -1,0 +1,176 @@
+using Engine.Assets;
+using Engine.Loop;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.Storage;
+using Engine.UI;
+using Entities.Bulwin.Events;
+using Entities.Quests;
+using Holdout.Authoring;
+using Holdout.Tests.Data;
+using Holdout.Tests.Support;
+using Keplo.Adverts;
+using Keplo.Consent;
+using Keplo.Core.GlobalManager;
+using Keplo.CurrencySystem;
+using Keplo.CurrencySystem.Definitions;
+using Keplo.CurrencySystem.Global;
+using Keplo.CustomUI.InGameNotifications;
+using Keplo.GlossoUtils;
+using Keplo.QuestSystem;
+using Keplo.Saving;
+using Keplo.Saving.Dirty;
+using Keplo.View.Screen;
+using Keplo.View.Window;
+using Newtonsoft.Json.Linq;
+
+namespace Holdout.Tests.Authoring;
+
+/// <summary>The Quests scene run headless from its real boot into the menu.</summary>
+public sealed class QuestsShowcaseSceneTests : IDisposable
+{
+    private readonly SaveFolderFixture _saves = new();
+    private readonly EngineHost _host;
+
+    public QuestsShowcaseSceneTests()
+    {
+        _host = EngineHost.StartHeadless();
+        PersistentData.UseFolder(_saves.Folder);
+        BootScene.Register();
+        QuestsShowcaseScene.Register();
+        ConsentManager.PPToSConsentReceived = true;
+        ConsentManager.PersonalizedAdsConsentDisplayed = true;
+        SceneManager.LoadSceneNow(QuestsShowcaseScene.Name);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while ((AGame.Service<ScreenManager>()?.ActiveSceneController is not { IsActive: true } || !AGame.IsServiceRegistered<QuestManager>())
+            && watch.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            _host.Step();
+        }
+
+        _host.Step(10);
+    }
+
+    private static PeriodicTimedQuestCategoryDefinition Daily => QuestsShowcaseContent.Daily;
+
+    public void Dispose()
+    {
+        EngineHost.Shutdown();
+        _saves.Dispose();
+    }
+
+    [Fact]
+    public void TheBootHandsOutThreeDifferentDailyQuestsUntilMidnightAndSavesThem()
+    {
+        Assert.True(AGame.IsServiceRegistered<QuestManager>());
+        Assert.NotNull(AGame.Service<IInGameNotificationManager>());
+        var quests = Daily.GetCurrentQuests();
+        Assert.Equal(3, quests.Select(q => q.Definition).Distinct().Count());
+        Assert.All(quests, q => Assert.Contains(q.Definition, Daily._Quests));
+
+        var timers = AGame.Service<Keplo.Timer.ITimerManager>()!;
+        Assert.True(timers.GetRemainingTimeSpan(QuestsShowcaseContent.TimerID, out var left));
+        Assert.Equal(timers.GetCurrentLocalDateTime().Date.AddDays(1), timers.GetCurrentLocalDateTime() + left, TimeSpan.FromSeconds(2));
+
+        _host.Step(2);
+        var saved = (JArray)ReadQuests()["currQuests"]![QuestsShowcaseContent.CategoryID]!;
+        Assert.Equal(quests.Select(q => q.Definition!.SaveID), saved.Select(q => (string?)q["def"]));
+        Assert.All(saved, q => Assert.Equal("CntQuest", (string?)q["$type"]));
+    }
+
+    [Fact]
+    public void EachQuestCountsItsGameEventAndACompletionRaisesOneToast()
+    {
+        var quests = Daily._Quests.Cast<CounterQuestDefinition>().ToDictionary(d => d.Goal, d => (CounterQuestInstance)d.CreateInstance()!);
+        foreach (var quest in quests.Values)
+        {
+            quest.RegisterListeners();
+        }
+
+        var bus = AGame.GlobalEventAggregator!;
+        bus.Trigger(new LevelStartedEvent(1, 1, 1));
+        bus.Trigger(new LevelEndedEvent(1, true, 1, 1));
+        bus.Trigger(new LevelEndedEvent(2, false, 2, 1));
+        var ads = AGame.Service<IAds>()!;
+        ads.OnRewardedVideoResultSignal.Dispatch("quests", true);
+        ads.OnRewardedVideoResultSignal.Dispatch("quests", false);
+        var wallet = AGame.Service<ICurrencyManager>()!;
+        var coins = Resources.Load<ABaseCurrencyDefinition>(ManagerTemplates.CoinsPath)!;
+        wallet.AddCurrency(new CurrencyAmountInt(coins, 40), DirtyFlag.OnEndOfFrame);
+        wallet.SpendCurrency(new CurrencyAmountInt(coins, 60), DirtyFlag.OnEndOfFrame);
+
+        Assert.Equal("1/5", quests[CounterQuestGoal.PlayLevels].GetProgressText());
+        Assert.Equal("1/3", quests[CounterQuestGoal.WinLevels].GetProgressText());
+        Assert.Equal("1/2", quests[CounterQuestGoal.WatchVideos].GetProgressText());
+        Assert.Equal("60/500", quests[CounterQuestGoal.SpendCoins].GetProgressText());
+
+        // A current quest of the category, one step from its target, completes on the next event.
+        var toasts = (InGameNotificationManager)AGame.Service<IInGameNotificationManager>()!;
+        var current = Daily.GetCurrentQuests().Cast<CounterQuestInstance>().First();
+        current.AddProgress(current.Target - 1);
+        Raise(current.CounterDefinition!.Goal, wallet, coins, ads);
+
+        Assert.True(current.IsClaimable);
+        Assert.NotNull(current.TimeCompleted);
+        var toast = Assert.Single(toasts.ActiveNotifications);
+        Assert.Equal("Quest complete", toast.View.TitleText!.Text);
+        Assert.Equal(current.Definition!.TitleLocalized.WithLocalizedParameters(current.GetLocalizeParams()), toast.View.DescriptionText!.Text);
+    }
+
+    [Fact]
+    public void TheMenuButtonOpensTheDaysQuestsAndClaimPaysTheCoins()
+    {
+        var showcase = SceneObject.FindFirst<QuestsShowcase>()!;
+        Assert.NotNull(showcase.QuestsButton);
+        HeadlessPointer.Click(_host, showcase.QuestsButton!);
+        _host.Step(30);
+
+        var window = SceneObject.FindFirst<QuestsWindowController>()!;
+        Assert.True(AGame.Service<WindowManager>()!.IsWindowOpened(QuestsShowcaseScene.Window));
+        Assert.Equal(Daily.GetCurrentQuests(), window.Items.Select(i => i.QuestInstance));
+        var item = window.Items[0];
+        var quest = (CounterQuestInstance)item.QuestInstance!;
+        Assert.False(item._ClaimButton!.Interactable);
+
+        quest.AddProgress(quest.Target);
+        Assert.True(item._ClaimButton.Interactable);
+        Assert.Equal("100%", item._ProgressPercentageText!.Text);
+        var coins = Resources.Load<ABaseCurrencyDefinition>(ManagerTemplates.CoinsPath)!;
+        var pocket = AGame.Service<ICurrencyManager>()!.GetCurrencyPocket<int>(coins)!;
+        var before = pocket.Value;
+        HeadlessPointer.Click(_host, item._ClaimButton);
+        _host.Step(120);
+
+        var paid = ((Keplo.Rewards.CurrencyRewards.CurrencyIntRewardInstance)quest.Reward!).Value;
+        Assert.True(quest.IsClaimed);
+        Assert.Equal(before + paid, pocket.Value);
+        Assert.Equal(pocket.Value, pocket.DisplayValue);
+        Assert.Equal((before + paid).ToString(), window._CoinsText!.Text);
+        Assert.Equal("Claimed", window.Items[0]._StateBehaviour!.CurrentState);
+    }
+
+    private static void Raise(CounterQuestGoal goal, ICurrencyManager wallet, ABaseCurrencyDefinition coins, IAds ads)
+    {
+        switch (goal)
+        {
+            case CounterQuestGoal.WinLevels:
+                AGame.GlobalEventAggregator!.Trigger(new LevelEndedEvent(1, true, 1, 1));
+                break;
+            case CounterQuestGoal.PlayLevels:
+                AGame.GlobalEventAggregator!.Trigger(new LevelStartedEvent(1, 1, 1));
+                break;
+            case CounterQuestGoal.WatchVideos:
+                ads.OnRewardedVideoResultSignal.Dispatch("quests", true);
+                break;
+            case CounterQuestGoal.SpendCoins:
+                wallet.SpendCurrency(new CurrencyAmountInt(coins, 1), DirtyFlag.OnEndOfFrame);
+                break;
+        }
+    }
+
+    private JObject ReadQuests()
+    {
+        Assert.True(DataStorageUtils.NewCrypt(StoragePasswords.Quests).Decrypt(File.ReadAllText(_saves.PathOf("quests.dat")), out var json, true));
+        return JObject.Parse(json!);
+    }
+}
