@@ -7,7 +7,7 @@ using Engine.UI;
 using Entities.Bulwin.Events;
 using Entities.Quests;
 using Holdout.Authoring;
-using Holdout.Tests.Data;
+using Holdout.Tests.GameCore.Support;
 using Holdout.Tests.Support;
 using Keplo.Adverts;
 using Keplo.Consent;
@@ -29,35 +29,13 @@ namespace Holdout.Tests.Authoring;
 /// <summary>The Quests scene run headless from its real boot into the menu.</summary>
 public sealed class QuestsShowcaseSceneTests : IDisposable
 {
-    private readonly SaveFolderFixture _saves = new();
-    private readonly EngineHost _host;
+    private readonly BootedGame _game = new(QuestsShowcaseScene.Name, QuestsShowcaseScene.Register);
 
-    public QuestsShowcaseSceneTests()
-    {
-        _host = EngineHost.StartHeadless();
-        PersistentData.UseFolder(_saves.Folder);
-        BootScene.Register();
-        QuestsShowcaseScene.Register();
-        ConsentManager.PPToSConsentReceived = true;
-        ConsentManager.PersonalizedAdsConsentDisplayed = true;
-        SceneManager.LoadSceneNow(QuestsShowcaseScene.Name);
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while ((AGame.Service<ScreenManager>()?.ActiveSceneController is not { IsActive: true } || !AGame.IsServiceRegistered<QuestManager>())
-            && watch.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            _host.Step();
-        }
-
-        _host.Step(10);
-    }
+    private EngineHost Host => _game.Host;
 
     private static PeriodicTimedQuestCategoryDefinition Daily => QuestsShowcaseContent.Daily;
 
-    public void Dispose()
-    {
-        EngineHost.Shutdown();
-        _saves.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void TheBootHandsOutThreeDifferentDailyQuestsUntilMidnightAndSavesThem()
@@ -72,7 +50,7 @@ public sealed class QuestsShowcaseSceneTests : IDisposable
         Assert.True(timers.GetRemainingTimeSpan(QuestsShowcaseContent.TimerID, out var left));
         Assert.Equal(timers.GetCurrentLocalDateTime().Date.AddDays(1), timers.GetCurrentLocalDateTime() + left, TimeSpan.FromSeconds(2));
 
-        _host.Step(2);
+        Host.Step(2);
         var saved = (JArray)ReadQuests()["currQuests"]![QuestsShowcaseContent.CategoryID]!;
         Assert.Equal(quests.Select(q => q.Definition!.SaveID), saved.Select(q => (string?)q["def"]));
         Assert.All(saved, q => Assert.Equal("CntQuest", (string?)q["$type"]));
@@ -122,8 +100,8 @@ public sealed class QuestsShowcaseSceneTests : IDisposable
     {
         var showcase = SceneObject.FindFirst<QuestsShowcase>()!;
         Assert.NotNull(showcase.QuestsButton);
-        HeadlessPointer.Click(_host, showcase.QuestsButton!);
-        _host.Step(30);
+        HeadlessPointer.Click(Host, showcase.QuestsButton!);
+        Host.Step(30);
 
         var window = SceneObject.FindFirst<QuestsWindowController>()!;
         Assert.True(AGame.Service<WindowManager>()!.IsWindowOpened(QuestsShowcaseScene.Window));
@@ -138,8 +116,8 @@ public sealed class QuestsShowcaseSceneTests : IDisposable
         var coins = Resources.Load<ABaseCurrencyDefinition>(ManagerTemplates.CoinsPath)!;
         var pocket = AGame.Service<ICurrencyManager>()!.GetCurrencyPocket<int>(coins)!;
         var before = pocket.Value;
-        HeadlessPointer.Click(_host, item._ClaimButton);
-        _host.Step(120);
+        HeadlessPointer.Click(Host, item._ClaimButton);
+        Host.Step(120);
 
         var paid = ((Keplo.Rewards.CurrencyRewards.CurrencyIntRewardInstance)quest.Reward!).Value;
         Assert.True(quest.IsClaimed);
@@ -170,7 +148,7 @@ public sealed class QuestsShowcaseSceneTests : IDisposable
 
     private JObject ReadQuests()
     {
-        Assert.True(DataStorageUtils.NewCrypt(StoragePasswords.Quests).Decrypt(File.ReadAllText(_saves.PathOf("quests.dat")), out var json, true));
+        Assert.True(DataStorageUtils.NewCrypt(StoragePasswords.Quests).Decrypt(File.ReadAllText(_game.Saves.PathOf("quests.dat")), out var json, true));
         return JObject.Parse(json!);
     }
 }

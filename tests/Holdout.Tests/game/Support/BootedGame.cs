@@ -36,14 +36,21 @@ namespace Holdout.Tests.GameCore.Support;
 public sealed class BootedGame : IDisposable
 {
     public BootedGame()
+        : this(BootScene.Name, static () => { })
+    {
+    }
+
+    /// <summary>Boots through <paramref name="scene"/>, a scene that runs the real boot, registered by <paramref name="registerScene"/>.</summary>
+    public BootedGame(string scene, Action registerScene)
     {
         Saves = new SaveFolderFixture();
         Host = EngineHost.StartHeadless();
         PersistentData.UseFolder(Saves.Folder);
         BootScene.Register();
+        registerScene();
         ConsentManager.PPToSConsentReceived = true;
         ConsentManager.PersonalizedAdsConsentDisplayed = true;
-        SceneManager.LoadSceneNow(BootScene.Name);
+        SceneManager.LoadSceneNow(scene);
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (AGame.Service<ScreenManager>()?.ActiveSceneController is not { IsActive: true } && watch.Elapsed < TimeSpan.FromSeconds(20))
         {
