@@ -76,15 +76,7 @@ public sealed class QuestsWindowTests : IDisposable
     private (Screenshot Shot, string Run) Shot(string name, int frames, params string[] clicks)
     {
         var path = Path.Combine(_folder, name + ".png");
-        var args = new List<string> { "--scene", "Quests" };
-        foreach (var click in clicks)
-        {
-            args.Add("--click");
-            args.Add(click);
-        }
-
-        args.AddRange(new[] { "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", path, "--data-dir", DataDir });
-        var result = DesktopProcess.RunOnVirtualScreen(args.ToArray());
+        var result = DesktopProcess.RunOnVirtualScreen(DesktopProcess.SceneShotArgs("Quests", frames, path, DataDir, clicks));
         Assert.True(result.ExitCode == 0, result.ToString());
         return (Screenshot.Load(path), result.ToString());
     }
