@@ -36,6 +36,8 @@ public static class BootScene
         MenuTemplates.Register();
         WindowTemplates.Register();
         ServiceTemplates.Register();
+        ShopTemplates.Register();
+        ShopScene.Register();
         ConsentTemplates.Register();
         AdRulesTemplates.Register();
         EnemyTemplates.Register();

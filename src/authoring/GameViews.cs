@@ -122,6 +122,7 @@ public static class GameViews
         display.NextStageIcon = nextIcon;
         progressObject.SetActive(true);
         menu.StageProgressDisplay = display;
+        ShopScene.AddShopButton(menu.Transform);
     }
 
     /// <summary>One level's dot: a large accent ring for the current level, a green dot for a won one, grey for the rest.</summary>

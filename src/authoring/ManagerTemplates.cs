@@ -170,7 +170,7 @@ public static class ManagerTemplates
     {
         var root = new SceneObject("ScreenManager");
         var manager = root.AddComponent<Keplo.View.Screen.ScreenManager>();
-        manager.ScreenDefinitions = new List<ScreenDefinition?> { Resources.Load<ScreenDefinition>(MainScene.ScreenPath) };
+        manager.ScreenDefinitions = new List<ScreenDefinition?> { Resources.Load<ScreenDefinition>(MainScene.ScreenPath), Resources.Load<ScreenDefinition>(ShopScene.ScreenPath) };
 
         // The screen manager lives for the whole run, as the low-memory watch must.
         root.AddComponent<LowMemoryDetectionForPreload>();

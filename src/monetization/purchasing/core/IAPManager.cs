@@ -109,6 +109,19 @@ public class IAPManager : AServiceManager<IPurchasingManager>, IPurchasingManage
     /// <summary>Purchases that no listener completed yet, in the order they came.</summary>
     public IReadOnlyList<Product> PendingPurchases => _pending ?? (IReadOnlyList<Product>)Array.Empty<Product>();
 
+    /// <summary>The seven display terms, in their authored order (for templates built in code).</summary>
+    public void SetDisplayTerms(string pending, string unavailableTitle, string unavailableDescription, string unavailablePrice,
+        string missingTitle, string missingDescription, string missingPrice)
+    {
+        _PendingPurchaseTitleTerm = new GlossoTermSelector { Term = pending };
+        _UnavailableTitleTerm = new GlossoTermSelector { Term = unavailableTitle };
+        _UnavailableDescriptionTerm = new GlossoTermSelector { Term = unavailableDescription };
+        _UnavailablePriceTerm = new GlossoTermSelector { Term = unavailablePrice };
+        _MissingProductTitleTerm = new GlossoTermSelector { Term = missingTitle };
+        _MissingProductDescriptionTerm = new GlossoTermSelector { Term = missingDescription };
+        _MissingProductPriceTerm = new GlossoTermSelector { Term = missingPrice };
+    }
+
     public string PendingPurchase => Text(_PendingPurchaseTitleTerm, "Pending");
 
     public string UnavailableTitle => Text(_UnavailableTitleTerm, "N/A");

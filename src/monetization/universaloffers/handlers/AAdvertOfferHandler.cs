@@ -13,6 +13,7 @@ public abstract class AAdvertOfferHandler<TOfferInstance> : AOfferHandler<TOffer
 {
     private readonly Dictionary<string, OfferData> _inFlight = new(StringComparer.Ordinal);
     private IAds? _ads;
+    private bool _initialized;
 
     protected override PricingType HandledPricingType => PricingType.Advert;
 
@@ -21,14 +22,25 @@ public abstract class AAdvertOfferHandler<TOfferInstance> : AOfferHandler<TOffer
     public override void Initialize()
     {
         base.Initialize();
-        if (_ads is not null)
+        if (_initialized)
         {
             return;
         }
 
-        _ads = AGame.Service<IAds>();
-        _ads?.OnRewardedVideoAvailabilityChangeSignal.AddListener(OnAvailabilityChanged);
-        _ads?.OnRewardedVideoResultSignal.AddListener(OnRewardedVideoResult);
+        // The ads service may load after the offer service: the handler subscribes once it is there.
+        _initialized = true;
+        AGame.WhenService<IAds>().Then(ads =>
+        {
+            if (!_initialized || !IsAlive || _ads is not null)
+            {
+                return;
+            }
+
+            _ads = ads;
+            ads.OnRewardedVideoAvailabilityChangeSignal.AddListener(OnAvailabilityChanged);
+            ads.OnRewardedVideoResultSignal.AddListener(OnRewardedVideoResult);
+            InvokeStateChanged();
+        });
     }
 
     public override void Disable()
@@ -40,6 +52,7 @@ public abstract class AAdvertOfferHandler<TOfferInstance> : AOfferHandler<TOffer
         }
 
         _ads = null;
+        _initialized = false;
         base.Disable();
     }
 

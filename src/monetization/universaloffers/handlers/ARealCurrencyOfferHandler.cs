@@ -27,9 +27,18 @@ public abstract class ARealCurrencyOfferHandler<TOfferInstance> : AOfferHandler<
             return;
         }
 
-        _purchasing = AGame.Service<IPurchasingManager>();
-        _purchasing?.OnPurchaseResult.AddListener(OnPurchaseResult);
-        _purchasing?.OnStateChange.AddListener(InvokeStateChanged);
+        // The purchasing service may load after the offer service: the handler subscribes once it is there.
+        AGame.WhenService<IPurchasingManager>().Then(purchasing =>
+        {
+            if (!IsAlive || _purchasing is not null)
+            {
+                return;
+            }
+
+            _purchasing = purchasing;
+            purchasing.OnPurchaseResult.AddListener(OnPurchaseResult);
+            purchasing.OnStateChange.AddListener(InvokeStateChanged);
+        });
     }
 
     public override bool TryPurchaseOffer(IBaseOffer? offer, PurchaseContext? context)

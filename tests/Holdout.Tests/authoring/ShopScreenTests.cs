@@ -1,0 +1,179 @@
+using Engine.Loop;
+using Engine.Objects;
+using Engine.Scenes;
+using Engine.Services;
+using Engine.Services.Store;
+using Engine.Storage;
+using Engine.UI;
+using Entities.Economy.Offers.View;
+using Entities.Saving;
+using Holdout.Authoring;
+using Holdout.Tests.Data;
+using Holdout.Tests.Support;
+using Keplo.Consent;
+using Keplo.Core.GlobalManager;
+using Keplo.CurrencySystem;
+using Keplo.CurrencySystem.Definitions;
+using Keplo.CurrencySystem.Global;
+using Keplo.Saving.Dirty;
+using Keplo.UniversalOffers;
+using Keplo.View.Screen;
+
+namespace Holdout.Tests.Authoring;
+
+/// <summary>The Shop screen after the real boot: opened from the menu's Shop button, its packs bought, and back.</summary>
+public sealed class ShopScreenTests : IDisposable
+{
+    private readonly SaveFolderFixture _saves;
+    private readonly EngineHost _host;
+
+    public ShopScreenTests()
+    {
+        _saves = new SaveFolderFixture();
+        _host = EngineHost.StartHeadless();
+        PersistentData.UseFolder(_saves.Folder);
+        ServiceSettings.Current.StoreDialog = StoreDialogMode.Never;
+        ServiceSettings.Current.Reachability = ReachabilityOverride.Reachable;
+        BootScene.Register();
+        ConsentManager.PPToSConsentReceived = true;
+        ConsentManager.PersonalizedAdsConsentDisplayed = true;
+        SceneManager.LoadSceneNow(BootScene.Name);
+        StepUntil(() => AGame.Service<ScreenManager>()?.ActiveSceneController is { IsActive: true });
+        _host.Step(10);
+    }
+
+    public void Dispose()
+    {
+        EngineHost.Shutdown();
+        _saves.Dispose();
+    }
+
+    private static ABaseCurrencyDefinition Coins => Engine.Assets.Resources.Load<ABaseCurrencyDefinition>(ManagerTemplates.CoinsPath)!;
+
+    private static ABaseCurrencyDefinition Gems => Engine.Assets.Resources.Load<ABaseCurrencyDefinition>(ManagerTemplates.GemsPath)!;
+
+    [Fact]
+    public void The_menu_opens_the_shop_with_its_store_prices_and_back_returns_with_the_level_kept()
+    {
+        var level = SaveData.ProgressSO!.CurrentLevelIndex;
+        var controller = SceneObject.FindFirst<Entities.GameManagement.GameController>();
+        Assert.NotNull(controller);
+        OpenShop();
+
+        Assert.Equal(["$0.99", "$2.99", "$4.99", "$0.99", "$4.99"], StoreCards().Select(c => c._ProductPriceDisplay!._PriceText!.Text));
+        Assert.Equal(["1,500", "5,000", "10,000", "40", "250"], StoreCards().Select(c => c._CurrencyDisplay!.ValueText.Field!.Text));
+        Assert.Equal("20 gems", Card(ShopScene.ExchangeOffer)._CurrencyPriceDisplay!.ValueText.Field!.Text);
+        Assert.Equal("40 gems", Card(ShopScene.ChestOffer)._CurrencyPriceDisplay!.ValueText.Field!.Text);
+        Assert.Equal("0/2", Card(ShopScene.FreeCoinsOffer)._AdvertPriceDisplay!._AdCountText!.Text);
+        Assert.Equal("Pouch of coins", Card("offer_coins_small")._NameText!.Text);
+
+        // The medium pack is the popular one and the large packs the best value.
+        Assert.Equal([false, true, false], Badges("offer_coins_small", "offer_coins_medium", "offer_coins_large", 1));
+        Assert.Equal([false, false, true], Badges("offer_coins_small", "offer_coins_medium", "offer_coins_large", 0));
+
+        Click(SceneObject.FindAll<Keplo.View.Screen.Utils.ChangeScreenButton>().First(b => b._Screen == "Main").GetComponent<Button>()!);
+        StepUntil(() => AGame.Service<ScreenManager>()?.CurrentScreenID == "Main" && SceneObject.FindAll<CurrencyOfferDisplay>().Count == 0);
+        Assert.Equal(level, SaveData.ProgressSO!.CurrentLevelIndex);
+
+        // The main screen was kept while the shop showed: the same controller, with its level, is back.
+        Assert.Same(controller, SceneObject.FindFirst<Entities.GameManagement.GameController>());
+        Assert.True(controller!.IsAlive);
+        Assert.Empty(SceneObject.FindAll<CurrencyOfferDisplay>());
+    }
+
+    [Fact]
+    public void A_store_pack_is_granted_once_and_reports_its_revenue()
+    {
+        OpenShop();
+        var gems = Balance(Gems);
+
+        Click(Card("offer_gems_small")._PurchaseButton!);
+        _host.Step(5);
+
+        Assert.Equal(gems + 40, Balance(Gems));
+        var reports = Holdout.Tests.Monetization.Analytics.JsonLines.Read(_saves.PathOf("attribution.jsonl"))
+            .Where(l => (string?)l["call"] == "validateAndSendInAppPurchase").ToList();
+        Assert.Single(reports);
+        Assert.Equal("0.6039", (string?)reports[0]["price"]);
+        Assert.Equal(0, AGame.Service<Keplo.Purchasing.IPurchasingManager>()!.TryToApplyPendingPurchases());
+    }
+
+    [Theory]
+    [InlineData(19, 0)]
+    [InlineData(20, 1000)]
+    public void Twenty_gems_buy_a_thousand_coins(int gems, int coinsGained)
+    {
+        OpenShop();
+        AGame.Service<ICurrencyManager>()!.SetCurrency(new CurrencyAmountInt(Gems, gems), DirtyFlag.Manual);
+        var coins = Balance(Coins);
+        var purchases = new List<string>();
+        AGame.Service<OfferManager>()!.OfferPurchased.AddListener((offer, context) => purchases.Add(offer.OfferID + "@" + context.LocationID));
+
+        var card = Card(ShopScene.ExchangeOffer);
+        Click(card._PurchaseButton!);
+        _host.Step(3);
+
+        Assert.Equal(coins + coinsGained, Balance(Coins));
+        Assert.Equal(coinsGained > 0 ? 0 : gems, Balance(Gems));
+        Assert.Equal(coinsGained > 0 ? ["offer_coins_for_gems@shop_coins_for_gems"] : Array.Empty<string>(), purchases);
+    }
+
+    [Fact]
+    public void The_free_coins_need_two_videos_and_count_again_from_zero_once_paid()
+    {
+        OpenShop();
+        var card = Card(ShopScene.FreeCoinsOffer);
+        var coins = Balance(Coins);
+        StepUntil(() => AGame.Service<Keplo.Adverts.IAds>()!.IsRewardedVideoReady);
+
+        WatchVideo(card);
+        Assert.Equal(1, AGame.Service<OfferManager>()!.OfferAdWatchedData!.GetWatchedCount(ShopScene.FreeCoinsOffer));
+        Assert.Equal("1/2", card._AdvertPriceDisplay!._AdCountText!.Text);
+        Assert.Equal(coins, Balance(Coins));
+
+        WatchVideo(card);
+        Assert.Equal("0/2", card._AdvertPriceDisplay._AdCountText.Text);
+        Assert.Equal(coins + 250, Balance(Coins));
+    }
+
+    private void WatchVideo(CurrencyOfferDisplay card)
+    {
+        StepUntil(() => AGame.Service<Keplo.Adverts.IAds>()!.IsRewardedVideoReady);
+        Click(card._PurchaseButton!);
+        _host.Step(ServiceSettings.Current.RewardedVideoSeconds + 1f);
+        _host.Step(3);
+    }
+
+    private void OpenShop()
+    {
+        Click(SceneObject.FindAll<Keplo.View.Screen.Utils.ChangeScreenButton>().First(b => b._Screen == ShopScene.Name).GetComponent<Button>()!);
+        StepUntil(() => AGame.Service<ScreenManager>()?.CurrentScreenID == ShopScene.Name && AGame.Service<ScreenManager>()!.ActiveSceneController is { IsActive: true });
+
+        // The screen fades in; it takes clicks once the fade is over.
+        _host.Step(2f);
+    }
+
+    private List<CurrencyOfferDisplay> StoreCards() =>
+        ShopScene.CoinOffers.Concat(ShopScene.GemOffers).Select(Card).ToList();
+
+    private static CurrencyOfferDisplay Card(string offerID) =>
+        SceneObject.FindAll<CurrencyOfferDisplay>().Single(c => c.SceneObject.Name == offerID);
+
+    private static bool[] Badges(string a, string b, string c, int preset) =>
+        new[] { a, b, c }.Select(id => Card(id)._DecoratorPresets[preset].Toggle!.State).ToArray();
+
+    private int Balance(ABaseCurrencyDefinition currency) => AGame.Service<ICurrencyManager>()!.GetCurrencyPocket<int>(currency)!.Value;
+
+    private void Click(Button button) => HeadlessPointer.Click(_host, button);
+
+    private void StepUntil(Func<bool> done)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && watch.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            _host.Step();
+        }
+
+        Assert.True(done(), "the condition was not met in time");
+    }
+}
