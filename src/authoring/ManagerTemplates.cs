@@ -210,7 +210,8 @@ public static class ManagerTemplates
 
         // Loading goes on while the windows are made, a few per frame.
         manager.PreloadInCoroutine = true;
-        root.AddComponent<WindowCamerasRegisterOverlay>().RegisterInDefaultCamera = false;
+        // Screens without a camera of their own (the shop) draw over the default base camera: windows must too.
+        root.AddComponent<WindowCamerasRegisterOverlay>().RegisterInDefaultCamera = true;
         return root;
     }
 

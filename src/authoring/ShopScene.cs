@@ -92,7 +92,8 @@ public static class ShopScene
         canvasObject.Layer = GameLayers.UI;
         var uiCameraObject = new SceneObject("UICamera");
         var uiCamera = GameLayers.AddOverlayCamera(uiCameraObject, GameLayers.UI);
-        uiCameraObject.AddComponent<GlobalCameraRegisterOverlay>();
+        // No level camera here: the shop draws over the default base camera.
+        uiCameraObject.AddComponent<ScreenCameraBelowWindows>().RegisterInDefaultCamera = true;
 
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.ScreenSpaceCamera;

@@ -87,10 +87,12 @@ public sealed class ShopScreenTests : IDisposable
         OpenShop();
         var gems = Balance(Gems);
 
+        Assert.True(Card("offer_gems_small").OfferInstance!.ClaimMetaData is { OpenWindow: true, ShowOnlySummary: true });
         Click(Card("offer_gems_small")._PurchaseButton!);
         _host.Step(5);
 
         Assert.Equal(gems + 40, Balance(Gems));
+        StepUntil(() => AGame.Service<Keplo.View.Window.WindowManager>()!.GetOpenedWindow("Claim") is not null);
         var reports = Holdout.Tests.Monetization.Analytics.JsonLines.Read(_saves.PathOf("attribution.jsonl"))
             .Where(l => (string?)l["call"] == "validateAndSendInAppPurchase").ToList();
         Assert.Single(reports);

@@ -1,0 +1,118 @@
+using System.Security.Cryptography;
+using Holdout.Desktop.Tests.Support;
+using Keplo.Saving;
+using Newtonsoft.Json.Linq;
+
+namespace Holdout.Desktop.Tests;
+
+/// <summary>
+/// The Shop screen in a real window: opened with the menu's Shop button, its packs priced, a gem pack bought through
+/// the store's dialog and gems spent on the coin exchange, each clicked through the X server; the saves read back.
+/// </summary>
+public sealed class ShopWindowTests : IDisposable
+{
+    // Window pixels (origin top-left) of the 540 x 960 layout.
+    private const string ShopButton = "92,331";
+    private const string GemPackButton = "99,535";
+    private const string DialogBuyButton = "163,530";
+    private const string ExchangeButton = "142,713";
+    private const int ShopFrame = 420;
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-shop-" + Guid.NewGuid().ToString("N"));
+
+    public ShopWindowTests() => Directory.CreateDirectory(_folder);
+
+    private string DataDir => Path.Combine(_folder, "data");
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [WindowFact]
+    public void The_menu_opens_the_priced_shop_a_gem_pack_is_bought_in_the_store_dialog_and_gems_buy_coins()
+    {
+        Directory.CreateDirectory(DataDir);
+
+        // Both consent questions were answered on an earlier start, so loading runs straight into the menu.
+        File.WriteAllText(
+            Path.Combine(DataDir, "preferences.json"),
+            "{\"PP&ToSConsent\":{\"type\":\"int\",\"value\":1},\"PAConsent\":{\"type\":\"int\",\"value\":1},\"PAConsentDisplayed\":{\"type\":\"int\",\"value\":1}}");
+
+        var shot = Path.Combine(_folder, "shop.png");
+        var result = Run(shot, 600, Click(ShopButton, ShopFrame));
+        var image = Screenshot.Load(shot);
+        image.Expect(4, 500, 0x1E, 0x27, 0x33, "shop background");
+        foreach (var x in new[] { 40, 210, 380 })
+        {
+            image.Expect(x, 338, 0x3C, 0xA8, 0x50, "coin pack price button", tolerance: 16);
+        }
+
+        foreach (var x in new[] { 50, 300 })
+        {
+            image.Expect(x, 728, 0x8E, 0x5C, 0xE0, "gem offer price button", tolerance: 16);
+        }
+
+        // Each pack's price ("$0.99" ...) is written in white on its button.
+        foreach (var x0 in new[] { 40, 210, 380 })
+        {
+            Assert.True(Count(image, x0, 305, 120, 30, p => p.R > 220 && p.G > 220 && p.B > 220) > 20, $"no price on the pack at {x0}\n{result}");
+        }
+
+        // A small gem pack through the store's dialog: 40 gems on top of the 5 a first start has.
+        var bought = Path.Combine(_folder, "bought.png");
+        result = Run(bought, 720, Click(ShopButton, ShopFrame), Click(GemPackButton, ShopFrame + 150), Click(DialogBuyButton, ShopFrame + 220));
+        Assert.Equal(45, Gems());
+
+        // The pack is shown in the claim window over the shaded shop.
+        var claim = Screenshot.Load(bought);
+        claim.Expect(150, 800, 0x3C, 0xA8, 0x50, "claim window's close button", tolerance: 16);
+        claim.Expect(4, 500, 0x0C, 0x10, 0x14, "shop under the window's shade", tolerance: 10);
+        Assert.Contains("validateAndSendInAppPurchase", File.ReadAllText(Path.Combine(DataDir, "attribution.jsonl")));
+
+        // Twenty of them buy a thousand coins.
+        var coins = Coins();
+        result = Run(Path.Combine(_folder, "exchange.png"), 640, Click(ShopButton, ShopFrame), Click(ExchangeButton, ShopFrame + 150));
+        Assert.Equal(25, Gems());
+        Assert.Equal(coins + 1000, Coins());
+    }
+
+    private static int Count(Screenshot image, int x0, int y0, int width, int height, Func<(int R, int G, int B), bool> match)
+    {
+        var count = 0;
+        for (var y = y0; y < y0 + height; y++)
+        {
+            for (var x = x0; x < x0 + width; x++)
+            {
+                count += match(image.At(x, y)) ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
+
+    private static string[] Click(string at, int frame) => ["--click", at + "@" + frame];
+
+    private DesktopProcess.Result Run(string shot, int frames, params string[][] clicks)
+    {
+        var args = new List<string> { "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", DataDir };
+        foreach (var click in clicks)
+        {
+            args.AddRange(click);
+        }
+
+        var result = DesktopProcess.RunOnVirtualScreen([.. args]);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains("[ScriptedClick] EndFrame: pressing", result.Output + result.Errors);
+        return result;
+    }
+
+    private int Gems() => Balance("gems");
+
+    private int Coins() => Balance("coins");
+
+    private int Balance(string currency)
+    {
+        var crypt = new Crypt<Aes>(DataStorageUtils.GetSaveKey(StoragePasswords.Currency), DataStorageUtils.Salt, DataStorageUtils.KeySize, DataStorageUtils.Iterations);
+        Assert.True(crypt.Decrypt(File.ReadAllText(Path.Combine(DataDir, "_CRC.dat")), out var text, catchError: true));
+        var items = (JArray)JObject.Parse(text!)["GlobalW"]!["CItms"]!;
+        return (int)items.First(i => (string?)i["id"] == currency)["V"]!;
+    }
+}
