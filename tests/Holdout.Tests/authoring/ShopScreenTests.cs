@@ -121,6 +121,20 @@ public sealed class ShopScreenTests : IDisposable
     }
 
     [Fact]
+    public void Forty_gems_buy_the_lucky_chest_which_opens_in_the_claim_window()
+    {
+        OpenShop();
+        AGame.Service<ICurrencyManager>()!.SetCurrency(new CurrencyAmountInt(Gems, 40), DirtyFlag.Manual);
+        var coins = Balance(Coins);
+
+        Click(Card(ShopScene.ChestOffer)._PurchaseButton!);
+        StepUntil(() => AGame.Service<Keplo.View.Window.WindowManager>()!.GetOpenedWindow("Claim") is not null);
+
+        // The price is paid and the chest's roll table gives one of its three rewards.
+        Assert.Contains((Balance(Coins) - coins, Balance(Gems)), new[] { (800, 0), (1500, 0), (0, 30) });
+    }
+
+    [Fact]
     public void The_free_coins_need_two_videos_and_count_again_from_zero_once_paid()
     {
         OpenShop();
