@@ -44,8 +44,8 @@ public static class ShopScene
     public static readonly Color32 BackColor = new(0x5A, 0x66, 0x78, 255);
     public static readonly Color32 ShopButtonColor = new(0xE0, 0x8A, 0x2E, 255);
 
-    /// <summary>The menu's Shop button, in fractions of the main canvas.</summary>
-    public static readonly (Vector2 Min, Vector2 Max) ShopButtonArea = (new Vector2(0.04f, 0.62f), new Vector2(0.3f, 0.69f));
+    /// <summary>The menu's Shop button, in fractions of the main canvas: between the stage progress and the play area.</summary>
+    public static readonly (Vector2 Min, Vector2 Max) ShopButtonArea = (new Vector2(0.04f, 0.742f), new Vector2(0.3f, 0.795f));
 
     public static readonly (Vector2 Min, Vector2 Max) BackButtonArea = (new Vector2(0.03f, 0.86f), new Vector2(0.23f, 0.915f));
     public static readonly (Vector2 Min, Vector2 Max) ScrollArea = (new Vector2(0.02f, 0.01f), new Vector2(0.98f, 0.85f));
@@ -75,7 +75,7 @@ public static class ShopScene
     public static Button AddShopButton(Transform menu)
     {
         var image = ServiceOverlay.Panel(menu, "ShopButton", ShopButtonArea.Min, ShopButtonArea.Max, ShopButtonColor);
-        var text = ServiceOverlay.Text(image.Transform, "Text", "Shop", Vector2.Zero, Vector2.One, 34f, Color.White);
+        var text = ServiceOverlay.Text(image.Transform, "Text", "Shop", Vector2.Zero, Vector2.One, 30f, Color.White);
         text.SceneObject.AddComponent<TextLocalizer>().Term = "Menu/Shop";
         text.RaycastTarget = false;
         var button = image.SceneObject.AddComponent<Button>();

@@ -12,7 +12,7 @@ namespace Holdout.Desktop.Tests;
 public sealed class ShopWindowTests : IDisposable
 {
     // Window pixels (origin top-left) of the 540 x 960 layout.
-    private const string ShopButton = "92,331";
+    private const string ShopButton = "92,223";
     private const string GemPackButton = "99,535";
     private const string DialogBuyButton = "163,530";
     private const string ExchangeButton = "142,713";

@@ -81,7 +81,7 @@ public sealed partial class BootSceneTests : IDisposable
             {
                 "PoolManager:PoolManager", "SaveDataLoader:SaveDataLoader", "Timers", "Sequencer:SequencerInitializer", "OnlineServices", "Firebase:FirebaseAppLoader",
                 "GlobalCamera", "WindowManager:WindowManager", "Transitions", "ScreenManager:ScreenManager", "LoadingOverlay", "Consent:ConsentManager",
-                "Currency:CurrencyManager", "Ads", "Monetization", "Pools", "Messages", "Bullets", "RewardClaimer:GlobalRewardClaimer", "ViewExtensions:ViewExtensions", "Analytics:BulwinAnalyticsManager", "Analytics:EngagementTimeTracker", "Notifications", "SignIn",
+                "Currency:CurrencyManager", "Purchasing", "Offers:OfferManager", "Ads", "Monetization", "Pools", "Messages", "Bullets", "RewardClaimer:GlobalRewardClaimer", "ViewExtensions:ViewExtensions", "Analytics:BulwinAnalyticsManager", "Analytics:EngagementTimeTracker", "Notifications", "SignIn",
             },
             run.Loader.CurrentLoadReports.Select(r => r.LoadObject!.Name + (r.HasLoadingCoroutine ? ":" + r.LoadingCoroutine!.GetType().Name : string.Empty)));
         Assert.All(run.Loader.CurrentLoadReports, r => Assert.True(r.Loaded));
