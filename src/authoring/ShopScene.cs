@@ -86,7 +86,10 @@ public static class ShopScene
 
     private static void Build()
     {
-        new SceneObject("ScreenController").AddComponent<BaseScreenController>();
+        // The top panel shows coins and gems; the back key returns to the menu.
+        var screen = TopUITemplates.BuildScreenController(ManagerTemplates.CoinsPath, ManagerTemplates.GemsPath);
+        screen.ChangeScreenOnBackKey = true;
+        screen.TargetScreen = Resources.Load<ScreenDefinition>(MainScene.ScreenPath);
 
         var canvasObject = SceneObject.Create<RectTransform>("ShopCanvas");
         canvasObject.Layer = GameLayers.UI;

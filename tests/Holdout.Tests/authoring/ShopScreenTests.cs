@@ -82,6 +82,18 @@ public sealed class ShopScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_returns_from_the_shop_to_the_menu()
+    {
+        OpenShop();
+
+        _host.Headless!.SetKey(Engine.Backend.Key.Escape, true);
+        _host.Step();
+        _host.Headless.SetKey(Engine.Backend.Key.Escape, false);
+
+        StepUntil(() => AGame.Service<ScreenManager>()?.CurrentScreenID == "Main" && SceneObject.FindAll<CurrencyOfferDisplay>().Count == 0);
+    }
+
+    [Fact]
     public void A_store_pack_is_granted_once_and_reports_its_revenue()
     {
         OpenShop();
