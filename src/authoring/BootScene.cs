@@ -127,6 +127,17 @@ public static class BootScene
         return label;
     }
 
+    /// <summary>Makes a screen's canvas: drawn by its interface camera, scaled from the reference, taking clicks, a screen root.</summary>
+    internal static void ConfigureScreenCanvas(SceneObject canvasObject, Camera camera)
+    {
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
+        ScaleWithScreen(canvasObject);
+        canvasObject.AddComponent<GraphicRaycaster>();
+        canvasObject.AddComponent<Keplo.View.Screen.Behaviour.ScreenRootCanvasBehaviour>();
+    }
+
     /// <summary>Scales a screen canvas from the 540 x 960 reference, matching width and height evenly.</summary>
     internal static void ScaleWithScreen(SceneObject canvasObject)
     {

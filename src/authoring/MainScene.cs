@@ -60,12 +60,7 @@ public static class MainScene
         uiCameraObject.AddComponent<GlobalCameraRegisterOverlay>();
         uiCameraObject.AddComponent<ScreenRootDeactivateBehaviour>();
 
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
-        canvas.WorldCamera = uiCamera;
-        BootScene.ScaleWithScreen(canvasObject);
-        canvasObject.AddComponent<GraphicRaycaster>();
-        canvasObject.AddComponent<ScreenRootCanvasBehaviour>();
+        BootScene.ConfigureScreenCanvas(canvasObject, uiCamera);
         GameViews.Build(canvasObject.Transform);
 
         // Loaded on its own (not through the boot), the screen still takes clicks.

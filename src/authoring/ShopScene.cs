@@ -98,12 +98,7 @@ public static class ShopScene
         // No level camera here: the shop draws over the default base camera.
         uiCameraObject.AddComponent<ScreenCameraBelowWindows>().RegisterInDefaultCamera = true;
 
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
-        canvas.WorldCamera = uiCamera;
-        BootScene.ScaleWithScreen(canvasObject);
-        canvasObject.AddComponent<GraphicRaycaster>();
-        canvasObject.AddComponent<ScreenRootCanvasBehaviour>();
+        BootScene.ConfigureScreenCanvas(canvasObject, uiCamera);
         var root = canvasObject.Transform;
 
         ServiceOverlay.Panel(root, "Background", Vector2.Zero, Vector2.One, Background).RaycastTarget = true;

@@ -74,20 +74,7 @@ public class OfferDisplay : AOfferDisplay<IOffer>, IOfferConsumer
             return;
         }
 
-        if (_NameText is not null)
-        {
-            _NameText.Text = offer.NameLocalized.Translate();
-        }
-
-        if (_DescriptionText is not null)
-        {
-            _DescriptionText.Text = offer.DescriptionLocalized.Translate();
-        }
-
-        if (_IconImage is not null)
-        {
-            _IconImage.Sprite = offer.Icon;
-        }
+        ShopTexts.Show(_NameText, _DescriptionText, _IconImage, offer.NameLocalized, offer.DescriptionLocalized, offer.Icon);
 
         foreach (var preset in _DecoratorPresets ?? new List<OfferDecoratorPreset>())
         {

@@ -196,20 +196,7 @@ public class BasePurchaseController<TDefinition> : APurchaseController<TDefiniti
             return;
         }
 
-        if (_NameText is not null)
-        {
-            _NameText.Text = definition.NameLocalized.Translate();
-        }
-
-        if (_DescriptionText is not null)
-        {
-            _DescriptionText.Text = definition.DescriptionLocalized.Translate();
-        }
-
-        if (_IconImage is not null)
-        {
-            _IconImage.Sprite = definition.Icon;
-        }
+        Entities.Economy.Offers.View.ShopTexts.Show(_NameText, _DescriptionText, _IconImage, definition.NameLocalized, definition.DescriptionLocalized, definition.Icon);
     }
 }
 
