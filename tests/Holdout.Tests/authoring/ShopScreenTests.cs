@@ -105,6 +105,15 @@ public sealed class ShopScreenTests : IDisposable
 
         Assert.Equal(gems + 40, Balance(Gems));
         StepUntil(() => AGame.Service<Keplo.View.Window.WindowManager>()!.GetOpenedWindow("Claim") is not null);
+
+        // The counters catch up once the claim window is closed and the gems have flown into the top bar.
+        Assert.Equal(gems, Display(Gems));
+        var claim = SceneObject.FindFirst<Entities.Rewards.Window.ClaimWindowController>()!;
+        _host.Step(1f);
+        claim.CloseWindow();
+        _host.Step(3f);
+        Assert.Null(AGame.Service<Keplo.View.Window.WindowManager>()!.GetOpenedWindow("Claim"));
+        Assert.Equal(gems + 40, Display(Gems));
         var reports = Holdout.Tests.Monetization.Analytics.JsonLines.Read(_saves.PathOf("attribution.jsonl"))
             .Where(l => (string?)l["call"] == "validateAndSendInAppPurchase").ToList();
         Assert.Single(reports);
@@ -128,6 +137,8 @@ public sealed class ShopScreenTests : IDisposable
         _host.Step(3);
 
         Assert.Equal(coins + coinsGained, Balance(Coins));
+        _host.Step(2f);
+        Assert.Equal(coins + coinsGained, Display(Coins));
         Assert.Equal(coinsGained > 0 ? 0 : gems, Balance(Gems));
         Assert.Equal(coinsGained > 0 ? ["offer_coins_for_gems@shop_coins_for_gems"] : Array.Empty<string>(), purchases);
     }
@@ -189,6 +200,8 @@ public sealed class ShopScreenTests : IDisposable
 
     private static bool[] Badges(string a, string b, string c, int preset) =>
         new[] { a, b, c }.Select(id => Card(id)._DecoratorPresets[preset].Toggle!.State).ToArray();
+
+    private static int Display(ABaseCurrencyDefinition currency) => AGame.Service<ICurrencyManager>()!.GetCurrencyPocket<int>(currency)!.DisplayValue;
 
     private int Balance(ABaseCurrencyDefinition currency) => AGame.Service<ICurrencyManager>()!.GetCurrencyPocket<int>(currency)!.Value;
 
