@@ -119,6 +119,30 @@ public sealed class OfferHandlerTests : IDisposable
     }
 
     [Fact]
+    public void A_pack_the_store_delivers_again_at_the_next_start_is_granted_once()
+    {
+        _world.AddProvider("coins_small", new PricingData(PricingType.RealCurrency, "coins_pack_small", (Keplo.CurrencySystem.CurrencyAmountField?)null));
+        _world.ClaimSucceeds = false;
+        _world.StartStore();
+        _world.StartOffers();
+        Assert.True(_world.RealHandler.TryPurchaseOffer(_world.Translator.Definitions[0].TryGetOffer("coins_small", out IBaseOffer? offer) ? offer : null, null));
+        _world.Host.Step(2);
+        Assert.Empty(_world.Purchased);
+
+        // Unconfirmed, the purchase comes back when the store starts again; granted now, it is confirmed and gone.
+        _world.ClaimSucceeds = true;
+        _world.Restart();
+        _world.StartStore();
+        _world.StartOffers();
+        Assert.Equal(["coins_small", "coins_small"], _world.Granted);
+        Assert.Equal(["coins_pack_small"], _world.Listener!.Claimed);
+
+        _world.Restart();
+        _world.StartStore();
+        Assert.Equal(["coins_small", "coins_small"], _world.Granted);
+    }
+
+    [Fact]
     public void An_offer_of_three_videos_counts_two_then_grants_on_the_third_and_forgets_its_count()
     {
         var offer = StartAdverts(3);

@@ -38,22 +38,14 @@ public sealed class OfferWorld : IDisposable
         Directory.CreateDirectory(_folder);
         PersistentData.UseFolder(_folder);
         _economy = new EconomyWorld();
-        ServiceClock.SetNow(now ?? Start);
-        var timers = new SceneObject("Timers");
-        timers.SetActive(false);
-        Timers = timers.AddComponent<LocalTimerManager>();
-        Timers.UpdateInterval = 1;
-        timers.SetActive(true);
-        Translator = DataAsset.CreateInstance<OfferDefinitionsTranslator>();
-        GlobalData.RegisterData(Translator);
-        ServiceSettings.Current.StoreDialog = StoreDialogMode.Never;
+        Boot(now ?? Start);
     }
 
     public EngineHost Host => _economy.Host;
 
-    public OfferDefinitionsTranslator Translator { get; }
+    public OfferDefinitionsTranslator Translator { get; private set; } = null!;
 
-    public LocalTimerManager Timers { get; }
+    public LocalTimerManager Timers { get; private set; } = null!;
 
     public BaseCurrencyManager? Currencies { get; private set; }
 
@@ -90,6 +82,16 @@ public sealed class OfferWorld : IDisposable
         provider.Variants.AddRange(sales);
         Translator.Definitions.Add(provider);
         return provider;
+    }
+
+    /// <summary>Quits and starts the application again on the same data folder, with the same providers listed.</summary>
+    public void Restart()
+    {
+        var providers = Translator.Definitions.ToList();
+        _economy.Restart();
+        Boot(ServiceClock.Now);
+        Translator.Definitions.AddRange(providers);
+        Purchased.Clear();
     }
 
     public void StartCurrencies() => Currencies = _economy.StartService();
@@ -160,6 +162,19 @@ public sealed class OfferWorld : IDisposable
         catch (IOException)
         {
         }
+    }
+
+    private void Boot(DateTime now)
+    {
+        ServiceClock.SetNow(now);
+        var timers = new SceneObject("Timers");
+        timers.SetActive(false);
+        Timers = timers.AddComponent<LocalTimerManager>();
+        Timers.UpdateInterval = 1;
+        timers.SetActive(true);
+        Translator = DataAsset.CreateInstance<OfferDefinitionsTranslator>();
+        GlobalData.RegisterData(Translator);
+        ServiceSettings.Current.StoreDialog = StoreDialogMode.Never;
     }
 
     private T Handler<T>(SceneObject obj)
