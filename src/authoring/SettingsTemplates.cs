@@ -1,0 +1,281 @@
+using System.Numerics;
+using Engine;
+using Engine.Assets;
+using Engine.Localization;
+using Engine.Objects;
+using Engine.Services;
+using Engine.UI;
+using Entities.Settings;
+using Entities.Settings.Languages;
+using Entities.Settings.Rating;
+using Entities.Sounds;
+using Keplo.Purchasing.Display;
+using Keplo.StateControls.Toggle;
+using Keplo.Core.Versions.Display;
+using Keplo.View.Window;
+using Keplo.View.Window.Util;
+
+namespace Holdout.Authoring;
+
+/// <summary>
+/// The menu's Settings window (volumes, language, version, restore, rate, quit) and the Rate window it opens, the
+/// Settings button on the menu, and the audio manager template with the sound service.
+/// </summary>
+public static class SettingsTemplates
+{
+    public const string SettingsPath = "Templates/Windows/Settings";
+    public const string RatePath = "Templates/Windows/Rate";
+    public const string LanguageButtonPath = "Templates/UI/LanguageButton";
+    public const string AudioPath = "Templates/Managers/Audio";
+    public const string LanguagesPath = "Settings/Languages";
+    public const string MusicBus = "Music";
+
+    public static readonly Color32 DimColor = new(0, 0, 0, 153);
+    public static readonly Color32 PanelColor = new(0x24, 0x2E, 0x3C, 255);
+    public static readonly Color32 TrackColor = new(0x14, 0x1A, 0x22, 255);
+    public static readonly Color32 FillColor = new(0xF2, 0xB8, 0x3A, 255);
+    public static readonly Color32 ButtonColor = new(0x3C, 0x78, 0xD2, 255);
+    public static readonly Color32 CloseColor = new(0x8A, 0x8A, 0x96, 255);
+    public static readonly Color32 StarOnColor = new(0xFF, 0xD1, 0x33, 255);
+    public static readonly Color32 StarOffColor = new(0x4A, 0x52, 0x60, 255);
+    public static readonly Color32 SendColor = new(0x3C, 0xA8, 0x50, 255);
+    public static readonly Color32 SettingsButtonColor = new(0x4A, 0x55, 0x68, 255);
+
+    /// <summary>The window's panel, in reference pixels.</summary>
+    public static readonly Vector2 PanelSize = new(460f, 700f);
+
+    /// <summary>The Settings button on the menu, as fractions of the screen.</summary>
+    public static readonly (Vector2 Min, Vector2 Max) MenuButtonArea = (new Vector2(0.04f, 0.7f), new Vector2(0.3f, 0.76f));
+
+    // Areas of the Settings panel, as fractions of it.
+    public static readonly (Vector2 Min, Vector2 Max) MusicSliderArea = (new Vector2(0.38f, 0.79f), new Vector2(0.8f, 0.83f));
+    public static readonly (Vector2 Min, Vector2 Max) EffectsSliderArea = (new Vector2(0.38f, 0.69f), new Vector2(0.8f, 0.73f));
+    public static readonly (Vector2 Min, Vector2 Max) RateButtonArea = (new Vector2(0.1f, 0.3f), new Vector2(0.9f, 0.37f));
+    public static readonly (Vector2 Min, Vector2 Max) CloseButtonArea = (new Vector2(0.3f, 0.03f), new Vector2(0.7f, 0.1f));
+
+    // Areas of the Rate panel.
+    public static readonly Vector2 RatePanelSize = new(460f, 380f);
+    public static readonly (Vector2 Min, Vector2 Max) StarsArea = (new Vector2(0.05f, 0.4f), new Vector2(0.95f, 0.62f));
+    public static readonly (Vector2 Min, Vector2 Max) SendArea = (new Vector2(0.3f, 0.07f), new Vector2(0.7f, 0.24f));
+
+    private static WindowDefinition? _settings;
+    private static WindowDefinition? _rate;
+
+    public static WindowDefinition Settings => _settings is { IsAlive: true } live ? live : _settings = WindowDefinition.Create("Settings", SettingsPath, WindowPreloadSetting.LoadAndStore);
+
+    public static WindowDefinition Rate => _rate is { IsAlive: true } live ? live : _rate = WindowDefinition.Create("Rate", RatePath, WindowPreloadSetting.LoadAndDestroy);
+
+    /// <summary>The definitions the window manager lists.</summary>
+    public static IEnumerable<WindowDefinition?> Definitions => new[] { Settings, Rate };
+
+    public static void Register()
+    {
+        Templates.Register(LanguageButtonPath, BuildLanguageButton);
+        Templates.Register(SettingsPath, BuildSettings);
+        Templates.Register(RatePath, BuildRate);
+        Templates.Register(AudioPath, BuildAudio);
+    }
+
+    /// <summary>The Settings button on the menu view.</summary>
+    public static void BuildMenuButton(Transform menu)
+    {
+        var image = ServiceOverlay.Panel(menu, "SettingsButton", MenuButtonArea.Min, MenuButtonArea.Max, SettingsButtonColor);
+        Label(image.Transform, "Text", "Menu/Settings", Vector2.Zero, Vector2.One, 26f);
+        var button = image.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        image.SceneObject.AddComponent<OpenWindowButton>()._WindowDefinition = Settings;
+    }
+
+    private static SceneObject BuildAudio()
+    {
+        var root = new SceneObject("Audio");
+        root.AddComponent<SoundManager>().MusicBusses.Add(MusicBus);
+        return root;
+    }
+
+    private static SceneObject BuildSettings()
+    {
+        var root = WindowRoot("SettingsWindow");
+        var window = root.AddComponent<SettingsWindowController>();
+        window.CloseWindowOnBackPress = true;
+        var panel = Centered(root.Transform, "Panel", PanelSize, PanelColor);
+        Label(panel, "Title", "Settings/Title", new Vector2(0.05f, 0.88f), new Vector2(0.95f, 0.97f), 40f);
+
+        Volume(panel, "Music", "Settings/Music", VolumeType.Music, MusicSliderArea);
+        Volume(panel, "Effects", "Settings/Sound", VolumeType.Effects, EffectsSliderArea);
+
+        Label(panel, "LanguageTitle", "Settings/Language", new Vector2(0.05f, 0.58f), new Vector2(0.35f, 0.64f), 26f);
+        var current = ServiceOverlay.Text(panel, "CurrentLanguage", string.Empty, new Vector2(0.38f, 0.58f), new Vector2(0.95f, 0.64f), 26f, FillColor);
+        panel.SceneObject.AddComponent<CurrentLanguageDisplay>().LabelText = current;
+        BuildLanguageButtons(panel);
+
+        var restore = Button(panel, "RestoreButton", "Settings/Restore", new Vector2(0.1f, 0.39f), new Vector2(0.9f, 0.46f), ButtonColor);
+        restore.AddComponent<RestorePurchasesButton>().Button = restore.GetComponent<Button>();
+        var rate = Button(panel, "RateButton", "Settings/Rate", RateButtonArea.Min, RateButtonArea.Max, ButtonColor);
+        rate.AddComponent<OpenWindowButton>()._WindowDefinition = Rate;
+        var quit = Button(panel, "QuitButton", "Settings/Quit", new Vector2(0.1f, 0.21f), new Vector2(0.9f, 0.28f), ButtonColor);
+        quit.AddComponent<QuitGameButton>();
+
+        var version = ServiceOverlay.Text(panel, "Version", string.Empty, new Vector2(0.05f, 0.12f), new Vector2(0.95f, 0.18f), 22f, new Color(0.7f, 0.75f, 0.85f, 1f));
+        version.SceneObject.AddComponent<GameVersionDisplay>();
+        var close = Button(panel, "CloseButton", "Confirm/No", CloseButtonArea.Min, CloseButtonArea.Max, CloseColor);
+        close.GetComponentInChildren<Label>(true)!.SceneObject.GetComponent<TextLocalizer>()!.Enabled = false;
+        close.GetComponentInChildren<Label>(true)!.Text = "X";
+        close.AddComponent<CloseWindowButton>();
+        return root;
+    }
+
+    // The mute indicator is a note or speaker mark that greys out at 0.
+    private static void Volume(RectTransform panel, string name, string term, VolumeType type, (Vector2 Min, Vector2 Max) area)
+    {
+        Label(panel, name + "Label", term, new Vector2(0.05f, area.Min.Y - 0.01f), new Vector2(0.35f, area.Max.Y + 0.01f), 26f);
+        var track = ServiceOverlay.Panel(panel, name + "Slider", area.Min, area.Max, TrackColor);
+        var fill = ServiceOverlay.Panel(track.Transform, "Fill", Vector2.Zero, Vector2.One, FillColor);
+        fill.RaycastTarget = false;
+        var slider = track.SceneObject.AddComponent<Slider>();
+        slider.Transition = Selectable.TransitionKind.None;
+        slider.FillRect = (RectTransform)fill.Transform;
+        slider.TargetGraphic = track;
+
+        var on = ServiceOverlay.Panel(panel, name + "On", new Vector2(0.84f, area.Min.Y), new Vector2(0.94f, area.Max.Y), FillColor);
+        on.RaycastTarget = false;
+        var off = ServiceOverlay.Panel(panel, name + "Off", new Vector2(0.84f, area.Min.Y), new Vector2(0.94f, area.Max.Y), CloseColor);
+        off.RaycastTarget = false;
+        var toggle = track.SceneObject.AddComponent<ToggleActiveObjects>();
+        toggle._OnTargets.Add(on.SceneObject);
+        toggle._OffTargets.Add(off.SceneObject);
+
+        var controller = track.SceneObject.AddComponent<VolumeController>();
+        controller.VolumeType = type;
+        controller.VolumeSlider = slider;
+        controller.MutedToggle = toggle;
+    }
+
+    // The constructor has no behaviour of its own: one button is made here for each language offered.
+    private static void BuildLanguageButtons(RectTransform panel)
+    {
+        var root = SceneObject.Create<RectTransform>("LanguageButtons");
+        var rect = (RectTransform)root.Transform;
+        rect.SetParent(panel, false);
+        rect.AnchorMin = new Vector2(0.1f, 0.49f);
+        rect.AnchorMax = new Vector2(0.9f, 0.56f);
+        rect.SizeDelta = Vector2.Zero;
+        var layout = root.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 8f;
+        layout.ChildForceExpandWidth = true;
+        layout.ChildForceExpandHeight = true;
+        var constructor = panel.SceneObject.AddComponent<LanguageButtonsConstructor>();
+        constructor._ButtonsRoot = rect;
+        constructor._LanguageButtonPrefab = Templates.Get(LanguageButtonPath)?.GetComponent<LanguageButton>();
+        if (constructor._LanguageButtonPrefab is null)
+        {
+            return;
+        }
+
+        foreach (var definition in Resources.Load<LanguagesDefinition>(LanguagesPath)?.DefinitionList ?? new List<LanguageDefinitionData?>())
+        {
+            if (definition?.Language is not { } language)
+            {
+                continue;
+            }
+
+            var button = SceneObject.Instantiate(constructor._LanguageButtonPrefab, rect, false);
+            button.SceneObject.Name = "Language_" + language;
+            button.LabelText!.Text = definition.TitleName ?? language;
+            button.Language = language;
+        }
+    }
+
+    private static SceneObject BuildLanguageButton()
+    {
+        var root = SceneObject.Create<RectTransform>("LanguageButton");
+        ((RectTransform)root.Transform).SizeDelta = new Vector2(160f, 48f);
+        var image = root.AddComponent<Image>();
+        image.Color = TrackColor;
+        var selected = ServiceOverlay.Panel(root.Transform, "Selected", new Vector2(0f, 0f), new Vector2(1f, 0.12f), FillColor);
+        selected.RaycastTarget = false;
+        var label = ServiceOverlay.Text(root.Transform, "Label", string.Empty, Vector2.Zero, Vector2.One, 24f, Color.White);
+        var button = root.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var toggle = root.AddComponent<ToggleActiveObjects>();
+        toggle._OnTargets.Add(selected.SceneObject);
+        var language = root.AddComponent<LanguageButton>();
+        language.LabelText = label;
+        language.SelectedToggle = toggle;
+        return root;
+    }
+
+    private static SceneObject BuildRate()
+    {
+        var root = WindowRoot("RateWindow");
+        var window = root.AddComponent<RateWindowController>();
+        window.CloseWindowOnBackPress = true;
+        var panel = Centered(root.Transform, "Panel", RatePanelSize, PanelColor);
+        Label(panel, "Title", "Rate/Title", new Vector2(0.05f, 0.8f), new Vector2(0.95f, 0.95f), 36f);
+        Label(panel, "Text", "Rate/Text", new Vector2(0.05f, 0.64f), new Vector2(0.95f, 0.78f), 24f);
+
+        for (var i = 0; i < 5; i++)
+        {
+            var min = new Vector2(StarsArea.Min.X + (StarsArea.Max.X - StarsArea.Min.X) * i / 5f + 0.01f, StarsArea.Min.Y);
+            var max = new Vector2(StarsArea.Min.X + (StarsArea.Max.X - StarsArea.Min.X) * (i + 1) / 5f - 0.01f, StarsArea.Max.Y);
+            var back = ServiceOverlay.Panel(panel, "Star" + (i + 1), min, max, StarOffColor);
+            var lit = ServiceOverlay.Panel(back.Transform, "Lit", new Vector2(0.1f, 0.1f), new Vector2(0.9f, 0.9f), StarOnColor);
+            lit.RaycastTarget = false;
+            var button = back.SceneObject.AddComponent<Button>();
+            button.TargetGraphic = back;
+            var toggle = back.SceneObject.AddComponent<ToggleActiveObjects>();
+            toggle._OnTargets.Add(lit.SceneObject);
+            var star = back.SceneObject.AddComponent<Entities.Settings.Rating.RateStarController>();
+            star.Button = button;
+            star.EnabledStateToggle = toggle;
+            window.Stars.Add(star);
+        }
+
+        var send = Button(panel, "SendButton", "Rate/Send", SendArea.Min, SendArea.Max, SendColor);
+        window.SendRatingButton = send.GetComponent<Button>();
+        // The send button looks dimmed until a star is picked.
+        var dim = ServiceOverlay.Panel(send.Transform, "Dim", Vector2.Zero, Vector2.One, DimColor);
+        dim.RaycastTarget = false;
+        var sendState = send.AddComponent<ToggleActiveObjects>();
+        sendState._OffTargets.Add(dim.SceneObject);
+        window.SendButtonState = sendState;
+        return root;
+    }
+
+    private static SceneObject WindowRoot(string name)
+    {
+        var root = SceneObject.Create<RectTransform>(name);
+        var rect = (RectTransform)root.Transform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        root.AddComponent<Image>().Color = DimColor;
+        return root;
+    }
+
+    private static RectTransform Centered(Transform parent, string name, Vector2 size, Color color)
+    {
+        var obj = SceneObject.Create<RectTransform>(name);
+        var rect = (RectTransform)obj.Transform;
+        rect.SetParent(parent, false);
+        rect.SizeDelta = size;
+        obj.AddComponent<Image>().Color = color;
+        return rect;
+    }
+
+    private static Label Label(Transform parent, string name, string term, Vector2 min, Vector2 max, float size)
+    {
+        var label = ServiceOverlay.Text(parent, name, Translator.Translate(term), min, max, size, Color.White);
+        label.SceneObject.AddComponent<TextLocalizer>().Term = term;
+        return label;
+    }
+
+    private static SceneObject Button(Transform parent, string name, string term, Vector2 min, Vector2 max, Color color)
+    {
+        var image = ServiceOverlay.Panel(parent, name, min, max, color);
+        Label(image.Transform, "Text", term, Vector2.Zero, Vector2.One, 28f);
+        var button = image.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        return image.SceneObject;
+    }
+}

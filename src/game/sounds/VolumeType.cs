@@ -1,0 +1,7 @@
+namespace Entities.Sounds;
+
+public enum VolumeType
+{
+    Music = 0,
+    Effects = 1,
+}
