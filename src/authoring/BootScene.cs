@@ -44,6 +44,7 @@ public static class BootScene
         LevelTemplates.Register();
         GameViews.Register();
         TopUITemplates.Register();
+        SettingsTemplates.Register();
         MainScene.Register();
         SceneManager.Register(Name, _ => Build());
     }

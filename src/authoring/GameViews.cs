@@ -66,6 +66,7 @@ public static class GameViews
         if (menu is MenuViewController menuController)
         {
             AddMenuParts(menuController);
+            SettingsTemplates.BuildMenuButton(menuController.Transform);
             view.MenuView = menuController;
         }
 

@@ -207,6 +207,7 @@ public static class ManagerTemplates
         manager.TopUI = Layer("TopUI", root, camera, 30);
         manager.WindowPositionTranslator = manager.MainUI.SceneObject.AddComponent<WindowPositionTranslator>();
         manager.WindowDefinitions.AddRange(WindowTemplates.Definitions);
+        manager.WindowDefinitions.AddRange(SettingsTemplates.Definitions);
 
         // Loading goes on while the windows are made, a few per frame.
         manager.PreloadInCoroutine = true;

@@ -88,7 +88,14 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         }
 
         var track = _fillRect?.Parent as RectTransform ?? rect;
-        var local = Vector3.Transform(new Vector3(eventData.Position, 0f), track.WorldToLocal);
+
+        // A canvas drawn by a camera takes the pointer through that camera, as its hits do.
+        var camera = Canvas.FindFor(SceneObject) is { } canvas ? UiRenderer.CameraOf(canvas) : null;
+        if (!Graphic.TryScreenToLocal(track, eventData.Position, camera, out var local))
+        {
+            return;
+        }
+
         var r = track.Rect;
         var horizontal = _direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
         var t = horizontal

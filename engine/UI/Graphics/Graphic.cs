@@ -229,10 +229,25 @@ public abstract class Graphic : Behaviour
 
     internal static bool RectangleContains(RectTransform rect, Vector2 screenPoint, Camera? camera = null)
     {
-        // The pointer's ray meets the rectangle's plane where its local z is 0: straight into the screen for a
-        // canvas in screen pixels, from the camera through the point otherwise.
+        if (!TryScreenToLocal(rect, screenPoint, camera, out var local))
+        {
+            return false;
+        }
+
+        var r = rect.Rect;
+        return local.X >= r.XMin && local.X <= r.XMax && local.Y >= r.YMin && local.Y <= r.YMax;
+    }
+
+    /// <summary>
+    /// Where a screen point falls in a rectangle's own plane: the pointer's ray meets the plane where its local z is
+    /// 0, straight into the screen for a canvas in screen pixels, from the camera through the point otherwise. False
+    /// when the ray misses the plane.
+    /// </summary>
+    internal static bool TryScreenToLocal(RectTransform rect, Vector2 screenPoint, Camera? camera, out Vector2 point)
+    {
         var m = rect.WorldToLocal;
         Vector3 local, dir;
+        point = default;
         if (camera is null)
         {
             local = Vector3.Transform(new Vector3(screenPoint, 0f), m);
@@ -254,8 +269,8 @@ public abstract class Graphic : Behaviour
             local -= dir * (local.Z / dir.Z);
         }
 
-        var r = rect.Rect;
-        return local.X >= r.XMin && local.X <= r.XMax && local.Y >= r.YMin && local.Y <= r.YMax;
+        point = new Vector2(local.X, local.Y);
+        return true;
     }
 
     private Vector2 _builtSize;

@@ -168,4 +168,30 @@ public class CameraCanvasTests : EngineTest
         system.RaycastAll(new Vector2(270f, 480f), _hits);
         Assert.Equal(new[] { "NestedImage", "MiddleImage", "LowImage" }, _hits.Select(h => h.SceneObject!.Name));
     }
+
+    [Fact]
+    public void ASliderOnACameraCanvasTakesThePressedPointThroughTheCamera()
+    {
+        var camera = NewCamera("Camera");
+        camera.Transform.Position = new Vector3(40f, -25f, 5f);
+        var canvas = CameraCanvas("Canvas", camera, Color.Red);
+        var track = UiFixture.Box("Track", canvas.Transform, Vector2.Zero, new Vector2(200f, 40f));
+        track.With<Image>();
+        var fill = UiFixture.Box("Fill", track, Vector2.Zero, Vector2.Zero);
+        fill.AnchorMin = Vector2.Zero;
+        fill.AnchorMax = Vector2.One;
+        var slider = track.With<Slider>();
+        slider.FillRect = fill;
+        UiFixture.EventSystem();
+        Host.Step();
+
+        // A quarter of the way along the track, 50 px right of its left end at screen x 170.
+        Host.Headless!.PointerPosition = new Vector2(220f, 480f);
+        Host.Step();
+        Host.Headless!.SetPointerButton(PointerButton.Primary, true);
+        Host.Step();
+        Host.Headless!.SetPointerButton(PointerButton.Primary, false);
+        Host.Step();
+        Assert.Equal(0.25f, slider.Value, 2);
+    }
 }

@@ -79,7 +79,7 @@ public sealed partial class BootSceneTests : IDisposable
         Assert.Equal(
             new[]
             {
-                "PoolManager:PoolManager", "SaveDataLoader:SaveDataLoader", "Timers", "Sequencer:SequencerInitializer", "OnlineServices", "Firebase:FirebaseAppLoader",
+                "PoolManager:PoolManager", "SaveDataLoader:SaveDataLoader", "Timers", "Sequencer:SequencerInitializer", "OnlineServices", "Firebase:FirebaseAppLoader", "Audio",
                 "GlobalCamera", "WindowManager:WindowManager", "Transitions", "ScreenManager:ScreenManager", "LoadingOverlay", "Consent:ConsentManager",
                 "Currency:CurrencyManager", "Purchasing", "Offers:OfferManager", "Ads", "Monetization", "Pools", "Messages", "Bullets", "RewardClaimer:GlobalRewardClaimer", "ViewExtensions:ViewExtensions", "Analytics:BulwinAnalyticsManager", "Analytics:EngagementTimeTracker", "Notifications", "SignIn",
             },
