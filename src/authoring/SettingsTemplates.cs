@@ -45,7 +45,7 @@ public static class SettingsTemplates
     public static readonly Vector2 PanelSize = new(460f, 700f);
 
     /// <summary>The Settings button on the menu, as fractions of the screen.</summary>
-    public static readonly (Vector2 Min, Vector2 Max) MenuButtonArea = (new Vector2(0.04f, 0.7f), new Vector2(0.3f, 0.76f));
+    public static readonly (Vector2 Min, Vector2 Max) MenuButtonArea = (new Vector2(0.04f, 0.53f), new Vector2(0.3f, 0.59f));
 
     // Areas of the Settings panel, as fractions of it.
     public static readonly (Vector2 Min, Vector2 Max) MusicSliderArea = (new Vector2(0.38f, 0.79f), new Vector2(0.8f, 0.83f));

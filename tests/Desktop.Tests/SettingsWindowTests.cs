@@ -10,7 +10,7 @@ namespace Holdout.Desktop.Tests;
 public sealed class SettingsWindowTests : IDisposable
 {
     // The menu is up by frame 420 on a start whose consent was answered before.
-    private const string OpenSettings = "90,250@420";
+    private const string OpenSettings = "92,422@420";
     private const string OpenRate = "270,595@450";
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-settings-" + Guid.NewGuid().ToString("N"));
