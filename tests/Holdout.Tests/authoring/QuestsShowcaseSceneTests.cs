@@ -57,6 +57,26 @@ public sealed class QuestsShowcaseSceneTests : IDisposable
     }
 
     [Fact]
+    public void AtMidnightTheDayEndsAndTheOpenWindowShowsTheNewSet()
+    {
+        HeadlessPointer.Click(Host, SceneObject.FindFirst<QuestsShowcase>()!.QuestsButton!);
+        Host.Step(30);
+        var window = SceneObject.FindFirst<QuestsWindowController>()!;
+        var yesterday = Daily.GetCurrentQuests().ToList();
+        var timers = AGame.Service<Keplo.Timer.ITimerManager>()!;
+
+        Engine.Services.ServiceClock.SetNow(timers.GetCurrentLocalDateTime().Date.AddDays(1).AddSeconds(5));
+        Host.Step(30);
+
+        Assert.Equal(2, Daily.ResetsCount);
+        Assert.Equal(3, Daily.GetCurrentQuests().Count);
+        Assert.DoesNotContain(Daily.GetCurrentQuests(), yesterday.Contains);
+        Assert.Equal(Daily.GetCurrentQuests(), window.Items.Select(i => i.QuestInstance));
+        Assert.True(timers.GetRemainingTimeSpan(QuestsShowcaseContent.TimerID, out var left));
+        Assert.Equal(timers.GetCurrentLocalDateTime().Date.AddDays(1), timers.GetCurrentLocalDateTime() + left, TimeSpan.FromSeconds(2));
+    }
+
+    [Fact]
     public void EachQuestCountsItsGameEventAndACompletionRaisesOneToast()
     {
         var quests = Daily._Quests.Cast<CounterQuestDefinition>().ToDictionary(d => d.Goal, d => (CounterQuestInstance)d.CreateInstance()!);
