@@ -12,6 +12,7 @@ using Entities.Saving;
 using Holdout.Authoring;
 using Holdout.Tests.Core.Support;
 using Holdout.Tests.Data;
+using Holdout.Tests.Support;
 using Keplo.Consent;
 using Keplo.Core.Events;
 using Keplo.Core.GlobalManager;
@@ -74,6 +75,26 @@ public sealed class LevelFromMenuTests : IDisposable
         // Back in the menu from the second level on, the bottom banner shows once the stand-in has loaded it.
         _host.Step(150);
         Assert.Equal(ended.PlayerWon, AdNetwork.IsBannerShown);
+    }
+
+    [Fact]
+    public void The_restart_video_reloads_the_level_and_counts_a_loss_without_ending_it()
+    {
+        var controller = AGame.Service<GameController>()!;
+        var first = controller.CurrentLevel;
+        HeadlessPointer.Click(_host, SceneObject.FindFirst<_Project.Entities.Menu.MenuViewController>()!.StartButton!);
+        Assert.Equal(GameState.LevelStarted, controller.CurrentGameState);
+
+        var restart = SceneObject.FindFirst<_Project.Entities.MainView.Level.LevelViewController>()!.RestartButton!;
+        FrameWait.Until(_host, () => restart.Button!.Interactable, "a rewarded video to be ready");
+        HeadlessPointer.Click(_host, restart.Button!);
+
+        // The stand-in's video plays to its end; then the same level is loaded again behind the menu.
+        FrameWait.Until(_host, () => controller.CurrentGameState == GameState.LevelLoaded, "the level to be loaded again");
+        Assert.NotSame(first, controller.CurrentLevel);
+        Assert.Equal(0, SaveData.ProgressSO!.CurrentLevelIndex);
+        Assert.Equal(1, SaveData.ProgressSO.LevelLostCount);
+        Assert.Empty(_ended);
     }
 
     private AutoPlayer Play(int levels)
