@@ -21,6 +21,10 @@ using Keplo.StateControls.StateChange;
 using Keplo.StateControls.Toggle;
 using Keplo.View.Window;
 using Keplo.View.Window.Util;
+using Keplo.View.Window.Animation.Tweenix;
+using Keplo.View.Window.Animation.Tweenix.Base;
+using Keplo.DataStructures.MinMax;
+using Engine.Tweening;
 
 namespace Holdout.Authoring;
 
@@ -126,6 +130,7 @@ public static class WindowTemplates
         window._MainScreen = Resources.Load<Keplo.View.Screen.ScreenDefinition>(MainScene.ScreenPath);
 
         var panel = Centered(root.Transform, "Panel", PanelSize, PanelColor);
+        AddPopAnimation(window, panel.SceneObject, root.Transform.GetChild(0).SceneObject);
         window._TitleText = ServiceOverlay.Text(panel, "Title", string.Empty, TitleArea.Min, TitleArea.Max, 52f, Color.White);
         window._WinEffectParent = Confetti(panel, "WinEffect", WonColor, 12);
         window._LostEffectParent = Confetti(panel, "LostEffect", new Color(0.6f, 0.6f, 0.65f, 0.8f), 6);
@@ -478,9 +483,58 @@ public static class WindowTemplates
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
         rect.SizeDelta = Vector2.Zero;
-        var dim = root.AddComponent<Image>();
-        dim.Color = DimColor;
+        var background = SceneObject.Create<RectTransform>("Background");
+        var backgroundRect = (RectTransform)background.Transform;
+        backgroundRect.SetParent(rect, false);
+        backgroundRect.StretchToParent();
+        background.AddComponent<Image>().Color = DimColor;
+        background.AddComponent<CanvasGroup>();
         return root;
+    }
+
+    /// <summary>
+    /// Opens with the content popping from 85 % and the background fading in; closes shrinking to 90 % and fading out.
+    /// The content also fades in on opening, since a pooled window comes back from its faded close.
+    /// </summary>
+    public static WindowAnimationPresetsController AddPopAnimation(BaseWindowController window, SceneObject content, SceneObject background)
+    {
+        content.GetOrAddComponent<CanvasGroup>();
+        background.GetOrAddComponent<CanvasGroup>();
+        var controller = window.SceneObject.AddComponent<WindowAnimationPresetsController>();
+        controller.Content = content;
+        controller.Background = background;
+        var open = DataAsset.CreateInstance<TweenixWindowAnimationPreset>();
+        open.Content = [Scale(0.85f, 1f, 0.25f, Ease.OutBack), Fade(0f, 1f, 0.2f, Ease.Linear)];
+        open.Background = [Fade(0f, 1f, 0.2f, Ease.Linear)];
+        controller.OpenAnimationPreset = open;
+        var close = DataAsset.CreateInstance<TweenixWindowAnimationPreset>();
+        close.Content = [Scale(1f, 0.9f, 0.15f, Ease.InQuad), Fade(1f, 0f, 0.15f, Ease.InQuad)];
+        close.Background = [Fade(1f, 0f, 0.15f, Ease.InQuad)];
+        controller.CloseAnimationPreset = close;
+        window.AnimationController = controller;
+        return controller;
+    }
+
+    private static TweenixScaleAnimation Scale(float from, float to, float seconds, Ease ease)
+    {
+        var scale = DataAsset.CreateInstance<TweenixScaleAnimation>();
+        scale.StartState = new Vector3(from, from, 1f);
+        scale.EndState = new Vector3(to, to, 1f);
+        scale.Duration = new MinMaxPair(0f, seconds);
+        scale.OpenEaseType = EaseType.TweenixEase;
+        scale.OpenEase = ease;
+        return scale;
+    }
+
+    private static TweenixCanvasGroupAnimation Fade(float from, float to, float seconds, Ease ease)
+    {
+        var fade = DataAsset.CreateInstance<TweenixCanvasGroupAnimation>();
+        fade.StartAlpha = from;
+        fade.EndAlpha = to;
+        fade.Duration = new MinMaxPair(0f, seconds);
+        fade.OpenEaseType = EaseType.TweenixEase;
+        fade.OpenEase = ease;
+        return fade;
     }
 
     private static RectTransform Centered(Transform parent, string name, Vector2 size, Color color)

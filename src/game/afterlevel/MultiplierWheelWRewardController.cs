@@ -211,6 +211,7 @@ public sealed class MultiplierWheelWRewardController : ParentViewBehaviour
     {
         _claimed = true;
         SetClaimControlsInteractable(false);
+
     }
 
     private void SetClaimControlsInteractable(bool interactable)
@@ -225,9 +226,19 @@ public sealed class MultiplierWheelWRewardController : ParentViewBehaviour
             group.Interactable = false;
         }
 
-        if (_MultiplyRewardVideoButton?.Button is { } video)
+        // The video button follows the video's availability by itself; disabled it stays off whatever the video does.
+        if (_MultiplyRewardVideoButton is { } video)
         {
-            video.Interactable = interactable;
+            if (interactable)
+            {
+                video.ReEnable();
+            }
+            else
+            {
+                video.DisableWithMessage(string.Empty);
+            }
+
+            video.UpdateState();
         }
 
         if (_MultiplyRewardFreeButton is not null)

@@ -96,6 +96,7 @@ public sealed class AfterLevelWindowTests : IDisposable
         // Within the close delay the base claim and a second video are refused, and the controls are off.
         panel.ClaimBaseValue();
         panel.OnVideoCompleted();
+        _game.Host.Step();
         Assert.False(panel._ClaimButton!.Interactable);
         Assert.False(panel._MultiplyRewardVideoButton.Button!.Interactable);
         Assert.Equal(StartCoins + paid, BootedGame.CoinBalance.Value);
@@ -237,7 +238,12 @@ public sealed class AfterLevelWindowTests : IDisposable
         level.OnPlayerPrepared();
         level.TriggerEndGame(won);
         _game.StepSeconds(won ? LevelController.WonEndDelay + 0.1f : LevelController.LostEndDelay + 0.1f);
-        return AfterLevelOpen() ?? throw new Xunit.Sdk.XunitException("the after-level window did not open");
+        var window = AfterLevelOpen() ?? throw new Xunit.Sdk.XunitException("the after-level window did not open");
+
+        // The window takes clicks once it has popped in.
+        _game.StepSeconds(0.4f);
+        Assert.True(window.CanvasGroup!.Interactable);
+        return window;
     }
 
     private static AfterLevelWindowController? AfterLevelOpen() =>
