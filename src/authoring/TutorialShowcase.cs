@@ -1,13 +1,11 @@
 using Engine;
 using Engine.Assets;
 using Engine.Objects;
-using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
 using Entities.GameManagement;
 using Entities.Tutorials;
 using Keplo.Core.GlobalManager;
-using Keplo.View.Window;
 using _Project.Entities.Menu;
 
 namespace Holdout.Authoring;
@@ -60,26 +58,12 @@ public sealed class TutorialShowcase : Behaviour
         }
 
         Attempted = true;
-        RaiseWindowLayer();
         _tutorial = new FirstRunTutorial();
         _tutorial.Play.SetValue(play.SceneObject);
         _tutorial.Ground.SetValue(_ground?.SceneObject);
         Service = PlaceService();
         Started = Service.TryStartTutorialIfReady(_tutorial.List, null);
         Log.Info("[TutorialShowcase] OnUpdate - first-run tutorial " + (Started ? "started" : "not started: its flag is set"));
-    }
-
-    // The tutorial goes into the top window layer; its camera must draw (and take touches) above the Main screen's
-    // UI camera, which joins the level camera's stack after it.
-    private static void RaiseWindowLayer()
-    {
-        if (AGame.Service<WindowManager>()?.MainCamera is not { } windows || Camera.Main is not { } level || !level.StackContains(windows))
-        {
-            return;
-        }
-
-        level.RemoveFromStack(windows);
-        level.AddToStack(windows);
     }
 
     private static GameTutorialsManager PlaceService()

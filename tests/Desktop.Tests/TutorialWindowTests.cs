@@ -24,7 +24,7 @@ public sealed class TutorialWindowTests : IDisposable
             "{\"PP&ToSConsent\":{\"type\":\"int\",\"value\":1},\"PAConsent\":{\"type\":\"int\",\"value\":1},\"PAConsentDisplayed\":{\"type\":\"int\",\"value\":1}}");
 
         var shot = Path.Combine(_folder, "spotlight.png");
-        var result = DesktopProcess.RunOnVirtualScreen("--scene", "Tutorial", "--frames", "400", "--screenshot", shot, "--data-dir", DataDir);
+        var result = DesktopProcess.RunOnVirtualScreen(DesktopProcess.SceneShotArgs("Tutorial", 400, shot, DataDir, Array.Empty<string>()));
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("first-run tutorial started", result.Output + result.Errors);
         var spotlight = Screenshot.Load(shot);
@@ -38,7 +38,7 @@ public sealed class TutorialWindowTests : IDisposable
         // A click on Play goes through the tutorial's click area to Play: the level starts, the spotlight goes and
         // the bubble asks for the squad.
         var second = Path.Combine(_folder, "placement.png");
-        result = DesktopProcess.RunOnVirtualScreen("--scene", "Tutorial", "--click", "270,533@400", "--frames", "480", "--screenshot", second, "--data-dir", DataDir);
+        result = DesktopProcess.RunOnVirtualScreen(DesktopProcess.SceneShotArgs("Tutorial", 480, second, DataDir, new[] { "270,533@400" }));
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("[ScriptedClick] EndFrame: pressing", result.Output + result.Errors);
         var placement = Screenshot.Load(second);
