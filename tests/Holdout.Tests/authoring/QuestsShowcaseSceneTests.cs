@@ -116,6 +116,24 @@ public sealed class QuestsShowcaseSceneTests : IDisposable
     }
 
     [Fact]
+    public void ALevelPlayedAndWonThroughTheGameCountsForThePlayAndWinQuests()
+    {
+        var play = (CounterQuestInstance)Daily._Quests.Cast<CounterQuestDefinition>().First(d => d.Goal == CounterQuestGoal.PlayLevels).CreateInstance()!;
+        var win = (CounterQuestInstance)Daily._Quests.Cast<CounterQuestDefinition>().First(d => d.Goal == CounterQuestGoal.WinLevels).CreateInstance()!;
+        play.RegisterListeners();
+        win.RegisterListeners();
+
+        _game.Controller.StartLevel();
+        var level = _game.Controller.CurrentLevel!;
+        level.OnPlayerPrepared();
+        level.TriggerEndGame(true);
+        _game.StepSeconds(Entities.Bulwin.LevelController.WonEndDelay + 0.1f);
+
+        Assert.Equal("1/5", play.GetProgressText());
+        Assert.Equal("1/3", win.GetProgressText());
+    }
+
+    [Fact]
     public void TheMenuButtonOpensTheDaysQuestsAndClaimPaysTheCoins()
     {
         var showcase = SceneObject.FindFirst<QuestsShowcase>()!;
