@@ -37,9 +37,14 @@ public sealed class SlideInNotificationController : AInGameNotificationControlle
             sequence.Append(Engine.Tweening.Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, _FadeDuration));
         }
 
-        if (_View?.Icon is { } icon)
+        // The view starts with its icon hidden; a request with an icon reveals it and its background.
+        if (_View?.Icon is { Enabled: true } icon)
         {
             sequence.Join(Engine.Tweening.Tweens.To(() => icon.Color.A, a => icon.Color = icon.Color.WithAlpha(a), 1f, _FadeDuration));
+            if (_View.IconBkg is { } background)
+            {
+                sequence.Join(Engine.Tweening.Tweens.To(() => background.Color.A, a => background.Color = background.Color.WithAlpha(a), 1f, _FadeDuration));
+            }
         }
 
         sequence.AppendInterval(_HoldDuration);

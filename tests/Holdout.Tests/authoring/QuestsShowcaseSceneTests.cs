@@ -113,6 +113,12 @@ public sealed class QuestsShowcaseSceneTests : IDisposable
         var toast = Assert.Single(toasts.ActiveNotifications);
         Assert.Equal("Quest complete", toast.View.TitleText!.Text);
         Assert.Equal(current.Definition!.TitleLocalized.WithLocalizedParameters(current.GetLocalizeParams()), toast.View.DescriptionText!.Text);
+
+        // The toast fades in, holds and goes; it is kept hidden for the next one.
+        _game.StepSeconds(3.5f);
+        Assert.Empty(toasts.ActiveNotifications);
+        Assert.False(toast.SceneObject.ActiveSelf);
+        Assert.Same(toast, Assert.Single(toasts.InactiveNotifications!));
     }
 
     [Fact]
