@@ -129,8 +129,10 @@ public static class WindowTemplates
         window._LostTitleText = "AfterLevel/Lost";
         window._MainScreen = Resources.Load<Keplo.View.Screen.ScreenDefinition>(MainScene.ScreenPath);
 
+        var background = root.Transform.GetChild(0).SceneObject;
+        window.BlurredBackground = AddBlur(background);
         var panel = Centered(root.Transform, "Panel", PanelSize, PanelColor);
-        AddPopAnimation(window, panel.SceneObject, root.Transform.GetChild(0).SceneObject);
+        AddPopAnimation(window, panel.SceneObject, background);
         window._TitleText = ServiceOverlay.Text(panel, "Title", string.Empty, TitleArea.Min, TitleArea.Max, 52f, Color.White);
         window._WinEffectParent = Confetti(panel, "WinEffect", WonColor, 12);
         window._LostEffectParent = Confetti(panel, "LostEffect", new Color(0.6f, 0.6f, 0.65f, 0.8f), 6);
@@ -490,6 +492,26 @@ public static class WindowTemplates
         background.AddComponent<Image>().Color = DimColor;
         background.AddComponent<CanvasGroup>();
         return root;
+    }
+
+    /// <summary>The level behind the window, blurred, under a lighter dim.</summary>
+    private static Keplo.View.Window.Blur.WindowBlurredBackground AddBlur(SceneObject background)
+    {
+        // The background's own image still takes the clicks that miss the panel; the blur and the dim draw above it.
+        background.GetComponent<Image>()!.Color = new Color(0f, 0f, 0f, 0f);
+        var blurObject = SceneObject.Create<RectTransform>("Blur");
+        var blurRect = (RectTransform)blurObject.Transform;
+        blurRect.SetParent(background.Transform, false);
+        blurRect.StretchToParent();
+        var dim = ServiceOverlay.Panel(background.Transform, "Dim", Vector2.Zero, Vector2.One, new Color(0f, 0f, 0f, 0.35f));
+        dim.RaycastTarget = false;
+        var raw = blurObject.AddComponent<RawImage>();
+        raw.RaycastTarget = false;
+        var blur = blurObject.AddComponent<Keplo.View.Window.Blur.WindowBlurredBackground>();
+        blur.BlurMaterial = new Material(Shader.Find("Blur")) { Name = "WindowBlur" };
+        blur.Downsample = 2;
+        blur.Iterations = 2;
+        return blur;
     }
 
     /// <summary>
