@@ -292,14 +292,20 @@ public static class WindowTemplates
         presets.Displays.Add(CurrencyRewardPreset());
         presets.Displays.Add(ChestRewardPreset());
 
+        var contentObject = SceneObject.Create<RectTransform>("Content");
+        var content = (RectTransform)contentObject.Transform;
+        content.SetParent(root.Transform, false);
+        content.StretchToParent();
+        AddPopAnimation(window, contentObject, root.Transform.GetChild(0).SceneObject);
+
         // A tap anywhere goes on; it lies under everything else.
-        var tap = ServiceOverlay.Panel(root.Transform, "Continue", Vector2.Zero, Vector2.One, new Color(0f, 0f, 0f, 0f));
+        var tap = ServiceOverlay.Panel(content, "Continue", Vector2.Zero, Vector2.One, new Color(0f, 0f, 0f, 0f));
         window._ContinueButton = tap.SceneObject.AddComponent<Button>();
         window._ContinueButton.TargetGraphic = tap;
 
         var chestState = SceneObject.Create<RectTransform>("ChestAnimation");
         var chestRect = (RectTransform)chestState.Transform;
-        chestRect.SetParent(root.Transform, false);
+        chestRect.SetParent(content, false);
         chestRect.StretchToParent();
         var chest = SceneObject.Create<RectTransform>("Chest");
         var chestObjectRect = (RectTransform)chest.Transform;
@@ -329,7 +335,7 @@ public static class WindowTemplates
 
         var summaryState = SceneObject.Create<RectTransform>("Summary");
         var summaryRect = (RectTransform)summaryState.Transform;
-        summaryRect.SetParent(root.Transform, false);
+        summaryRect.SetParent(content, false);
         summaryRect.StretchToParent();
         ServiceOverlay.Text(summaryRect, "Title", "Rewards", new Vector2(0.1f, 0.7f), new Vector2(0.9f, 0.78f), 48f, WonColor).SceneObject.AddComponent<TextLocalizer>().Term = "Claim/Rewards";
         var summary = Displays(summaryRect, "SummaryGrid", new Vector2(0.1f, 0.35f), new Vector2(0.9f, 0.65f), presets, grid: true);
@@ -348,9 +354,9 @@ public static class WindowTemplates
         states._StatePresets.Add(new GameObjectItem(ClaimWindowController.StateSummary, new List<SceneObject?> { summaryState }));
         window._WindowState = states;
 
-        var tapContinue = ServiceOverlay.Text(root.Transform, "TapToContinue", "Tap to continue", new Vector2(0.1f, 0.16f), new Vector2(0.9f, 0.22f), 30f, Color.White);
+        var tapContinue = ServiceOverlay.Text(content, "TapToContinue", "Tap to continue", new Vector2(0.1f, 0.16f), new Vector2(0.9f, 0.22f), 30f, Color.White);
         tapContinue.SceneObject.AddComponent<TextLocalizer>().Term = "Claim/TapToContinue";
-        var close = Button(root.Transform, "Close", "Claim/TapToClose", (new Vector2(0.25f, 0.15f), new Vector2(0.75f, 0.23f)), ClaimColor, out _);
+        var close = Button(content, "Close", "Claim/TapToClose", (new Vector2(0.25f, 0.15f), new Vector2(0.75f, 0.23f)), ClaimColor, out _);
         close.AddComponent<CloseWindowButton>();
         var tapStates = root.AddComponent<MultiStateGameObjectBehaviour>();
         tapStates._StatePresets.Add(new GameObjectItem(ClaimWindowController.TapContinue, new List<SceneObject?> { tapContinue.SceneObject }));

@@ -73,6 +73,7 @@ public sealed class RewardClaimingTests : IDisposable
             _game.Host.Step(2);
             var window = OpenClaimWindow();
             Assert.Equal(1, Windows.OpenedWindows.Count(w => w.WindowDefinition?.ID == "Claim"));
+            _game.StepSeconds(0.4f);
             var entry = Assert.IsType<CurrencyIntRewardInstance>(Assert.Single(window.CurrentRewards));
             Assert.Equal(200, entry.Value);
             Assert.Equal(opened - 1, _flyIns.Count);
