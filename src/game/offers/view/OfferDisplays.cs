@@ -100,6 +100,9 @@ public class OfferDisplay : AOfferDisplay<IOffer>, IOfferConsumer
         }
     }
 
+    /// <summary>A purchase ended or the handler's readiness changed: the price (say, the videos watched) is shown afresh.</summary>
+    public override void OnHandlerStateChanged() => RefreshVisual();
+
     public override void OnPurchaseButtonClicked()
     {
         // A claim shown without its window flies in from the card that was pressed.
