@@ -96,7 +96,7 @@ public static class ShopScene
         var uiCameraObject = new SceneObject("UICamera");
         var uiCamera = GameLayers.AddOverlayCamera(uiCameraObject, GameLayers.UI);
         // No level camera here: the shop draws over the default base camera.
-        uiCameraObject.AddComponent<ScreenCameraBelowWindows>().RegisterInDefaultCamera = true;
+        uiCameraObject.AddComponent<GlobalCameraRegisterOverlay>().RegisterInDefaultCamera = true;
 
         BootScene.ConfigureScreenCanvas(canvasObject, uiCamera);
         var root = canvasObject.Transform;
