@@ -28,6 +28,7 @@ public static class AdRulesTemplates
         manager.RemoveAdsPopupCooldownTimer = new TimerHandler("removeads_popup_cd");
         manager.InterstitialsCooldownTimer = new TimerHandler("interstitial_cd");
         manager.InterstitialsCooldownAfterRewardedAdTimer = new TimerHandler("interstitial_after_rewarded_cd");
+        NoAdsTemplates.ConfigureAppOpen(manager);
         return root;
     }
 }

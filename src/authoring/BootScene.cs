@@ -45,6 +45,7 @@ public static class BootScene
         GameViews.Register();
         TopUITemplates.Register();
         SettingsTemplates.Register();
+        NoAdsTemplates.Register();
         MainScene.Register();
         SceneManager.Register(Name, _ => Build());
     }

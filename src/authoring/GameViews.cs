@@ -85,6 +85,7 @@ public static class GameViews
         var button = play.SceneObject.AddComponent<Button>();
         button.TargetGraphic = play;
         menu.StartButton = button;
+        NoAdsTemplates.BuildNoAdsButton(menu.Transform);
 
         var progressRect = ServiceOverlay.Panel(menu.Transform, "StageProgress", ProgressArea.Min, ProgressArea.Max, new Color(0f, 0f, 0f, 0f));
         progressRect.RaycastTarget = false;

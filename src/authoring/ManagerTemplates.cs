@@ -104,7 +104,7 @@ public static class ManagerTemplates
     private static SceneObject BuildAds()
     {
         var root = new SceneObject("Ads");
-        var manager = root.AddComponent<SingleAdsManager>();
+        var manager = root.AddComponent<Entities.Adverts.AdsManager>();
         var advertsObject = new SceneObject("Adverts");
         advertsObject.Transform.SetParent(root.Transform, false);
         var adverts = advertsObject.AddComponent<IronSourceAdverts>();
@@ -112,6 +112,7 @@ public static class ManagerTemplates
         advertsObject.AddComponent<IronSourceInterstitialAds>();
         advertsObject.AddComponent<IronSourceBannerAds>();
         advertsObject.AddComponent<IronSourceOfferWallAds>();
+        advertsObject.AddComponent<IronSourceAppOpenAds>();
         advertsObject.AddComponent<IronSourceInitializeWithConsent>();
         manager.Adverts = adverts;
         return root;
@@ -208,6 +209,7 @@ public static class ManagerTemplates
         manager.WindowPositionTranslator = manager.MainUI.SceneObject.AddComponent<WindowPositionTranslator>();
         manager.WindowDefinitions.AddRange(WindowTemplates.Definitions);
         manager.WindowDefinitions.AddRange(SettingsTemplates.Definitions);
+        manager.WindowDefinitions.Add(NoAdsTemplates.RemoveAdsWindow);
 
         // Loading goes on while the windows are made, a few per frame.
         manager.PreloadInCoroutine = true;

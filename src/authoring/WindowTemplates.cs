@@ -484,7 +484,7 @@ public static class WindowTemplates
         return image;
     }
 
-    private static SceneObject WindowRoot(string name)
+    internal static SceneObject WindowRoot(string name)
     {
         var root = SceneObject.Create<RectTransform>(name);
         var rect = (RectTransform)root.Transform;
@@ -565,7 +565,7 @@ public static class WindowTemplates
         return fade;
     }
 
-    private static RectTransform Centered(Transform parent, string name, Vector2 size, Color color)
+    internal static RectTransform Centered(Transform parent, string name, Vector2 size, Color color)
     {
         var obj = SceneObject.Create<RectTransform>(name);
         var rect = (RectTransform)obj.Transform;
@@ -575,7 +575,7 @@ public static class WindowTemplates
         return rect;
     }
 
-    private static SceneObject Button(Transform parent, string name, string term, (Vector2 Min, Vector2 Max) area, Color color, out RectTransform labelRect)
+    internal static SceneObject Button(Transform parent, string name, string term, (Vector2 Min, Vector2 Max) area, Color color, out RectTransform labelRect)
     {
         var image = ServiceOverlay.Panel(parent, name, area.Min, area.Max, color);
         var label = ServiceOverlay.Text(image.Transform, "Text", Translator.Translate(term), Vector2.Zero, Vector2.One, 30f, Color.White);

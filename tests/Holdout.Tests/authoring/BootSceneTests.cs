@@ -81,7 +81,7 @@ public sealed partial class BootSceneTests : IDisposable
             {
                 "PoolManager:PoolManager", "SaveDataLoader:SaveDataLoader", "Timers", "Sequencer:SequencerInitializer", "OnlineServices", "Firebase:FirebaseAppLoader", "Audio",
                 "GlobalCamera", "WindowManager:WindowManager", "Transitions", "ScreenManager:ScreenManager", "LoadingOverlay", "Consent:ConsentManager",
-                "Currency:CurrencyManager", "Purchasing", "Offers:OfferManager", "Ads", "Monetization", "Pools", "Messages", "Bullets", "RewardClaimer:GlobalRewardClaimer", "ViewExtensions:ViewExtensions", "Analytics:BulwinAnalyticsManager", "Analytics:EngagementTimeTracker", "Notifications", "SignIn",
+                "Currency:CurrencyManager", "Purchasing", "Offers:OfferManager", "Ads", "Monetization", "Pools", "Messages", "Bullets", "RewardClaimer:GlobalRewardClaimer", "ViewExtensions:ViewExtensions", "Analytics:BulwinAnalyticsManager", "Analytics:EngagementTimeTracker", "Notifications", "SignIn", "AppOpenAds:AppOpenAdController",
             },
             run.Loader.CurrentLoadReports.Select(r => r.LoadObject!.Name + (r.HasLoadingCoroutine ? ":" + r.LoadingCoroutine!.GetType().Name : string.Empty)));
         Assert.All(run.Loader.CurrentLoadReports, r => Assert.True(r.Loaded));
@@ -91,7 +91,7 @@ public sealed partial class BootSceneTests : IDisposable
         var currencies = AGame.Service<ICurrencyManager>()!;
         Assert.NotNull(currencies.GetCurrencyPocket(Resources.Load<ABaseCurrencyDefinition>(ManagerTemplates.CoinsPath)));
         Assert.NotNull(currencies.GetCurrencyPocket(Resources.Load<ABaseCurrencyDefinition>(ManagerTemplates.GemsPath)));
-        var ads = Assert.IsType<SingleAdsManager>(AGame.Service<IAds>());
+        var ads = Assert.IsType<Entities.Adverts.AdsManager>(AGame.Service<IAds>());
         Assert.True(Assert.IsType<IronSourceAdverts>(ads.Adverts).IsInitialized);
 
         // The run fetched its remote configuration, or completed without one: queued reads have drained.

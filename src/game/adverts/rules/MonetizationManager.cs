@@ -15,7 +15,7 @@ namespace Entities.Monetization;
 /// The game's own rules for when an advertisement may appear: banners, interstitials, rewarded ads, optional
 /// rewarded-video placements and the remove-ads popup; the ads service only loads and shows.
 /// </summary>
-public sealed class MonetizationManager : AServiceManager<MonetizationManager>, IService
+public sealed partial class MonetizationManager : AServiceManager<MonetizationManager>, IService
 {
     public const string DefaultRemoveAdsProductId = "remove_ads_1";
 
@@ -74,6 +74,7 @@ public sealed class MonetizationManager : AServiceManager<MonetizationManager>, 
 
         _bus = AGame.Service<IGlobalEventAggregator>();
         _bus?.Register<EventAdsRemoved>(OnAdsRemoved);
+        EnableTimers();
     }
 
     protected override void OnDestroy()

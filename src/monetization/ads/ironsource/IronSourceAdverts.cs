@@ -80,6 +80,7 @@ public sealed class IronSourceAdverts : AAdverts
         (InterstitialSlot as IronSourceInterstitialAds)?.Initialize(appKey);
         (RewardedVideoSlot as IronSourceRewardedVideoAds)?.Initialize(appKey);
         (OfferWallSlot as IronSourceOfferWallAds)?.Initialize(appKey);
+        (AppOpenSlot as IronSourceAppOpenAds)?.Initialize(appKey);
         IsInitialized = true;
         foreach (var callback in OnInitialized.ToArray())
         {

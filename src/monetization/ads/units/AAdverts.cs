@@ -55,6 +55,8 @@ public abstract class AAdverts : Behaviour
 
     protected IOfferWallAds? OfferWallSlot => _offerWall;
 
+    protected IAppOpenAds? AppOpenSlot => _appOpen;
+
     protected override void OnWake()
     {
         _banner = SceneObject.GetComponent<IBannerAds>();
