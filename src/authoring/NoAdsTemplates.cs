@@ -31,8 +31,8 @@ public static class NoAdsTemplates
     public static readonly Color32 NoAdsColor = new(0xD9, 0x4D, 0x4D, 255);
     public static readonly Color32 BuyColor = new(0x3C, 0xA8, 0x50, 255);
 
-    /// <summary>The NoAds button's area on the menu, above the Play button.</summary>
-    public static readonly (Vector2 Min, Vector2 Max) NoAdsArea = (new Vector2(0.35f, 0.56f), new Vector2(0.65f, 0.62f));
+    /// <summary>The NoAds button's area on the menu, right of the Play area, across from Settings.</summary>
+    public static readonly (Vector2 Min, Vector2 Max) NoAdsArea = (new Vector2(0.7f, 0.53f), new Vector2(0.96f, 0.59f));
 
     public static void Register()
     {

@@ -33,6 +33,7 @@ public static class ShopTemplates
         var listenerObject = new SceneObject("OfferCollectionPurchaseListener");
         listenerObject.Transform.SetParent(root.Transform, false);
         manager.PurchaseListeners.Add(listenerObject.AddComponent<OfferCollectionPurchaseListener>());
+        NoAdsTemplates.AddRemoveAdsListener(root, manager);
         return root;
     }
 
