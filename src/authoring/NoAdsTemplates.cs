@@ -101,6 +101,7 @@ public static class NoAdsTemplates
 
         var close = WindowTemplates.Button(panel, "Close", "Confirm/No", (new Vector2(0.3f, 0.04f), new Vector2(0.7f, 0.17f)), WindowTemplates.RestartColor, out _);
         close.AddComponent<CloseWindowButton>();
+        WindowTemplates.AddPopAnimation(window, panel.SceneObject, root);
         root.SetLayerRecursively(GameLayers.WindowLayer);
         return root;
     }
