@@ -39,7 +39,14 @@ public class MenuViewController : ParentViewBehaviour
             _StageProgressDisplay?.SetProgress(stage, next, indexInStage, index);
         }
 
-        AGame.Service<MonetizationManager>()?.ShowBannerIfPossible(BannerPosition.Bottom);
+        var monetization = AGame.Service<MonetizationManager>();
+        monetization?.ShowBannerIfPossible(BannerPosition.Bottom);
+
+        // Coming back from a level, the menu may offer remove-ads (the popup keeps its own cool-downs).
+        if (AGame.Service<GameController>() is { LevelsPlayedInSession: > 0 })
+        {
+            monetization?.TryToOpenRemoveAdsPopup();
+        }
     }
 
     public void OnStartClicked() => AGame.Service<GameController>()?.StartLevel();

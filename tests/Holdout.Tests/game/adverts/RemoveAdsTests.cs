@@ -3,7 +3,10 @@ using Engine.Services;
 using Engine.Services.Ads;
 using Engine.Services.Store;
 using Engine.UI;
+using Entities.AfterLevel;
 using Entities.Adverts;
+using Entities.Bulwin;
+using Entities.GameManagement;
 using Entities.Saving;
 using Holdout.Authoring;
 using Holdout.Tests.GameCore.Support;
@@ -79,6 +82,35 @@ public sealed class RemoveAdsTests : IDisposable
         Assert.Equal(1, _removed);
         Assert.False(_noAds.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(4, 6, false)] // not unlocked before level index 5
+    [InlineData(5, 5, false)] // within the run cool-down
+    [InlineData(5, 6, true)]
+    public void Back_in_the_menu_after_a_level_the_remove_ads_popup_opens_once_it_is_unlocked(int levelIndex, int runs, bool opens)
+    {
+        Assert.Null(RemoveAdsOpen());
+        _game.Controller.SetLevelCompleted(levelIndex);
+        for (var i = 1; i < runs; i++)
+        {
+            SaveData.AppData!.IncrementRunCount();
+        }
+
+        _game.Controller.StartLevel();
+        var level = _game.Controller.CurrentLevel!;
+        level.OnPlayerPrepared();
+        level.TriggerEndGame(false);
+        _game.StepSeconds(LevelController.LostEndDelay + 0.5f);
+        var afterLevel = (AfterLevelWindowController)AGame.Service<WindowManager>()!.GetOpenedWindow("AfterLevel")!.WindowController!;
+        _game.StepSeconds(0.5f);
+        _game.Click(afterLevel._RestartButton!);
+        _game.StepSeconds(2f);
+        Assert.Equal(GameState.LevelLoaded, _game.Controller.CurrentGameState);
+
+        Assert.Equal(opens, RemoveAdsOpen() is not null);
+    }
+
+    private static WindowDetail? RemoveAdsOpen() => AGame.Service<WindowManager>()!.GetOpenedWindow("RemoveAds");
 
     private BaseWindowController OpenWindow()
     {
