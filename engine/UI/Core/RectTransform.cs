@@ -79,6 +79,9 @@ public class RectTransform : Transform
 
             _pivot = value;
             Resolve();
+
+            // The rectangle moved around the pivot: children measure from it even when our own place did not shift.
+            ResolveChildren();
         }
     }
 

@@ -51,6 +51,21 @@ public class RectTransformTests : EngineTest
     }
 
     [Fact]
+    public void APivotChangeMovesTheRectangleAndTheChildrenAnchoredInIt()
+    {
+        // The parent sits in a zero-size holder, so its own place does not shift when its pivot changes.
+        var holder = (RectTransform)SceneObject.Create<RectTransform>("H").Transform;
+        var parent = UiFixture.Rect("P", holder, new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 100f));
+        var child = UiFixture.Rect("C", parent, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0f, -50f), new Vector2(10f, 10f));
+        Assert.Equal(new Vector3(0f, -50f, 0f), child.Position);
+
+        parent.Pivot = new Vector2(0.5f, 0f);
+
+        Assert.Equal(new Rect(-100f, 0f, 200f, 100f), UiClipping.WorldRectOf(parent));
+        Assert.Equal(new Vector3(0f, 0f, 0f), child.Position);
+    }
+
+    [Fact]
     public void OffsetsMoveOneEdgeAndKeepTheOther()
     {
         var parent = (RectTransform)SceneObject.Create<RectTransform>("P").Transform;
