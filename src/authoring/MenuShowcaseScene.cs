@@ -29,6 +29,7 @@ public static class MenuShowcaseScene
     {
         ("Red dots", 0.22f, MenuShowcaseRedDots.Build),
         ("Popups", 0.14f, MenuShowcasePopups.Build),
+        ("Bubbles and small UI", 0.32f, MenuShowcaseBubbles.Build),
     };
 
     public static void Register() => SceneManager.Register(Name, _ => Build());
