@@ -15,7 +15,7 @@ namespace Holdout.Desktop.Demo;
 
 /// <summary>
 /// The Visuals showcase's meshes in the UI and per-renderer looks: the shooter model drawn inside the canvas with
-/// matcap shading, turning slowly (right of the pulsing button); three enemy models left of it sharing one material,
+/// matcap shading (its skinned body baked in its pose), turning slowly (right of the pulsing button); three enemy models left of it sharing one material,
 /// each tinted by its own property block; a title on a four-corner gradient between the coins and the icons; and,
 /// bottom left, an icon painting in on a pooled paint material beside two icons colorized grey.
 /// </summary>
@@ -73,15 +73,20 @@ internal static class VisualsCanvasShowcase
 
     private static void BuildShooter(RectTransform root)
     {
-        // The model's parts stay in the scene with their renderers off: only the canvas graphic draws them.
+        // The shooter's own skinned body, its renderer off: only the canvas graphic draws it, baked in its pose.
         var model = new SceneObject("ShooterModel");
-        var unlit = Shader.Find("Unlit");
-        Part(model, "Torso", MeshShapes.Capsule(0.3f, 1.2f, 20, 6), unlit, TorsoColor, new Vector3(0f, 0.9f, 0f), Vector3.One);
-        Part(model, "LegL", MeshShapes.Box(new Vector3(0.16f, 0.6f, 0.18f)), unlit, new Color32(0x2E, 0x4A, 0x62, 255), new Vector3(-0.1f, 0.3f, 0f), Vector3.One);
-        Part(model, "LegR", MeshShapes.Box(new Vector3(0.16f, 0.6f, 0.18f)), unlit, new Color32(0x2E, 0x4A, 0x62, 255), new Vector3(0.1f, 0.3f, 0f), Vector3.One);
-        Part(model, "Head", MeshShapes.Capsule(0.22f, 0.44f, 16, 6), unlit, new Color32(0xF1, 0xC2, 0x7D, 255), new Vector3(0f, 1.65f, 0f), Vector3.One);
-        Part(model, "Helmet", MeshShapes.Capsule(0.24f, 0.48f, 16, 6), unlit, new Color32(0x2E, 0x4A, 0x62, 255), new Vector3(0f, 1.74f, 0f), new Vector3(1f, 0.55f, 1f));
-        Part(model, "Gun", MeshShapes.Box(new Vector3(0.08f, 0.08f, 0.55f)), unlit, new Color32(0x33, 0x33, 0x33, 255), new Vector3(0.22f, 1.1f, 0.3f), Vector3.One);
+        var body = new SceneObject("Body");
+        body.Transform.SetParent(model.Transform, false);
+
+        // It stands on y 0 and is about 1.9 high; centred, it spans -0.95..0.95 of the canvas graphic.
+        body.Transform.LocalPosition = new Vector3(0f, -0.95f, 0f);
+        Holdout.Authoring.ShooterBody.Dress(body);
+        var renderers = new List<SkinnedMeshRenderer>();
+        body.GetComponentsInChildren(renderers);
+        foreach (var skinned in renderers)
+        {
+            skinned.Enabled = false;
+        }
 
         var rect = UiPanelScene.Rect("ShooterInCanvas", root, ShooterCentre, ShooterSize);
         rect.SceneObject.SetActive(false);
@@ -89,24 +94,11 @@ internal static class VisualsCanvasShowcase
         var material = new Material(Shader.Find("UI/MatCap")) { Name = "Canvas matcap" };
         material.SetTexture("_MatCap", MatCapTexture());
         graphic.Material = material;
+        graphic.Color = TorsoColor;
         graphic.RaycastTarget = false;
         rect.SceneObject.AddComponent<Turntable>();
         rect.SceneObject.SetActive(true);
         graphic.RootTransform = model.Transform;
-    }
-
-    private static void Part(SceneObject model, string name, Mesh mesh, Shader? shader, Color32 color, Vector3 position, Vector3 scale)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.SetParent(model.Transform, false);
-
-        // The model stands on y 0 and is 1.9 high; centred, it spans -0.95..0.95 of the canvas graphic.
-        obj.Transform.LocalPosition = position - new Vector3(0f, 0.95f, 0f);
-        obj.Transform.LocalScale = scale;
-        obj.AddComponent<MeshFilter>().SharedMesh = mesh;
-        var renderer = obj.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = new Material(shader) { Name = name, Color = color };
-        renderer.Enabled = false;
     }
 
     private static void BuildEnemies()

@@ -171,6 +171,8 @@ public static class MenuShowcaseBubbles
         var root = SceneObject.Create<RectTransform>(name);
         root.SetActive(false);
         var rect = (RectTransform)root.Transform;
+        // Kept low (50 high, 6 above its target): camera canvases draw under the showcase's overlay bands, and the
+        // band above would cover a taller bubble.
         rect.SizeDelta = new Vector2(200f, 50f);
         root.AddComponent<Image>().Color = color;
         var tip = (RectTransform)SceneObject.Create<RectTransform>("Tip").Transform;
@@ -180,7 +182,7 @@ public static class MenuShowcaseBubbles
         arrow.RaycastTarget = false;
         var title = ServiceOverlay.Text(root.Transform, "Title", string.Empty, new Vector2(0.04f, 0.5f), new Vector2(0.96f, 0.98f), 17f, new Color(0.15f, 0.15f, 0.2f, 1f));
         var text = ServiceOverlay.Text(root.Transform, "Description", string.Empty, new Vector2(0.04f, 0.04f), new Vector2(0.96f, 0.5f), 13f, new Color(0.25f, 0.25f, 0.3f, 1f));
-        var states = ArrowStates(root, tip, (RectTransform)arrow.Transform);
+        var states = ArrowStates(root, tip, (RectTransform)arrow.Transform, side: 90f, below: 31f);
         var bubble = root.AddComponent<T>();
         switch (bubble)
         {
@@ -201,10 +203,12 @@ public static class MenuShowcaseBubbles
         return root;
     }
 
-    // The box is kept low (50 high, 6 above its target): camera canvases draw under the showcase's overlay bands, and
-    // the band above would cover a taller one. The arrow (and the tip at its point) below the box for top placements, above it for bottom ones; towards the
-    // box's right end for left placements and its left end for right ones.
-    private static MultiStatePresetBehaviour ArrowStates(SceneObject bubble, RectTransform tip, RectTransform arrow)
+    /// <summary>
+    /// The six arrow states on a bubble: the tip <paramref name="below"/> under the box's centre for top placements
+    /// (above it for bottom ones), shifted by <paramref name="side"/> towards the box's right end for left placements
+    /// and its left end for right ones; the arrow graphic, when given, 6 units nearer the box.
+    /// </summary>
+    public static MultiStatePresetBehaviour ArrowStates(SceneObject bubble, RectTransform tip, RectTransform? arrow, float side, float below)
     {
         var states = bubble.AddComponent<MultiStatePresetBehaviour>();
         var presets = new List<StatePreset?>();
@@ -213,13 +217,18 @@ public static class MenuShowcaseBubbles
             var top = placement <= InfoBubblePlacement.TopRight;
             var x = placement switch
             {
-                InfoBubblePlacement.TopLeft or InfoBubblePlacement.BottomLeft => 90f,
-                InfoBubblePlacement.TopRight or InfoBubblePlacement.BottomRight => -90f,
+                InfoBubblePlacement.TopLeft or InfoBubblePlacement.BottomLeft => side,
+                InfoBubblePlacement.TopRight or InfoBubblePlacement.BottomRight => -side,
                 _ => 0f,
             };
             var preset = new StatePreset { StateID = placement.ToString() };
-            preset.ObjectPresets.Add(new ObjectStatePreset(tip) { ValuePresets = { new RectTransformAnchoredPositionPreset(new Vector2(x, top ? -31f : 31f)) } });
-            preset.ObjectPresets.Add(new ObjectStatePreset(arrow) { ValuePresets = { new RectTransformAnchoredPositionPreset(new Vector2(x, top ? -25f : 25f)) } });
+            preset.ObjectPresets.Add(new ObjectStatePreset(tip) { ValuePresets = { new RectTransformAnchoredPositionPreset(new Vector2(x, top ? -below : below)) } });
+            if (arrow is not null)
+            {
+                var y = below - 6f;
+                preset.ObjectPresets.Add(new ObjectStatePreset(arrow) { ValuePresets = { new RectTransformAnchoredPositionPreset(new Vector2(x, top ? -y : y)) } });
+            }
+
             presets.Add(preset);
         }
 

@@ -24,7 +24,7 @@ public sealed class VisualsCanvasShowcaseTests : IDisposable
         _host.Step(2);
 
         var graphic = Assert.Single(SceneObject.FindAll<CanvasMeshRenderer>());
-        Assert.Equal(6, graphic.MeshProviders.Count);
+        Assert.IsType<CanvasSkinnedMeshProvider>(Assert.Single(graphic.MeshProviders));
         var first = graphic.GetMesh().GetVertex(0).Position;
         Assert.True(graphic.GetMesh().IndexCount > 0);
         _host.Step(30);

@@ -17,4 +17,16 @@ public static class HeadlessPointer
         input.SetPointerButton(Engine.Backend.PointerButton.Primary, false);
         host.Step();
     }
+
+    /// <summary>Presses and releases at a window point (pixels, y down), a frame for each step.</summary>
+    public static void Tap(EngineHost host, System.Numerics.Vector2 window)
+    {
+        var input = host.Headless!;
+        input.PointerPosition = window;
+        host.Step();
+        input.SetPointerButton(Engine.Backend.PointerButton.Primary, true);
+        host.Step();
+        input.SetPointerButton(Engine.Backend.PointerButton.Primary, false);
+        host.Step();
+    }
 }

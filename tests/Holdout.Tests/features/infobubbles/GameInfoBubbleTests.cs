@@ -98,13 +98,5 @@ public sealed class GameInfoBubbleTests : UiTest
         Assert.False(_bubble.SceneObject.ActiveSelf);
     }
 
-    private void Tap(Vector2 window)
-    {
-        Host.Headless!.PointerPosition = window;
-        Host.Step();
-        Host.Headless.SetPointerButton(Engine.Backend.PointerButton.Primary, true);
-        Host.Step();
-        Host.Headless.SetPointerButton(Engine.Backend.PointerButton.Primary, false);
-        Host.Step();
-    }
+    private void Tap(Vector2 window) => Holdout.Tests.Support.HeadlessPointer.Tap(Host, window);
 }

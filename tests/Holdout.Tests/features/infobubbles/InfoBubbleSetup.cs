@@ -4,7 +4,6 @@ using Engine.Rendering;
 using Engine.UI;
 using Keplo.InfoBubbles;
 using Keplo.StateControls.StateChange;
-using Keplo.StateControls.StateChange.StateValuePresets;
 using Keplo.View.Window;
 
 namespace Holdout.Tests.Features.InfoBubbles;
@@ -41,28 +40,9 @@ internal static class InfoBubbleSetup
         return rect;
     }
 
-    /// <summary>The arrow tip's place in each state: below the box for top placements, above it for bottom ones.</summary>
-    public static MultiStatePresetBehaviour ArrowStates(SceneObject bubble, RectTransform tip)
-    {
-        var states = bubble.AddComponent<MultiStatePresetBehaviour>();
-        var presets = new List<StatePreset?>();
-        foreach (var placement in Enum.GetValues<InfoBubblePlacement>())
-        {
-            var top = placement <= InfoBubblePlacement.TopRight;
-            var x = placement switch
-            {
-                InfoBubblePlacement.TopLeft or InfoBubblePlacement.BottomLeft => 80f,
-                InfoBubblePlacement.TopRight or InfoBubblePlacement.BottomRight => -80f,
-                _ => 0f,
-            };
-            var preset = new StatePreset { StateID = placement.ToString() };
-            preset.ObjectPresets.Add(new ObjectStatePreset(tip) { ValuePresets = { new RectTransformAnchoredPositionPreset(new Vector2(x, top ? -50f : 50f)) } });
-            presets.Add(preset);
-        }
-
-        states._StatePresets = presets.ToArray();
-        return states;
-    }
+    /// <summary>The arrow tip's place in each state: 50 below the box for top placements, above it for bottom ones.</summary>
+    public static MultiStatePresetBehaviour ArrowStates(SceneObject bubble, RectTransform tip) =>
+        Holdout.Authoring.MenuShowcaseBubbles.ArrowStates(bubble, tip, null, side: 80f, below: 50f);
 
     public static T BubbleTemplate<T>(string name)
         where T : AInfoBubbleController, new()

@@ -177,15 +177,7 @@ public sealed class InfoBubbleTests : UiTest
         Assert.Null(button.CurrentBubble);
     }
 
-    private void Tap(Vector2 window)
-    {
-        Host.Headless!.PointerPosition = window;
-        Host.Step();
-        Host.Headless.SetPointerButton(Engine.Backend.PointerButton.Primary, true);
-        Host.Step();
-        Host.Headless.SetPointerButton(Engine.Backend.PointerButton.Primary, false);
-        Host.Step();
-    }
+    private void Tap(Vector2 window) => Holdout.Tests.Support.HeadlessPointer.Tap(Host, window);
 
     private static T Definition<T>(SceneObject template)
         where T : InfoBubbleDefinition
