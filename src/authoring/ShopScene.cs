@@ -141,11 +141,12 @@ public static class ShopScene
         EventSystem.Ensure();
     }
 
-    /// <summary>The vertical scroll view that holds the cards; an automatic scroller can be added to it later.</summary>
+    /// <summary>The vertical scroll view that holds the cards, with an automatic scroller that brings a card into view.</summary>
     private static RectTransform BuildScrollView(Transform root)
     {
         var scrollImage = ServiceOverlay.Panel(root, "ScrollView", ScrollArea.Min, ScrollArea.Max, new Color(0f, 0f, 0f, 0f));
         var scroll = scrollImage.SceneObject.AddComponent<ScrollRect>();
+        scrollImage.SceneObject.AddComponent<UI.AutoScroller>();
         scroll.Horizontal = false;
         scroll.Vertical = true;
         scroll.Movement = ScrollRect.MovementType.Clamped;
