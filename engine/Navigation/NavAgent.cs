@@ -14,6 +14,7 @@ public sealed class NavAgent : Behaviour
 {
     private const float CornerReached = 0.01f;
     private static readonly List<NavAgent> Agents = new();
+    private static readonly List<NavAgent> NearScratch = new();
 
     private readonly NavPath _path = new();
 
@@ -52,6 +53,13 @@ public sealed class NavAgent : Behaviour
     private bool _isStopped;
     private NavSurface? _surface;
 
+    // This agent's entry in the neighbour grid.
+    internal NavAgent? CellNext;
+    internal NavAgent? CellPrev;
+    internal long Cell;
+    internal int GridOrder;
+    internal bool InGrid;
+
     /// <summary>Top speed in units per second.</summary>
     public float Speed
     {
@@ -83,7 +91,11 @@ public sealed class NavAgent : Behaviour
     public float Radius
     {
         get => _radius;
-        set => _radius = MathF.Max(0f, value);
+        set
+        {
+            _radius = MathF.Max(0f, value);
+            NavNeighbours.Invalidate();
+        }
     }
 
     public float Height
@@ -170,7 +182,11 @@ public sealed class NavAgent : Behaviour
     /// <summary>Agents that are enabled on active objects.</summary>
     public static int ActiveCount => Agents.Count;
 
-    internal static void ResetAll() => Agents.Clear();
+    internal static void ResetAll()
+    {
+        Agents.Clear();
+        NavNeighbours.Reset();
+    }
 
     /// <summary>
     /// Asks for a path to the point, planned at the next update. False (and nothing changes) when the agent is not
@@ -223,6 +239,7 @@ public sealed class NavAgent : Behaviour
 
         _surface = surface;
         Transform.Position = onSurface;
+        NavNeighbours.Moved(this, onSurface);
         _velocity = Vector3.Zero;
         _path.Clear();
         _corner = 0;
@@ -233,12 +250,14 @@ public sealed class NavAgent : Behaviour
     protected override void OnEnable()
     {
         Agents.Add(this);
+        NavNeighbours.Invalidate();
         Snap();
     }
 
     protected override void OnDisable()
     {
         Agents.Remove(this);
+        NavNeighbours.Invalidate();
         ResetPath();
         _velocity = Vector3.Zero;
         _surface = null;
@@ -255,6 +274,7 @@ public sealed class NavAgent : Behaviour
         }
 
         var position = Transform.Position;
+        NavNeighbours.Moved(this, position);
         if (_pending)
         {
             _pending = false;
@@ -329,6 +349,7 @@ public sealed class NavAgent : Behaviour
         }
 
         Transform.Position = next;
+        NavNeighbours.Moved(this, next);
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
@@ -362,6 +383,7 @@ public sealed class NavAgent : Behaviour
         }
 
         Transform.Position = onSurface;
+        NavNeighbours.Moved(this, onSurface);
         return true;
     }
 
@@ -397,9 +419,10 @@ public sealed class NavAgent : Behaviour
     {
         var push = Vector3.Zero;
         var strength = _avoidance == NavAvoidance.High ? 1f : 0.5f;
-        for (var i = 0; i < Agents.Count; i++)
+        NavNeighbours.Near(Agents, position, NearScratch);
+        for (var i = 0; i < NearScratch.Count; i++)
         {
-            var other = Agents[i];
+            var other = NearScratch[i];
             if (other == this)
             {
                 continue;
@@ -425,9 +448,10 @@ public sealed class NavAgent : Behaviour
     private Vector3 Overlap(Vector3 position)
     {
         var correction = Vector3.Zero;
-        for (var i = 0; i < Agents.Count; i++)
+        NavNeighbours.Near(Agents, position, NearScratch);
+        for (var i = 0; i < NearScratch.Count; i++)
         {
-            var other = Agents[i];
+            var other = NearScratch[i];
             if (other == this)
             {
                 continue;

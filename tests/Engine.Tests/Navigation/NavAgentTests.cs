@@ -158,6 +158,34 @@ public sealed class NavAgentTests : EngineTest
         Assert.True(closest > 0.6f, $"two agents are {closest} apart");
     }
 
+    [Fact]
+    public void An_agent_moved_onto_another_by_other_code_is_still_kept_clear_of_it()
+    {
+        NavLevel.Build(wall: false);
+        var standing = NavLevel.Agent("Standing", new Vector3(-8, 0, -8));
+        var moved = NavLevel.Agent("Moved", new Vector3(8, 0, 8));
+        Host.Step(5);
+
+        moved.Transform.Position = standing.Transform.Position + new Vector3(0.1f, 0, 0);
+        Host.Step(30);
+        var apart = Vector3.Distance(standing.Transform.Position, moved.Transform.Position);
+        Assert.True(apart > 0.99f, $"only {apart} apart");
+    }
+
+    [Fact]
+    public void A_grown_radius_reaches_agents_that_were_out_of_reach()
+    {
+        NavLevel.Build(wall: false);
+        var big = NavLevel.Agent("Big", Vector3.Zero);
+        var other = NavLevel.Agent("Other", new Vector3(4, 0, 0));
+        Host.Step(5);
+        Assert.Equal(4f, other.Transform.Position.X, 1e-4f);
+
+        big.Radius = 3f;
+        Host.Step();
+        Assert.True(other.Transform.Position.X > 4f, $"other stayed at {other.Transform.Position}");
+    }
+
     [Theory]
     [InlineData(true, NavAvoidance.High)]
     [InlineData(false, NavAvoidance.None)]
