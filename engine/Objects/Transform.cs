@@ -21,6 +21,12 @@ public class Transform : Component
     /// <summary>Set by transform kinds whose changes move UI (rectangle transforms).</summary>
     internal bool TracksUiChanges;
 
+    /// <summary>
+    /// Moves on whenever the world pose may have changed since it was last read (this transform's or an ancestor's),
+    /// so that copies of the pose can tell they are still current.
+    /// </summary>
+    internal uint PoseStamp;
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -411,6 +417,7 @@ public class Transform : Component
 
         _worldDirty = true;
         HasChanged = true;
+        PoseStamp++;
         for (var i = 0; i < _children.Count; i++)
         {
             _children[i].Invalidate();

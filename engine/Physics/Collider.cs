@@ -16,6 +16,9 @@ public abstract class Collider : Behaviour
     [Authored]
     private Vector3 _center;
 
+    private uint _syncedStamp;
+    private bool _synced;
+
     private protected Collider()
     {
         Sim = new SimCollider { Owner = this };
@@ -56,19 +59,42 @@ public abstract class Collider : Behaviour
     internal void Sync()
     {
         var t = Transform;
+        var sim = Sim;
+        var kind = sim.Kind;
+        var size = sim.Size;
+        var radius = sim.Radius;
+        var height = sim.Height;
+        var direction = sim.Direction;
+        SyncShape(sim);
+
+        // Nothing moved or changed since the last sync: the world shape is still right. A shape the simulation moved
+        // (with its body) is always read again.
+        if (_synced && t.PoseStamp == _syncedStamp && !sim.MovedBySimulation
+            && sim.Layer == SceneObject.Layer && sim.IsTrigger == _isTrigger && sim.Center == _center
+            && sim.Kind == kind && sim.Size == size && sim.Radius == radius && sim.Height == height && sim.Direction == direction)
+        {
+            return;
+        }
+
         Sim.Position = t.Position;
         Sim.Rotation = t.Rotation;
         Sim.Scale = t.LossyScale;
         Sim.Layer = SceneObject.Layer;
         Sim.IsTrigger = _isTrigger;
         Sim.Center = _center;
-        SyncShape(Sim);
         Sim.UpdateShape();
+        Sim.MovedBySimulation = false;
+        _syncedStamp = t.PoseStamp;
+        _synced = true;
     }
 
     private protected abstract void SyncShape(SimCollider sim);
 
-    protected override void OnEnable() => PhysicsWorld.Register(this);
+    protected override void OnEnable()
+    {
+        _synced = false;
+        PhysicsWorld.Register(this);
+    }
 
     protected override void OnDisable() => PhysicsWorld.Unregister(this);
 

@@ -20,6 +20,8 @@ internal sealed class PhysicsSimulation
     private readonly List<SimCollider> _colliders = new();
     private readonly List<SimBody> _bodies = new();
     private readonly List<SimCollider> _order = new();
+    private readonly List<SimCollider> _axisOrder = new();
+    private int _axis;
     private readonly List<Pair> _pairs = new();
     private readonly List<Pair> _motionPairs = new();
     private readonly List<ContactEvent> _pendingExits = new();
@@ -78,6 +80,7 @@ internal sealed class PhysicsSimulation
         collider.UpdateShape();
         _colliders.Add(collider);
         _order.Add(collider);
+        _axisOrder.Add(collider);
         collider.Body?.Colliders.Add(collider);
     }
 
@@ -92,6 +95,7 @@ internal sealed class PhysicsSimulation
         collider.InWorld = false;
         _colliders.Remove(collider);
         _order.Remove(collider);
+        _axisOrder.Remove(collider);
         collider.Body?.Colliders.Remove(collider);
         foreach (var (key, state) in _previous)
         {
@@ -345,6 +349,8 @@ internal sealed class PhysicsSimulation
         _colliders.Clear();
         _bodies.Clear();
         _order.Clear();
+        _axisOrder.Clear();
+        _axis = 0;
         _pairs.Clear();
         _previous.Clear();
         _current.Clear();
@@ -396,32 +402,69 @@ internal sealed class PhysicsSimulation
     private bool Meets(SimCollider a, SimCollider b) =>
         (a.Body != null || b.Body != null) && a.Body != b.Body && LayersCollide(a.Layer, b.Layer);
 
-    /// <summary>Sweep and prune on x over the step's swept bounds.</summary>
+    /// <summary>
+    /// Sweep and prune over the step's swept bounds, along the axis on which the colliders spread furthest (a long
+    /// arena is pruned along its length). The pairs come out as the sweep along x gives them, whatever the axis: each
+    /// pair ordered and the list sorted by the colliders' places along x, so contacts are reported in the same order.
+    /// </summary>
     private void FindPairs()
     {
         _pairs.Clear();
-        for (var i = 1; i < _order.Count; i++)
+        SortAlong(_order, 0);
+        _axis = SpreadAxis(_order, _axis);
+        if (_axis == 0)
         {
-            var c = _order[i];
-            var key = c.SweepBounds.Min.X;
-            var j = i - 1;
-            while (j >= 0 && _order[j].SweepBounds.Min.X > key)
-            {
-                _order[j + 1] = _order[j];
-                j--;
-            }
-
-            _order[j + 1] = c;
+            Sweep(_order, 0);
+            return;
         }
 
         for (var i = 0; i < _order.Count; i++)
         {
-            var a = _order[i];
-            var maxX = a.SweepBounds.Max.X;
-            for (var j = i + 1; j < _order.Count; j++)
+            _order[i].SweepRank = i;
+        }
+
+        SortAlong(_axisOrder, _axis);
+        Sweep(_axisOrder, _axis);
+        for (var i = 0; i < _pairs.Count; i++)
+        {
+            var (a, b) = _pairs[i];
+            if (a.SweepRank > b.SweepRank)
             {
-                var b = _order[j];
-                if (b.SweepBounds.Min.X > maxX)
+                _pairs[i] = new Pair(b, a);
+            }
+        }
+
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_pairs).Sort(ByRankAlongX);
+    }
+
+    /// <summary>Insertion sort on the bounds' low side: cheap when the order barely changed since the last step.</summary>
+    private static void SortAlong(List<SimCollider> order, int axis)
+    {
+        for (var i = 1; i < order.Count; i++)
+        {
+            var c = order[i];
+            var key = Along(c.SweepBounds.Min, axis);
+            var j = i - 1;
+            while (j >= 0 && Along(order[j].SweepBounds.Min, axis) > key)
+            {
+                order[j + 1] = order[j];
+                j--;
+            }
+
+            order[j + 1] = c;
+        }
+    }
+
+    private void Sweep(List<SimCollider> order, int axis)
+    {
+        for (var i = 0; i < order.Count; i++)
+        {
+            var a = order[i];
+            var max = Along(a.SweepBounds.Max, axis);
+            for (var j = i + 1; j < order.Count; j++)
+            {
+                var b = order[j];
+                if (Along(b.SweepBounds.Min, axis) > max)
                 {
                     break;
                 }
@@ -433,6 +476,38 @@ internal sealed class PhysicsSimulation
             }
         }
     }
+
+    /// <summary>The axis (0 x, 1 y, 2 z) along which the bounds' centres spread furthest, keeping current unless another is clearly wider.</summary>
+    internal static int SpreadAxis(IReadOnlyList<SimCollider> colliders, int current)
+    {
+        var n = colliders.Count;
+        if (n < 2)
+        {
+            return current;
+        }
+
+        var sum = Vector3.Zero;
+        var sumSquares = Vector3.Zero;
+        for (var i = 0; i < n; i++)
+        {
+            var b = colliders[i].SweepBounds;
+            var centre = (b.Min + b.Max) * 0.5f;
+            if (!IsFinite(centre))
+            {
+                continue;
+            }
+
+            sum += centre;
+            sumSquares += centre * centre;
+        }
+
+        var mean = sum / n;
+        var variance = (sumSquares / n) - (mean * mean);
+        var best = variance.X >= variance.Y ? (variance.X >= variance.Z ? 0 : 2) : (variance.Y >= variance.Z ? 1 : 2);
+        return Along(variance, best) > Along(variance, current) * 1.5f ? best : current;
+    }
+
+    private static float Along(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 
     private void Move(SimBody body, Vector3 displacement)
     {
@@ -722,6 +797,12 @@ internal sealed class PhysicsSimulation
     }
 
     private readonly record struct Pair(SimCollider A, SimCollider B);
+
+    private static int ByRankAlongX(Pair x, Pair y)
+    {
+        var byA = x.A.SweepRank.CompareTo(y.A.SweepRank);
+        return byA != 0 ? byA : x.B.SweepRank.CompareTo(y.B.SweepRank);
+    }
 
     private readonly record struct PairState(SimCollider A, SimCollider B, bool Trigger, Vector3 Point, Vector3 Normal);
 }

@@ -57,6 +57,12 @@ internal sealed class SimCollider
 
     internal bool HasPrevious;
 
+    /// <summary>Set when the simulation moves the shape itself, so that the next sync reads the object again.</summary>
+    internal bool MovedBySimulation;
+
+    /// <summary>Place in the step's order along x, which fixes the order in which pairs are reported.</summary>
+    internal int SweepRank;
+
     /// <summary>Puts the shape in the world from the pose and the shape's own values.</summary>
     public void UpdateShape()
     {
@@ -92,6 +98,7 @@ internal sealed class SimCollider
             return;
         }
 
+        MovedBySimulation = true;
         Position += offset;
         Shape = Shape.Translated(offset);
         Bounds = Bounds.Translated(offset);

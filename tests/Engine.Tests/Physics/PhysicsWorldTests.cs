@@ -63,6 +63,41 @@ public sealed class PhysicsWorldTests : EngineTest
         Assert.Contains("Zone:trigger-stay:Walker", ContactRecorder.Log);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_row_of_triggers_meets_only_its_touching_neighbours_whichever_way_it_runs(bool alongZ)
+    {
+        const int count = 14;
+        var positions = new Vector3[count];
+        for (var i = 0; i < count; i++)
+        {
+            var along = i * 0.8f;
+            var side = (i * 7 % 5) * 0.1f;
+            positions[i] = alongZ ? new Vector3(side, 0, along) : new Vector3(along, 0, side);
+            AddBody(Make<SphereCollider>($"T{i}", positions[i], trigger: true, listen: true), kinematic: true);
+        }
+
+        // Static colliders do not meet each other, nor does anything beyond the row.
+        Make<BoxCollider>("Wall", new Vector3(3, 0, 3));
+        Make<BoxCollider>("Floor", new Vector3(3.3f, 0, 3.3f));
+
+        Host.Step();
+        var expected = new List<string>();
+        for (var i = 0; i < count; i++)
+        {
+            for (var j = 0; j < count; j++)
+            {
+                if (i != j && Vector3.Distance(positions[i], positions[j]) < 1f)
+                {
+                    expected.Add($"T{i}:trigger-enter:T{j}");
+                }
+            }
+        }
+
+        Assert.Equal(expected.Order(), ContactRecorder.Log.Where(l => l.Contains("enter")).Order());
+    }
+
     [Fact]
     public void A_bullet_spent_on_a_trigger_hears_nothing_more_in_that_step()
     {
