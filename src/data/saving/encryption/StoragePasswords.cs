@@ -25,6 +25,9 @@ public static class StoragePasswords
     /// <summary>The persistent timers.</summary>
     public static string Timers { get; set; } = "drelt";
 
+    /// <summary>The special-offer record ("specialOffers").</summary>
+    public static string SpecialOffers { get; set; } = "tallowmere";
+
     /// <summary>Every data-container file.</summary>
     public static string DataContainers { get; set; } = "MarrowKiteQ";
 }
