@@ -46,6 +46,7 @@ public static class BootScene
         TopUITemplates.Register();
         SettingsTemplates.Register();
         NoAdsTemplates.Register();
+        SpecialOfferTemplates.Register();
         MainScene.Register();
         SceneManager.Register(Name, _ => Build());
     }

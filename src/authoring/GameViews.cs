@@ -67,6 +67,7 @@ public static class GameViews
         {
             AddMenuParts(menuController);
             SettingsTemplates.BuildMenuButton(menuController.Transform);
+            SpecialOfferTemplates.BuildMenuButton(menuController.Transform);
             view.MenuView = menuController;
         }
 

@@ -210,6 +210,7 @@ public static class ManagerTemplates
         manager.WindowDefinitions.AddRange(WindowTemplates.Definitions);
         manager.WindowDefinitions.AddRange(SettingsTemplates.Definitions);
         manager.WindowDefinitions.Add(NoAdsTemplates.RemoveAdsWindow);
+        manager.WindowDefinitions.AddRange(SpecialOfferTemplates.Definitions);
 
         // Loading goes on while the windows are made, a few per frame.
         manager.PreloadInCoroutine = true;

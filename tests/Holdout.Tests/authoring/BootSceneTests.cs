@@ -81,7 +81,7 @@ public sealed partial class BootSceneTests : IDisposable
             {
                 "PoolManager:PoolManager", "SaveDataLoader:SaveDataLoader", "Timers", "Sequencer:SequencerInitializer", "OnlineServices", "Firebase:FirebaseAppLoader", "Audio",
                 "GlobalCamera", "WindowManager:WindowManager", "Transitions", "ScreenManager:ScreenManager", "LoadingOverlay", "Consent:ConsentManager",
-                "Currency:CurrencyManager", "Purchasing", "Offers:OfferManager", "Ads", "Monetization", "Pools", "Messages", "Bullets", "RewardClaimer:GlobalRewardClaimer", "ViewExtensions:ViewExtensions", "Analytics:BulwinAnalyticsManager", "Analytics:EngagementTimeTracker", "Notifications", "SignIn", "AppOpenAds:AppOpenAdController",
+                "Currency:CurrencyManager", "Purchasing", "Offers:OfferManager", "SpecialOffers:GameSpecialOffersManager", "Ads", "Monetization", "Pools", "Messages", "Bullets", "RewardClaimer:GlobalRewardClaimer", "ViewExtensions:ViewExtensions", "Analytics:BulwinAnalyticsManager", "Analytics:EngagementTimeTracker", "Notifications", "SignIn", "AppOpenAds:AppOpenAdController",
             },
             run.Loader.CurrentLoadReports.Select(r => r.LoadObject!.Name + (r.HasLoadingCoroutine ? ":" + r.LoadingCoroutine!.GetType().Name : string.Empty)));
         Assert.All(run.Loader.CurrentLoadReports, r => Assert.True(r.Loaded));

@@ -144,9 +144,10 @@ public class SpecialOfferDisplay : AViewBehaviour
             return;
         }
 
-        if (_currentOffer is not null)
+        // The store listener may have recorded it already; a purchase counts once.
+        if (_currentOffer is not null && service is not null && ReferenceEquals(service.GetActiveOffer(), _currentOffer))
         {
-            service?.OnSpecialOfferBought(_currentOffer, product);
+            service.OnSpecialOfferBought(_currentOffer, product);
         }
 
         ResultSignal.Dispatch(true);

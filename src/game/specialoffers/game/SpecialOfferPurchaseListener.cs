@@ -4,6 +4,7 @@ using Keplo.Core.GlobalManager;
 using Keplo.Purchasing;
 using Keplo.SpecialOffers.Core;
 using Keplo.SpecialOffers.Impl;
+using Keplo.View.Window;
 
 namespace Entities.SpecialOffers;
 
@@ -13,6 +14,33 @@ namespace Entities.SpecialOffers;
 /// </summary>
 public sealed class SpecialOfferPurchaseListener : APurchaseListener
 {
+    private readonly Action<IPurchasingManager> _join;
+
+    public SpecialOfferPurchaseListener()
+    {
+        _join = Join;
+    }
+
+    // The store service lists its listeners; this one joins it wherever the two are placed.
+    protected override void OnWake() => AGame.AddOnServiceCallback(_join);
+
+    protected override void OnDestroy()
+    {
+        AGame.RemoveOnServiceCallback(_join);
+        if (AGame.HasInstance && AGame.Service<IPurchasingManager>() is IAPManager manager)
+        {
+            manager.PurchaseListeners.Remove(this);
+        }
+    }
+
+    private void Join(IPurchasingManager service)
+    {
+        if (service is IAPManager manager && IsAlive && !manager.PurchaseListeners.Contains(this))
+        {
+            manager.PurchaseListeners.Add(this);
+        }
+    }
+
     public override void OnPurchaseInitiated(string productID)
     {
     }
@@ -23,7 +51,20 @@ public sealed class SpecialOfferPurchaseListener : APurchaseListener
         var id = product.Definition.Id;
         if (service?.GetActiveOffer() is { } pack && pack.OfferID == id)
         {
-            return pack.GrantContent() ? PurchaseProcessingResult.Complete : PurchaseProcessingResult.Pending;
+            if (!pack.GrantContent())
+            {
+                return PurchaseProcessingResult.Pending;
+            }
+
+            // The claim window now covers the offer's own, which so misses the result: the purchase is recorded
+            // here, and the offer window, whose offer is gone, closes.
+            service.OnSpecialOfferBought(pack, product);
+            if (service.SpecialOfferWindow is { } window && AGame.Service<WindowManager>() is { } windows && windows.IsWindowOpened(window))
+            {
+                windows.CloseWindow(window, true);
+            }
+
+            return PurchaseProcessingResult.Complete;
         }
 
         if (service is not null && service.TryGetOfferByID(id, out var definition) && definition is not null)

@@ -1,3 +1,4 @@
+using Engine;
 using Engine.Services;
 using Keplo.Core.GlobalManager;
 using Keplo.CurrencySystem.Global;
@@ -64,11 +65,13 @@ public class SpecialOfferRewardPack : ISpecialOfferRewardPack
     {
         if (AGame.Service<ICurrencyManager>() is null || AGame.Service<IGlobalCurrencyClaimer>() is not { } claimer)
         {
+            Log.Warning($"[SpecialOfferRewardPack] GrantContent - no currency service or currency claimer; '{_offerID}' is not granted");
             return false;
         }
 
         if (!claimer.CanBeFullyClaimed(_rewardInstance))
         {
+            Log.Warning($"[SpecialOfferRewardPack] GrantContent - the reward of '{_offerID}' cannot be claimed fully; nothing is granted");
             return false;
         }
 

@@ -1,0 +1,215 @@
+using System.Numerics;
+using Engine;
+using Engine.Assets;
+using Engine.Localization;
+using Engine.Objects;
+using Engine.Services;
+using Engine.UI;
+using Entities.SpecialOffers;
+using Keplo.Core.GlobalManager;
+using Keplo.CurrencySystem.Definitions;
+using Keplo.Purchasing;
+using Keplo.Purchasing.Display;
+using Keplo.Rewards;
+using Keplo.Rewards.CurrencyRewards;
+using Keplo.Rewards.Interface;
+using Keplo.SpecialOffers.Core;
+using Keplo.SpecialOffers.Impl;
+using Keplo.SpecialOffers.Impl.Display;
+using Keplo.Timer;
+using Keplo.Timer.View;
+using Keplo.View.Behaviour;
+using Keplo.View.Window;
+using Keplo.View.Window.Util;
+
+namespace Holdout.Authoring;
+
+/// <summary>
+/// The game's special offers: the service with its two timers and store listener, the offer window with the
+/// discount, the struck-through full price and the store price, the window showing what was granted, and the
+/// menu's offer button with its countdown.
+/// </summary>
+public static class SpecialOfferTemplates
+{
+    public const string ManagerPath = "Templates/Managers/SpecialOffers";
+    public const string OfferWindowPath = "Templates/Windows/SpecialOffer";
+    public const string ClaimWindowPath = "Templates/Windows/CurrencyClaim";
+    public const string OfferTimerID = "special_offer";
+    public const string CooldownTimerID = "special_offer_cd";
+
+    public static readonly Color32 PanelColor = new(0x24, 0x2E, 0x3C, 255);
+    public static readonly Color32 BadgeColor = new(0xE5, 0x39, 0x35, 255);
+    public static readonly Color32 BuyColor = new(0x3C, 0xA8, 0x50, 255);
+    public static readonly Color32 CloseColor = new(0x8A, 0x8A, 0x96, 255);
+    public static readonly Color32 ButtonColor = new(0x8E, 0x44, 0xAD, 255);
+    public static readonly Color32 DimColor = new(0, 0, 0, 153);
+    public static readonly Color StruckColor = new(0.7f, 0.72f, 0.78f, 1f);
+
+    /// <summary>The offer button on the menu, as fractions of the screen.</summary>
+    public static readonly (Vector2 Min, Vector2 Max) MenuButtonArea = (new Vector2(0.7f, 0.53f), new Vector2(0.96f, 0.65f));
+
+    public static readonly Vector2 PanelSize = new(460f, 560f);
+
+    private static WindowDefinition? _offer;
+    private static WindowDefinition? _claim;
+
+    public static WindowDefinition OfferWindow => _offer is { IsAlive: true } live ? live : _offer = WindowDefinition.Create("SpecialOffer", OfferWindowPath, WindowPreloadSetting.LoadAndDestroy);
+
+    public static WindowDefinition ClaimWindow => _claim is { IsAlive: true } live ? live : _claim = WindowDefinition.Create("CurrencyClaim", ClaimWindowPath, WindowPreloadSetting.LoadAndStore);
+
+    public static IEnumerable<WindowDefinition?> Definitions => new[] { OfferWindow, ClaimWindow };
+
+    public static void Register()
+    {
+        Templates.Register(ManagerPath, BuildManager);
+        Templates.Register(OfferWindowPath, BuildOfferWindow);
+        Templates.Register(ClaimWindowPath, BuildClaimWindow);
+    }
+
+    /// <summary>The offers of the game: a starter and a booster pack of coins and gems.</summary>
+    public static SpecialOffersConfig Config()
+    {
+        var coins = Resources.Load<ABaseCurrencyDefinition>(ManagerTemplates.CoinsPath);
+        var gems = Resources.Load<ABaseCurrencyDefinition>(ManagerTemplates.GemsPath);
+        var config = new SpecialOffersConfig();
+        config.SpecialOffersGenerators.Add(new GameSpecialOfferDefinition("special_starter", "Special/Starter/Name", 2, 75, coins, 2500, gems, 60));
+        config.SpecialOffersGenerators.Add(new GameSpecialOfferDefinition("special_booster", "Special/Booster/Name", 4, 60, coins, 8000, gems, 200));
+        return config;
+    }
+
+    private static SceneObject BuildManager()
+    {
+        var root = new SceneObject("SpecialOffers");
+        var manager = root.AddComponent<GameSpecialOffersManager>();
+        manager.Config = Config();
+        manager.SpecialOfferWindow = OfferWindow;
+        manager.ClaimRewardWindow = ClaimWindow;
+        manager.SpecialOfferTimer = Timer(root, OfferTimerID);
+        manager.SpecialOfferCooldownTimer = Timer(root, CooldownTimerID);
+        // Granting a bought pack claims it through the global currency claimer, which nothing else in the game places.
+        var claimer = new SceneObject("GlobalCurrencyClaimer");
+        claimer.Transform.SetParent(root.Transform, false);
+        claimer.AddComponent<GlobalCurrencyClaimer>();
+        var listener = new SceneObject("SpecialOfferPurchaseListener");
+        listener.Transform.SetParent(root.Transform, false);
+        listener.AddComponent<SpecialOfferPurchaseListener>();
+        return root;
+    }
+
+    private static BaseTimerController Timer(SceneObject parent, string id)
+    {
+        var obj = new SceneObject(id);
+        obj.Transform.SetParent(parent.Transform, false);
+        var timer = obj.AddComponent<BaseTimerController>();
+        timer.SetTimerID(id);
+        return timer;
+    }
+
+    /// <summary>The menu's offer button: shown while an offer runs, with its discount and countdown; a click opens it.</summary>
+    public static void BuildMenuButton(Transform menu)
+    {
+        var image = ServiceOverlay.Panel(menu, "SpecialOfferButton", MenuButtonArea.Min, MenuButtonArea.Max, ButtonColor);
+        var obj = image.SceneObject;
+        obj.SetActive(false);
+        var discount = ServiceOverlay.Text(image.Transform, "Discount", "-75%", new Vector2(0f, 0.5f), new Vector2(1f, 1f), 30f, Color.White);
+        var countdown = ServiceOverlay.Text(image.Transform, "Countdown", string.Empty, new Vector2(0f, 0.05f), new Vector2(1f, 0.5f), 24f, Color.White);
+        var button = obj.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var timerView = obj.AddComponent<TimerView>();
+        timerView.TimeText = countdown;
+        var offerButton = obj.AddComponent<SpecialOfferButton>();
+        offerButton.OfferButton = button;
+        offerButton.ShowOfferWindowAfterClick = true;
+        offerButton.TimerView = timerView;
+        var discountText = obj.AddComponent<SpecialOfferDiscountText>();
+        discountText.Text = discount;
+        offerButton.RewardDisplay = discountText;
+
+        // The menu starts or re-shows the offer when it shows; the button follows whether one runs.
+        var trigger = menu.SceneObject.AddComponent<MenuSpecialOfferTrigger>();
+        trigger.OfferButton = obj;
+    }
+
+    private static SceneObject BuildOfferWindow()
+    {
+        var root = WindowRoot("SpecialOfferWindow");
+        var window = root.AddComponent<SpecialOfferWindowController>();
+        window.CloseWindowOnBackPress = true;
+        var panel = Centered(root.Transform, "Panel", PanelSize, PanelColor);
+        var display = panel.SceneObject.AddComponent<SpecialOfferDisplay>();
+        window.Display = display;
+
+        var title = ServiceOverlay.Text(panel, "Title", Translator.Translate("Shop/Special"), new Vector2(0.05f, 0.86f), new Vector2(0.95f, 0.97f), 36f, Color.White);
+        title.SceneObject.AddComponent<TextLocalizer>().Term = "Shop/Special";
+        display.OfferName = ServiceOverlay.Text(panel, "OfferName", string.Empty, new Vector2(0.05f, 0.76f), new Vector2(0.95f, 0.86f), 30f, new Color(1f, 0.85f, 0.4f, 1f));
+        var badge = ServiceOverlay.Panel(panel, "DiscountBadge", new Vector2(0.68f, 0.58f), new Vector2(0.95f, 0.74f), BadgeColor);
+        display.DiscountPercentageDisplay = ServiceOverlay.Text(badge.Transform, "Discount", string.Empty, Vector2.Zero, Vector2.One, 34f, Color.White);
+        var rewards = panel.SceneObject.AddComponent<SpecialOfferDiscountText>();
+        rewards.Summary = ServiceOverlay.Text(panel, "Rewards", string.Empty, new Vector2(0.05f, 0.5f), new Vector2(0.65f, 0.74f), 28f, Color.White);
+        display.RewardInstanceDisplay = rewards;
+
+        var timer = ServiceOverlay.Text(panel, "Countdown", string.Empty, new Vector2(0.05f, 0.42f), new Vector2(0.95f, 0.5f), 26f, Color.White);
+        var timerView = panel.SceneObject.AddComponent<TimerView>();
+        timerView.TimeText = timer;
+        display.TimerView = timerView;
+
+        var original = ServiceOverlay.Panel(panel, "OriginalPrice", new Vector2(0.2f, 0.3f), new Vector2(0.8f, 0.4f), new Color(0f, 0f, 0f, 0f));
+        original.RaycastTarget = false;
+        display.OriginalPriceGO = original.SceneObject;
+        display.OriginalPriceDisplay = ServiceOverlay.Text(original.Transform, "Price", string.Empty, Vector2.Zero, Vector2.One, 28f, StruckColor);
+        var strike = ServiceOverlay.Panel(original.Transform, "Strike", new Vector2(0.25f, 0.46f), new Vector2(0.75f, 0.54f), StruckColor);
+        strike.RaycastTarget = false;
+
+        var buy = ServiceOverlay.Panel(panel, "BuyButton", new Vector2(0.2f, 0.15f), new Vector2(0.8f, 0.28f), BuyColor);
+        var price = ServiceOverlay.Text(buy.Transform, "Price", string.Empty, Vector2.Zero, Vector2.One, 32f, Color.White);
+        var buyButton = buy.SceneObject.AddComponent<Button>();
+        buyButton.TargetGraphic = buy;
+        var store = buy.SceneObject.AddComponent<IAPPurchaseButton>();
+        store.Button = buyButton;
+        display.PurchaseButton = buyButton;
+        display._iapPurchaseButton = store;
+        display.DiscountedPriceDisplay = price;
+
+        var close = ServiceOverlay.Panel(panel, "CloseButton", new Vector2(0.35f, 0.03f), new Vector2(0.65f, 0.12f), CloseColor);
+        ServiceOverlay.Text(close.Transform, "Text", "X", Vector2.Zero, Vector2.One, 28f, Color.White);
+        close.SceneObject.AddComponent<Button>().TargetGraphic = close;
+        close.SceneObject.AddComponent<CloseWindowButton>();
+        return root;
+    }
+
+    private static SceneObject BuildClaimWindow()
+    {
+        var root = WindowRoot("CurrencyClaimWindow");
+        var window = root.AddComponent<CurrencyClaimWindowController>();
+        var panel = Centered(root.Transform, "Panel", new Vector2(400f, 360f), PanelColor);
+        var title = ServiceOverlay.Text(panel, "Title", Translator.Translate("Claim/Rewards"), new Vector2(0.05f, 0.78f), new Vector2(0.95f, 0.96f), 36f, Color.White);
+        title.SceneObject.AddComponent<TextLocalizer>().Term = "Claim/Rewards";
+        window.AmountsText = ServiceOverlay.Text(panel, "Amounts", string.Empty, new Vector2(0.05f, 0.3f), new Vector2(0.95f, 0.76f), 30f, new Color(1f, 0.85f, 0.4f, 1f));
+        var close = ServiceOverlay.Panel(panel, "CloseButton", new Vector2(0.3f, 0.05f), new Vector2(0.7f, 0.25f), BuyColor);
+        ServiceOverlay.Text(close.Transform, "Text", "OK", Vector2.Zero, Vector2.One, 30f, Color.White);
+        close.SceneObject.AddComponent<Button>().TargetGraphic = close;
+        close.SceneObject.AddComponent<CloseWindowButton>();
+        return root;
+    }
+
+    private static SceneObject WindowRoot(string name)
+    {
+        var root = SceneObject.Create<RectTransform>(name);
+        var rect = (RectTransform)root.Transform;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.SizeDelta = Vector2.Zero;
+        root.AddComponent<Image>().Color = DimColor;
+        return root;
+    }
+
+    private static RectTransform Centered(Transform parent, string name, Vector2 size, Color color)
+    {
+        var obj = SceneObject.Create<RectTransform>(name);
+        var rect = (RectTransform)obj.Transform;
+        rect.SetParent(parent, false);
+        rect.SizeDelta = size;
+        obj.AddComponent<Image>().Color = color;
+        return rect;
+    }
+}
