@@ -95,10 +95,10 @@ public static class SettingsTemplates
 
     private static SceneObject BuildSettings()
     {
-        var root = WindowRoot("SettingsWindow");
+        var root = WindowTemplates.WindowRoot("SettingsWindow");
         var window = root.AddComponent<SettingsWindowController>();
         window.CloseWindowOnBackPress = true;
-        var panel = Centered(root.Transform, "Panel", PanelSize, PanelColor);
+        var panel = WindowTemplates.Centered(root.Transform, "Panel", PanelSize, PanelColor);
         Label(panel, "Title", "Settings/Title", new Vector2(0.05f, 0.88f), new Vector2(0.95f, 0.97f), 40f);
 
         Volume(panel, "Music", "Settings/Music", VolumeType.Music, MusicSliderArea);
@@ -207,10 +207,10 @@ public static class SettingsTemplates
 
     private static SceneObject BuildRate()
     {
-        var root = WindowRoot("RateWindow");
+        var root = WindowTemplates.WindowRoot("RateWindow");
         var window = root.AddComponent<RateWindowController>();
         window.CloseWindowOnBackPress = true;
-        var panel = Centered(root.Transform, "Panel", RatePanelSize, PanelColor);
+        var panel = WindowTemplates.Centered(root.Transform, "Panel", RatePanelSize, PanelColor);
         Label(panel, "Title", "Rate/Title", new Vector2(0.05f, 0.8f), new Vector2(0.95f, 0.95f), 36f);
         Label(panel, "Text", "Rate/Text", new Vector2(0.05f, 0.64f), new Vector2(0.95f, 0.78f), 24f);
 
@@ -240,27 +240,6 @@ public static class SettingsTemplates
         sendState._OffTargets.Add(dim.SceneObject);
         window.SendButtonState = sendState;
         return root;
-    }
-
-    private static SceneObject WindowRoot(string name)
-    {
-        var root = SceneObject.Create<RectTransform>(name);
-        var rect = (RectTransform)root.Transform;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        root.AddComponent<Image>().Color = DimColor;
-        return root;
-    }
-
-    private static RectTransform Centered(Transform parent, string name, Vector2 size, Color color)
-    {
-        var obj = SceneObject.Create<RectTransform>(name);
-        var rect = (RectTransform)obj.Transform;
-        rect.SetParent(parent, false);
-        rect.SizeDelta = size;
-        obj.AddComponent<Image>().Color = color;
-        return rect;
     }
 
     private static Label Label(Transform parent, string name, string term, Vector2 min, Vector2 max, float size)

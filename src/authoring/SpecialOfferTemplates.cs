@@ -42,7 +42,6 @@ public static class SpecialOfferTemplates
     public static readonly Color32 BuyColor = new(0x3C, 0xA8, 0x50, 255);
     public static readonly Color32 CloseColor = new(0x8A, 0x8A, 0x96, 255);
     public static readonly Color32 ButtonColor = new(0x8E, 0x44, 0xAD, 255);
-    public static readonly Color32 DimColor = new(0, 0, 0, 153);
     public static readonly Color StruckColor = new(0.7f, 0.72f, 0.78f, 1f);
 
     /// <summary>The offer button on the menu, as fractions of the screen.</summary>
@@ -132,10 +131,10 @@ public static class SpecialOfferTemplates
 
     private static SceneObject BuildOfferWindow()
     {
-        var root = WindowRoot("SpecialOfferWindow");
+        var root = WindowTemplates.WindowRoot("SpecialOfferWindow");
         var window = root.AddComponent<SpecialOfferWindowController>();
         window.CloseWindowOnBackPress = true;
-        var panel = Centered(root.Transform, "Panel", PanelSize, PanelColor);
+        var panel = WindowTemplates.Centered(root.Transform, "Panel", PanelSize, PanelColor);
         var display = panel.SceneObject.AddComponent<SpecialOfferDisplay>();
         window.Display = display;
 
@@ -179,9 +178,9 @@ public static class SpecialOfferTemplates
 
     private static SceneObject BuildClaimWindow()
     {
-        var root = WindowRoot("CurrencyClaimWindow");
+        var root = WindowTemplates.WindowRoot("CurrencyClaimWindow");
         var window = root.AddComponent<CurrencyClaimWindowController>();
-        var panel = Centered(root.Transform, "Panel", new Vector2(400f, 360f), PanelColor);
+        var panel = WindowTemplates.Centered(root.Transform, "Panel", new Vector2(400f, 360f), PanelColor);
         var title = ServiceOverlay.Text(panel, "Title", Translator.Translate("Claim/Rewards"), new Vector2(0.05f, 0.78f), new Vector2(0.95f, 0.96f), 36f, Color.White);
         title.SceneObject.AddComponent<TextLocalizer>().Term = "Claim/Rewards";
         window.AmountsText = ServiceOverlay.Text(panel, "Amounts", string.Empty, new Vector2(0.05f, 0.3f), new Vector2(0.95f, 0.76f), 30f, new Color(1f, 0.85f, 0.4f, 1f));
@@ -190,26 +189,5 @@ public static class SpecialOfferTemplates
         close.SceneObject.AddComponent<Button>().TargetGraphic = close;
         close.SceneObject.AddComponent<CloseWindowButton>();
         return root;
-    }
-
-    private static SceneObject WindowRoot(string name)
-    {
-        var root = SceneObject.Create<RectTransform>(name);
-        var rect = (RectTransform)root.Transform;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        root.AddComponent<Image>().Color = DimColor;
-        return root;
-    }
-
-    private static RectTransform Centered(Transform parent, string name, Vector2 size, Color color)
-    {
-        var obj = SceneObject.Create<RectTransform>(name);
-        var rect = (RectTransform)obj.Transform;
-        rect.SetParent(parent, false);
-        rect.SizeDelta = size;
-        obj.AddComponent<Image>().Color = color;
-        return rect;
     }
 }

@@ -37,7 +37,7 @@ public sealed class SettingsWindowTests : IDisposable
         image.Expect(380, 263, 0x14, 0x1A, 0x22, "music track right of the click", tolerance: 16);
         image.Expect(380, 333, 0xF2, 0xB8, 0x3A, "effects slider still full", tolerance: 16);
 
-        var app = Decrypt("appdata.dat", StoragePasswords.AppData);
+        var app = SaveFiles.Decrypt(DataDir, "appdata.dat", StoragePasswords.AppData);
         Assert.InRange((float)app["music"]!, 0.25f, 0.35f);
         Assert.Equal(1f, (float)app["sfx"]!);
     }
@@ -61,7 +61,7 @@ public sealed class SettingsWindowTests : IDisposable
 
         // The desktop has no store to open: the opener refuses the store's address and says so.
         Assert.Contains("refused 'market://details?id=", run.Output + run.Errors);
-        Assert.True((bool)Decrypt("appdata.dat", StoragePasswords.AppData)["_ratedApp"]!);
+        Assert.True((bool)SaveFiles.Decrypt(DataDir, "appdata.dat", StoragePasswords.AppData)["_ratedApp"]!);
     }
 
     private (Screenshot Image, DesktopProcess.Result Run) Shot(string name, int frames, params string[] clicks)
@@ -77,12 +77,5 @@ public sealed class SettingsWindowTests : IDisposable
         var result = DesktopProcess.RunOnVirtualScreen(args.ToArray());
         Assert.True(result.ExitCode == 0, result.ToString());
         return (Screenshot.Load(shot), result);
-    }
-
-    private JObject Decrypt(string file, string password)
-    {
-        var crypt = new Crypt<Aes>(DataStorageUtils.GetSaveKey(password), DataStorageUtils.Salt, DataStorageUtils.KeySize, DataStorageUtils.Iterations);
-        Assert.True(crypt.Decrypt(File.ReadAllText(Path.Combine(DataDir, file)), out var text, catchError: true), file);
-        return JObject.Parse(text!);
     }
 }

@@ -39,7 +39,7 @@ public sealed class SpecialOfferWindowTests : IDisposable
         image.Expect(150, 640, 0x3C, 0xA8, 0x50, "buy button", tolerance: 16);
         Assert.True(image.Count(225, 622, 315, 658, p => p.R > 220 && p.G > 220 && p.B > 220) > 20, "no store price on the buy button");
         Assert.True(image.Count(200, 548, 340, 580, p => Math.Abs(p.R - 178) < 24 && Math.Abs(p.G - 184) < 24 && Math.Abs(p.B - 199) < 24) > 40, "no struck full price");
-        var record = Decrypt("specialOffers.dat", StoragePasswords.SpecialOffers);
+        var record = SaveFiles.Decrypt(DataDir, "specialOffers.dat", StoragePasswords.SpecialOffers);
         Assert.Equal("special_starter", (string?)record["actRewU"]!["ID"]);
     }
 
@@ -52,7 +52,7 @@ public sealed class SpecialOfferWindowTests : IDisposable
         var after = Balances();
         Assert.True(before.Coins + 2500 == after.Coins, $"coins {before.Coins} -> {after.Coins}\n{run}");
         Assert.Equal(before.Gems + 60, after.Gems);
-        var record = Decrypt("specialOffers.dat", StoragePasswords.SpecialOffers);
+        var record = SaveFiles.Decrypt(DataDir, "specialOffers.dat", StoragePasswords.SpecialOffers);
         Assert.True(record["spOfBoughtCount"]?["special_starter"]?.Value<int>() == 1, record.ToString());
         Assert.Null(record["spOfExpCount"]?["special_starter"]);
         image.Expect(230, 605, 0x3C, 0xA8, 0x50, "claim window's OK button", tolerance: 16);
@@ -66,9 +66,7 @@ public sealed class SpecialOfferWindowTests : IDisposable
             Shot("first", 440);
         }
 
-        var items = (JArray)Decrypt("_CRC.dat", StoragePasswords.Currency)["GlobalW"]!["CItms"]!;
-        int Of(string id) => (int)items.First(i => (string?)i["id"] == id)["V"]!;
-        return (Of("coins"), Of("gems"));
+        return (SaveFiles.Balance(DataDir, "coins"), SaveFiles.Balance(DataDir, "gems"));
     }
 
     private (Screenshot Image, DesktopProcess.Result Run) Shot(string name, int frames, params string[] clicks)
@@ -88,10 +86,4 @@ public sealed class SpecialOfferWindowTests : IDisposable
 
     private static Crypt<Aes> Crypt(string password) =>
         new(DataStorageUtils.GetSaveKey(password), DataStorageUtils.Salt, DataStorageUtils.KeySize, DataStorageUtils.Iterations);
-
-    private JObject Decrypt(string file, string password)
-    {
-        Assert.True(Crypt(password).Decrypt(File.ReadAllText(Path.Combine(DataDir, file)), out var text, catchError: true), file);
-        return JObject.Parse(text!);
-    }
 }

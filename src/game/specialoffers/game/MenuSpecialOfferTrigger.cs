@@ -3,6 +3,7 @@ using Keplo.Core.GlobalManager;
 using Keplo.SpecialOffers.Core;
 using Keplo.Timer;
 using Keplo.View.Behaviour;
+using Keplo.View.Window;
 
 namespace Entities.SpecialOffers;
 
@@ -33,7 +34,13 @@ public sealed class MenuSpecialOfferTrigger : AViewBehaviour
 
         _timer = service.SpecialOfferTimer;
         _timer?.SignalOnTimerStateChange.AddListener(_onTimer);
-        service.TryStartOrShowOffer();
+
+        // The menu shows while the after-level window still closes over it: the offer waits for a clear menu.
+        if (AGame.Service<WindowManager>() is not { OpenedWindows.Count: > 0 })
+        {
+            service.TryStartOrShowOffer();
+        }
+
         Refresh();
     }
 
