@@ -13,6 +13,11 @@ public sealed class AssetTypeBinder : ISerializationBinder
 {
     public static readonly AssetTypeBinder Instance = new();
 
+    private static readonly ConcurrentDictionary<Assembly, bool> ProgramAssemblyFlags = new();
+    private static readonly ConcurrentDictionary<Assembly, Lazy<Dictionary<string, Type?>>> SimpleNameTables = new();
+
+    private AssetTypeBinder() => PrepareSimpleNames();
+
     private readonly ConcurrentDictionary<string, Type?> _cache = new(StringComparer.Ordinal);
 
     public Type BindToType(string? assemblyName, string typeName)
@@ -64,49 +69,82 @@ public sealed class AssetTypeBinder : ISerializationBinder
         Type? match = null;
         foreach (var assembly in ProgramAssemblies())
         {
-            Type[] types;
-            try
+            if (!SimpleNames(assembly).TryGetValue(name, out var type))
             {
-                types = assembly.GetTypes();
-            }
-            catch (ReflectionTypeLoadException e)
-            {
-                types = e.Types.Where(t => t is not null).ToArray()!;
+                continue;
             }
 
-            foreach (var type in types)
+            if (type is null || (match is not null && match != type))
             {
-                if (type.Name == name && !type.IsGenericTypeDefinition)
-                {
-                    if (match is not null && match != type)
-                    {
-                        return null;
-                    }
-
-                    match = type;
-                }
+                return null;
             }
+
+            match = type;
         }
 
         return match;
     }
 
-    private static IEnumerable<Assembly> ProgramAssemblies()
+    // Simple names are looked up in a table made once per assembly: scanning every type of the program for each
+    // name would repeat the largest reflection cost of loading assets.
+    private static Dictionary<string, Type?> SimpleNames(Assembly assembly) =>
+        SimpleNameTables.GetOrAdd(assembly, static a => new Lazy<Dictionary<string, Type?>>(() => BuildSimpleNames(a))).Value;
+
+    private static Dictionary<string, Type?> BuildSimpleNames(Assembly assembly)
     {
-        var engine = typeof(AssetTypeBinder).Assembly;
-        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        Type[] types;
+        try
         {
-            if (assembly.IsDynamic)
+            types = assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            types = e.Types.Where(t => t is not null).ToArray()!;
+        }
+
+        // A name shared by two types of one assembly is ambiguous: null.
+        var table = new Dictionary<string, Type?>(types.Length, StringComparer.Ordinal);
+        foreach (var type in types)
+        {
+            if (type.IsGenericTypeDefinition)
             {
                 continue;
             }
 
-            if (assembly == engine || assembly.GetReferencedAssemblies().Any(a => a.Name == engine.GetName().Name))
+            table[type.Name] = table.TryGetValue(type.Name, out var other) && other != type ? null : type;
+        }
+
+        return table;
+    }
+
+    /// <summary>Makes the simple-name tables on a worker, so the first asset that needs one finds it ready.</summary>
+    private static void PrepareSimpleNames() =>
+        Task.Run(() =>
+        {
+            foreach (var assembly in ProgramAssemblies())
+            {
+                _ = SimpleNames(assembly);
+            }
+        });
+
+    private static IEnumerable<Assembly> ProgramAssemblies()
+    {
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (!assembly.IsDynamic && IsProgramAssembly(assembly))
             {
                 yield return assembly;
             }
         }
     }
+
+    private static bool IsProgramAssembly(Assembly assembly) =>
+        ProgramAssemblyFlags.GetOrAdd(assembly, static a =>
+        {
+            var engine = typeof(AssetTypeBinder).Assembly;
+            var name = engine.GetName().Name;
+            return a == engine || a.GetReferencedAssemblies().Any(r => r.Name == name);
+        });
 
     private static bool IsAllowed(Type type)
     {
@@ -122,10 +160,5 @@ public sealed class AssetTypeBinder : ISerializationBinder
 
     private static bool IsAllowedArgument(Type type) => type.IsPrimitive || type == typeof(string) || type.IsEnum || IsAllowed(type);
 
-    private static bool IsProgramType(Type type)
-    {
-        var engine = typeof(AssetTypeBinder).Assembly;
-        var assembly = type.Assembly;
-        return assembly == engine || assembly.GetReferencedAssemblies().Any(a => a.Name == engine.GetName().Name);
-    }
+    private static bool IsProgramType(Type type) => IsProgramAssembly(type.Assembly);
 }

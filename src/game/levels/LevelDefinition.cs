@@ -1,3 +1,5 @@
+using Engine;
+using Engine.Assets;
 using Engine.Objects;
 using Keplo.Core.Data;
 
@@ -6,12 +8,35 @@ namespace Entities.Bulwin.LevelDefinitions;
 /// <summary>One level: the template whose root runs it.</summary>
 public sealed class LevelDefinition : EnhancedScriptableObject
 {
+    // The template's path, as authored. The template itself is built when the level is first asked for: building
+    // every level's template while the catalogue loads would put them all on the start-up path.
     [Authored]
-    private SceneObject? _LevelPrefab;
+    private string? _LevelPrefab;
+
+    private SceneObject? _levelPrefab;
+    private bool _resolved;
 
     public SceneObject? LevelPrefab
     {
-        get => _LevelPrefab;
-        set => _LevelPrefab = value;
+        get
+        {
+            if (!_resolved || (_levelPrefab is not null && !_levelPrefab.IsAlive))
+            {
+                _resolved = true;
+                _levelPrefab = string.IsNullOrEmpty(_LevelPrefab) ? null : Templates.Get(_LevelPrefab);
+                if (_levelPrefab is null && !string.IsNullOrEmpty(_LevelPrefab))
+                {
+                    Log.Warning($"[LevelDefinition] LevelPrefab: nothing of type SceneObject at '{_LevelPrefab}' ({Name})");
+                }
+            }
+
+            return _levelPrefab;
+        }
+        set
+        {
+            _levelPrefab = value;
+            _resolved = true;
+            _LevelPrefab = value is null ? null : Templates.PathOf(value);
+        }
     }
 }
