@@ -75,6 +75,7 @@ public class ResourcesTests : EngineTest
     [InlineData("{ \"$type\": \"System.IO.FileInfo\" }", 1)]
     [InlineData("{ \"Title\": \"x\",\n\n\n  \"Currency\": 5 }", 4)]
     [InlineData("{ \"Title\": \"x\",\n\n  \"Tint\": \"red\" }", 3)]
+    [InlineData("{ \"Title\": \"x\",\n  \"Reward\": { \"$type\": \"TwinReward\" } }", 2)]
     [InlineData("{ \"Title\": \"x\",\n  \"Rewards\": [\n    { \"Amount\": 1 },\n    { \"Amount\": [] } ] }", 4)]
     public void MalformedFileIsReportedWithItsNameAndLineAndYieldsNothing(string json, int line)
     {
@@ -225,5 +226,17 @@ public class ResourcesTests : EngineTest
     public sealed class BonusReward : Reward
     {
         public int Bonus;
+    }
+
+    // Two types share this simple name, so the name alone must not pick either.
+    public sealed class TwinReward : Reward
+    {
+    }
+}
+
+public static class OtherRewards
+{
+    public sealed class TwinReward : ResourcesTests.Reward
+    {
     }
 }
