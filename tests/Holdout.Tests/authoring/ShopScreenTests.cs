@@ -141,6 +141,18 @@ public sealed class ShopScreenTests : IDisposable
         Assert.Equal(coins + coinsGained, Display(Coins));
         Assert.Equal(coinsGained > 0 ? 0 : gems, Balance(Gems));
         Assert.Equal(coinsGained > 0 ? ["offer_coins_for_gems@shop_coins_for_gems"] : Array.Empty<string>(), purchases);
+
+        // The card's tracking reports the consumed offer with the time in game; the purchase has its own event.
+        var analytics = Holdout.Tests.Monetization.Analytics.JsonLines.Read(_saves.PathOf("analytics.jsonl"));
+        var consumed = analytics.Where(l => (string?)l["event"] == "OfferConsumed").ToList();
+        var completed = analytics.Where(l => (string?)l["event"] == "offer_purchase_completed").ToList();
+        Assert.Equal(coinsGained > 0 ? 1 : 0, consumed.Count);
+        Assert.Equal(coinsGained > 0 ? 1 : 0, completed.Count);
+        if (coinsGained > 0)
+        {
+            Assert.Equal(ShopScene.ExchangeOffer, (string?)consumed[0]["params"]!["offer"]);
+            Assert.NotNull(consumed[0]["params"]!["timeInGame"]);
+        }
     }
 
     [Fact]
