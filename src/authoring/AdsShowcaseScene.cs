@@ -110,6 +110,7 @@ public static class AdsShowcaseScene
         showcase.VideoButton = button;
         showcase.Result = Text(root, "Result", "Result: none yet", new Vector2(0.05f, 0.2f), new Vector2(0.95f, 0.3f), 32f);
         PushShowcase.Build(root);
+        FakeFeatureShowcase.Build(root);
         canvasObject.SetActive(true);
         views.OnShowView(null);
     }
