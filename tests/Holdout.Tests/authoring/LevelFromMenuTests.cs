@@ -17,6 +17,7 @@ using Keplo.Consent;
 using Keplo.Core.Events;
 using Keplo.Core.GlobalManager;
 using Keplo.View.Screen;
+using Newtonsoft.Json.Linq;
 
 namespace Holdout.Tests.Authoring;
 
@@ -95,6 +96,50 @@ public sealed class LevelFromMenuTests : IDisposable
         Assert.Equal(0, SaveData.ProgressSO!.CurrentLevelIndex);
         Assert.Equal(1, SaveData.ProgressSO.LevelLostCount);
         Assert.Empty(_ended);
+    }
+
+    [Fact]
+    public void A_level_played_from_the_menu_logs_its_start_end_and_after_level_choice()
+    {
+        var player = Play(levels: 1);
+
+        Assert.True(player.Finished, string.Join("\n", _lines));
+        var ended = Assert.Single(_ended);
+
+        var lines = Holdout.Tests.Monetization.Analytics.JsonLines.Read(_saves.PathOf("analytics.jsonl"));
+        var events = lines.Where(l => l["event"] is not null).Select(l => (string)l["event"]!).ToList();
+        Assert.Equal(new[] { "new_user", "load_completed" }, events.Take(2));
+        var start = events.IndexOf("level_start");
+        var end = events.IndexOf("level_end");
+        Assert.True(start > 1 && end > start, string.Join(", ", events));
+
+        var started = (JObject)lines.First(l => (string?)l["event"] == "level_start")["params"]!;
+        Assert.Equal(new[] { "level_number", "level_attempts" }, started.Properties().Select(p => p.Name));
+        Assert.Equal((JTokenType.Integer, 0L), (started["level_number"]!.Type, (long)started["level_number"]!));
+        Assert.Equal((JTokenType.String, "0"), (started["level_attempts"]!.Type, (string?)started["level_attempts"]));
+
+        var finished = (JObject)lines.First(l => (string?)l["event"] == "level_end")["params"]!;
+        Assert.Equal(new[] { "level_number", "level_result", "level_attempts" }, finished.Properties().Select(p => p.Name));
+        Assert.Equal(0L, (long)finished["level_number"]!);
+        Assert.Equal(ended.PlayerWon ? "True" : "False", (string?)finished["level_result"]);
+        Assert.Equal(JTokenType.String, finished["level_attempts"]!.Type);
+
+        // The user properties set before each event.
+        var properties = lines.Take(lines.FindIndex(l => (string?)l["event"] == "level_end")).Where(l => l["userProperty"] is not null).Select(l => (string)l["userProperty"]!).ToList();
+        Assert.Contains("run_count", properties);
+        Assert.Contains("highest_level_reached", properties);
+
+        // The first level's after-level window is a free spin: its claim reports the multiplied payout.
+        if (ended.PlayerWon)
+        {
+            var wheel = (JObject)Assert.Single(lines, l => (string?)l["event"] == "after_level_lucky_interaction")["params"]!;
+            Assert.True(events.IndexOf("after_level_lucky_interaction") > end);
+            Assert.Equal(("True", "True"), ((string?)wheel["after_level_lucky_free_spin"], (string?)wheel["after_level_lucky_multiplied"]));
+            Assert.Equal(JTokenType.Integer, wheel["after_level_lucky_multiplicator"]!.Type);
+            Assert.True((long)wheel["after_level_lucky_multiplicator"]! > 1);
+            Assert.Equal(0L, (long)wheel["after_level_lucky_level_index"]!);
+            Assert.True((long)wheel["after_level_lucky_gold_gained"]! > 0);
+        }
     }
 
     private AutoPlayer Play(int levels)
