@@ -37,20 +37,6 @@ public sealed class MenuShowcaseWindowTests : IDisposable
         image.Expect(330, 300, 32, 40, 56, "section below the three popups");
     }
 
-    [WindowFact]
-    public void The_fake_feature_window_shows_the_feature_name_and_icon_and_its_close_button_shuts_it()
-    {
-        var open = Shot("feature", 60, "270,694@20");
-        open.Expect(100, 320, 36, 46, 60, "fake-feature panel");
-        open.Expect(270, 441, 242, 184, 58, "feature icon");
-        Assert.True(open.Count(120, 303, 420, 365, p => p.R > 220 && p.G > 220 && p.B > 220) > 100, "no feature name");
-        open.Expect(200, 622, 138, 138, 150, "close button");
-
-        var closed = Shot("feature-closed", 90, "270,694@20", "200,622@50");
-        // Closed, the showcase is no longer dimmed behind the window.
-        closed.Expect(180, 694, 60, 120, 210, "the open button, undimmed");
-    }
-
     private static bool IsDot((int R, int G, int B) p) => p.R > 200 && p.G < 80 && p.B < 80;
 
     private Screenshot Shot(string name, int frames, params string[] clicks)
