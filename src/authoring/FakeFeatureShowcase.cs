@@ -82,12 +82,7 @@ public static class FakeFeatureShowcase
 
     private static SceneObject BuildWindow()
     {
-        var root = SceneObject.Create<RectTransform>("FakeFeatureWindow");
-        var rect = (RectTransform)root.Transform;
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        rect.SizeDelta = Vector2.Zero;
-        root.AddComponent<Image>().Color = SettingsTemplates.DimColor;
+        var root = WindowTemplates.WindowRoot("FakeFeatureWindow");
         var window = root.AddComponent<FakeFeatureWindowController>();
         window.CloseWindowOnBackPress = true;
 
