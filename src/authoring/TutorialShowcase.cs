@@ -44,9 +44,11 @@ public sealed class TutorialShowcase : Behaviour
             return;
         }
 
-        var play = SceneObject.FindFirst<MenuViewController>()?.StartButton;
-        if (!AGame.IsLoaded || AGame.Service<GameController>() is not { CurrentGameState: GameState.LevelLoaded }
-            || play is null || !play.SceneObject.ActiveInHierarchy || !play.Interactable)
+        // The scene walk for the menu only once the game has a level waiting.
+        var play = AGame.IsLoaded && AGame.Service<GameController>() is { CurrentGameState: GameState.LevelLoaded }
+            ? SceneObject.FindFirst<MenuViewController>()?.StartButton
+            : null;
+        if (play is null || !play.SceneObject.ActiveInHierarchy || !play.Interactable)
         {
             _readyFrames = 0;
             return;

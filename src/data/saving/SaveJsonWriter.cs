@@ -20,48 +20,47 @@ internal sealed class SaveJsonWriter : JsonTextWriter
 
     public override void WriteValue(double value)
     {
-        if (!double.IsFinite(value) || !value.TryFormat(_digits, out var length, "R", CultureInfo.InvariantCulture))
+        if (!double.IsFinite(value) || !TryWriteNumber(value))
         {
             base.WriteValue(value);
-            return;
         }
-
-        SetWriteState(JsonToken.Float, null!);
-        WriteNumber(length);
     }
 
     public override void WriteValue(double? value)
     {
-        if (value is { } number && double.IsFinite(number))
+        if (value is not { } number || !double.IsFinite(number) || !TryWriteNumber(number))
         {
-            WriteValue(number);
-            return;
+            base.WriteValue(value);
         }
-
-        base.WriteValue(value);
     }
 
     public override void WriteValue(float value)
     {
-        if (!float.IsFinite(value) || !value.TryFormat(_digits, out var length, "R", CultureInfo.InvariantCulture))
+        if (!float.IsFinite(value) || !TryWriteNumber(value))
         {
             base.WriteValue(value);
-            return;
         }
-
-        SetWriteState(JsonToken.Float, null!);
-        WriteNumber(length);
     }
 
     public override void WriteValue(float? value)
     {
-        if (value is { } number && float.IsFinite(number))
+        if (value is not { } number || !float.IsFinite(number) || !TryWriteNumber(number))
         {
-            WriteValue(number);
-            return;
+            base.WriteValue(value);
+        }
+    }
+
+    private bool TryWriteNumber<T>(T value)
+        where T : ISpanFormattable
+    {
+        if (!value.TryFormat(_digits, out var length, "R", CultureInfo.InvariantCulture))
+        {
+            return false;
         }
 
-        base.WriteValue(value);
+        SetWriteState(JsonToken.Float, null!);
+        WriteNumber(length);
+        return true;
     }
 
     // A whole number still reads back as a floating one: it keeps a decimal place.
