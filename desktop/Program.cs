@@ -28,6 +28,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        BootTrace.Mark("Main");
         if (!DesktopOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine("error: " + error);
@@ -39,6 +40,12 @@ public static class Program
         {
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
+        }
+
+        // The boot's first assets are made ready to read on a worker while the engine starts.
+        if ((options.SceneName ?? BootScene.Name) == BootScene.Name)
+        {
+            BootScene.PrepareAssets();
         }
 
         return options.Headless ? RunHeadless(options) : RunWindow(options);
@@ -77,6 +84,11 @@ public static class Program
         {
             if (!started)
             {
+                if (Time.FrameCount == 1)
+                {
+                    BootTrace.Mark("first frame");
+                }
+
                 var screen = AGame.IsLoaded ? "menu" : SceneObject.FindFirst<ConsentController>() is not null ? "consent question" : null;
                 if (screen is null)
                 {
@@ -84,6 +96,7 @@ public static class Program
                 }
 
                 started = true;
+                BootTrace.Mark("start screen");
                 Log.Info($"[Program] RunHeadless - the start screen is up ({screen}) at frame {Time.FrameCount}");
             }
 
@@ -186,13 +199,16 @@ public static class Program
         var scene = options.SceneName ?? BootScene.Name;
 
         RegisterScenes();
+        BootTrace.Mark("scenes registered");
         if (!SceneManager.IsRegistered(scene))
         {
             Console.Error.WriteLine($"error: --scene '{scene}' is not a scene of this build");
             return false;
         }
 
-        return SceneManager.LoadSceneNow(scene) != null;
+        var loaded = SceneManager.LoadSceneNow(scene) != null;
+        BootTrace.Mark("first scene built, start-up hooks run");
+        return loaded;
     }
 
     /// <summary>

@@ -32,6 +32,15 @@ public sealed class AssetTypeBinder : ISerializationBinder
         return type;
     }
 
+    /// <summary>Binds a "$type" value: a type name alone or "Name, Assembly".</summary>
+    public static Type BindTypeName(ISerializationBinder binder, string name)
+    {
+        var comma = name.IndexOf(',');
+        return comma < 0
+            ? binder.BindToType(null, name)
+            : binder.BindToType(name[(comma + 1)..].Trim(), name[..comma].Trim());
+    }
+
     public void BindToName(Type serializedType, out string? assemblyName, out string? typeName)
     {
         assemblyName = null;

@@ -14,6 +14,21 @@ public sealed class AuthoredContractResolver : DefaultContractResolver
 {
     public static readonly AuthoredContractResolver Instance = new();
 
+    // Each asset is read once, so members are set through reflection rather than through an accessor compiled per
+    // member, whose compiling costs far more than the few values an asset sets.
+    protected override IValueProvider CreateMemberValueProvider(MemberInfo member) => new ReflectionValueProvider(member);
+
+    protected override JsonContract CreateContract(Type objectType)
+    {
+        var contract = base.CreateContract(objectType);
+        if (contract.DefaultCreator is not null && contract.CreatedType is { IsAbstract: false, IsInterface: false } created)
+        {
+            contract.DefaultCreator = () => Activator.CreateInstance(created, nonPublic: true)!;
+        }
+
+        return contract;
+    }
+
     protected override IList<JsonProperty> CreateProperties(Type type, MemberSerialization memberSerialization)
     {
         var properties = new List<JsonProperty>();

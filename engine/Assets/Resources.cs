@@ -79,6 +79,12 @@ public static class Resources
         return request;
     }
 
+    /// <summary>
+    /// Starts reading the data-asset files at these paths, and those they reference, on a worker, making ready how
+    /// their types are read, so that loading them on the main thread later is quicker. Nothing is loaded.
+    /// </summary>
+    public static Task Prepare(params string[] paths) => AssetContractWarmer.Start(Root, paths);
+
     /// <summary>True when a template or a data-asset file is at the path.</summary>
     public static bool Exists(string path) =>
         Templates.IsRegistered(path) || (TryResolveFile(path, out var file) && File.Exists(file));
@@ -209,10 +215,7 @@ public static class Resources
             var info = (IJsonLineInfo)token;
             try
             {
-                var comma = name.IndexOf(',');
-                var type = comma < 0
-                    ? serializer.SerializationBinder!.BindToType(null, name)
-                    : serializer.SerializationBinder!.BindToType(name[(comma + 1)..].Trim(), name[..comma].Trim());
+                var type = AssetTypeBinder.BindTypeName(serializer.SerializationBinder!, name);
                 if (!typeof(DataAsset).IsAssignableFrom(type) || type.IsAbstract)
                 {
                     throw new JsonSerializationException($"'{name}' is not a concrete data-asset type");
@@ -234,10 +237,11 @@ public static class Resources
         return requested;
     }
 
-    private static bool TryResolveFile(string path, out string file)
+    private static bool TryResolveFile(string path, out string file) => TryResolveFile(Root, path, out file);
+
+    internal static bool TryResolveFile(string root, string path, out string file)
     {
         var key = Templates.Normalize(path);
-        var root = Root;
         file = Path.GetFullPath(Path.Combine(root, key + ".json"));
         var inside = root.EndsWith(Path.DirectorySeparatorChar) ? root : root + Path.DirectorySeparatorChar;
         return !Path.IsPathRooted(key) && file.StartsWith(inside, StringComparison.Ordinal);

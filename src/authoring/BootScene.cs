@@ -51,6 +51,12 @@ public static class BootScene
         SceneManager.Register(Name, _ => Build());
     }
 
+    /// <summary>
+    /// Starts making ready, on a worker, the reading of the assets the boot loads first (the game version, the global
+    /// data and all they reference), while the process starts up; call it as early as possible.
+    /// </summary>
+    public static Task PrepareAssets() => Resources.Prepare(GameVersionPath, Keplo.Data.GlobalData.FILE_PATH);
+
     internal static void Build()
     {
         // Alone on its object: the loader moves this object into the managers scene.

@@ -226,6 +226,8 @@ public class GameLoaderOrdered : AGameLoader
             yield break;
         }
 
+        Engine.BootTrace.Mark("loader section " + section.SectionName);
+
         if (section.RequireAllAsyncServicesLoaded)
         {
             while (_pending.Count > 0)

@@ -61,6 +61,24 @@ public class ResourcesTests : EngineTest
     }
 
     [Fact]
+    public void PreparingAssetsAheadLoadsAndLogsNothing()
+    {
+        Write("data/Shop", """{ "Title": "Shop", "Currency": "data/Gold", "Reward": { "$type": "BonusReward", "Bonus": 2 }, "Rewards": [ { "Amount": 1 } ] }""");
+        Write("data/Gold", """{ "Title": "Gold" }""");
+        Write("bad", """{ "Title": "x", "_Price": }""");
+        Write("odd", """{ "$type": "NoSuchAsset", "Currency": "bad" }""");
+
+        Resources.Prepare("data/Shop", "bad", "odd", "missing/asset", "../outside", "").Wait();
+        Assert.Empty(Trace.Lines);
+        Assert.Empty(Logs.Lines);
+
+        var shop = Resources.Load<ShopAsset>("data/Shop");
+        Assert.Equal(2, Assert.IsType<BonusReward>(shop!.Reward).Bonus);
+        Assert.Equal("Gold", shop.Currency!.Title);
+        Assert.Equal(new[] { "Gold.afterload", "Gold.wake", "Gold.enable", "Shop.afterload", "Shop.wake", "Shop.enable" }, Trace.Lines);
+    }
+
+    [Fact]
     public void RootTypeNameSelectsTheConcreteType()
     {
         Write("gold", """{ "$type": "CurrencyAsset", "Title": "G" }""");
