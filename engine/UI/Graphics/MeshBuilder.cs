@@ -97,6 +97,41 @@ public sealed class MeshBuilder
         });
     }
 
+    /// <summary>
+    /// Adds <paramref name="count"/> vertices at once and returns them for the caller to write, every one of them
+    /// (they hold whatever was there before). For graphics that fill many vertices in one loop.
+    /// </summary>
+    public Span<UiVertex> AddVertices(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        if (VertexCount + count > _vertices.Length)
+        {
+            Array.Resize(ref _vertices, Math.Max(VertexCount + count, _vertices.Length * 2));
+        }
+
+        var added = _vertices.AsSpan(VertexCount, count);
+        VertexCount += count;
+        return added;
+    }
+
+    /// <summary>
+    /// Adds <paramref name="triangleCount"/> triangles at once and returns their indices (three each) for the caller
+    /// to write, every one of them.
+    /// </summary>
+    public Span<int> AddTriangles(int triangleCount)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(triangleCount);
+        var count = triangleCount * 3;
+        if (IndexCount + count > _indices.Length)
+        {
+            Array.Resize(ref _indices, Math.Max(IndexCount + count, _indices.Length * 2));
+        }
+
+        var added = _indices.AsSpan(IndexCount, count);
+        IndexCount += count;
+        return added;
+    }
+
     public void AddTriangle(int a, int b, int c)
     {
         if (IndexCount + 3 > _indices.Length)

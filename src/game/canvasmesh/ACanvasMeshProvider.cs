@@ -14,23 +14,14 @@ namespace Entities.UI.CanvasMesh;
 /// </summary>
 public abstract class ACanvasMeshProvider : Component
 {
-    /// <summary>One source triangle: its vertex indices, its depth key (the sum of the transformed z) and face normal.</summary>
-    public struct Triangle
-    {
-        public int v1;
-        public int v2;
-        public int v3;
-        public float z;
-        public Vector3 normal;
-    }
-
     protected static Mesh? TempMesh;
     protected static readonly List<Vector3> TempVertices = new();
-    protected static readonly List<Triangle> TempTriangles = new();
     protected static UiVertex TempVert;
 
-    private static float[] DepthKeys = new float[256];
-    private static int[] DepthOrder = new int[256];
+    private static ulong[] DepthKeys = new ulong[256];
+    private static ulong[] SortedKeys = new ulong[256];
+    private static int[] Buckets = new int[256];
+    private static int[] BucketStarts = new int[257];
     private static readonly Vector3 PadNormal = new(0f, 0f, 1f);
     private static readonly Vector4 PadTangent = new(1f, 0f, 0f, 0f);
 
@@ -78,74 +69,205 @@ public abstract class ACanvasMeshProvider : Component
     {
         var start = vh.VertexCount;
         var count = mesh.VertexCount;
-        var sourcePositions = mesh.PositionData;
-        var normals = mesh.NormalData;
-        var tangents = mesh.TangentData;
-        var uvs = mesh.UvData(UVChannel);
         CollectionsMarshal.SetCount(TempVertices, count);
         var positions = CollectionsMarshal.AsSpan(TempVertices);
-
-        var vertex = TempVert;
-        vertex.Uv1 = vertex.Uv2 = vertex.Uv3 = Vector4.Zero;
-        for (var i = 0; i < count; i++)
-        {
-            var p = Vector4.Transform(new Vector4(sourcePositions[i], 1f), transformation);
-            var position = p.W != 0f ? new Vector3(p.X, p.Y, p.Z) / p.W : new Vector3(p.X, p.Y, p.Z);
-            positions[i] = position;
-            var n = Vector4.Transform(new Vector4(i < normals.Length ? normals[i] : PadNormal, 0f), normalTransform);
-            vertex.Position = new Vector3(position.X, position.Y, 0f);
-            vertex.Normal = new Vector3(n.X, n.Y, n.Z);
-            vertex.Tangent = Vector4.Transform(i < tangents.Length ? tangents[i] : PadTangent, transformation);
-            vertex.Uv0 = i < uvs.Length ? new Vector4(uvs[i].X, uvs[i].Y, 0f, 0f) : Vector4.Zero;
-            vh.AddVertex(vertex);
-        }
+        var depthRange = EmitVertices(
+            vh.AddVertices(count), positions, mesh.PositionData, mesh.NormalData, mesh.TangentData, mesh.UvData(UVChannel),
+            transformation, normalTransform);
 
         for (var s = 0; s < mesh.SubMeshCount; s++)
         {
             var indices = mesh.GetIndexData(s);
-            CollectionsMarshal.SetCount(TempTriangles, indices.Length / 3);
-            var triangles = CollectionsMarshal.AsSpan(TempTriangles);
-            var drawn = 0;
-            for (var i = 0; i + 2 < indices.Length; i += 3)
-            {
-                var a = positions[indices[i]];
-                var b = positions[indices[i + 1]];
-                var c = positions[indices[i + 2]];
-                var normal = Vector3.Cross(b - a, c - a);
-
-                // Facing away: never drawn, so not sorted either.
-                if (normal.Z > 0f)
-                {
-                    continue;
-                }
-
-                ref var t = ref triangles[drawn++];
-                t.v1 = indices[i];
-                t.v2 = indices[i + 1];
-                t.v3 = indices[i + 2];
-                t.z = a.Z + b.Z + c.Z;
-                t.normal = normal;
-            }
-
-            CollectionsMarshal.SetCount(TempTriangles, drawn);
-
-            // Farthest first: the negated depth keys sorted ascending, carrying each triangle's place.
-            EnsureSortScratch(drawn);
-            var keys = DepthKeys.AsSpan(0, drawn);
-            var order = DepthOrder.AsSpan(0, drawn);
+            var keys = SortFrontFaces(indices, positions, depthRange);
+            var output = vh.AddTriangles(keys.Length);
             for (var i = 0; i < keys.Length; i++)
             {
-                keys[i] = -triangles[i].z;
-                order[i] = i;
-            }
-
-            keys.Sort(order);
-            for (var i = 0; i < order.Length; i++)
-            {
-                ref readonly var t = ref triangles[order[i]];
-                vh.AddTriangle(start + t.v1, start + t.v2, start + t.v3);
+                // The low half of a key is the triangle's first index in the sub-mesh's list.
+                var first = (int)(uint)keys[i];
+                output[3 * i] = start + indices[first];
+                output[3 * i + 1] = start + indices[first + 1];
+                output[3 * i + 2] = start + indices[first + 2];
             }
         }
+    }
+
+    /// <summary>
+    /// Writes one canvas vertex per source vertex and keeps each transformed position, depth included, in
+    /// <paramref name="positions"/>; returns the smallest and largest depth. The padding of a missing channel is
+    /// transformed once.
+    /// </summary>
+    private static Vector2 EmitVertices(
+        Span<UiVertex> output, Span<Vector3> positions, ReadOnlySpan<Vector3> source, ReadOnlySpan<Vector3> normals,
+        ReadOnlySpan<Vector4> tangents, ReadOnlySpan<Vector4> uvs, in Matrix4x4 m, in Matrix4x4 normalTransform)
+    {
+        // The rows in locals stay in registers; the products are summed as the runtime's own transform sums them.
+        var m1 = new Vector4(m.M11, m.M12, m.M13, m.M14);
+        var m2 = new Vector4(m.M21, m.M22, m.M23, m.M24);
+        var m3 = new Vector4(m.M31, m.M32, m.M33, m.M34);
+        var m4 = new Vector4(m.M41, m.M42, m.M43, m.M44);
+        var n1 = new Vector4(normalTransform.M11, normalTransform.M12, normalTransform.M13, normalTransform.M14);
+        var n2 = new Vector4(normalTransform.M21, normalTransform.M22, normalTransform.M23, normalTransform.M24);
+        var n3 = new Vector4(normalTransform.M31, normalTransform.M32, normalTransform.M33, normalTransform.M34);
+
+        // A matrix that keeps w at 1 needs no divide.
+        var projective = m.M14 != 0f || m.M24 != 0f || m.M34 != 0f || m.M44 != 1f;
+        var padNormal = Vector4.Transform(new Vector4(PadNormal, 0f), normalTransform);
+        var padTangent = Vector4.Transform(PadTangent, m);
+        var color = TempVert.Color;
+        var nearest = float.PositiveInfinity;
+        var farthest = float.NegativeInfinity;
+        for (var i = 0; i < output.Length; i++)
+        {
+            var s = source[i];
+            var p = Vector4.MultiplyAddEstimate(m3, new Vector4(s.Z), Vector4.MultiplyAddEstimate(m2, new Vector4(s.Y), m1 * s.X)) + m4;
+            var position = new Vector3(p.X, p.Y, p.Z);
+            if (projective && p.W != 0f)
+            {
+                position /= p.W;
+            }
+
+            positions[i] = position;
+            nearest = float.MinNative(nearest, position.Z);
+            farthest = float.MaxNative(farthest, position.Z);
+            var n = padNormal;
+            if (i < normals.Length)
+            {
+                var normal = normals[i];
+                n = Vector4.MultiplyAddEstimate(n3, new Vector4(normal.Z), Vector4.MultiplyAddEstimate(n2, new Vector4(normal.Y), n1 * normal.X));
+            }
+
+            ref var v = ref output[i];
+            v.Position = new Vector3(position.X, position.Y, 0f);
+            v.Normal = new Vector3(n.X, n.Y, n.Z);
+            v.Tangent = i < tangents.Length ? Vector4.Transform(tangents[i], m) : padTangent;
+            v.Color = color;
+            v.Uv0 = i < uvs.Length ? new Vector4(uvs[i].X, uvs[i].Y, 0f, 0f) : Vector4.Zero;
+            v.Uv1 = Vector4.Zero;
+            v.Uv2 = Vector4.Zero;
+            v.Uv3 = Vector4.Zero;
+        }
+
+        return new Vector2(nearest, farthest);
+    }
+
+    /// <summary>
+    /// The keys of the triangles facing the viewer (face normal z at most 0), farthest first. A key holds the negated
+    /// depth sum in its high half, in an order-keeping form, and the triangle's place in its index list in the low
+    /// half, so equal depths keep their list order.
+    /// </summary>
+    /// <remarks>
+    /// The keys are spread over one bucket per triangle by a rising map of the depth (no key lands in a bucket before
+    /// a smaller key's), so only keys sharing a bucket are left to order. Depths that do not spread (not finite, all
+    /// alike) land in one bucket, which gets the plain sort.
+    /// </remarks>
+    private static ReadOnlySpan<ulong> SortFrontFaces(ReadOnlySpan<ushort> indices, ReadOnlySpan<Vector3> positions, Vector2 depthRange)
+    {
+        var bucketCount = Math.Max(1, indices.Length / 3);
+        EnsureSortScratch(bucketCount);
+        var keys = DepthKeys;
+        var buckets = Buckets;
+        var starts = BucketStarts.AsSpan(0, bucketCount + 1);
+        starts.Clear();
+
+        // Negated depth sums lie within three times the negated depth range.
+        var lowest = -3f * depthRange.Y;
+        var scale = bucketCount / (-3f * depthRange.X - lowest);
+        if (!float.IsFinite(scale) || !(scale > 0f))
+        {
+            scale = 0f;
+        }
+
+        var last = bucketCount - 1;
+        var drawn = 0;
+        for (var i = 0; i + 2 < indices.Length; i += 3)
+        {
+            var a = positions[indices[i]];
+            var b = positions[indices[i + 1]];
+            var c = positions[indices[i + 2]];
+
+            // Facing away: never drawn, so not sorted either. A mesh's faces come in runs that face alike, so this
+            // branch is well predicted.
+            if (Vector3.Cross(b - a, c - a).Z > 0f)
+            {
+                continue;
+            }
+
+            var depth = -(a.Z + b.Z + c.Z);
+            var bucket = Math.Min(Math.Max((int)((depth - lowest) * scale), 0), last);
+            keys[drawn] = ((ulong)OrderedBits(depth) << 32) | (uint)i;
+            buckets[drawn++] = bucket;
+            starts[bucket + 1]++;
+        }
+
+        return SortByBuckets(drawn, bucketCount);
+    }
+
+    /// <summary>
+    /// Sorts the first <paramref name="count"/> keys, whose bucket sizes are counted in <see cref="BucketStarts"/>
+    /// (bucket b's at b + 1): each key is moved to its bucket, keeping their order, then the buckets are ordered.
+    /// </summary>
+    private static ReadOnlySpan<ulong> SortByBuckets(int count, int bucketCount)
+    {
+        var keys = DepthKeys.AsSpan(0, count);
+        var buckets = Buckets.AsSpan(0, count);
+        var starts = BucketStarts.AsSpan(0, bucketCount + 1);
+        for (var b = 1; b < starts.Length; b++)
+        {
+            starts[b] += starts[b - 1];
+        }
+
+        var sorted = SortedKeys.AsSpan(0, count);
+        for (var i = 0; i < keys.Length; i++)
+        {
+            sorted[starts[buckets[i]]++] = keys[i];
+        }
+
+        // Each bucket now ends where the next began. A crowded one (a pole's thin triangles) gets the plain sort.
+        var from = 0;
+        for (var b = 0; b < bucketCount; b++)
+        {
+            if (starts[b] - from > 16)
+            {
+                sorted[from..starts[b]].Sort();
+            }
+
+            from = starts[b];
+        }
+
+        // One insertion pass finishes the small buckets: keys only move within their own.
+        for (var i = 1; i < sorted.Length; i++)
+        {
+            var key = sorted[i];
+            if (sorted[i - 1] <= key)
+            {
+                continue;
+            }
+
+            var j = i - 1;
+            do
+            {
+                sorted[j + 1] = sorted[j];
+                j--;
+            }
+            while (j >= 0 && sorted[j] > key);
+
+            sorted[j + 1] = key;
+        }
+
+        return sorted;
+    }
+
+    /// <summary>The float's bits turned so that unsigned order is the float's order; both zeros alike, NaN first.</summary>
+    private static uint OrderedBits(float value)
+    {
+        if (float.IsNaN(value))
+        {
+            return 0u;
+        }
+
+        // Adding zero turns a negative zero into a positive one.
+        var bits = BitConverter.SingleToUInt32Bits(value + 0f);
+        return bits ^ ((uint)((int)bits >> 31) | 0x8000_0000u);
     }
 
     /// <summary>The renderer's shared material, none without a renderer.</summary>
@@ -170,7 +292,9 @@ public abstract class ACanvasMeshProvider : Component
         }
 
         var size = Math.Max(count, DepthKeys.Length * 2);
-        DepthKeys = new float[size];
-        DepthOrder = new int[size];
+        DepthKeys = new ulong[size];
+        SortedKeys = new ulong[size];
+        Buckets = new int[size];
+        BucketStarts = new int[size + 1];
     }
 }

@@ -76,6 +76,41 @@ public sealed class CanvasMeshRendererTests : IDisposable
         Assert.Equal([(3, 4, 5), (0, 1, 2)], Triangles(graphic.GetMesh()));
     }
 
+    [Theory]
+    [InlineData("spread")]
+    [InlineData("crowded")]
+    [InlineData("infinite")]
+    public void Many_triangles_come_farthest_first_with_equal_depths_in_list_order(string layout)
+    {
+        // Triangle k sits flat at depth z[k]; every third one is wound to face away.
+        var random = new Random(5);
+        var depths = layout switch
+        {
+            "spread" => Enumerable.Range(0, 600).Select(_ => MathF.Round(random.NextSingle() * 40f - 20f, 1)).ToArray(),
+            // All but one share a depth, so nearly all of them land together.
+            "crowded" => Enumerable.Range(0, 200).Select(k => k == 150 ? 100f : 1f + (k % 2) * 0.001f).ToArray(),
+            _ => Enumerable.Range(0, 100).Select(k => k == 40 ? float.PositiveInfinity : k % 7).ToArray(),
+        };
+        var vertices = new List<Vector3>();
+        var indices = new List<int>();
+        for (var k = 0; k < depths.Length; k++)
+        {
+            var z = depths[k];
+            vertices.AddRange([new(0f, 0f, z), new(0f, 1f, z), new(1f, 1f, z)]);
+            indices.AddRange(k % 3 == 2 ? [3 * k, 3 * k + 2, 3 * k + 1] : [3 * k, 3 * k + 1, 3 * k + 2]);
+        }
+
+        var mesh = new Mesh("Many");
+        mesh.SetVertices(vertices.ToArray());
+        mesh.SetTriangles(indices.ToArray(), 0);
+        var graphic = Graphic(new Vector2(2f, 2f), Provider(mesh));
+
+        var expected = Enumerable.Range(0, depths.Length).Where(k => k % 3 != 2)
+            .OrderByDescending(k => 3f * depths[k]).ThenBy(k => k)
+            .Select(k => (3 * k, 3 * k + 1, 3 * k + 2)).ToList();
+        Assert.Equal(expected, Triangles(graphic.GetMesh()));
+    }
+
     [Fact]
     public void A_mesh_without_normals_tangents_or_uvs_is_padded_and_the_depth_dropped()
     {
