@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine;
 using Engine.Objects;
@@ -162,12 +163,10 @@ public abstract class ACanvasMeshProvider : Component
     /// </remarks>
     private static ReadOnlySpan<ulong> SortFrontFaces(ReadOnlySpan<ushort> indices, ReadOnlySpan<Vector3> positions, Vector2 depthRange)
     {
-        var bucketCount = Math.Max(1, indices.Length / 3);
+        var triangles = indices.Length / 3;
+        var bucketCount = Math.Max(1, triangles);
         EnsureSortScratch(bucketCount);
-        var keys = DepthKeys;
-        var buckets = Buckets;
-        var starts = BucketStarts.AsSpan(0, bucketCount + 1);
-        starts.Clear();
+        BucketStarts.AsSpan(0, bucketCount + 1).Clear();
 
         // Negated depth sums lie within three times the negated depth range.
         var lowest = -3f * depthRange.Y;
@@ -177,26 +176,33 @@ public abstract class ACanvasMeshProvider : Component
             scale = 0f;
         }
 
+        // Every write below stays in range: at most one key per triangle, and the buckets are clamped.
+        ref var key = ref MemoryMarshal.GetArrayDataReference(DepthKeys);
+        ref var bucketOf = ref MemoryMarshal.GetArrayDataReference(Buckets);
+        ref var sizes = ref MemoryMarshal.GetArrayDataReference(BucketStarts);
         var last = bucketCount - 1;
         var drawn = 0;
-        for (var i = 0; i + 2 < indices.Length; i += 3)
+        for (var t = 0; t < triangles; t++)
         {
-            var a = positions[indices[i]];
-            var b = positions[indices[i + 1]];
-            var c = positions[indices[i + 2]];
+            var i = 3 * t;
+            ref readonly var a = ref positions[indices[i]];
+            ref readonly var b = ref positions[indices[i + 1]];
+            ref readonly var c = ref positions[indices[i + 2]];
 
-            // Facing away: never drawn, so not sorted either. A mesh's faces come in runs that face alike, so this
-            // branch is well predicted.
-            if (Vector3.Cross(b - a, c - a).Z > 0f)
+            // Facing away (the z of the cross product of the two edges from a above 0): never drawn, so not sorted
+            // either. A mesh's faces come in runs that face alike, so this branch is well predicted.
+            if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) > 0f)
             {
                 continue;
             }
 
+            // A depth beyond the range by rounding is clamped; NaN lands in the first bucket.
             var depth = -(a.Z + b.Z + c.Z);
-            var bucket = Math.Min(Math.Max((int)((depth - lowest) * scale), 0), last);
-            keys[drawn] = ((ulong)OrderedBits(depth) << 32) | (uint)i;
-            buckets[drawn++] = bucket;
-            starts[bucket + 1]++;
+            var bucket = Math.Min(Math.Max(float.ConvertToIntegerNative<int>((depth - lowest) * scale), 0), last);
+            Unsafe.Add(ref key, drawn) = ((ulong)OrderedBits(depth) << 32) | (uint)i;
+            Unsafe.Add(ref bucketOf, drawn) = bucket;
+            Unsafe.Add(ref sizes, bucket + 1)++;
+            drawn++;
         }
 
         return SortByBuckets(drawn, bucketCount);
