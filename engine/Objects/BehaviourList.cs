@@ -2,14 +2,14 @@ namespace Engine.Objects;
 
 /// <summary>
 /// Behaviours that receive one per-frame hook, in registration order. Removal leaves a hole that is closed after the
-/// next pass, so removing during a pass is safe and a pass allocates nothing. Whether an entry has started is kept
-/// beside it, so the walk reads the behaviour itself only to call it.
+/// next pass, so removing during a pass is safe and a pass allocates nothing. Beside the entries, a second array holds
+/// only the started ones (null elsewhere): the walk reads one slot per entry and touches a behaviour only to call it.
 /// </summary>
 internal sealed class BehaviourList
 {
     private readonly Kind _kind;
     private Behaviour?[] _items = new Behaviour?[64];
-    private bool[] _started = new bool[64];
+    private Behaviour?[] _started = new Behaviour?[64];
     private int _size;
     private int _holes;
     private bool _iterating;
@@ -43,7 +43,7 @@ internal sealed class BehaviourList
         }
 
         SetSlot(behaviour, _size);
-        _started[_size] = behaviour.Started;
+        _started[_size] = behaviour.Started ? behaviour : null;
         _items[_size++] = behaviour;
     }
 
@@ -53,7 +53,7 @@ internal sealed class BehaviourList
         var slot = GetSlot(behaviour);
         if (slot >= 0)
         {
-            _started[slot] = true;
+            _started[slot] = behaviour;
         }
     }
 
@@ -66,7 +66,7 @@ internal sealed class BehaviourList
         }
 
         _items[slot] = null;
-        _started[slot] = false;
+        _started[slot] = null;
         SetSlot(behaviour, -1);
         _holes++;
         if (!_iterating && _holes > 64 && _holes > _size / 2)
@@ -143,29 +143,30 @@ internal sealed class BehaviourList
         }
     }
 
-    // No exception handling in here, so the loop compiles tight; the caller resumes after a hook that threw (the
-    // cursor is written only before a call, which is all the resume needs). A hook may grow the arrays: after each
-    // call the walk picks up the new ones.
+    // No exception handling in here, and never inlined into the guarded caller, so the loop keeps its state in
+    // registers. The caller resumes after a hook that threw (the cursor is written only before a call, which is all
+    // the resume needs), and calls again when a hook grew the arrays, so the walk goes on over the new ones.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private void Walk<THook>(THook hook, int count)
         where THook : struct, IHook
     {
-        var items = _items;
         var started = _started;
-        for (var i = _cursor; i < count; i++)
+        var entries = new ReadOnlySpan<Behaviour?>(started, 0, count);
+        for (var i = _cursor; (uint)i < (uint)entries.Length; i++)
         {
-            if (started[i])
+            if (entries[i] is { } behaviour)
             {
                 _cursor = i;
-                hook.Call(items[i]!);
-                if (!ReferenceEquals(items, _items))
+                hook.Call(behaviour);
+                if (!ReferenceEquals(started, _started))
                 {
-                    items = _items;
-                    started = _started;
+                    _cursor = i + 1;
+                    return;
                 }
             }
         }
 
-        _cursor = count;
+        _cursor = entries.Length;
     }
 
     private void Compact()

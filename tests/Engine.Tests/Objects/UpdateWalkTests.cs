@@ -63,4 +63,28 @@ public class UpdateWalkTests : EngineTest
         Host.Step();
         Assert.All(counters.Take(100), c => Assert.Equal(1, c.Updates));
     }
+
+    [Fact]
+    public void AfterAHookGrowsTheListTheWalkGoesOnAndSkipsWhatWasRemoved()
+    {
+        var spawner = new SceneObject("Spawner").AddComponent<TracedBehaviour>();
+        var victim = new SceneObject("Victim").AddComponent<FrameCounter>();
+        var after = new SceneObject("After").AddComponent<FrameCounter>();
+        Host.Step();
+        spawner.Actions["update"] = self =>
+        {
+            for (var i = 0; i < 100; i++)
+            {
+                new SceneObject("C").AddComponent<FrameCounter>();
+            }
+
+            EngineObject.DestroyImmediate(victim.SceneObject);
+            self.Actions.Remove("update");
+        };
+
+        Host.Step();
+
+        Assert.Equal(1, victim.Updates);
+        Assert.Equal(2, after.Updates);
+    }
 }
