@@ -31,6 +31,11 @@ public abstract class Tween
     private float _full;
     private int _loopAtFull = -1;
     private (float Duration, int Loops) _loopTiming;
+
+    // A forward step to a position below this stays inside the loop of the previous move and short of the end; 0
+    // while unknown. Set by every move, cleared when the timing changes.
+    private float _steadyEnd;
+    private float _duration;
     private float _elapsedDelay;
     private bool _delayComplete = true;
     private bool _started;
@@ -79,7 +84,15 @@ public abstract class Tween
     public float Delay { get; private set; }
 
     /// <summary>Length of one loop in seconds.</summary>
-    public float Duration { get; private protected set; }
+    public float Duration
+    {
+        get => _duration;
+        private protected set
+        {
+            _duration = value;
+            _steadyEnd = 0f;
+        }
+    }
 
     /// <summary>Number of loops; negative loops for ever; 0 and 1 play once.</summary>
     public int Loops { get; private set; } = 1;
@@ -190,6 +203,7 @@ public abstract class Tween
 
         Loops = loops;
         LoopType = loopType;
+        _steadyEnd = 0f;
         OnTimingChanged();
     }
 
@@ -504,24 +518,19 @@ public abstract class Tween
     /// </summary>
     private bool TryAdvanceWithinLoop(float delta)
     {
-        var duration = Duration;
-        var loop = _loopAtFull;
-        if (loop < 0 || duration <= 0f || delta < 0f || _loopTiming != (duration, Loops))
-        {
-            return false;
-        }
-
-        var position = _full + delta;
-        if (Loops >= 0 && position >= TotalDuration || LoopIndexAt(position) != loop)
-        {
-            return false;
-        }
-
         var previous = _full;
+        var position = previous + delta;
+        if (!(position < _steadyEnd) || delta < 0f)
+        {
+            return false;
+        }
+
+        var loop = _loopAtFull;
+        var start = loop * _duration;
         _full = position;
         try
         {
-            Render(loop, previous - loop * duration, position - loop * duration, fireCallbacks: true, forward: true);
+            Render(loop, previous - start, position - start, fireCallbacks: true, forward: true);
         }
         catch (Exception e)
         {
@@ -649,6 +658,7 @@ public abstract class Tween
 
         if (duration <= 0f)
         {
+            _steadyEnd = 0f;
             Render(0, 0f, 0f, fireCallbacks, forward);
         }
         else
@@ -658,6 +668,9 @@ public abstract class Tween
             var toLoop = LoopIndexAt(position);
             _loopAtFull = toLoop;
             _loopTiming = (duration, Loops);
+
+            // Short of the loop's end by a margin larger than rounding, so every position below it finds this loop.
+            _steadyEnd = (toLoop + 1) * duration * (1f - 1e-6f);
             if (fromLoop == toLoop)
             {
                 Render(toLoop, previous - fromLoop * duration, position - toLoop * duration, fireCallbacks, forward);
@@ -878,6 +891,7 @@ public abstract class Tween
 
         _full = 0f;
         _loopAtFull = -1;
+        _steadyEnd = 0f;
         IsComplete = false;
         _started = false;
         if (includeDelay)
