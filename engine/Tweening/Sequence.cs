@@ -218,7 +218,7 @@ public sealed class Sequence : Tween
     /// <summary>A nested tween whose target was destroyed stops quietly; the rest of the sequence plays on.</summary>
     private static bool TargetGone(Tween tween)
     {
-        if (!TweenTargets.IsDestroyed(tween.Target))
+        if (!tween.TargetDestroyed)
         {
             return false;
         }

@@ -1,3 +1,4 @@
+using Engine.Objects;
 using Engine.Signals;
 
 namespace Engine.Tweening;
@@ -28,6 +29,7 @@ public abstract class Tween
 
     private object? _id;
     private object? _target;
+    private EngineObject? _targetObject;
     private float _full;
     private int _loopAtFull = -1;
     private (float Duration, int Loops) _loopTiming;
@@ -73,6 +75,7 @@ public abstract class Tween
         {
             var old = _target;
             _target = value;
+            _targetObject = value as EngineObject;
             if (!ReferenceEquals(old, value))
             {
                 TweenRunner.Reindex(this, old, Id);
@@ -143,6 +146,9 @@ public abstract class Tween
     public float TotalDuration => Loops < 0 ? float.PositiveInfinity : Duration * EffectiveLoops;
 
     internal Sequence? Parent { get; set; }
+
+    /// <summary>True when the target is a scene object, component or asset that has been destroyed.</summary>
+    internal bool TargetDestroyed => _targetObject is { IsAlive: false };
 
     /// <summary>The type's name for log lines, without the generic arity mark.</summary>
     internal string TypeLabel => Engine.Signals.LogNames.Of(GetType());

@@ -13,7 +13,7 @@ internal static class TweenRunner
     private const int KindCount = 4;
     private const int MinHolesToCompact = 64;
 
-    private static readonly List<Tween?>[] Lists = CreateLists();
+    private static readonly TweenList[] Lists = CreateLists();
     private static readonly int[] Holes = new int[KindCount];
     private static readonly Dictionary<object, List<Tween>> ByTarget = new(ReferenceEqualityComparer.Instance);
     private static readonly Dictionary<object, List<Tween>> ById = new();
@@ -60,7 +60,7 @@ internal static class TweenRunner
         if (InList(tween))
         {
             var k = (int)tween.ListKind;
-            Lists[k][tween.Slot] = null;
+            Lists[k].Items[tween.Slot] = null;
             tween.Slot = -1;
             Holes[k]++;
             if (_walking == 0 && Holes[k] >= MinHolesToCompact && Holes[k] * 2 > Lists[k].Count)
@@ -101,36 +101,7 @@ internal static class TweenRunner
         _walking++;
         try
         {
-            var count = list.Count;
-            for (var i = 0; i < count; i++)
-            {
-                var tween = list[i];
-                if (tween is null)
-                {
-                    continue;
-                }
-
-                if (!IsLive(tween, kind))
-                {
-                    // Nested in a sequence since it was added: it leaves the list.
-                    list[i] = null;
-                    tween.Slot = -1;
-                    Holes[(int)kind]++;
-                    continue;
-                }
-
-                if (TweenTargets.IsDestroyed(tween.Target))
-                {
-                    // The target is gone: end the tween (paused ones too) before its setter touches a dead object.
-                    tween.KillCore();
-                    continue;
-                }
-
-                if (tween.IsPlaying)
-                {
-                    tween.Advance((tween.IsUnscaled ? unscaledDelta : scaledDelta) * tween.TimeScale);
-                }
-            }
+            Walk(list, kind, scaledDelta, unscaledDelta);
         }
         finally
         {
@@ -145,6 +116,42 @@ internal static class TweenRunner
                 {
                     Compact(k);
                 }
+            }
+        }
+    }
+
+    // The tweens present when the walk began; a callback may grow the list, so its array is read again each time.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void Walk(TweenList list, UpdateKind kind, float scaledDelta, float unscaledDelta)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var tween = list.Items[i];
+            if (tween is null)
+            {
+                continue;
+            }
+
+            if (!IsLive(tween, kind))
+            {
+                // Nested in a sequence since it was added: it leaves the list.
+                list.Items[i] = null;
+                tween.Slot = -1;
+                Holes[(int)kind]++;
+                continue;
+            }
+
+            if (tween.TargetDestroyed)
+            {
+                // The target is gone: end the tween (paused ones too) before its setter touches a dead object.
+                tween.KillCore();
+                continue;
+            }
+
+            if (tween.IsPlaying)
+            {
+                tween.Advance((tween.IsUnscaled ? unscaledDelta : scaledDelta) * tween.TimeScale);
             }
         }
     }
@@ -236,7 +243,7 @@ internal static class TweenRunner
         }
 
         var list = Lists[(int)tween.ListKind];
-        return slot < list.Count && ReferenceEquals(list[slot], tween);
+        return slot < list.Count && ReferenceEquals(list.Items[slot], tween);
     }
 
     /// <summary>The live root tweens matching, in list order (update kind, then the order they joined it).</summary>
@@ -249,7 +256,7 @@ internal static class TweenRunner
                 var list = Lists[k];
                 for (var i = 0; i < list.Count; i++)
                 {
-                    if (list[i] is { } tween && IsLive(tween, (UpdateKind)k))
+                    if (list.Items[i] is { } tween && IsLive(tween, (UpdateKind)k))
                     {
                         into.Add(tween);
                     }
@@ -338,7 +345,7 @@ internal static class TweenRunner
         var write = 0;
         for (var read = 0; read < list.Count; read++)
         {
-            var tween = list[read];
+            var tween = list.Items[read];
             if (tween is null)
             {
                 continue;
@@ -347,7 +354,7 @@ internal static class TweenRunner
             if (IsLive(tween, kind))
             {
                 tween.Slot = write;
-                list[write++] = tween;
+                list.Items[write++] = tween;
             }
             else
             {
@@ -355,7 +362,7 @@ internal static class TweenRunner
             }
         }
 
-        list.RemoveRange(write, list.Count - write);
+        list.Truncate(write);
         Holes[k] = 0;
     }
 
@@ -365,8 +372,8 @@ internal static class TweenRunner
         for (var k = 0; k < KindCount; k++)
         {
             var list = Lists[k];
-            var snapshot = list.ToArray();
-            list.Clear();
+            var snapshot = list.Items.AsSpan(0, list.Count).ToArray();
+            list.Truncate(0);
             Holes[k] = 0;
             foreach (var tween in snapshot)
             {
@@ -394,14 +401,37 @@ internal static class TweenRunner
     private static void UpdateFixed() =>
         Update(UpdateKind.Fixed, Time.DeltaTime, Time.TimeScale > 0f ? Time.DeltaTime / Time.TimeScale : 0f);
 
-    private static List<Tween?>[] CreateLists()
+    private static TweenList[] CreateLists()
     {
-        var lists = new List<Tween?>[KindCount];
+        var lists = new TweenList[KindCount];
         for (var i = 0; i < KindCount; i++)
         {
-            lists[i] = new List<Tween?>(256);
+            lists[i] = new TweenList();
         }
 
         return lists;
+    }
+
+    /// <summary>The root tweens of one update kind, with holes (null) where tweens left.</summary>
+    private sealed class TweenList
+    {
+        public Tween?[] Items = new Tween?[256];
+        public int Count;
+
+        public void Add(Tween tween)
+        {
+            if (Count == Items.Length)
+            {
+                Array.Resize(ref Items, Count * 2);
+            }
+
+            Items[Count++] = tween;
+        }
+
+        public void Truncate(int count)
+        {
+            Array.Clear(Items, count, Count - count);
+            Count = count;
+        }
     }
 }
