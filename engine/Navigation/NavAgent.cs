@@ -14,7 +14,6 @@ public sealed class NavAgent : Behaviour
 {
     private const float CornerReached = 0.01f;
     private static readonly List<NavAgent> Agents = new();
-    private static readonly List<NavAgent> NearScratch = new();
 
     private readonly NavPath _path = new();
 
@@ -56,7 +55,7 @@ public sealed class NavAgent : Behaviour
     // This agent's entry in the neighbour grid.
     internal NavAgent? CellNext;
     internal NavAgent? CellPrev;
-    internal long Cell;
+    internal int Cell;
     internal int GridOrder;
     internal bool InGrid;
 
@@ -419,25 +418,11 @@ public sealed class NavAgent : Behaviour
     {
         var push = Vector3.Zero;
         var strength = _avoidance == NavAvoidance.High ? 1f : 0.5f;
-        NavNeighbours.Near(Agents, position, NearScratch);
-        for (var i = 0; i < NearScratch.Count; i++)
+        foreach (var hit in NavNeighbours.Near(Agents, this, position, 1.5f))
         {
-            var other = NearScratch[i];
-            if (other == this)
-            {
-                continue;
-            }
-
-            var reach = (_radius + other._radius) * 1.5f;
-            var away = Flat(position - other.Transform.Position);
-            var d2 = away.LengthSquared();
-            if (d2 >= reach * reach)
-            {
-                continue;
-            }
-
-            var d = MathF.Sqrt(d2);
-            var dir = d > 1e-4f ? away / d : Apart(other);
+            var reach = hit.Reach;
+            var d = MathF.Sqrt(hit.DistanceSquared);
+            var dir = d > 1e-4f ? hit.Away / d : Apart(hit.Agent);
             push += dir * ((reach - d) / reach * _speed * strength);
         }
 
@@ -448,27 +433,13 @@ public sealed class NavAgent : Behaviour
     private Vector3 Overlap(Vector3 position)
     {
         var correction = Vector3.Zero;
-        NavNeighbours.Near(Agents, position, NearScratch);
-        for (var i = 0; i < NearScratch.Count; i++)
+        foreach (var hit in NavNeighbours.Near(Agents, this, position, 1f))
         {
-            var other = NearScratch[i];
-            if (other == this)
-            {
-                continue;
-            }
-
-            var min = _radius + other._radius;
-            var away = Flat(position - other.Transform.Position);
-            var d2 = away.LengthSquared();
-            if (d2 >= min * min)
-            {
-                continue;
-            }
-
-            var d = MathF.Sqrt(d2);
-            var dir = d > 1e-4f ? away / d : Apart(other);
+            var other = hit.Agent;
+            var d = MathF.Sqrt(hit.DistanceSquared);
+            var dir = d > 1e-4f ? hit.Away / d : Apart(other);
             var holds = other._avoidance == NavAvoidance.None || other._isStopped;
-            correction += dir * ((min - d) * (holds ? 1f : 0.5f));
+            correction += dir * ((hit.Reach - d) * (holds ? 1f : 0.5f));
         }
 
         return correction;

@@ -7,6 +7,10 @@ namespace Engine.Navigation;
 /// A uniform grid over the agents' ground positions, so that an agent's steering looks only at the agents in the
 /// cells around it instead of at every agent. Cells are as wide as the farthest any two agents react to each other,
 /// so the 3 by 3 cells around a point hold every agent close enough to matter.
+/// The grid wraps round: cells a whole number of grid widths apart share a bucket, so the buckets are a fixed array
+/// whatever the level's size. The 3 by 3 buckets around a point are always distinct, and agents in them that stand
+/// in far cells are dropped by their distance, so the wrap costs a few extra distance tests on very large levels
+/// and never changes a result.
 /// The grid is rebuilt at the first look of a frame and whenever agents come, go or change radius; an agent moving
 /// itself (walking, warping, snapping) moves its own entry at once. An agent moved by other code is placed again at
 /// the next rebuild or at its own next move, whichever comes first.
@@ -16,7 +20,13 @@ internal static class NavNeighbours
     // The widest reach is 1.5 times two radii; the margin keeps float rounding from splitting a pair two cells apart.
     private const float ReachFactor = 3f * 1.01f;
 
-    private static readonly Dictionary<long, NavAgent> Heads = new();
+    // Buckets per side; a power of two so that wrapping a cell coordinate is a mask, negative ones included.
+    private const int Side = 64;
+    private const int Mask = Side - 1;
+
+    private static readonly NavAgent?[] Heads = new NavAgent?[Side * Side];
+    private static readonly List<NavAgent> Linked = new();
+    private static NearHit[] _hits = new NearHit[16];
     private static float _cellSize;
     private static int _builtFrame = -1;
     private static bool _dirty = true;
@@ -32,51 +42,59 @@ internal static class NavNeighbours
         _builtFrame = -1;
     }
 
-    /// <summary>Fills into with the agents near the point, in the agents' list order.</summary>
-    public static void Near(List<NavAgent> agents, Vector3 point, List<NavAgent> into)
+    /// <summary>
+    /// The agents other than self standing closer to the point (on the ground) than factor times the two radii, in
+    /// the agents' list order. The span is valid until the next look.
+    /// </summary>
+    public static ReadOnlySpan<NearHit> Near(List<NavAgent> agents, NavAgent self, Vector3 point, float factor)
     {
-        into.Clear();
         if (_dirty || _builtFrame != Time.FrameCount)
         {
             Rebuild(agents);
         }
 
+        var count = 0;
         if (_cellSize <= 0f)
         {
             // Every radius is zero: nobody pushes anybody, except agents standing on the very same spot.
-            into.AddRange(agents);
-            return;
+            for (var i = 0; i < agents.Count; i++)
+            {
+                Consider(self, agents[i], point, factor, ref count);
+            }
+
+            return _hits.AsSpan(0, count);
         }
 
         var cx = CellCoord(point.X);
         var cz = CellCoord(point.Z);
         for (var dx = -1; dx <= 1; dx++)
         {
+            var row = ((cx + dx) & Mask) * Side;
             for (var dz = -1; dz <= 1; dz++)
             {
-                if (Heads.TryGetValue(Key(cx + dx, cz + dz), out var a))
+                for (var a = Heads[row + ((cz + dz) & Mask)]; a != null; a = a.CellNext)
                 {
-                    for (; a != null; a = a.CellNext)
-                    {
-                        into.Add(a);
-                    }
+                    Consider(self, a, point, factor, ref count);
                 }
             }
         }
 
         // Summing pushes in the list's order keeps the result the same as when every agent is looked at.
-        for (var i = 1; i < into.Count; i++)
+        var hits = _hits;
+        for (var i = 1; i < count; i++)
         {
-            var item = into[i];
+            var item = hits[i];
             var j = i - 1;
-            while (j >= 0 && into[j].GridOrder > item.GridOrder)
+            while (j >= 0 && hits[j].Agent.GridOrder > item.Agent.GridOrder)
             {
-                into[j + 1] = into[j];
+                hits[j + 1] = hits[j];
                 j--;
             }
 
-            into[j + 1] = item;
+            hits[j + 1] = item;
         }
+
+        return hits.AsSpan(0, count);
     }
 
     /// <summary>The agent's object is now at position; its entry follows if the grid is current.</summary>
@@ -87,14 +105,39 @@ internal static class NavNeighbours
             return;
         }
 
-        var key = Key(CellCoord(position.X), CellCoord(position.Z));
-        if (key == agent.Cell)
+        var bucket = Bucket(position);
+        if (bucket == agent.Cell)
         {
             return;
         }
 
         Unlink(agent);
-        Link(agent, key);
+        Link(agent, bucket);
+    }
+
+    // Far agents are dropped before sorting, so only the few that push are put in order.
+    private static void Consider(NavAgent self, NavAgent other, Vector3 point, float factor, ref int count)
+    {
+        if (other == self)
+        {
+            return;
+        }
+
+        var p = other.Transform.Position;
+        var away = new Vector3(point.X - p.X, 0f, point.Z - p.Z);
+        var d2 = away.LengthSquared();
+        var reach = (self.Radius + other.Radius) * factor;
+        if (d2 >= reach * reach)
+        {
+            return;
+        }
+
+        if (count == _hits.Length)
+        {
+            Array.Resize(ref _hits, count * 2);
+        }
+
+        _hits[count++] = new NearHit(other, away, d2, reach);
     }
 
     private static void Rebuild(List<NavAgent> agents)
@@ -115,8 +158,8 @@ internal static class NavNeighbours
             a.CellPrev = null;
             if (_cellSize > 0f)
             {
-                var p = a.Transform.Position;
-                Link(a, Key(CellCoord(p.X), CellCoord(p.Z)));
+                Link(a, Bucket(a.Transform.Position));
+                Linked.Add(a);
             }
         }
 
@@ -126,30 +169,35 @@ internal static class NavNeighbours
 
     private static void Clear()
     {
-        foreach (var head in Heads.Values)
+        for (var i = 0; i < Linked.Count; i++)
         {
-            for (var a = head; a != null; a = a.CellNext)
+            var a = Linked[i];
+            if (a.InGrid)
             {
+                Heads[a.Cell] = null;
                 a.InGrid = false;
             }
+
+            a.CellNext = null;
+            a.CellPrev = null;
         }
 
-        Heads.Clear();
+        Linked.Clear();
     }
 
-    private static void Link(NavAgent agent, long key)
+    private static void Link(NavAgent agent, int bucket)
     {
-        agent.Cell = key;
+        agent.Cell = bucket;
         agent.InGrid = true;
         agent.CellPrev = null;
-        Heads.TryGetValue(key, out var head);
+        var head = Heads[bucket];
         agent.CellNext = head;
         if (head != null)
         {
             head.CellPrev = agent;
         }
 
-        Heads[key] = agent;
+        Heads[bucket] = agent;
     }
 
     private static void Unlink(NavAgent agent)
@@ -158,13 +206,9 @@ internal static class NavNeighbours
         {
             agent.CellPrev.CellNext = agent.CellNext;
         }
-        else if (agent.CellNext != null)
-        {
-            Heads[agent.Cell] = agent.CellNext;
-        }
         else
         {
-            Heads.Remove(agent.Cell);
+            Heads[agent.Cell] = agent.CellNext;
         }
 
         if (agent.CellNext != null)
@@ -177,8 +221,11 @@ internal static class NavNeighbours
         agent.InGrid = false;
     }
 
+    private static int Bucket(Vector3 position) => ((CellCoord(position.X) & Mask) * Side) + (CellCoord(position.Z) & Mask);
+
     // Float to int saturates, and a position that is not a number lands in cell 0.
     private static int CellCoord(float v) => (int)MathF.Floor(v / _cellSize);
-
-    private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 }
+
+/// <summary>An agent near a point: the ground offset from it to the point, its square length and the reach it was within.</summary>
+internal readonly record struct NearHit(NavAgent Agent, Vector3 Away, float DistanceSquared, float Reach);

@@ -15,6 +15,8 @@ public class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
+    private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
+    private bool _inverseCurrent;
     private Quaternion _worldRotation = Quaternion.Identity;
     private bool _worldDirty = true;
 
@@ -103,7 +105,21 @@ public class Transform : Component
         }
     }
 
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            // Kept until the pose changes: children placed in world space read their parent's inverse each time.
+            EnsureWorld();
+            if (!_inverseCurrent)
+            {
+                _worldToLocal = Matrix4x4.Invert(_localToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+                _inverseCurrent = true;
+            }
+
+            return _worldToLocal;
+        }
+    }
 
     public Vector3 Forward
     {
@@ -416,6 +432,7 @@ public class Transform : Component
         }
 
         _worldDirty = true;
+        _inverseCurrent = false;
         HasChanged = true;
         PoseStamp++;
         for (var i = 0; i < _children.Count; i++)
