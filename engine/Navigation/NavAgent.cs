@@ -418,11 +418,18 @@ public sealed class NavAgent : Behaviour
     {
         var push = Vector3.Zero;
         var strength = _avoidance == NavAvoidance.High ? 1f : 0.5f;
-        foreach (var hit in NavNeighbours.Near(Agents, this, position, 1.5f))
+        foreach (var (other, at) in NavNeighbours.Near(Agents, this, position))
         {
-            var reach = hit.Reach;
-            var d = MathF.Sqrt(hit.DistanceSquared);
-            var dir = d > 1e-4f ? hit.Away / d : Apart(hit.Agent);
+            var reach = (_radius + other._radius) * 1.5f;
+            var away = Flat(position - at);
+            var d2 = away.LengthSquared();
+            if (d2 >= reach * reach)
+            {
+                continue;
+            }
+
+            var d = MathF.Sqrt(d2);
+            var dir = d > 1e-4f ? away / d : Apart(other);
             push += dir * ((reach - d) / reach * _speed * strength);
         }
 
@@ -432,14 +439,22 @@ public sealed class NavAgent : Behaviour
     /// <summary>How far to move so as not to overlap another agent; each of a pair takes half.</summary>
     private Vector3 Overlap(Vector3 position)
     {
+        // Called right after this agent's separation with nothing moved in between.
         var correction = Vector3.Zero;
-        foreach (var hit in NavNeighbours.Near(Agents, this, position, 1f))
+        foreach (var (other, at) in NavNeighbours.Near(Agents, this, position, again: true))
         {
-            var other = hit.Agent;
-            var d = MathF.Sqrt(hit.DistanceSquared);
-            var dir = d > 1e-4f ? hit.Away / d : Apart(other);
+            var min = _radius + other._radius;
+            var away = Flat(position - at);
+            var d2 = away.LengthSquared();
+            if (d2 >= min * min)
+            {
+                continue;
+            }
+
+            var d = MathF.Sqrt(d2);
+            var dir = d > 1e-4f ? away / d : Apart(other);
             var holds = other._avoidance == NavAvoidance.None || other._isStopped;
-            correction += dir * ((hit.Reach - d) * (holds ? 1f : 0.5f));
+            correction += dir * ((min - d) * (holds ? 1f : 0.5f));
         }
 
         return correction;

@@ -26,7 +26,11 @@ internal static class NavNeighbours
 
     private static readonly NavAgent?[] Heads = new NavAgent?[Side * Side];
     private static readonly List<NavAgent> Linked = new();
-    private static NearHit[] _hits = new NearHit[16];
+    private static Neighbour[] _near = new Neighbour[16];
+    private static NavAgent? _lastSelf;
+    private static int _lastX;
+    private static int _lastZ;
+    private static int _lastCount;
     private static float _cellSize;
     private static int _builtFrame = -1;
     private static bool _dirty = true;
@@ -37,20 +41,24 @@ internal static class NavNeighbours
     public static void Reset()
     {
         Clear();
+        _lastSelf = null;
         _cellSize = 0f;
         _dirty = true;
         _builtFrame = -1;
     }
 
     /// <summary>
-    /// The agents other than self standing closer to the point (on the ground) than factor times the two radii, in
-    /// the agents' list order. The span is valid until the next look.
+    /// The agents other than self in the cells around the point, with their positions, in the agents' list order: a
+    /// superset of those close enough to push. With again set, the caller has moved nothing since its last look,
+    /// so a point in the same cell as then gets the same agents without looking again. The span is valid until the
+    /// next look.
     /// </summary>
-    public static ReadOnlySpan<NearHit> Near(List<NavAgent> agents, NavAgent self, Vector3 point, float factor)
+    public static ReadOnlySpan<Neighbour> Near(List<NavAgent> agents, NavAgent self, Vector3 point, bool again = false)
     {
         if (_dirty || _builtFrame != Time.FrameCount)
         {
             Rebuild(agents);
+            _lastSelf = null;
         }
 
         var count = 0;
@@ -59,14 +67,19 @@ internal static class NavNeighbours
             // Every radius is zero: nobody pushes anybody, except agents standing on the very same spot.
             for (var i = 0; i < agents.Count; i++)
             {
-                Consider(self, agents[i], point, factor, ref count);
+                Add(self, agents[i], ref count);
             }
 
-            return _hits.AsSpan(0, count);
+            return _near.AsSpan(0, count);
         }
 
         var cx = CellCoord(point.X);
         var cz = CellCoord(point.Z);
+        if (again && self == _lastSelf && cx == _lastX && cz == _lastZ)
+        {
+            return _near.AsSpan(0, _lastCount);
+        }
+
         for (var dx = -1; dx <= 1; dx++)
         {
             var row = ((cx + dx) & Mask) * Side;
@@ -74,27 +87,31 @@ internal static class NavNeighbours
             {
                 for (var a = Heads[row + ((cz + dz) & Mask)]; a != null; a = a.CellNext)
                 {
-                    Consider(self, a, point, factor, ref count);
+                    Add(self, a, ref count);
                 }
             }
         }
 
         // Summing pushes in the list's order keeps the result the same as when every agent is looked at.
-        var hits = _hits;
+        var near = _near;
         for (var i = 1; i < count; i++)
         {
-            var item = hits[i];
+            var item = near[i];
             var j = i - 1;
-            while (j >= 0 && hits[j].Agent.GridOrder > item.Agent.GridOrder)
+            while (j >= 0 && near[j].Agent.GridOrder > item.Agent.GridOrder)
             {
-                hits[j + 1] = hits[j];
+                near[j + 1] = near[j];
                 j--;
             }
 
-            hits[j + 1] = item;
+            near[j + 1] = item;
         }
 
-        return hits.AsSpan(0, count);
+        _lastSelf = self;
+        _lastX = cx;
+        _lastZ = cz;
+        _lastCount = count;
+        return near.AsSpan(0, count);
     }
 
     /// <summary>The agent's object is now at position; its entry follows if the grid is current.</summary>
@@ -115,29 +132,19 @@ internal static class NavNeighbours
         Link(agent, bucket);
     }
 
-    // Far agents are dropped before sorting, so only the few that push are put in order.
-    private static void Consider(NavAgent self, NavAgent other, Vector3 point, float factor, ref int count)
+    private static void Add(NavAgent self, NavAgent other, ref int count)
     {
         if (other == self)
         {
             return;
         }
 
-        var p = other.Transform.Position;
-        var away = new Vector3(point.X - p.X, 0f, point.Z - p.Z);
-        var d2 = away.LengthSquared();
-        var reach = (self.Radius + other.Radius) * factor;
-        if (d2 >= reach * reach)
+        if (count == _near.Length)
         {
-            return;
+            Array.Resize(ref _near, count * 2);
         }
 
-        if (count == _hits.Length)
-        {
-            Array.Resize(ref _hits, count * 2);
-        }
-
-        _hits[count++] = new NearHit(other, away, d2, reach);
+        _near[count++] = new Neighbour(other, other.Transform.Position);
     }
 
     private static void Rebuild(List<NavAgent> agents)
@@ -227,5 +234,5 @@ internal static class NavNeighbours
     private static int CellCoord(float v) => (int)MathF.Floor(v / _cellSize);
 }
 
-/// <summary>An agent near a point: the ground offset from it to the point, its square length and the reach it was within.</summary>
-internal readonly record struct NearHit(NavAgent Agent, Vector3 Away, float DistanceSquared, float Reach);
+/// <summary>An agent near a point, and where it stood when looked at.</summary>
+internal readonly record struct Neighbour(NavAgent Agent, Vector3 Position);

@@ -21,6 +21,8 @@ internal sealed class PhysicsSimulation
     private readonly List<SimBody> _bodies = new();
     private readonly List<SimCollider> _order = new();
     private readonly List<SimCollider> _axisOrder = new();
+    private readonly List<SimCollider>[] _reachingWithBody = NewLists();
+    private readonly List<SimCollider>[] _reachingStatic = NewLists();
     private int _axis;
     private readonly List<Pair> _pairs = new();
     private readonly List<Pair> _motionPairs = new();
@@ -396,6 +398,17 @@ internal sealed class PhysicsSimulation
         }
     }
 
+    private static List<SimCollider>[] NewLists()
+    {
+        var lists = new List<SimCollider>[32];
+        for (var i = 0; i < lists.Length; i++)
+        {
+            lists[i] = new List<SimCollider>();
+        }
+
+        return lists;
+    }
+
     private static long Key(SimCollider a, SimCollider b) =>
         a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
 
@@ -412,19 +425,21 @@ internal sealed class PhysicsSimulation
         _pairs.Clear();
         SortAlong(_order, 0);
         _axis = SpreadAxis(_order, _axis);
-        if (_axis == 0)
-        {
-            Sweep(_order, 0);
-            return;
-        }
-
         for (var i = 0; i < _order.Count; i++)
         {
             _order[i].SweepRank = i;
         }
 
-        SortAlong(_axisOrder, _axis);
-        Sweep(_axisOrder, _axis);
+        if (_axis == 0)
+        {
+            Sweep(_order, 0);
+        }
+        else
+        {
+            SortAlong(_axisOrder, _axis);
+            Sweep(_axisOrder, _axis);
+        }
+
         for (var i = 0; i < _pairs.Count; i++)
         {
             var (a, b) = _pairs[i];
@@ -455,25 +470,67 @@ internal sealed class PhysicsSimulation
         }
     }
 
+    /// <summary>
+    /// Walks the colliders along the axis, keeping those whose bounds still reach the walk's position in lists by
+    /// layer and by whether they move with a body. Each collider is tried only against the lists of the layers it
+    /// meets, and a static one only against those with a body, so pairs the layer matrix or the bodies rule out
+    /// (a crowd of enemies that never meet each other) cost nothing.
+    /// </summary>
     private void Sweep(List<SimCollider> order, int axis)
     {
+        var used = 0u;
         for (var i = 0; i < order.Count; i++)
         {
-            var a = order[i];
-            var max = Along(a.SweepBounds.Max, axis);
-            for (var j = i + 1; j < order.Count; j++)
+            var c = order[i];
+            if ((uint)c.Layer >= 32)
             {
-                var b = order[j];
-                if (Along(b.SweepBounds.Min, axis) > max)
-                {
-                    break;
-                }
+                // Meets no layer.
+                continue;
+            }
 
-                if (a.SweepBounds.Overlaps(b.SweepBounds) && Meets(a, b))
+            var min = Along(c.SweepBounds.Min, axis);
+            var withBody = c.Body != null;
+            for (var layers = _layerMatrix[c.Layer] & used; layers != 0; layers &= layers - 1)
+            {
+                var layer = BitOperations.TrailingZeroCount(layers);
+                Meet(_reachingWithBody[layer], c, min, axis);
+                if (withBody)
                 {
-                    _pairs.Add(new Pair(a, b));
+                    Meet(_reachingStatic[layer], c, min, axis);
                 }
             }
+
+            (withBody ? _reachingWithBody : _reachingStatic)[c.Layer].Add(c);
+            used |= 1u << c.Layer;
+        }
+
+        for (var layers = used; layers != 0; layers &= layers - 1)
+        {
+            var layer = BitOperations.TrailingZeroCount(layers);
+            _reachingWithBody[layer].Clear();
+            _reachingStatic[layer].Clear();
+        }
+    }
+
+    /// <summary>Pairs c with the colliders of the list it touches, dropping those the walk has passed for good.</summary>
+    private void Meet(List<SimCollider> reaching, SimCollider c, float min, int axis)
+    {
+        for (var k = 0; k < reaching.Count;)
+        {
+            var a = reaching[k];
+            if (Along(a.SweepBounds.Max, axis) < min)
+            {
+                reaching[k] = reaching[^1];
+                reaching.RemoveAt(reaching.Count - 1);
+                continue;
+            }
+
+            if (a.SweepBounds.Overlaps(c.SweepBounds) && Meets(a, c))
+            {
+                _pairs.Add(new Pair(a, c));
+            }
+
+            k++;
         }
     }
 
