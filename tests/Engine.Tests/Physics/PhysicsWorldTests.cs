@@ -98,6 +98,57 @@ public sealed class PhysicsWorldTests : EngineTest
         Assert.Equal(expected.Order(), ContactRecorder.Log.Where(l => l.Contains("enter")).Order());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_crowd_whose_layer_ignores_itself_meets_only_the_layers_it_is_let_meet(bool alongZ)
+    {
+        const int crowdLayer = 10;
+        const int squadLayer = 8;
+        const int wallLayer = 12;
+        PhysicsWorld.SetLayerCollision(crowdLayer, crowdLayer, false);
+        PhysicsWorld.SetLayerCollision(crowdLayer, wallLayer, false);
+        Vector3 At(float along, float side) => alongZ ? new Vector3(side, 0, along) : new Vector3(along, 0, side);
+
+        var placed = new List<(string Name, Vector3 At, int Layer, bool Static)>();
+        for (var i = 0; i < 20; i++)
+        {
+            placed.Add(($"E{i}", At(i * 0.5f, i % 3 * 0.4f), crowdLayer, false));
+        }
+
+        placed.Add(("S0", At(2.2f, 0.4f), squadLayer, false));
+        placed.Add(("S1", At(7.1f, 0f), squadLayer, false));
+        placed.Add(("S2", At(20f, 0f), squadLayer, false));
+        placed.Add(("W0", At(7.6f, 0.4f), wallLayer, true));
+        placed.Add(("W1", At(3.1f, 0f), wallLayer, true));
+        foreach (var (name, at, layer, isStatic) in placed)
+        {
+            var obj = Make<SphereCollider>(name, at, trigger: true, layer: layer, listen: true);
+            if (!isStatic)
+            {
+                AddBody(obj, kinematic: true);
+            }
+        }
+
+        Host.Step();
+        var expected = new List<string>();
+        foreach (var a in placed)
+        {
+            foreach (var b in placed)
+            {
+                var meet = a.Layer != b.Layer ? !(a.Layer + b.Layer == crowdLayer + wallLayer) : a.Layer != crowdLayer;
+                if (a.Name != b.Name && meet && !(a.Static && b.Static) && Vector3.Distance(a.At, b.At) < 1f)
+                {
+                    expected.Add($"{a.Name}:trigger-enter:{b.Name}");
+                }
+            }
+        }
+
+        Assert.Contains("S0:trigger-enter:E4", expected);
+        Assert.Contains("S1:trigger-enter:W0", expected);
+        Assert.Equal(expected.Order(), ContactRecorder.Log.Where(l => l.Contains("enter")).Order());
+    }
+
     [Fact]
     public void A_bullet_spent_on_a_trigger_hears_nothing_more_in_that_step()
     {
