@@ -53,8 +53,8 @@ public sealed class NavAgent : Behaviour
     private NavSurface? _surface;
 
     // This agent's entry in the neighbour grid.
-    internal NavAgent? CellNext;
-    internal NavAgent? CellPrev;
+    internal int CellNext;
+    internal int CellPrev;
     internal int Cell;
     internal int GridOrder;
     internal bool InGrid;
@@ -418,8 +418,11 @@ public sealed class NavAgent : Behaviour
     {
         var push = Vector3.Zero;
         var strength = _avoidance == NavAvoidance.High ? 1f : 0.5f;
-        foreach (var (other, at) in NavNeighbours.Near(Agents, this, position))
+        var near = NavNeighbours.Near(Agents, this, position, out var positions);
+        for (var i = 0; i < near.Length; i++)
         {
+            var other = Agents[near[i]];
+            var at = positions[i];
             var reach = (_radius + other._radius) * 1.5f;
             var away = Flat(position - at);
             var d2 = away.LengthSquared();
@@ -441,8 +444,11 @@ public sealed class NavAgent : Behaviour
     {
         // Called right after this agent's separation with nothing moved in between.
         var correction = Vector3.Zero;
-        foreach (var (other, at) in NavNeighbours.Near(Agents, this, position, again: true))
+        var near = NavNeighbours.Near(Agents, this, position, out var positions, again: true);
+        for (var i = 0; i < near.Length; i++)
         {
+            var other = Agents[near[i]];
+            var at = positions[i];
             var min = _radius + other._radius;
             var away = Flat(position - at);
             var d2 = away.LengthSquared();

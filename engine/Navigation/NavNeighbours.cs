@@ -7,13 +7,15 @@ namespace Engine.Navigation;
 /// A uniform grid over the agents' ground positions, so that an agent's steering looks only at the agents in the
 /// cells around it instead of at every agent. Cells are as wide as the farthest any two agents react to each other,
 /// so the 3 by 3 cells around a point hold every agent close enough to matter.
-/// The grid wraps round: cells a whole number of grid widths apart share a bucket, so the buckets are a fixed array
-/// whatever the level's size. The 3 by 3 buckets around a point are always distinct, and agents in them that stand
-/// in far cells are dropped by their distance, so the wrap costs a few extra distance tests on very large levels
-/// and never changes a result.
-/// The grid is rebuilt at the first look of a frame and whenever agents come, go or change radius; an agent moving
-/// itself (walking, warping, snapping) moves its own entry at once. An agent moved by other code is placed again at
-/// the next rebuild or at its own next move, whichever comes first.
+/// The grid wraps round: cells a whole number of grid widths apart share a bucket, so the buckets are a small fixed
+/// table whatever the level's size. The 3 by 3 buckets around a point are always distinct, and agents in them that
+/// stand in far cells are dropped by their distance, so the wrap costs a few extra distance tests on very large
+/// levels and never changes a result.
+/// Entries name agents by their place in the agents' list, so moving one writes no object references.
+/// The grid is rebuilt whenever agents come, go or change radius, and every entry is brought to where its agent stands
+/// at the first look of a frame; an agent moving itself (walking, warping, snapping) moves its own entry at once. An
+/// agent moved by other code is placed again at the next frame's first look or at its own next move, whichever comes
+/// first.
 /// </summary>
 internal static class NavNeighbours
 {
@@ -21,13 +23,16 @@ internal static class NavNeighbours
     private const float ReachFactor = 3f * 1.01f;
 
     // Buckets per side; a power of two so that wrapping a cell coordinate is a mask, negative ones included.
-    private const int Side = 64;
+    internal const int Side = 32;
     private const int Mask = Side - 1;
 
-    private static readonly NavAgent?[] Heads = new NavAgent?[Side * Side];
+    // Each bucket holds the list place + 1 of its first agent, 0 when empty; agents chain on through their own links.
+    private static readonly int[] Heads = new int[Side * Side];
     private static readonly List<NavAgent> Linked = new();
-    private static Neighbour[] _near = new Neighbour[16];
-    private static NavAgent? _lastSelf;
+    private static List<NavAgent> _agents = new();
+    private static int[] _near = new int[16];
+    private static Vector3[] _nearAt = new Vector3[16];
+    private static int _lastSelf = -1;
     private static int _lastX;
     private static int _lastZ;
     private static int _lastCount;
@@ -41,24 +46,28 @@ internal static class NavNeighbours
     public static void Reset()
     {
         Clear();
-        _lastSelf = null;
+        _agents = new List<NavAgent>();
+        _lastSelf = -1;
         _cellSize = 0f;
         _dirty = true;
         _builtFrame = -1;
     }
 
     /// <summary>
-    /// The agents other than self in the cells around the point, with their positions, in the agents' list order: a
-    /// superset of those close enough to push. With again set, the caller has moved nothing since its last look,
-    /// so a point in the same cell as then gets the same agents without looking again. The span is valid until the
-    /// next look.
+    /// The places in the agents' list of the agents other than self in the cells around the point, in list order, with
+    /// where each stood: a superset of those close enough to push. With again set, the caller has moved nothing since
+    /// its last look, so a point in the same cell as then gets the same agents without looking again. The spans are
+    /// valid until the next look.
     /// </summary>
-    public static ReadOnlySpan<Neighbour> Near(List<NavAgent> agents, NavAgent self, Vector3 point, bool again = false)
+    public static ReadOnlySpan<int> Near(List<NavAgent> agents, NavAgent self, Vector3 point, out ReadOnlySpan<Vector3> positions, bool again = false)
     {
-        if (_dirty || _builtFrame != Time.FrameCount)
+        if (_dirty)
         {
             Rebuild(agents);
-            _lastSelf = null;
+        }
+        else if (_builtFrame != Time.FrameCount)
+        {
+            Refresh(agents);
         }
 
         var count = 0;
@@ -67,57 +76,66 @@ internal static class NavNeighbours
             // Every radius is zero: nobody pushes anybody, except agents standing on the very same spot.
             for (var i = 0; i < agents.Count; i++)
             {
-                Add(self, agents[i], ref count);
+                Add(self, i, ref count);
             }
 
+            positions = _nearAt.AsSpan(0, count);
             return _near.AsSpan(0, count);
         }
 
         var cx = CellCoord(point.X);
         var cz = CellCoord(point.Z);
-        if (again && self == _lastSelf && cx == _lastX && cz == _lastZ)
+        if (again && self.GridOrder == _lastSelf && cx == _lastX && cz == _lastZ)
         {
+            positions = _nearAt.AsSpan(0, _lastCount);
             return _near.AsSpan(0, _lastCount);
         }
 
+        var heads = Heads;
         for (var dx = -1; dx <= 1; dx++)
         {
             var row = ((cx + dx) & Mask) * Side;
             for (var dz = -1; dz <= 1; dz++)
             {
-                for (var a = Heads[row + ((cz + dz) & Mask)]; a != null; a = a.CellNext)
+                for (var a = heads[row + ((cz + dz) & Mask)]; a != 0; a = agents[a - 1].CellNext)
                 {
-                    Add(self, a, ref count);
+                    Add(self, a - 1, ref count);
                 }
             }
         }
 
         // Summing pushes in the list's order keeps the result the same as when every agent is looked at.
         var near = _near;
+        var at = _nearAt;
         for (var i = 1; i < count; i++)
         {
-            var item = near[i];
+            var order = near[i];
+            var p = at[i];
             var j = i - 1;
-            while (j >= 0 && near[j].Agent.GridOrder > item.Agent.GridOrder)
+            while (j >= 0 && near[j] > order)
             {
                 near[j + 1] = near[j];
+                at[j + 1] = at[j];
                 j--;
             }
 
-            near[j + 1] = item;
+            near[j + 1] = order;
+            at[j + 1] = p;
         }
 
-        _lastSelf = self;
+        _lastSelf = self.GridOrder;
         _lastX = cx;
         _lastZ = cz;
         _lastCount = count;
+        positions = at.AsSpan(0, count);
         return near.AsSpan(0, count);
     }
 
     /// <summary>The agent's object is now at position; its entry follows if the grid is current.</summary>
     public static void Moved(NavAgent agent, Vector3 position)
     {
-        if (!agent.InGrid || _cellSize <= 0f)
+        // A dirty grid is rebuilt at the next look, and list places may have shifted meanwhile.
+        if (_dirty || !agent.InGrid || _cellSize <= 0f)
         {
             return;
         }
@@ -132,8 +150,9 @@ internal static class NavNeighbours
         Link(agent, bucket);
     }
 
-    private static void Add(NavAgent self, NavAgent other, ref int count)
+    private static void Add(NavAgent self, int order, ref int count)
     {
+        var other = _agents[order];
         if (other == self)
         {
             return;
@@ -142,14 +161,32 @@ internal static class NavNeighbours
         if (count == _near.Length)
         {
             Array.Resize(ref _near, count * 2);
+            Array.Resize(ref _nearAt, count * 2);
         }
 
-        _near[count++] = new Neighbour(other, other.Transform.Position);
+        _near[count] = order;
+        _nearAt[count] = other.Transform.Position;
+        count++;
+    }
+
+    /// <summary>A new frame with the same agents: each entry follows its agent, wherever other code put it.</summary>
+    private static void Refresh(List<NavAgent> agents)
+    {
+        for (var i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
+            Moved(a, a.Transform.Position);
+        }
+
+        _builtFrame = Time.FrameCount;
+        _lastSelf = -1;
     }
 
     private static void Rebuild(List<NavAgent> agents)
     {
         Clear();
+        _agents = agents;
+        _lastSelf = -1;
         var maxRadius = 0f;
         for (var i = 0; i < agents.Count; i++)
         {
@@ -161,8 +198,8 @@ internal static class NavNeighbours
         {
             var a = agents[i];
             a.GridOrder = i;
-            a.CellNext = null;
-            a.CellPrev = null;
+            a.CellNext = 0;
+            a.CellPrev = 0;
             if (_cellSize > 0f)
             {
                 Link(a, Bucket(a.Transform.Position));
@@ -181,12 +218,12 @@ internal static class NavNeighbours
             var a = Linked[i];
             if (a.InGrid)
             {
-                Heads[a.Cell] = null;
+                Heads[a.Cell] = 0;
                 a.InGrid = false;
             }
 
-            a.CellNext = null;
-            a.CellPrev = null;
+            a.CellNext = 0;
+            a.CellPrev = 0;
         }
 
         Linked.Clear();
@@ -194,37 +231,38 @@ internal static class NavNeighbours
 
     private static void Link(NavAgent agent, int bucket)
     {
+        var self = agent.GridOrder + 1;
         agent.Cell = bucket;
         agent.InGrid = true;
-        agent.CellPrev = null;
+        agent.CellPrev = 0;
         var head = Heads[bucket];
         agent.CellNext = head;
-        if (head != null)
+        if (head != 0)
         {
-            head.CellPrev = agent;
+            _agents[head - 1].CellPrev = self;
         }
 
-        Heads[bucket] = agent;
+        Heads[bucket] = self;
     }
 
     private static void Unlink(NavAgent agent)
     {
-        if (agent.CellPrev != null)
+        if (agent.CellPrev != 0)
         {
-            agent.CellPrev.CellNext = agent.CellNext;
+            _agents[agent.CellPrev - 1].CellNext = agent.CellNext;
         }
         else
         {
             Heads[agent.Cell] = agent.CellNext;
         }
 
-        if (agent.CellNext != null)
+        if (agent.CellNext != 0)
         {
-            agent.CellNext.CellPrev = agent.CellPrev;
+            _agents[agent.CellNext - 1].CellPrev = agent.CellPrev;
         }
 
-        agent.CellNext = null;
-        agent.CellPrev = null;
+        agent.CellNext = 0;
+        agent.CellPrev = 0;
         agent.InGrid = false;
     }
 
@@ -233,6 +271,3 @@ internal static class NavNeighbours
     // Float to int saturates, and a position that is not a number lands in cell 0.
     private static int CellCoord(float v) => (int)MathF.Floor(v / _cellSize);
 }
-
-/// <summary>An agent near a point, and where it stood when looked at.</summary>
-internal readonly record struct Neighbour(NavAgent Agent, Vector3 Position);

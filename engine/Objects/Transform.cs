@@ -18,6 +18,7 @@ public class Transform : Component
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
     private bool _inverseCurrent;
     private Quaternion _worldRotation = Quaternion.Identity;
+    private Vector3 _lossyScale = Vector3.One;
     private bool _worldDirty = true;
 
     /// <summary>Set by transform kinds whose changes move UI (rectangle transforms).</summary>
@@ -93,7 +94,14 @@ public class Transform : Component
     }
 
     /// <summary>World scale, ignoring the skew that rotated, unevenly scaled parents give.</summary>
-    public Vector3 LossyScale => _parent is null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            EnsureWorld();
+            return _lossyScale;
+        }
+    }
 
     /// <summary>Row-vector matrix: a local point p maps to world as <c>Vector3.Transform(p, LocalToWorld)</c>.</summary>
     public Matrix4x4 LocalToWorld
@@ -511,12 +519,14 @@ public class Transform : Component
         {
             _localToWorld = local;
             _worldRotation = _localRotation;
+            _lossyScale = _localScale;
         }
         else
         {
             _parent.EnsureWorld();
             _localToWorld = local * _parent._localToWorld;
             _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
+            _lossyScale = _parent._lossyScale * _localScale;
         }
 
         _worldDirty = false;

@@ -189,19 +189,20 @@ public sealed class NavAgentTests : EngineTest
     [Fact]
     public void Agents_a_whole_neighbour_grid_apart_do_not_push_each_other()
     {
-        // With a radius of 0.05 the neighbour cells are 0.1515 wide, so these two stand 64 cells apart, which the
-        // grid's wrapped buckets put together; only the pair standing on each other is pushed apart.
+        // With a radius of 0.05 the neighbour cells are 0.1515 wide, so these two stand a whole grid of cells apart,
+        // which the grid's wrapped buckets put together; only the pair standing on each other is pushed apart.
         NavLevel.Build(wall: false);
         var near = NavLevel.Agent("Near", new Vector3(-4.8f, 0, 0));
         var onTop = NavLevel.Agent("OnTop", new Vector3(-4.8f, 0, 0.02f));
-        var far = NavLevel.Agent("Far", new Vector3(-4.8f + (64 * 0.1515f), 0, 0));
+        var apart = NavNeighbours.Side * 0.1515f;
+        var far = NavLevel.Agent("Far", new Vector3(-4.8f + apart, 0, 0));
         foreach (var agent in new[] { near, onTop, far })
         {
             agent.Radius = 0.05f;
         }
 
         Host.Step(30);
-        Assert.Equal(new Vector3(-4.8f + (64 * 0.1515f), 0, 0), far.Transform.Position);
+        Assert.Equal(new Vector3(-4.8f + apart, 0, 0), far.Transform.Position);
         Assert.True(Vector3.Distance(near.Transform.Position, onTop.Transform.Position) > 0.099f, "the close pair stayed together");
     }
 
