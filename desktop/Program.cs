@@ -42,10 +42,10 @@ public static class Program
             return 0;
         }
 
-        // The boot's first assets are made ready to read on a worker while the engine starts.
+        // What the boot reads first is made ready on workers while the engine starts.
         if ((options.SceneName ?? BootScene.Name) == BootScene.Name)
         {
-            BootScene.PrepareAssets();
+            BootScene.Prepare();
         }
 
         return options.Headless ? RunHeadless(options) : RunWindow(options);

@@ -52,10 +52,18 @@ public static class BootScene
     }
 
     /// <summary>
-    /// Starts making ready, on a worker, the reading of the assets the boot loads first (the game version, the global
-    /// data and all they reference), while the process starts up; call it as early as possible.
+    /// Starts making ready, on workers, what the boot reads first while the process starts up: the assets it loads
+    /// first (the game version, the global data and all they reference), the save storages' reading and writing, and
+    /// the font of the loading display.
+    /// Call it as early as possible; nothing is loaded.
     /// </summary>
-    public static Task PrepareAssets() => Resources.Prepare(GameVersionPath, Keplo.Data.GlobalData.FILE_PATH);
+    public static void Prepare()
+    {
+        Resources.Prepare(GameVersionPath, Keplo.Data.GlobalData.FILE_PATH);
+
+        // One more worker, for what is needed later: the font at the first frame, the storages after it.
+        Font.PrepareDefault().ContinueWith(_ => Entities.Saving.SaveData.Prepare(), TaskScheduler.Default);
+    }
 
     internal static void Build()
     {

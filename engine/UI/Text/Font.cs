@@ -29,8 +29,31 @@ public sealed class Font
 
     public FontFace Regular => _faces[0];
 
+    private static Task<Font>? _preparing;
+
     /// <summary>The shipped family, read once from the assets folder next to the running binary.</summary>
-    public static Font Default => _default ??= LoadFamily(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), DefaultFamily);
+    public static Font Default => _default ??= TakePrepared() ?? LoadDefault();
+
+    /// <summary>
+    /// Starts reading the shipped family on a worker (once); <see cref="Default"/> then waits for that read instead of
+    /// reading the files itself.
+    /// </summary>
+    public static Task PrepareDefault()
+    {
+        if (_default is not null)
+        {
+            return Task.CompletedTask;
+        }
+
+        var preparing = new Task<Font>(LoadDefault);
+        if (Interlocked.CompareExchange(ref _preparing, preparing, null) is { } earlier)
+        {
+            return earlier;
+        }
+
+        preparing.Start(TaskScheduler.Default);
+        return preparing;
+    }
 
     /// <summary>
     /// Reads "NAME.ttf" and, when present, "NAME-Bold.ttf", "NAME-Oblique.ttf" (or "-Italic") and
@@ -48,6 +71,11 @@ public sealed class Font
             Optional(directory, name + "-Oblique.ttf") ?? Optional(directory, name + "-Italic.ttf"),
             Optional(directory, name + "-BoldOblique.ttf") ?? Optional(directory, name + "-BoldItalic.ttf"));
     }
+
+    private static Font LoadDefault() => LoadFamily(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), DefaultFamily);
+
+    // A failed read throws here what the direct read would have thrown.
+    private static Font? TakePrepared() => Interlocked.Exchange(ref _preparing, null)?.GetAwaiter().GetResult();
 
     public FontFace GetFace(FontStyle style) => _faces[(int)style & 3];
 

@@ -93,6 +93,17 @@ public sealed class GlyphAtlas
         _dirtyMaxY = Height - 1;
     }
 
+    /// <summary>
+    /// Marks the rows that hold glyphs changed (none when the atlas is empty), so that a fresh, clear copy of the
+    /// atlas receives every glyph without copying the empty rows below them.
+    /// </summary>
+    public void MarkUsedDirty()
+    {
+        var used = Math.Min(Height, _shelfY + _shelfHeight);
+        _dirtyMinY = used > 0 ? 0 : int.MaxValue;
+        _dirtyMaxY = used - 1;
+    }
+
     /// <summary>Empties the atlas (all glyphs must be looked up again).</summary>
     public void Clear()
     {

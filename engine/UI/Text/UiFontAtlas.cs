@@ -34,8 +34,9 @@ public static class UiFontAtlas
             {
                 _texture = new Texture2D(Size, Size) { Name = "UiFontAtlas", FilterMode = TextureFilterMode.Bilinear };
 
-                // Glyphs rasterised before the texture existed are kept and copied in whole at the next sync.
-                Atlas.MarkAllDirty();
+                // Glyphs rasterised before the texture existed are kept and copied at the next sync; the rows below
+                // them are clear in both.
+                Atlas.MarkUsedDirty();
             }
 
             return _texture;

@@ -58,6 +58,9 @@ public static class SaveData
     public static void DoWhenLoaded(Action callback, CallbackPriority priority = CallbackPriority.StandardPriority) =>
         _loadedPromise.OnFulfilled(callback, priority);
 
+    /// <summary>Starts making the storages' first load and save quicker, on a worker; nothing is read or written.</summary>
+    public static Task Prepare() => SavePreparation.Start(typeof(AppDataSO), typeof(ProgressSO), typeof(MonetizationSO));
+
     /// <summary>Loads every storage in order, one frame apart, then fulfils the loaded promise.</summary>
     public static IEnumerator LoadAsync()
     {

@@ -51,6 +51,28 @@ public sealed class GlyphAtlasTests
     }
 
     [Fact]
+    public void Marking_the_used_rows_dirty_covers_every_glyph_and_nothing_in_an_empty_atlas()
+    {
+        var atlas = new GlyphAtlas(128, 128);
+        atlas.MarkUsedDirty();
+        Assert.False(atlas.IsDirty);
+
+        var glyphs = new List<AtlasGlyph>();
+        foreach (var c in "Wgjy|AQ")
+        {
+            Assert.True(atlas.TryGet(Face, Face.GetGlyph(c).GlyphIndex, 28f, out var g));
+            glyphs.Add(g);
+        }
+
+        atlas.MarkClean();
+        atlas.MarkUsedDirty();
+        var (y, rows) = atlas.DirtyRows;
+        Assert.Equal(0, y);
+        Assert.True(rows < 128);
+        Assert.All(glyphs, g => Assert.True(g.Y + g.Height <= rows));
+    }
+
+    [Fact]
     public void A_full_atlas_starts_over()
     {
         var atlas = new GlyphAtlas(64, 64);
