@@ -131,6 +131,7 @@ public sealed class Routine : IWait
     }
 
     /// <summary>True when the current wait is over (the routine may be resumed this frame).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal bool IsReady()
     {
         var frame = Time.FrameCount;
@@ -149,25 +150,24 @@ public sealed class Routine : IWait
             case WaitKind.Routine:
                 return AwaitedRoutine is null || AwaitedRoutine.IsDone;
             case WaitKind.Custom:
-                if (frame <= YieldFrame)
-                {
-                    return false;
-                }
-
-                try
-                {
-                    return !CustomWait!.KeepWaiting;
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, $"[{OwnerName}] routine wait {CustomWait!.GetType().Name}");
-                    DisposeStack();
-                    Finish();
-                    return false;
-                }
-
+                return frame > YieldFrame && CustomWaitOver();
             default:
                 return true;
+        }
+    }
+
+    private bool CustomWaitOver()
+    {
+        try
+        {
+            return !CustomWait!.KeepWaiting;
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"[{OwnerName}] routine wait {CustomWait!.GetType().Name}");
+            DisposeStack();
+            Finish();
+            return false;
         }
     }
 
