@@ -442,6 +442,30 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void ASetterThatThrowsMidTweenEndsThatTweenAloneAndTheOthersPlayOn()
+    {
+        using var log = new LogCapture();
+        var moves = 0;
+        var failing = Tweens.To(() => 0f, _ =>
+        {
+            if (++moves > 1)
+            {
+                throw new InvalidOperationException("gone");
+            }
+        }, 1f, 1f).OnKill(() => _calls.Add("kill"));
+        var after = Linear();
+
+        _clock.Step(0.25f, frames: 3);
+
+        Assert.False(failing.IsActive);
+        Assert.Equal(2, moves);
+        Assert.Empty(_calls);
+        Assert.Single(log.Errors, e => e.Contains("Render: setting the value", StringComparison.Ordinal));
+        Assert.True(after.IsActive);
+        Assert.Equal(7.5f, _value, 4);
+    }
+
+    [Fact]
     public void KilledTweenIgnoresControl()
     {
         var tween = Linear();
