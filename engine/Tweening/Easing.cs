@@ -18,6 +18,7 @@ public static class Easing
     /// <summary>The ease at progress <paramref name="t"/> of a duration of 1, with the default overshoot and period.</summary>
     public static float Evaluate(Ease ease, float t) => Evaluate(ease, t, 1f, DefaultOvershoot, DefaultPeriod);
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static float Evaluate(Ease ease, float time, float duration, float overshootOrAmplitude, float period)
     {
         if (duration <= 0f)
