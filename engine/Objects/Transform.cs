@@ -24,6 +24,13 @@ public class Transform : Component
     /// <summary>Set by transform kinds whose changes move UI (rectangle transforms).</summary>
     internal bool TracksUiChanges;
 
+    /// <summary>The UI layer that draws this object, as last looked up (see <see cref="Engine.UI.UiRevision"/>).</summary>
+    internal Engine.UI.Canvas? UiLayer;
+
+    internal int UiLayerStamp;
+
+    internal bool UiLayerKnown;
+
     /// <summary>
     /// Moves on whenever the world pose may have changed since it was last read (this transform's or an ancestor's),
     /// so that copies of the pose can tell they are still current.
@@ -190,7 +197,7 @@ public class Transform : Component
 
                 list.RemoveAt(from);
                 list.Insert(to, this);
-                Invalidate();
+                Invalidate(UiNote.Structure);
             }
             else
             {
@@ -418,20 +425,54 @@ public class Transform : Component
     {
     }
 
-    /// <summary>Grows whenever a transform that places UI changes, so that drawn canvases know to look again.</summary>
+    /// <summary>Grows whenever a transform that places UI changes, so that pointer hits know to look again.</summary>
     internal static int UiPlacementChanges { get; private set; }
 
-    internal static void NoteUiLayerChange() => UiPlacementChanges++;
+    /// <summary>Grows whenever UI moves in the hierarchy (a new parent or sibling order, an object's layer).</summary>
+    internal static int UiStructureChanges { get; private set; }
 
-    /// <summary>Counts a UI placement change that moved nothing in the hierarchy (a pivot or anchor change).</summary>
-    private protected static void NoteUiPlacementChange() => UiPlacementChanges++;
+    internal static void NoteUiLayerChange()
+    {
+        UiPlacementChanges++;
+        UiStructureChanges++;
+    }
+
+    /// <summary>Counts a move of this UI transform in the hierarchy: every drawn layer collects its graphics again.</summary>
+    private protected static void NoteUiStructureChange() => NoteUiLayerChange();
+
+    /// <summary>Counts a UI placement change that moved nothing in the hierarchy (a size, pivot or anchor change).</summary>
+    private protected void NoteUiPlacementChange()
+    {
+        UiPlacementChanges++;
+        Engine.UI.UiRevision.Mark(this, Engine.UI.UiLayerChange.Full);
+    }
 
     /// <summary>Marks this transform and its subtree changed; derived kinds call it when their own placement changes.</summary>
-    protected void Invalidate()
+    protected void Invalidate() => Invalidate(UiNote.Placement);
+
+    // What the UI transforms an invalidation reaches still have to note: the first ones mark the layer that draws
+    // them (which covers the layers nested below), or, for a change of sibling order, count a hierarchy move.
+    private enum UiNote : byte
     {
-        if (TracksUiChanges)
+        Nothing,
+        Placement,
+        Structure,
+    }
+
+    private void Invalidate(UiNote note)
+    {
+        if (TracksUiChanges && note != UiNote.Nothing)
         {
             UiPlacementChanges++;
+            if (note == UiNote.Structure)
+            {
+                UiStructureChanges++;
+                note = UiNote.Nothing;
+            }
+            else if (Engine.UI.UiRevision.Mark(this, Engine.UI.UiLayerChange.Draw))
+            {
+                note = UiNote.Nothing;
+            }
         }
 
         if (_worldDirty && HasChanged)
@@ -445,8 +486,15 @@ public class Transform : Component
         PoseStamp++;
         for (var i = 0; i < _children.Count; i++)
         {
-            _children[i].Invalidate();
+            _children[i].Invalidate(note);
         }
+    }
+
+    /// <summary>The pose stamp once the world pose has been read, so that any later change moves it on.</summary>
+    internal uint ReadPoseStamp()
+    {
+        EnsureWorld();
+        return PoseStamp;
     }
 
     internal void AttachChildAt(Transform child, int index)
@@ -486,7 +534,7 @@ public class Transform : Component
 
         _children.Clear();
         _parent = null;
-        replacement.Invalidate();
+        replacement.Invalidate(UiNote.Structure);
     }
 
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>

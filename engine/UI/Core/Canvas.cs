@@ -190,6 +190,9 @@ public class Canvas : Behaviour
     /// <summary>What this canvas drew last, while it draws as a layer.</summary>
     internal UiLayerCache? DrawCache { get; set; }
 
+    /// <summary>The changes marked on this canvas's layer.</summary>
+    internal UiLayerMarks Marks;
+
     protected override void OnParentChanged() => UpdateRootRect();
 
     internal void UpdateRootRect()

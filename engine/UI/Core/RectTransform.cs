@@ -250,6 +250,7 @@ public class RectTransform : Transform
     protected internal override void OnHierarchyChanged()
     {
         base.OnHierarchyChanged();
+        NoteUiStructureChange();
         if (!ReferenceEquals(Parent, _resolvedParent) && LastParentChangeKeptWorld)
         {
             // The world placement stayed; the anchored position is whatever that placement means under the new parent.

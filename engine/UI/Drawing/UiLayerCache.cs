@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Backend;
 using Engine.Objects;
 using Engine.Rendering;
@@ -7,7 +8,9 @@ namespace Engine.UI;
 
 /// <summary>
 /// What one canvas layer drew last: its graphics in draw order (shaped masks bracket what they mask), their vertices
-/// in target pixels and the batches over them. Rebuilt only when the UI changed or the camera's view moved.
+/// in target pixels and the batches over them. Graphics are collected again only when the layer's set of graphics
+/// changed, built again only when the layer (or a layer it is nested in) was marked changed or the camera's view
+/// moved; when only some graphics moved or faded, just those are placed again and the batches stay if they can.
 /// </summary>
 internal sealed class UiLayerCache
 {
@@ -16,6 +19,8 @@ internal sealed class UiLayerCache
     private readonly List<Run> _runs = new();
     private readonly List<List<int>> _batchRuns = new();
     private readonly List<Rect> _batchBounds = new();
+    private readonly List<UiDrawCommand> _batchCommands = new();
+    private readonly List<int> _changed = new();
     private UiScreenVertex[] _scratch = new UiScreenVertex[64];
     private int[] _scratchIndices = new int[96];
     private int _scratchCount;
@@ -25,10 +30,17 @@ internal sealed class UiLayerCache
     private int _vertexCount;
     private int _indexCount;
 
+    // Per run: the batch it joined and where its vertices were copied to.
+    private int[] _runBatch = new int[16];
+    private int[] _previousRunBatch = new int[16];
+    private int[] _runDestination = new int[16];
+
     /// <summary>How many batches back a run may join one with its command, when nothing between overlaps it.</summary>
     private const int LookBack = 16;
-    private int _entriesRevision = -1;
-    private int _builtRevision = -1;
+    private Stamp _entriesStamp = Stamp.None;
+    private Stamp _builtStamp = Stamp.None;
+    private int _builtDraw;
+    private bool _built;
     private Camera? _builtCamera;
     private Matrix4x4 _builtView;
     private Rect _builtPixels;
@@ -53,41 +65,205 @@ internal sealed class UiLayerCache
         MaskPop,
     }
 
-    /// <summary>Walks the layer's hierarchy again when the UI changed.</summary>
+    /// <summary>Walks the layer's hierarchy again when its set of graphics may have changed.</summary>
     public void RefreshEntries(Canvas layer)
     {
-        var revision = UiRevision.Value;
-        if (revision == _entriesRevision)
+        var marks = MarksOf(layer);
+        RefreshEntries(layer, new Stamp(UiRevision.Shared, marks.Entries, 0));
+    }
+
+    private void RefreshEntries(Canvas layer, Stamp stamp)
+    {
+        if (stamp == _entriesStamp)
         {
             return;
         }
 
-        _entriesRevision = revision;
+        _entriesStamp = stamp;
+        _built = false;
         _entries.Clear();
         _graphics.Clear();
         Collect(layer.Transform, layer);
     }
 
-    /// <summary>Builds the vertices and batches again when the UI changed or the view they are seen through moved.</summary>
+    /// <summary>Builds the vertices and batches again when the layer changed or the view they are seen through moved.</summary>
     public void Refresh(Canvas layer, Camera? camera, float targetHeight)
     {
-        RefreshEntries(layer);
-        var revision = UiRevision.Value;
+        var marks = MarksOf(layer);
+        var shared = UiRevision.Shared;
+        RefreshEntries(layer, new Stamp(shared, marks.Entries, 0));
+        var stamp = new Stamp(shared, marks.Entries, marks.Full);
         var view = camera?.ViewProjectionMatrix ?? Matrix4x4.Identity;
         var pixels = camera?.PixelRect ?? default;
-        if (revision == _builtRevision && ReferenceEquals(camera, _builtCamera) && view == _builtView && pixels == _builtPixels && targetHeight == _builtHeight)
+        var sameView = ReferenceEquals(camera, _builtCamera) && view == _builtView && pixels == _builtPixels && targetHeight == _builtHeight;
+        if (_built && stamp == _builtStamp && sameView)
         {
-            return;
+            if (marks.Draw == _builtDraw || TryPlaceChanged(camera, targetHeight))
+            {
+                Settle(layer);
+                return;
+            }
         }
 
         Build(camera, targetHeight);
-
-        // A mesh build can note changes of its own (a glyph atlas that started over); what was built stands for them.
-        _builtRevision = _entriesRevision = UiRevision.Value;
+        _built = true;
         _builtCamera = camera;
         _builtView = view;
         _builtPixels = pixels;
         _builtHeight = targetHeight;
+        Settle(layer);
+    }
+
+    // A mesh build can note changes of its own (a glyph atlas that started over); what was built stands for them.
+    private void Settle(Canvas layer)
+    {
+        var marks = MarksOf(layer);
+        var shared = UiRevision.Shared;
+        _entriesStamp = new Stamp(shared, marks.Entries, 0);
+        _builtStamp = new Stamp(shared, marks.Entries, marks.Full);
+        _builtDraw = marks.Draw;
+    }
+
+    // The marks of the layer and of every layer it is nested in: what changes above a nested layer (a parent that
+    // moved, a mask resized) is marked there.
+    private static UiLayerMarks MarksOf(Canvas layer)
+    {
+        var marks = layer.Marks;
+        for (var outer = UiRevision.LayerOf(layer.Transform.ParentInternal); outer is not null; outer = UiRevision.LayerOf(outer.Transform.ParentInternal))
+        {
+            marks.Add(outer.Marks);
+        }
+
+        return marks;
+    }
+
+    // Places again the graphics that moved, faded or were tinted since the build, in their old vertex ranges. False
+    // when something else changed (a mesh, a graphic that appeared or vanished, a mask): then the layer builds again.
+    private bool TryPlaceChanged(Camera? camera, float targetHeight)
+    {
+        _changed.Clear();
+        var entries = CollectionsMarshal.AsSpan(_entries);
+        for (var i = 0; i < entries.Length; i++)
+        {
+            ref var entry = ref entries[i];
+            var graphic = entry.Graphic;
+            if (!graphic.IsAlive)
+            {
+                if (entry.Drawn)
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            // A mesh only needs building again after a change of the graphic (its version), of its size (marked as a
+            // full change) or of its scale (a pose change) or the glyph atlas (shared): unchanged ones are not asked.
+            if (graphic.Transform.PoseStamp == entry.PoseStamp && graphic.DrawVersion == entry.DrawVersion)
+            {
+                continue;
+            }
+
+            graphic.GetMesh();
+            if (entry.Kind != EntryKind.Graphic || !entry.Drawn || graphic.MeshVersion != entry.MeshVersion)
+            {
+                return false;
+            }
+
+            _changed.Add(i);
+        }
+
+        for (var c = 0; c < _changed.Count; c++)
+        {
+            ref var entry = ref entries[_changed[c]];
+            if (!TryPlace(ref entry, camera, targetHeight))
+            {
+                return false;
+            }
+        }
+
+        if (_changed.Count == 0)
+        {
+            return true;
+        }
+
+        (_previousRunBatch, _runBatch) = (_runBatch, _previousRunBatch);
+        var count = AssignBatches();
+        var same = count == Batches.Count;
+        for (var b = 0; same && b < count; b++)
+        {
+            same = _batchCommands[b] == Batches[b].Command;
+        }
+
+        for (var r = 0; same && r < _runs.Count; r++)
+        {
+            same = _runBatch[r] == _previousRunBatch[r];
+        }
+
+        if (!same)
+        {
+            LayOutBatches();
+            return true;
+        }
+
+        // The same batches over the same ranges: only the vertices of what changed are copied again.
+        for (var c = 0; c < _changed.Count; c++)
+        {
+            var entry = entries[_changed[c]];
+            for (var r = entry.RunStart; r < entry.RunStart + entry.RunCount; r++)
+            {
+                var run = _runs[r];
+                Array.Copy(_scratch, run.VertexStart, _vertices, _runDestination[r], run.VertexCount);
+            }
+        }
+
+        return true;
+    }
+
+    // One graphic that moved, faded or was tinted: the same mesh, written again over its old vertices.
+    private bool TryPlace(ref Entry entry, Camera? camera, float targetHeight)
+    {
+        var graphic = entry.Graphic;
+        var alpha = entry.GroupAlpha * graphic.CanvasAlpha;
+        if (alpha <= 0f)
+        {
+            return false;
+        }
+
+        // Whether a clipper sits above only changes with the hierarchy or a clipper's switch, which build again.
+        var clip = entry.Clipped ? UiClipping.ClipFor(graphic.SceneObject, includeSelf: false, forRaycast: false, camera) : null;
+        if (clip is { } c && (c.Width <= 0f || c.Height <= 0f))
+        {
+            return false;
+        }
+
+        var mesh = graphic.GetMesh();
+        if (mesh.Vertices.Length != entry.VertexCount)
+        {
+            return false;
+        }
+
+        var bounds = WriteVertices(graphic, mesh, camera, targetHeight, alpha, entry.VertexStart);
+        var pose = graphic.Transform.ReadPoseStamp();
+        ScreenRect? screenClip = clip is { } r ? new ScreenRect(r.XMin, targetHeight - r.YMax, r.Width, r.Height) : null;
+        var material = MaterialOf(graphic);
+        var subMeshes = mesh.GetSubMeshes();
+        if (subMeshes.Count != entry.RunCount)
+        {
+            return false;
+        }
+
+        for (var s = 0; s < subMeshes.Count; s++)
+        {
+            var run = _runs[entry.RunStart + s];
+            var old = run.Command;
+            var command = new UiDrawCommand(TextureOf(graphic, subMeshes[s]), material, screenClip, old.Stencil, old.StencilReference, old.WritesColor);
+            _runs[entry.RunStart + s] = run with { Command = command, Bounds = bounds };
+        }
+
+        entry.PoseStamp = pose;
+        entry.DrawVersion = graphic.DrawVersion;
+        return true;
     }
 
     private void Build(Camera? camera, float targetHeight)
@@ -98,10 +274,14 @@ internal sealed class UiLayerCache
         GraphicsDrawn = 0;
         Triangles = 0;
         var depth = 0;
-        for (var i = 0; i < _entries.Count; i++)
+        var entries = CollectionsMarshal.AsSpan(_entries);
+        for (var i = 0; i < entries.Length; i++)
         {
-            var entry = _entries[i];
+            ref var entry = ref entries[i];
             var graphic = entry.Graphic;
+            entry.Drawn = false;
+            entry.RunStart = _runs.Count;
+            entry.RunCount = 0;
             if (!graphic.IsAlive)
             {
                 continue;
@@ -112,16 +292,16 @@ internal sealed class UiLayerCache
                 switch (entry.Kind)
                 {
                     case EntryKind.Graphic:
-                        Add(graphic, camera, targetHeight, depth > 0 ? UiStencil.Test : UiStencil.None, depth, writesColor: true, count: true);
+                        Add(ref entry, camera, targetHeight, depth > 0 ? UiStencil.Test : UiStencil.None, depth, writesColor: true, count: true);
                         break;
                     case EntryKind.MaskPush:
                         var shown = ((Mask)entry.Clipper!).ShowMaskGraphic;
-                        Add(graphic, camera, targetHeight, UiStencil.Push, depth, shown, count: shown);
+                        Add(ref entry, camera, targetHeight, UiStencil.Push, depth, shown, count: shown);
                         depth++;
                         break;
                     case EntryKind.MaskPop:
                         depth--;
-                        Add(graphic, camera, targetHeight, UiStencil.Pop, depth + 1, writesColor: false, count: false);
+                        Add(ref entry, camera, targetHeight, UiStencil.Pop, depth + 1, writesColor: false, count: false);
                         break;
                 }
             }
@@ -129,32 +309,49 @@ internal sealed class UiLayerCache
             {
                 Log.Exception(e, $"[UiRenderer] Draw '{graphic.Name}'");
             }
+
+            entry.RunCount = _runs.Count - entry.RunStart;
+            if (graphic.IsAlive)
+            {
+                entry.PoseStamp = graphic.Transform.ReadPoseStamp();
+                entry.DrawVersion = graphic.DrawVersion;
+                entry.MeshVersion = graphic.MeshVersion;
+            }
         }
 
-        MakeBatches();
+        AssignBatches();
+        LayOutBatches();
     }
 
     // Runs join the latest batch with their command unless a batch drawn in between overlaps them (then the order
-    // shows) or uses the stencil; batches are then laid out one after another, each with its own vertex range.
-    private void MakeBatches()
+    // shows) or uses the stencil. Returns the number of batches; each run's batch is in _runBatch.
+    private int AssignBatches()
     {
         var used = 0;
         _batchBounds.Clear();
-        var commands = Batches;
+        var commands = _batchCommands;
         commands.Clear();
+        if (_runBatch.Length < _runs.Count)
+        {
+            var size = Math.Max(_runs.Count, _runBatch.Length * 2);
+            Array.Resize(ref _runBatch, size);
+            Array.Resize(ref _previousRunBatch, size);
+            Array.Resize(ref _runDestination, size);
+        }
+
         for (var r = 0; r < _runs.Count; r++)
         {
             var run = _runs[r];
             var target = -1;
             for (var b = commands.Count - 1; b >= 0 && b >= commands.Count - LookBack; b--)
             {
-                if (commands[b].Command == run.Command)
+                if (commands[b] == run.Command)
                 {
                     target = b;
                     break;
                 }
 
-                if (commands[b].Command.Stencil is UiStencil.Push or UiStencil.Pop || _batchBounds[b].Overlaps(run.Bounds))
+                if (commands[b].Stencil is UiStencil.Push or UiStencil.Pop || _batchBounds[b].Overlaps(run.Bounds))
                 {
                     break;
                 }
@@ -168,7 +365,7 @@ internal sealed class UiLayerCache
                 }
 
                 _batchRuns[used].Clear();
-                commands.Add(new UiBatch { Command = run.Command });
+                commands.Add(run.Command);
                 _batchBounds.Add(run.Bounds);
                 target = used++;
             }
@@ -181,15 +378,22 @@ internal sealed class UiLayerCache
             }
 
             _batchRuns[target].Add(r);
+            _runBatch[r] = target;
         }
 
+        return used;
+    }
+
+    // Batches are laid out one after another, each with its own vertex range.
+    private void LayOutBatches()
+    {
+        var batches = Batches;
+        batches.Clear();
         _vertexCount = 0;
         _indexCount = 0;
-        for (var b = 0; b < commands.Count; b++)
+        for (var b = 0; b < _batchCommands.Count; b++)
         {
-            var batch = commands[b];
-            batch.VertexStart = _vertexCount;
-            batch.IndexStart = _indexCount;
+            var batch = new UiBatch { Command = _batchCommands[b], VertexStart = _vertexCount, IndexStart = _indexCount };
             var runs = _batchRuns[b];
             var lastSource = -1;
             var lastStart = 0;
@@ -207,6 +411,7 @@ internal sealed class UiLayerCache
                     _vertexCount += run.VertexCount;
                 }
 
+                _runDestination[runs[i]] = batch.VertexStart + lastStart;
                 EnsureIndices(_indexCount + run.IndexCount);
                 for (var k = 0; k < run.IndexCount; k++)
                 {
@@ -217,13 +422,15 @@ internal sealed class UiLayerCache
 
             batch.VertexCount = _vertexCount - batch.VertexStart;
             batch.IndexCount = _indexCount - batch.IndexStart;
-            commands[b] = batch;
+            batches.Add(batch);
         }
     }
 
-    private void Add(Graphic graphic, Camera? camera, float targetHeight, UiStencil stencil, int reference, bool writesColor, bool count)
+    private void Add(ref Entry entry, Camera? camera, float targetHeight, UiStencil stencil, int reference, bool writesColor, bool count)
     {
+        var graphic = entry.Graphic;
         var (groupAlpha, _, _) = CanvasGroup.Evaluate(graphic.SceneObject);
+        entry.GroupAlpha = groupAlpha;
         var alpha = groupAlpha * graphic.CanvasAlpha;
         if (alpha <= 0f && stencil != UiStencil.Pop)
         {
@@ -239,6 +446,7 @@ internal sealed class UiLayerCache
         }
 
         var clip = UiClipping.ClipFor(graphic.SceneObject, includeSelf: false, forRaycast: false, camera);
+        entry.Clipped = clip is not null;
         if (clip is { } c && (c.Width <= 0f || c.Height <= 0f))
         {
             if (stencil is UiStencil.None or UiStencil.Test)
@@ -260,11 +468,58 @@ internal sealed class UiLayerCache
             Array.Resize(ref _scratch, Math.Max(start + source.Length, _scratch.Length * 2));
         }
 
+        var bounds = WriteVertices(graphic, mesh, camera, targetHeight, alpha, start);
+        _scratchCount = start + source.Length;
+        entry.VertexStart = start;
+        entry.VertexCount = source.Length;
+        entry.Drawn = true;
+        ScreenRect? screenClip = clip is { } r ? new ScreenRect(r.XMin, targetHeight - r.YMax, r.Width, r.Height) : null;
+        var material = MaterialOf(graphic);
+        var subMeshes = mesh.GetSubMeshes();
+        var indices = mesh.Indices;
+        for (var s = 0; s < subMeshes.Count; s++)
+        {
+            var sub = subMeshes[s];
+            var command = new UiDrawCommand(TextureOf(graphic, sub), material, screenClip, stencil, reference, writesColor);
+            var slice = indices.Slice(sub.IndexStart, sub.IndexCount);
+            if (_scratchIndices.Length < _scratchIndexCount + slice.Length)
+            {
+                Array.Resize(ref _scratchIndices, Math.Max(_scratchIndexCount + slice.Length, _scratchIndices.Length * 2));
+            }
+
+            slice.CopyTo(_scratchIndices.AsSpan(_scratchIndexCount));
+            _runs.Add(new Run(command, start, source.Length, _scratchIndexCount, slice.Length, bounds));
+            _scratchIndexCount += slice.Length;
+        }
+
+        if (count)
+        {
+            GraphicsDrawn++;
+            Triangles += mesh.IndexCount / 3;
+        }
+    }
+
+    private static Material? MaterialOf(Graphic graphic) =>
+        graphic.UsesDefaultMaterial || graphic.Material is not { Shader: not null } m ? null : m;
+
+    private static Texture TextureOf(Graphic graphic, in MeshBuilder.SubMesh sub) => sub.Texture is { IsAlive: true } t ? t : graphic.MainTexture;
+
+    // The graphic's mesh in target pixels, tinted and faded, into the scratch vertices from start; returns its bounds.
+    private Rect WriteVertices(Graphic graphic, MeshBuilder mesh, Camera? camera, float targetHeight, float alpha, int start)
+    {
+        var source = mesh.Vertices;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         var tint = graphic.CanvasTint;
         var tinted = tint != Color.White;
         var matrix = graphic.Transform.LocalToWorld;
+        var scratch = _scratch.AsSpan(start, source.Length);
+
+        // Most meshes share one normal and tangent over all their vertices: each distinct one is turned once.
+        var lastNormalIn = Vector3.Zero;
+        var lastTangentIn = Vector4.Zero;
+        var normalOut = Vector3.Zero;
+        var tangentOut = Vector4.Zero;
         for (var i = 0; i < source.Length; i++)
         {
             ref readonly var v = ref source[i];
@@ -282,51 +537,35 @@ internal sealed class UiLayerCache
                 color.A = (byte)(color.A * alpha + 0.5f);
             }
 
-            var normal = Vector3.TransformNormal(v.Normal, matrix);
-            var tangent = Vector3.TransformNormal(new Vector3(v.Tangent.X, v.Tangent.Y, v.Tangent.Z), matrix);
+            if (i == 0 || v.Normal != lastNormalIn)
+            {
+                lastNormalIn = v.Normal;
+                var normal = Vector3.TransformNormal(v.Normal, matrix);
+                normalOut = normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : normal;
+            }
+
+            if (i == 0 || v.Tangent != lastTangentIn)
+            {
+                lastTangentIn = v.Tangent;
+                var tangent = Vector3.TransformNormal(new Vector3(v.Tangent.X, v.Tangent.Y, v.Tangent.Z), matrix);
+                tangentOut = new Vector4(tangent.LengthSquared() > 0f ? Vector3.Normalize(tangent) : tangent, v.Tangent.W);
+            }
+
             var position = new Vector2(screen.X, targetHeight - screen.Y);
             min = Vector2.Min(min, position);
             max = Vector2.Max(max, position);
-            _scratch[start + i] = new UiScreenVertex
-            {
-                Position = new Vector3(position, 0f),
-                Uv0 = v.Uv0,
-                Uv1 = v.Uv1,
-                Uv2 = v.Uv2,
-                Uv3 = v.Uv3,
-                Normal = normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : normal,
-                Tangent = new Vector4(tangent.LengthSquared() > 0f ? Vector3.Normalize(tangent) : tangent, v.Tangent.W),
-                Color = color,
-            };
+            ref var o = ref scratch[i];
+            o.Position = new Vector3(position, 0f);
+            o.Uv0 = v.Uv0;
+            o.Uv1 = v.Uv1;
+            o.Uv2 = v.Uv2;
+            o.Uv3 = v.Uv3;
+            o.Normal = normalOut;
+            o.Tangent = tangentOut;
+            o.Color = color;
         }
 
-        _scratchCount = start + source.Length;
-        var bounds = Rect.MinMax(min.X, min.Y, max.X, max.Y);
-        ScreenRect? screenClip = clip is { } r ? new ScreenRect(r.XMin, targetHeight - r.YMax, r.Width, r.Height) : null;
-        var material = graphic.UsesDefaultMaterial || graphic.Material is not { Shader: not null } m ? null : m;
-        var subMeshes = mesh.GetSubMeshes();
-        var indices = mesh.Indices;
-        for (var s = 0; s < subMeshes.Count; s++)
-        {
-            var sub = subMeshes[s];
-            var texture = sub.Texture is { IsAlive: true } t ? t : graphic.MainTexture;
-            var command = new UiDrawCommand(texture, material, screenClip, stencil, reference, writesColor);
-            var slice = indices.Slice(sub.IndexStart, sub.IndexCount);
-            if (_scratchIndices.Length < _scratchIndexCount + slice.Length)
-            {
-                Array.Resize(ref _scratchIndices, Math.Max(_scratchIndexCount + slice.Length, _scratchIndices.Length * 2));
-            }
-
-            slice.CopyTo(_scratchIndices.AsSpan(_scratchIndexCount));
-            _runs.Add(new Run(command, start, source.Length, _scratchIndexCount, slice.Length, bounds));
-            _scratchIndexCount += slice.Length;
-        }
-
-        if (count)
-        {
-            GraphicsDrawn++;
-            Triangles += mesh.IndexCount / 3;
-        }
+        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
     }
 
     private void EnsureVertices(int count)
@@ -398,7 +637,29 @@ internal sealed class UiLayerCache
         }
     }
 
-    private readonly record struct Entry(Graphic Graphic, EntryKind Kind, object? Clipper);
+    // One graphic (or a mask's push or pop) in draw order, with what its part of the last build was made from.
+    private struct Entry(Graphic graphic, EntryKind kind, object? clipper)
+    {
+        public readonly Graphic Graphic = graphic;
+        public readonly EntryKind Kind = kind;
+        public readonly object? Clipper = clipper;
+        public uint PoseStamp;
+        public int DrawVersion;
+        public int MeshVersion;
+        public float GroupAlpha;
+        public bool Clipped;
+        public bool Drawn;
+        public int RunStart;
+        public int RunCount;
+        public int VertexStart;
+        public int VertexCount;
+    }
+
+    // What a layer's build depends on beyond its own graphics: shared changes and the marks of its layers.
+    private readonly record struct Stamp(int Shared, int Entries, int Full)
+    {
+        public static readonly Stamp None = new(int.MinValue, int.MinValue, int.MinValue);
+    }
 
     // One sub-mesh of one graphic: its vertices and indices in the scratch arrays and its screen bounds.
     private readonly record struct Run(UiDrawCommand Command, int VertexStart, int VertexCount, int IndexStart, int IndexCount, Rect Bounds);

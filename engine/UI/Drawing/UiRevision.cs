@@ -3,16 +3,109 @@ using Engine.Objects;
 namespace Engine.UI;
 
 /// <summary>
-/// One number that grows with every change that can alter what the canvases draw or which graphic a point hits:
-/// graphics, groups, masks, canvases and raycasters note their changes here, rectangle transforms theirs on the
-/// transform, and the glyph atlas its restarts. While it stands still, drawn batches and pointer hits are reused.
+/// Numbers that grow with every change that can alter what the canvases draw or which graphic a point hits.
+/// <see cref="Value"/> covers every change and keeps pointer hits current. Drawn layers look closer: a change that
+/// belongs to one object (a graphic that changed, a rectangle that moved) is marked on the layer that draws it, so
+/// that only that layer (and the layers nested in it) builds again; a change whose layer is not known (canvases,
+/// groups, masks, raycasters, a hierarchy move, a glyph atlas restart) makes every layer build again.
 /// </summary>
 public static class UiRevision
 {
     private static int _changes;
+    private static int _marks;
 
-    public static int Value => _changes + Transform.UiPlacementChanges + UiFontAtlas.Generation;
+    public static int Value => _changes + _marks + Transform.UiPlacementChanges + UiFontAtlas.Generation;
+
+    /// <summary>What every layer depends on: the changes that were not marked on one layer.</summary>
+    internal static int Shared => _changes + Transform.UiStructureChanges + UiFontAtlas.Generation;
 
     /// <summary>Notes a change of something drawn or hit-tested.</summary>
     public static void Touch() => _changes++;
+
+    /// <summary>Notes a change that only pointer hits depend on.</summary>
+    internal static void TouchHits() => _marks++;
+
+    /// <summary>
+    /// Notes a change of what <paramref name="t"/>'s object draws on the layer that draws it. False when no layer
+    /// draws it (then layers below it, if any, must be marked on their own).
+    /// </summary>
+    internal static bool Mark(Transform t, UiLayerChange change)
+    {
+        _marks++;
+        if (LayerOf(t) is not { } layer)
+        {
+            return false;
+        }
+
+        layer.Marks.Note(change);
+        return true;
+    }
+
+    /// <summary>
+    /// The layer that draws what sits at <paramref name="t"/>: the nearest drawn layer at or above it. Kept on each
+    /// transform until a canvas, the hierarchy or anything else not marked on one layer changes.
+    /// </summary>
+    internal static Canvas? LayerOf(Transform? t)
+    {
+        if (t is null)
+        {
+            return null;
+        }
+
+        var stamp = _changes + Transform.UiStructureChanges;
+        if (t.UiLayerStamp == stamp && t.UiLayerKnown)
+        {
+            return t.UiLayer;
+        }
+
+        var layer = t.SceneObject.TryGetComponent<Canvas>(out var canvas) && IsLayer(canvas) ? canvas : LayerOf(t.ParentInternal);
+        t.UiLayer = layer;
+        t.UiLayerStamp = stamp;
+        t.UiLayerKnown = true;
+        return layer;
+    }
+
+    private static bool IsLayer(Canvas canvas) => canvas.IsAlive && canvas.IsActiveAndEnabled && canvas.DrawsOnItsOwn;
+}
+
+/// <summary>What a change marked on a layer asks of it, from the least to the most.</summary>
+internal enum UiLayerChange
+{
+    /// <summary>Some graphics moved, faded or were tinted: those are placed again.</summary>
+    Draw,
+
+    /// <summary>A rectangle was resized or re-anchored: every graphic is built again.</summary>
+    Full,
+
+    /// <summary>A graphic was enabled or disabled: the layer's graphics are collected again.</summary>
+    Entries,
+}
+
+/// <summary>The counts of changes marked on one layer.</summary>
+internal struct UiLayerMarks
+{
+    public int Draw;
+    public int Full;
+    public int Entries;
+
+    public void Note(UiLayerChange change)
+    {
+        Draw++;
+        if (change >= UiLayerChange.Full)
+        {
+            Full++;
+        }
+
+        if (change == UiLayerChange.Entries)
+        {
+            Entries++;
+        }
+    }
+
+    public void Add(in UiLayerMarks other)
+    {
+        Draw += other.Draw;
+        Full += other.Full;
+        Entries += other.Entries;
+    }
 }

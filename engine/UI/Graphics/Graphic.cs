@@ -65,7 +65,7 @@ public abstract class Graphic : Behaviour
             if (_raycastTarget != value)
             {
                 _raycastTarget = value;
-                UiRevision.Touch();
+                UiRevision.TouchHits();
             }
         }
     }
@@ -107,7 +107,7 @@ public abstract class Graphic : Behaviour
     /// <summary>Fades the extra tint to <paramref name="color"/>; a duration of 0 or less applies it at once.</summary>
     public void CrossFadeColor(Color color, float duration, bool ignoreTimeScale)
     {
-        UiRevision.Touch();
+        MarkDrawChange();
         if (duration <= 0f)
         {
             _tint = color;
@@ -127,15 +127,27 @@ public abstract class Graphic : Behaviour
     public void SetVerticesDirty()
     {
         _verticesDirty = true;
-        UiRevision.Touch();
+        MarkDrawChange();
     }
 
-    public virtual void SetMaterialDirty() => UiRevision.Touch();
+    public virtual void SetMaterialDirty() => MarkDrawChange();
+
+    /// <summary>Grows with every change of what this graphic draws (mesh, material, tint, fade).</summary>
+    internal int DrawVersion { get; private set; }
+
+    /// <summary>Grows whenever the mesh is built again.</summary>
+    internal int MeshVersion { get; private set; }
+
+    private void MarkDrawChange(UiLayerChange change = UiLayerChange.Draw)
+    {
+        DrawVersion++;
+        UiRevision.Mark(Transform, change);
+    }
 
     /// <summary>Fades the extra alpha to <paramref name="alpha"/>; a duration of 0 or less applies it at once.</summary>
     public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale)
     {
-        UiRevision.Touch();
+        MarkDrawChange();
         if (duration <= 0f)
         {
             _canvasAlpha = alpha;
@@ -188,6 +200,8 @@ public abstract class Graphic : Behaviour
         if (_verticesDirty || HasChangedSize() || NeedsRebuild())
         {
             _verticesDirty = false;
+            DrawVersion++;
+            MeshVersion++;
             _mesh.Clear();
             try
             {
@@ -220,9 +234,13 @@ public abstract class Graphic : Behaviour
         mesh.AddQuad(r.Min, r.Max, (Color32)Color, Vector2.Zero, Vector2.One);
     }
 
-    protected override void OnEnable() => SetVerticesDirty();
+    protected override void OnEnable()
+    {
+        _verticesDirty = true;
+        MarkDrawChange(UiLayerChange.Entries);
+    }
 
-    protected override void OnDisable() => UiRevision.Touch();
+    protected override void OnDisable() => MarkDrawChange(UiLayerChange.Entries);
 
     /// <summary>Lets a graphic ask for a rebuild for reasons of its own (a font atlas that started over).</summary>
     protected virtual bool NeedsRebuild() => false;
@@ -307,7 +325,7 @@ public abstract class Graphic : Behaviour
         }
 
         _fadeFrame = Time.FrameCount;
-        UiRevision.Touch();
+        MarkDrawChange();
         AdvanceTint();
         if (_fadeDuration <= 0f)
         {
