@@ -192,7 +192,7 @@ internal sealed class UiLayerCache
         var same = count == Batches.Count;
         for (var b = 0; same && b < count; b++)
         {
-            same = _batchCommands[b] == Batches[b].Command;
+            same = Same(_batchCommands[b], Batches[b].Command);
         }
 
         for (var r = 0; same && r < _runs.Count; r++)
@@ -238,7 +238,7 @@ internal sealed class UiLayerCache
         }
 
         var mesh = graphic.GetMesh();
-        if (mesh.Vertices.Length != entry.VertexCount)
+        if (mesh.VertexCount != entry.VertexCount)
         {
             return false;
         }
@@ -345,7 +345,7 @@ internal sealed class UiLayerCache
             var target = -1;
             for (var b = commands.Count - 1; b >= 0 && b >= commands.Count - LookBack; b--)
             {
-                if (commands[b] == run.Command)
+                if (Same(commands[b], run.Command))
                 {
                     target = b;
                     break;
@@ -498,6 +498,13 @@ internal sealed class UiLayerCache
             Triangles += mesh.IndexCount / 3;
         }
     }
+
+    // Equal commands, as their record equality has it (textures and materials are equal only to themselves), checked
+    // cheapest first: this runs for every run against the batches before it.
+    private static bool Same(in UiDrawCommand a, in UiDrawCommand b) =>
+        ReferenceEquals(a.Texture, b.Texture) && ReferenceEquals(a.Material, b.Material) && a.Stencil == b.Stencil
+        && a.StencilReference == b.StencilReference && a.WritesColor == b.WritesColor && a.Clip.HasValue == b.Clip.HasValue
+        && (!a.Clip.HasValue || a.Clip.GetValueOrDefault().Equals(b.Clip.GetValueOrDefault()));
 
     private static Material? MaterialOf(Graphic graphic) =>
         graphic.UsesDefaultMaterial || graphic.Material is not { Shader: not null } m ? null : m;

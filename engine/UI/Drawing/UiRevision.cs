@@ -13,6 +13,7 @@ public static class UiRevision
 {
     private static int _changes;
     private static int _marks;
+    private static int _hitChanges;
 
     public static int Value => _changes + _marks + Transform.UiPlacementChanges + UiFontAtlas.Generation;
 
@@ -22,8 +23,18 @@ public static class UiRevision
     /// <summary>Notes a change of something drawn or hit-tested.</summary>
     public static void Touch() => _changes++;
 
+    /// <summary>
+    /// What pointer hits depend on besides the layers' marks and the places of the graphics they test: everything
+    /// not marked on one layer.
+    /// </summary>
+    internal static int HitsShared => _changes + _hitChanges + Transform.UiStructureChanges;
+
     /// <summary>Notes a change that only pointer hits depend on.</summary>
-    internal static void TouchHits() => _marks++;
+    internal static void TouchHits()
+    {
+        _marks++;
+        _hitChanges++;
+    }
 
     /// <summary>
     /// Notes a change of what <paramref name="t"/>'s object draws on the layer that draws it. False when no layer

@@ -20,6 +20,11 @@ public class EventSystem : Behaviour
     private bool _hitsValid;
     private Vector2 _hitsPosition;
     private int _hitsRevision;
+    private int _hitsShared;
+    private int _hitsLayerMarks;
+
+    // The graphics that could take the last hits and their pose stamps as read then.
+    private readonly List<(Graphic Graphic, uint Pose)> _hitPoses = new();
     private readonly List<SceneObject> _newHovered = new();
     private PointerEventData? _pointer;
     private SceneObject? _selected;
@@ -204,12 +209,23 @@ public class EventSystem : Behaviour
         }
     }
 
-    // A still pointer over an unchanged UI, seen through unmoved cameras, hits what it hit last frame.
+    // A still pointer over an unchanged UI, seen through unmoved cameras, hits what it hit last frame. A change that
+    // only moved, faded or tinted graphics that take no hits (flying coins, a health bar) changes nothing here.
     private bool HitsStillHold(Vector2 position)
     {
-        if (!_hitsValid || position != _hitsPosition || UiRevision.Value != _hitsRevision)
+        if (!_hitsValid || position != _hitsPosition)
         {
             return false;
+        }
+
+        if (UiRevision.Value != _hitsRevision)
+        {
+            if (UiRevision.HitsShared != _hitsShared || LayerMarks() != _hitsLayerMarks || UiLayout.HasPending || HitTargetMoved())
+            {
+                return false;
+            }
+
+            _hitsRevision = UiRevision.Value;
         }
 
         for (var i = 0; i < _hitCameras.Count; i++)
@@ -229,7 +245,10 @@ public class EventSystem : Behaviour
         _hitsValid = true;
         _hitsPosition = position;
         _hitsRevision = UiRevision.Value;
+        _hitsShared = UiRevision.HitsShared;
+        _hitsLayerMarks = LayerMarks();
         _hitCameras.Clear();
+        _hitPoses.Clear();
         var layers = UiRenderer.GetLayers();
         for (var i = 0; i < layers.Count; i++)
         {
@@ -237,7 +256,44 @@ public class EventSystem : Behaviour
             {
                 _hitCameras.Add((camera, camera.ViewProjectionMatrix, camera.PixelRect, camera.CullingMask));
             }
+
+            var graphics = UiRenderer.GraphicsOf(layers[i]);
+            for (var g = 0; g < graphics.Count; g++)
+            {
+                var graphic = graphics[g];
+                if (graphic.IsAlive && graphic.RaycastTarget && graphic.IsActiveAndEnabled)
+                {
+                    _hitPoses.Add((graphic, graphic.Transform.ReadPoseStamp()));
+                }
+            }
         }
+    }
+
+    // Layers' marks that can change hits: graphics enabled or disabled, rectangles resized.
+    private static int LayerMarks()
+    {
+        var sum = 0;
+        var layers = UiRenderer.GetLayers();
+        for (var i = 0; i < layers.Count; i++)
+        {
+            sum += layers[i].Marks.Entries + layers[i].Marks.Full;
+        }
+
+        return sum;
+    }
+
+    private bool HitTargetMoved()
+    {
+        for (var i = 0; i < _hitPoses.Count; i++)
+        {
+            var (graphic, pose) = _hitPoses[i];
+            if (!graphic.IsAlive || graphic.Transform.PoseStamp != pose)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool ContainsCamera(Camera camera)

@@ -28,6 +28,9 @@ public static class UiLayout
         });
     }
 
+    /// <summary>True while rectangles wait to be laid out.</summary>
+    internal static bool HasPending => Dirty.Count > 0 || Pending.Count > 0;
+
     /// <summary>True while a layout pass sets rectangles (marks made then are ignored: the pass already covers them).</summary>
     public static bool IsRebuilding => _rebuilding;
 

@@ -9,7 +9,7 @@ namespace Engine.Tests.UI;
 /// <summary>The UI pass: materials and every vertex channel reach the backend, batches follow materials, and unchanged frames are not built again.</summary>
 public class UiDrawingTests : EngineTest
 {
-    private const string ShaderSource =
+    internal const string ShaderSource =
         """
         #pragma queue 3000
         #pragma blend One One

@@ -102,21 +102,55 @@ public class UiLayerRebuildTests : EngineTest
         Assert.True(scene.InNested.Asked > nestedAsked);
     }
 
+    [Fact]
+    public void PointerHitsAreTestedAgainOnlyWhenWhatTakesThemChanged()
+    {
+        UiFixture.EventSystem();
+        var canvas = UiFixture.Canvas();
+        var target = UiFixture.Box("Target", canvas.Transform, Vector2.Zero, new Vector2(100f, 100f)).With<HitCountingGraphic>();
+        var flying = UiFixture.Box("Flying", canvas.Transform, new Vector2(-200f, 0f), new Vector2(10f, 10f)).With<Image>();
+        flying.RaycastTarget = false;
+        Host.Headless!.PointerPosition = new Vector2(270f + 40f, 480f);
+        Host.Step();
+        var tests = target.HitTests;
+        Assert.True(EventSystem.Current!.IsPointerOverUi);
+
+        // A graphic that takes no hits flies across the pointer, changing colour: nothing is tested again.
+        for (var frame = 0; frame < 30; frame++)
+        {
+            flying.RectTransform.AnchoredPosition += new Vector2(10f, 0f);
+            flying.Color = (frame & 1) == 0 ? Color.Red : Color.White;
+            Host.Step();
+        }
+
+        Assert.Equal(tests, target.HitTests);
+
+        // What takes hits moving, resizing or switched off is seen at once.
+        target.RectTransform.AnchoredPosition = new Vector2(100f, 0f);
+        Host.Step();
+        Assert.False(EventSystem.Current.IsPointerOverUi);
+        target.RectTransform.AnchoredPosition = Vector2.Zero;
+        Host.Step();
+        Assert.True(EventSystem.Current.IsPointerOverUi);
+        target.RectTransform.SizeDelta = new Vector2(60f, 60f);
+        Host.Step();
+        Assert.False(EventSystem.Current.IsPointerOverUi);
+        target.RectTransform.SizeDelta = new Vector2(100f, 100f);
+        Host.Step();
+        Assert.True(EventSystem.Current.IsPointerOverUi);
+        flying.RaycastTarget = true;
+        flying.RectTransform.AnchoredPosition = new Vector2(40f, 0f);
+        Host.Step();
+        Assert.Same(flying.SceneObject, EventSystem.Current.Pointer.PointerCurrentRaycast.SceneObject);
+        target.Enabled = false;
+        flying.SceneObject.SetActive(false);
+        Host.Step();
+        Assert.False(EventSystem.Current.IsPointerOverUi);
+    }
+
     private static Scene Build()
     {
-        var additive = new Material(Shader.FromSource("Additive", """
-            #pragma queue 3000
-            #pragma blend One One
-            uniform mat4 mvp;
-            #ifdef VERTEX
-            in vec3 vertexPosition;
-            void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
-            #endif
-            #ifdef FRAGMENT
-            out vec4 finalColor;
-            void main() { finalColor = vec4(1.0); }
-            #endif
-            """));
+        var additive = new Material(Shader.FromSource("Additive", UiDrawingTests.ShaderSource));
         var canvas = UiFixture.Canvas("Main");
         var other = UiFixture.Canvas("Other", sortingOrder: 1);
         AskedGraphic Box(string name, Transform parent, Vector2 at, float size = 20f, Material? material = null)
@@ -257,6 +291,17 @@ public class UiLayerRebuildTests : EngineTest
         {
             Asked++;
             return false;
+        }
+    }
+
+    private sealed class HitCountingGraphic : Graphic
+    {
+        public int HitTests { get; private set; }
+
+        public override bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera)
+        {
+            HitTests++;
+            return base.IsRaycastLocationValid(screenPoint, eventCamera);
         }
     }
 
