@@ -21,6 +21,7 @@ internal sealed class UiLayerCache
     private readonly List<Rect> _batchBounds = new();
     private readonly List<UiDrawCommand> _batchCommands = new();
     private readonly List<int> _changed = new();
+    private bool _boundsOrCommandMoved;
     private UiScreenVertex[] _scratch = new UiScreenVertex[64];
     private int[] _scratchIndices = new int[96];
     private int _scratchCount;
@@ -142,6 +143,7 @@ internal sealed class UiLayerCache
     private bool TryPlaceChanged(Camera? camera, float targetHeight)
     {
         _changed.Clear();
+        _boundsOrCommandMoved = false;
         var entries = CollectionsMarshal.AsSpan(_entries);
         for (var i = 0; i < entries.Length; i++)
         {
@@ -187,23 +189,26 @@ internal sealed class UiLayerCache
             return true;
         }
 
-        (_previousRunBatch, _runBatch) = (_runBatch, _previousRunBatch);
-        var count = AssignBatches();
-        var same = count == Batches.Count;
-        for (var b = 0; same && b < count; b++)
+        if (_boundsOrCommandMoved)
         {
-            same = Same(_batchCommands[b], Batches[b].Command);
-        }
+            (_previousRunBatch, _runBatch) = (_runBatch, _previousRunBatch);
+            var count = AssignBatches();
+            var same = count == Batches.Count;
+            for (var b = 0; same && b < count; b++)
+            {
+                same = Same(_batchCommands[b], Batches[b].Command);
+            }
 
-        for (var r = 0; same && r < _runs.Count; r++)
-        {
-            same = _runBatch[r] == _previousRunBatch[r];
-        }
+            for (var r = 0; same && r < _runs.Count; r++)
+            {
+                same = _runBatch[r] == _previousRunBatch[r];
+            }
 
-        if (!same)
-        {
-            LayOutBatches();
-            return true;
+            if (!same)
+            {
+                LayOutBatches();
+                return true;
+            }
         }
 
         // The same batches over the same ranges: only the vertices of what changed are copied again.
@@ -243,7 +248,8 @@ internal sealed class UiLayerCache
             return false;
         }
 
-        var bounds = WriteVertices(graphic, mesh, camera, targetHeight, alpha, entry.VertexStart);
+        // The same mesh left its texture channels in place: only where the vertices go and their colours change.
+        var bounds = WriteVertices(graphic, mesh, camera, targetHeight, alpha, entry.VertexStart, channels: false);
         var pose = graphic.Transform.ReadPoseStamp();
         ScreenRect? screenClip = clip is { } r ? new ScreenRect(r.XMin, targetHeight - r.YMax, r.Width, r.Height) : null;
         var material = MaterialOf(graphic);
@@ -258,7 +264,12 @@ internal sealed class UiLayerCache
             var run = _runs[entry.RunStart + s];
             var old = run.Command;
             var command = new UiDrawCommand(TextureOf(graphic, subMeshes[s]), material, screenClip, old.Stencil, old.StencilReference, old.WritesColor);
-            _runs[entry.RunStart + s] = run with { Command = command, Bounds = bounds };
+            if (bounds != run.Bounds || !Same(command, old))
+            {
+                // Batches are made from bounds and commands: only then can they come out otherwise.
+                _boundsOrCommandMoved = true;
+                _runs[entry.RunStart + s] = run with { Command = command, Bounds = bounds };
+            }
         }
 
         entry.PoseStamp = pose;
@@ -468,7 +479,7 @@ internal sealed class UiLayerCache
             Array.Resize(ref _scratch, Math.Max(start + source.Length, _scratch.Length * 2));
         }
 
-        var bounds = WriteVertices(graphic, mesh, camera, targetHeight, alpha, start);
+        var bounds = WriteVertices(graphic, mesh, camera, targetHeight, alpha, start, channels: true);
         _scratchCount = start + source.Length;
         entry.VertexStart = start;
         entry.VertexCount = source.Length;
@@ -511,8 +522,9 @@ internal sealed class UiLayerCache
 
     private static Texture TextureOf(Graphic graphic, in MeshBuilder.SubMesh sub) => sub.Texture is { IsAlive: true } t ? t : graphic.MainTexture;
 
-    // The graphic's mesh in target pixels, tinted and faded, into the scratch vertices from start; returns its bounds.
-    private Rect WriteVertices(Graphic graphic, MeshBuilder mesh, Camera? camera, float targetHeight, float alpha, int start)
+    // The graphic's mesh in target pixels, tinted and faded, into the scratch vertices from start (with the texture
+    // channels, or keeping those there); returns its bounds.
+    private Rect WriteVertices(Graphic graphic, MeshBuilder mesh, Camera? camera, float targetHeight, float alpha, int start, bool channels)
     {
         var source = mesh.Vertices;
         var min = new Vector2(float.MaxValue);
@@ -563,10 +575,14 @@ internal sealed class UiLayerCache
             max = Vector2.Max(max, position);
             ref var o = ref scratch[i];
             o.Position = new Vector3(position, 0f);
-            o.Uv0 = v.Uv0;
-            o.Uv1 = v.Uv1;
-            o.Uv2 = v.Uv2;
-            o.Uv3 = v.Uv3;
+            if (channels)
+            {
+                o.Uv0 = v.Uv0;
+                o.Uv1 = v.Uv1;
+                o.Uv2 = v.Uv2;
+                o.Uv3 = v.Uv3;
+            }
+
             o.Normal = normalOut;
             o.Tangent = tangentOut;
             o.Color = color;
