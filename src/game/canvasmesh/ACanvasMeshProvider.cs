@@ -23,6 +23,7 @@ public abstract class ACanvasMeshProvider : Component
     private static ulong[] SortedKeys = new ulong[256];
     private static int[] Buckets = new int[256];
     private static int[] BucketStarts = new int[257];
+    private static int[] Crowded = new int[16];
     private static readonly Vector3 PadNormal = new(0f, 0f, 1f);
     private static readonly Vector4 PadTangent = new(1f, 0f, 0f, 0f);
 
@@ -165,7 +166,7 @@ public abstract class ACanvasMeshProvider : Component
     {
         var triangles = indices.Length / 3;
         var bucketCount = Math.Max(1, triangles);
-        EnsureSortScratch(bucketCount);
+        EnsureSortScratch(triangles, bucketCount);
         BucketStarts.AsSpan(0, bucketCount + 1).Clear();
 
         // Negated depth sums lie within three times the negated depth range.
@@ -176,7 +177,7 @@ public abstract class ACanvasMeshProvider : Component
             scale = 0f;
         }
 
-        // Every write below stays in range: at most one key per triangle, and the buckets are clamped.
+        // Every write below stays in range: at most one key per triangle, and buckets clamped below the bucket count.
         ref var key = ref MemoryMarshal.GetArrayDataReference(DepthKeys);
         ref var bucketOf = ref MemoryMarshal.GetArrayDataReference(Buckets);
         ref var sizes = ref MemoryMarshal.GetArrayDataReference(BucketStarts);
@@ -217,8 +218,17 @@ public abstract class ACanvasMeshProvider : Component
         var keys = DepthKeys.AsSpan(0, count);
         var buckets = Buckets.AsSpan(0, count);
         var starts = BucketStarts.AsSpan(0, bucketCount + 1);
+
+        // Bucket b starts where the sizes before it end. A crowded one (a pole's thin triangles) is noted for the
+        // plain sort.
+        var crowded = 0;
         for (var b = 1; b < starts.Length; b++)
         {
+            if (starts[b] > 16)
+            {
+                Crowded[crowded++] = b - 1;
+            }
+
             starts[b] += starts[b - 1];
         }
 
@@ -228,16 +238,12 @@ public abstract class ACanvasMeshProvider : Component
             sorted[starts[buckets[i]]++] = keys[i];
         }
 
-        // Each bucket now ends where the next began. A crowded one (a pole's thin triangles) gets the plain sort.
-        var from = 0;
-        for (var b = 0; b < bucketCount; b++)
+        // Each bucket now ends where the next began.
+        for (var k = 0; k < crowded; k++)
         {
-            if (starts[b] - from > 16)
-            {
-                sorted[from..starts[b]].Sort();
-            }
-
-            from = starts[b];
+            var b = Crowded[k];
+            var from = b == 0 ? 0 : starts[b - 1];
+            sorted[from..starts[b]].Sort();
         }
 
         // One insertion pass finishes the small buckets: keys only move within their own.
@@ -290,17 +296,21 @@ public abstract class ACanvasMeshProvider : Component
     /// <summary>The main texture of <paramref name="material"/>, none without one.</summary>
     protected static Texture? MainTextureOf(Material? material) => material is { IsAlive: true } ? material.MainTexture : null;
 
-    private static void EnsureSortScratch(int count)
+    /// <summary>Grows the sort scratch to hold <paramref name="keys"/> keys spread over <paramref name="buckets"/> buckets.</summary>
+    private static void EnsureSortScratch(int keys, int buckets)
     {
-        if (DepthKeys.Length >= count)
+        if (DepthKeys.Length < keys)
         {
-            return;
+            var size = Math.Max(keys, DepthKeys.Length * 2);
+            DepthKeys = new ulong[size];
+            SortedKeys = new ulong[size];
+            Buckets = new int[size];
+            Crowded = new int[size / 16 + 1];
         }
 
-        var size = Math.Max(count, DepthKeys.Length * 2);
-        DepthKeys = new ulong[size];
-        SortedKeys = new ulong[size];
-        Buckets = new int[size];
-        BucketStarts = new int[size + 1];
+        if (BucketStarts.Length < buckets + 1)
+        {
+            BucketStarts = new int[Math.Max(buckets + 1, BucketStarts.Length * 2)];
+        }
     }
 }
