@@ -112,7 +112,7 @@ public sealed class SceneObject : EngineObject
             if (_layer != value && _transform is { } t && t.TracksUiChanges)
             {
                 // Cameras cull canvases by layer: what a UI object's layer is decides whether it is drawn and hit.
-                Transform.NoteUiLayerChange();
+                Transform.NoteUiStructureChange();
             }
 
             _layer = value;

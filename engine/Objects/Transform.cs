@@ -431,14 +431,12 @@ public class Transform : Component
     /// <summary>Grows whenever UI moves in the hierarchy (a new parent or sibling order, an object's layer).</summary>
     internal static int UiStructureChanges { get; private set; }
 
-    internal static void NoteUiLayerChange()
+    /// <summary>Counts a move of UI in the hierarchy: every drawn layer collects its graphics again.</summary>
+    internal static void NoteUiStructureChange()
     {
         UiPlacementChanges++;
         UiStructureChanges++;
     }
-
-    /// <summary>Counts a move of this UI transform in the hierarchy: every drawn layer collects its graphics again.</summary>
-    private protected static void NoteUiStructureChange() => NoteUiLayerChange();
 
     /// <summary>Counts a UI placement change that moved nothing in the hierarchy (a size, pivot or anchor change).</summary>
     private protected void NoteUiPlacementChange()
