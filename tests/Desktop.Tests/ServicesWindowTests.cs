@@ -25,15 +25,16 @@ public sealed class ServicesWindowTests : IDisposable
     [WindowFact]
     public void A_notification_that_falls_due_while_running_is_shown_and_listed()
     {
-        // The device had it scheduled for a few seconds ahead; the run's clock reaches it.
+        // The device had it scheduled for a few seconds ahead; the run's clock reaches it. The lead covers a slow start
+        // on a loaded machine: one that fell due before the game started would be dropped as already shown.
         var data = Path.Combine(_folder, "data");
         Directory.CreateDirectory(data);
-        var due = DateTime.Now.AddSeconds(3).ToString("o", CultureInfo.InvariantCulture);
+        var due = DateTime.Now.AddSeconds(6).ToString("o", CultureInfo.InvariantCulture);
         File.WriteAllText(
             Path.Combine(data, "notifications.json"),
             "[{\"Id\":1001,\"Channel\":\"default\",\"Notification\":{\"Title\":\"Your squad is waiting!\",\"Text\":\"The next wave is coming. Hold the line!\",\"FireTime\":\"" + due + "\"}}]");
 
-        var (image, log) = Shot("toast", 360);
+        var (image, log) = Shot("toast", 600);
         Assert.Contains("[PushShowcase] Notification 1001: Your squad is waiting!", log);
 
         // The toast comes and goes with the device's timing; the panel keeps the message, twice as long as "none".
