@@ -1,10 +1,12 @@
 using System.Diagnostics;
+using System.Runtime;
 
 namespace Engine;
 
 /// <summary>
 /// Marks along the start-up path, each with the time since the process started, written to standard error when the
-/// environment variable HOLDOUT_BOOT_TRACE is set (to find where a slow start spends its time); silent otherwise.
+/// environment variable HOLDOUT_BOOT_TRACE is set (to find where a slow start spends its time), with what the runtime
+/// compiled up to there; silent otherwise.
 /// </summary>
 public static class BootTrace
 {
@@ -29,7 +31,11 @@ public static class BootTrace
             _startOffset = (DateTime.Now - process.StartTime).TotalMilliseconds - Watch.Elapsed.TotalMilliseconds;
         }
 
+        // What the runtime compiled so far (on this thread and in all) and the collections run: a start that
+        // compiles much or collects often shows it here.
         var thread = Environment.CurrentManagedThreadId;
-        Console.Error.WriteLine($"[BootTrace] {_startOffset + Watch.Elapsed.TotalMilliseconds,7:F1} ms  {step}{(thread == 1 ? "" : $" (thread {thread})")}");
+        var compiled = $"compiled {JitInfo.GetCompiledMethodCount(currentThread: true)} methods in {JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:F1} ms here, "
+            + $"{JitInfo.GetCompiledMethodCount()} in {JitInfo.GetCompilationTime().TotalMilliseconds:F1} ms in all; {GC.CollectionCount(0)} collections";
+        Console.Error.WriteLine($"[BootTrace] {_startOffset + Watch.Elapsed.TotalMilliseconds,7:F1} ms  {step}{(thread == 1 ? "" : $" (thread {thread})")}  [{compiled}]");
     }
 }
