@@ -21,7 +21,8 @@ internal sealed class UiLayerCache
     private readonly List<Rect> _batchBounds = new();
     private readonly List<UiDrawCommand> _batchCommands = new();
     private readonly List<int> _changed = new();
-    private bool _boundsOrCommandMoved;
+    private readonly List<int> _movedRuns = new();
+    private bool _commandMoved;
     private UiScreenVertex[] _scratch = new UiScreenVertex[64];
     private int[] _scratchIndices = new int[96];
     private int _scratchCount;
@@ -35,6 +36,15 @@ internal sealed class UiLayerCache
     private int[] _runBatch = new int[16];
     private int[] _previousRunBatch = new int[16];
     private int[] _runDestination = new int[16];
+
+    // Per run: the batches whose bounds it was tested against when it was assigned, from _scanLow up to _scanTop (none
+    // when it joined the latest batch at once), and whether its bounds moved since.
+    private int[] _scanLow = new int[16];
+    private int[] _scanTop = new int[16];
+    private bool[] _runMoved = new bool[16];
+
+    // Per batch: the first run in it whose bounds moved, while batches are checked after a move.
+    private int[] _batchFirstMoved = new int[16];
 
     /// <summary>How many batches back a run may join one with its command, when nothing between overlaps it.</summary>
     private const int LookBack = 16;
@@ -143,7 +153,8 @@ internal sealed class UiLayerCache
     private bool TryPlaceChanged(Camera? camera, float targetHeight)
     {
         _changed.Clear();
-        _boundsOrCommandMoved = false;
+        _movedRuns.Clear();
+        _commandMoved = false;
         var entries = CollectionsMarshal.AsSpan(_entries);
         for (var i = 0; i < entries.Length; i++)
         {
@@ -175,21 +186,29 @@ internal sealed class UiLayerCache
             _changed.Add(i);
         }
 
-        for (var c = 0; c < _changed.Count; c++)
-        {
-            ref var entry = ref entries[_changed[c]];
-            if (!TryPlace(ref entry, camera, targetHeight))
-            {
-                return false;
-            }
-        }
-
         if (_changed.Count == 0)
         {
             return true;
         }
 
-        if (_boundsOrCommandMoved)
+        var placed = true;
+        for (var c = 0; placed && c < _changed.Count; c++)
+        {
+            placed = TryPlace(ref entries[_changed[c]], camera, targetHeight);
+        }
+
+        var batchesHold = placed && (_movedRuns.Count == 0 || (!_commandMoved && BatchesHold()));
+        for (var m = 0; m < _movedRuns.Count; m++)
+        {
+            _runMoved[_movedRuns[m]] = false;
+        }
+
+        if (!placed)
+        {
+            return false;
+        }
+
+        if (!batchesHold)
         {
             (_previousRunBatch, _runBatch) = (_runBatch, _previousRunBatch);
             var count = AssignBatches();
@@ -212,12 +231,13 @@ internal sealed class UiLayerCache
         }
 
         // The same batches over the same ranges: only the vertices of what changed are copied again.
+        var runs = CollectionsMarshal.AsSpan(_runs);
         for (var c = 0; c < _changed.Count; c++)
         {
-            var entry = entries[_changed[c]];
+            ref readonly var entry = ref entries[_changed[c]];
             for (var r = entry.RunStart; r < entry.RunStart + entry.RunCount; r++)
             {
-                var run = _runs[r];
+                ref readonly var run = ref runs[r];
                 Array.Copy(_scratch, run.VertexStart, _vertices, _runDestination[r], run.VertexCount);
             }
         }
@@ -225,10 +245,41 @@ internal sealed class UiLayerCache
         return true;
     }
 
-    // One graphic that moved, faded or was tinted: the same mesh, written again over its old vertices.
+    // One graphic that moved, faded or was tinted, whose mesh was just found unchanged: written again over its old
+    // vertices.
     private bool TryPlace(ref Entry entry, Camera? camera, float targetHeight)
     {
         var graphic = entry.Graphic;
+        var mesh = graphic.BuiltMesh;
+        if (mesh.VertexCount != entry.VertexCount)
+        {
+            return false;
+        }
+
+        var matrix = graphic.Transform.LocalToWorld;
+        if (graphic.DrawVersion == entry.DrawVersion && !entry.Clipped)
+        {
+            // Only the pose changed: texture, material, colours and clip are as built, and a move that only
+            // translates leaves the normals and tangents too.
+            var moved = SameLinearPart(matrix, entry.Pose)
+                ? WritePositions(mesh, matrix, camera, targetHeight, entry.VertexStart)
+                : WriteVertices(graphic, mesh, matrix, camera, targetHeight, entry.GroupAlpha * graphic.CanvasAlpha, entry.VertexStart, channels: false);
+            entry.Pose = matrix;
+            entry.PoseStamp = graphic.Transform.ReadPoseStamp();
+            var runs = CollectionsMarshal.AsSpan(_runs);
+            for (var k = entry.RunStart; k < entry.RunStart + entry.RunCount; k++)
+            {
+                ref var run = ref runs[k];
+                if (moved != run.Bounds)
+                {
+                    run = run with { Bounds = moved };
+                    NoteMoved(k);
+                }
+            }
+
+            return true;
+        }
+
         var alpha = entry.GroupAlpha * graphic.CanvasAlpha;
         if (alpha <= 0f)
         {
@@ -242,14 +293,9 @@ internal sealed class UiLayerCache
             return false;
         }
 
-        var mesh = graphic.GetMesh();
-        if (mesh.VertexCount != entry.VertexCount)
-        {
-            return false;
-        }
-
         // The same mesh left its texture channels in place: only where the vertices go and their colours change.
-        var bounds = WriteVertices(graphic, mesh, camera, targetHeight, alpha, entry.VertexStart, channels: false);
+        var bounds = WriteVertices(graphic, mesh, matrix, camera, targetHeight, alpha, entry.VertexStart, channels: false);
+        entry.Pose = matrix;
         var pose = graphic.Transform.ReadPoseStamp();
         ScreenRect? screenClip = clip is { } r ? new ScreenRect(r.XMin, targetHeight - r.YMax, r.Width, r.Height) : null;
         var material = MaterialOf(graphic);
@@ -264,11 +310,13 @@ internal sealed class UiLayerCache
             var run = _runs[entry.RunStart + s];
             var old = run.Command;
             var command = new UiDrawCommand(TextureOf(graphic, subMeshes[s]), material, screenClip, old.Stencil, old.StencilReference, old.WritesColor);
-            if (bounds != run.Bounds || !Same(command, old))
+            var sameCommand = Same(command, old);
+            if (bounds != run.Bounds || !sameCommand)
             {
                 // Batches are made from bounds and commands: only then can they come out otherwise.
-                _boundsOrCommandMoved = true;
+                _commandMoved |= !sameCommand;
                 _runs[entry.RunStart + s] = run with { Command = command, Bounds = bounds };
+                NoteMoved(entry.RunStart + s);
             }
         }
 
@@ -276,6 +324,109 @@ internal sealed class UiLayerCache
         entry.DrawVersion = graphic.DrawVersion;
         return true;
     }
+
+    private void NoteMoved(int run)
+    {
+        if (!_runMoved[run])
+        {
+            _runMoved[run] = true;
+            _movedRuns.Add(run);
+        }
+    }
+
+    // Whether the runs whose bounds moved leave every run in the batch it was assigned to. A run's choice only reads
+    // the bounds of the batches it was tested against: it is made again only when its own bounds moved or one of those
+    // batches held a moved run before it, with those batches' bounds as they were when it came.
+    private bool BatchesHold()
+    {
+        var batchCount = Batches.Count;
+        for (var b = 0; b < batchCount; b++)
+        {
+            _batchFirstMoved[b] = int.MaxValue;
+        }
+
+        var first = int.MaxValue;
+        for (var m = 0; m < _movedRuns.Count; m++)
+        {
+            var run = _movedRuns[m];
+            var batch = _runBatch[run];
+            _batchFirstMoved[batch] = Math.Min(_batchFirstMoved[batch], run);
+            first = Math.Min(first, run);
+        }
+
+        var runs = CollectionsMarshal.AsSpan(_runs);
+        for (var r = first; r < runs.Length; r++)
+        {
+            var top = _scanTop[r];
+            var low = _scanLow[r];
+            if (low > top)
+            {
+                // It joined the latest batch at once, whatever the bounds.
+                continue;
+            }
+
+            var affected = _runMoved[r];
+            for (var b = low; !affected && b <= top; b++)
+            {
+                affected = _batchFirstMoved[b] < r;
+            }
+
+            if (!affected)
+            {
+                continue;
+            }
+
+            ref readonly var run = ref runs[r];
+            var target = top + 1;
+            low = top + 1;
+            for (var b = top; b >= 0 && b > top - LookBack; b--)
+            {
+                if (Same(_batchCommands[b], run.Command))
+                {
+                    target = b;
+                    break;
+                }
+
+                low = b;
+                if (_batchCommands[b].Stencil is UiStencil.Push or UiStencil.Pop || BoundsBefore(b, r).Overlaps(run.Bounds))
+                {
+                    break;
+                }
+            }
+
+            if (target != _runBatch[r])
+            {
+                return false;
+            }
+
+            _scanLow[r] = low;
+        }
+
+        return true;
+    }
+
+    // The bounds of a batch as they were when run r was assigned: over its runs before r.
+    private Rect BoundsBefore(int batch, int r)
+    {
+        var members = _batchRuns[batch];
+        var runs = CollectionsMarshal.AsSpan(_runs);
+        var bounds = runs[members[0]].Bounds;
+        for (var i = 1; i < members.Count && members[i] < r; i++)
+        {
+            bounds = Union(bounds, runs[members[i]].Bounds);
+        }
+
+        return bounds;
+    }
+
+    private static Rect Union(in Rect a, in Rect b) =>
+        Rect.MinMax(MathF.Min(a.XMin, b.XMin), MathF.Min(a.YMin, b.YMin), MathF.Max(a.XMax, b.XMax), MathF.Max(a.YMax, b.YMax));
+
+    // Whether two poses differ at most in their translation.
+    private static bool SameLinearPart(in Matrix4x4 a, in Matrix4x4 b) =>
+        a.M11 == b.M11 && a.M12 == b.M12 && a.M13 == b.M13 && a.M14 == b.M14
+        && a.M21 == b.M21 && a.M22 == b.M22 && a.M23 == b.M23 && a.M24 == b.M24
+        && a.M31 == b.M31 && a.M32 == b.M32 && a.M33 == b.M33 && a.M34 == b.M34 && a.M44 == b.M44;
 
     private void Build(Camera? camera, float targetHeight)
     {
@@ -335,7 +486,8 @@ internal sealed class UiLayerCache
     }
 
     // Runs join the latest batch with their command unless a batch drawn in between overlaps them (then the order
-    // shows) or uses the stencil. Returns the number of batches; each run's batch is in _runBatch.
+    // shows) or uses the stencil. Returns the number of batches; each run's batch is in _runBatch, and the batches it
+    // was tested against in _scanLow and _scanTop.
     private int AssignBatches()
     {
         var used = 0;
@@ -348,13 +500,19 @@ internal sealed class UiLayerCache
             Array.Resize(ref _runBatch, size);
             Array.Resize(ref _previousRunBatch, size);
             Array.Resize(ref _runDestination, size);
+            Array.Resize(ref _scanLow, size);
+            Array.Resize(ref _scanTop, size);
+            Array.Resize(ref _runMoved, size);
         }
 
-        for (var r = 0; r < _runs.Count; r++)
+        var runs = CollectionsMarshal.AsSpan(_runs);
+        for (var r = 0; r < runs.Length; r++)
         {
-            var run = _runs[r];
+            ref readonly var run = ref runs[r];
             var target = -1;
-            for (var b = commands.Count - 1; b >= 0 && b >= commands.Count - LookBack; b--)
+            var top = commands.Count - 1;
+            var low = top + 1;
+            for (var b = top; b >= 0 && b > top - LookBack; b--)
             {
                 if (Same(commands[b], run.Command))
                 {
@@ -362,12 +520,15 @@ internal sealed class UiLayerCache
                     break;
                 }
 
+                low = b;
                 if (commands[b].Stencil is UiStencil.Push or UiStencil.Pop || _batchBounds[b].Overlaps(run.Bounds))
                 {
                     break;
                 }
             }
 
+            _scanLow[r] = low;
+            _scanTop[r] = top;
             if (target < 0)
             {
                 if (used == _batchRuns.Count)
@@ -382,14 +543,16 @@ internal sealed class UiLayerCache
             }
             else
             {
-                var bounds = _batchBounds[target];
-                _batchBounds[target] = Rect.MinMax(
-                    MathF.Min(bounds.XMin, run.Bounds.XMin), MathF.Min(bounds.YMin, run.Bounds.YMin),
-                    MathF.Max(bounds.XMax, run.Bounds.XMax), MathF.Max(bounds.YMax, run.Bounds.YMax));
+                _batchBounds[target] = Union(_batchBounds[target], run.Bounds);
             }
 
             _batchRuns[target].Add(r);
             _runBatch[r] = target;
+        }
+
+        if (_batchFirstMoved.Length < used)
+        {
+            Array.Resize(ref _batchFirstMoved, Math.Max(used, _batchFirstMoved.Length * 2));
         }
 
         return used;
@@ -479,7 +642,9 @@ internal sealed class UiLayerCache
             Array.Resize(ref _scratch, Math.Max(start + source.Length, _scratch.Length * 2));
         }
 
-        var bounds = WriteVertices(graphic, mesh, camera, targetHeight, alpha, start, channels: true);
+        var matrix = graphic.Transform.LocalToWorld;
+        var bounds = WriteVertices(graphic, mesh, matrix, camera, targetHeight, alpha, start, channels: true);
+        entry.Pose = matrix;
         _scratchCount = start + source.Length;
         entry.VertexStart = start;
         entry.VertexCount = source.Length;
@@ -524,14 +689,13 @@ internal sealed class UiLayerCache
 
     // The graphic's mesh in target pixels, tinted and faded, into the scratch vertices from start (with the texture
     // channels, or keeping those there); returns its bounds.
-    private Rect WriteVertices(Graphic graphic, MeshBuilder mesh, Camera? camera, float targetHeight, float alpha, int start, bool channels)
+    private Rect WriteVertices(Graphic graphic, MeshBuilder mesh, in Matrix4x4 matrix, Camera? camera, float targetHeight, float alpha, int start, bool channels)
     {
         var source = mesh.Vertices;
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         var tint = graphic.CanvasTint;
         var tinted = tint != Color.White;
-        var matrix = graphic.Transform.LocalToWorld;
         var scratch = _scratch.AsSpan(start, source.Length);
 
         // Most meshes share one normal and tangent over all their vertices: each distinct one is turned once.
@@ -586,6 +750,26 @@ internal sealed class UiLayerCache
             o.Normal = normalOut;
             o.Tangent = tangentOut;
             o.Color = color;
+        }
+
+        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
+    }
+
+    // Only the vertices' places, as WriteVertices writes them, for a pose that moved without turning or scaling.
+    private Rect WritePositions(MeshBuilder mesh, in Matrix4x4 matrix, Camera? camera, float targetHeight, int start)
+    {
+        var source = mesh.Vertices;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        var scratch = _scratch.AsSpan(start, source.Length);
+        for (var i = 0; i < source.Length; i++)
+        {
+            var world = Vector3.Transform(source[i].Position, matrix);
+            var screen = camera is null ? world : camera.WorldToScreenPoint(world);
+            var position = new Vector2(screen.X, targetHeight - screen.Y);
+            min = Vector2.Min(min, position);
+            max = Vector2.Max(max, position);
+            scratch[i].Position = new Vector3(position, 0f);
         }
 
         return Rect.MinMax(min.X, min.Y, max.X, max.Y);
@@ -676,6 +860,7 @@ internal sealed class UiLayerCache
         public int RunCount;
         public int VertexStart;
         public int VertexCount;
+        public Matrix4x4 Pose;
     }
 
     // What a layer's build depends on beyond its own graphics: shared changes and the marks of its layers.

@@ -231,20 +231,26 @@ public static class TweenixExtensions
         /// <summary>0 at both ends, 1 in the middle.</summary>
         public static float GetParabolaParam(float v) => 1f - (((2f * v) - 1f) * ((2f * v) - 1f));
 
-        public abstract Vector3 CalculateNormal();
+        public Vector3 CalculateNormal() => NormalToward(GetGoal());
 
+        /// <summary>The normal of a flight from the start to <paramref name="goal"/>.</summary>
+        protected abstract Vector3 NormalToward(Vector3 goal);
+
+        // Runs every frame of every flight: the goal is looked up once and the old position only read to turn.
         public override void SetCurrentPos(float value)
         {
             var goal = GetGoal();
-            var normal = CalculateNormal();
+            var normal = NormalToward(goal);
             var a = Math.Clamp(value, 0f, 1f);
             var h = GetParabolaParam(value) * Amplitude;
-            var previous = Transform.Position;
             var next = StartPosition + ((goal - StartPosition) * a) + (normal * h);
-            var step = next - previous;
-            if (Rotate && step.LengthSquared() >= 9.9999994e-11f)
+            if (Rotate)
             {
-                Transform.Rotation = RotationMath.LookRotation(step, Vector3.UnitY);
+                var step = next - Transform.Position;
+                if (step.LengthSquared() >= 9.9999994e-11f)
+                {
+                    Transform.Rotation = RotationMath.LookRotation(step, Vector3.UnitY);
+                }
             }
 
             Transform.Position = next;
@@ -263,8 +269,8 @@ public static class TweenixExtensions
         }
 
         /// <summary>Sideways to the flight and the forward vector; zero when they are parallel.</summary>
-        public override Vector3 CalculateNormal() =>
-            MathHelper.SetVectorLength(Vector3.Cross(GetGoal() - StartPosition, _forwardVector), 1f);
+        protected override Vector3 NormalToward(Vector3 goal) =>
+            MathHelper.SetVectorLength(Vector3.Cross(goal - StartPosition, _forwardVector), 1f);
     }
 
     public sealed class MoveToTransformParabolaWithNormalHelper : AMoveToTransformParabolaHelper
@@ -277,6 +283,6 @@ public static class TweenixExtensions
             _normalVector = normalVector;
         }
 
-        public override Vector3 CalculateNormal() => _normalVector;
+        protected override Vector3 NormalToward(Vector3 goal) => _normalVector;
     }
 }

@@ -22,6 +22,12 @@ public class UiLayerRebuildTests : EngineTest
     {
         "move",
         "move into overlap",
+        "move into and out of overlap",
+        "move over a graphic drawn later",
+        "move several graphics of one batch",
+        "move and tint at once",
+        "turn and scale a graphic",
+        "move a clipped graphic",
         "move a nested canvas",
         "move what holds a nested canvas",
         "move inside a nested canvas",
@@ -183,6 +189,7 @@ public class UiLayerRebuildTests : EngineTest
         var clip = UiFixture.Box("Clip", canvas.Transform, new Vector2(-150f, 300f), new Vector2(120f, 120f));
         clip.With<RectMask2D>();
         scene.Clip = clip;
+        scene.Clipped = Box("Clipped", clip, new Vector2(-40f, -40f), 30f);
         scene.NestedHolder = UiFixture.Box("NestedHolder", clip, Vector2.Zero, new Vector2(100f, 100f));
         scene.Nested = scene.NestedHolder.With<Canvas>();
         scene.Nested.OverrideSorting = true;
@@ -201,6 +208,30 @@ public class UiLayerRebuildTests : EngineTest
             case "move into overlap":
                 // After joins the first batch past Between until it is moved over it.
                 scene.After.RectTransform.AnchoredPosition += new Vector2(-45f, 0f);
+                break;
+            case "move into and out of overlap":
+                scene.After.RectTransform.AnchoredPosition = scene.After.RectTransform.AnchoredPosition.X > 50f ? new Vector2(8f, 3f) : new Vector2(100f, 0f);
+                break;
+            case "move over a graphic drawn later":
+                // After was tested against Between's batch on its way back to the first one; now Between covers it.
+                scene.Between.RectTransform.AnchoredPosition = scene.Between.RectTransform.AnchoredPosition.X < 50f ? new Vector2(92f, 4f) : Vector2.Zero;
+                break;
+            case "move several graphics of one batch":
+                scene.Moving.RectTransform.AnchoredPosition += new Vector2(2f, -3f);
+                scene.After.RectTransform.AnchoredPosition += new Vector2(-1f, 5f);
+                scene.Still.RectTransform.AnchoredPosition += new Vector2(4f, 4f);
+                break;
+            case "move and tint at once":
+                scene.Moving.RectTransform.AnchoredPosition += new Vector2(3f, 1f);
+                scene.Moving.CrossFadeColor(scene.Moving.CanvasTint == Color.White ? new Color(1f, 0.5f, 0.25f, 1f) : Color.White, 0f, ignoreTimeScale: true);
+                break;
+            case "turn and scale a graphic":
+                scene.Moving.Transform.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.3f);
+                scene.Moving.Transform.LocalScale *= 1.1f;
+                scene.Moving.RectTransform.AnchoredPosition += new Vector2(1f, 1f);
+                break;
+            case "move a clipped graphic":
+                scene.Clipped.RectTransform.AnchoredPosition += new Vector2(-20f, 7f);
                 break;
             case "move a nested canvas":
                 scene.NestedHolder.AnchoredPosition += new Vector2(7f, -4f);
@@ -279,6 +310,7 @@ public class UiLayerRebuildTests : EngineTest
         public AskedGraphic InGroup = null!;
         public AskedGraphic Masked = null!;
         public AskedGraphic InNested = null!;
+        public AskedGraphic Clipped = null!;
         public AskedGraphic Other = null!;
     }
 
@@ -306,11 +338,12 @@ public class UiLayerRebuildTests : EngineTest
     }
 
     /// <summary>One draw call as the backend saw it: who drew first, every vertex and how it was drawn.</summary>
-    private sealed record Draw(string Name, UiDrawCommand Command, Vector3[] Positions, Color32[] Colours, int[] Indices)
+    private sealed record Draw(string Name, UiDrawCommand Command, Vector3[] Positions, Color32[] Colours, Vector3[] Normals, Vector4[] Tangents, int[] Indices)
     {
         public bool Equals(Draw? other) =>
             other is not null && Name == other.Name && Command == other.Command && Positions.SequenceEqual(other.Positions)
-            && Colours.SequenceEqual(other.Colours) && Indices.SequenceEqual(other.Indices);
+            && Colours.SequenceEqual(other.Colours) && Normals.SequenceEqual(other.Normals) && Tangents.SequenceEqual(other.Tangents)
+            && Indices.SequenceEqual(other.Indices);
 
         public override int GetHashCode() => Name.GetHashCode();
     }
@@ -345,13 +378,17 @@ public class UiLayerRebuildTests : EngineTest
         {
             var positions = new Vector3[vertices.Length];
             var colours = new Color32[vertices.Length];
+            var normals = new Vector3[vertices.Length];
+            var tangents = new Vector4[vertices.Length];
             for (var i = 0; i < vertices.Length; i++)
             {
                 positions[i] = vertices[i].Position;
                 colours[i] = vertices[i].Color;
+                normals[i] = vertices[i].Normal;
+                tangents[i] = vertices[i].Tangent;
             }
 
-            _frame.Add(new Draw(NameAt(vertices[indices[0]].Position), command, positions, colours, indices.ToArray()));
+            _frame.Add(new Draw(NameAt(vertices[indices[0]].Position), command, positions, colours, normals, tangents, indices.ToArray()));
         }
 
         public List<Draw> TakeFrame()
