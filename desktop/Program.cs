@@ -42,9 +42,11 @@ public static class Program
             return 0;
         }
 
-        // What the boot reads first is made ready on workers while the engine starts.
+        // What the boot reads first is made ready on workers while the engine starts, and nothing is collected until
+        // the start screen is up.
         if ((options.SceneName ?? BootScene.Name) == BootScene.Name)
         {
+            StartupCollectionHold.Begin();
             BootScene.Prepare();
         }
 
@@ -66,6 +68,7 @@ public static class Program
 
         if (options.AutoPlay is { } levels)
         {
+            EndCollectionHoldAtStartScreen();
             StartAutoPlay(levels, (at, down) =>
             {
                 backend.PointerPosition = at;
@@ -89,13 +92,14 @@ public static class Program
                     BootTrace.Mark("first frame");
                 }
 
-                var screen = AGame.IsLoaded ? "menu" : SceneObject.FindFirst<ConsentController>() is not null ? "consent question" : null;
+                var screen = StartScreen();
                 if (screen is null)
                 {
                     return;
                 }
 
                 started = true;
+                StartupCollectionHold.End();
                 BootTrace.Mark("start screen");
                 Log.Info($"[Program] RunHeadless - the start screen is up ({screen}) at frame {Time.FrameCount}");
             }
@@ -131,6 +135,7 @@ public static class Program
             return 1;
         }
 
+        EndCollectionHoldAtStartScreen();
         if (scripted is not null)
         {
             StartAutoPlay(options.AutoPlay!.Value, scripted.Set);
@@ -210,6 +215,20 @@ public static class Program
         BootTrace.Mark("first scene built, start-up hooks run");
         return loaded;
     }
+
+    /// <summary>The start screen that is up (the menu, or the consent question of a first start), or null before it.</summary>
+    private static string? StartScreen() =>
+        AGame.IsLoaded ? "menu" : SceneObject.FindFirst<ConsentController>() is not null ? "consent question" : null;
+
+    /// <summary>Ends the start's collection hold, where there is one, once the start screen is up.</summary>
+    private static void EndCollectionHoldAtStartScreen() =>
+        FrameSystems.Register(FramePhase.Destruction, int.MaxValue - 2, "StartupCollectionHold", static () =>
+        {
+            if (StartupCollectionHold.IsOn && StartScreen() is not null)
+            {
+                StartupCollectionHold.End();
+            }
+        });
 
     /// <summary>
     /// Plays the levels through the given pointer after each frame's work, writes a line a level and quits after the

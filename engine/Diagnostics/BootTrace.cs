@@ -31,11 +31,11 @@ public static class BootTrace
             _startOffset = (DateTime.Now - process.StartTime).TotalMilliseconds - Watch.Elapsed.TotalMilliseconds;
         }
 
-        // What the runtime compiled so far (on this thread and in all) and the collections run: a start that
-        // compiles much or collects often shows it here.
+        // What the runtime compiled so far (on this thread and in all) and the collections run with their pauses: a
+        // start that compiles much or collects often shows it here.
         var thread = Environment.CurrentManagedThreadId;
         var compiled = $"compiled {JitInfo.GetCompiledMethodCount(currentThread: true)} methods in {JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:F1} ms here, "
-            + $"{JitInfo.GetCompiledMethodCount()} in {JitInfo.GetCompilationTime().TotalMilliseconds:F1} ms in all; {GC.CollectionCount(0)} collections";
+            + $"{JitInfo.GetCompiledMethodCount()} in {JitInfo.GetCompilationTime().TotalMilliseconds:F1} ms in all; collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} (gen 0/1/2, {GC.GetTotalPauseDuration().TotalMilliseconds:F1} ms paused)";
         Console.Error.WriteLine($"[BootTrace] {_startOffset + Watch.Elapsed.TotalMilliseconds,7:F1} ms  {step}{(thread == 1 ? "" : $" (thread {thread})")}  [{compiled}]");
     }
 }
