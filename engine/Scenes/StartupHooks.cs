@@ -19,10 +19,27 @@ public static class StartupHooks
 
     internal static void Run(StartupStage stage)
     {
-        Entry[] snapshot;
+        // A plain insertion by order, then registration: this runs once per stage on the way to the first frame,
+        // where the general sorting code would first have to be compiled for these entries.
+        var snapshot = new List<Entry>();
         lock (Entries)
         {
-            snapshot = Entries.Where(e => e.Stage == stage).OrderBy(e => e.Order).ThenBy(e => e.Sequence).ToArray();
+            for (var i = 0; i < Entries.Count; i++)
+            {
+                var entry = Entries[i];
+                if (entry.Stage != stage)
+                {
+                    continue;
+                }
+
+                var at = snapshot.Count;
+                while (at > 0 && RunsBefore(entry, snapshot[at - 1]))
+                {
+                    at--;
+                }
+
+                snapshot.Insert(at, entry);
+            }
         }
 
         foreach (var entry in snapshot)
@@ -37,6 +54,8 @@ public static class StartupHooks
             }
         }
     }
+
+    private static bool RunsBefore(Entry a, Entry b) => a.Order < b.Order || (a.Order == b.Order && a.Sequence < b.Sequence);
 
     private readonly record struct Entry(StartupStage Stage, int Order, int Sequence, string Name, Action Hook);
 }

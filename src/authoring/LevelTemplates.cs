@@ -155,9 +155,28 @@ public static class LevelTemplates
         };
     }
 
-    private static Vector2[] Mirror(Vector2[] points) => points.Select(p => p with { X = -p.X }).ToArray();
+    // Plain loops: these run at registration, on the way to the first frame.
+    private static Vector2[] Mirror(Vector2[] points)
+    {
+        var mirrored = new Vector2[points.Length];
+        for (var i = 0; i < points.Length; i++)
+        {
+            mirrored[i] = points[i] with { X = -points[i].X };
+        }
 
-    private static Vector3[] Mirror(Vector3[] walls) => walls.Select(w => new Vector3(-w.Y, -w.X, w.Z)).ToArray();
+        return mirrored;
+    }
+
+    private static Vector3[] Mirror(Vector3[] walls)
+    {
+        var mirrored = new Vector3[walls.Length];
+        for (var i = 0; i < walls.Length; i++)
+        {
+            mirrored[i] = new Vector3(-walls[i].Y, -walls[i].X, walls[i].Z);
+        }
+
+        return mirrored;
+    }
 
     private static SceneObject Build(string id, int stage, Layout layout)
     {
