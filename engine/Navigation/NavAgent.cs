@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Loop;
 using Engine.Objects;
 
@@ -13,6 +14,9 @@ namespace Engine.Navigation;
 public sealed class NavAgent : Behaviour
 {
     private const float CornerReached = 0.01f;
+
+    // Agents closer than their radii × this push each other apart.
+    private const float SeparationReach = 1.5f;
     private static readonly List<NavAgent> Agents = new();
 
     private readonly NavPath _path = new();
@@ -52,12 +56,13 @@ public sealed class NavAgent : Behaviour
     private bool _isStopped;
     private NavSurface? _surface;
 
-    // This agent's entry in the neighbour grid.
-    internal int CellNext;
-    internal int CellPrev;
-    internal int Cell;
-    internal int GridOrder;
-    internal bool InGrid;
+    // Sine and cosine of the last turn step, kept while the step stays the same.
+    private float _turnStep = float.NaN;
+    private float _turnSin;
+    private float _turnCos;
+
+    // This agent's place in the neighbour grid.
+    internal int GridOrder = -1;
 
     /// <summary>Top speed in units per second.</summary>
     public float Speed
@@ -149,7 +154,8 @@ public sealed class NavAgent : Behaviour
                 return float.PositiveInfinity;
             }
 
-            if (_path.Corners.Count < 2 || _corner >= _path.Corners.Count)
+            var count = _path.CornerList.Count;
+            if (count < 2 || _corner >= count)
             {
                 return 0f;
             }
@@ -287,11 +293,11 @@ public sealed class NavAgent : Behaviour
         }
 
         var desired = Vector3.Zero;
-        var corners = _path.Corners;
-        var last = corners.Count - 1;
+        var corners = CollectionsMarshal.AsSpan(_path.CornerList);
+        var last = corners.Length - 1;
         var finalLeg = false;
         var toTarget = Vector3.Zero;
-        if (!_isStopped && corners.Count >= 2 && _corner <= last)
+        if (!_isStopped && corners.Length >= 2 && _corner <= last)
         {
             while (_corner < last && Flat(corners[_corner] - position).Length() < CornerReached)
             {
@@ -317,9 +323,12 @@ public sealed class NavAgent : Behaviour
 
         // A stopped agent holds its ground; the others still steer round it.
         var avoiding = _avoidance != NavAvoidance.None && !_isStopped;
+        ReadOnlySpan<int> near = default;
+        ReadOnlySpan<Vector3> nearAt = default;
         if (avoiding)
         {
-            desired += Separation(position);
+            near = NavNeighbours.Near(Agents, this, position, SeparationReach, out nearAt);
+            desired += Separation(position, near, nearAt);
         }
 
         _velocity = MoveTowards(_velocity, desired, (_acceleration > 0f ? _acceleration : float.PositiveInfinity) * dt);
@@ -330,7 +339,7 @@ public sealed class NavAgent : Behaviour
             step = toTarget;
             _velocity = desired.LengthSquared() > 0f ? _velocity : Vector3.Zero;
         }
-        else if (!finalLeg && corners.Count >= 2 && _corner < last && step.LengthSquared() >= toTarget.LengthSquared())
+        else if (!finalLeg && corners.Length >= 2 && _corner < last && step.LengthSquared() >= toTarget.LengthSquared())
         {
             _corner++;
         }
@@ -338,7 +347,15 @@ public sealed class NavAgent : Behaviour
         var next = position + step;
         if (avoiding)
         {
-            next += Overlap(next);
+            // Nothing has moved since the separation's look. After a short step every agent that can overlap is among
+            // those it found (a step of at most half the smallest pair of radii keeps them within its reach); after a
+            // long one, look again.
+            if (Flat(step).LengthSquared() > NavNeighbours.ShortStepSquared(_radius))
+            {
+                near = NavNeighbours.Near(Agents, this, next, 1f, out nearAt, again: true);
+            }
+
+            next += Overlap(next, near, nearAt);
         }
 
         next = StayOnSurface(position, next);
@@ -351,7 +368,7 @@ public sealed class NavAgent : Behaviour
         NavNeighbours.Moved(this, next);
     }
 
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+    private static Vector3 Flat(Vector3 v) => NavNeighbours.Flat(v);
 
     private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
     {
@@ -362,9 +379,9 @@ public sealed class NavAgent : Behaviour
 
     private float Remaining(Vector3 position)
     {
-        var corners = _path.Corners;
+        var corners = CollectionsMarshal.AsSpan(_path.CornerList);
         var sum = Flat(corners[_corner] - position).Length();
-        for (var i = _corner + 1; i < corners.Count; i++)
+        for (var i = _corner + 1; i < corners.Length; i++)
         {
             sum += Vector3.Distance(corners[i - 1], corners[i]);
         }
@@ -414,16 +431,15 @@ public sealed class NavAgent : Behaviour
     }
 
     /// <summary>A steering push away from agents closer than a little more than their radii.</summary>
-    private Vector3 Separation(Vector3 position)
+    private Vector3 Separation(Vector3 position, ReadOnlySpan<int> near, ReadOnlySpan<Vector3> positions)
     {
         var push = Vector3.Zero;
         var strength = _avoidance == NavAvoidance.High ? 1f : 0.5f;
-        var near = NavNeighbours.Near(Agents, this, position, out var positions);
         for (var i = 0; i < near.Length; i++)
         {
             var other = Agents[near[i]];
             var at = positions[i];
-            var reach = (_radius + other._radius) * 1.5f;
+            var reach = (_radius + other._radius) * SeparationReach;
             var away = Flat(position - at);
             var d2 = away.LengthSquared();
             if (d2 >= reach * reach)
@@ -440,11 +456,9 @@ public sealed class NavAgent : Behaviour
     }
 
     /// <summary>How far to move so as not to overlap another agent; each of a pair takes half.</summary>
-    private Vector3 Overlap(Vector3 position)
+    private Vector3 Overlap(Vector3 position, ReadOnlySpan<int> near, ReadOnlySpan<Vector3> positions)
     {
-        // Called right after this agent's separation with nothing moved in between.
         var correction = Vector3.Zero;
-        var near = NavNeighbours.Near(Agents, this, position, out var positions, again: true);
         for (var i = 0; i < near.Length; i++)
         {
             var other = Agents[near[i]];
@@ -481,22 +495,57 @@ public sealed class NavAgent : Behaviour
             return;
         }
 
+        // Headings as unit vectors on the ground; one facing straight up or down counts as facing +Z.
         var forward = Transform.Forward;
-        var current = MathF.Atan2(forward.X, forward.Z);
-        var target = MathF.Atan2(move.X, move.Z);
-        var delta = target - current;
-        while (delta > MathF.PI)
+        var fx = 0f;
+        var fz = 1f;
+        var fl = MathF.Sqrt((forward.X * forward.X) + (forward.Z * forward.Z));
+        if (fl > 0f)
         {
-            delta -= 2f * MathF.PI;
+            fx = forward.X / fl;
+            fz = forward.Z / fl;
         }
 
-        while (delta < -MathF.PI)
-        {
-            delta += 2f * MathF.PI;
-        }
+        var ml = MathF.Sqrt((move.X * move.X) + (move.Z * move.Z));
+        var mx = move.X / ml;
+        var mz = move.Z / ml;
 
+        // Within the turn this update allows, face the move; beyond it, turn by the most allowed toward it.
         var maxTurn = _angularSpeed * MathF.PI / 180f * dt;
-        var yaw = current + Math.Clamp(delta, -maxTurn, maxTurn);
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        if (maxTurn != _turnStep)
+        {
+            _turnStep = maxTurn;
+            (_turnSin, _turnCos) = MathF.SinCos(maxTurn);
+        }
+
+        var x = mx;
+        var z = mz;
+        if (maxTurn < MathF.PI && (fx * mx) + (fz * mz) < _turnCos)
+        {
+            var sin = (mx * fz) - (mz * fx) < 0f ? -_turnSin : _turnSin;
+            x = (fx * _turnCos) + (fz * sin);
+            z = (fz * _turnCos) - (fx * sin);
+        }
+
+        Transform.Rotation = FacingRotation(x, z);
+    }
+
+    /// <summary>The turn about +Y that faces the unit ground direction (x, z), from its half angle.</summary>
+    private static Quaternion FacingRotation(float x, float z)
+    {
+        // Each half of the circle uses the form that stays accurate there.
+        if (z >= 0f)
+        {
+            var w = MathF.Sqrt((1f + z) * 0.5f);
+            return new Quaternion(0f, x / (2f * w), 0f, w);
+        }
+
+        var y = MathF.Sqrt((1f - z) * 0.5f);
+        if (x < 0f)
+        {
+            y = -y;
+        }
+
+        return new Quaternion(0f, y, 0f, x / (2f * y));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Loop;
+using Engine.Objects;
 
 namespace Engine.Navigation;
 
@@ -11,7 +12,9 @@ namespace Engine.Navigation;
 /// table whatever the level's size. The 3 by 3 buckets around a point are always distinct, and agents in them that
 /// stand in far cells are dropped by their distance, so the wrap costs a few extra distance tests on very large
 /// levels and never changes a result.
-/// Entries name agents by their place in the agents' list, so moving one writes no object references.
+/// What a look needs of each agent (its links, radius, transform and last known position) is kept in flat arrays by
+/// the agent's place in the agents' list. A known position is used while its transform's pose stamp says it has not
+/// moved since, so a look reads the same positions as the transforms would give, wherever other code put them.
 /// The grid is rebuilt whenever agents come, go or change radius, and every entry is brought to where its agent stands
 /// at the first look of a frame; an agent moving itself (walking, warping, snapping) moves its own entry at once. An
 /// agent moved by other code is placed again at the next frame's first look or at its own next move, whichever comes
@@ -26,10 +29,22 @@ internal static class NavNeighbours
     internal const int Side = 32;
     private const int Mask = Side - 1;
 
-    // Each bucket holds the list place + 1 of its first agent, 0 when empty; agents chain on through their own links.
+    // Each bucket holds the list place + 1 of its first agent, 0 when empty; agents chain on through the links.
     private static readonly int[] Heads = new int[Side * Side];
-    private static readonly List<NavAgent> Linked = new();
-    private static List<NavAgent> _agents = new();
+    private static int _count;
+    private static int[] _next = new int[16];
+    private static int[] _prev = new int[16];
+    private static int[] _cell = new int[16];
+    private static float[] _radius = new float[16];
+    private static NavAgent?[] _agent = new NavAgent?[16];
+    private static Transform?[] _transform = new Transform?[16];
+    private static Vector3[] _at = new Vector3[16];
+    private static uint[] _stamp = new uint[16];
+    private static bool[] _known = new bool[16];
+
+    // The 3 by 3 buckets' agents of the last look, and those of them within reach.
+    private static int[] _raw = new int[16];
+    private static Vector3[] _rawAt = new Vector3[16];
     private static int[] _near = new int[16];
     private static Vector3[] _nearAt = new Vector3[16];
     private static int _lastSelf = -1;
@@ -37,6 +52,8 @@ internal static class NavNeighbours
     private static int _lastZ;
     private static int _lastCount;
     private static float _cellSize;
+    private static float _perCell;
+    private static float _minRadius;
     private static int _builtFrame = -1;
     private static bool _dirty = true;
 
@@ -46,20 +63,21 @@ internal static class NavNeighbours
     public static void Reset()
     {
         Clear();
-        _agents = new List<NavAgent>();
         _lastSelf = -1;
         _cellSize = 0f;
+        _perCell = 0f;
+        _minRadius = 0f;
         _dirty = true;
         _builtFrame = -1;
     }
 
     /// <summary>
-    /// The places in the agents' list of the agents other than self in the cells around the point, in list order, with
-    /// where each stood: a superset of those close enough to push. With again set, the caller has moved nothing since
-    /// its last look, so a point in the same cell as then gets the same agents without looking again. The spans are
-    /// valid until the next look.
+    /// The places in the agents' list of the agents other than self closer to the point than
+    /// (self's radius + theirs) × factor, in list order, with where each stood. With again set, the caller has moved
+    /// nothing since its last look, so a point in the same cell as then starts from the same agents without looking
+    /// again. The spans are valid until the next look.
     /// </summary>
-    public static ReadOnlySpan<int> Near(List<NavAgent> agents, NavAgent self, Vector3 point, out ReadOnlySpan<Vector3> positions, bool again = false)
+    public static ReadOnlySpan<int> Near(List<NavAgent> agents, NavAgent self, Vector3 point, float factor, out ReadOnlySpan<Vector3> positions, bool again = false)
     {
         if (_dirty)
         {
@@ -70,112 +88,188 @@ internal static class NavNeighbours
             Refresh(agents);
         }
 
+        var selfOrder = self.GridOrder;
         var count = 0;
         if (_cellSize <= 0f)
         {
-            // Every radius is zero: nobody pushes anybody, except agents standing on the very same spot.
-            for (var i = 0; i < agents.Count; i++)
+            // Every radius is zero: every agent is a candidate.
+            for (var i = 0; i < _count; i++)
             {
-                Add(self, i, ref count);
+                Add(selfOrder, i, ref count);
             }
 
-            positions = _nearAt.AsSpan(0, count);
-            return _near.AsSpan(0, count);
+            _lastSelf = -1;
         }
-
-        var cx = CellCoord(point.X);
-        var cz = CellCoord(point.Z);
-        if (again && self.GridOrder == _lastSelf && cx == _lastX && cz == _lastZ)
+        else
         {
-            positions = _nearAt.AsSpan(0, _lastCount);
-            return _near.AsSpan(0, _lastCount);
-        }
-
-        var heads = Heads;
-        for (var dx = -1; dx <= 1; dx++)
-        {
-            var row = ((cx + dx) & Mask) * Side;
-            for (var dz = -1; dz <= 1; dz++)
+            var cx = CellCoord(point.X);
+            var cz = CellCoord(point.Z);
+            if (again && selfOrder == _lastSelf && cx == _lastX && cz == _lastZ)
             {
-                for (var a = heads[row + ((cz + dz) & Mask)]; a != 0; a = agents[a - 1].CellNext)
+                count = _lastCount;
+            }
+            else
+            {
+                var heads = Heads;
+                var next = _next;
+                for (var dx = -1; dx <= 1; dx++)
                 {
-                    Add(self, a - 1, ref count);
+                    var row = ((cx + dx) & Mask) * Side;
+                    for (var dz = -1; dz <= 1; dz++)
+                    {
+                        for (var a = heads[row + ((cz + dz) & Mask)]; a != 0; a = next[a - 1])
+                        {
+                            Add(selfOrder, a - 1, ref count);
+                        }
+                    }
                 }
+
+                _lastSelf = selfOrder;
+                _lastX = cx;
+                _lastZ = cz;
+                _lastCount = count;
             }
         }
 
-        // Summing pushes in the list's order keeps the result the same as when every agent is looked at.
+        // The same distance test as the caller's, so only agents that really count are kept.
+        var raw = _raw;
+        var rawAt = _rawAt;
         var near = _near;
-        var at = _nearAt;
-        for (var i = 1; i < count; i++)
+        var nearAt = _nearAt;
+        var radius = self.Radius;
+        var radii = _radius;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
         {
-            var order = near[i];
-            var p = at[i];
-            var j = i - 1;
+            var order = raw[i];
+            var at = rawAt[i];
+            var reach = (radius + radii[order]) * factor;
+            if (Flat(point - at).LengthSquared() >= reach * reach)
+            {
+                continue;
+            }
+
+            // Kept in the list's order, so pushes are summed as when every agent is looked at.
+            var j = kept - 1;
             while (j >= 0 && near[j] > order)
             {
                 near[j + 1] = near[j];
-                at[j + 1] = at[j];
+                nearAt[j + 1] = nearAt[j];
                 j--;
             }
 
             near[j + 1] = order;
-            at[j + 1] = p;
+            nearAt[j + 1] = at;
+            kept++;
         }
 
-        _lastSelf = self.GridOrder;
-        _lastX = cx;
-        _lastZ = cz;
-        _lastCount = count;
-        positions = at.AsSpan(0, count);
-        return near.AsSpan(0, count);
+        positions = nearAt.AsSpan(0, kept);
+        return near.AsSpan(0, kept);
     }
 
     /// <summary>The agent's object is now at position; its entry follows if the grid is current.</summary>
     public static void Moved(NavAgent agent, Vector3 position)
     {
-        // A dirty grid is rebuilt at the next look, and list places may have shifted meanwhile.
-        if (_dirty || !agent.InGrid || _cellSize <= 0f)
+        // A dirty grid is rebuilt at the next look, and list places may have shifted meanwhile; an agent that left the
+        // list keeps a stale place.
+        var order = agent.GridOrder;
+        if (_dirty || (uint)order >= (uint)_count || !ReferenceEquals(_agent[order], agent))
+        {
+            return;
+        }
+
+        _known[order] = false;
+        if (_cellSize <= 0f)
         {
             return;
         }
 
         var bucket = Bucket(position);
-        if (bucket == agent.Cell)
+        if (bucket == _cell[order])
         {
             return;
         }
 
-        Unlink(agent);
-        Link(agent, bucket);
+        Unlink(order);
+        Link(order, bucket);
     }
 
-    private static void Add(NavAgent self, int order, ref int count)
+    internal static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>
+    /// The square of the longest ground step after which every agent closer than the two radii to the new point was
+    /// within 1.5 times the two radii of the old one: a little under half the agent's radius plus the smallest one.
+    /// Valid after a look.
+    /// </summary>
+    public static float ShortStepSquared(float radius)
     {
-        var other = _agents[order];
-        if (other == self)
+        var step = (radius + _minRadius) * 0.45f;
+        return step * step;
+    }
+
+    private static void Add(int self, int order, ref int count)
+    {
+        if (order == self)
         {
             return;
         }
 
-        if (count == _near.Length)
+        if (count == _raw.Length)
         {
+            Array.Resize(ref _raw, count * 2);
+            Array.Resize(ref _rawAt, count * 2);
             Array.Resize(ref _near, count * 2);
             Array.Resize(ref _nearAt, count * 2);
         }
 
-        _near[count] = order;
-        _nearAt[count] = other.Transform.Position;
+        _raw[count] = order;
+        _rawAt[count] = PositionOf(order);
         count++;
+    }
+
+    // Where the agent's transform stands now: the known position while the pose has not moved since it was read.
+    private static Vector3 PositionOf(int order)
+    {
+        var transform = _transform[order]!;
+        if (_known[order] && _stamp[order] == transform.PoseStamp)
+        {
+            return _at[order];
+        }
+
+        var at = transform.Position;
+        _at[order] = at;
+        _stamp[order] = transform.PoseStamp;
+        _known[order] = true;
+        return at;
     }
 
     /// <summary>A new frame with the same agents: each entry follows its agent, wherever other code put it.</summary>
     private static void Refresh(List<NavAgent> agents)
     {
-        for (var i = 0; i < agents.Count; i++)
+        for (var i = 0; i < _count; i++)
         {
-            var a = agents[i];
-            Moved(a, a.Transform.Position);
+            var transform = agents[i].Transform;
+            if (!ReferenceEquals(transform, _transform[i]))
+            {
+                _transform[i] = transform;
+                _known[i] = false;
+            }
+
+            if (_known[i] && _stamp[i] == transform.PoseStamp)
+            {
+                continue;
+            }
+
+            var at = PositionOf(i);
+            if (_cellSize > 0f)
+            {
+                var bucket = Bucket(at);
+                if (bucket != _cell[i])
+                {
+                    Unlink(i);
+                    Link(i, bucket);
+                }
+            }
         }
 
         _builtFrame = Time.FrameCount;
@@ -185,25 +279,48 @@ internal static class NavNeighbours
     private static void Rebuild(List<NavAgent> agents)
     {
         Clear();
-        _agents = agents;
+        var n = agents.Count;
+        if (_next.Length < n)
+        {
+            var size = Math.Max(n, _next.Length * 2);
+            _next = new int[size];
+            _prev = new int[size];
+            _cell = new int[size];
+            _radius = new float[size];
+            _agent = new NavAgent?[size];
+            _transform = new Transform?[size];
+            _at = new Vector3[size];
+            _stamp = new uint[size];
+            _known = new bool[size];
+        }
+
+        _count = n;
         _lastSelf = -1;
         var maxRadius = 0f;
-        for (var i = 0; i < agents.Count; i++)
+        var minRadius = n > 0 ? float.PositiveInfinity : 0f;
+        for (var i = 0; i < n; i++)
         {
             maxRadius = MathF.Max(maxRadius, agents[i].Radius);
+            minRadius = MathF.Min(minRadius, agents[i].Radius);
         }
 
         _cellSize = maxRadius * ReachFactor;
-        for (var i = 0; i < agents.Count; i++)
+        _perCell = _cellSize > 0f ? 1f / _cellSize : 0f;
+        _minRadius = minRadius;
+        for (var i = 0; i < n; i++)
         {
             var a = agents[i];
             a.GridOrder = i;
-            a.CellNext = 0;
-            a.CellPrev = 0;
+            _agent[i] = a;
+            _radius[i] = a.Radius;
+            _transform[i] = a.Transform;
+            _known[i] = false;
+            _next[i] = 0;
+            _prev[i] = 0;
+            _cell[i] = -1;
             if (_cellSize > 0f)
             {
-                Link(a, Bucket(a.Transform.Position));
-                Linked.Add(a);
+                Link(i, Bucket(PositionOf(i)));
             }
         }
 
@@ -213,61 +330,51 @@ internal static class NavNeighbours
 
     private static void Clear()
     {
-        for (var i = 0; i < Linked.Count; i++)
-        {
-            var a = Linked[i];
-            if (a.InGrid)
-            {
-                Heads[a.Cell] = 0;
-                a.InGrid = false;
-            }
-
-            a.CellNext = 0;
-            a.CellPrev = 0;
-        }
-
-        Linked.Clear();
+        Array.Clear(Heads);
+        Array.Clear(_agent, 0, _count);
+        Array.Clear(_transform, 0, _count);
+        _count = 0;
     }
 
-    private static void Link(NavAgent agent, int bucket)
+    private static void Link(int order, int bucket)
     {
-        var self = agent.GridOrder + 1;
-        agent.Cell = bucket;
-        agent.InGrid = true;
-        agent.CellPrev = 0;
+        var self = order + 1;
+        _cell[order] = bucket;
+        _prev[order] = 0;
         var head = Heads[bucket];
-        agent.CellNext = head;
+        _next[order] = head;
         if (head != 0)
         {
-            _agents[head - 1].CellPrev = self;
+            _prev[head - 1] = self;
         }
 
         Heads[bucket] = self;
     }
 
-    private static void Unlink(NavAgent agent)
+    private static void Unlink(int order)
     {
-        if (agent.CellPrev != 0)
+        var prev = _prev[order];
+        var next = _next[order];
+        if (prev != 0)
         {
-            _agents[agent.CellPrev - 1].CellNext = agent.CellNext;
+            _next[prev - 1] = next;
         }
         else
         {
-            Heads[agent.Cell] = agent.CellNext;
+            Heads[_cell[order]] = next;
         }
 
-        if (agent.CellNext != 0)
+        if (next != 0)
         {
-            _agents[agent.CellNext - 1].CellPrev = agent.CellPrev;
+            _prev[next - 1] = prev;
         }
 
-        agent.CellNext = 0;
-        agent.CellPrev = 0;
-        agent.InGrid = false;
+        _next[order] = 0;
+        _prev[order] = 0;
     }
 
     private static int Bucket(Vector3 position) => ((CellCoord(position.X) & Mask) * Side) + (CellCoord(position.Z) & Mask);
 
     // Float to int saturates, and a position that is not a number lands in cell 0.
-    private static int CellCoord(float v) => (int)MathF.Floor(v / _cellSize);
+    private static int CellCoord(float v) => (int)MathF.Floor(v * _perCell);
 }
