@@ -39,12 +39,13 @@ internal static class NavNeighbours
     private static NavAgent?[] _agent = new NavAgent?[16];
     private static Transform?[] _transform = new Transform?[16];
     private static Vector3[] _at = new Vector3[16];
+    private static float[] _x = new float[16];
+    private static float[] _z = new float[16];
     private static uint[] _stamp = new uint[16];
     private static bool[] _known = new bool[16];
 
     // The 3 by 3 buckets' agents of the last look, and those of them within reach.
     private static int[] _raw = new int[16];
-    private static Vector3[] _rawAt = new Vector3[16];
     private static int[] _near = new int[16];
     private static Vector3[] _nearAt = new Vector3[16];
     private static int _lastSelf = -1;
@@ -88,83 +89,10 @@ internal static class NavNeighbours
             Refresh(agents);
         }
 
-        var selfOrder = self.GridOrder;
-        var count = 0;
-        if (_cellSize <= 0f)
-        {
-            // Every radius is zero: every agent is a candidate.
-            for (var i = 0; i < _count; i++)
-            {
-                Add(selfOrder, i, ref count);
-            }
-
-            _lastSelf = -1;
-        }
-        else
-        {
-            var cx = CellCoord(point.X);
-            var cz = CellCoord(point.Z);
-            if (again && selfOrder == _lastSelf && cx == _lastX && cz == _lastZ)
-            {
-                count = _lastCount;
-            }
-            else
-            {
-                var heads = Heads;
-                var next = _next;
-                for (var dx = -1; dx <= 1; dx++)
-                {
-                    var row = ((cx + dx) & Mask) * Side;
-                    for (var dz = -1; dz <= 1; dz++)
-                    {
-                        for (var a = heads[row + ((cz + dz) & Mask)]; a != 0; a = next[a - 1])
-                        {
-                            Add(selfOrder, a - 1, ref count);
-                        }
-                    }
-                }
-
-                _lastSelf = selfOrder;
-                _lastX = cx;
-                _lastZ = cz;
-                _lastCount = count;
-            }
-        }
-
-        // The same distance test as the caller's, so only agents that really count are kept.
-        var raw = _raw;
-        var rawAt = _rawAt;
-        var near = _near;
-        var nearAt = _nearAt;
-        var radius = self.Radius;
-        var radii = _radius;
-        var kept = 0;
-        for (var i = 0; i < count; i++)
-        {
-            var order = raw[i];
-            var at = rawAt[i];
-            var reach = (radius + radii[order]) * factor;
-            if (Flat(point - at).LengthSquared() >= reach * reach)
-            {
-                continue;
-            }
-
-            // Kept in the list's order, so pushes are summed as when every agent is looked at.
-            var j = kept - 1;
-            while (j >= 0 && near[j] > order)
-            {
-                near[j + 1] = near[j];
-                nearAt[j + 1] = nearAt[j];
-                j--;
-            }
-
-            near[j + 1] = order;
-            nearAt[j + 1] = at;
-            kept++;
-        }
-
-        positions = nearAt.AsSpan(0, kept);
-        return near.AsSpan(0, kept);
+        var count = Gather(self.GridOrder, point.X, point.Z, again);
+        var kept = Keep(count, self.Radius, point.X, point.Z, factor);
+        positions = _nearAt.AsSpan(0, kept);
+        return _near.AsSpan(0, kept);
     }
 
     /// <summary>The agent's object is now at position; its entry follows if the grid is current.</summary>
@@ -207,6 +135,92 @@ internal static class NavNeighbours
         return step * step;
     }
 
+    // The agents other than self in the 3 by 3 buckets around the point (every agent when all radii are zero), their
+    // positions brought up to date.
+    private static int Gather(int self, float x, float z, bool again)
+    {
+        var count = 0;
+        if (_cellSize <= 0f)
+        {
+            for (var i = 0; i < _count; i++)
+            {
+                Add(self, i, ref count);
+            }
+
+            _lastSelf = -1;
+            return count;
+        }
+
+        var cx = CellCoord(x);
+        var cz = CellCoord(z);
+        if (again && self == _lastSelf && cx == _lastX && cz == _lastZ)
+        {
+            return _lastCount;
+        }
+
+        var heads = Heads;
+        var next = _next;
+        for (var dx = -1; dx <= 1; dx++)
+        {
+            var row = ((cx + dx) & Mask) * Side;
+            for (var dz = -1; dz <= 1; dz++)
+            {
+                for (var a = heads[row + ((cz + dz) & Mask)]; a != 0; a = next[a - 1])
+                {
+                    Add(self, a - 1, ref count);
+                }
+            }
+        }
+
+        _lastSelf = self;
+        _lastX = cx;
+        _lastZ = cz;
+        _lastCount = count;
+        return count;
+    }
+
+    // Keeps the gathered agents closer than (radius + theirs) × factor, in list order, so that pushes are summed as
+    // when every agent is looked at. The test is the callers' own ground distance, in the same float steps.
+    private static int Keep(int count, float radius, float x, float z, float factor)
+    {
+        var raw = _raw;
+        var near = _near;
+        var radii = _radius;
+        var xs = _x;
+        var zs = _z;
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var order = raw[i];
+            var dx = x - xs[order];
+            var dz = z - zs[order];
+            var reach = (radius + radii[order]) * factor;
+            if ((dx * dx) + (dz * dz) >= reach * reach)
+            {
+                continue;
+            }
+
+            var j = kept - 1;
+            while (j >= 0 && near[j] > order)
+            {
+                near[j + 1] = near[j];
+                j--;
+            }
+
+            near[j + 1] = order;
+            kept++;
+        }
+
+        var nearAt = _nearAt;
+        var at = _at;
+        for (var i = 0; i < kept; i++)
+        {
+            nearAt[i] = at[near[i]];
+        }
+
+        return kept;
+    }
+
     private static void Add(int self, int order, ref int count)
     {
         if (order == self)
@@ -217,30 +231,31 @@ internal static class NavNeighbours
         if (count == _raw.Length)
         {
             Array.Resize(ref _raw, count * 2);
-            Array.Resize(ref _rawAt, count * 2);
             Array.Resize(ref _near, count * 2);
             Array.Resize(ref _nearAt, count * 2);
         }
 
+        Update(order);
         _raw[count] = order;
-        _rawAt[count] = PositionOf(order);
         count++;
     }
 
-    // Where the agent's transform stands now: the known position while the pose has not moved since it was read.
-    private static Vector3 PositionOf(int order)
+    // Brings the agent's known position to where its transform stands now, unless the pose has not moved since it
+    // was read.
+    private static void Update(int order)
     {
         var transform = _transform[order]!;
         if (_known[order] && _stamp[order] == transform.PoseStamp)
         {
-            return _at[order];
+            return;
         }
 
         var at = transform.Position;
         _at[order] = at;
+        _x[order] = at.X;
+        _z[order] = at.Z;
         _stamp[order] = transform.PoseStamp;
         _known[order] = true;
-        return at;
     }
 
     /// <summary>A new frame with the same agents: each entry follows its agent, wherever other code put it.</summary>
@@ -260,10 +275,10 @@ internal static class NavNeighbours
                 continue;
             }
 
-            var at = PositionOf(i);
+            Update(i);
             if (_cellSize > 0f)
             {
-                var bucket = Bucket(at);
+                var bucket = Bucket(_at[i]);
                 if (bucket != _cell[i])
                 {
                     Unlink(i);
@@ -290,6 +305,8 @@ internal static class NavNeighbours
             _agent = new NavAgent?[size];
             _transform = new Transform?[size];
             _at = new Vector3[size];
+            _x = new float[size];
+            _z = new float[size];
             _stamp = new uint[size];
             _known = new bool[size];
         }
@@ -320,7 +337,8 @@ internal static class NavNeighbours
             _cell[i] = -1;
             if (_cellSize > 0f)
             {
-                Link(i, Bucket(PositionOf(i)));
+                Update(i);
+                Link(i, Bucket(_at[i]));
             }
         }
 
