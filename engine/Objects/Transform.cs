@@ -21,6 +21,9 @@ public class Transform : Component
     private Vector3 _lossyScale = Vector3.One;
     private bool _worldDirty = true;
 
+    // The world pose is the identity (at the origin, unturned, unscaled): placing children under it changes nothing.
+    private bool _worldIdentity = true;
+
     /// <summary>Set by transform kinds whose changes move UI (rectangle transforms).</summary>
     internal bool TracksUiChanges;
 
@@ -81,7 +84,7 @@ public class Transform : Component
             EnsureWorld();
             return _localToWorld.Translation;
         }
-        set => LocalPosition = _parent is null ? value : Vector3.Transform(value, _parent.WorldToLocal);
+        set => LocalPosition = _parent is null || _parent.IsWorldIdentity ? value : Vector3.Transform(value, _parent.WorldToLocal);
     }
 
     public Quaternion Rotation
@@ -91,7 +94,7 @@ public class Transform : Component
             EnsureWorld();
             return _worldRotation;
         }
-        set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
+        set => LocalRotation = _parent is null || _parent.IsWorldIdentity ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
     public Vector3 EulerAngles
@@ -207,6 +210,15 @@ public class Transform : Component
     }
 
     internal List<Transform> Children => _children;
+
+    private bool IsWorldIdentity
+    {
+        get
+        {
+            EnsureWorld();
+            return _worldIdentity;
+        }
+    }
 
     internal Transform? ParentInternal => _parent;
 
@@ -567,14 +579,21 @@ public class Transform : Component
             _worldRotation = _localRotation;
             _lossyScale = _localScale;
         }
+        else if (_parent.IsWorldIdentity)
+        {
+            // The products with an identity pose give the same values (only a zero's sign can differ).
+            _localToWorld = local;
+            _worldRotation = Quaternion.Normalize(_localRotation);
+            _lossyScale = _localScale;
+        }
         else
         {
-            _parent.EnsureWorld();
             _localToWorld = local * _parent._localToWorld;
             _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
             _lossyScale = _parent._lossyScale * _localScale;
         }
 
+        _worldIdentity = _localToWorld.IsIdentity && _worldRotation == Quaternion.Identity && _lossyScale == Vector3.One;
         _worldDirty = false;
     }
 }
