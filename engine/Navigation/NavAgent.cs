@@ -20,6 +20,7 @@ public sealed class NavAgent : Behaviour
     private static readonly List<NavAgent> Agents = new();
 
     private readonly NavPath _path = new();
+    private float[] _legs = new float[8];
 
     [Authored]
     private float _speed = 3.5f;
@@ -137,7 +138,7 @@ public sealed class NavAgent : Behaviour
 
     public bool PathPending => _pending;
 
-    public bool HasPath => !_pending && _path.Corners.Count >= 2;
+    public bool HasPath => !_pending && _path.CornerList.Count >= 2;
 
     public NavPathStatus PathStatus => _path.Status;
 
@@ -285,6 +286,7 @@ public sealed class NavAgent : Behaviour
             _pending = false;
             NavWorld.CalculatePath(position, _destination, _path);
             _corner = 1;
+            MeasureLegs();
         }
 
         if (dt <= 0f)
@@ -380,13 +382,29 @@ public sealed class NavAgent : Behaviour
     private float Remaining(Vector3 position)
     {
         var corners = CollectionsMarshal.AsSpan(_path.CornerList);
+        var legs = _legs;
         var sum = Flat(corners[_corner] - position).Length();
         for (var i = _corner + 1; i < corners.Length; i++)
         {
-            sum += Vector3.Distance(corners[i - 1], corners[i]);
+            sum += legs[i];
         }
 
         return sum;
+    }
+
+    // Each leg's length, by the corner it ends at, measured once per path.
+    private void MeasureLegs()
+    {
+        var corners = CollectionsMarshal.AsSpan(_path.CornerList);
+        if (_legs.Length < corners.Length)
+        {
+            _legs = new float[Math.Max(corners.Length, _legs.Length * 2)];
+        }
+
+        for (var i = 1; i < corners.Length; i++)
+        {
+            _legs[i] = Vector3.Distance(corners[i - 1], corners[i]);
+        }
     }
 
     private bool Snap()
@@ -495,22 +513,21 @@ public sealed class NavAgent : Behaviour
             return;
         }
 
-        // Headings as unit vectors on the ground; one facing straight up or down counts as facing +Z.
+        // Headings on the ground; one facing straight up or down counts as facing +Z.
         var forward = Transform.Forward;
-        var fx = 0f;
-        var fz = 1f;
-        var fl = MathF.Sqrt((forward.X * forward.X) + (forward.Z * forward.Z));
-        if (fl > 0f)
+        var fx = forward.X;
+        var fz = forward.Z;
+        var f2 = (fx * fx) + (fz * fz);
+        if (f2 <= 0f)
         {
-            fx = forward.X / fl;
-            fz = forward.Z / fl;
+            fx = 0f;
+            fz = 1f;
+            f2 = 1f;
         }
 
-        var ml = MathF.Sqrt((move.X * move.X) + (move.Z * move.Z));
-        var mx = move.X / ml;
-        var mz = move.Z / ml;
-
-        // Within the turn this update allows, face the move; beyond it, turn by the most allowed toward it.
+        var mx = move.X;
+        var mz = move.Z;
+        var m2 = (mx * mx) + (mz * mz);
         var maxTurn = _angularSpeed * MathF.PI / 180f * dt;
         if (maxTurn != _turnStep)
         {
@@ -518,34 +535,31 @@ public sealed class NavAgent : Behaviour
             (_turnSin, _turnCos) = MathF.SinCos(maxTurn);
         }
 
-        var x = mx;
-        var z = mz;
-        if (maxTurn < MathF.PI && (fx * mx) + (fz * mz) < _turnCos)
+        // Within the turn this update allows (the angle's cosine at least the step's), face the move; beyond it, turn
+        // by the most allowed toward it.
+        var dot = (fx * mx) + (fz * mz);
+        if (maxTurn >= MathF.PI || dot >= _turnCos * MathF.Sqrt(f2 * m2))
         {
-            var sin = (mx * fz) - (mz * fx) < 0f ? -_turnSin : _turnSin;
-            x = (fx * _turnCos) + (fz * sin);
-            z = (fz * _turnCos) - (fx * sin);
+            Transform.Rotation = FacingRotation(mx, mz, MathF.Sqrt(m2));
+            return;
         }
 
-        Transform.Rotation = FacingRotation(x, z);
+        var sin = (mx * fz) - (mz * fx) < 0f ? -_turnSin : _turnSin;
+        Transform.Rotation = FacingRotation((fx * _turnCos) + (fz * sin), (fz * _turnCos) - (fx * sin), MathF.Sqrt(f2));
     }
 
-    /// <summary>The turn about +Y that faces the unit ground direction (x, z), from its half angle.</summary>
-    private static Quaternion FacingRotation(float x, float z)
+    /// <summary>
+    /// The turn about +Y that faces the ground direction (x, z) of length l, from its half angle; not normalized (the
+    /// rotation's setter does that).
+    /// </summary>
+    private static Quaternion FacingRotation(float x, float z, float l)
     {
         // Each half of the circle uses the form that stays accurate there.
         if (z >= 0f)
         {
-            var w = MathF.Sqrt((1f + z) * 0.5f);
-            return new Quaternion(0f, x / (2f * w), 0f, w);
+            return new Quaternion(0f, x, 0f, l + z);
         }
 
-        var y = MathF.Sqrt((1f - z) * 0.5f);
-        if (x < 0f)
-        {
-            y = -y;
-        }
-
-        return new Quaternion(0f, y, 0f, x / (2f * y));
+        return new Quaternion(0f, x < 0f ? z - l : l - z, 0f, MathF.Abs(x));
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Loop;
 using Engine.Objects;
 
@@ -221,18 +222,12 @@ internal static class NavNeighbours
         return kept;
     }
 
+    // The scratch lists hold every agent, so adding never grows them.
     private static void Add(int self, int order, ref int count)
     {
         if (order == self)
         {
             return;
-        }
-
-        if (count == _raw.Length)
-        {
-            Array.Resize(ref _raw, count * 2);
-            Array.Resize(ref _near, count * 2);
-            Array.Resize(ref _nearAt, count * 2);
         }
 
         Update(order);
@@ -242,14 +237,18 @@ internal static class NavNeighbours
 
     // Brings the agent's known position to where its transform stands now, unless the pose has not moved since it
     // was read.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Update(int order)
     {
         var transform = _transform[order]!;
-        if (_known[order] && _stamp[order] == transform.PoseStamp)
+        if (!_known[order] || _stamp[order] != transform.PoseStamp)
         {
-            return;
+            Read(order, transform);
         }
+    }
 
+    private static void Read(int order, Transform transform)
+    {
         var at = transform.Position;
         _at[order] = at;
         _x[order] = at.X;
@@ -309,6 +308,9 @@ internal static class NavNeighbours
             _z = new float[size];
             _stamp = new uint[size];
             _known = new bool[size];
+            _raw = new int[size];
+            _near = new int[size];
+            _nearAt = new Vector3[size];
         }
 
         _count = n;

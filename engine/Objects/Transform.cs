@@ -22,7 +22,9 @@ public class Transform : Component
     private bool _worldDirty = true;
 
     // The world pose is the identity (at the origin, unturned, unscaled): placing children under it changes nothing.
-    private bool _worldIdentity = true;
+    // Worked out when first asked after each rebuild of the pose.
+    private bool _worldIdentity;
+    private bool _identityKnown;
 
     /// <summary>Set by transform kinds whose changes move UI (rectangle transforms).</summary>
     internal bool TracksUiChanges;
@@ -216,6 +218,12 @@ public class Transform : Component
         get
         {
             EnsureWorld();
+            if (!_identityKnown)
+            {
+                _worldIdentity = _localToWorld.IsIdentity && _worldRotation == Quaternion.Identity && _lossyScale == Vector3.One;
+                _identityKnown = true;
+            }
+
             return _worldIdentity;
         }
     }
@@ -593,7 +601,7 @@ public class Transform : Component
             _lossyScale = _parent._lossyScale * _localScale;
         }
 
-        _worldIdentity = _localToWorld.IsIdentity && _worldRotation == Quaternion.Identity && _lossyScale == Vector3.One;
+        _identityKnown = false;
         _worldDirty = false;
     }
 }
