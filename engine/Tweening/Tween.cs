@@ -473,19 +473,18 @@ public abstract class Tween
     /// <summary>Length this tween takes inside a sequence: delay plus all loops (an endless tween counts one loop).</summary>
     internal float NestedLength => Delay + SafeDuration * Math.Max(1, Loops);
 
-    /// <summary>Advances a root tween by scaled seconds (already multiplied by its own time scale).</summary>
-    internal void Advance(float delta)
+    /// <summary>
+    /// True when a forward step may take the steady path: started, past its delay, initialised and playing forward.
+    /// The step itself still checks that it stays inside the loop of the previous move.
+    /// </summary>
+    internal bool CanStepSteadily => _started && _delayComplete && IsInitialized && !IsBackwards;
+
+    /// <summary>
+    /// Advances a playing root tween by scaled seconds (already multiplied by its own time scale) through every step the
+    /// steady path does not take: the delay, the start, loop ends and the end.
+    /// </summary>
+    internal void AdvanceGeneral(float delta)
     {
-        if (!IsActive || !IsPlaying)
-        {
-            return;
-        }
-
-        if (_started && _delayComplete && IsInitialized && !IsBackwards && TryAdvanceWithinLoop(delta))
-        {
-            return;
-        }
-
         if (!_delayComplete)
         {
             if (IsBackwards)
@@ -520,9 +519,12 @@ public abstract class Tween
 
     /// <summary>
     /// The steady frame of a running tween: a forward step that stays inside the loop of the previous move and short
-    /// of the end. It does what <see cref="MoveTo"/> does for such a step, without its general bookkeeping.
+    /// of the end. It does what <see cref="MoveTo"/> does for such a step, without its general bookkeeping, and without
+    /// a guard: the runner guards its whole walk and hands a setter or ease that throws here to
+    /// <see cref="FailSteadyStep"/>. False, with nothing changed, when the step leaves the loop.
     /// </summary>
-    private bool TryAdvanceWithinLoop(float delta)
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal bool SteadyStep(float delta)
     {
         var previous = _full;
         var position = previous + delta;
@@ -534,23 +536,20 @@ public abstract class Tween
         var loop = _loopAtFull;
         var start = loop * _duration;
         _full = position;
-        try
-        {
-            Render(loop, previous - start, position - start, fireCallbacks: true, forward: true);
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, $"[{TypeLabel}] Render: setting the value");
-            ForceKill();
-            return true;
-        }
-
+        Render(loop, previous - start, position - start, fireCallbacks: true, forward: true);
         if (IsActive)
         {
             Fire(TweenCallbackKind.Update, "OnUpdate");
         }
 
         return true;
+    }
+
+    /// <summary>A steady step threw while setting the value: the tween ends, without callbacks.</summary>
+    internal void FailSteadyStep(Exception e)
+    {
+        Log.Exception(e, $"[{TypeLabel}] Render: setting the value");
+        ForceKill();
     }
 
     /// <summary>Renders a nested tween at a local time of its parent (its delay included).</summary>

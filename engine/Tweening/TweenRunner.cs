@@ -98,10 +98,35 @@ internal static class TweenRunner
     public static void Update(UpdateKind kind, float scaledDelta, float unscaledDelta)
     {
         var list = Lists[(int)kind];
+        var count = list.Count;
         _walking++;
         try
         {
-            Walk(list, kind, scaledDelta, unscaledDelta);
+            // One guard for the whole walk: a steady step that throws ends its tween alone and the walk goes on after it.
+            var next = 0;
+            var stepping = -1;
+            while (next < count)
+            {
+                try
+                {
+                    next = Walk(list, kind, next, count, scaledDelta, unscaledDelta, ref stepping);
+                }
+                catch (Exception e) when (stepping >= 0)
+                {
+                    if (list.Items[stepping] is { } failed)
+                    {
+                        failed.FailSteadyStep(e);
+                    }
+                    else
+                    {
+                        // The setter killed its own tween before throwing: it has already left the list.
+                        Log.Exception(e, "[Tween] Render: setting the value");
+                    }
+
+                    next = stepping + 1;
+                    stepping = -1;
+                }
+            }
         }
         finally
         {
@@ -121,11 +146,12 @@ internal static class TweenRunner
     }
 
     // The tweens present when the walk began; a callback may grow the list, so its array is read again each time.
+    // No exception handling in here: the steady step of the tween at `stepping` runs unguarded, the caller catches what
+    // it throws. Everything else guards itself, and `stepping` is cleared before it, so nothing else is blamed on a tween.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static void Walk(TweenList list, UpdateKind kind, float scaledDelta, float unscaledDelta)
+    private static int Walk(TweenList list, UpdateKind kind, int from, int count, float scaledDelta, float unscaledDelta, ref int stepping)
     {
-        var count = list.Count;
-        for (var i = 0; i < count; i++)
+        for (var i = from; i < count; i++)
         {
             var tween = list.Items[i];
             if (tween is null)
@@ -136,6 +162,7 @@ internal static class TweenRunner
             if (!IsLive(tween, kind))
             {
                 // Nested in a sequence since it was added: it leaves the list.
+                stepping = -1;
                 list.Items[i] = null;
                 tween.Slot = -1;
                 Holes[(int)kind]++;
@@ -145,15 +172,31 @@ internal static class TweenRunner
             if (tween.TargetDestroyed)
             {
                 // The target is gone: end the tween (paused ones too) before its setter touches a dead object.
+                stepping = -1;
                 tween.KillCore();
                 continue;
             }
 
-            if (tween.IsPlaying)
+            if (!tween.IsPlaying)
             {
-                tween.Advance((tween.IsUnscaled ? unscaledDelta : scaledDelta) * tween.TimeScale);
+                continue;
             }
+
+            var delta = (tween.IsUnscaled ? unscaledDelta : scaledDelta) * tween.TimeScale;
+            if (tween.CanStepSteadily)
+            {
+                stepping = i;
+                if (tween.SteadyStep(delta))
+                {
+                    continue;
+                }
+            }
+
+            stepping = -1;
+            tween.AdvanceGeneral(delta);
         }
+
+        return count;
     }
 
     /// <summary>Applies an operation to every live root tween (any kind) matching the target or id (all when none).</summary>

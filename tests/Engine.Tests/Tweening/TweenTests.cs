@@ -466,6 +466,31 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void ASetterThatKillsItsOwnTweenAndThrowsIsLoggedOnceAndTheWalkGoesOn()
+    {
+        using var log = new LogCapture();
+        var moves = 0;
+        Tween? failing = null;
+        failing = Tweens.To(() => 0f, _ =>
+        {
+            if (++moves > 1)
+            {
+                failing!.Kill();
+                throw new InvalidOperationException("gone");
+            }
+        }, 1f, 1f);
+        var after = Linear();
+
+        _clock.Step(0.25f, frames: 3);
+
+        Assert.False(failing.IsActive);
+        Assert.Equal(2, moves);
+        Assert.Single(log.Errors, e => e.Contains("Render: setting the value", StringComparison.Ordinal));
+        Assert.True(after.IsActive);
+        Assert.Equal(7.5f, _value, 4);
+    }
+
+    [Fact]
     public void KilledTweenIgnoresControl()
     {
         var tween = Linear();
