@@ -3,13 +3,21 @@ namespace Engine.Objects;
 /// <summary>
 /// Behaviours that receive one per-frame hook, in registration order. Removal leaves a hole that is closed after the
 /// next pass, so removing during a pass is safe and a pass allocates nothing. Beside the entries, a second array holds
-/// only the started ones (null elsewhere): the walk reads one slot per entry and touches a behaviour only to call it.
+/// the started ones and, everywhere else, a shared behaviour with no hooks: the walk calls every slot it reads, with
+/// no test for a hole, and touches a behaviour only to call it.
 /// </summary>
 internal sealed class BehaviourList
 {
+    // Stands in the started array for holes and behaviours not yet started; its hooks do nothing.
+    private static readonly Behaviour Idle = new IdleBehaviour();
+
     private readonly Kind _kind;
     private Behaviour?[] _items = new Behaviour?[64];
-    private Behaviour?[] _started = new Behaviour?[64];
+    private Behaviour[] _started = new Behaviour[64];
+
+    // The started array the running pass reads; a hook that grows the arrays leaves it behind, so changes to the
+    // entries it covers are written to it too.
+    private Behaviour[]? _walked;
     private int _size;
     private int _holes;
     private bool _iterating;
@@ -43,7 +51,7 @@ internal sealed class BehaviourList
         }
 
         SetSlot(behaviour, _size);
-        _started[_size] = behaviour.Started ? behaviour : null;
+        _started[_size] = behaviour.Started ? behaviour : Idle;
         _items[_size++] = behaviour;
     }
 
@@ -53,7 +61,7 @@ internal sealed class BehaviourList
         var slot = GetSlot(behaviour);
         if (slot >= 0)
         {
-            _started[slot] = behaviour;
+            SetStarted(slot, behaviour);
         }
     }
 
@@ -66,7 +74,7 @@ internal sealed class BehaviourList
         }
 
         _items[slot] = null;
-        _started[slot] = null;
+        SetStarted(slot, Idle);
         SetSlot(behaviour, -1);
         _holes++;
         if (!_iterating && _holes > 64 && _holes > _size / 2)
@@ -106,7 +114,13 @@ internal sealed class BehaviourList
         }
 
         Array.Clear(_items, 0, _size);
-        Array.Clear(_started, 0, _size);
+        if (_walked is { } walked && !ReferenceEquals(walked, _started))
+        {
+            Array.Fill(walked, Idle, 0, Math.Min(_size, walked.Length));
+        }
+
+        // A pass under way reads these slots still: they keep the idle stand-in, not null.
+        Array.Fill(_started, Idle, 0, _size);
         _size = 0;
         _holes = 0;
     }
@@ -117,6 +131,7 @@ internal sealed class BehaviourList
         var count = _size;
         _cursor = 0;
         _iterating = true;
+        _walked = _started;
         try
         {
             while (_cursor < count)
@@ -135,6 +150,7 @@ internal sealed class BehaviourList
         finally
         {
             _iterating = false;
+            _walked = null;
         }
 
         if (_holes > 0)
@@ -144,29 +160,29 @@ internal sealed class BehaviourList
     }
 
     // No exception handling in here, and never inlined into the guarded caller, so the loop keeps its state in
-    // registers. The caller resumes after a hook that threw (the cursor is written only before a call, which is all
-    // the resume needs), and calls again when a hook grew the arrays, so the walk goes on over the new ones.
+    // registers. The caller resumes after a hook that threw (the cursor is written before each call, which is all the
+    // resume needs). Every slot is called: holes hold the idle stand-in.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private void Walk<THook>(THook hook, int count)
         where THook : struct, IHook
     {
-        var started = _started;
-        var entries = new ReadOnlySpan<Behaviour?>(started, 0, count);
+        var entries = new ReadOnlySpan<Behaviour>(_walked, 0, count);
         for (var i = _cursor; (uint)i < (uint)entries.Length; i++)
         {
-            if (entries[i] is { } behaviour)
-            {
-                _cursor = i;
-                hook.Call(behaviour);
-                if (!ReferenceEquals(started, _started))
-                {
-                    _cursor = i + 1;
-                    return;
-                }
-            }
+            _cursor = i;
+            hook.Call(entries[i]);
         }
 
         _cursor = entries.Length;
+    }
+
+    private void SetStarted(int slot, Behaviour entry)
+    {
+        _started[slot] = entry;
+        if (_walked is { } walked && !ReferenceEquals(walked, _started) && slot < walked.Length)
+        {
+            walked[slot] = entry;
+        }
     }
 
     private void Compact()
@@ -187,7 +203,7 @@ internal sealed class BehaviourList
         }
 
         Array.Clear(_items, write, _size - write);
-        Array.Clear(_started, write, _size - write);
+        Array.Fill(_started, Idle, write, _size - write);
         _size = write;
         _holes = 0;
     }
@@ -213,6 +229,10 @@ internal sealed class BehaviourList
                 b.LateUpdateSlot = slot;
                 break;
         }
+    }
+
+    private sealed class IdleBehaviour : Behaviour
+    {
     }
 
     private interface IHook
