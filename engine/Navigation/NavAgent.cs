@@ -308,15 +308,20 @@ public sealed class NavAgent : Behaviour
 
             finalLeg = _corner == last;
             toTarget = Flat(corners[_corner] - position);
-            var remaining = Remaining(position);
+            var distance = toTarget.Length();
+            var remaining = Along(distance, corners.Length);
             if (remaining > _stoppingDistance + 1e-3f)
             {
-                var distance = toTarget.Length();
                 var direction = distance > 1e-6f ? toTarget / distance : Vector3.Zero;
                 var speed = _speed;
                 if (_autoBraking && _acceleration > 0f)
                 {
-                    speed = MathF.Min(speed, MathF.Sqrt(2f * _acceleration * MathF.Max(0f, remaining - _stoppingDistance)));
+                    // Far enough from the end to stop in time at full speed: no root needed to see that.
+                    var braking = 2f * _acceleration * MathF.Max(0f, remaining - _stoppingDistance);
+                    if (!(braking >= speed * speed * 1.001f))
+                    {
+                        speed = MathF.Min(speed, MathF.Sqrt(braking));
+                    }
                 }
 
                 desired = direction * speed;
@@ -375,6 +380,13 @@ public sealed class NavAgent : Behaviour
     private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
     {
         var d = target - current;
+
+        // Well within reach: no root needed to see that.
+        if (d.LengthSquared() <= maxDelta * maxDelta * 0.999f)
+        {
+            return target;
+        }
+
         var len = d.Length();
         return len <= maxDelta || len < 1e-9f ? target : current + (d / len * maxDelta);
     }
@@ -382,9 +394,15 @@ public sealed class NavAgent : Behaviour
     private float Remaining(Vector3 position)
     {
         var corners = CollectionsMarshal.AsSpan(_path.CornerList);
+        return Along(Flat(corners[_corner] - position).Length(), corners.Length);
+    }
+
+    // The distance to the corner ahead with the legs after it added on, in order.
+    private float Along(float distance, int count)
+    {
         var legs = _legs;
-        var sum = Flat(corners[_corner] - position).Length();
-        for (var i = _corner + 1; i < corners.Length; i++)
+        var sum = distance;
+        for (var i = _corner + 1; i < count; i++)
         {
             sum += legs[i];
         }
