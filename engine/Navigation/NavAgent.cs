@@ -279,7 +279,8 @@ public sealed class NavAgent : Behaviour
             return;
         }
 
-        var position = Transform.Position;
+        var transform = Transform;
+        var position = transform.Position;
         NavNeighbours.Moved(this, position);
         if (_pending)
         {
@@ -368,10 +369,10 @@ public sealed class NavAgent : Behaviour
         next = StayOnSurface(position, next);
         if (_updateRotation)
         {
-            Turn(Flat(next - position), dt);
+            Turn(transform, Flat(next - position), dt);
         }
 
-        Transform.Position = next;
+        transform.Position = next;
         NavNeighbours.Moved(this, next);
     }
 
@@ -524,7 +525,7 @@ public sealed class NavAgent : Behaviour
         return InstanceId < other.InstanceId ? dir : -dir;
     }
 
-    private void Turn(Vector3 move, float dt)
+    private void Turn(Transform transform, Vector3 move, float dt)
     {
         if (move.LengthSquared() < 1e-10f)
         {
@@ -532,7 +533,7 @@ public sealed class NavAgent : Behaviour
         }
 
         // Headings on the ground; one facing straight up or down counts as facing +Z.
-        var forward = Transform.Forward;
+        var forward = transform.Forward;
         var fx = forward.X;
         var fz = forward.Z;
         var f2 = (fx * fx) + (fz * fz);
@@ -558,12 +559,12 @@ public sealed class NavAgent : Behaviour
         var dot = (fx * mx) + (fz * mz);
         if (maxTurn >= MathF.PI || dot >= _turnCos * MathF.Sqrt(f2 * m2))
         {
-            Transform.Rotation = FacingRotation(mx, mz, MathF.Sqrt(m2));
+            transform.Rotation = FacingRotation(mx, mz, MathF.Sqrt(m2));
             return;
         }
 
         var sin = (mx * fz) - (mz * fx) < 0f ? -_turnSin : _turnSin;
-        Transform.Rotation = FacingRotation((fx * _turnCos) + (fz * sin), (fz * _turnCos) - (fx * sin), MathF.Sqrt(f2));
+        transform.Rotation = FacingRotation((fx * _turnCos) + (fz * sin), (fz * _turnCos) - (fx * sin), MathF.Sqrt(f2));
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 
 namespace Engine.Objects;
 
@@ -15,10 +16,14 @@ public abstract class Component : EngineObject
         _owner = Lifecycle.TakeConstructingOwner();
     }
 
-    public SceneObject SceneObject =>
-        _owner ?? throw new InvalidOperationException($"[{GetType().Name}] SceneObject: the component was not added to a scene object");
+    public SceneObject SceneObject => _owner ?? NoOwner();
 
     public Transform Transform => SceneObject.Transform;
+
+    // Kept out of line so that reading the owner inlines into its callers.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private SceneObject NoOwner() =>
+        throw new InvalidOperationException($"[{GetType().Name}] SceneObject: the component was not added to a scene object");
 
     /// <summary>The owner's name.</summary>
     public override string Name
