@@ -20,6 +20,9 @@ public sealed class RigidBody : Behaviour
     [Authored]
     private bool _freezeRotation;
 
+    private uint _syncedStamp;
+    private bool _synced;
+
     public RigidBody()
     {
         Sim = new SimBody { Owner = this };
@@ -63,6 +66,7 @@ public sealed class RigidBody : Behaviour
             Transform.Position = value;
             Sim.Position = value;
             Sim.Teleported = true;
+            _synced = false;
         }
     }
 
@@ -74,6 +78,7 @@ public sealed class RigidBody : Behaviour
         {
             Transform.Rotation = value;
             Sim.Rotation = value;
+            _synced = false;
         }
     }
 
@@ -82,13 +87,27 @@ public sealed class RigidBody : Behaviour
     internal void Sync()
     {
         var t = Transform;
-        Sim.Position = t.Position;
-        Sim.Rotation = t.Rotation;
-        Sim.Kinematic = _isKinematic;
-        Sim.UseGravity = _useGravity;
+        var sim = Sim;
+
+        // The pose is read again only when the object moved or the simulation moved the body since the last read.
+        if (!_synced || t.PoseStamp != _syncedStamp || sim.MovedBySimulation)
+        {
+            sim.Position = t.Position;
+            sim.Rotation = t.Rotation;
+            sim.MovedBySimulation = false;
+            _syncedStamp = t.PoseStamp;
+            _synced = true;
+        }
+
+        sim.Kinematic = _isKinematic;
+        sim.UseGravity = _useGravity;
     }
 
-    protected override void OnEnable() => PhysicsWorld.Register(this);
+    protected override void OnEnable()
+    {
+        _synced = false;
+        PhysicsWorld.Register(this);
+    }
 
     protected override void OnDisable()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Physics.Geometry;
 
 namespace Engine.Physics.Simulation;
@@ -168,17 +169,20 @@ internal sealed class PhysicsSimulation
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            c.StepStartShape = c.Shape;
             var sweep = c.Bounds;
-            if (c.Body is { IsDynamic: true } b)
+            if (c.Body is { Kinematic: true, Teleported: false } && c.HasPrevious && c.StepStartShape.Center != c.Shape.Center)
             {
-                sweep = sweep.Union(sweep.Translated(b.Velocity * dt));
+                // Moved by its transform since the last step: the path from there (the start shape still holds the
+                // previous step's shape) is what it passed through.
+                sweep = sweep.Union(c.PreviousBounds);
             }
-            else if (c.Body is { Kinematic: true, Teleported: false } && c.HasPrevious && c.PreviousShape.Center != c.Shape.Center)
+            else
             {
-                // Moved by its transform since the last step: the path from there is what it passed through.
-                c.StepStartShape = c.PreviousShape;
-                sweep = sweep.Union(c.PreviousShape.Bounds);
+                StartFromShape(c);
+                if (c.Body is { IsDynamic: true } b)
+                {
+                    sweep = sweep.Union(sweep.Translated(b.Velocity * dt));
+                }
             }
 
             c.SweepBounds = sweep.Expanded(ContactOffset);
@@ -198,7 +202,8 @@ internal sealed class PhysicsSimulation
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
-            c.PreviousShape = c.Shape;
+            StartFromShape(c);
+            c.PreviousBounds = c.Bounds;
             c.HasPrevious = true;
         }
 
@@ -363,6 +368,16 @@ internal sealed class PhysicsSimulation
         ContactOffset = 0.01f;
     }
 
+    /// <summary>The start shape becomes the shape as it is now; a shape unchanged since the last copy is not copied again.</summary>
+    private static void StartFromShape(SimCollider c)
+    {
+        if (c.StartStamp != c.ShapeStamp || !c.HasPrevious)
+        {
+            c.StepStartShape = c.Shape;
+            c.StartStamp = c.ShapeStamp;
+        }
+    }
+
     private static bool Passes(SimCollider c, int mask, bool hitTriggers) =>
         (mask & (1 << (c.Layer & 31))) != 0 && (hitTriggers || !c.IsTrigger);
 
@@ -423,48 +438,68 @@ internal sealed class PhysicsSimulation
     private void FindPairs()
     {
         _pairs.Clear();
-        SortAlong(_order, 0);
-        _axis = SpreadAxis(_order, _axis);
-        for (var i = 0; i < _order.Count; i++)
+        var order = CollectionsMarshal.AsSpan(_order);
+        SortAlong(order, 0);
+        _axis = SpreadAxis(order, _axis);
+        for (var i = 0; i < order.Length; i++)
         {
-            _order[i].SweepRank = i;
+            order[i].SweepRank = i;
         }
 
         if (_axis == 0)
         {
-            Sweep(_order, 0);
+            Sweep(order, 0);
         }
         else
         {
-            SortAlong(_axisOrder, _axis);
-            Sweep(_axisOrder, _axis);
+            var along = CollectionsMarshal.AsSpan(_axisOrder);
+            SortAlong(along, _axis);
+            Sweep(along, _axis);
         }
 
-        for (var i = 0; i < _pairs.Count; i++)
+        var pairs = CollectionsMarshal.AsSpan(_pairs);
+        for (var i = 0; i < pairs.Length; i++)
         {
-            var (a, b) = _pairs[i];
+            var (a, b) = pairs[i];
             if (a.SweepRank > b.SweepRank)
             {
-                _pairs[i] = new Pair(b, a);
+                pairs[i] = new Pair(b, a);
             }
         }
 
-        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_pairs).Sort(ByRankAlongX);
+        pairs.Sort(ByRankAlongX);
     }
 
-    /// <summary>Insertion sort on the bounds' low side: cheap when the order barely changed since the last step.</summary>
-    private static void SortAlong(List<SimCollider> order, int axis)
+    /// <summary>
+    /// Insertion sort on the bounds' low side: cheap when the order barely changed since the last step, and a collider
+    /// already in place is not written again.
+    /// </summary>
+    private static void SortAlong(Span<SimCollider> order, int axis)
     {
-        for (var i = 1; i < order.Count; i++)
+        if (order.Length < 2)
+        {
+            return;
+        }
+
+        var previous = Along(order[0].SweepBounds.Min, axis);
+        for (var i = 1; i < order.Length; i++)
         {
             var c = order[i];
             var key = Along(c.SweepBounds.Min, axis);
+            if (!(previous > key))
+            {
+                previous = key;
+                continue;
+            }
+
+            // The one before moves up; previous is still the key of the one now at i.
             var j = i - 1;
-            while (j >= 0 && Along(order[j].SweepBounds.Min, axis) > key)
+            do
             {
                 order[j + 1] = order[j];
                 j--;
             }
+            while (j >= 0 && Along(order[j].SweepBounds.Min, axis) > key);
 
             order[j + 1] = c;
         }
@@ -474,12 +509,14 @@ internal sealed class PhysicsSimulation
     /// Walks the colliders along the axis, keeping those whose bounds still reach the walk's position in lists by
     /// layer and by whether they move with a body. Each collider is tried only against the lists of the layers it
     /// meets, and a static one only against those with a body, so pairs the layer matrix or the bodies rule out
-    /// (a crowd of enemies that never meet each other) cost nothing.
+    /// (a crowd of enemies that never meet each other) cost nothing; lists left empty are not visited.
     /// </summary>
-    private void Sweep(List<SimCollider> order, int axis)
+    private void Sweep(ReadOnlySpan<SimCollider> order, int axis)
     {
         var used = 0u;
-        for (var i = 0; i < order.Count; i++)
+        var withBodyLayers = 0u;
+        var staticLayers = 0u;
+        for (var i = 0; i < order.Length; i++)
         {
             var c = order[i];
             if ((uint)c.Layer >= 32)
@@ -490,17 +527,36 @@ internal sealed class PhysicsSimulation
 
             var min = Along(c.SweepBounds.Min, axis);
             var withBody = c.Body != null;
-            for (var layers = _layerMatrix[c.Layer] & used; layers != 0; layers &= layers - 1)
+            var meets = _layerMatrix[c.Layer];
+            for (var layers = meets & withBodyLayers; layers != 0; layers &= layers - 1)
             {
                 var layer = BitOperations.TrailingZeroCount(layers);
-                Meet(_reachingWithBody[layer], c, min, axis);
-                if (withBody)
+                if (Meet(_reachingWithBody[layer], c, min, axis))
                 {
-                    Meet(_reachingStatic[layer], c, min, axis);
+                    withBodyLayers &= ~(1u << layer);
                 }
             }
 
-            (withBody ? _reachingWithBody : _reachingStatic)[c.Layer].Add(c);
+            if (withBody)
+            {
+                for (var layers = meets & staticLayers; layers != 0; layers &= layers - 1)
+                {
+                    var layer = BitOperations.TrailingZeroCount(layers);
+                    if (Meet(_reachingStatic[layer], c, min, axis))
+                    {
+                        staticLayers &= ~(1u << layer);
+                    }
+                }
+
+                _reachingWithBody[c.Layer].Add(c);
+                withBodyLayers |= 1u << c.Layer;
+            }
+            else
+            {
+                _reachingStatic[c.Layer].Add(c);
+                staticLayers |= 1u << c.Layer;
+            }
+
             used |= 1u << c.Layer;
         }
 
@@ -512,16 +568,20 @@ internal sealed class PhysicsSimulation
         }
     }
 
-    /// <summary>Pairs c with the colliders of the list it touches, dropping those the walk has passed for good.</summary>
-    private void Meet(List<SimCollider> reaching, SimCollider c, float min, int axis)
+    /// <summary>
+    /// Pairs c with the colliders of the list it touches, dropping those the walk has passed for good; true when none
+    /// are left.
+    /// </summary>
+    private bool Meet(List<SimCollider> reaching, SimCollider c, float min, int axis)
     {
-        for (var k = 0; k < reaching.Count;)
+        var items = CollectionsMarshal.AsSpan(reaching);
+        var count = items.Length;
+        for (var k = 0; k < count;)
         {
-            var a = reaching[k];
+            var a = items[k];
             if (Along(a.SweepBounds.Max, axis) < min)
             {
-                reaching[k] = reaching[^1];
-                reaching.RemoveAt(reaching.Count - 1);
+                items[k] = items[--count];
                 continue;
             }
 
@@ -532,12 +592,19 @@ internal sealed class PhysicsSimulation
 
             k++;
         }
+
+        if (count != items.Length)
+        {
+            CollectionsMarshal.SetCount(reaching, count);
+        }
+
+        return count == 0;
     }
 
     /// <summary>The axis (0 x, 1 y, 2 z) along which the bounds' centres spread furthest, keeping current unless another is clearly wider.</summary>
-    internal static int SpreadAxis(IReadOnlyList<SimCollider> colliders, int current)
+    internal static int SpreadAxis(ReadOnlySpan<SimCollider> colliders, int current)
     {
-        var n = colliders.Count;
+        var n = colliders.Length;
         if (n < 2)
         {
             return current;
@@ -730,6 +797,7 @@ internal sealed class PhysicsSimulation
     {
         body.Position += offset;
         body.StepDisplacement += offset;
+        body.MovedBySimulation = true;
         for (var i = 0; i < body.Colliders.Count; i++)
         {
             body.Colliders[i].Translate(offset);

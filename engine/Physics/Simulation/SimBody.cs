@@ -23,6 +23,9 @@ internal sealed class SimBody
 
     internal bool InWorld;
 
+    /// <summary>Set when the simulation moves the body itself, so that the next sync reads the object again.</summary>
+    internal bool MovedBySimulation;
+
     /// <summary>Placed through the body itself since the last step: a jump, not a path to sweep.</summary>
     internal bool Teleported;
 

@@ -48,13 +48,17 @@ internal sealed class SimCollider
 
     /// <summary>
     /// Where this collider's shape started the step: before its body moved, or for a kinematic body moved by its
-    /// transform, where the previous step left it.
+    /// transform, where the previous step left it. Between steps it holds the shape at the end of the previous step.
     /// </summary>
     internal WorldShape StepStartShape;
 
-    /// <summary>The shape at the end of the previous step; false before the collider's first step in the world.</summary>
-    internal WorldShape PreviousShape;
+    /// <summary>The bounds at the end of the previous step.</summary>
+    internal Aabb PreviousBounds;
 
+    /// <summary>The <see cref="ShapeStamp"/> that <see cref="StepStartShape"/> was copied at.</summary>
+    internal int StartStamp;
+
+    /// <summary>Whether there is a previous step's shape; false before the collider's first step in the world.</summary>
     internal bool HasPrevious;
 
     /// <summary>Set when the simulation moves the shape itself, so that the next sync reads the object again.</summary>
@@ -62,6 +66,9 @@ internal sealed class SimCollider
 
     /// <summary>Place in the step's order along x, which fixes the order in which pairs are reported.</summary>
     internal int SweepRank;
+
+    /// <summary>Moves on whenever <see cref="Shape"/> changes, so that a copy of it can tell it is still current.</summary>
+    internal int ShapeStamp;
 
     /// <summary>Puts the shape in the world from the pose and the shape's own values.</summary>
     public void UpdateShape()
@@ -89,6 +96,7 @@ internal sealed class SimCollider
         }
 
         Bounds = Shape.Bounds;
+        ShapeStamp++;
     }
 
     internal void Translate(Vector3 offset)
@@ -102,5 +110,6 @@ internal sealed class SimCollider
         Position += offset;
         Shape = Shape.Translated(offset);
         Bounds = Bounds.Translated(offset);
+        ShapeStamp++;
     }
 }
