@@ -558,13 +558,18 @@ public class Transform : Component
     private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>
         new(b.X == 0f ? a.X : a.X / b.X, b.Y == 0f ? a.Y : a.Y / b.Y, b.Z == 0f ? a.Z : a.Z / b.Z);
 
+    // The clean case is inlined into every pose read; the rebuild stays out of line.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void EnsureWorld()
     {
-        if (!_worldDirty)
+        if (_worldDirty)
         {
-            return;
+            RebuildWorld();
         }
+    }
 
+    private void RebuildWorld()
+    {
         // Scale, then rotation, then translation, built in place rather than as three matrix products.
         var local = Matrix4x4.CreateFromQuaternion(_localRotation);
         if (_localScale != Vector3.One)

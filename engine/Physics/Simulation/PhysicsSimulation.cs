@@ -96,9 +96,9 @@ internal sealed class PhysicsSimulation
         }
 
         collider.InWorld = false;
-        _colliders.Remove(collider);
-        _order.Remove(collider);
-        _axisOrder.Remove(collider);
+        RemoveSame(_colliders, collider);
+        RemoveSame(_order, collider);
+        RemoveSame(_axisOrder, collider);
         collider.Body?.Colliders.Remove(collider);
         foreach (var (key, state) in _previous)
         {
@@ -378,6 +378,20 @@ internal sealed class PhysicsSimulation
         }
     }
 
+    /// <summary>Takes the collider out of the list by reference (no equality calls), keeping the others' order.</summary>
+    private static void RemoveSame(List<SimCollider> list, SimCollider collider)
+    {
+        var items = CollectionsMarshal.AsSpan(list);
+        for (var i = 0; i < items.Length; i++)
+        {
+            if (ReferenceEquals(items[i], collider))
+            {
+                list.RemoveAt(i);
+                return;
+            }
+        }
+    }
+
     private static bool Passes(SimCollider c, int mask, bool hitTriggers) =>
         (mask & (1 << (c.Layer & 31))) != 0 && (hitTriggers || !c.IsTrigger);
 
@@ -440,11 +454,21 @@ internal sealed class PhysicsSimulation
         _pairs.Clear();
         var order = CollectionsMarshal.AsSpan(_order);
         SortAlong(order, 0);
-        _axis = SpreadAxis(order, _axis);
+        var sum = Vector3.Zero;
+        var sumSquares = Vector3.Zero;
         for (var i = 0; i < order.Length; i++)
         {
-            order[i].SweepRank = i;
+            var c = order[i];
+            c.SweepRank = i;
+            var centre = (c.SweepBounds.Min + c.SweepBounds.Max) * 0.5f;
+            if (IsFinite(centre))
+            {
+                sum += centre;
+                sumSquares += centre * centre;
+            }
         }
+
+        _axis = SpreadAxis(sum, sumSquares, order.Length, _axis);
 
         if (_axis == 0)
         {
@@ -601,28 +625,15 @@ internal sealed class PhysicsSimulation
         return count == 0;
     }
 
-    /// <summary>The axis (0 x, 1 y, 2 z) along which the bounds' centres spread furthest, keeping current unless another is clearly wider.</summary>
-    internal static int SpreadAxis(ReadOnlySpan<SimCollider> colliders, int current)
+    /// <summary>
+    /// The axis (0 x, 1 y, 2 z) along which n centres (their finite ones summed, and summed squared) spread furthest,
+    /// keeping current unless another is clearly wider.
+    /// </summary>
+    private static int SpreadAxis(Vector3 sum, Vector3 sumSquares, int n, int current)
     {
-        var n = colliders.Length;
         if (n < 2)
         {
             return current;
-        }
-
-        var sum = Vector3.Zero;
-        var sumSquares = Vector3.Zero;
-        for (var i = 0; i < n; i++)
-        {
-            var b = colliders[i].SweepBounds;
-            var centre = (b.Min + b.Max) * 0.5f;
-            if (!IsFinite(centre))
-            {
-                continue;
-            }
-
-            sum += centre;
-            sumSquares += centre * centre;
         }
 
         var mean = sum / n;
