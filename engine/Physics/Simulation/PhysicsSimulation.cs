@@ -191,7 +191,9 @@ internal sealed class PhysicsSimulation
         FindPairs();
         for (var i = 0; i < _bodies.Count; i++)
         {
+            // Whether a body was placed by a jump only decides its sweep bounds above.
             var body = _bodies[i];
+            body.Teleported = false;
             if (body.IsDynamic && dt > 0f)
             {
                 Move(body, body.Velocity * dt);
@@ -205,11 +207,6 @@ internal sealed class PhysicsSimulation
             StartFromShape(c);
             c.PreviousBounds = c.Bounds;
             c.HasPrevious = true;
-        }
-
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            _bodies[i].Teleported = false;
         }
     }
 
