@@ -60,12 +60,24 @@ internal static class TweenRunner
         if (InList(tween))
         {
             var k = (int)tween.ListKind;
-            Lists[k].Items[tween.Slot] = null;
+            var list = Lists[k];
+            list.Items[tween.Slot] = null;
             tween.Slot = -1;
             Holes[k]++;
-            if (_walking == 0 && Holes[k] >= MinHolesToCompact && Holes[k] * 2 > Lists[k].Count)
+            if (_walking == 0)
             {
-                Compact(k);
+                // Outside a walk, holes at the end are dropped at once: a tween moved or killed soon after it was made
+                // (the last in its list) costs no squeeze of the whole list later.
+                while (list.Count > 0 && list.Items[list.Count - 1] is null)
+                {
+                    list.Count--;
+                    Holes[k] = Math.Max(0, Holes[k] - 1);
+                }
+
+                if (Holes[k] >= MinHolesToCompact && Holes[k] * 2 > list.Count)
+                {
+                    Compact(k);
+                }
             }
         }
 

@@ -107,4 +107,26 @@ public sealed class TweenIndexTests : IDisposable
         Assert.Equal(100, Tweens.ActiveCount);
         Assert.All(kept, t => Assert.Equal(0.5f, t.Elapsed(), 3));
     }
+
+    [Fact]
+    public void TweensKilledOrMovedAtTheEndOfTheirListLeaveNoGapForTheNextOnes()
+    {
+        var first = On(_target, "first");
+        var second = On(_target, "second");
+        var third = On(_target, "third");
+        third.Kill();
+        second.SetUpdate(UpdateKind.Late);
+        second.SetUpdate(UpdateKind.Frame);
+        var fourth = On(_target, "fourth");
+        second.Kill();
+        var fifth = On(_target, "fifth");
+
+        _clock.Step(0.5f);
+
+        Assert.Equal(3, Tweens.ActiveCount);
+        Assert.All(new Tween[] { first, fourth, fifth }, t => Assert.Equal(0.5f, t.Elapsed(), 3));
+        _calls.Clear();
+        Tweens.Kill(_target);
+        Assert.Equal(new[] { "first kill", "fourth kill", "fifth kill" }, _calls);
+    }
 }
