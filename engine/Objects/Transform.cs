@@ -26,6 +26,9 @@ public class Transform : Component
     private bool _worldIdentity;
     private bool _identityKnown;
 
+    // Only the local position changed since the world pose was built (not the rotation, scale or any parent).
+    private bool _onlyTranslated;
+
     /// <summary>Set by transform kinds whose changes move UI (rectangle transforms).</summary>
     internal bool TracksUiChanges;
 
@@ -48,7 +51,7 @@ public class Transform : Component
         set
         {
             _localPosition = value;
-            Invalidate();
+            Invalidate(UiNote.Placement, positionOnly: true);
         }
     }
 
@@ -477,7 +480,7 @@ public class Transform : Component
         Structure,
     }
 
-    private void Invalidate(UiNote note)
+    private void Invalidate(UiNote note, bool positionOnly = false)
     {
         if (TracksUiChanges && note != UiNote.Nothing)
         {
@@ -493,6 +496,7 @@ public class Transform : Component
             }
         }
 
+        _onlyTranslated = positionOnly && (!_worldDirty || _onlyTranslated);
         if (_worldDirty && HasChanged)
         {
             return;
@@ -530,7 +534,11 @@ public class Transform : Component
         Invalidate();
     }
 
-    internal void ForgetParent() => _parent = null;
+    internal void ForgetParent()
+    {
+        _parent = null;
+        _onlyTranslated = false;
+    }
 
     internal void ReplaceBy(Transform replacement)
     {
@@ -570,6 +578,16 @@ public class Transform : Component
 
     private void RebuildWorld()
     {
+        if (_onlyTranslated && _parent is not { _worldDirty: true })
+        {
+            // The same matrix but its translation, which comes out as the full product's would.
+            _localToWorld.Translation = _parent is null || _parent.IsWorldIdentity ? _localPosition : Vector3.Transform(_localPosition, _parent._localToWorld);
+            _onlyTranslated = false;
+            _identityKnown = false;
+            _worldDirty = false;
+            return;
+        }
+
         // Scale, then rotation, then translation, built in place rather than as three matrix products.
         var local = Matrix4x4.CreateFromQuaternion(_localRotation);
         if (_localScale != Vector3.One)

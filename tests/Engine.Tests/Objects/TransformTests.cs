@@ -177,6 +177,69 @@ public class TransformTests : EngineTest
         Assert.True(a.HasChanged);
     }
 
+    // Steps, with a read of the child's pose after each ';': moves of the child alone are applied to the pose it had.
+    [Theory]
+    [InlineData("move;move;move")]
+    [InlineData("move move;move")]
+    [InlineData("move;turn;move")]
+    [InlineData("move turn;move")]
+    [InlineData("move;parent;move")]
+    [InlineData("move parent;move")]
+    [InlineData("parent move;move")]
+    [InlineData("move;scale;move")]
+    [InlineData("move;reparent;move")]
+    [InlineData("move reparent;move")]
+    [InlineData("move grandparent;move")]
+    public void APoseReadAfterMovesIsThePoseBuiltAtOnce(string steps)
+    {
+        var grandparent = new SceneObject("G").Transform;
+        grandparent.LocalRotation = RotationMath.FromEuler(10f, 20f, 30f);
+        var parent = Child(grandparent, "P");
+        parent.LocalPosition = new Vector3(3.1f, -7.3f, 0.7f);
+        parent.LocalScale = new Vector3(1.7f, 0.3f, 2.9f);
+        var other = new SceneObject("O").Transform;
+        other.LocalPosition = new Vector3(-41.3f, 9.2f, 5f);
+        other.LocalRotation = RotationMath.FromEuler(-40f, 5f, 70f);
+        var child = Child(parent, "C");
+        child.LocalRotation = RotationMath.FromEuler(3f, 4f, 5f);
+        _ = child.LocalToWorld;
+        var n = 0;
+        foreach (var frame in steps.Split(';'))
+        {
+            foreach (var step in frame.Split(' '))
+            {
+                n++;
+                switch (step)
+                {
+                    case "move":
+                        child.LocalPosition += new Vector3(0.37f * n, -1.3f / n, 0.11f);
+                        break;
+                    case "turn":
+                        child.LocalRotation = RotationMath.FromEuler(n, 2f * n, -n);
+                        break;
+                    case "scale":
+                        child.LocalScale = new Vector3(1f + (0.1f * n), 0.7f, 1.3f);
+                        break;
+                    case "parent":
+                        parent.LocalPosition += new Vector3(0.5f, 0.25f, -n);
+                        break;
+                    case "grandparent":
+                        grandparent.LocalRotation = RotationMath.FromEuler(n, 0f, 5f * n);
+                        break;
+                    case "reparent":
+                        child.SetParent(child.Parent == parent ? other : parent, keepWorld: false);
+                        break;
+                }
+            }
+
+            var fresh = Child(child.Parent!, "Fresh");
+            fresh.SetLocal(child.LocalPosition, child.LocalRotation, child.LocalScale);
+            Assert.Equal(fresh.LocalToWorld, child.LocalToWorld);
+            Assert.Equal(fresh.Rotation, child.Rotation);
+            Assert.Equal(fresh.LossyScale, child.LossyScale);
+        }
+    }
+
     [Fact]
     public void ObjectCanBeCreatedWithADerivedTransformKind()
     {
