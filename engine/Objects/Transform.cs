@@ -39,6 +39,12 @@ public class Transform : Component
 
     internal bool UiLayerKnown;
 
+    /// <summary>The round of marks of its layer this transform was last listed in (see <see cref="Engine.UI.UiMarkedTransforms"/>).</summary>
+    internal int UiMarkRound;
+
+    /// <summary>Where the layer that collected this object last keeps its graphic: -1 for none, -2 for several.</summary>
+    internal int UiLayerEntry = -1;
+
     /// <summary>
     /// Moves on whenever the world pose may have changed since it was last read (this transform's or an ancestor's),
     /// so that copies of the pose can tell they are still current.

@@ -193,6 +193,9 @@ public class Canvas : Behaviour
     /// <summary>The changes marked on this canvas's layer.</summary>
     internal UiLayerMarks Marks;
 
+    /// <summary>Where the changes marked on this canvas's layer since it last drew were made.</summary>
+    internal readonly UiMarkedTransforms Marked = new();
+
     protected override void OnParentChanged() => UpdateRootRect();
 
     internal void UpdateRootRect()

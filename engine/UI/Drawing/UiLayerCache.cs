@@ -51,6 +51,7 @@ internal sealed class UiLayerCache
     private Stamp _entriesStamp = Stamp.None;
     private Stamp _builtStamp = Stamp.None;
     private int _builtDraw;
+    private int _builtOuterDraw;
     private bool _built;
     private Camera? _builtCamera;
     private Matrix4x4 _builtView;
@@ -109,7 +110,7 @@ internal sealed class UiLayerCache
         var sameView = ReferenceEquals(camera, _builtCamera) && view == _builtView && pixels == _builtPixels && targetHeight == _builtHeight;
         if (_built && stamp == _builtStamp && sameView)
         {
-            if (marks.Draw == _builtDraw || TryPlaceChanged(camera, targetHeight))
+            if (marks.Draw == _builtDraw || TryPlaceChanged(layer, marks.Draw - layer.Marks.Draw, camera, targetHeight))
             {
                 Settle(layer);
                 return;
@@ -133,6 +134,8 @@ internal sealed class UiLayerCache
         _entriesStamp = new Stamp(shared, marks.Entries, 0);
         _builtStamp = new Stamp(shared, marks.Entries, marks.Full);
         _builtDraw = marks.Draw;
+        _builtOuterDraw = marks.Draw - layer.Marks.Draw;
+        layer.Marked.Clear();
     }
 
     // The marks of the layer and of every layer it is nested in: what changes above a nested layer (a parent that
@@ -150,40 +153,26 @@ internal sealed class UiLayerCache
 
     // Places again the graphics that moved, faded or were tinted since the build, in their old vertex ranges. False
     // when something else changed (a mesh, a graphic that appeared or vanished, a mask): then the layer builds again.
-    private bool TryPlaceChanged(Camera? camera, float targetHeight)
+    private bool TryPlaceChanged(Canvas layer, int outerDraw, Camera? camera, float targetHeight)
     {
         _changed.Clear();
         _movedRuns.Clear();
         _commandMoved = false;
         var entries = CollectionsMarshal.AsSpan(_entries);
-        for (var i = 0; i < entries.Length; i++)
+
+        // What changed on this layer alone was listed where it was marked; a change above a nested layer, or more
+        // than a few, has every entry looked at.
+        var listed = layer.Marked;
+        if (listed.Overflowed || outerDraw != _builtOuterDraw || listed.Count > entries.Length / 2 || !TryFindListed(listed))
         {
-            ref var entry = ref entries[i];
-            var graphic = entry.Graphic;
-            if (!graphic.IsAlive)
+            _changed.Clear();
+            for (var i = 0; i < entries.Length; i++)
             {
-                if (entry.Drawn)
+                if (!TryNoteChanged(i))
                 {
                     return false;
                 }
-
-                continue;
             }
-
-            // A mesh only needs building again after a change of the graphic (its version), of its size (marked as a
-            // full change) or of its scale (a pose change) or the glyph atlas (shared): unchanged ones are not asked.
-            if (graphic.Transform.PoseStamp == entry.PoseStamp && graphic.DrawVersion == entry.DrawVersion)
-            {
-                continue;
-            }
-
-            graphic.GetMesh();
-            if (entry.Kind != EntryKind.Graphic || !entry.Drawn || graphic.MeshVersion != entry.MeshVersion)
-            {
-                return false;
-            }
-
-            _changed.Add(i);
         }
 
         if (_changed.Count == 0)
@@ -245,6 +234,90 @@ internal sealed class UiLayerCache
         return true;
     }
 
+    // The entries of the graphics on the listed transforms. False when one of them holds more (a moved parent moves
+    // its subtree) or a graphic is not where it was collected: then every entry is looked at.
+    private bool TryFindListed(UiMarkedTransforms transforms)
+    {
+        var entries = CollectionsMarshal.AsSpan(_entries);
+        for (var t = 0; t < transforms.Count; t++)
+        {
+            var transform = transforms[t];
+            if (!transform.IsAlive || transform.ChildCount > 0)
+            {
+                return false;
+            }
+
+            // Most objects hold one graphic or none, as collected; others have their components looked through.
+            var entry = transform.UiLayerEntry;
+            if (entry == -1)
+            {
+                continue;
+            }
+
+            if (entry >= 0)
+            {
+                if (entry >= entries.Length || !ReferenceEquals(entries[entry].Transform, transform) || !TryNoteChanged(entry))
+                {
+                    return false;
+                }
+
+                continue;
+            }
+
+            var components = transform.SceneObject.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                if (components[c] is not Graphic graphic)
+                {
+                    continue;
+                }
+
+                var index = graphic.LayerEntry;
+                if ((uint)index < (uint)entries.Length && ReferenceEquals(entries[index].Graphic, graphic))
+                {
+                    if (!TryNoteChanged(index))
+                    {
+                        return false;
+                    }
+                }
+                else if (graphic.IsActiveAndEnabled)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    // Notes the entry if its graphic moved, faded or was tinted. False when it changed otherwise (a new mesh, a mask, a
+    // graphic destroyed or not drawn): then the layer builds again.
+    private bool TryNoteChanged(int i)
+    {
+        ref var entry = ref CollectionsMarshal.AsSpan(_entries)[i];
+        var graphic = entry.Graphic;
+        if (!graphic.IsAlive)
+        {
+            return !entry.Drawn;
+        }
+
+        // A mesh only needs building again after a change of the graphic (its version), of its size (marked as a full
+        // change) or of its scale (a pose change) or the glyph atlas (shared): unchanged ones are not asked.
+        if (entry.Transform.PoseStamp == entry.PoseStamp && graphic.DrawVersion == entry.DrawVersion)
+        {
+            return true;
+        }
+
+        graphic.GetMesh();
+        if (entry.Kind != EntryKind.Graphic || !entry.Drawn || graphic.MeshVersion != entry.MeshVersion)
+        {
+            return false;
+        }
+
+        _changed.Add(i);
+        return true;
+    }
+
     // One graphic that moved, faded or was tinted, whose mesh was just found unchanged: written again over its old
     // vertices.
     private bool TryPlace(ref Entry entry, Camera? camera, float targetHeight)
@@ -256,7 +329,7 @@ internal sealed class UiLayerCache
             return false;
         }
 
-        var matrix = graphic.Transform.LocalToWorld;
+        var matrix = entry.Transform.LocalToWorld;
         if (graphic.DrawVersion == entry.DrawVersion && !entry.Clipped)
         {
             // Only the pose changed: texture, material, colours and clip are as built, and a move that only
@@ -265,7 +338,7 @@ internal sealed class UiLayerCache
                 ? WritePositions(mesh, matrix, camera, targetHeight, entry.VertexStart)
                 : WriteVertices(graphic, mesh, matrix, camera, targetHeight, entry.GroupAlpha * graphic.CanvasAlpha, entry.VertexStart, channels: false);
             entry.Pose = matrix;
-            entry.PoseStamp = graphic.Transform.ReadPoseStamp();
+            entry.PoseStamp = entry.Transform.ReadPoseStamp();
             var runs = CollectionsMarshal.AsSpan(_runs);
             for (var k = entry.RunStart; k < entry.RunStart + entry.RunCount; k++)
             {
@@ -296,7 +369,7 @@ internal sealed class UiLayerCache
         // The same mesh left its texture channels in place: only where the vertices go and their colours change.
         var bounds = WriteVertices(graphic, mesh, matrix, camera, targetHeight, alpha, entry.VertexStart, channels: false);
         entry.Pose = matrix;
-        var pose = graphic.Transform.ReadPoseStamp();
+        var pose = entry.Transform.ReadPoseStamp();
         ScreenRect? screenClip = clip is { } r ? new ScreenRect(r.XMin, targetHeight - r.YMax, r.Width, r.Height) : null;
         var material = MaterialOf(graphic);
         var subMeshes = mesh.GetSubMeshes();
@@ -801,6 +874,7 @@ internal sealed class UiLayerCache
 
         Graphic? maskGraphic = null;
         Mask? mask = null;
+        t.UiLayerEntry = -1;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -815,6 +889,8 @@ internal sealed class UiLayerCache
             if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
             {
                 _graphics.Add(graphic);
+                graphic.LayerEntry = _entries.Count;
+                t.UiLayerEntry = t.UiLayerEntry == -1 ? _entries.Count : -2;
                 if (mask is not null && maskGraphic is null)
                 {
                     maskGraphic = graphic;
@@ -848,6 +924,9 @@ internal sealed class UiLayerCache
     private struct Entry(Graphic graphic, EntryKind kind, object? clipper)
     {
         public readonly Graphic Graphic = graphic;
+
+        // A graphic's transform only changes by a hierarchy change, which collects the entries again.
+        public readonly Transform Transform = graphic.Transform;
         public readonly EntryKind Kind = kind;
         public readonly object? Clipper = clipper;
         public uint PoseStamp;

@@ -49,6 +49,7 @@ public static class UiRevision
         }
 
         layer.Marks.Note(change);
+        layer.Marked.Add(t);
         return true;
     }
 
@@ -77,6 +78,57 @@ public static class UiRevision
     }
 
     private static bool IsLayer(Canvas canvas) => canvas.IsAlive && canvas.IsActiveAndEnabled && canvas.DrawsOnItsOwn;
+}
+
+/// <summary>
+/// The transforms whose changes were marked on one layer since it last drew, each listed once, so that the layer looks
+/// only at their graphics; once too many come, only that they did is kept.
+/// </summary>
+internal sealed class UiMarkedTransforms
+{
+    private const int Most = 256;
+    private static int _rounds;
+    // Wrapped so that storing one needs no array type check.
+    private readonly Listed[] _transforms = new Listed[Most];
+    private int _count;
+    private int _round = ++_rounds;
+
+    public int Count => _count;
+
+    public Transform this[int index] => _transforms[index].Transform;
+
+    /// <summary>True when more changed than were kept: then every graphic of the layer is looked at.</summary>
+    public bool Overflowed { get; private set; }
+
+    public void Add(Transform t)
+    {
+        if (Overflowed || t.UiMarkRound == _round)
+        {
+            return;
+        }
+
+        if (_count == Most)
+        {
+            Overflowed = true;
+            Array.Clear(_transforms);
+            _count = 0;
+            return;
+        }
+
+        t.UiMarkRound = _round;
+        _transforms[_count++] = new Listed(t);
+    }
+
+    /// <summary>Starts a new round once the layer drew what was marked.</summary>
+    public void Clear()
+    {
+        Array.Clear(_transforms, 0, _count);
+        _count = 0;
+        Overflowed = false;
+        _round = ++_rounds;
+    }
+
+    private readonly record struct Listed(Transform Transform);
 }
 
 /// <summary>What a change marked on a layer asks of it, from the least to the most.</summary>

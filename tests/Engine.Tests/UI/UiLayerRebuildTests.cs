@@ -28,6 +28,7 @@ public class UiLayerRebuildTests : EngineTest
         "move and tint at once",
         "turn and scale a graphic",
         "move a clipped graphic",
+        "move what holds a graphic",
         "move a nested canvas",
         "move what holds a nested canvas",
         "move inside a nested canvas",
@@ -232,6 +233,9 @@ public class UiLayerRebuildTests : EngineTest
                 break;
             case "move a clipped graphic":
                 scene.Clipped.RectTransform.AnchoredPosition += new Vector2(-20f, 7f);
+                break;
+            case "move what holds a graphic":
+                ((RectTransform)scene.Group.Transform).AnchoredPosition += new Vector2(6f, -2f);
                 break;
             case "move a nested canvas":
                 scene.NestedHolder.AnchoredPosition += new Vector2(7f, -4f);
