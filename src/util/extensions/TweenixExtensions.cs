@@ -262,6 +262,11 @@ public static class TweenixExtensions
     {
         private readonly Vector3 _forwardVector;
 
+        // The goal seldom moves during a flight: its normal is worked out again only when the goal or the start did.
+        private Vector3 _normalGoal = new(float.NaN);
+        private Vector3 _normalStart;
+        private Vector3 _normal;
+
         public MoveToTransformParabolaHelper(Transform transform, Transform target, Vector3 targetLocalOffset, Vector3 forwardVector, float amplitude, bool rotate)
             : base(transform, target, targetLocalOffset, amplitude, rotate)
         {
@@ -269,8 +274,17 @@ public static class TweenixExtensions
         }
 
         /// <summary>Sideways to the flight and the forward vector; zero when they are parallel.</summary>
-        protected override Vector3 NormalToward(Vector3 goal) =>
-            MathHelper.SetVectorLength(Vector3.Cross(goal - StartPosition, _forwardVector), 1f);
+        protected override Vector3 NormalToward(Vector3 goal)
+        {
+            if (goal != _normalGoal || StartPosition != _normalStart)
+            {
+                _normal = MathHelper.SetVectorLength(Vector3.Cross(goal - StartPosition, _forwardVector), 1f);
+                _normalGoal = goal;
+                _normalStart = StartPosition;
+            }
+
+            return _normal;
+        }
     }
 
     public sealed class MoveToTransformParabolaWithNormalHelper : AMoveToTransformParabolaHelper

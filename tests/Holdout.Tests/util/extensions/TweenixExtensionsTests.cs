@@ -147,6 +147,22 @@ public sealed class TweenixExtensionsTests : IDisposable
     }
 
     [Fact]
+    public void AGoalThatMovesTurnsTheLiftSidewaysToTheNewLine()
+    {
+        var t = Make("flyer", Vector3.Zero);
+        var target = Make("goal", new Vector3(10f, 0f, 0f));
+        t.DOMoveParabola(target, Vector3.Zero, Vector3.UnitZ, 4f, 1f).SetEase(Ease.Linear);
+        _host.Step(0.25f);
+        Assert.True(t.Position.Y < -1f);
+
+        // Toward +y the side is +x: halfway the flyer is lifted by the whole amplitude that way.
+        target.Position = new Vector3(0f, 10f, 0f);
+        _host.Step(0.25f);
+        Assert.Equal(4f, t.Position.X, 1);
+        Assert.Equal(5f, t.Position.Y, 1);
+    }
+
+    [Fact]
     public void AnOvershootingEaseKeepsTheLineAtTheGoalWhileTheLiftGoesNegative()
     {
         var t = Make("flyer", Vector3.Zero);
