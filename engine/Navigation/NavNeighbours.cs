@@ -40,8 +40,6 @@ internal static class NavNeighbours
     private static NavAgent?[] _agent = new NavAgent?[16];
     private static Transform?[] _transform = new Transform?[16];
     private static Vector3[] _at = new Vector3[16];
-    private static float[] _x = new float[16];
-    private static float[] _z = new float[16];
     private static uint[] _stamp = new uint[16];
     private static bool[] _known = new bool[16];
 
@@ -187,14 +185,13 @@ internal static class NavNeighbours
         var raw = _raw;
         var near = _near;
         var radii = _radius;
-        var xs = _x;
-        var zs = _z;
+        var at = _at;
         var kept = 0;
         for (var i = 0; i < count; i++)
         {
             var order = raw[i];
-            var dx = x - xs[order];
-            var dz = z - zs[order];
+            var dx = x - at[order].X;
+            var dz = z - at[order].Z;
             var reach = (radius + radii[order]) * factor;
             if ((dx * dx) + (dz * dz) >= reach * reach)
             {
@@ -213,7 +210,6 @@ internal static class NavNeighbours
         }
 
         var nearAt = _nearAt;
-        var at = _at;
         for (var i = 0; i < kept; i++)
         {
             nearAt[i] = at[near[i]];
@@ -251,8 +247,6 @@ internal static class NavNeighbours
     {
         var at = transform.Position;
         _at[order] = at;
-        _x[order] = at.X;
-        _z[order] = at.Z;
         _stamp[order] = transform.PoseStamp;
         _known[order] = true;
     }
@@ -304,8 +298,6 @@ internal static class NavNeighbours
             _agent = new NavAgent?[size];
             _transform = new Transform?[size];
             _at = new Vector3[size];
-            _x = new float[size];
-            _z = new float[size];
             _stamp = new uint[size];
             _known = new bool[size];
             _raw = new int[size];

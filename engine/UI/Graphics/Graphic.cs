@@ -193,13 +193,13 @@ public abstract class Graphic : Behaviour
         }
     }
 
-    /// <summary>The mesh as last built, rebuilt first when something changed. Local space of the rectangle.</summary>
     /// <summary>Where the layer that drew it last keeps this graphic among its entries.</summary>
     internal int LayerEntry = -1;
 
     /// <summary>The mesh as last built, without asking whether it must be built again.</summary>
     internal MeshBuilder BuiltMesh => _mesh;
 
+    /// <summary>The mesh as last built, rebuilt first when something changed. Local space of the rectangle.</summary>
     public MeshBuilder GetMesh()
     {
         AdvanceFade();
