@@ -27,6 +27,9 @@ public abstract class Tween
     // per-frame walk over thousands of them in fewer cache lines.
     private CallbackLists? _callbacks;
 
+    // One bit per callback kind that has any: the per-frame update of a tween with only a kill callback reads no list.
+    private byte _callbackKinds;
+
     private object? _id;
     private object? _target;
     private EngineObject? _targetObject;
@@ -255,10 +258,29 @@ public abstract class Tween
     {
         ArgumentNullException.ThrowIfNull(callback);
         CallbackList(kind).Append(callback);
+        _callbackKinds |= (byte)(1 << (int)kind);
     }
 
-    internal bool RemoveCallback(TweenCallbackKind kind, Action callback) =>
-        callback != null && (_callbacks != null || (uint)kind >= CallbackLists.KindCount) && CallbackList(kind).Remove(callback);
+    internal bool RemoveCallback(TweenCallbackKind kind, Action callback)
+    {
+        if (callback == null || (_callbacks == null && (uint)kind < CallbackLists.KindCount))
+        {
+            return false;
+        }
+
+        ref var list = ref CallbackList(kind);
+        if (!list.Remove(callback))
+        {
+            return false;
+        }
+
+        if (list.Count == 0)
+        {
+            _callbackKinds &= (byte)~(1 << (int)kind);
+        }
+
+        return true;
+    }
 
     // ---- control ----
 
@@ -806,9 +828,9 @@ public abstract class Tween
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private protected void Fire(TweenCallbackKind kind, string name)
     {
-        if (_callbacks is { } callbacks && callbacks.Lists[(int)kind].Count != 0)
+        if ((_callbackKinds & (1 << (int)kind)) != 0)
         {
-            FireNow(ref callbacks.Lists[(int)kind], name);
+            FireNow(ref _callbacks!.Lists[(int)kind], name);
         }
     }
 

@@ -9,6 +9,9 @@ public sealed class Tweener<T> : Tween
     private readonly ValueAdapter<T> _adapter;
     private readonly Func<T> _getter;
     private readonly Action<T> _setter;
+
+    // Set when the value is an object of its own: each step calls it directly rather than through the delegate.
+    private readonly TweenValue<T>? _value;
     private readonly T _endInput;
     private T _start = default!;
     private T _end = default!;
@@ -24,6 +27,12 @@ public sealed class Tweener<T> : Tween
         _setter = setter;
         _endInput = end;
         Duration = Math.Max(0f, duration);
+    }
+
+    internal Tweener(ValueAdapter<T> adapter, TweenValue<T> value, T end, float duration)
+        : this(adapter, (value ?? throw new ArgumentNullException(nameof(value))).Get, value.Set, end, duration)
+    {
+        _value = value;
     }
 
     public T StartValue => _start;
@@ -93,7 +102,14 @@ public sealed class Tweener<T> : Tween
             value = _adapter.Snap(value);
         }
 
-        _setter(value);
+        if (_value is { } target)
+        {
+            target.Set(value);
+        }
+        else
+        {
+            _setter(value);
+        }
     }
 
     private void ApplyFrom(T current, T start)

@@ -19,6 +19,10 @@ public static class Tweens
     public static Tweener<float> To(Func<float> getter, Action<float> setter, float end, float duration) =>
         new(FloatAdapter.Instance, getter, setter, end, duration);
 
+    /// <summary>A tween of a value kept by an object of its own, which each step sets directly.</summary>
+    public static Tweener<float> To(TweenValue<float> value, float end, float duration) =>
+        new(FloatAdapter.Instance, value, end, duration);
+
     public static Tweener<double> To(Func<double> getter, Action<double> setter, double end, float duration) =>
         new(DoubleAdapter.Instance, getter, setter, end, duration);
 

@@ -73,14 +73,14 @@ public static class TweenixExtensions
     public static Tweener<float> DOMove(this Transform transform, Transform target, float duration)
     {
         var helper = new MoveToTransformHelper(transform, target);
-        return Engine.Tweening.Tweens.To(helper.GetCurrentPos, helper.SetCurrentPos, 1f, duration).SetTarget(transform);
+        return Engine.Tweening.Tweens.To(helper, 1f, duration).SetTarget(transform);
     }
 
     /// <summary>Moves to a point given in the target's local space, following the target while it moves.</summary>
     public static Tweener<float> DOMove(this Transform transform, Transform target, Vector3 targetLocalOffset, float duration)
     {
         var helper = new MoveToTransformOffsetHelper(transform, target, targetLocalOffset);
-        return Engine.Tweening.Tweens.To(helper.GetCurrentPos, helper.SetCurrentPos, 1f, duration).SetTarget(transform);
+        return Engine.Tweening.Tweens.To(helper, 1f, duration).SetTarget(transform);
     }
 
     /// <summary>
@@ -91,7 +91,7 @@ public static class TweenixExtensions
         this Transform transform, Transform target, Vector3 targetLocalOffset, Vector3 forwardVector, float amplitude, float duration, bool rotate = false)
     {
         var helper = new MoveToTransformParabolaHelper(transform, target, targetLocalOffset, forwardVector, amplitude, rotate);
-        return Engine.Tweening.Tweens.To(helper.GetCurrentPos, helper.SetCurrentPos, 1f, duration).SetTarget(transform);
+        return Engine.Tweening.Tweens.To(helper, 1f, duration).SetTarget(transform);
     }
 
     /// <summary>As <see cref="DOMoveParabola"/>, lifted along the given normal vector.</summary>
@@ -99,7 +99,7 @@ public static class TweenixExtensions
         this Transform transform, Transform target, Vector3 targetLocalOffset, Vector3 normalVector, float amplitude, float duration, bool rotate = false)
     {
         var helper = new MoveToTransformParabolaWithNormalHelper(transform, target, targetLocalOffset, normalVector, amplitude, rotate);
-        return Engine.Tweening.Tweens.To(helper.GetCurrentPos, helper.SetCurrentPos, 1f, duration).SetTarget(transform);
+        return Engine.Tweening.Tweens.To(helper, 1f, duration).SetTarget(transform);
     }
 
     /// <summary>Types the field's text from its current value to the end text, writing the field on every update.</summary>
@@ -168,8 +168,11 @@ public static class TweenixExtensions
         }
     }
 
-    /// <summary>Moves the fraction of the remaining way that the tween's progress asks for, toward a goal that may move.</summary>
-    public class MoveToTransformHelper
+    /// <summary>
+    /// Moves the fraction of the remaining way that the tween's progress asks for, toward a goal that may move. The
+    /// tween sets the progress on the helper itself, with no delegate between.
+    /// </summary>
+    public class MoveToTransformHelper : TweenValue<float>
     {
         public float CurrentPos;
         public readonly Transform Transform;
@@ -182,6 +185,10 @@ public static class TweenixExtensions
         }
 
         public float GetCurrentPos() => CurrentPos;
+
+        public override float Get() => CurrentPos;
+
+        public override void Set(float value) => SetCurrentPos(value);
 
         public virtual void SetCurrentPos(float value)
         {
