@@ -42,8 +42,15 @@ public class Transform : Component
     /// <summary>The round of marks of its layer this transform was last listed in (see <see cref="Engine.UI.UiMarkedTransforms"/>).</summary>
     internal int UiMarkRound;
 
-    /// <summary>Where the layer that collected this object last keeps its graphic: -1 for none, -2 for several.</summary>
-    internal int UiLayerEntry = -1;
+    /// <summary>
+    /// The walk of the UI layer that last collected this object, and the range of that layer's entries drawn by the
+    /// object and everything below it.
+    /// </summary>
+    internal int UiLayerCollect;
+
+    internal int UiLayerFirst;
+
+    internal int UiLayerEnd;
 
     /// <summary>
     /// Moves on whenever the world pose may have changed since it was last read (this transform's or an ancestor's),
@@ -131,6 +138,16 @@ public class Transform : Component
         {
             EnsureWorld();
             return _localToWorld;
+        }
+    }
+
+    /// <summary>The world matrix where it is kept, read without a copy (valid until the pose next changes).</summary>
+    internal ref readonly Matrix4x4 LocalToWorldInPlace
+    {
+        get
+        {
+            EnsureWorld();
+            return ref _localToWorld;
         }
     }
 

@@ -48,6 +48,9 @@ internal sealed class UiLayerCache
 
     /// <summary>How many batches back a run may join one with its command, when nothing between overlaps it.</summary>
     private const int LookBack = 16;
+    // Which walk of the hierarchy the entries came from: the transforms walked carry it with their entries' range.
+    private static int _collects;
+    private int _collect;
     private Stamp _entriesStamp = Stamp.None;
     private Stamp _builtStamp = Stamp.None;
     private int _builtDraw;
@@ -95,6 +98,7 @@ internal sealed class UiLayerCache
         _built = false;
         _entries.Clear();
         _graphics.Clear();
+        _collect = ++_collects;
         Collect(layer.Transform, layer);
     }
 
@@ -163,19 +167,19 @@ internal sealed class UiLayerCache
         // What changed on this layer alone was listed where it was marked; a change above a nested layer, or more
         // than a few, has every entry looked at.
         var listed = layer.Marked;
-        if (listed.Overflowed || outerDraw != _builtOuterDraw || listed.Count > entries.Length / 2 || !TryFindListed(listed))
+        if (listed.Overflowed || outerDraw != _builtOuterDraw || listed.Count > entries.Length / 2 || !TryFindListed(listed, camera, targetHeight))
         {
             _changed.Clear();
             for (var i = 0; i < entries.Length; i++)
             {
-                if (!TryNoteChanged(i))
+                if (!TryNoteChanged(i, camera, targetHeight))
                 {
                     return false;
                 }
             }
         }
 
-        if (_changed.Count == 0)
+        if (_changed.Count == 0 && _movedRuns.Count == 0)
         {
             return true;
         }
@@ -234,53 +238,30 @@ internal sealed class UiLayerCache
         return true;
     }
 
-    // The entries of the graphics on the listed transforms. False when one of them holds more (a moved parent moves
-    // its subtree) or a graphic is not where it was collected: then every entry is looked at.
-    private bool TryFindListed(UiMarkedTransforms transforms)
+    // The entries of the graphics on the listed transforms and below them, as collected (a moved parent moves its
+    // subtree). False when a listed transform was not collected as it is (destroyed, or not walked by the layer's last
+    // collect) or the subtrees hold more than the layer: then every entry is looked at.
+    private bool TryFindListed(UiMarkedTransforms transforms, Camera? camera, float targetHeight)
     {
-        var entries = CollectionsMarshal.AsSpan(_entries);
+        var budget = _entries.Count;
         for (var t = 0; t < transforms.Count; t++)
         {
             var transform = transforms[t];
-            if (!transform.IsAlive || transform.ChildCount > 0)
+            if (!transform.IsAlive || transform.UiLayerCollect != _collect)
             {
                 return false;
             }
 
-            // Most objects hold one graphic or none, as collected; others have their components looked through.
-            var entry = transform.UiLayerEntry;
-            if (entry == -1)
+            var end = transform.UiLayerEnd;
+            budget -= end - transform.UiLayerFirst;
+            if (budget < 0)
             {
-                continue;
+                return false;
             }
 
-            if (entry >= 0)
+            for (var i = transform.UiLayerFirst; i < end; i++)
             {
-                if (entry >= entries.Length || !ReferenceEquals(entries[entry].Transform, transform) || !TryNoteChanged(entry))
-                {
-                    return false;
-                }
-
-                continue;
-            }
-
-            var components = transform.SceneObject.Components;
-            for (var c = 0; c < components.Count; c++)
-            {
-                if (components[c] is not Graphic graphic)
-                {
-                    continue;
-                }
-
-                var index = graphic.LayerEntry;
-                if ((uint)index < (uint)entries.Length && ReferenceEquals(entries[index].Graphic, graphic))
-                {
-                    if (!TryNoteChanged(index))
-                    {
-                        return false;
-                    }
-                }
-                else if (graphic.IsActiveAndEnabled)
+                if (!TryNoteChanged(i, camera, targetHeight))
                 {
                     return false;
                 }
@@ -290,9 +271,10 @@ internal sealed class UiLayerCache
         return true;
     }
 
-    // Notes the entry if its graphic moved, faded or was tinted. False when it changed otherwise (a new mesh, a mask, a
-    // graphic destroyed or not drawn): then the layer builds again.
-    private bool TryNoteChanged(int i)
+    // Notes the entry if its graphic moved, faded or was tinted; one that only moved without turning or scaling is
+    // written again at once. False when it changed otherwise (a new mesh, a mask, a graphic destroyed or not drawn):
+    // then the layer builds again.
+    private bool TryNoteChanged(int i, Camera? camera, float targetHeight)
     {
         ref var entry = ref CollectionsMarshal.AsSpan(_entries)[i];
         var graphic = entry.Graphic;
@@ -301,13 +283,19 @@ internal sealed class UiLayerCache
             return !entry.Drawn;
         }
 
-        // A mesh only needs building again after a change of the graphic (its version), of its size (marked as a full
-        // change) or of its scale (a pose change) or the glyph atlas (shared): unchanged ones are not asked.
-        if (entry.Transform.PoseStamp == entry.PoseStamp && graphic.DrawVersion == entry.DrawVersion)
+        var transform = entry.Transform;
+        if (transform.PoseStamp == entry.PoseStamp && graphic.DrawVersion == entry.DrawVersion)
         {
             return true;
         }
 
+        if (TryMoveInPlace(ref entry, camera, targetHeight))
+        {
+            return true;
+        }
+
+        // A mesh only needs building again after a change of the graphic (its version), of its size (marked as a full
+        // change) or of its scale (a pose change) or the glyph atlas (shared): unchanged ones are not asked.
         graphic.GetMesh();
         if (entry.Kind != EntryKind.Graphic || !entry.Drawn || graphic.MeshVersion != entry.MeshVersion)
         {
@@ -315,6 +303,56 @@ internal sealed class UiLayerCache
         }
 
         _changed.Add(i);
+        return true;
+    }
+
+    // A drawn graphic of one run, unclipped and as built, whose pose only moved in its translation: its mesh cannot have
+    // changed (that takes a change of the graphic, its size or its scale), so only its vertices' places are written,
+    // into the scratch and straight into the batch's vertices, which stay where they were laid out unless the batches
+    // come out otherwise (then they are laid out again from the scratch).
+    private bool TryMoveInPlace(ref Entry entry, Camera? camera, float targetHeight)
+    {
+        var graphic = entry.Graphic;
+        if (entry.RunCount != 1 || entry.Clipped || entry.Kind != EntryKind.Graphic || graphic.DrawVersion != entry.DrawVersion)
+        {
+            return false;
+        }
+
+        var transform = entry.Transform;
+        ref readonly var matrix = ref transform.LocalToWorldInPlace;
+        var source = graphic.BuiltMesh.Vertices;
+        if (source.Length != entry.VertexCount || !SameLinearPart(matrix, entry.Pose))
+        {
+            return false;
+        }
+
+        var run = entry.RunStart;
+        var scratch = _scratch.AsSpan(entry.VertexStart, source.Length);
+        var laidOut = _vertices.AsSpan(_runDestination[run], source.Length);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var v = 0; v < source.Length; v++)
+        {
+            var world = Vector3.Transform(source[v].Position, matrix);
+            var screen = camera is null ? world : camera.WorldToScreenPoint(world);
+            var position = new Vector2(screen.X, targetHeight - screen.Y);
+            min = Vector2.Min(min, position);
+            max = Vector2.Max(max, position);
+            var placed = new Vector3(position, 0f);
+            scratch[v].Position = placed;
+            laidOut[v].Position = placed;
+        }
+
+        entry.Pose = matrix;
+        entry.PoseStamp = transform.PoseStamp;
+        var bounds = Rect.MinMax(min.X, min.Y, max.X, max.Y);
+        ref var runBounds = ref CollectionsMarshal.AsSpan(_runs)[run].Bounds;
+        if (bounds != runBounds)
+        {
+            runBounds = bounds;
+            NoteMoved(run);
+        }
+
         return true;
     }
 
@@ -345,7 +383,7 @@ internal sealed class UiLayerCache
                 ref var run = ref runs[k];
                 if (moved != run.Bounds)
                 {
-                    run = run with { Bounds = moved };
+                    run.Bounds = moved;
                     NoteMoved(k);
                 }
             }
@@ -872,9 +910,11 @@ internal sealed class UiLayerCache
             return;
         }
 
+        // What the object and everything below it drew, for a move of it to be placed from.
+        t.UiLayerCollect = _collect;
+        t.UiLayerFirst = _entries.Count;
         Graphic? maskGraphic = null;
         Mask? mask = null;
-        t.UiLayerEntry = -1;
         var components = obj.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -889,8 +929,6 @@ internal sealed class UiLayerCache
             if (components[i] is Graphic { IsActiveAndEnabled: true } graphic)
             {
                 _graphics.Add(graphic);
-                graphic.LayerEntry = _entries.Count;
-                t.UiLayerEntry = t.UiLayerEntry == -1 ? _entries.Count : -2;
                 if (mask is not null && maskGraphic is null)
                 {
                     maskGraphic = graphic;
@@ -918,6 +956,8 @@ internal sealed class UiLayerCache
         {
             _entries.Add(new Entry(maskGraphic, EntryKind.MaskPop, mask));
         }
+
+        t.UiLayerEnd = _entries.Count;
     }
 
     // One graphic (or a mask's push or pop) in draw order, with what its part of the last build was made from.
@@ -949,7 +989,15 @@ internal sealed class UiLayerCache
     }
 
     // One sub-mesh of one graphic: its vertices and indices in the scratch arrays and its screen bounds.
-    private readonly record struct Run(UiDrawCommand Command, int VertexStart, int VertexCount, int IndexStart, int IndexCount, Rect Bounds);
+    private struct Run(UiDrawCommand command, int vertexStart, int vertexCount, int indexStart, int indexCount, Rect bounds)
+    {
+        public UiDrawCommand Command = command;
+        public readonly int VertexStart = vertexStart;
+        public readonly int VertexCount = vertexCount;
+        public readonly int IndexStart = indexStart;
+        public readonly int IndexCount = indexCount;
+        public Rect Bounds = bounds;
+    }
 }
 
 /// <summary>One draw call's worth of a layer: a vertex range, the indices into it and how they are drawn.</summary>

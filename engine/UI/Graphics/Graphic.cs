@@ -193,9 +193,6 @@ public abstract class Graphic : Behaviour
         }
     }
 
-    /// <summary>Where the layer that drew it last keeps this graphic among its entries.</summary>
-    internal int LayerEntry = -1;
-
     /// <summary>The mesh as last built, without asking whether it must be built again.</summary>
     internal MeshBuilder BuiltMesh => _mesh;
 
