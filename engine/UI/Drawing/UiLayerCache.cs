@@ -24,6 +24,9 @@ internal sealed class UiLayerCache
     private readonly List<int> _movedRuns = new();
     private bool _commandMoved;
     private UiScreenVertex[] _scratch = new UiScreenVertex[64];
+
+    // The meshes' own vertex places, beside their scratch vertices: a graphic that slid is placed again from these.
+    private Vector3[] _localPositions = new Vector3[64];
     private int[] _scratchIndices = new int[96];
     private int _scratchCount;
     private int _scratchIndexCount;
@@ -320,20 +323,20 @@ internal sealed class UiLayerCache
 
         var transform = entry.Transform;
         ref readonly var matrix = ref transform.LocalToWorldInPlace;
-        var source = graphic.BuiltMesh.Vertices;
-        if (source.Length != entry.VertexCount || !SameLinearPart(matrix, entry.Pose))
+        if (!SameLinearPart(matrix, entry.Pose))
         {
             return false;
         }
 
         var run = entry.RunStart;
+        var source = _localPositions.AsSpan(entry.VertexStart, entry.VertexCount);
         var scratch = _scratch.AsSpan(entry.VertexStart, source.Length);
         var laidOut = _vertices.AsSpan(_runDestination[run], source.Length);
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         for (var v = 0; v < source.Length; v++)
         {
-            var world = Vector3.Transform(source[v].Position, matrix);
+            var world = Vector3.Transform(source[v], matrix);
             var screen = camera is null ? world : camera.WorldToScreenPoint(world);
             var position = new Vector2(screen.X, targetHeight - screen.Y);
             min = Vector2.Min(min, position);
@@ -751,6 +754,12 @@ internal sealed class UiLayerCache
         if (_scratch.Length < start + source.Length)
         {
             Array.Resize(ref _scratch, Math.Max(start + source.Length, _scratch.Length * 2));
+            Array.Resize(ref _localPositions, _scratch.Length);
+        }
+
+        for (var i = 0; i < source.Length; i++)
+        {
+            _localPositions[start + i] = source[i].Position;
         }
 
         var matrix = graphic.Transform.LocalToWorld;
