@@ -329,26 +329,15 @@ internal sealed class UiLayerCache
         }
 
         var run = entry.RunStart;
-        var source = _localPositions.AsSpan(entry.VertexStart, entry.VertexCount);
-        var scratch = _scratch.AsSpan(entry.VertexStart, source.Length);
-        var laidOut = _vertices.AsSpan(_runDestination[run], source.Length);
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (var v = 0; v < source.Length; v++)
-        {
-            var world = Vector3.Transform(source[v], matrix);
-            var screen = camera is null ? world : camera.WorldToScreenPoint(world);
-            var position = new Vector2(screen.X, targetHeight - screen.Y);
-            min = Vector2.Min(min, position);
-            max = Vector2.Max(max, position);
-            var placed = new Vector3(position, 0f);
-            scratch[v].Position = placed;
-            laidOut[v].Position = placed;
-        }
-
+        var bounds = PlaceSlid(
+            _localPositions.AsSpan(entry.VertexStart, entry.VertexCount),
+            matrix,
+            camera,
+            targetHeight,
+            _scratch.AsSpan(entry.VertexStart, entry.VertexCount),
+            _vertices.AsSpan(_runDestination[run], entry.VertexCount));
         entry.Pose = matrix;
         entry.PoseStamp = transform.PoseStamp;
-        var bounds = Rect.MinMax(min.X, min.Y, max.X, max.Y);
         ref var runBounds = ref CollectionsMarshal.AsSpan(_runs)[run].Bounds;
         if (bounds != runBounds)
         {
@@ -538,9 +527,30 @@ internal sealed class UiLayerCache
 
     // Whether two poses differ at most in their translation.
     private static bool SameLinearPart(in Matrix4x4 a, in Matrix4x4 b) =>
-        a.M11 == b.M11 && a.M12 == b.M12 && a.M13 == b.M13 && a.M14 == b.M14
-        && a.M21 == b.M21 && a.M22 == b.M22 && a.M23 == b.M23 && a.M24 == b.M24
-        && a.M31 == b.M31 && a.M32 == b.M32 && a.M33 == b.M33 && a.M34 == b.M34 && a.M44 == b.M44;
+        a.X == b.X && a.Y == b.Y && a.Z == b.Z && a.M44 == b.M44;
+
+    // The places of a mesh's vertices as WritePositions writes them, into two copies; returns their bounds.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static Rect PlaceSlid(ReadOnlySpan<Vector3> local, in Matrix4x4 matrix, Camera? camera, float targetHeight, Span<UiScreenVertex> scratch, Span<UiScreenVertex> laidOut)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        laidOut = laidOut[..local.Length];
+        scratch = scratch[..local.Length];
+        for (var v = 0; v < local.Length; v++)
+        {
+            var world = Vector3.Transform(local[v], matrix);
+            var screen = camera is null ? world : camera.WorldToScreenPoint(world);
+            var position = new Vector2(screen.X, targetHeight - screen.Y);
+            min = Vector2.Min(min, position);
+            max = Vector2.Max(max, position);
+            var placed = new Vector3(position, 0f);
+            scratch[v].Position = placed;
+            laidOut[v].Position = placed;
+        }
+
+        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
+    }
 
     private void Build(Camera? camera, float targetHeight)
     {
