@@ -45,6 +45,11 @@ public class UiLayerRebuildTests : EngineTest
         "destroy a graphic",
         "deactivate a graphic's object",
         "change a sibling order",
+        "slide what holds a graphic and a label",
+        "slide and change a label's text",
+        "slide and add a child",
+        "slide and remove a child",
+        "slide and switch a child off",
     };
 
     [Theory]
@@ -196,6 +201,12 @@ public class UiLayerRebuildTests : EngineTest
         scene.Nested.OverrideSorting = true;
         scene.Nested.SortingOrder = 2;
         scene.InNested = Box("InNested", scene.NestedHolder, new Vector2(40f, 0f), 60f);
+
+        // A chunk as the fly-in draws one: an icon holding its amount's text, moved as one.
+        scene.Chunk = Box("Chunk", canvas.Transform, new Vector2(-250f, -100f), 34f);
+        scene.ChunkText = UiFixture.Box("ChunkText", scene.Chunk.Transform, new Vector2(-40f, 0f), new Vector2(60f, 30f)).With<Label>();
+        scene.ChunkText.Text = "12";
+        scene.ChunkText.Color = Color.White;
         return scene;
     }
 
@@ -293,6 +304,29 @@ public class UiLayerRebuildTests : EngineTest
             case "change a sibling order":
                 scene.Between.Transform.SetAsLastSibling();
                 break;
+            case "slide what holds a graphic and a label":
+                scene.Chunk.RectTransform.AnchoredPosition += new Vector2(7.25f, 3.5f);
+                break;
+            case "slide and change a label's text":
+                scene.Chunk.RectTransform.AnchoredPosition += new Vector2(-3.75f, 2.125f);
+                scene.ChunkText.Text = scene.ChunkText.Text == "12" ? "345" : "12";
+                break;
+            case "slide and add a child":
+                scene.Chunk.RectTransform.AnchoredPosition += new Vector2(1.5f, -6f);
+                UiFixture.Box("Added", scene.Chunk.Transform, new Vector2(20f, 20f), new Vector2(10f, 10f)).With<AskedGraphic>();
+                break;
+            case "slide and remove a child":
+                scene.Chunk.RectTransform.AnchoredPosition += new Vector2(2.5f, 4f);
+                if (scene.ChunkText.IsAlive)
+                {
+                    SceneObject.DestroyImmediate(scene.ChunkText.SceneObject);
+                }
+
+                break;
+            case "slide and switch a child off":
+                scene.Chunk.RectTransform.AnchoredPosition += new Vector2(-5f, 1f);
+                scene.ChunkText.SceneObject.SetActive(!scene.ChunkText.SceneObject.ActiveSelf);
+                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(change), change, null);
         }
@@ -316,6 +350,8 @@ public class UiLayerRebuildTests : EngineTest
         public AskedGraphic InNested = null!;
         public AskedGraphic Clipped = null!;
         public AskedGraphic Other = null!;
+        public AskedGraphic Chunk = null!;
+        public Label ChunkText = null!;
     }
 
     /// <summary>A plain quad that counts how often its mesh is asked for (what a build of its layer does).</summary>
