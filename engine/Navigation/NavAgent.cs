@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Engine.Loop;
 using Engine.Objects;
 
@@ -14,6 +15,9 @@ namespace Engine.Navigation;
 public sealed class NavAgent : Behaviour
 {
     private const float CornerReached = 0.01f;
+
+    // A facing off the move by an angle whose sine squared is at most this counts as facing it (an angle of 1e-6).
+    private const float FacingTolerance = 1e-12f;
 
     // Agents closer than their radii × this push each other apart.
     private const float SeparationReach = 1.5f;
@@ -61,6 +65,11 @@ public sealed class NavAgent : Behaviour
     private float _turnStep = float.NaN;
     private float _turnSin;
     private float _turnCos;
+
+    // The forward axis of the rotation last read, with that rotation.
+    private Quaternion _forwardOf;
+    private Vector3 _forward;
+    private bool _forwardKnown;
 
     // This agent's place in the neighbour grid.
     internal int GridOrder = -1;
@@ -333,10 +342,11 @@ public sealed class NavAgent : Behaviour
         var avoiding = _avoidance != NavAvoidance.None && !_isStopped;
         ReadOnlySpan<int> near = default;
         ReadOnlySpan<Vector3> nearAt = default;
+        ReadOnlySpan<float> nearRadius = default;
         if (avoiding)
         {
-            near = NavNeighbours.Near(Agents, this, position, SeparationReach, out nearAt);
-            desired += Separation(position, near, nearAt);
+            near = NavNeighbours.Near(Agents, this, position, SeparationReach, out nearAt, out nearRadius);
+            desired += Separation(position, near, nearAt, nearRadius);
         }
 
         _velocity = MoveTowards(_velocity, desired, (_acceleration > 0f ? _acceleration : float.PositiveInfinity) * dt);
@@ -360,10 +370,10 @@ public sealed class NavAgent : Behaviour
             // long one, look again.
             if (Flat(step).LengthSquared() > NavNeighbours.ShortStepSquared(_radius))
             {
-                near = NavNeighbours.Near(Agents, this, next, 1f, out nearAt, again: true);
+                near = NavNeighbours.Near(Agents, this, next, 1f, out nearAt, out nearRadius, again: true);
             }
 
-            next += Overlap(next, near, nearAt);
+            next += Overlap(next, near, nearAt, nearRadius);
         }
 
         next = StayOnSurface(position, next);
@@ -468,16 +478,14 @@ public sealed class NavAgent : Behaviour
     }
 
     /// <summary>A steering push away from agents closer than a little more than their radii.</summary>
-    private Vector3 Separation(Vector3 position, ReadOnlySpan<int> near, ReadOnlySpan<Vector3> positions)
+    private Vector3 Separation(Vector3 position, ReadOnlySpan<int> near, ReadOnlySpan<Vector3> positions, ReadOnlySpan<float> radii)
     {
         var push = Vector3.Zero;
         var strength = _avoidance == NavAvoidance.High ? 1f : 0.5f;
         for (var i = 0; i < near.Length; i++)
         {
-            var other = Agents[near[i]];
-            var at = positions[i];
-            var reach = (_radius + other._radius) * SeparationReach;
-            var away = Flat(position - at);
+            var reach = (_radius + radii[i]) * SeparationReach;
+            var away = Flat(position - positions[i]);
             var d2 = away.LengthSquared();
             if (d2 >= reach * reach)
             {
@@ -485,7 +493,7 @@ public sealed class NavAgent : Behaviour
             }
 
             var d = MathF.Sqrt(d2);
-            var dir = d > 1e-4f ? away / d : Apart(other);
+            var dir = d > 1e-4f ? away / d : Apart(Agents[near[i]]);
             push += dir * ((reach - d) / reach * _speed * strength);
         }
 
@@ -493,21 +501,20 @@ public sealed class NavAgent : Behaviour
     }
 
     /// <summary>How far to move so as not to overlap another agent; each of a pair takes half.</summary>
-    private Vector3 Overlap(Vector3 position, ReadOnlySpan<int> near, ReadOnlySpan<Vector3> positions)
+    private Vector3 Overlap(Vector3 position, ReadOnlySpan<int> near, ReadOnlySpan<Vector3> positions, ReadOnlySpan<float> radii)
     {
         var correction = Vector3.Zero;
         for (var i = 0; i < near.Length; i++)
         {
-            var other = Agents[near[i]];
-            var at = positions[i];
-            var min = _radius + other._radius;
-            var away = Flat(position - at);
+            var min = _radius + radii[i];
+            var away = Flat(position - positions[i]);
             var d2 = away.LengthSquared();
             if (d2 >= min * min)
             {
                 continue;
             }
 
+            var other = Agents[near[i]];
             var d = MathF.Sqrt(d2);
             var dir = d > 1e-4f ? away / d : Apart(other);
             var holds = other._avoidance == NavAvoidance.None || other._isStopped;
@@ -533,7 +540,8 @@ public sealed class NavAgent : Behaviour
         }
 
         // Headings on the ground; one facing straight up or down counts as facing +Z.
-        var forward = transform.Forward;
+        var rotation = transform.Rotation;
+        var forward = ForwardOf(rotation);
         var fx = forward.X;
         var fz = forward.Z;
         var f2 = (fx * fx) + (fz * fz);
@@ -557,15 +565,39 @@ public sealed class NavAgent : Behaviour
         // Within the turn this update allows (the angle's cosine at least the step's), face the move; beyond it, turn
         // by the most allowed toward it.
         var dot = (fx * mx) + (fz * mz);
+        var cross = (mx * fz) - (mz * fx);
         if (maxTurn >= MathF.PI || dot >= _turnCos * MathF.Sqrt(f2 * m2))
         {
+            // Already turned about +Y alone to face the move, to within rounding: the rotation stays as it is.
+            if (dot > 0f && cross * cross <= FacingTolerance * f2 * m2 && rotation.X == 0f && rotation.Z == 0f)
+            {
+                return;
+            }
+
             transform.Rotation = FacingRotation(mx, mz, MathF.Sqrt(m2));
             return;
         }
 
-        var sin = (mx * fz) - (mz * fx) < 0f ? -_turnSin : _turnSin;
+        var sin = cross < 0f ? -_turnSin : _turnSin;
         transform.Rotation = FacingRotation((fx * _turnCos) + (fz * sin), (fz * _turnCos) - (fx * sin), MathF.Sqrt(f2));
     }
+
+    // The forward axis of a rotation, kept for the rotation it was worked out from: a walker that did not turn reads
+    // the same rotation back.
+    private Vector3 ForwardOf(Quaternion rotation)
+    {
+        if (!_forwardKnown || !Same(rotation, _forwardOf))
+        {
+            _forwardKnown = true;
+            _forwardOf = rotation;
+            _forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        }
+
+        return _forward;
+    }
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        Vector128.EqualsAll(a.AsVector128().AsInt32(), b.AsVector128().AsInt32());
 
     /// <summary>
     /// The turn about +Y that faces the ground direction (x, z) of length l, from its half angle; not normalized (the

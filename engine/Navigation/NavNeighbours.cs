@@ -47,6 +47,7 @@ internal static class NavNeighbours
     private static int[] _raw = new int[16];
     private static int[] _near = new int[16];
     private static Vector3[] _nearAt = new Vector3[16];
+    private static float[] _nearRadius = new float[16];
     private static int _lastSelf = -1;
     private static int _lastX;
     private static int _lastZ;
@@ -73,11 +74,11 @@ internal static class NavNeighbours
 
     /// <summary>
     /// The places in the agents' list of the agents other than self closer to the point than
-    /// (self's radius + theirs) × factor, in list order, with where each stood. With again set, the caller has moved
+    /// (self's radius + theirs) × factor, in list order, with where each stood and its radius. With again set, the caller has moved
     /// nothing since its last look, so a point in the same cell as then starts from the same agents without looking
     /// again. The spans are valid until the next look.
     /// </summary>
-    public static ReadOnlySpan<int> Near(List<NavAgent> agents, NavAgent self, Vector3 point, float factor, out ReadOnlySpan<Vector3> positions, bool again = false)
+    public static ReadOnlySpan<int> Near(List<NavAgent> agents, NavAgent self, Vector3 point, float factor, out ReadOnlySpan<Vector3> positions, out ReadOnlySpan<float> radii, bool again = false)
     {
         if (_dirty)
         {
@@ -91,6 +92,7 @@ internal static class NavNeighbours
         var count = Gather(self.GridOrder, point.X, point.Z, again);
         var kept = Keep(count, self.Radius, point.X, point.Z, factor);
         positions = _nearAt.AsSpan(0, kept);
+        radii = _nearRadius.AsSpan(0, kept);
         return _near.AsSpan(0, kept);
     }
 
@@ -210,9 +212,11 @@ internal static class NavNeighbours
         }
 
         var nearAt = _nearAt;
+        var nearRadius = _nearRadius;
         for (var i = 0; i < kept; i++)
         {
             nearAt[i] = at[near[i]];
+            nearRadius[i] = radii[near[i]];
         }
 
         return kept;
@@ -303,6 +307,7 @@ internal static class NavNeighbours
             _raw = new int[size];
             _near = new int[size];
             _nearAt = new Vector3[size];
+            _nearRadius = new float[size];
         }
 
         _count = n;

@@ -11,10 +11,13 @@ internal sealed class NavGrid
 {
     public const int MaxCells = 1 << 20;
 
+    private readonly float _inverseCell;
+
     private NavGrid(Vector3 origin, float cellSize, int width, int depth, float stepHeight)
     {
         Origin = origin;
         CellSize = cellSize;
+        _inverseCell = 1f / cellSize;
         Width = width;
         Depth = depth;
         StepHeight = stepHeight;
@@ -81,6 +84,25 @@ internal sealed class NavGrid
 
     public int Index(int x, int z) => (z * Width) + x;
 
+    /// <summary>
+    /// The cell of an offset from the origin along one axis: the floor of offset / cell size. Multiplying by the inverse
+    /// comes within a few units in the last place of the quotient, so its floor is the quotient's unless it lies that
+    /// close to a whole number; only then is the division done.
+    /// </summary>
+    private int CellOf(float offset)
+    {
+        var q = offset * _inverseCell;
+        var floor = MathF.Floor(q);
+        var fraction = q - floor;
+        var margin = MathF.Abs(q) * (1f / (1 << 21));
+        if (fraction > margin && fraction < 1f - margin)
+        {
+            return (int)floor;
+        }
+
+        return (int)MathF.Floor(offset / CellSize);
+    }
+
     public Vector3 CellCenter(int index)
     {
         var x = index % Width;
@@ -90,8 +112,8 @@ internal sealed class NavGrid
 
     public bool TryCell(Vector3 p, out int x, out int z)
     {
-        x = (int)MathF.Floor((p.X - Origin.X) / CellSize);
-        z = (int)MathF.Floor((p.Z - Origin.Z) / CellSize);
+        x = CellOf(p.X - Origin.X);
+        z = CellOf(p.Z - Origin.Z);
         return x >= 0 && z >= 0 && x < Width && z < Depth;
     }
 

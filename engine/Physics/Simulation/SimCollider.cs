@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Engine.Physics.Geometry;
 
 namespace Engine.Physics.Simulation;
@@ -70,19 +71,50 @@ internal sealed class SimCollider
     /// <summary>Moves on whenever <see cref="Shape"/> changes, so that a copy of it can tell it is still current.</summary>
     internal int ShapeStamp;
 
+    private Placement _placed;
+
     /// <summary>Puts the shape in the world from the pose and the shape's own values.</summary>
     public void UpdateShape()
     {
-        var rotation = Rotation.LengthSquared() < 1e-12f ? Quaternion.Identity : Quaternion.Normalize(Rotation);
-        var scale = Vector3.Abs(Scale);
-        var center = Position + Vector3.Transform(Center * Scale, rotation);
+        // With the same turn, scale and shape values as last time only the position moved: the parts worked out from the
+        // others are kept, and the shape is put where the full working would put it.
+        if (!_placed.Matches(this))
+        {
+            Place();
+        }
+
+        var center = Position + _placed.Offset;
         switch (Kind)
         {
             case ShapeKind.Sphere:
-                Shape = WorldShape.Sphere(center, MathF.Abs(Radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
+                Shape = WorldShape.Sphere(center, _placed.Radius);
                 break;
             case ShapeKind.Box:
-                Shape = WorldShape.Box(center, Vector3.Abs(Size * scale) * 0.5f, rotation);
+                Shape = _placed.Box;
+                Shape.Center = center;
+                break;
+            default:
+                Shape = WorldShape.Capsule(center - _placed.Axis, center + _placed.Axis, _placed.Radius);
+                break;
+        }
+
+        Bounds = Shape.Bounds;
+        ShapeStamp++;
+    }
+
+    // Works out the parts of the shape that do not depend on the position.
+    private void Place()
+    {
+        var rotation = Rotation.LengthSquared() < 1e-12f ? Quaternion.Identity : Quaternion.Normalize(Rotation);
+        var scale = Vector3.Abs(Scale);
+        _placed.Offset = Vector3.Transform(Center * Scale, rotation);
+        switch (Kind)
+        {
+            case ShapeKind.Sphere:
+                _placed.Radius = MathF.Abs(Radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+                break;
+            case ShapeKind.Box:
+                _placed.Box = WorldShape.Box(Vector3.Zero, Vector3.Abs(Size * scale) * 0.5f, rotation);
                 break;
             default:
                 var dir = Math.Clamp(Direction, 0, 2);
@@ -91,12 +123,12 @@ internal sealed class SimCollider
                 var r = MathF.Abs(Radius) * radial;
                 var halfSegment = MathF.Max(0f, (MathF.Abs(Height) * axial * 0.5f) - r);
                 var axis = Vector3.Transform(dir == 0 ? Vector3.UnitX : dir == 1 ? Vector3.UnitY : Vector3.UnitZ, rotation);
-                Shape = WorldShape.Capsule(center - (axis * halfSegment), center + (axis * halfSegment), r);
+                _placed.Axis = axis * halfSegment;
+                _placed.Radius = r;
                 break;
         }
 
-        Bounds = Shape.Bounds;
-        ShapeStamp++;
+        _placed.Keep(this);
     }
 
     internal void Translate(Vector3 offset)
@@ -111,5 +143,52 @@ internal sealed class SimCollider
         Shape = Shape.Translated(offset);
         Bounds = Bounds.Translated(offset);
         ShapeStamp++;
+    }
+
+    /// <summary>
+    /// The parts of the world shape that do not depend on the position (the turned centre offset, the half segment along
+    /// the turned axis, the scaled radius, a box's axes), with the values they were worked out from.
+    /// </summary>
+    private struct Placement
+    {
+        public Vector3 Offset;
+        public Vector3 Axis;
+        public float Radius;
+        public WorldShape Box;
+
+        private bool _known;
+        private ShapeKind _kind;
+        private Quaternion _rotation;
+        private Vector3 _scale;
+        private Vector3 _center;
+        private Vector3 _size;
+        private float _radius;
+        private float _height;
+        private int _direction;
+
+        public void Keep(SimCollider c)
+        {
+            _known = true;
+            _kind = c.Kind;
+            _rotation = c.Rotation;
+            _scale = c.Scale;
+            _center = c.Center;
+            _size = c.Size;
+            _radius = c.Radius;
+            _height = c.Height;
+            _direction = c.Direction;
+        }
+
+        // Compared bit for bit, so that a zero's sign or a not-a-number is worked out again as it comes.
+        public readonly bool Matches(SimCollider c) =>
+            _known && _kind == c.Kind && _direction == c.Direction
+            && Same(_rotation.AsVector128(), c.Rotation.AsVector128())
+            && Same(_scale, c.Scale) && Same(_center, c.Center) && Same(_size, c.Size)
+            && BitConverter.SingleToInt32Bits(_radius) == BitConverter.SingleToInt32Bits(c.Radius)
+            && BitConverter.SingleToInt32Bits(_height) == BitConverter.SingleToInt32Bits(c.Height);
+
+        private static bool Same(Vector128<float> a, Vector128<float> b) => Vector128.EqualsAll(a.AsInt32(), b.AsInt32());
+
+        private static bool Same(Vector3 a, Vector3 b) => Same(new Vector4(a, 0f).AsVector128(), new Vector4(b, 0f).AsVector128());
     }
 }
