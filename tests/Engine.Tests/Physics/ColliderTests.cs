@@ -42,6 +42,76 @@ public sealed class ColliderTests : EngineTest
         Assert.True(Vector3.Distance(max, bounds.Max) < 1e-4f, $"max {bounds.Max}");
     }
 
+    [Theory]
+    [InlineData("sphere")]
+    [InlineData("box")]
+    [InlineData("capsule")]
+    public void A_moved_shape_matches_one_built_afresh_after_each_kind_of_change(string kind)
+    {
+        var moving = new SceneObject("Moving");
+        var collider = Add(moving, kind);
+        var resized = false;
+        var changes = new (string What, Action<SceneObject, Collider> Apply)[]
+        {
+            ("moved", (o, _) => o.Transform.Position = new Vector3(3.1f, 0.2f, -7.3f)),
+            ("moved again", (o, _) => o.Transform.Position += new Vector3(0.013f, 0f, 0.027f)),
+            ("turned", (o, _) => o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f)),
+            ("moved after the turn", (o, _) => o.Transform.Position += new Vector3(-0.5f, 0f, 0.25f)),
+            ("scaled", (o, _) => o.Transform.LocalScale = new Vector3(1.5f, 2f, 0.5f)),
+            ("centre moved", (_, c) => c.Center = new Vector3(0.2f, 1f, -0.1f)),
+            ("resized", (_, c) =>
+            {
+                Resize(c);
+                resized = true;
+            }),
+            ("tilted and moved", (o, _) => o.Transform.SetPositionAndRotation(new Vector3(1f, 2f, 3f), Quaternion.CreateFromYawPitchRoll(0.3f, 0.4f, 0.5f))),
+            ("moved once more", (o, _) => o.Transform.Position += new Vector3(0f, 0.5f, 0f)),
+        };
+
+        foreach (var (what, apply) in changes)
+        {
+            _ = collider.Bounds;
+            apply(moving, collider);
+            var fresh = new SceneObject("Fresh");
+            fresh.Transform.SetPositionAndRotation(moving.Transform.Position, moving.Transform.Rotation);
+            fresh.Transform.LocalScale = moving.Transform.LocalScale;
+            var reference = Add(fresh, kind);
+            reference.Center = collider.Center;
+            if (resized)
+            {
+                Resize(reference);
+            }
+
+            Assert.True(collider.Bounds.Min == reference.Bounds.Min && collider.Bounds.Max == reference.Bounds.Max, $"{what}: {collider.Bounds.Min}..{collider.Bounds.Max} against {reference.Bounds.Min}..{reference.Bounds.Max}");
+            Assert.True(collider.Sim.Shape.Center == reference.Sim.Shape.Center && collider.Sim.Shape.A == reference.Sim.Shape.A && collider.Sim.Shape.B == reference.Sim.Shape.B && collider.Sim.Shape.AxisX == reference.Sim.Shape.AxisX, what);
+            SceneObject.DestroyImmediate(fresh);
+        }
+
+        static Collider Add(SceneObject o, string kind) => kind switch
+        {
+            "sphere" => o.AddComponent<SphereCollider>(),
+            "box" => o.AddComponent<BoxCollider>(),
+            _ => o.AddComponent<CapsuleCollider>(),
+        };
+
+        static void Resize(Collider c)
+        {
+            switch (c)
+            {
+                case SphereCollider sphere:
+                    sphere.Radius = 0.75f;
+                    break;
+                case BoxCollider box:
+                    box.Size = new Vector3(2f, 0.5f, 1.5f);
+                    break;
+                case CapsuleCollider capsule:
+                    capsule.Radius = 0.75f;
+                    capsule.Height = 3f;
+                    break;
+            }
+        }
+    }
+
     [Fact]
     public void A_turned_object_turns_its_box_and_its_centre()
     {

@@ -162,6 +162,34 @@ public sealed class NavPathfinderTests
         }
     }
 
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(0.3f)]
+    [InlineData(0.7f)]
+    public void Points_on_and_beside_cell_edges_fall_in_the_cell_the_division_gives(float cellSize)
+    {
+        var grid = NavGrid.Bake(new List<WorldShape> { Ground }, new NavBakeSettings { CellSize = cellSize, AgentRadius = 0.5f });
+        for (var k = 0; k < grid.Width; k++)
+        {
+            // An edge as the grid works it out, and a few units in the last place to each side of it.
+            var edge = grid.Origin.X + (k * grid.CellSize);
+            var below = edge;
+            var above = edge;
+            for (var step = 0; step < 4; step++)
+            {
+                foreach (var x in new[] { below, edge, above })
+                {
+                    var expected = (int)MathF.Floor((x - grid.Origin.X) / grid.CellSize);
+                    grid.TryCell(new Vector3(x, 0f, x - grid.Origin.X + grid.Origin.Z), out var cx, out var cz);
+                    Assert.Equal((expected, expected), (cx, cz));
+                }
+
+                below = MathF.BitDecrement(below);
+                above = MathF.BitIncrement(above);
+            }
+        }
+    }
+
     [Fact]
     public void Repeated_queries_reuse_their_storage()
     {
