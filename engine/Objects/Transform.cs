@@ -29,6 +29,11 @@ public class Transform : Component
     // Only the local position changed since the world pose was built (not the rotation, scale or any parent).
     private bool _onlyTranslated;
 
+    // Every child is already marked changed (its pose to be rebuilt in full) and none places UI, so marking them again
+    // would change nothing. Cleared when a child is rebuilt or cleared of its change mark, or the children change.
+    private bool _childrenMarked;
+    private bool _hasChanged = true;
+
     /// <summary>Set by transform kinds whose changes move UI (rectangle transforms).</summary>
     internal bool TracksUiChanges;
 
@@ -178,7 +183,18 @@ public class Transform : Component
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>Set by the engine on every change of this transform or an ancestor; cleared by the program.</summary>
-    public bool HasChanged { get; set; } = true;
+    public bool HasChanged
+    {
+        get => _hasChanged;
+        set
+        {
+            _hasChanged = value;
+            if (!value && _parent is not null)
+            {
+                _parent._childrenMarked = false;
+            }
+        }
+    }
 
     public Transform? Parent
     {
@@ -375,6 +391,7 @@ public class Transform : Component
         if (parent is not null)
         {
             parent._children.Add(this);
+            parent._childrenMarked = false;
             owner.SetSceneRecursive(parent.SceneObject.Scene);
         }
         else
@@ -520,19 +537,29 @@ public class Transform : Component
         }
 
         _onlyTranslated = positionOnly && (!_worldDirty || _onlyTranslated);
-        if (_worldDirty && HasChanged)
+        if (_worldDirty && _hasChanged)
         {
             return;
         }
 
         _worldDirty = true;
         _inverseCurrent = false;
-        HasChanged = true;
+        _hasChanged = true;
         PoseStamp++;
+        if (_childrenMarked)
+        {
+            return;
+        }
+
+        var marked = true;
         for (var i = 0; i < _children.Count; i++)
         {
-            _children[i].Invalidate(note);
+            var child = _children[i];
+            child.Invalidate(note);
+            marked &= !child.TracksUiChanges;
         }
+
+        _childrenMarked = marked;
     }
 
     /// <summary>The pose stamp once the world pose has been read, so that any later change moves it on.</summary>
@@ -545,6 +572,7 @@ public class Transform : Component
     internal void AttachChildAt(Transform child, int index)
     {
         _children.Insert(Math.Clamp(index, 0, _children.Count), child);
+        _childrenMarked = false;
     }
 
     internal void DetachChild(Transform child) => _children.Remove(child);
@@ -579,6 +607,7 @@ public class Transform : Component
         {
             var index = _parent._children.IndexOf(this);
             _parent._children[index] = replacement;
+            _parent._childrenMarked = false;
         }
 
         _children.Clear();
@@ -608,6 +637,7 @@ public class Transform : Component
             _onlyTranslated = false;
             _identityKnown = false;
             _worldDirty = false;
+            ChildRebuilt();
             return;
         }
 
@@ -649,5 +679,14 @@ public class Transform : Component
 
         _identityKnown = false;
         _worldDirty = false;
+        ChildRebuilt();
+    }
+
+    private void ChildRebuilt()
+    {
+        if (_parent is not null)
+        {
+            _parent._childrenMarked = false;
+        }
     }
 }

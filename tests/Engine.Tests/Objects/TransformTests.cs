@@ -240,6 +240,59 @@ public class TransformTests : EngineTest
         }
     }
 
+    // The parent moves, only the parent is read, something happens below it, and the parent moves again: the change
+    // must reach the transform that was read, cleared, added or replaced in between.
+    [Theory]
+    [InlineData("child read")]
+    [InlineData("child cleared")]
+    [InlineData("grandchild read")]
+    [InlineData("child added")]
+    [InlineData("child replaced")]
+    public void AParentsSecondChangeReachesTransformsReadClearedOrAddedSinceItsFirst(string between)
+    {
+        var parent = new SceneObject("P").Transform;
+        parent.LocalRotation = RotationMath.FromEuler(0f, 30f, 0f);
+        var child = Child(parent, "C");
+        child.LocalPosition = new Vector3(1f, 2f, 3f);
+        var grandchild = Child(child, "G");
+        grandchild.LocalPosition = new Vector3(0f, 1f, 0f);
+        _ = grandchild.Position;
+        parent.LocalPosition = new Vector3(5f, 0f, 0f);
+        _ = parent.Position;
+
+        var watched = child;
+        switch (between)
+        {
+            case "child read":
+                _ = child.Position;
+                break;
+            case "child cleared":
+                child.HasChanged = false;
+                break;
+            case "grandchild read":
+                _ = grandchild.Position;
+                watched = grandchild;
+                break;
+            case "child added":
+                watched = Child(parent, "New");
+                watched.LocalPosition = new Vector3(-2f, 0f, 1f);
+                _ = watched.Position;
+                break;
+            case "child replaced":
+                child.SceneObject.AddComponent<PanelTransform>();
+                watched = child.SceneObject.Transform;
+                _ = watched.Position;
+                break;
+        }
+
+        parent.LocalPosition = new Vector3(7f, 0f, -1f);
+        Assert.True(watched.HasChanged);
+
+        // The child is unturned and unscaled, so the grandchild sits at the sum of the two offsets in the parent's space.
+        var local = watched == grandchild ? child.LocalPosition + grandchild.LocalPosition : watched.LocalPosition;
+        AssertClose(parent.TransformPoint(local), watched.Position);
+    }
+
     [Fact]
     public void ObjectCanBeCreatedWithADerivedTransformKind()
     {
