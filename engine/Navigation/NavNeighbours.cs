@@ -40,6 +40,7 @@ internal static class NavNeighbours
     private static NavAgent?[] _agent = new NavAgent?[16];
     private static Transform?[] _transform = new Transform?[16];
     private static Vector3[] _at = new Vector3[16];
+    private static Vector3[] _placedAt = new Vector3[16];
     private static uint[] _stamp = new uint[16];
     private static bool[] _known = new bool[16];
 
@@ -108,19 +109,10 @@ internal static class NavNeighbours
         }
 
         _known[order] = false;
-        if (_cellSize <= 0f)
+        if (_cellSize > 0f)
         {
-            return;
+            Place(order, position);
         }
-
-        var bucket = Bucket(position);
-        if (bucket == _cell[order])
-        {
-            return;
-        }
-
-        Unlink(order);
-        Link(order, bucket);
     }
 
     internal static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
@@ -159,8 +151,13 @@ internal static class NavNeighbours
             return _lastCount;
         }
 
+        // The arrays are held in locals so that the walk keeps them in registers across the reads.
         var heads = Heads;
         var next = _next;
+        var raw = _raw;
+        var known = _known;
+        var stamps = _stamp;
+        var transforms = _transform;
         for (var dx = -1; dx <= 1; dx++)
         {
             var row = ((cx + dx) & Mask) * Side;
@@ -168,7 +165,19 @@ internal static class NavNeighbours
             {
                 for (var a = heads[row + ((cz + dz) & Mask)]; a != 0; a = next[a - 1])
                 {
-                    Add(self, a - 1, ref count);
+                    var order = a - 1;
+                    if (order == self)
+                    {
+                        continue;
+                    }
+
+                    var transform = transforms[order]!;
+                    if (!known[order] || stamps[order] != transform.PoseStamp)
+                    {
+                        Read(order, transform);
+                    }
+
+                    raw[count++] = order;
                 }
             }
         }
@@ -275,12 +284,7 @@ internal static class NavNeighbours
             Update(i);
             if (_cellSize > 0f)
             {
-                var bucket = Bucket(_at[i]);
-                if (bucket != _cell[i])
-                {
-                    Unlink(i);
-                    Link(i, bucket);
-                }
+                Place(i, _at[i]);
             }
         }
 
@@ -302,6 +306,7 @@ internal static class NavNeighbours
             _agent = new NavAgent?[size];
             _transform = new Transform?[size];
             _at = new Vector3[size];
+            _placedAt = new Vector3[size];
             _stamp = new uint[size];
             _known = new bool[size];
             _raw = new int[size];
@@ -338,6 +343,7 @@ internal static class NavNeighbours
             {
                 Update(i);
                 Link(i, Bucket(_at[i]));
+                _placedAt[i] = _at[i];
             }
         }
 
@@ -388,6 +394,24 @@ internal static class NavNeighbours
 
         _next[order] = 0;
         _prev[order] = 0;
+    }
+
+    // Puts the entry in the bucket of the position, unless it was last put there from the same ground coordinates.
+    private static void Place(int order, Vector3 position)
+    {
+        ref var placed = ref _placedAt[order];
+        if (placed.X == position.X && placed.Z == position.Z && _cell[order] >= 0)
+        {
+            return;
+        }
+
+        placed = position;
+        var bucket = Bucket(position);
+        if (bucket != _cell[order])
+        {
+            Unlink(order);
+            Link(order, bucket);
+        }
     }
 
     private static int Bucket(Vector3 position) => ((CellCoord(position.X) & Mask) * Side) + (CellCoord(position.Z) & Mask);
