@@ -311,14 +311,16 @@ public sealed class NavAgent : Behaviour
         var toTarget = Vector3.Zero;
         if (!_isStopped && corners.Length >= 2 && _corner <= last)
         {
-            while (_corner < last && Flat(corners[_corner] - position).Length() < CornerReached)
+            toTarget = Flat(corners[_corner] - position);
+            var distance = toTarget.Length();
+            while (_corner < last && distance < CornerReached)
             {
                 _corner++;
+                toTarget = Flat(corners[_corner] - position);
+                distance = toTarget.Length();
             }
 
             finalLeg = _corner == last;
-            toTarget = Flat(corners[_corner] - position);
-            var distance = toTarget.Length();
             var remaining = Along(distance, corners.Length);
             if (remaining > _stoppingDistance + 1e-3f)
             {
