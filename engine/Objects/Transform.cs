@@ -107,7 +107,7 @@ public class Transform : Component
             EnsureWorld();
             return _localToWorld.Translation;
         }
-        set => LocalPosition = _parent is null || _parent.IsWorldIdentity ? value : Vector3.Transform(value, _parent.WorldToLocal);
+        set => LocalPosition = _parent is null ? value : _parent.PointToChildLocal(value);
     }
 
     public Quaternion Rotation
@@ -164,8 +164,7 @@ public class Transform : Component
             EnsureWorld();
             if (!_inverseCurrent)
             {
-                _worldToLocal = Matrix4x4.Invert(_localToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
-                _inverseCurrent = true;
+                RefreshInverse();
             }
 
             return _worldToLocal;
@@ -271,6 +270,31 @@ public class Transform : Component
     }
 
     internal Transform? ParentInternal => _parent;
+
+    // A child's local position for a world point, as the position setter works it out: the point itself under a pose
+    // at the identity, else through the kept inverse. Children moved every frame pass over the pose flags once, and
+    // the inversion stays out of their inlined path.
+    private Vector3 PointToChildLocal(Vector3 point)
+    {
+        if (IsWorldIdentity)
+        {
+            return point;
+        }
+
+        if (!_inverseCurrent)
+        {
+            RefreshInverse();
+        }
+
+        return Vector3.Transform(point, _worldToLocal);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void RefreshInverse()
+    {
+        _worldToLocal = Matrix4x4.Invert(_localToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+        _inverseCurrent = true;
+    }
 
     public Transform GetChild(int index) => _children[index];
 
