@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Engine.Backend;
 using Engine.Objects;
 using Engine.Rendering;
@@ -22,11 +23,15 @@ internal sealed class UiLayerCache
     private readonly List<UiDrawCommand> _batchCommands = new();
     private readonly List<int> _changed = new();
     private readonly List<int> _movedRuns = new();
+
+    // Entries whose places were written into the laid-out vertices alone since their scratch copy was.
+    private readonly List<int> _behind = new();
     private bool _commandMoved;
     private UiScreenVertex[] _scratch = new UiScreenVertex[64];
 
     // The meshes' own vertex places, beside their scratch vertices: a graphic that slid is placed again from these.
     private Vector3[] _localPositions = new Vector3[64];
+    private Vector3[] _turnedPositions = new Vector3[64];
     private int[] _scratchIndices = new int[96];
     private int _scratchCount;
     private int _scratchIndexCount;
@@ -100,6 +105,7 @@ internal sealed class UiLayerCache
         _entriesStamp = stamp;
         _built = false;
         _entries.Clear();
+        _behind.Clear();
         _graphics.Clear();
         _collect = ++_collects;
         Collect(layer.Transform, layer);
@@ -221,6 +227,7 @@ internal sealed class UiLayerCache
 
             if (!same)
             {
+                CatchUpScratch();
                 LayOutBatches();
                 return true;
             }
@@ -292,7 +299,7 @@ internal sealed class UiLayerCache
             return true;
         }
 
-        if (TryMoveInPlace(ref entry, camera, targetHeight))
+        if (TryMoveInPlace(ref entry, i, camera, targetHeight))
         {
             return true;
         }
@@ -311,9 +318,8 @@ internal sealed class UiLayerCache
 
     // A drawn graphic of one run, unclipped and as built, whose pose only moved in its translation: its mesh cannot have
     // changed (that takes a change of the graphic, its size or its scale), so only its vertices' places are written,
-    // into the scratch and straight into the batch's vertices, which stay where they were laid out unless the batches
-    // come out otherwise (then they are laid out again from the scratch).
-    private bool TryMoveInPlace(ref Entry entry, Camera? camera, float targetHeight)
+    // straight into the batch's vertices; its scratch copy catches up only if the batches are laid out again.
+    private bool TryMoveInPlace(ref Entry entry, int index, Camera? camera, float targetHeight)
     {
         var graphic = entry.Graphic;
         if (entry.RunCount != 1 || entry.Clipped || entry.Kind != EntryKind.Graphic || graphic.DrawVersion != entry.DrawVersion)
@@ -328,20 +334,34 @@ internal sealed class UiLayerCache
             return false;
         }
 
+        // The mesh turned and scaled as the pose has it, kept while that part stays; a point's place is then that plus the
+        // translation, which is the last step of the full transform (adding a negative zero changes nothing).
+        var turned = _turnedPositions.AsSpan(entry.VertexStart, entry.VertexCount);
+        if (!entry.TurnedKnown || !SameBits(matrix, entry.Pose))
+        {
+            var linear = matrix;
+            linear.Translation = new Vector3(-0f);
+            var local = _localPositions.AsSpan(entry.VertexStart, entry.VertexCount);
+            for (var v = 0; v < turned.Length; v++)
+            {
+                turned[v] = Vector3.Transform(local[v], linear);
+            }
+
+            entry.TurnedKnown = true;
+        }
+
         var run = entry.RunStart;
-        var bounds = PlaceSlid(
-            _localPositions.AsSpan(entry.VertexStart, entry.VertexCount),
-            matrix,
-            camera,
-            targetHeight,
-            _scratch.AsSpan(entry.VertexStart, entry.VertexCount),
-            _vertices.AsSpan(_runDestination[run], entry.VertexCount));
+        var moved = PlaceSlid(turned, matrix.Translation, camera, targetHeight, _vertices.AsSpan(_runDestination[run], entry.VertexCount), ref CollectionsMarshal.AsSpan(_runs)[run].Bounds);
+        if (!entry.ScratchBehind)
+        {
+            entry.ScratchBehind = true;
+            _behind.Add(index);
+        }
+
         entry.Pose = matrix;
         entry.PoseStamp = transform.PoseStamp;
-        ref var runBounds = ref CollectionsMarshal.AsSpan(_runs)[run].Bounds;
-        if (bounds != runBounds)
+        if (moved)
         {
-            runBounds = bounds;
             NoteMoved(run);
         }
 
@@ -358,6 +378,10 @@ internal sealed class UiLayerCache
         {
             return false;
         }
+
+        // Its scratch vertices are written here, then copied or laid out: none is left to catch up. Its pose may turn.
+        entry.ScratchBehind = false;
+        entry.TurnedKnown = false;
 
         var matrix = entry.Transform.LocalToWorld;
         if (graphic.DrawVersion == entry.DrawVersion && !entry.Clipped)
@@ -529,31 +553,92 @@ internal sealed class UiLayerCache
     private static bool SameLinearPart(in Matrix4x4 a, in Matrix4x4 b) =>
         a.X == b.X && a.Y == b.Y && a.Z == b.Z && a.M44 == b.M44;
 
-    // The places of a mesh's vertices as WritePositions writes them, into two copies; returns their bounds.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private static Rect PlaceSlid(ReadOnlySpan<Vector3> local, in Matrix4x4 matrix, Camera? camera, float targetHeight, Span<UiScreenVertex> scratch, Span<UiScreenVertex> laidOut)
+    // Whether two poses' first three rows are the same bit for bit (a zero's sign included).
+    private static bool SameBits(in Matrix4x4 a, in Matrix4x4 b) =>
+        a.X.AsVector128().AsInt32() == b.X.AsVector128().AsInt32()
+        && a.Y.AsVector128().AsInt32() == b.Y.AsVector128().AsInt32()
+        && a.Z.AsVector128().AsInt32() == b.Z.AsVector128().AsInt32();
+
+    // The places of a mesh's vertices as WritePositions writes them, from the mesh already turned, and their bounds;
+    // true when those moved.
+    // A quad, as most are, takes its bounds as a tree of minimums and maximums rather than a chain: the same values,
+    // since the smallest and largest of a set do not hang on the order they are taken in.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static bool PlaceSlid(ReadOnlySpan<Vector3> turned, Vector3 translation, Camera? camera, float targetHeight, Span<UiScreenVertex> laidOut, ref Rect bounds)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
-        laidOut = laidOut[..local.Length];
-        scratch = scratch[..local.Length];
-        for (var v = 0; v < local.Length; v++)
+        if (camera is null && turned.Length == 4 && laidOut.Length >= 4)
         {
-            var world = Vector3.Transform(local[v], matrix);
-            var screen = camera is null ? world : camera.WorldToScreenPoint(world);
-            var position = new Vector2(screen.X, targetHeight - screen.Y);
-            min = Vector2.Min(min, position);
-            max = Vector2.Max(max, position);
-            var placed = new Vector3(position, 0f);
-            scratch[v].Position = placed;
-            laidOut[v].Position = placed;
+            var p0 = OnTarget(turned[0] + translation, targetHeight);
+            var p1 = OnTarget(turned[1] + translation, targetHeight);
+            var p2 = OnTarget(turned[2] + translation, targetHeight);
+            var p3 = OnTarget(turned[3] + translation, targetHeight);
+            laidOut[0].Position = new Vector3(p0, 0f);
+            laidOut[1].Position = new Vector3(p1, 0f);
+            laidOut[2].Position = new Vector3(p2, 0f);
+            laidOut[3].Position = new Vector3(p3, 0f);
+            min = Vector2.Min(min, Vector2.Min(Vector2.Min(p0, p1), Vector2.Min(p2, p3)));
+            max = Vector2.Max(max, Vector2.Max(Vector2.Max(p0, p1), Vector2.Max(p2, p3)));
+            return Bound(ref bounds, min, max);
         }
 
-        return Rect.MinMax(min.X, min.Y, max.X, max.Y);
+        laidOut = laidOut[..turned.Length];
+        for (var v = 0; v < turned.Length; v++)
+        {
+            var world = turned[v] + translation;
+            var position = OnTarget(camera is null ? world : camera.WorldToScreenPoint(world), targetHeight);
+            min = Vector2.Min(min, position);
+            max = Vector2.Max(max, position);
+            laidOut[v].Position = new Vector3(position, 0f);
+        }
+
+        return Bound(ref bounds, min, max);
+    }
+
+    // Sets the bounds to what min and max span; true when they moved. Written in place, not returned, so that they are
+    // never stored in halves and read back whole.
+    private static bool Bound(ref Rect bounds, Vector2 min, Vector2 max)
+    {
+        var moved = Rect.MinMax(min.X, min.Y, max.X, max.Y);
+        if (moved == bounds)
+        {
+            return false;
+        }
+
+        bounds = moved;
+        return true;
+    }
+
+    private static Vector2 OnTarget(Vector3 screen, float targetHeight) => new(screen.X, targetHeight - screen.Y);
+
+    // The scratch places of the graphics slid since they were laid out, taken back from where they were written.
+    private void CatchUpScratch()
+    {
+        var entries = CollectionsMarshal.AsSpan(_entries);
+        for (var b = 0; b < _behind.Count; b++)
+        {
+            ref var entry = ref entries[_behind[b]];
+            if (!entry.ScratchBehind)
+            {
+                continue;
+            }
+
+            entry.ScratchBehind = false;
+            var laidOut = _vertices.AsSpan(_runDestination[entry.RunStart], entry.VertexCount);
+            var scratch = _scratch.AsSpan(entry.VertexStart, entry.VertexCount);
+            for (var v = 0; v < scratch.Length; v++)
+            {
+                scratch[v].Position = laidOut[v].Position;
+            }
+        }
+
+        _behind.Clear();
     }
 
     private void Build(Camera? camera, float targetHeight)
     {
+        _behind.Clear();
         _scratchCount = 0;
         _scratchIndexCount = 0;
         _runs.Clear();
@@ -566,6 +651,8 @@ internal sealed class UiLayerCache
             ref var entry = ref entries[i];
             var graphic = entry.Graphic;
             entry.Drawn = false;
+            entry.ScratchBehind = false;
+            entry.TurnedKnown = false;
             entry.RunStart = _runs.Count;
             entry.RunCount = 0;
             if (!graphic.IsAlive)
@@ -765,6 +852,7 @@ internal sealed class UiLayerCache
         {
             Array.Resize(ref _scratch, Math.Max(start + source.Length, _scratch.Length * 2));
             Array.Resize(ref _localPositions, _scratch.Length);
+            Array.Resize(ref _turnedPositions, _scratch.Length);
         }
 
         for (var i = 0; i < source.Length; i++)
@@ -994,6 +1082,8 @@ internal sealed class UiLayerCache
         public float GroupAlpha;
         public bool Clipped;
         public bool Drawn;
+        public bool ScratchBehind;
+        public bool TurnedKnown;
         public int RunStart;
         public int RunCount;
         public int VertexStart;

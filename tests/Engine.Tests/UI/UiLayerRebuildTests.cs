@@ -77,6 +77,42 @@ public class UiLayerRebuildTests : EngineTest
         Assert.Equal(_backend.TakeFrame(), drawn);
     }
 
+    public static TheoryData<string[]> Sequences => new()
+    {
+        new[] { "turn and scale a graphic", "move" },
+        new[] { "move", "turn and scale a graphic", "move" },
+        new[] { "move", "move into overlap" },
+        new[] { "move", "move and tint at once", "move into overlap" },
+        new[] { "move", "move and tint at once & move into overlap" },
+        new[] { "move several graphics of one batch", "tint a graphic & move several graphics of one batch & move into overlap" },
+        new[] { "move", "move several graphics of one batch", "move into and out of overlap", "move" },
+        new[] { "slide what holds a graphic and a label", "slide and change a label's text", "move into overlap" },
+    };
+
+    // Each frame's changes (joined by " & ") build on what the frames before left kept, with no build from scratch in
+    // between.
+    [Theory]
+    [MemberData(nameof(Sequences))]
+    public void ChangesOneAfterAnotherEndWithWhatAFullBuildShows(string[] frames)
+    {
+        var scene = Build();
+        Host.Step();
+        foreach (var frame in frames)
+        {
+            foreach (var change in frame.Split(" & "))
+            {
+                Apply(scene, change);
+            }
+
+            Host.Step();
+        }
+
+        var drawn = _backend.TakeFrame();
+        UiRevision.Touch();
+        Host.Step();
+        Assert.Equal(_backend.TakeFrame(), drawn);
+    }
+
     [Fact]
     public void AMoveAsksNothingOfTheOtherLayersNorOfTheUnchangedGraphics()
     {
