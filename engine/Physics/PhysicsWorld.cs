@@ -14,6 +14,9 @@ public static class PhysicsWorld
 {
     private static readonly PhysicsSimulation Simulation = new();
     private static readonly List<RigidBody> BodyScratch = new();
+
+    // The bodies in the world, in the simulation's order, so that a sync reaches each component without its record.
+    private static readonly List<RigidBody> Bodies = new();
     private static readonly List<Collider> ColliderScratch = new();
     private static readonly List<IContactListener> ListenerScratch = new();
     private static readonly List<SimHit> HitScratch = new();
@@ -153,13 +156,12 @@ public static class PhysicsWorld
         {
             SyncTransforms();
             Simulation.Step(deltaTime);
-            var bodies = Simulation.Bodies;
-            for (var i = 0; i < bodies.Count; i++)
+            var moved = Simulation.Moved;
+            for (var i = 0; i < moved.Count; i++)
             {
-                var body = bodies[i];
-                if (body.StepDisplacement != Vector3.Zero && body.Owner is RigidBody rb)
+                if (moved[i].Owner is RigidBody rb)
                 {
-                    rb.Transform.Position = body.Position;
+                    rb.Transform.Position = moved[i].Position;
                 }
             }
 
@@ -174,10 +176,9 @@ public static class PhysicsWorld
     /// <summary>Reads every collider and body from its object; queries and steps do this themselves.</summary>
     public static void SyncTransforms()
     {
-        var bodies = Simulation.Bodies;
-        for (var i = 0; i < bodies.Count; i++)
+        for (var i = 0; i < Bodies.Count; i++)
         {
-            ((RigidBody)bodies[i].Owner!).Sync();
+            Bodies[i].Sync();
         }
 
         var colliders = Simulation.Colliders;
@@ -203,12 +204,30 @@ public static class PhysicsWorld
     internal static void Register(RigidBody body)
     {
         body.Sync();
+        if (!body.Sim.InWorld)
+        {
+            Bodies.Add(body);
+        }
+
         Simulation.Add(body.Sim);
         Relink(body);
     }
 
     internal static void Unregister(RigidBody body)
     {
+        if (body.Sim.InWorld)
+        {
+            // By reference, keeping the others' order.
+            for (var i = 0; i < Bodies.Count; i++)
+            {
+                if (ReferenceEquals(Bodies[i], body))
+                {
+                    Bodies.RemoveAt(i);
+                    break;
+                }
+            }
+        }
+
         Simulation.Remove(body.Sim);
         Relink(body);
     }
@@ -221,6 +240,7 @@ public static class PhysicsWorld
     private static void Reset()
     {
         Simulation.Clear();
+        Bodies.Clear();
         QueriesHitTriggers = true;
         _stepping = false;
     }

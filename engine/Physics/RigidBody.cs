@@ -23,6 +23,10 @@ public sealed class RigidBody : Behaviour
     private uint _syncedStamp;
     private bool _synced;
 
+    // The kind and gravity last given to the simulation, so that an unchanged body is not written to.
+    private bool _simKinematic;
+    private bool _simUseGravity = true;
+
     public RigidBody()
     {
         Sim = new SimBody { Owner = this };
@@ -86,6 +90,19 @@ public sealed class RigidBody : Behaviour
 
     internal void Sync()
     {
+        if (_isKinematic != _simKinematic || _useGravity != _simUseGravity)
+        {
+            Sim.Kinematic = _simKinematic = _isKinematic;
+            Sim.UseGravity = _simUseGravity = _useGravity;
+        }
+
+        // The step never reads a kinematic body's pose (it goes where its transform puts its colliders): the pose is
+        // read once it is dynamic, from the stamps below.
+        if (_isKinematic)
+        {
+            return;
+        }
+
         var t = Transform;
         var sim = Sim;
 
@@ -98,9 +115,6 @@ public sealed class RigidBody : Behaviour
             _syncedStamp = t.PoseStamp;
             _synced = true;
         }
-
-        sim.Kinematic = _isKinematic;
-        sim.UseGravity = _useGravity;
     }
 
     protected override void OnEnable()

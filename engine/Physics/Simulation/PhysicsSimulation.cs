@@ -43,6 +43,9 @@ internal sealed class PhysicsSimulation
 
     public List<ContactEvent> Events { get; } = new();
 
+    /// <summary>The bodies the last step moved, in the order of <see cref="Bodies"/>.</summary>
+    public List<SimBody> Moved { get; } = new();
+
     public IReadOnlyList<SimCollider> Colliders => _colliders;
 
     public IReadOnlyList<SimBody> Bodies => _bodies;
@@ -155,7 +158,6 @@ internal sealed class PhysicsSimulation
         for (var i = 0; i < _bodies.Count; i++)
         {
             var body = _bodies[i];
-            body.StepStart = body.Position;
             body.StepDisplacement = Vector3.Zero;
             if (body.IsDynamic && dt > 0f)
             {
@@ -189,6 +191,7 @@ internal sealed class PhysicsSimulation
         }
 
         FindPairs();
+        Moved.Clear();
         for (var i = 0; i < _bodies.Count; i++)
         {
             // Whether a body was placed by a jump only decides its sweep bounds above.
@@ -197,6 +200,10 @@ internal sealed class PhysicsSimulation
             if (body.IsDynamic && dt > 0f)
             {
                 Move(body, body.Velocity * dt);
+                if (body.StepDisplacement != Vector3.Zero)
+                {
+                    Moved.Add(body);
+                }
             }
         }
 
@@ -360,6 +367,7 @@ internal sealed class PhysicsSimulation
         _current.Clear();
         _pendingExits.Clear();
         Events.Clear();
+        Moved.Clear();
         ResetLayerMatrix();
         Gravity = new Vector3(0f, -9.81f, 0f);
         ContactOffset = 0.01f;

@@ -19,8 +19,6 @@ internal sealed class SimBody
     /// <summary>Displacement applied in the current step.</summary>
     internal Vector3 StepDisplacement;
 
-    internal Vector3 StepStart;
-
     internal bool InWorld;
 
     /// <summary>Set when the simulation moves the body itself, so that the next sync reads the object again.</summary>

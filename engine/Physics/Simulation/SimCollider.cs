@@ -13,6 +13,14 @@ internal sealed class SimCollider
 
     public ShapeKind Kind;
 
+    // The bounds are declared ahead of the other values, so that they lie next to the layer and body that the step's
+    // passes read with them.
+    internal Aabb SweepBounds;
+    internal Aabb Bounds;
+
+    /// <summary>The bounds at the end of the previous step.</summary>
+    internal Aabb PreviousBounds;
+
     /// <summary>Offset of the shape from its object's origin, in the object's space.</summary>
     public Vector3 Center;
 
@@ -43,8 +51,6 @@ internal sealed class SimCollider
     public object? Owner;
 
     internal WorldShape Shape;
-    internal Aabb Bounds;
-    internal Aabb SweepBounds;
     internal bool InWorld;
 
     /// <summary>
@@ -52,9 +58,6 @@ internal sealed class SimCollider
     /// transform, where the previous step left it. Between steps it holds the shape at the end of the previous step.
     /// </summary>
     internal WorldShape StepStartShape;
-
-    /// <summary>The bounds at the end of the previous step.</summary>
-    internal Aabb PreviousBounds;
 
     /// <summary>The <see cref="ShapeStamp"/> that <see cref="StepStartShape"/> was copied at.</summary>
     internal int StartStamp;
