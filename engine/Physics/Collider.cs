@@ -56,10 +56,11 @@ public abstract class Collider : Behaviour
     internal SimCollider Sim { get; }
 
     /// <summary>Brings the simulation's copy up to date with the object and the authored values.</summary>
-    internal void Sync()
+    internal void Sync() => Sync(SceneObject, Transform, Sim);
+
+    /// <summary>As <see cref="Sync()"/>, with the object, its transform and the record given, so that they are not looked up here.</summary>
+    internal void Sync(SceneObject owner, Transform t, SimCollider sim)
     {
-        var t = Transform;
-        var sim = Sim;
         var kind = sim.Kind;
         var size = sim.Size;
         var radius = sim.Radius;
@@ -70,20 +71,20 @@ public abstract class Collider : Behaviour
         // Nothing moved or changed since the last sync: the world shape is still right. A shape the simulation moved
         // (with its body) is always read again.
         if (_synced && t.PoseStamp == _syncedStamp && !sim.MovedBySimulation
-            && sim.Layer == SceneObject.Layer && sim.IsTrigger == _isTrigger && sim.Center == _center
+            && sim.Layer == owner.Layer && sim.IsTrigger == _isTrigger && sim.Center == _center
             && sim.Kind == kind && sim.Size == size && sim.Radius == radius && sim.Height == height && sim.Direction == direction)
         {
             return;
         }
 
-        Sim.Position = t.Position;
-        Sim.Rotation = t.Rotation;
-        Sim.Scale = t.LossyScale;
-        Sim.Layer = SceneObject.Layer;
-        Sim.IsTrigger = _isTrigger;
-        Sim.Center = _center;
-        Sim.UpdateShape();
-        Sim.MovedBySimulation = false;
+        sim.Position = t.Position;
+        sim.Rotation = t.Rotation;
+        sim.Scale = t.LossyScale;
+        sim.Layer = owner.Layer;
+        sim.IsTrigger = _isTrigger;
+        sim.Center = _center;
+        sim.UpdateShape();
+        sim.MovedBySimulation = false;
         _syncedStamp = t.PoseStamp;
         _synced = true;
     }

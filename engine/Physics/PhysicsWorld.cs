@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Engine.Loop;
 using Engine.Objects;
 using Engine.Physics.Simulation;
@@ -17,6 +18,10 @@ public static class PhysicsWorld
 
     // The bodies in the world, in the simulation's order, so that a sync reaches each component without its record.
     private static readonly List<RigidBody> Bodies = new();
+
+    // The colliders in the world, in the simulation's order, each with its object and transform: a sync finds them all
+    // at once instead of one through the other.
+    private static readonly List<ColliderSlot> Colliders = new();
     private static readonly List<Collider> ColliderScratch = new();
     private static readonly List<IContactListener> ListenerScratch = new();
     private static readonly List<SimHit> HitScratch = new();
@@ -181,10 +186,18 @@ public static class PhysicsWorld
             Bodies[i].Sync();
         }
 
-        var colliders = Simulation.Colliders;
-        for (var i = 0; i < colliders.Count; i++)
+        var colliders = CollectionsMarshal.AsSpan(Colliders);
+        for (var i = 0; i < colliders.Length; i++)
         {
-            ((Collider)colliders[i].Owner!).Sync();
+            ref var slot = ref colliders[i];
+            var t = slot.Transform;
+            if (!ReferenceEquals(slot.Owner.Transform, t))
+            {
+                // The object's transform was replaced by one of another kind.
+                t = slot.Transform = slot.Owner.Transform;
+            }
+
+            slot.Collider.Sync(slot.Owner, t, slot.Sim);
         }
     }
 
@@ -192,11 +205,30 @@ public static class PhysicsWorld
     {
         collider.Sync();
         Simulation.SetBody(collider.Sim, FindBody(collider));
+        if (!collider.Sim.InWorld)
+        {
+            Colliders.Add(new ColliderSlot(collider, collider.Sim, collider.SceneObject, collider.Transform));
+        }
+
         Simulation.Add(collider.Sim);
     }
 
     internal static void Unregister(Collider collider)
     {
+        if (collider.Sim.InWorld)
+        {
+            // By reference, keeping the others' order.
+            var colliders = CollectionsMarshal.AsSpan(Colliders);
+            for (var i = 0; i < colliders.Length; i++)
+            {
+                if (ReferenceEquals(colliders[i].Collider, collider))
+                {
+                    Colliders.RemoveAt(i);
+                    break;
+                }
+            }
+        }
+
         Simulation.Remove(collider.Sim);
         Simulation.SetBody(collider.Sim, null);
     }
@@ -241,6 +273,7 @@ public static class PhysicsWorld
     {
         Simulation.Clear();
         Bodies.Clear();
+        Colliders.Clear();
         QueriesHitTriggers = true;
         _stepping = false;
     }
@@ -286,6 +319,14 @@ public static class PhysicsWorld
         QueryTriggers.Include => true,
         _ => QueriesHitTriggers,
     };
+
+    private struct ColliderSlot(Collider collider, SimCollider sim, SceneObject owner, Transform transform)
+    {
+        public readonly Collider Collider = collider;
+        public readonly SimCollider Sim = sim;
+        public readonly SceneObject Owner = owner;
+        public Transform Transform = transform;
+    }
 
     private static RayHit ToHit(in SimHit h) => new((Collider)h.Collider.Owner!, h.Point, h.Normal, h.Distance);
 
