@@ -160,6 +160,21 @@ public sealed class ColliderTests : EngineTest
     }
 
     [Fact]
+    public void A_collider_follows_its_object_after_the_transform_is_replaced()
+    {
+        var obj = new SceneObject("Thing");
+        obj.AddComponent<SphereCollider>().Radius = 0.5f;
+        obj.Transform.Position = new Vector3(4, 0, 0);
+        Assert.Single(PhysicsWorld.OverlapSphere(new Vector3(4, 0, 0), 0.1f));
+
+        var rect = obj.AddComponent<Engine.UI.RectTransform>();
+        Assert.Same(rect, obj.Transform);
+        rect.Position = new Vector3(-3, 0, 0);
+        Assert.Empty(PhysicsWorld.OverlapSphere(new Vector3(4, 0, 0), 0.1f));
+        Assert.Single(PhysicsWorld.OverlapSphere(new Vector3(-3, 0, 0), 0.1f));
+    }
+
+    [Fact]
     public void Negative_sizes_are_taken_as_their_length()
     {
         var obj = new SceneObject("Thing");

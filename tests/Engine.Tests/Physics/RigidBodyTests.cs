@@ -71,6 +71,30 @@ public sealed class RigidBodyTests : EngineTest
     }
 
     [Fact]
+    public void A_kinematic_body_moved_by_its_transform_and_made_dynamic_goes_on_from_where_it_was_put()
+    {
+        var ball = Ball(Vector3.Zero);
+        var body = ball.AddComponent<RigidBody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        body.Velocity = new Vector3(1, 0, 0);
+        Host.Step(3);
+        ball.Transform.Position = new Vector3(0, 0, 5);
+        Host.Step(3);
+
+        body.IsKinematic = false;
+        Host.Step();
+        Assert.Equal(Time.FixedDeltaTime, ball.Transform.Position.X, 1e-5f);
+        Assert.Equal(5f, ball.Transform.Position.Z, 1e-5f);
+
+        // Kinematic again: put where the transform goes, not moved by its velocity.
+        body.IsKinematic = true;
+        ball.Transform.Position = new Vector3(0, 1, 0);
+        Host.Step(3);
+        Assert.Equal(new Vector3(0, 1, 0), ball.Transform.Position);
+    }
+
+    [Fact]
     public void Deactivating_a_body_clears_its_velocity()
     {
         var ball = Ball(Vector3.Zero);
