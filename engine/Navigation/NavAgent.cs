@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
 using Engine.Loop;
 using Engine.Objects;
 
@@ -588,7 +587,7 @@ public sealed class NavAgent : Behaviour
     // the same rotation back.
     private Vector3 ForwardOf(Quaternion rotation)
     {
-        if (!_forwardKnown || !Same(rotation, _forwardOf))
+        if (!_forwardKnown || !SameBits.Of(rotation, _forwardOf))
         {
             _forwardKnown = true;
             _forwardOf = rotation;
@@ -597,9 +596,6 @@ public sealed class NavAgent : Behaviour
 
         return _forward;
     }
-
-    private static bool Same(Quaternion a, Quaternion b) =>
-        Vector128.EqualsAll(a.AsVector128().AsInt32(), b.AsVector128().AsInt32());
 
     /// <summary>
     /// The turn about +Y that faces the ground direction (x, z) of length l, from its half angle; not normalized (the

@@ -249,15 +249,7 @@ public static class PhysicsWorld
     {
         if (body.Sim.InWorld)
         {
-            // By reference, keeping the others' order.
-            for (var i = 0; i < Bodies.Count; i++)
-            {
-                if (ReferenceEquals(Bodies[i], body))
-                {
-                    Bodies.RemoveAt(i);
-                    break;
-                }
-            }
+            PhysicsSimulation.RemoveSame(Bodies, body);
         }
 
         Simulation.Remove(body.Sim);

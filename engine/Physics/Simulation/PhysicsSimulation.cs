@@ -383,13 +383,14 @@ internal sealed class PhysicsSimulation
         }
     }
 
-    /// <summary>Takes the collider out of the list by reference (no equality calls), keeping the others' order.</summary>
-    private static void RemoveSame(List<SimCollider> list, SimCollider collider)
+    /// <summary>Takes the item out of the list by reference (no equality calls), keeping the others' order.</summary>
+    internal static void RemoveSame<T>(List<T> list, T item)
+        where T : class
     {
         var items = CollectionsMarshal.AsSpan(list);
         for (var i = 0; i < items.Length; i++)
         {
-            if (ReferenceEquals(items[i], collider))
+            if (ReferenceEquals(items[i], item))
             {
                 list.RemoveAt(i);
                 return;

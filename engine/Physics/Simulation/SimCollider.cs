@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.Intrinsics;
 using Engine.Physics.Geometry;
 
 namespace Engine.Physics.Simulation;
@@ -185,13 +184,8 @@ internal sealed class SimCollider
         // Compared bit for bit, so that a zero's sign or a not-a-number is worked out again as it comes.
         public readonly bool Matches(SimCollider c) =>
             _known && _kind == c.Kind && _direction == c.Direction
-            && Same(_rotation.AsVector128(), c.Rotation.AsVector128())
-            && Same(_scale, c.Scale) && Same(_center, c.Center) && Same(_size, c.Size)
-            && BitConverter.SingleToInt32Bits(_radius) == BitConverter.SingleToInt32Bits(c.Radius)
-            && BitConverter.SingleToInt32Bits(_height) == BitConverter.SingleToInt32Bits(c.Height);
-
-        private static bool Same(Vector128<float> a, Vector128<float> b) => Vector128.EqualsAll(a.AsInt32(), b.AsInt32());
-
-        private static bool Same(Vector3 a, Vector3 b) => Same(new Vector4(a, 0f).AsVector128(), new Vector4(b, 0f).AsVector128());
+            && SameBits.Of(_rotation, c.Rotation)
+            && SameBits.Of(_scale, c.Scale) && SameBits.Of(_center, c.Center) && SameBits.Of(_size, c.Size)
+            && SameBits.Of(_radius, c.Radius) && SameBits.Of(_height, c.Height);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using System.Runtime.Intrinsics;
 using Engine.Backend;
 using Engine.Objects;
 using Engine.Rendering;
@@ -337,7 +336,7 @@ internal sealed class UiLayerCache
         // The mesh turned and scaled as the pose has it, kept while that part stays; a point's place is then that plus the
         // translation, which is the last step of the full transform (adding a negative zero changes nothing).
         var turned = _turnedPositions.AsSpan(entry.VertexStart, entry.VertexCount);
-        if (!entry.TurnedKnown || !SameBits(matrix, entry.Pose))
+        if (!entry.TurnedKnown || !SameBits.OfLinearRows(matrix, entry.Pose))
         {
             var linear = matrix;
             linear.Translation = new Vector3(-0f);
@@ -552,12 +551,6 @@ internal sealed class UiLayerCache
     // Whether two poses differ at most in their translation.
     private static bool SameLinearPart(in Matrix4x4 a, in Matrix4x4 b) =>
         a.X == b.X && a.Y == b.Y && a.Z == b.Z && a.M44 == b.M44;
-
-    // Whether two poses' first three rows are the same bit for bit (a zero's sign included).
-    private static bool SameBits(in Matrix4x4 a, in Matrix4x4 b) =>
-        a.X.AsVector128().AsInt32() == b.X.AsVector128().AsInt32()
-        && a.Y.AsVector128().AsInt32() == b.Y.AsVector128().AsInt32()
-        && a.Z.AsVector128().AsInt32() == b.Z.AsVector128().AsInt32();
 
     // The places of a mesh's vertices as WritePositions writes them, from the mesh already turned, and their bounds;
     // true when those moved.
