@@ -1,22 +1,26 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Engine.Loop;
+using Engine.Navigation.Grid;
 using Engine.Objects;
 
 namespace Engine.Navigation;
 
 /// <summary>
-/// Walks its object over a navigation surface to a destination. A new destination is planned at the agent's next
-/// update (until then <see cref="PathPending"/> is true); each update then steers along the path's corners with the
-/// agent's speed, acceleration and turning speed, slows down to stop at the stopping distance, and keeps clear of
-/// other agents.
+/// Walks its object over a navigation surface to a destination. Agents are moved by the navigation step, which runs
+/// once a frame right after the behaviours' updates and moves every enabled agent in turn, each seeing where those
+/// before it have already moved. A new destination is planned at the next step (until then
+/// <see cref="PathPending"/> is true), so one set during an update is walked in the same frame; each step then steers
+/// along the path's corners with the agent's speed, acceleration and turning speed, slows down to stop at the stopping
+/// distance, and keeps clear of other agents.
 /// </summary>
 public sealed class NavAgent : Behaviour
 {
     private const float CornerReached = 0.01f;
 
-    // A facing off the move by an angle whose sine squared is at most this counts as facing it (an angle of 1e-6).
-    private const float FacingTolerance = 1e-12f;
+    // A facing off the move by an angle whose sine squared is at most this counts as facing it (an angle of 0.05°):
+    // far below what shows, and it spares most walkers a turn of their object every frame.
+    private const float FacingTolerance = 7.6e-7f;
 
     // Agents closer than their radii × this push each other apart.
     private const float SeparationReach = 1.5f;
@@ -72,6 +76,12 @@ public sealed class NavAgent : Behaviour
 
     // This agent's place in the neighbour grid.
     internal int GridOrder = -1;
+
+    // The grid cell last stood on, with its height and whether it is walkable.
+    private NavGrid? _heightGrid;
+    private int _heightCell = -1;
+    private float _cellHeight;
+    private bool _cellWalkable;
 
     /// <summary>Top speed in units per second.</summary>
     public float Speed
@@ -137,7 +147,7 @@ public sealed class NavAgent : Behaviour
         set => _avoidance = value;
     }
 
-    /// <summary>The destination last set; setting it plans a new path at the next update.</summary>
+    /// <summary>The destination last set; setting it plans a new path at the next navigation step.</summary>
     public Vector3 Destination
     {
         get => _destination;
@@ -203,7 +213,7 @@ public sealed class NavAgent : Behaviour
     }
 
     /// <summary>
-    /// Asks for a path to the point, planned at the next update. False (and nothing changes) when the agent is not
+    /// Asks for a path to the point, planned at the next navigation step. False (and nothing changes) when the agent is not
     /// enabled on an active object, stands on no surface, or the point is not a number.
     /// </summary>
     public bool SetDestination(Vector3 target)
@@ -252,8 +262,9 @@ public sealed class NavAgent : Behaviour
         }
 
         _surface = surface;
-        Transform.Position = onSurface;
-        NavNeighbours.Moved(this, onSurface);
+        var transform = Transform;
+        transform.Position = onSurface;
+        NavNeighbours.Moved(this, transform);
         _velocity = Vector3.Zero;
         _path.Clear();
         _corner = 0;
@@ -277,19 +288,42 @@ public sealed class NavAgent : Behaviour
         _surface = null;
     }
 
-    protected override void OnUpdate() => Advance(Time.DeltaTime);
+    // Placed below another object, it may now stand below another agent, which would carry it along.
+    protected override void OnParentChanged() => NavNeighbours.Invalidate();
 
-    /// <summary>Plans a pending path and moves the agent by one update of dt seconds.</summary>
-    internal void Advance(float dt)
+    /// <summary>The navigation step: every enabled agent, in the agents' list order, moves by one frame.</summary>
+    internal static void StepAll()
+    {
+        if (Agents.Count == 0)
+        {
+            return;
+        }
+
+        var dt = Time.DeltaTime;
+        NavNeighbours.BeginStep(Agents);
+        for (var i = 0; i < Agents.Count; i++)
+        {
+            var agent = Agents[i];
+            try
+            {
+                agent.Advance(dt);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"[NavAgent] step of '{agent.Name}'");
+            }
+        }
+    }
+
+    /// <summary>Plans a pending path and moves the agent by dt seconds; within the navigation step only.</summary>
+    private void Advance(float dt)
     {
         if (!IsOnSurface && !Snap())
         {
             return;
         }
 
-        var transform = Transform;
-        var position = transform.Position;
-        NavNeighbours.Moved(this, position);
+        var position = NavNeighbours.Position(GridOrder);
         if (_pending)
         {
             _pending = false;
@@ -346,7 +380,7 @@ public sealed class NavAgent : Behaviour
         ReadOnlySpan<float> nearRadius = default;
         if (avoiding)
         {
-            near = NavNeighbours.Near(Agents, this, position, SeparationReach, out nearAt, out nearRadius);
+            near = NavNeighbours.Near(this, position, SeparationReach, out nearAt, out nearRadius);
             desired += Separation(position, near, nearAt, nearRadius);
         }
 
@@ -371,20 +405,26 @@ public sealed class NavAgent : Behaviour
             // long one, look again.
             if (Flat(step).LengthSquared() > NavNeighbours.ShortStepSquared(_radius))
             {
-                near = NavNeighbours.Near(Agents, this, next, 1f, out nearAt, out nearRadius, again: true);
+                near = NavNeighbours.Near(this, next, 1f, out nearAt, out nearRadius, again: true);
             }
 
             next += Overlap(next, near, nearAt, nearRadius);
         }
 
         next = StayOnSurface(position, next);
-        if (_updateRotation)
+
+        // The object is written once, position and rotation together.
+        var transform = Transform;
+        if (_updateRotation && Turn(transform, Flat(next - position), dt, out var rotation))
         {
-            Turn(transform, Flat(next - position), dt);
+            transform.SetPositionAndRotation(next, rotation);
+        }
+        else
+        {
+            transform.Position = next;
         }
 
-        transform.Position = next;
-        NavNeighbours.Moved(this, next);
+        NavNeighbours.Moved(this, transform);
     }
 
     private static Vector3 Flat(Vector3 v) => NavNeighbours.Flat(v);
@@ -446,15 +486,16 @@ public sealed class NavAgent : Behaviour
             return false;
         }
 
-        Transform.Position = onSurface;
-        NavNeighbours.Moved(this, onSurface);
+        var transform = Transform;
+        transform.Position = onSurface;
+        NavNeighbours.Moved(this, transform);
         return true;
     }
 
     private Vector3 StayOnSurface(Vector3 from, Vector3 to)
     {
         var grid = _surface!.Finder!.Grid;
-        if (grid.TryHeight(to, out var h))
+        if (TryHeight(grid, to, out var h))
         {
             return new Vector3(to.X, h, to.Z);
         }
@@ -476,6 +517,29 @@ public sealed class NavAgent : Behaviour
 
         _velocity = Vector3.Zero;
         return from;
+    }
+
+    // The grid's height under the point; a walker stays in one cell for a few frames, so the cell's values are kept
+    // rather than read from the grid's arrays again.
+    private bool TryHeight(NavGrid grid, Vector3 point, out float height)
+    {
+        var cell = grid.CellIndex(point);
+        if (cell < 0)
+        {
+            height = 0f;
+            return false;
+        }
+
+        if (cell != _heightCell || !ReferenceEquals(grid, _heightGrid))
+        {
+            _heightGrid = grid;
+            _heightCell = cell;
+            _cellHeight = grid.Heights[cell];
+            _cellWalkable = grid.Walkable[cell];
+        }
+
+        height = _cellHeight;
+        return _cellWalkable;
     }
 
     /// <summary>A steering push away from agents closer than a little more than their radii.</summary>
@@ -533,11 +597,13 @@ public sealed class NavAgent : Behaviour
         return InstanceId < other.InstanceId ? dir : -dir;
     }
 
-    private void Turn(Transform transform, Vector3 move, float dt)
+    // The rotation that turns the object toward its move; false when it keeps the one it has.
+    private bool Turn(Transform transform, Vector3 move, float dt, out Quaternion turned)
     {
+        turned = default;
         if (move.LengthSquared() < 1e-10f)
         {
-            return;
+            return false;
         }
 
         // Headings on the ground; one facing straight up or down counts as facing +Z.
@@ -572,15 +638,16 @@ public sealed class NavAgent : Behaviour
             // Already turned about +Y alone to face the move, to within rounding: the rotation stays as it is.
             if (dot > 0f && cross * cross <= FacingTolerance * f2 * m2 && rotation.X == 0f && rotation.Z == 0f)
             {
-                return;
+                return false;
             }
 
-            transform.Rotation = FacingRotation(mx, mz, MathF.Sqrt(m2));
-            return;
+            turned = FacingRotation(mx, mz, MathF.Sqrt(m2));
+            return true;
         }
 
         var sin = cross < 0f ? -_turnSin : _turnSin;
-        transform.Rotation = FacingRotation((fx * _turnCos) + (fz * sin), (fz * _turnCos) - (fx * sin), MathF.Sqrt(f2));
+        turned = FacingRotation((fx * _turnCos) + (fz * sin), (fz * _turnCos) - (fx * sin), MathF.Sqrt(f2));
+        return true;
     }
 
     // The forward axis of a rotation, kept for the rotation it was worked out from: a walker that did not turn reads

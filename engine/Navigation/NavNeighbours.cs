@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using Engine.Loop;
 using Engine.Objects;
 
 namespace Engine.Navigation;
@@ -13,13 +12,12 @@ namespace Engine.Navigation;
 /// table whatever the level's size. The 3 by 3 buckets around a point are always distinct, and agents in them that
 /// stand in far cells are dropped by their distance, so the wrap costs a few extra distance tests on very large
 /// levels and never changes a result.
-/// What a look needs of each agent (its links, radius, transform and last known position) is kept in flat arrays by
-/// the agent's place in the agents' list. A known position is used while its transform's pose stamp says it has not
-/// moved since, so a look reads the same positions as the transforms would give, wherever other code put them.
-/// The grid is rebuilt whenever agents come, go or change radius, and every entry is brought to where its agent stands
-/// at the first look of a frame; an agent moving itself (walking, warping, snapping) moves its own entry at once. An
-/// agent moved by other code is placed again at the next frame's first look or at its own next move, whichever comes
-/// first.
+/// What a look needs of each agent (its links, radius, transform and position) is kept in flat arrays by the agent's
+/// place in the agents' list. The navigation step begins by bringing every entry to where its agent stands (an agent
+/// whose transform's pose stamp has not moved since it was read keeps its entry); during the step only the agents
+/// themselves move, each moving its own entry, so a look reads the arrays alone. The one exception is an agent placed
+/// below another agent, which moves with it: then a look checks each agent's stamp as it reads it.
+/// The grid is rebuilt whenever agents come, go, change radius or parent.
 /// </summary>
 internal static class NavNeighbours
 {
@@ -56,8 +54,11 @@ internal static class NavNeighbours
     private static float _cellSize;
     private static float _perCell;
     private static float _minRadius;
-    private static int _builtFrame = -1;
     private static bool _dirty = true;
+
+    // Some agent stands below another agent's object, so a move of one can move another.
+    private static bool _nested;
+    private static readonly HashSet<Transform> AgentTransforms = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The agents' list changed or a radius did: rebuild at the next look.</summary>
     public static void Invalidate() => _dirty = true;
@@ -70,37 +71,55 @@ internal static class NavNeighbours
         _perCell = 0f;
         _minRadius = 0f;
         _dirty = true;
-        _builtFrame = -1;
+        _nested = false;
+    }
+
+    /// <summary>
+    /// Brings every entry to where its agent stands now, wherever other code put it; the step's looks then read the
+    /// arrays. Rebuilds the grid first if agents came, went or changed.
+    /// </summary>
+    public static void BeginStep(List<NavAgent> agents)
+    {
+        if (_dirty)
+        {
+            Rebuild(agents);
+        }
+        else
+        {
+            Refresh(agents);
+        }
+    }
+
+    /// <summary>Where the agent at this place in the list stands, as of the step's start or its own last move.</summary>
+    public static Vector3 Position(int order)
+    {
+        if (_nested)
+        {
+            Follow(order);
+        }
+
+        return _at[order];
     }
 
     /// <summary>
     /// The places in the agents' list of the agents other than self closer to the point than
     /// (self's radius + theirs) × factor, in list order, with where each stood and its radius. With again set, the caller has moved
     /// nothing since its last look, so a point in the same cell as then starts from the same agents without looking
-    /// again. The spans are valid until the next look.
+    /// again. The spans are valid until the next look. Only within a step.
     /// </summary>
-    public static ReadOnlySpan<int> Near(List<NavAgent> agents, NavAgent self, Vector3 point, float factor, out ReadOnlySpan<Vector3> positions, out ReadOnlySpan<float> radii, bool again = false)
+    public static ReadOnlySpan<int> Near(NavAgent self, Vector3 point, float factor, out ReadOnlySpan<Vector3> positions, out ReadOnlySpan<float> radii, bool again = false)
     {
-        if (_dirty)
-        {
-            Rebuild(agents);
-        }
-        else if (_builtFrame != Time.FrameCount)
-        {
-            Refresh(agents);
-        }
-
-        var count = Gather(self.GridOrder, point.X, point.Z, again);
+        var count = _nested ? GatherChecked(self.GridOrder, point.X, point.Z, again) : Gather(self.GridOrder, point.X, point.Z, again);
         var kept = Keep(count, self.Radius, point.X, point.Z, factor);
         positions = _nearAt.AsSpan(0, kept);
         radii = _nearRadius.AsSpan(0, kept);
         return _near.AsSpan(0, kept);
     }
 
-    /// <summary>The agent's object is now at position; its entry follows if the grid is current.</summary>
-    public static void Moved(NavAgent agent, Vector3 position)
+    /// <summary>The agent's object was moved by the agent itself; its entry follows if the grid is current.</summary>
+    public static void Moved(NavAgent agent, Transform transform)
     {
-        // A dirty grid is rebuilt at the next look, and list places may have shifted meanwhile; an agent that left the
+        // A dirty grid is rebuilt at the next step, and list places may have shifted meanwhile; an agent that left the
         // list keeps a stale place.
         var order = agent.GridOrder;
         if (_dirty || (uint)order >= (uint)_count || !ReferenceEquals(_agent[order], agent))
@@ -108,10 +127,11 @@ internal static class NavNeighbours
             return;
         }
 
-        _known[order] = false;
+        _transform[order] = transform;
+        Read(order, transform);
         if (_cellSize > 0f)
         {
-            Place(order, position);
+            Place(order, _at[order]);
         }
     }
 
@@ -128,20 +148,13 @@ internal static class NavNeighbours
         return step * step;
     }
 
-    // The agents other than self in the 3 by 3 buckets around the point (every agent when all radii are zero), their
-    // positions brought up to date.
+    // The agents other than self in the 3 by 3 buckets around the point (every agent when all radii are zero).
     private static int Gather(int self, float x, float z, bool again)
     {
         var count = 0;
         if (_cellSize <= 0f)
         {
-            for (var i = 0; i < _count; i++)
-            {
-                Add(self, i, ref count);
-            }
-
-            _lastSelf = -1;
-            return count;
+            return GatherAll(self);
         }
 
         var cx = CellCoord(x);
@@ -151,13 +164,10 @@ internal static class NavNeighbours
             return _lastCount;
         }
 
-        // The arrays are held in locals so that the walk keeps them in registers across the reads.
+        // The arrays are held in locals so that the walk keeps them in registers.
         var heads = Heads;
         var next = _next;
         var raw = _raw;
-        var known = _known;
-        var stamps = _stamp;
-        var transforms = _transform;
         for (var dx = -1; dx <= 1; dx++)
         {
             var row = ((cx + dx) & Mask) * Side;
@@ -165,19 +175,10 @@ internal static class NavNeighbours
             {
                 for (var a = heads[row + ((cz + dz) & Mask)]; a != 0; a = next[a - 1])
                 {
-                    var order = a - 1;
-                    if (order == self)
+                    if (a - 1 != self)
                     {
-                        continue;
+                        raw[count++] = a - 1;
                     }
-
-                    var transform = transforms[order]!;
-                    if (!known[order] || stamps[order] != transform.PoseStamp)
-                    {
-                        Read(order, transform);
-                    }
-
-                    raw[count++] = order;
                 }
             }
         }
@@ -186,6 +187,48 @@ internal static class NavNeighbours
         _lastX = cx;
         _lastZ = cz;
         _lastCount = count;
+        return count;
+    }
+
+    // As the gather above, for agents that can move each other: each agent's position is brought up to date as it is
+    // found, and its entry placed again, so an agent carried along by another is looked for where it now stands.
+    private static int GatherChecked(int self, float x, float z, bool again)
+    {
+        if (_cellSize <= 0f)
+        {
+            return GatherAll(self);
+        }
+
+        if (!again)
+        {
+            for (var i = 0; i < _count; i++)
+            {
+                Follow(i);
+            }
+        }
+
+        return Gather(self, x, z, again);
+    }
+
+    private static int GatherAll(int self)
+    {
+        var count = 0;
+        for (var i = 0; i < _count; i++)
+        {
+            if (i == self)
+            {
+                continue;
+            }
+
+            if (_nested)
+            {
+                Follow(i);
+            }
+
+            _raw[count++] = i;
+        }
+
+        _lastSelf = -1;
         return count;
     }
 
@@ -231,28 +274,19 @@ internal static class NavNeighbours
         return kept;
     }
 
-    // The scratch lists hold every agent, so adding never grows them.
-    private static void Add(int self, int order, ref int count)
+    // Brings the entry to where its agent stands now, and into that bucket, if its pose moved since it was read.
+    private static void Follow(int order)
     {
-        if (order == self)
+        var transform = _transform[order]!;
+        if (_known[order] && _stamp[order] == transform.PoseStamp)
         {
             return;
         }
 
-        Update(order);
-        _raw[count] = order;
-        count++;
-    }
-
-    // Brings the agent's known position to where its transform stands now, unless the pose has not moved since it
-    // was read.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Update(int order)
-    {
-        var transform = _transform[order]!;
-        if (!_known[order] || _stamp[order] != transform.PoseStamp)
+        Read(order, transform);
+        if (_cellSize > 0f)
         {
-            Read(order, transform);
+            Place(order, _at[order]);
         }
     }
 
@@ -264,7 +298,7 @@ internal static class NavNeighbours
         _known[order] = true;
     }
 
-    /// <summary>A new frame with the same agents: each entry follows its agent, wherever other code put it.</summary>
+    /// <summary>A new step with the same agents: each entry follows its agent, wherever other code put it.</summary>
     private static void Refresh(List<NavAgent> agents)
     {
         for (var i = 0; i < _count; i++)
@@ -276,19 +310,9 @@ internal static class NavNeighbours
                 _known[i] = false;
             }
 
-            if (_known[i] && _stamp[i] == transform.PoseStamp)
-            {
-                continue;
-            }
-
-            Update(i);
-            if (_cellSize > 0f)
-            {
-                Place(i, _at[i]);
-            }
+            Follow(i);
         }
 
-        _builtFrame = Time.FrameCount;
         _lastSelf = -1;
     }
 
@@ -335,20 +359,45 @@ internal static class NavNeighbours
             _agent[i] = a;
             _radius[i] = a.Radius;
             _transform[i] = a.Transform;
-            _known[i] = false;
+            Read(i, a.Transform);
             _next[i] = 0;
             _prev[i] = 0;
             _cell[i] = -1;
             if (_cellSize > 0f)
             {
-                Update(i);
                 Link(i, Bucket(_at[i]));
                 _placedAt[i] = _at[i];
             }
         }
 
+        _nested = FindNested(agents);
         _dirty = false;
-        _builtFrame = Time.FrameCount;
+    }
+
+    // Whether any agent's object lies below another agent's.
+    private static bool FindNested(List<NavAgent> agents)
+    {
+        var nested = false;
+        AgentTransforms.Clear();
+        for (var i = 0; i < _count; i++)
+        {
+            AgentTransforms.Add(_transform[i]!);
+        }
+
+        for (var i = 0; i < _count && !nested; i++)
+        {
+            for (var t = agents[i].Transform.Parent; t is not null; t = t.Parent)
+            {
+                if (AgentTransforms.Contains(t))
+                {
+                    nested = true;
+                    break;
+                }
+            }
+        }
+
+        AgentTransforms.Clear();
+        return nested;
     }
 
     private static void Clear()

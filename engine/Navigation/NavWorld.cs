@@ -16,7 +16,13 @@ public static class NavWorld
 
 #pragma warning disable CA2255 // Engine areas hook into the engine's reset from their module initializer by design.
     [ModuleInitializer]
-    internal static void Install() => EngineHost.RegisterReset("Navigation", Reset);
+    internal static void Install()
+    {
+        EngineHost.RegisterReset("Navigation", Reset);
+
+        // Agents move once a frame, after the behaviours' updates have set their destinations and before routines.
+        FrameSystems.Register(FramePhase.Update, 0, "Navigation", NavAgent.StepAll);
+    }
 #pragma warning restore CA2255
 
     /// <summary>

@@ -117,6 +117,9 @@ internal sealed class NavGrid
         return x >= 0 && z >= 0 && x < Width && z < Depth;
     }
 
+    /// <summary>The index of the cell under p, or -1 off the grid.</summary>
+    public int CellIndex(Vector3 p) => TryCell(p, out var x, out var z) ? Index(x, z) : -1;
+
     /// <summary>Whether an agent can step from cell a to its neighbour b.</summary>
     public bool Connected(int a, int b) => Walkable[a] && Walkable[b] && MathF.Abs(Heights[a] - Heights[b]) <= StepHeight;
 
