@@ -19,7 +19,13 @@ public class Transform : Component
     private bool _inverseCurrent;
     private Quaternion _worldRotation = Quaternion.Identity;
     private Vector3 _lossyScale = Vector3.One;
+
+    // The world matrix is stale; and, apart from it, the world rotation and scale, and the world position (the
+    // matrix's translation), are stale (each only ever while the matrix is). Position and rotation reads leave the
+    // rest of the matrix alone, so that transforms whose matrix nobody reads never build it.
     private bool _worldDirty = true;
+    private bool _turnDirty = true;
+    private bool _placeDirty = true;
 
     // The world pose is the identity (at the origin, unturned, unscaled): placing children under it changes nothing.
     // Worked out when first asked after each rebuild of the pose.
@@ -30,7 +36,8 @@ public class Transform : Component
     private bool _onlyTranslated;
 
     // Every child is already marked changed (its pose to be rebuilt in full) and none places UI, so marking them again
-    // would change nothing. Cleared when a child is rebuilt or cleared of its change mark, or the children change.
+    // would change nothing. Cleared when any part of a child's pose is worked out, a child is cleared of its change
+    // mark, or the children change.
     private bool _childrenMarked;
     private bool _hasChanged = true;
 
@@ -102,11 +109,7 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        get
-        {
-            EnsureWorld();
-            return _localToWorld.Translation;
-        }
+        get => _placeDirty ? PositionWhileStale() : _localToWorld.Translation;
         set => LocalPosition = _parent is null ? value : _parent.PointToChildLocal(value);
     }
 
@@ -114,7 +117,7 @@ public class Transform : Component
     {
         get
         {
-            EnsureWorld();
+            EnsureTurn();
             return _worldRotation;
         }
         set => LocalRotation = _parent is null || _parent.IsWorldIdentity ? value : Quaternion.Inverse(_parent.Rotation) * value;
@@ -131,7 +134,7 @@ public class Transform : Component
     {
         get
         {
-            EnsureWorld();
+            EnsureTurn();
             return _lossyScale;
         }
     }
@@ -463,10 +466,29 @@ public class Transform : Component
         Invalidate();
     }
 
+    /// <summary>Sets the world position and rotation as the two setters would, with one change of the pose.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (TracksUiChanges)
+        {
+            // UI kinds note each placement change.
+            Position = position;
+            Rotation = rotation;
+            return;
+        }
+
+        if (_parent is null)
+        {
+            _localPosition = position;
+            _localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            _localPosition = _parent.PointToChildLocal(position);
+            _localRotation = Quaternion.Normalize(_parent.IsWorldIdentity ? rotation : Quaternion.Inverse(_parent.Rotation) * rotation);
+        }
+
+        Invalidate();
     }
 
     /// <summary>Sets local position, rotation and scale at once.</summary>
@@ -561,7 +583,12 @@ public class Transform : Component
         }
 
         _onlyTranslated = positionOnly && (!_worldDirty || _onlyTranslated);
-        if (_worldDirty && _hasChanged)
+
+        // A pose stale in full was marked with everything below it, and not read since.
+        var stale = _worldDirty && _turnDirty && _placeDirty;
+        _turnDirty |= !positionOnly;
+        _placeDirty = true;
+        if (stale && _hasChanged)
         {
             return;
         }
@@ -652,8 +679,60 @@ public class Transform : Component
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void EnsureTurn()
+    {
+        if (_turnDirty)
+        {
+            RebuildTurn();
+        }
+    }
+
+    // The world position of a stale pose: under no parent, or one at the identity, the local position, which the
+    // matrix would be built with as its translation; it is put there, and the rest of the matrix left stale.
+    // Under any other parent the whole matrix is built.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private Vector3 PositionWhileStale()
+    {
+        if (_parent is { IsWorldIdentity: false })
+        {
+            RebuildWorld();
+            return _localToWorld.Translation;
+        }
+
+        _localToWorld.Translation = _localPosition;
+        _placeDirty = false;
+        ChildRebuilt();
+        return _localPosition;
+    }
+
+    // World rotation and scale without the matrix; the same values the matrix's rebuild gives.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void RebuildTurn()
+    {
+        if (_parent is null)
+        {
+            _worldRotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else if (_parent.IsWorldIdentity)
+        {
+            _worldRotation = Quaternion.Normalize(_localRotation);
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
+            _lossyScale = _parent._lossyScale * _localScale;
+        }
+
+        _turnDirty = false;
+        ChildRebuilt();
+    }
+
     private void RebuildWorld()
     {
+        EnsureTurn();
         if (_onlyTranslated && _parent is not { _worldDirty: true })
         {
             // The same matrix but its translation, which comes out as the full product's would.
@@ -661,6 +740,7 @@ public class Transform : Component
             _onlyTranslated = false;
             _identityKnown = false;
             _worldDirty = false;
+            _placeDirty = false;
             ChildRebuilt();
             return;
         }
@@ -681,36 +761,21 @@ public class Transform : Component
         }
 
         local.Translation = _localPosition;
-        if (_parent is null)
-        {
-            _localToWorld = local;
-            _worldRotation = _localRotation;
-            _lossyScale = _localScale;
-        }
-        else if (_parent.IsWorldIdentity)
-        {
-            // The products with an identity pose give the same values (only a zero's sign can differ).
-            _localToWorld = local;
-            _worldRotation = Quaternion.Normalize(_localRotation);
-            _lossyScale = _localScale;
-        }
-        else
-        {
-            _localToWorld = local * _parent._localToWorld;
-            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
-            _lossyScale = _parent._lossyScale * _localScale;
-        }
+
+        // The products with an identity pose give the same values (only a zero's sign can differ).
+        _localToWorld = _parent is null || _parent.IsWorldIdentity ? local : local * _parent._localToWorld;
 
         _identityKnown = false;
         _worldDirty = false;
+        _placeDirty = false;
         ChildRebuilt();
     }
 
     private void ChildRebuilt()
     {
-        if (_parent is not null)
+        if (_parent is { _childrenMarked: true } parent)
         {
-            _parent._childrenMarked = false;
+            parent._childrenMarked = false;
         }
     }
 }

@@ -293,6 +293,170 @@ public class TransformTests : EngineTest
         AssertClose(parent.TransformPoint(local), watched.Position);
     }
 
+    // Frames of changes, each followed by reads of only some parts of the pose (the rest left to be worked out
+    // later): every part read, and at the end the whole pose, is the one a transform built at once has.
+    [Theory]
+    [InlineData("none", "position")]
+    [InlineData("none", "rotation")]
+    [InlineData("none", "position rotation scale")]
+    [InlineData("none", "")]
+    [InlineData("identity", "position")]
+    [InlineData("identity", "rotation position")]
+    [InlineData("identity", "scale")]
+    [InlineData("identity", "matrix position")]
+    [InlineData("identity", "")]
+    [InlineData("placed", "position")]
+    [InlineData("placed", "rotation scale")]
+    [InlineData("placed", "")]
+    public void APoseReadInPartsIsThePoseBuiltAtOnce(string parentKind, string reads)
+    {
+        var parent = ParentOfKind(parentKind);
+        var t = new SceneObject("T").Transform;
+        t.SetParent(parent, false);
+        var below = Child(t, "Below");
+        below.LocalPosition = new Vector3(0f, 2.1f, 0.3f);
+        for (var n = 1; n <= 6; n++)
+        {
+            switch (n % 3)
+            {
+                case 0:
+                    t.LocalPosition += new Vector3(0.37f * n, -1.3f / n, 0.11f);
+                    break;
+                case 1:
+                    t.SetPositionAndRotation(new Vector3(n, 0.5f, -2f * n), Settled(RotationMath.FromEuler(n, 7f * n, -n)));
+                    break;
+                default:
+                    t.LocalScale = new Vector3(1f + (0.1f * n), 0.7f, 1.3f);
+                    t.Position -= new Vector3(0.2f, 0f, 0.1f * n);
+                    break;
+            }
+
+            var fresh = new SceneObject("Fresh").Transform;
+            fresh.SetParent(parent, false);
+            fresh.SetLocal(t.LocalPosition, t.LocalRotation, t.LocalScale);
+            foreach (var read in reads.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                switch (read)
+                {
+                    case "position":
+                        Assert.Equal(fresh.Position, t.Position);
+                        break;
+                    case "rotation":
+                        Assert.Equal(fresh.Rotation, t.Rotation);
+                        break;
+                    case "scale":
+                        Assert.Equal(fresh.LossyScale, t.LossyScale);
+                        break;
+                    case "matrix":
+                        Assert.Equal(fresh.LocalToWorld, t.LocalToWorld);
+                        break;
+                }
+            }
+        }
+
+        var last = new SceneObject("Last").Transform;
+        last.SetParent(parent, false);
+        last.SetLocal(t.LocalPosition, t.LocalRotation, t.LocalScale);
+        var lastBelow = Child(last, "Below");
+        lastBelow.LocalPosition = below.LocalPosition;
+        Assert.Equal(last.Position, t.Position);
+        Assert.Equal(last.Rotation, t.Rotation);
+        Assert.Equal(last.LossyScale, t.LossyScale);
+        Assert.Equal(last.LocalToWorld, t.LocalToWorld);
+        Assert.Equal(last.WorldToLocal, t.WorldToLocal);
+        Assert.Equal(lastBelow.LocalToWorld, below.LocalToWorld);
+    }
+
+    // A part of the pose is read (the stamp kept with it, as copies of the pose keep it), then the transform or its
+    // parent changes: the stamp moves on, the change mark is set, and the part reads the new value. The parent is first
+    // set to where it is, so that it has marked its children already (after the mark was cleared, which ends that).
+    [Theory]
+    [InlineData("none", "position", "move")]
+    [InlineData("none", "rotation", "turn")]
+    [InlineData("none", "scale", "move")]
+    [InlineData("identity", "position", "move")]
+    [InlineData("identity", "position", "parent move")]
+    [InlineData("identity", "position", "parent turn")]
+    [InlineData("identity", "rotation", "parent turn")]
+    [InlineData("identity", "rotation", "turn")]
+    [InlineData("identity", "scale", "parent scale")]
+    [InlineData("placed", "position", "parent move")]
+    [InlineData("placed", "rotation", "turn")]
+    public void AChangeAfterAPartOfThePoseWasReadMovesTheStampOn(string parentKind, string read, string change)
+    {
+        var parent = ParentOfKind(parentKind);
+        var t = new SceneObject("T").Transform;
+        t.SetParent(parent, false);
+        t.LocalPosition = new Vector3(1f, 0f, 2f);
+        t.HasChanged = false;
+        if (parent is not null)
+        {
+            _ = parent.LocalToWorld;
+            parent.LocalPosition = parent.LocalPosition;
+        }
+
+        Vector3 Read3() => read == "position" ? t.Position : t.LossyScale;
+        var before = read == "rotation" ? t.Rotation.ToString() : Read3().ToString();
+        var stamp = t.PoseStamp;
+        switch (change)
+        {
+            case "move":
+                t.LocalPosition += new Vector3(0.5f, 0f, 0f);
+                t.LocalScale = new Vector3(2f, 1f, 1f);
+                break;
+            case "turn":
+                t.LocalRotation = RotationMath.FromEuler(0f, 40f, 0f);
+                break;
+            case "parent move":
+                parent!.LocalPosition += new Vector3(0f, 0f, 3f);
+                break;
+            case "parent turn":
+                parent!.LocalRotation = RotationMath.FromEuler(0f, 90f, 0f);
+                break;
+            case "parent scale":
+                parent!.LocalScale = new Vector3(3f, 3f, 3f);
+                break;
+        }
+
+        Assert.NotEqual(stamp, t.PoseStamp);
+        Assert.True(t.HasChanged);
+        var after = read == "rotation" ? t.Rotation.ToString() : Read3().ToString();
+        Assert.NotEqual(before, after);
+        var fresh = new SceneObject("Fresh").Transform;
+        fresh.SetParent(parent, false);
+        fresh.SetLocal(t.LocalPosition, t.LocalRotation, t.LocalScale);
+        Assert.Equal(fresh.LocalToWorld, t.LocalToWorld);
+    }
+
+    [Theory]
+    [InlineData("none")]
+    [InlineData("identity")]
+    [InlineData("placed")]
+    public void SettingPositionAndRotationTogetherIsSettingThemInTurn(string parentKind)
+    {
+        var parent = ParentOfKind(parentKind);
+        var together = new SceneObject("Together").Transform;
+        var inTurn = new SceneObject("InTurn").Transform;
+        together.SetParent(parent, false);
+        inTurn.SetParent(parent, false);
+        var below = Child(together, "Below");
+        _ = below.Position;
+        together.HasChanged = false;
+        below.HasChanged = false;
+
+        var position = new Vector3(4.1f, -0.3f, 7.7f);
+        var rotation = new Quaternion(0.1f, 0.7f, -0.2f, 1.3f);
+        together.SetPositionAndRotation(position, rotation);
+        inTurn.Position = position;
+        inTurn.Rotation = rotation;
+
+        Assert.Equal(inTurn.LocalPosition, together.LocalPosition);
+        Assert.Equal(inTurn.LocalRotation, together.LocalRotation);
+        Assert.Equal(inTurn.LocalToWorld, together.LocalToWorld);
+        Assert.True(together.HasChanged);
+        Assert.True(below.HasChanged);
+    }
+
     [Fact]
     public void ObjectCanBeCreatedWithADerivedTransformKind()
     {
@@ -305,6 +469,35 @@ public class TransformTests : EngineTest
         var replaced = plain.AddComponent<PanelTransform>();
         Assert.Same(replaced, plain.Transform);
         Assert.Same(replaced, child.Parent);
+    }
+
+    // A rotation that normalising leaves as it is, so that a copy made from a transform's local values (normalised
+    // again on the way in) has the same ones.
+    private static Quaternion Settled(Quaternion q)
+    {
+        for (var i = 0; i < 8 && Quaternion.Normalize(q) != q; i++)
+        {
+            q = Quaternion.Normalize(q);
+        }
+
+        Assert.Equal(q, Quaternion.Normalize(q));
+        return q;
+    }
+
+    // No parent; a parent at the identity; a parent moved, turned and scaled unevenly.
+    private static Transform? ParentOfKind(string kind)
+    {
+        switch (kind)
+        {
+            case "none":
+                return null;
+            case "identity":
+                return new SceneObject("Parent").Transform;
+            default:
+                var placed = new SceneObject("Parent").Transform;
+                placed.SetLocal(new Vector3(3.1f, -7.3f, 0.7f), RotationMath.FromEuler(10f, 20f, 30f), new Vector3(1.7f, 0.3f, 2.9f));
+                return placed;
+        }
     }
 
     private static Transform Child(Transform parent, string name)
