@@ -29,6 +29,10 @@ public abstract class Renderer : Behaviour
     private MaterialPropertyBlock? _block;
     private int _slot = -1;
 
+    // The world renderer's draw round in which a camera last drew this renderer; a new round makes every renderer
+    // not visible without visiting them.
+    private int _visibleRound;
+
     /// <summary>The enabled renderers on active objects, for the world renderer.</summary>
     public static IReadOnlyList<Renderer> AllEnabled => EnabledList;
 
@@ -107,7 +111,11 @@ public abstract class Renderer : Behaviour
     }
 
     /// <summary>True when a camera drew the renderer in the last frame drawn.</summary>
-    public bool IsVisible { get; internal set; }
+    public bool IsVisible
+    {
+        get => _visibleRound == WorldRenderer.DrawRound;
+        internal set => _visibleRound = value ? WorldRenderer.DrawRound : 0;
+    }
 
     /// <summary>World-space bounds of what the renderer draws.</summary>
     public virtual Bounds Bounds

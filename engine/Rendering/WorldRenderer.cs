@@ -53,6 +53,9 @@ public static class WorldRenderer
 
     public static WorldDrawStats LastStats { get; private set; }
 
+    /// <summary>Moves on with each drawn frame; never 0, which marks a renderer not drawn.</summary>
+    internal static int DrawRound { get; private set; } = 1;
+
     internal static IWorldDrawBackend? ActiveBackend => Backend ?? Backends.Draw as IWorldDrawBackend;
 
     /// <summary>Where a world-space canvas point lands on the screen, through the canvas's camera or the main one.</summary>
@@ -67,10 +70,11 @@ public static class WorldRenderer
         _draws = 0;
         _culled = 0;
         _cameras = 0;
-        var renderers = Renderer.AllEnabled;
-        for (var i = 0; i < renderers.Count; i++)
+
+        // No renderer is visible until a camera of this round draws it.
+        if (++DrawRound == 0)
         {
-            renderers[i].IsVisible = false;
+            DrawRound = 1;
         }
 
         Bases.Clear();

@@ -103,6 +103,39 @@ public sealed class WorldRendererTests : EngineTest
         Assert.Equal(1, WorldRenderer.LastStats.Culled);
     }
 
+    // Visibility lasts one drawn frame: a renderer drawn once is not visible after a frame that did not draw it,
+    // after being switched off, or when switched on again until a camera draws it.
+    [Fact]
+    public void A_renderer_is_visible_only_after_the_frame_that_drew_it()
+    {
+        var camera = NewCamera("Main", 0f);
+        var material = new Material(_shader);
+        var moved = Add("moved", 5f, material);
+        var switched = Add("switched", 5f, material);
+        Host.Step();
+        Assert.True(moved.IsVisible);
+        Assert.True(switched.IsVisible);
+
+        moved.Transform.Position = new Vector3(0f, 0f, -10f);
+        switched.Enabled = false;
+        Host.Step();
+        Assert.False(moved.IsVisible);
+        Assert.False(switched.IsVisible);
+
+        moved.Transform.Position = new Vector3(0f, 0f, 5f);
+        camera.Enabled = false;
+        switched.Enabled = true;
+        Assert.False(switched.IsVisible);
+        Host.Step();
+        Assert.False(moved.IsVisible);
+        Assert.False(switched.IsVisible);
+
+        camera.Enabled = true;
+        Host.Step();
+        Assert.True(moved.IsVisible);
+        Assert.True(switched.IsVisible);
+    }
+
     [Fact]
     public void A_renderer_without_a_material_is_handed_over_for_the_fallback()
     {
