@@ -98,6 +98,12 @@ public sealed class SceneObject : EngineObject
         }
     }
 
+    /// <summary>
+    /// Moves on whenever an object's layer changes or its transform is replaced, so that copies of either (the physics
+    /// world's) can tell they may be stale without visiting the objects.
+    /// </summary>
+    internal static int LayersOrTransformsChanged;
+
     /// <summary>0..31.</summary>
     public int Layer
     {
@@ -113,6 +119,11 @@ public sealed class SceneObject : EngineObject
             {
                 // Cameras cull canvases by layer: what a UI object's layer is decides whether it is drawn and hit.
                 Transform.NoteUiStructureChange();
+            }
+
+            if (_layer != value)
+            {
+                LayersOrTransformsChanged++;
             }
 
             _layer = value;
@@ -604,6 +615,7 @@ public sealed class SceneObject : EngineObject
         old.ReplaceBy(replacement);
         _components[0] = replacement;
         _transform = replacement;
+        LayersOrTransformsChanged++;
         old.IsDestroyed = true;
         return replacement;
     }

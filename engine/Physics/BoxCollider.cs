@@ -14,7 +14,11 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => _size;
-        set => _size = Vector3.Abs(value);
+        set
+        {
+            _size = Vector3.Abs(value);
+            ValuesChanged();
+        }
     }
 
     private protected override void SyncShape(SimCollider sim)

@@ -19,20 +19,32 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => _radius;
-        set => _radius = MathF.Max(0f, value);
+        set
+        {
+            _radius = MathF.Max(0f, value);
+            ValuesChanged();
+        }
     }
 
     /// <summary>Length from tip to tip; a height below twice the radius gives a sphere.</summary>
     public float Height
     {
         get => _height;
-        set => _height = MathF.Max(0f, value);
+        set
+        {
+            _height = MathF.Max(0f, value);
+            ValuesChanged();
+        }
     }
 
     public CapsuleAxis Direction
     {
         get => _direction;
-        set => _direction = value;
+        set
+        {
+            _direction = value;
+            ValuesChanged();
+        }
     }
 
     private protected override void SyncShape(SimCollider sim)

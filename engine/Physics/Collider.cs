@@ -16,9 +16,6 @@ public abstract class Collider : Behaviour
     [Authored]
     private Vector3 _center;
 
-    private uint _syncedStamp;
-    private bool _synced;
-
     private protected Collider()
     {
         Sim = new SimCollider { Owner = this };
@@ -28,14 +25,22 @@ public abstract class Collider : Behaviour
     public bool IsTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            _isTrigger = value;
+            ValuesChanged();
+        }
     }
 
     /// <summary>The shape's centre in the object's space.</summary>
     public Vector3 Center
     {
         get => _center;
-        set => _center = value;
+        set
+        {
+            _center = value;
+            ValuesChanged();
+        }
     }
 
     /// <summary>The rigid body this collider moves with, or none for a static collider.</summary>
@@ -58,9 +63,13 @@ public abstract class Collider : Behaviour
     /// <summary>Brings the simulation's copy up to date with the object and the authored values.</summary>
     internal void Sync() => Sync(SceneObject, Transform, Sim);
 
-    /// <summary>As <see cref="Sync()"/>, with the object, its transform and the record given, so that they are not looked up here.</summary>
+    /// <summary>
+    /// As <see cref="Sync()"/>, with the object, its transform and the record given, so that they are not looked up here.
+    /// Every authored value is read and compared.
+    /// </summary>
     internal void Sync(SceneObject owner, Transform t, SimCollider sim)
     {
+        sim.ValuesStale = false;
         var kind = sim.Kind;
         var size = sim.Size;
         var radius = sim.Radius;
@@ -70,7 +79,7 @@ public abstract class Collider : Behaviour
 
         // Nothing moved or changed since the last sync: the world shape is still right. A shape the simulation moved
         // (with its body) is always read again.
-        if (_synced && t.PoseStamp == _syncedStamp && !sim.MovedBySimulation
+        if (sim.PoseSynced && t.PoseStamp == sim.SyncedPoseStamp && !sim.MovedBySimulation
             && sim.Layer == owner.Layer && sim.IsTrigger == _isTrigger && sim.Center == _center
             && sim.Kind == kind && sim.Size == size && sim.Radius == radius && sim.Height == height && sim.Direction == direction)
         {
@@ -85,15 +94,33 @@ public abstract class Collider : Behaviour
         sim.Center = _center;
         sim.UpdateShape();
         sim.MovedBySimulation = false;
-        _syncedStamp = t.PoseStamp;
-        _synced = true;
+        sim.SyncedPoseStamp = t.PoseStamp;
+        sim.PoseSynced = true;
+    }
+
+    /// <summary>
+    /// Reads only the pose into the record, for a collider whose authored values and object's layer are as the record
+    /// holds them (see <see cref="SimCollider.ValuesStale"/>).
+    /// </summary>
+    internal static void SyncPose(Transform t, SimCollider sim)
+    {
+        sim.Position = t.Position;
+        sim.Rotation = t.Rotation;
+        sim.Scale = t.LossyScale;
+        sim.UpdateShape();
+        sim.MovedBySimulation = false;
+        sim.SyncedPoseStamp = t.PoseStamp;
     }
 
     private protected abstract void SyncShape(SimCollider sim);
 
+    /// <summary>An authored value changed: the next sync reads them all again.</summary>
+    private protected void ValuesChanged() => Sim.ValuesStale = true;
+
     protected override void OnEnable()
     {
-        _synced = false;
+        Sim.PoseSynced = false;
+        Sim.ValuesStale = true;
         PhysicsWorld.Register(this);
     }
 

@@ -16,8 +16,9 @@ public static class PhysicsWorld
     private static readonly PhysicsSimulation Simulation = new();
     private static readonly List<RigidBody> BodyScratch = new();
 
-    // The bodies in the world, in the simulation's order, so that a sync reaches each component without its record.
-    private static readonly List<RigidBody> Bodies = new();
+    // The dynamic bodies in the world, so that a sync reaches each component without its record and never visits a
+    // kinematic one.
+    private static readonly List<RigidBody> DynamicBodies = new();
 
     // The colliders in the world, in the simulation's order, each with its object and transform: a sync finds them all
     // at once instead of one through the other.
@@ -27,6 +28,9 @@ public static class PhysicsWorld
     private static readonly List<SimHit> HitScratch = new();
     private static readonly List<SimCollider> OverlapScratch = new();
     private static bool _stepping;
+
+    // The objects' count of layer changes and replaced transforms as the colliders were last read.
+    private static int _objectsChanged = -1;
 
     /// <summary>Acceleration of dynamic bodies that use gravity, in units per second squared.</summary>
     public static Vector3 Gravity
@@ -181,23 +185,39 @@ public static class PhysicsWorld
     /// <summary>Reads every collider and body from its object; queries and steps do this themselves.</summary>
     public static void SyncTransforms()
     {
-        for (var i = 0; i < Bodies.Count; i++)
+        for (var i = 0; i < DynamicBodies.Count; i++)
         {
-            Bodies[i].Sync();
+            DynamicBodies[i].Sync();
         }
 
         var colliders = CollectionsMarshal.AsSpan(Colliders);
+        if (_objectsChanged != SceneObject.LayersOrTransformsChanged)
+        {
+            // Some object's layer changed or its transform was replaced (rare): every collider is read in full again.
+            _objectsChanged = SceneObject.LayersOrTransformsChanged;
+            for (var i = 0; i < colliders.Length; i++)
+            {
+                ref var slot = ref colliders[i];
+                slot.Transform = slot.Owner.Transform;
+                slot.Sim.ValuesStale = true;
+            }
+        }
+
+        // A collider whose authored values have not changed reads only its transform's pose: neither the component nor
+        // its object is visited.
         for (var i = 0; i < colliders.Length; i++)
         {
             ref var slot = ref colliders[i];
+            var sim = slot.Sim;
             var t = slot.Transform;
-            if (!ReferenceEquals(slot.Owner.Transform, t))
+            if (sim.ValuesStale)
             {
-                // The object's transform was replaced by one of another kind.
-                t = slot.Transform = slot.Owner.Transform;
+                slot.Collider.Sync(slot.Owner, t, sim);
             }
-
-            slot.Collider.Sync(slot.Owner, t, slot.Sim);
+            else if (t.PoseStamp != sim.SyncedPoseStamp || sim.MovedBySimulation)
+            {
+                Collider.SyncPose(t, sim);
+            }
         }
     }
 
@@ -235,10 +255,11 @@ public static class PhysicsWorld
 
     internal static void Register(RigidBody body)
     {
+        body.SyncKind();
         body.Sync();
-        if (!body.Sim.InWorld)
+        if (!body.Sim.InWorld && !body.IsKinematic)
         {
-            Bodies.Add(body);
+            DynamicBodies.Add(body);
         }
 
         Simulation.Add(body.Sim);
@@ -249,12 +270,28 @@ public static class PhysicsWorld
     {
         if (body.Sim.InWorld)
         {
-            PhysicsSimulation.RemoveSame(Bodies, body);
+            PhysicsSimulation.RemoveSame(DynamicBodies, body);
         }
 
         Simulation.Remove(body.Sim);
         Relink(body);
     }
+
+    /// <summary>A body in the world turned kinematic or dynamic.</summary>
+    internal static void KindChanged(RigidBody body)
+    {
+        if (body.IsKinematic)
+        {
+            PhysicsSimulation.RemoveSame(DynamicBodies, body);
+        }
+        else if (!DynamicBodies.Contains(body))
+        {
+            DynamicBodies.Add(body);
+        }
+    }
+
+    /// <summary>A body placed by a jump: its path since the last step is not swept.</summary>
+    internal static void Teleported(SimBody body) => Simulation.Teleport(body);
 
     internal static void Relink(Collider collider) => Simulation.SetBody(collider.Sim, FindBody(collider));
 
@@ -264,8 +301,9 @@ public static class PhysicsWorld
     private static void Reset()
     {
         Simulation.Clear();
-        Bodies.Clear();
+        DynamicBodies.Clear();
         Colliders.Clear();
+        _objectsChanged = -1;
         QueriesHitTriggers = true;
         _stepping = false;
     }

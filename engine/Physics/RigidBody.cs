@@ -23,25 +23,42 @@ public sealed class RigidBody : Behaviour
     private uint _syncedStamp;
     private bool _synced;
 
-    // The kind and gravity last given to the simulation, so that an unchanged body is not written to.
-    private bool _simKinematic;
-    private bool _simUseGravity = true;
-
     public RigidBody()
     {
         Sim = new SimBody { Owner = this };
     }
 
+    /// <summary>
+    /// A kinematic body goes where its transform puts it. The simulation hears of a change at once, so that a sync need
+    /// not visit kinematic bodies.
+    /// </summary>
     public bool IsKinematic
     {
         get => _isKinematic;
-        set => _isKinematic = value;
+        set
+        {
+            if (_isKinematic == value)
+            {
+                return;
+            }
+
+            _isKinematic = value;
+            Sim.Kinematic = value;
+            if (Sim.InWorld)
+            {
+                PhysicsWorld.KindChanged(this);
+            }
+        }
     }
 
     public bool UseGravity
     {
         get => _useGravity;
-        set => _useGravity = value;
+        set
+        {
+            _useGravity = value;
+            Sim.UseGravity = value;
+        }
     }
 
     /// <summary>Contacts never turn the body. The step does not turn bodies, so this only records the intent.</summary>
@@ -69,7 +86,7 @@ public sealed class RigidBody : Behaviour
         {
             Transform.Position = value;
             Sim.Position = value;
-            Sim.Teleported = true;
+            PhysicsWorld.Teleported(Sim);
             _synced = false;
         }
     }
@@ -88,16 +105,17 @@ public sealed class RigidBody : Behaviour
 
     internal SimBody Sim { get; }
 
+    /// <summary>Gives the simulation the kind and gravity as authored (a copied body's were set without the properties).</summary>
+    internal void SyncKind()
+    {
+        Sim.Kinematic = _isKinematic;
+        Sim.UseGravity = _useGravity;
+    }
+
     internal void Sync()
     {
-        if (_isKinematic != _simKinematic || _useGravity != _simUseGravity)
-        {
-            Sim.Kinematic = _simKinematic = _isKinematic;
-            Sim.UseGravity = _simUseGravity = _useGravity;
-        }
-
         // The step never reads a kinematic body's pose (it goes where its transform puts its colliders): the pose is
-        // read once it is dynamic, from the stamps below.
+        // read once it is dynamic, from the stamps below. The world syncs only dynamic bodies.
         if (_isKinematic)
         {
             return;

@@ -13,7 +13,11 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => _radius;
-        set => _radius = MathF.Max(0f, value);
+        set
+        {
+            _radius = MathF.Max(0f, value);
+            ValuesChanged();
+        }
     }
 
     private protected override void SyncShape(SimCollider sim)

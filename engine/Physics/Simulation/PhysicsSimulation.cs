@@ -20,6 +20,15 @@ internal sealed class PhysicsSimulation
     private readonly uint[] _layerMatrix = new uint[32];
     private readonly List<SimCollider> _colliders = new();
     private readonly List<SimBody> _bodies = new();
+
+    // The dynamic bodies, in the order of the bodies, made again when a body is added or removed or any body's kind
+    // changed: the step's per-body passes need not visit kinematic ones.
+    private readonly List<SimBody> _dynamic = new();
+    private bool _dynamicStale;
+    private int _dynamicKinds;
+
+    // Bodies placed by a jump, whose mark the next step clears (those out of the world keep it until they are back).
+    private readonly List<SimBody> _teleported = new();
     private readonly List<SimCollider> _order = new();
     private readonly List<SimCollider> _axisOrder = new();
     private readonly List<SimCollider>[] _reachingWithBody = NewLists();
@@ -136,6 +145,7 @@ internal sealed class PhysicsSimulation
         {
             body.InWorld = true;
             _bodies.Add(body);
+            _dynamicStale = true;
         }
     }
 
@@ -145,6 +155,17 @@ internal sealed class PhysicsSimulation
         {
             body.InWorld = false;
             _bodies.Remove(body);
+            _dynamicStale = true;
+        }
+    }
+
+    /// <summary>Marks a body as placed by a jump since the last step, so that its path is not swept.</summary>
+    public void Teleport(SimBody body)
+    {
+        if (!body.Teleported)
+        {
+            body.Teleported = true;
+            _teleported.Add(body);
         }
     }
 
@@ -155,16 +176,19 @@ internal sealed class PhysicsSimulation
         Events.AddRange(_pendingExits);
         _pendingExits.Clear();
 
-        for (var i = 0; i < _bodies.Count; i++)
+        if (_dynamicStale || _dynamicKinds != SimBody.KindChanges)
         {
-            var body = _bodies[i];
+            ListDynamic();
+        }
+
+        // A kinematic body is never moved by the step, so its step displacement is never read.
+        for (var i = 0; i < _dynamic.Count; i++)
+        {
+            var body = _dynamic[i];
             body.StepDisplacement = Vector3.Zero;
-            if (body.IsDynamic && dt > 0f)
+            if (dt > 0f && body.UseGravity)
             {
-                if (body.UseGravity)
-                {
-                    body.Velocity += Gravity * dt;
-                }
+                body.Velocity += Gravity * dt;
             }
         }
 
@@ -191,19 +215,17 @@ internal sealed class PhysicsSimulation
         }
 
         FindPairs();
+
+        // Whether a body was placed by a jump only decides its sweep bounds above.
+        ClearTeleports();
         Moved.Clear();
-        for (var i = 0; i < _bodies.Count; i++)
+        for (var i = 0; i < _dynamic.Count && dt > 0f; i++)
         {
-            // Whether a body was placed by a jump only decides its sweep bounds above.
-            var body = _bodies[i];
-            body.Teleported = false;
-            if (body.IsDynamic && dt > 0f)
+            var body = _dynamic[i];
+            Move(body, body.Velocity * dt);
+            if (body.StepDisplacement != Vector3.Zero)
             {
-                Move(body, body.Velocity * dt);
-                if (body.StepDisplacement != Vector3.Zero)
-                {
-                    Moved.Add(body);
-                }
+                Moved.Add(body);
             }
         }
 
@@ -359,6 +381,14 @@ internal sealed class PhysicsSimulation
 
         _colliders.Clear();
         _bodies.Clear();
+        _dynamic.Clear();
+        _dynamicStale = true;
+        foreach (var b in _teleported)
+        {
+            b.Teleported = false;
+        }
+
+        _teleported.Clear();
         _order.Clear();
         _axisOrder.Clear();
         _axis = 0;
@@ -371,6 +401,40 @@ internal sealed class PhysicsSimulation
         ResetLayerMatrix();
         Gravity = new Vector3(0f, -9.81f, 0f);
         ContactOffset = 0.01f;
+    }
+
+    private void ListDynamic()
+    {
+        _dynamic.Clear();
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            if (_bodies[i].IsDynamic)
+            {
+                _dynamic.Add(_bodies[i]);
+            }
+        }
+
+        _dynamicStale = false;
+        _dynamicKinds = SimBody.KindChanges;
+    }
+
+    private void ClearTeleports()
+    {
+        var kept = 0;
+        for (var i = 0; i < _teleported.Count; i++)
+        {
+            var body = _teleported[i];
+            if (body.InWorld)
+            {
+                body.Teleported = false;
+            }
+            else
+            {
+                _teleported[kept++] = body;
+            }
+        }
+
+        CollectionsMarshal.SetCount(_teleported, kept);
     }
 
     /// <summary>The start shape becomes the shape as it is now; a shape unchanged since the last copy is not copied again.</summary>

@@ -67,6 +67,17 @@ internal sealed class SimCollider
     /// <summary>Set when the simulation moves the shape itself, so that the next sync reads the object again.</summary>
     internal bool MovedBySimulation;
 
+    /// <summary>
+    /// Whether the component's authored values or its object's layer may differ from those held here: the next sync reads
+    /// them all, where otherwise it reads only the pose. Set when the collider is enabled and by the component's setters.
+    /// </summary>
+    internal bool ValuesStale = true;
+
+    /// <summary>Whether the pose was read since the collider was enabled, and its transform's pose stamp then.</summary>
+    internal bool PoseSynced;
+
+    internal uint SyncedPoseStamp;
+
     /// <summary>Place in the step's order along x, which fixes the order in which pairs are reported.</summary>
     internal int SweepRank;
 
