@@ -21,10 +21,9 @@ internal sealed class PhysicsSimulation
     private readonly List<SimCollider> _colliders = new();
     private readonly List<SimBody> _bodies = new();
 
-    // The dynamic bodies, in the order of the bodies, made again when a body is added or removed or any body's kind
+    // The dynamic bodies, in the order of the bodies, kept as bodies come and go and made again when any body's kind
     // changed: the step's per-body passes need not visit kinematic ones.
     private readonly List<SimBody> _dynamic = new();
-    private bool _dynamicStale;
     private int _dynamicKinds;
 
     // Bodies placed by a jump, whose mark the next step clears (those out of the world keep it until they are back).
@@ -145,7 +144,11 @@ internal sealed class PhysicsSimulation
         {
             body.InWorld = true;
             _bodies.Add(body);
-            _dynamicStale = true;
+            if (body.IsDynamic)
+            {
+                // Last among the bodies, so last among the dynamic ones.
+                _dynamic.Add(body);
+            }
         }
     }
 
@@ -155,7 +158,7 @@ internal sealed class PhysicsSimulation
         {
             body.InWorld = false;
             _bodies.Remove(body);
-            _dynamicStale = true;
+            RemoveSame(_dynamic, body);
         }
     }
 
@@ -176,7 +179,7 @@ internal sealed class PhysicsSimulation
         Events.AddRange(_pendingExits);
         _pendingExits.Clear();
 
-        if (_dynamicStale || _dynamicKinds != SimBody.KindChanges)
+        if (_dynamicKinds != SimBody.KindChanges)
         {
             ListDynamic();
         }
@@ -382,7 +385,6 @@ internal sealed class PhysicsSimulation
         _colliders.Clear();
         _bodies.Clear();
         _dynamic.Clear();
-        _dynamicStale = true;
         foreach (var b in _teleported)
         {
             b.Teleported = false;
@@ -414,7 +416,6 @@ internal sealed class PhysicsSimulation
             }
         }
 
-        _dynamicStale = false;
         _dynamicKinds = SimBody.KindChanges;
     }
 

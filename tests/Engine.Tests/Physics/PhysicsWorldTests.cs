@@ -297,6 +297,73 @@ public sealed class PhysicsWorldTests : EngineTest
         Assert.Contains("Zone:trigger-enter:Walker", ContactRecorder.Log);
     }
 
+    public static TheoryData<string, string[]> StillChanges => new()
+    {
+        { "radius", new[] { "Zone:trigger-enter:Probe" } },
+        { "centre", new[] { "Zone:trigger-enter:Probe" } },
+        { "box size", new[] { "Zone:trigger-enter:Probe" } },
+        { "capsule length", new[] { "Zone:trigger-enter:Probe" } },
+        { "capsule direction", new[] { "Zone:trigger-enter:Probe" } },
+        { "layer", new[] { "Zone:trigger-exit:Probe" } },
+        { "trigger flag", new[] { "Zone:collision-exit:Probe", "Zone:trigger-enter:Probe" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(StillChanges))]
+    public void A_change_to_a_still_collider_or_its_object_counts_from_the_next_step(string change, string[] expected)
+    {
+        PhysicsWorld.SetLayerCollision(0, 3, false);
+        var zone = Make<BoxCollider>("Zone", Vector3.Zero, trigger: change != "trigger flag", listen: true);
+
+        // Clear of the zone (edges at 0.5 and 1.5) unless the case starts in touch; nothing moves from here on.
+        var touching = change is "layer" or "trigger flag";
+        var probe = new SceneObject("Probe");
+        probe.Transform.Position = new Vector3(touching ? 0.9f : 2f, 0, 0);
+        var sphere = change is "capsule length" or "capsule direction" ? null : probe.AddComponent<SphereCollider>();
+        var capsule = sphere is null ? probe.AddComponent<CapsuleCollider>() : null;
+        if (capsule is not null)
+        {
+            // Upright, 3.4 long: its side stays clear until it lies along x or grows.
+            capsule.Radius = 0.5f;
+            capsule.Height = 3.4f;
+            capsule.Direction = CapsuleAxis.Y;
+        }
+
+        AddBody(probe, kinematic: true);
+        Host.Step(2);
+        ContactRecorder.Log.Clear();
+
+        switch (change)
+        {
+            case "radius":
+                sphere!.Radius = 1.6f;
+                break;
+            case "centre":
+                sphere!.Center = new Vector3(-1.2f, 0, 0);
+                break;
+            case "box size":
+                zone.GetComponent<BoxCollider>()!.Size = new Vector3(3.5f, 1, 1);
+                break;
+            case "capsule length":
+                capsule!.Direction = CapsuleAxis.X;
+                capsule.Height = 1f;
+                capsule.Radius = 1.6f;
+                break;
+            case "capsule direction":
+                capsule!.Direction = CapsuleAxis.X;
+                break;
+            case "layer":
+                probe.Layer = 3;
+                break;
+            default:
+                zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+                break;
+        }
+
+        Host.Step();
+        Assert.Equal(expected, ContactRecorder.Log.Where(l => !l.Contains("stay")).ToArray());
+    }
+
     [Fact]
     public void Layers_kept_apart_by_the_matrix_never_meet()
     {

@@ -95,6 +95,55 @@ public sealed class RigidBodyTests : EngineTest
     }
 
     [Fact]
+    public void Bodies_turned_kinematic_and_back_or_taken_out_and_put_back_move_only_while_dynamic_and_in_the_world()
+    {
+        // Far apart, each moving along x at 1 unit a second.
+        var balls = new SceneObject[4];
+        var bodies = new RigidBody[4];
+        for (var i = 0; i < balls.Length; i++)
+        {
+            balls[i] = Ball(new Vector3(0, 0, i * 10), 0.1f);
+            bodies[i] = balls[i].AddComponent<RigidBody>();
+            bodies[i].UseGravity = false;
+            bodies[i].Velocity = new Vector3(1, 0, 0);
+        }
+
+        var steps = new int[balls.Length];
+        void Step(params int[] moving)
+        {
+            Host.Step();
+            foreach (var i in moving)
+            {
+                steps[i]++;
+            }
+
+            for (var i = 0; i < balls.Length; i++)
+            {
+                Assert.True(MathF.Abs((steps[i] * Time.FixedDeltaTime) - balls[i].Transform.Position.X) < 1e-4f, $"ball {i} at {balls[i].Transform.Position.X} after {steps[i]} moving steps");
+            }
+        }
+
+        Step(0, 1, 2, 3);
+        bodies[1].IsKinematic = true;
+        Step(0, 2, 3);
+        bodies[1].IsKinematic = false;
+        Step(0, 1, 2, 3);
+        bodies[2].Enabled = false;
+        Step(0, 1, 3);
+
+        // Back in the world with no velocity (a body taken out loses it), then given one again.
+        bodies[2].Enabled = true;
+        bodies[2].Velocity = new Vector3(1, 0, 0);
+        Step(0, 1, 2, 3);
+
+        // Made kinematic while out of the world: it comes back kinematic.
+        bodies[3].Enabled = false;
+        bodies[3].IsKinematic = true;
+        bodies[3].Enabled = true;
+        Step(0, 1, 2);
+    }
+
+    [Fact]
     public void Deactivating_a_body_clears_its_velocity()
     {
         var ball = Ball(Vector3.Zero);
