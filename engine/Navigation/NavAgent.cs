@@ -59,6 +59,10 @@ public sealed class NavAgent : Behaviour
     private Vector3 _destination;
     private Vector3 _velocity;
     private int _corner;
+
+    // The path's corner count and the corner ahead, kept so that a step reads the path only when it passes a corner.
+    private int _cornerCount;
+    private Vector3 _cornerAt;
     private bool _pending;
     private bool _hasDestination;
     private bool _isStopped;
@@ -144,7 +148,11 @@ public sealed class NavAgent : Behaviour
     public NavAvoidance Avoidance
     {
         get => _avoidance;
-        set => _avoidance = value;
+        set
+        {
+            _avoidance = value;
+            NavNeighbours.HoldingChanged(this);
+        }
     }
 
     /// <summary>The destination last set; setting it plans a new path at the next navigation step.</summary>
@@ -191,7 +199,11 @@ public sealed class NavAgent : Behaviour
     public bool IsStopped
     {
         get => _isStopped;
-        set => _isStopped = value;
+        set
+        {
+            _isStopped = value;
+            NavNeighbours.HoldingChanged(this);
+        }
     }
 
     /// <summary>Current velocity; set it to zero to stop dead.</summary>
@@ -202,6 +214,9 @@ public sealed class NavAgent : Behaviour
     }
 
     public bool IsOnSurface => _surface != null && _surface.IsAlive && _surface.IsBuilt;
+
+    /// <summary>An agent that others walk round rather than push: it avoids no one or is stopped.</summary>
+    internal bool HoldsGround => _avoidance == NavAvoidance.None || _isStopped;
 
     /// <summary>Agents that are enabled on active objects.</summary>
     public static int ActiveCount => Agents.Count;
@@ -249,6 +264,7 @@ public sealed class NavAgent : Behaviour
         _pending = false;
         _hasDestination = false;
         _corner = 0;
+        _cornerCount = 0;
     }
 
     /// <summary>Moves the agent at once to the nearest surface point to position; a current destination is planned again.</summary>
@@ -268,6 +284,7 @@ public sealed class NavAgent : Behaviour
         _velocity = Vector3.Zero;
         _path.Clear();
         _corner = 0;
+        _cornerCount = 0;
         _pending = _hasDestination && IsActiveAndEnabled;
         return true;
     }
@@ -330,6 +347,8 @@ public sealed class NavAgent : Behaviour
             NavWorld.CalculatePath(position, _destination, _path);
             _corner = 1;
             MeasureLegs();
+            _cornerCount = _path.CornerList.Count;
+            _cornerAt = _cornerCount > 1 ? _path.CornerList[1] : default;
         }
 
         if (dt <= 0f)
@@ -338,23 +357,23 @@ public sealed class NavAgent : Behaviour
         }
 
         var desired = Vector3.Zero;
-        var corners = CollectionsMarshal.AsSpan(_path.CornerList);
-        var last = corners.Length - 1;
+        var count = _cornerCount;
+        var last = count - 1;
         var finalLeg = false;
         var toTarget = Vector3.Zero;
-        if (!_isStopped && corners.Length >= 2 && _corner <= last)
+        if (!_isStopped && count >= 2 && _corner <= last)
         {
-            toTarget = Flat(corners[_corner] - position);
+            toTarget = Flat(_cornerAt - position);
             var distance = toTarget.Length();
             while (_corner < last && distance < CornerReached)
             {
-                _corner++;
-                toTarget = Flat(corners[_corner] - position);
+                NextCorner();
+                toTarget = Flat(_cornerAt - position);
                 distance = toTarget.Length();
             }
 
             finalLeg = _corner == last;
-            var remaining = Along(distance, corners.Length);
+            var remaining = Along(distance, count);
             if (remaining > _stoppingDistance + 1e-3f)
             {
                 var direction = distance > 1e-6f ? toTarget / distance : Vector3.Zero;
@@ -392,9 +411,9 @@ public sealed class NavAgent : Behaviour
             step = toTarget;
             _velocity = desired.LengthSquared() > 0f ? _velocity : Vector3.Zero;
         }
-        else if (!finalLeg && corners.Length >= 2 && _corner < last && step.LengthSquared() >= toTarget.LengthSquared())
+        else if (!finalLeg && count >= 2 && _corner < last && step.LengthSquared() >= toTarget.LengthSquared())
         {
-            _corner++;
+            NextCorner();
         }
 
         var next = position + step;
@@ -428,6 +447,12 @@ public sealed class NavAgent : Behaviour
     }
 
     private static Vector3 Flat(Vector3 v) => NavNeighbours.Flat(v);
+
+    private void NextCorner()
+    {
+        _corner++;
+        _cornerAt = _path.CornerList[_corner];
+    }
 
     private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
     {
@@ -579,11 +604,9 @@ public sealed class NavAgent : Behaviour
                 continue;
             }
 
-            var other = Agents[near[i]];
             var d = MathF.Sqrt(d2);
-            var dir = d > 1e-4f ? away / d : Apart(other);
-            var holds = other._avoidance == NavAvoidance.None || other._isStopped;
-            correction += dir * ((min - d) * (holds ? 1f : 0.5f));
+            var dir = d > 1e-4f ? away / d : Apart(Agents[near[i]]);
+            correction += dir * ((min - d) * (NavNeighbours.Holds(near[i]) ? 1f : 0.5f));
         }
 
         return correction;

@@ -12,11 +12,11 @@ namespace Engine.Navigation;
 /// table whatever the level's size. The 3 by 3 buckets around a point are always distinct, and agents in them that
 /// stand in far cells are dropped by their distance, so the wrap costs a few extra distance tests on very large
 /// levels and never changes a result.
-/// What a look needs of each agent (its links, radius, transform and position) is kept in flat arrays by the agent's
-/// place in the agents' list. The navigation step begins by bringing every entry to where its agent stands (an agent
-/// whose transform's pose stamp has not moved since it was read keeps its entry); during the step only the agents
-/// themselves move, each moving its own entry, so a look reads the arrays alone. The one exception is an agent placed
-/// below another agent, which moves with it: then a look checks each agent's stamp as it reads it.
+/// What a look needs of each agent (its links, radius, transform, position and whether it holds its ground) is kept in
+/// flat arrays by the agent's place in the agents' list. The navigation step begins by bringing every entry to where
+/// its agent stands (an agent whose transform's pose stamp has not moved since it was read keeps its entry); during the
+/// step only the agents themselves move, each moving its own entry, so a look reads the arrays alone. The one exception
+/// is an agent placed below another agent, which moves with it: then a look checks each agent's stamp as it reads it.
 /// The grid is rebuilt whenever agents come, go, change radius or parent.
 /// </summary>
 internal static class NavNeighbours
@@ -41,6 +41,7 @@ internal static class NavNeighbours
     private static Vector3[] _placedAt = new Vector3[16];
     private static uint[] _stamp = new uint[16];
     private static bool[] _known = new bool[16];
+    private static bool[] _holds = new bool[16];
 
     // The 3 by 3 buckets' agents of the last look, and those of them within reach.
     private static int[] _raw = new int[16];
@@ -132,6 +133,19 @@ internal static class NavNeighbours
         if (_cellSize > 0f)
         {
             Place(order, _at[order]);
+        }
+    }
+
+    /// <summary>The agent at this place holds its ground (see <see cref="NavAgent.HoldsGround"/>).</summary>
+    public static bool Holds(int order) => _holds[order];
+
+    /// <summary>The agent was stopped or started, or its avoidance changed.</summary>
+    public static void HoldingChanged(NavAgent agent)
+    {
+        var order = agent.GridOrder;
+        if (!_dirty && (uint)order < (uint)_count && ReferenceEquals(_agent[order], agent))
+        {
+            _holds[order] = agent.HoldsGround;
         }
     }
 
@@ -303,10 +317,10 @@ internal static class NavNeighbours
     {
         for (var i = 0; i < _count; i++)
         {
-            var transform = agents[i].Transform;
-            if (!ReferenceEquals(transform, _transform[i]))
+            // An object's transform is only ever replaced by one of another kind, and the old one is then destroyed.
+            if (_transform[i]!.IsDestroyed)
             {
-                _transform[i] = transform;
+                _transform[i] = agents[i].Transform;
                 _known[i] = false;
             }
 
@@ -333,6 +347,7 @@ internal static class NavNeighbours
             _placedAt = new Vector3[size];
             _stamp = new uint[size];
             _known = new bool[size];
+            _holds = new bool[size];
             _raw = new int[size];
             _near = new int[size];
             _nearAt = new Vector3[size];
@@ -358,6 +373,7 @@ internal static class NavNeighbours
             a.GridOrder = i;
             _agent[i] = a;
             _radius[i] = a.Radius;
+            _holds[i] = a.HoldsGround;
             _transform[i] = a.Transform;
             Read(i, a.Transform);
             _next[i] = 0;
