@@ -168,6 +168,32 @@ public sealed class NavStepTests : EngineTest
         Assert.True(standing.Transform.Position.X > 2.1f, $"standing agent at {standing.Transform.Position}, carried one at {stride}");
     }
 
+    [Theory]
+    [InlineData(true, NavAvoidance.High)]
+    [InlineData(false, NavAvoidance.None)]
+    public void A_walker_goes_round_an_agent_that_begins_to_hold_its_ground_once_walking(bool stopped, NavAvoidance standing)
+    {
+        NavLevel.Build(wall: false);
+        var holder = NavLevel.Agent("Attacker", Vector3.Zero);
+        var walker = NavLevel.Agent("Walker", new Vector3(0.05f, 0, -5));
+        walker.SetDestination(new Vector3(0, 0, 5));
+        Host.Step(5);
+        holder.IsStopped = stopped;
+        holder.Avoidance = standing;
+
+        var closest = float.PositiveInfinity;
+        for (var frame = 0; frame < 60 * 6; frame++)
+        {
+            Host.Step();
+            closest = MathF.Min(closest, Vector3.Distance(holder.Transform.Position, walker.Transform.Position));
+        }
+
+        Assert.Equal(Vector3.Zero, holder.Transform.Position);
+        // The walker takes the whole of each correction, so the two just touch.
+        Assert.True(closest > 0.99f, $"came within {closest}");
+        Assert.True(Vector3.Distance(new Vector3(0, 0, 5), walker.Transform.Position) < 0.1f, $"walker ended at {walker.Transform.Position}");
+    }
+
     /// <summary>Runs an action in its first update and then removes itself.</summary>
     private sealed class InUpdate : Behaviour
     {
