@@ -167,7 +167,6 @@ internal sealed class SimCollider
         public Vector3 Offset;
         public Vector3 Axis;
         public float Radius;
-        public WorldShape Box;
 
         private bool _known;
         private ShapeKind _kind;
@@ -178,6 +177,9 @@ internal sealed class SimCollider
         private float _radius;
         private float _height;
         private int _direction;
+
+        // Last, so that a sphere's or capsule's parts and the values they were worked out from lie together.
+        public WorldShape Box;
 
         public void Keep(SimCollider c)
         {
