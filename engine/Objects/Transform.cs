@@ -10,19 +10,23 @@ namespace Engine.Objects;
 public class Transform : Component
 {
     private readonly List<Transform> _children = new();
+    private Transform? _parent;
+
+    // The local values and the world position, rotation and scale are declared before the two matrices, so that they
+    // lie side by side: objects moved every frame are read mostly for these, not for the matrices.
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
-    private Transform? _parent;
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation = Quaternion.Identity;
+    private Vector3 _lossyScale = Vector3.One;
     private Matrix4x4 _localToWorld = Matrix4x4.Identity;
     private Matrix4x4 _worldToLocal = Matrix4x4.Identity;
     private bool _inverseCurrent;
-    private Quaternion _worldRotation = Quaternion.Identity;
-    private Vector3 _lossyScale = Vector3.One;
 
     // The world matrix is stale; and, apart from it, the world rotation and scale, and the world position (the
-    // matrix's translation), are stale (each only ever while the matrix is). Position and rotation reads leave the
-    // rest of the matrix alone, so that transforms whose matrix nobody reads never build it.
+    // matrix's translation, kept beside it), are stale (each only ever while the matrix is). Position and rotation
+    // reads leave the matrix alone, so that transforms whose matrix nobody reads never build it.
     private bool _worldDirty = true;
     private bool _turnDirty = true;
     private bool _placeDirty = true;
@@ -109,7 +113,7 @@ public class Transform : Component
 
     public Vector3 Position
     {
-        get => _placeDirty ? PositionWhileStale() : _localToWorld.Translation;
+        get => _placeDirty ? PositionWhileStale() : _worldPosition;
         set => LocalPosition = _parent is null ? value : _parent.PointToChildLocal(value);
     }
 
@@ -257,22 +261,27 @@ public class Transform : Component
 
     internal List<Transform> Children => _children;
 
+    // Asked of a parent on every move of a child: the answer kept since the parent's last rebuild is read inline.
     private bool IsWorldIdentity
     {
-        get
-        {
-            EnsureWorld();
-            if (!_identityKnown)
-            {
-                _worldIdentity = _localToWorld.IsIdentity && _worldRotation == Quaternion.Identity && _lossyScale == Vector3.One;
-                _identityKnown = true;
-            }
-
-            return _worldIdentity;
-        }
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+        get => !_worldDirty && _identityKnown ? _worldIdentity : WorkOutWorldIdentity();
     }
 
     internal Transform? ParentInternal => _parent;
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private bool WorkOutWorldIdentity()
+    {
+        EnsureWorld();
+        if (!_identityKnown)
+        {
+            _worldIdentity = _localToWorld.IsIdentity && _worldRotation == Quaternion.Identity && _lossyScale == Vector3.One;
+            _identityKnown = true;
+        }
+
+        return _worldIdentity;
+    }
 
     // A child's local position for a world point, as the position setter works it out: the point itself under a pose
     // at the identity, else through the kept inverse. Children moved every frame pass over the pose flags once, and
@@ -689,18 +698,18 @@ public class Transform : Component
     }
 
     // The world position of a stale pose: under no parent, or one at the identity, the local position, which the
-    // matrix would be built with as its translation; it is put there, and the rest of the matrix left stale.
-    // Under any other parent the whole matrix is built.
+    // matrix would be built with as its translation; the matrix is left stale. Under any other parent the whole
+    // matrix is built.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private Vector3 PositionWhileStale()
     {
         if (_parent is { IsWorldIdentity: false })
         {
             RebuildWorld();
-            return _localToWorld.Translation;
+            return _worldPosition;
         }
 
-        _localToWorld.Translation = _localPosition;
+        _worldPosition = _localPosition;
         _placeDirty = false;
         ChildRebuilt();
         return _localPosition;
@@ -736,7 +745,8 @@ public class Transform : Component
         if (_onlyTranslated && _parent is not { _worldDirty: true })
         {
             // The same matrix but its translation, which comes out as the full product's would.
-            _localToWorld.Translation = _parent is null || _parent.IsWorldIdentity ? _localPosition : Vector3.Transform(_localPosition, _parent._localToWorld);
+            _worldPosition = _parent is null || _parent.IsWorldIdentity ? _localPosition : Vector3.Transform(_localPosition, _parent._localToWorld);
+            _localToWorld.Translation = _worldPosition;
             _onlyTranslated = false;
             _identityKnown = false;
             _worldDirty = false;
@@ -764,6 +774,7 @@ public class Transform : Component
 
         // The products with an identity pose give the same values (only a zero's sign can differ).
         _localToWorld = _parent is null || _parent.IsWorldIdentity ? local : local * _parent._localToWorld;
+        _worldPosition = _localToWorld.Translation;
 
         _identityKnown = false;
         _worldDirty = false;
