@@ -11,14 +11,19 @@ public abstract class Component : EngineObject
 {
     private readonly SceneObject? _owner;
 
+    // The owner's transform, kept here so that reading it does not go through the owner; the owner hands its
+    // components the new one when it replaces it.
+    private Transform? _transform;
+
     protected Component()
     {
         _owner = Lifecycle.TakeConstructingOwner();
+        _transform = this as Transform ?? _owner?.Transform;
     }
 
     public SceneObject SceneObject => _owner ?? NoOwner();
 
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => _transform ?? SceneObject.Transform;
 
     // Kept out of line so that reading the owner inlines into its callers.
     [MethodImpl(MethodImplOptions.NoInlining)]
@@ -41,6 +46,8 @@ public abstract class Component : EngineObject
     public string Tag => SceneObject.Tag;
 
     internal bool HasOwner => _owner is not null;
+
+    internal void FollowTransform(Transform transform) => _transform = transform;
 
     /// <summary>Set once the wake hook has been called (or would have been, for components without hooks).</summary>
     internal bool Woken { get; set; }

@@ -616,6 +616,12 @@ public sealed class SceneObject : EngineObject
         _components[0] = replacement;
         _transform = replacement;
         LayersOrTransformsChanged++;
+        old.FollowTransform(replacement);
+        foreach (var component in _components)
+        {
+            component.FollowTransform(replacement);
+        }
+
         old.IsDestroyed = true;
         return replacement;
     }

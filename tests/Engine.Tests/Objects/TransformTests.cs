@@ -500,6 +500,29 @@ public class TransformTests : EngineTest
         }
     }
 
+    // Components read their object's transform from their own copy of it: one added before the transform was replaced,
+    // and one made with the object (and copied by instantiation), read the replacement.
+    [Fact]
+    public void ComponentsReadTheTransformThatReplacedTheirObjectsFirstOne()
+    {
+        var plain = new SceneObject("Plain");
+        var before = plain.AddComponent<Marker>();
+        var first = plain.Transform;
+        Assert.Same(first, before.Transform);
+        Assert.Same(first, first.Transform);
+
+        var replaced = plain.AddComponent<PanelTransform>();
+        var after = plain.AddComponent<Marker>();
+        Assert.Same(replaced, before.Transform);
+        Assert.Same(replaced, after.Transform);
+        Assert.Same(replaced, replaced.Transform);
+        Assert.Same(replaced, first.Transform);
+
+        var copy = SceneObject.Instantiate(plain);
+        Assert.Same(copy.Transform, copy.GetComponent<Marker>()!.Transform);
+        Assert.NotSame(replaced, copy.Transform);
+    }
+
     private static Transform Child(Transform parent, string name)
     {
         var t = new SceneObject(name).Transform;
@@ -511,6 +534,10 @@ public class TransformTests : EngineTest
         Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
 
     private sealed class PanelTransform : Transform
+    {
+    }
+
+    private sealed class Marker : Component
     {
     }
 }
