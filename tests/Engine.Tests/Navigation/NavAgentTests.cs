@@ -218,12 +218,7 @@ public sealed class NavAgentTests : EngineTest
         var walker = NavLevel.Agent("Walker", new Vector3(0.05f, 0, -5));
         walker.SetDestination(new Vector3(0, 0, 5));
 
-        var closest = float.PositiveInfinity;
-        for (var frame = 0; frame < 60 * 6; frame++)
-        {
-            Host.Step();
-            closest = MathF.Min(closest, Vector3.Distance(holder.Transform.Position, walker.Transform.Position));
-        }
+        var closest = NavLevel.ClosestApproach(Host, holder, walker, 60 * 6);
 
         Assert.Equal(Vector3.Zero, holder.Transform.Position);
         Assert.True(closest > 0.95f, $"came within {closest}");

@@ -44,6 +44,19 @@ internal static class NavLevel
         return agent;
     }
 
+    /// <summary>Steps the frames and gives the closest the two agents came to each other after any of them.</summary>
+    public static float ClosestApproach(Engine.Loop.EngineHost host, NavAgent a, NavAgent b, int frames)
+    {
+        var closest = float.PositiveInfinity;
+        for (var frame = 0; frame < frames; frame++)
+        {
+            host.Step();
+            closest = MathF.Min(closest, Vector3.Distance(a.Transform.Position, b.Transform.Position));
+        }
+
+        return closest;
+    }
+
     /// <summary>Whether the point is inside the wall widened by the given margin.</summary>
     public static bool InWall(Vector3 p, float margin) => MathF.Abs(p.X) < 6f + margin && MathF.Abs(p.Z) < 0.5f + margin;
 }

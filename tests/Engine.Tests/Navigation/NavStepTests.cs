@@ -181,12 +181,7 @@ public sealed class NavStepTests : EngineTest
         holder.IsStopped = stopped;
         holder.Avoidance = standing;
 
-        var closest = float.PositiveInfinity;
-        for (var frame = 0; frame < 60 * 6; frame++)
-        {
-            Host.Step();
-            closest = MathF.Min(closest, Vector3.Distance(holder.Transform.Position, walker.Transform.Position));
-        }
+        var closest = NavLevel.ClosestApproach(Host, holder, walker, 60 * 6);
 
         Assert.Equal(Vector3.Zero, holder.Transform.Position);
         // The walker takes the whole of each correction, so the two just touch.
