@@ -107,7 +107,9 @@ public abstract class Collider : Behaviour
         sim.Position = t.Position;
         sim.Rotation = t.Rotation;
         sim.Scale = t.LossyScale;
-        sim.UpdateShape();
+
+        // The shape's own values are written only by the full sync, which put the shape with them.
+        sim.UpdateShape(valuesKept: true);
         sim.MovedBySimulation = false;
         sim.SyncedPoseStamp = t.PoseStamp;
     }

@@ -87,11 +87,17 @@ internal sealed class SimCollider
     private Placement _placed;
 
     /// <summary>Puts the shape in the world from the pose and the shape's own values.</summary>
-    public void UpdateShape()
+    public void UpdateShape() => UpdateShape(valuesKept: false);
+
+    /// <summary>
+    /// As <see cref="UpdateShape()"/>; valuesKept says that the shape's own values are those it was last put with, so
+    /// that only the turn and scale are compared.
+    /// </summary>
+    internal void UpdateShape(bool valuesKept)
     {
         // With the same turn, scale and shape values as last time only the position moved: the parts worked out from the
         // others are kept, and the shape is put where the full working would put it.
-        if (!_placed.Matches(this))
+        if (!(valuesKept ? _placed.MatchesPose(this) : _placed.Matches(this)))
         {
             Place();
         }
@@ -193,6 +199,9 @@ internal sealed class SimCollider
             _height = c.Height;
             _direction = c.Direction;
         }
+
+        public readonly bool MatchesPose(SimCollider c) =>
+            _known && SameBits.Of(_rotation, c.Rotation) && SameBits.Of(_scale, c.Scale);
 
         // Compared bit for bit, so that a zero's sign or a not-a-number is worked out again as it comes.
         public readonly bool Matches(SimCollider c) =>
