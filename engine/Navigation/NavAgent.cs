@@ -364,12 +364,12 @@ public sealed class NavAgent : Behaviour
         if (!_isStopped && count >= 2 && _corner <= last)
         {
             toTarget = Flat(_cornerAt - position);
-            var distance = toTarget.Length();
+            var distance = MathF.Sqrt(Length2(toTarget));
             while (_corner < last && distance < CornerReached)
             {
                 NextCorner();
                 toTarget = Flat(_cornerAt - position);
-                distance = toTarget.Length();
+                distance = MathF.Sqrt(Length2(toTarget));
             }
 
             finalLeg = _corner == last;
@@ -405,13 +405,13 @@ public sealed class NavAgent : Behaviour
 
         _velocity = MoveTowards(_velocity, desired, (_acceleration > 0f ? _acceleration : float.PositiveInfinity) * dt);
         var step = _velocity * dt;
-        if (finalLeg && _stoppingDistance <= 0f && step.LengthSquared() >= toTarget.LengthSquared())
+        if (finalLeg && _stoppingDistance <= 0f && Length2(step) >= Length2(toTarget))
         {
             // Land on the destination rather than step past it.
             step = toTarget;
-            _velocity = desired.LengthSquared() > 0f ? _velocity : Vector3.Zero;
+            _velocity = Length2(desired) > 0f ? _velocity : Vector3.Zero;
         }
-        else if (!finalLeg && count >= 2 && _corner < last && step.LengthSquared() >= toTarget.LengthSquared())
+        else if (!finalLeg && count >= 2 && _corner < last && Length2(step) >= Length2(toTarget))
         {
             NextCorner();
         }
@@ -422,7 +422,7 @@ public sealed class NavAgent : Behaviour
             // Nothing has moved since the separation's look. After a short step every agent that can overlap is among
             // those it found (a step of at most half the smallest pair of radii keeps them within its reach); after a
             // long one, look again.
-            if (Flat(step).LengthSquared() > NavNeighbours.ShortStepSquared(_radius))
+            if (Length2(Flat(step)) > NavNeighbours.ShortStepSquared(_radius))
             {
                 near = NavNeighbours.Near(this, next, 1f, out nearAt, out nearRadius, again: true);
             }
@@ -448,6 +448,10 @@ public sealed class NavAgent : Behaviour
 
     private static Vector3 Flat(Vector3 v) => NavNeighbours.Flat(v);
 
+    // The squared length summed as the vector dot product sums it (x and y, then z), so the value is the same to the
+    // bit, without the dot product's long wait.
+    private static float Length2(Vector3 v) => (v.X * v.X) + (v.Y * v.Y) + (v.Z * v.Z);
+
     private void NextCorner()
     {
         _corner++;
@@ -459,19 +463,19 @@ public sealed class NavAgent : Behaviour
         var d = target - current;
 
         // Well within reach: no root needed to see that.
-        if (d.LengthSquared() <= maxDelta * maxDelta * 0.999f)
+        if (Length2(d) <= maxDelta * maxDelta * 0.999f)
         {
             return target;
         }
 
-        var len = d.Length();
+        var len = MathF.Sqrt(Length2(d));
         return len <= maxDelta || len < 1e-9f ? target : current + (d / len * maxDelta);
     }
 
     private float Remaining(Vector3 position)
     {
         var corners = CollectionsMarshal.AsSpan(_path.CornerList);
-        return Along(Flat(corners[_corner] - position).Length(), corners.Length);
+        return Along(MathF.Sqrt(Length2(Flat(corners[_corner] - position))), corners.Length);
     }
 
     // The distance to the corner ahead with the legs after it added on, in order.
@@ -576,7 +580,7 @@ public sealed class NavAgent : Behaviour
         {
             var reach = (_radius + radii[i]) * SeparationReach;
             var away = Flat(position - positions[i]);
-            var d2 = away.LengthSquared();
+            var d2 = Length2(away);
             if (d2 >= reach * reach)
             {
                 continue;
@@ -598,7 +602,7 @@ public sealed class NavAgent : Behaviour
         {
             var min = _radius + radii[i];
             var away = Flat(position - positions[i]);
-            var d2 = away.LengthSquared();
+            var d2 = Length2(away);
             if (d2 >= min * min)
             {
                 continue;
@@ -624,7 +628,7 @@ public sealed class NavAgent : Behaviour
     private bool Turn(Transform transform, Vector3 move, float dt, out Quaternion turned)
     {
         turned = default;
-        if (move.LengthSquared() < 1e-10f)
+        if (Length2(move) < 1e-10f)
         {
             return false;
         }
