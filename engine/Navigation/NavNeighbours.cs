@@ -40,7 +40,6 @@ internal static class NavNeighbours
     private static Vector3[] _at = new Vector3[16];
     private static Vector3[] _placedAt = new Vector3[16];
     private static uint[] _stamp = new uint[16];
-    private static bool[] _known = new bool[16];
     private static bool[] _holds = new bool[16];
 
     // The 3 by 3 buckets' agents of the last look, and those of them within reach.
@@ -129,11 +128,7 @@ internal static class NavNeighbours
         }
 
         _transform[order] = transform;
-        Read(order, transform);
-        if (_cellSize > 0f)
-        {
-            Place(order, _at[order]);
-        }
+        Settle(order, transform);
     }
 
     /// <summary>The agent at this place holds its ground (see <see cref="NavAgent.HoldsGround"/>).</summary>
@@ -292,11 +287,15 @@ internal static class NavNeighbours
     private static void Follow(int order)
     {
         var transform = _transform[order]!;
-        if (_known[order] && _stamp[order] == transform.PoseStamp)
+        if (_stamp[order] != transform.PoseStamp)
         {
-            return;
+            Settle(order, transform);
         }
+    }
 
+    // Reads where the transform stands now and puts the entry in that bucket.
+    private static void Settle(int order, Transform transform)
+    {
         Read(order, transform);
         if (_cellSize > 0f)
         {
@@ -306,10 +305,8 @@ internal static class NavNeighbours
 
     private static void Read(int order, Transform transform)
     {
-        var at = transform.Position;
-        _at[order] = at;
+        _at[order] = transform.Position;
         _stamp[order] = transform.PoseStamp;
-        _known[order] = true;
     }
 
     /// <summary>A new step with the same agents: each entry follows its agent, wherever other code put it.</summary>
@@ -321,10 +318,12 @@ internal static class NavNeighbours
             if (_transform[i]!.IsDestroyed)
             {
                 _transform[i] = agents[i].Transform;
-                _known[i] = false;
+                Settle(i, _transform[i]!);
             }
-
-            Follow(i);
+            else
+            {
+                Follow(i);
+            }
         }
 
         _lastSelf = -1;
@@ -346,7 +345,6 @@ internal static class NavNeighbours
             _at = new Vector3[size];
             _placedAt = new Vector3[size];
             _stamp = new uint[size];
-            _known = new bool[size];
             _holds = new bool[size];
             _raw = new int[size];
             _near = new int[size];

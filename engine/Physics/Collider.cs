@@ -86,15 +86,10 @@ public abstract class Collider : Behaviour
             return;
         }
 
-        sim.Position = t.Position;
-        sim.Rotation = t.Rotation;
-        sim.Scale = t.LossyScale;
         sim.Layer = owner.Layer;
         sim.IsTrigger = _isTrigger;
         sim.Center = _center;
-        sim.UpdateShape();
-        sim.MovedBySimulation = false;
-        sim.SyncedPoseStamp = t.PoseStamp;
+        Place(t, sim, valuesKept: false);
         sim.PoseSynced = true;
     }
 
@@ -102,14 +97,16 @@ public abstract class Collider : Behaviour
     /// Reads only the pose into the record, for a collider whose authored values and object's layer are as the record
     /// holds them (see <see cref="SimCollider.ValuesStale"/>).
     /// </summary>
-    internal static void SyncPose(Transform t, SimCollider sim)
+    internal static void SyncPose(Transform t, SimCollider sim) => Place(t, sim, valuesKept: true);
+
+    // The pose into the record and the shape placed with it. With values kept, the shape's own values are as the full
+    // sync that last wrote them put the shape with them.
+    private static void Place(Transform t, SimCollider sim, bool valuesKept)
     {
         sim.Position = t.Position;
         sim.Rotation = t.Rotation;
         sim.Scale = t.LossyScale;
-
-        // The shape's own values are written only by the full sync, which put the shape with them.
-        sim.UpdateShape(valuesKept: true);
+        sim.UpdateShape(valuesKept);
         sim.MovedBySimulation = false;
         sim.SyncedPoseStamp = t.PoseStamp;
     }

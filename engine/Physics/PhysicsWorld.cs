@@ -16,10 +16,6 @@ public static class PhysicsWorld
     private static readonly PhysicsSimulation Simulation = new();
     private static readonly List<RigidBody> BodyScratch = new();
 
-    // The dynamic bodies in the world, so that a sync reaches each component without its record and never visits a
-    // kinematic one.
-    private static readonly List<RigidBody> DynamicBodies = new();
-
     // The colliders in the world, in the simulation's order, each with its object and transform: a sync finds them all
     // at once instead of one through the other.
     private static readonly List<ColliderSlot> Colliders = new();
@@ -185,9 +181,11 @@ public static class PhysicsWorld
     /// <summary>Reads every collider and body from its object; queries and steps do this themselves.</summary>
     public static void SyncTransforms()
     {
-        for (var i = 0; i < DynamicBodies.Count; i++)
+        // Kinematic bodies go where their transforms put their colliders: only the dynamic ones are read.
+        var dynamic = Simulation.Dynamic;
+        for (var i = 0; i < dynamic.Count; i++)
         {
-            DynamicBodies[i].Sync();
+            ((RigidBody)dynamic[i].Owner!).Sync();
         }
 
         var colliders = CollectionsMarshal.AsSpan(Colliders);
@@ -257,37 +255,14 @@ public static class PhysicsWorld
     {
         body.SyncKind();
         body.Sync();
-        if (!body.Sim.InWorld && !body.IsKinematic)
-        {
-            DynamicBodies.Add(body);
-        }
-
         Simulation.Add(body.Sim);
         Relink(body);
     }
 
     internal static void Unregister(RigidBody body)
     {
-        if (body.Sim.InWorld)
-        {
-            PhysicsSimulation.RemoveSame(DynamicBodies, body);
-        }
-
         Simulation.Remove(body.Sim);
         Relink(body);
-    }
-
-    /// <summary>A body in the world turned kinematic or dynamic.</summary>
-    internal static void KindChanged(RigidBody body)
-    {
-        if (body.IsKinematic)
-        {
-            PhysicsSimulation.RemoveSame(DynamicBodies, body);
-        }
-        else if (!DynamicBodies.Contains(body))
-        {
-            DynamicBodies.Add(body);
-        }
     }
 
     /// <summary>A body placed by a jump: its path since the last step is not swept.</summary>
@@ -301,7 +276,6 @@ public static class PhysicsWorld
     private static void Reset()
     {
         Simulation.Clear();
-        DynamicBodies.Clear();
         Colliders.Clear();
         _objectsChanged = -1;
         QueriesHitTriggers = true;

@@ -37,17 +37,8 @@ public sealed class RigidBody : Behaviour
         get => _isKinematic;
         set
         {
-            if (_isKinematic == value)
-            {
-                return;
-            }
-
             _isKinematic = value;
             Sim.Kinematic = value;
-            if (Sim.InWorld)
-            {
-                PhysicsWorld.KindChanged(this);
-            }
         }
     }
 

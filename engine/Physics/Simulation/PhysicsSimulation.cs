@@ -58,6 +58,20 @@ internal sealed class PhysicsSimulation
 
     public IReadOnlyList<SimBody> Bodies => _bodies;
 
+    /// <summary>The dynamic bodies in the world, in the order of <see cref="Bodies"/>.</summary>
+    public List<SimBody> Dynamic
+    {
+        get
+        {
+            if (_dynamicKinds != SimBody.KindChanges)
+            {
+                ListDynamic();
+            }
+
+            return _dynamic;
+        }
+    }
+
     public bool LayersCollide(int a, int b) =>
         a is >= 0 and < 32 && b is >= 0 and < 32 && (_layerMatrix[a] & (1u << b)) != 0;
 
@@ -179,15 +193,11 @@ internal sealed class PhysicsSimulation
         Events.AddRange(_pendingExits);
         _pendingExits.Clear();
 
-        if (_dynamicKinds != SimBody.KindChanges)
-        {
-            ListDynamic();
-        }
-
         // A kinematic body is never moved by the step, so its step displacement is never read.
-        for (var i = 0; i < _dynamic.Count; i++)
+        var dynamic = Dynamic;
+        for (var i = 0; i < dynamic.Count; i++)
         {
-            var body = _dynamic[i];
+            var body = dynamic[i];
             body.StepDisplacement = Vector3.Zero;
             if (dt > 0f && body.UseGravity)
             {
@@ -222,9 +232,9 @@ internal sealed class PhysicsSimulation
         // Whether a body was placed by a jump only decides its sweep bounds above.
         ClearTeleports();
         Moved.Clear();
-        for (var i = 0; i < _dynamic.Count && dt > 0f; i++)
+        for (var i = 0; i < dynamic.Count && dt > 0f; i++)
         {
-            var body = _dynamic[i];
+            var body = dynamic[i];
             Move(body, body.Velocity * dt);
             if (body.StepDisplacement != Vector3.Zero)
             {
