@@ -124,7 +124,11 @@ internal sealed class SimCollider
     // Works out the parts of the shape that do not depend on the position.
     private void Place()
     {
-        var rotation = Rotation.LengthSquared() < 1e-12f ? Quaternion.Identity : Quaternion.Normalize(Rotation);
+        // A sphere, or a capsule along Y, with its centre on the Y axis is the same shape after any turn about Y: it is
+        // placed as if unturned, and kept while the object only turns about Y.
+        var aboutY = (Kind == ShapeKind.Sphere || (Kind == ShapeKind.Capsule && Math.Clamp(Direction, 0, 2) == 1))
+            && Center.X == 0f && Center.Z == 0f && float.IsFinite(Scale.X) && float.IsFinite(Scale.Z) && TurnsAboutY(Rotation);
+        var rotation = aboutY || Rotation.LengthSquared() < 1e-12f ? Quaternion.Identity : Quaternion.Normalize(Rotation);
         var scale = Vector3.Abs(Scale);
         _placed.Offset = Vector3.Transform(Center * Scale, rotation);
         switch (Kind)
@@ -147,8 +151,11 @@ internal sealed class SimCollider
                 break;
         }
 
-        _placed.Keep(this);
+        _placed.Keep(this, aboutY);
     }
+
+    // A turn about +Y alone (or none), with finite parts.
+    private static bool TurnsAboutY(Quaternion q) => q.X == 0f && q.Z == 0f && float.IsFinite(q.Y + q.W);
 
     internal void Translate(Vector3 offset)
     {
@@ -175,6 +182,9 @@ internal sealed class SimCollider
         public float Radius;
 
         private bool _known;
+
+        // Placed as unturned, for a shape that any turn about Y leaves the same: any such turn matches.
+        private bool _aboutY;
         private ShapeKind _kind;
         private Quaternion _rotation;
         private Vector3 _scale;
@@ -187,9 +197,10 @@ internal sealed class SimCollider
         // Last, so that a sphere's or capsule's parts and the values they were worked out from lie together.
         public WorldShape Box;
 
-        public void Keep(SimCollider c)
+        public void Keep(SimCollider c, bool aboutY)
         {
             _known = true;
+            _aboutY = aboutY;
             _kind = c.Kind;
             _rotation = c.Rotation;
             _scale = c.Scale;
@@ -201,13 +212,15 @@ internal sealed class SimCollider
         }
 
         public readonly bool MatchesPose(SimCollider c) =>
-            _known && SameBits.Of(_rotation, c.Rotation) && SameBits.Of(_scale, c.Scale);
+            _known && SameTurn(c.Rotation) && SameBits.Of(_scale, c.Scale);
 
         // Compared bit for bit, so that a zero's sign or a not-a-number is worked out again as it comes.
         public readonly bool Matches(SimCollider c) =>
             _known && _kind == c.Kind && _direction == c.Direction
-            && SameBits.Of(_rotation, c.Rotation)
+            && SameTurn(c.Rotation)
             && SameBits.Of(_scale, c.Scale) && SameBits.Of(_center, c.Center) && SameBits.Of(_size, c.Size)
             && SameBits.Of(_radius, c.Radius) && SameBits.Of(_height, c.Height);
+
+        private readonly bool SameTurn(Quaternion rotation) => _aboutY ? TurnsAboutY(rotation) : SameBits.Of(_rotation, rotation);
     }
 }

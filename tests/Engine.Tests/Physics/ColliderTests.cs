@@ -112,6 +112,103 @@ public sealed class ColliderTests : EngineTest
         }
     }
 
+    public static TheoryData<string, Vector3, Vector3> TurnedShapes => new()
+    {
+        // kind, collider centre, object scale
+        { "capsule", new Vector3(0f, 1f, 0f), Vector3.One },
+        { "capsule", new Vector3(0.3f, 1f, 0f), Vector3.One },
+        { "capsule", new Vector3(0f, 1f, -0.2f), new Vector3(1.5f, 2f, 0.5f) },
+        { "capsule", new Vector3(0f, 1f, 0f), new Vector3(1.5f, 2f, 0.5f) },
+        { "capsule-x", new Vector3(0f, 1f, 0f), Vector3.One },
+        { "capsule-z", Vector3.Zero, Vector3.One },
+        { "sphere", new Vector3(0f, 0.5f, 0f), Vector3.One },
+        { "sphere", new Vector3(0f, 0f, 0.4f), new Vector3(1f, 3f, 2f) },
+        { "box", new Vector3(0f, 1f, 0f), Vector3.One },
+    };
+
+    // An upright capsule or a sphere centred on its object's Y axis is the same shape whichever way the object turns
+    // about Y; every other shape, centre or turn moves its parts. Through turns about Y, a tilt, a new scale and a centre
+    // moved off the axis and back, each shape lies where its geometry puts it, and is the one built afresh at its pose.
+    [Theory]
+    [MemberData(nameof(TurnedShapes))]
+    public void A_shape_turned_about_y_tilted_scaled_or_recentred_lies_where_its_geometry_puts_it(string kind, Vector3 centre, Vector3 scale)
+    {
+        var moving = new SceneObject("Moving");
+        moving.Transform.LocalScale = scale;
+        var collider = Add(moving, kind);
+        collider.Center = centre;
+        var about = (Func<float, Quaternion>)(angle => Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle));
+        var changes = new (string What, Action<SceneObject, Collider> Apply)[]
+        {
+            ("turned", (o, _) => o.Transform.Rotation = about(0.4f)),
+            ("moved", (o, _) => o.Transform.Position = new Vector3(3.1f, 0.2f, -7.3f)),
+            ("turned and moved", (o, _) => o.Transform.SetPositionAndRotation(new Vector3(3.2f, 0.2f, -7.1f), about(1.3f))),
+            ("turned past a half turn", (o, _) => o.Transform.Rotation = about(3.5f)),
+            ("turned the other way", (o, _) => o.Transform.Rotation = Quaternion.CreateFromAxisAngle(-Vector3.UnitY, 0.8f)),
+            ("tilted", (o, _) => o.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.3f) * about(0.8f)),
+            ("turned after the tilt", (o, _) => o.Transform.Rotation = about(-1.2f)),
+            ("scaled", (o, _) => o.Transform.LocalScale = scale * new Vector3(1f, 1.2f, 1f)),
+            ("turned once scaled", (o, _) => o.Transform.Rotation = about(2.2f)),
+            ("centre off the axis", (_, c) => c.Center = centre + new Vector3(0.2f, 0f, 0f)),
+            ("turned with the centre off", (o, _) => o.Transform.Rotation = about(0.1f)),
+            ("centre back", (_, c) => c.Center = centre),
+            ("turned with the centre back", (o, _) => o.Transform.Rotation = about(-2.7f)),
+        };
+
+        foreach (var (what, apply) in changes)
+        {
+            _ = collider.Bounds;
+            apply(moving, collider);
+            _ = collider.Bounds;
+            var shape = collider.Sim.Shape;
+            var t = moving.Transform;
+            var expectedCentre = t.Position + Vector3.Transform(collider.Center * t.LossyScale, t.Rotation);
+            Assert.True(Vector3.Distance(expectedCentre, shape.Center) < 1e-5f, $"{what}: centre {shape.Center}, expected {expectedCentre}");
+            var axis = kind switch
+            {
+                "capsule" => Vector3.UnitY,
+                "capsule-x" => Vector3.UnitX,
+                "capsule-z" => Vector3.UnitZ,
+                _ => Vector3.Zero,
+            };
+            if (axis != Vector3.Zero)
+            {
+                var expectedAxis = Vector3.Transform(axis, t.Rotation);
+                var along = Vector3.Normalize(shape.B - shape.A);
+                Assert.True(Vector3.Distance(expectedAxis, along) < 1e-5f, $"{what}: axis {along}, expected {expectedAxis}");
+            }
+            else if (kind == "box")
+            {
+                Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitX, t.Rotation), shape.AxisX) < 1e-5f, $"{what}: box axis {shape.AxisX}");
+            }
+
+            var fresh = new SceneObject("Fresh");
+            fresh.Transform.SetPositionAndRotation(t.Position, t.Rotation);
+            fresh.Transform.LocalScale = t.LocalScale;
+            var reference = Add(fresh, kind);
+            reference.Center = collider.Center;
+            _ = reference.Bounds;
+            Assert.True(collider.Bounds.Min == reference.Bounds.Min && collider.Bounds.Max == reference.Bounds.Max, $"{what}: {collider.Bounds.Min}..{collider.Bounds.Max} against {reference.Bounds.Min}..{reference.Bounds.Max}");
+            Assert.True(shape.Center == reference.Sim.Shape.Center && shape.A == reference.Sim.Shape.A && shape.B == reference.Sim.Shape.B && shape.AxisX == reference.Sim.Shape.AxisX, what);
+            SceneObject.DestroyImmediate(fresh);
+        }
+
+        static Collider Add(SceneObject o, string kind)
+        {
+            switch (kind)
+            {
+                case "sphere":
+                    return o.AddComponent<SphereCollider>();
+                case "box":
+                    return o.AddComponent<BoxCollider>();
+                default:
+                    var capsule = o.AddComponent<CapsuleCollider>();
+                    capsule.Direction = kind == "capsule-x" ? CapsuleAxis.X : kind == "capsule-z" ? CapsuleAxis.Z : CapsuleAxis.Y;
+                    return capsule;
+            }
+        }
+    }
+
     [Fact]
     public void A_turned_object_turns_its_box_and_its_centre()
     {
