@@ -114,7 +114,21 @@ public class Transform : Component
     public Vector3 Position
     {
         get => _placeDirty ? PositionWhileStale() : _worldPosition;
-        set => LocalPosition = _parent is null ? value : _parent.PointToChildLocal(value);
+        set
+        {
+            if (TracksUiChanges || _parent is { IsWorldIdentity: false })
+            {
+                LocalPosition = _parent is null ? value : _parent.PointToChildLocal(value);
+                return;
+            }
+
+            // Under no parent or one at the identity the world position is the local one: kept as written.
+            _localPosition = value;
+            Invalidate(UiNote.Placement, positionOnly: true);
+            _worldPosition = value;
+            _placeDirty = false;
+            ChildRebuilt();
+        }
     }
 
     public Quaternion Rotation
@@ -500,6 +514,30 @@ public class Transform : Component
         Invalidate();
     }
 
+    /// <summary>
+    /// As <see cref="SetPositionAndRotation"/>, for a rotation already of unit length, which is kept as it is rather than
+    /// normalised again. Under no parent or one at the identity the world position and rotation are the values given,
+    /// kept as written rather than worked out at the next read.
+    /// </summary>
+    internal void SetPositionAndUnitRotation(Vector3 position, Quaternion rotation)
+    {
+        if (TracksUiChanges || _parent is { IsWorldIdentity: false })
+        {
+            SetPositionAndRotation(position, rotation);
+            return;
+        }
+
+        _localPosition = position;
+        _localRotation = rotation;
+        Invalidate();
+        _worldPosition = position;
+        _worldRotation = rotation;
+        _lossyScale = _localScale;
+        _placeDirty = false;
+        _turnDirty = false;
+        ChildRebuilt();
+    }
+
     /// <summary>Sets local position, rotation and scale at once.</summary>
     public void SetLocal(Vector3 position, Quaternion rotation, Vector3 scale)
     {
@@ -715,7 +753,8 @@ public class Transform : Component
         return _localPosition;
     }
 
-    // World rotation and scale without the matrix; the same values the matrix's rebuild gives.
+    // World rotation and scale without the matrix; the same values the matrix's rebuild gives. A parent at the identity
+    // changes nothing, as no parent does.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private void RebuildTurn()
     {
@@ -726,7 +765,7 @@ public class Transform : Component
         }
         else if (_parent.IsWorldIdentity)
         {
-            _worldRotation = Quaternion.Normalize(_localRotation);
+            _worldRotation = _localRotation;
             _lossyScale = _localScale;
         }
         else

@@ -382,6 +382,10 @@ public class TransformTests : EngineTest
     [InlineData("identity", "scale", "parent scale")]
     [InlineData("placed", "position", "parent move")]
     [InlineData("placed", "rotation", "turn")]
+    [InlineData("none", "position", "written")]
+    [InlineData("identity", "rotation", "written")]
+    [InlineData("identity", "position", "parent turn after written")]
+    [InlineData("placed", "position", "written")]
     public void AChangeAfterAPartOfThePoseWasReadMovesTheStampOn(string parentKind, string read, string change)
     {
         var parent = ParentOfKind(parentKind);
@@ -416,6 +420,14 @@ public class TransformTests : EngineTest
             case "parent scale":
                 parent!.LocalScale = new Vector3(3f, 3f, 3f);
                 break;
+            case "written":
+                t.SetPositionAndUnitRotation(new Vector3(4f, 0f, 2f), Unit(0f, 0.6f, 0f, 0.8f));
+                break;
+            case "parent turn after written":
+                t.SetPositionAndUnitRotation(t.Position, Unit(0f, 0.6f, 0f, 0.8f));
+                before = Read3().ToString();
+                parent!.LocalRotation = RotationMath.FromEuler(0f, 90f, 0f);
+                break;
         }
 
         Assert.NotEqual(stamp, t.PoseStamp);
@@ -426,6 +438,79 @@ public class TransformTests : EngineTest
         fresh.SetParent(parent, false);
         fresh.SetLocal(t.LocalPosition, t.LocalRotation, t.LocalScale);
         Assert.Equal(fresh.LocalToWorld, t.LocalToWorld);
+    }
+
+    // Under no parent or one at the identity a written position and unit rotation are kept as written; under a placed
+    // parent they are worked out as before. Either way the pose read is the one built at once, the write reaches what
+    // lies below, and a later change of the parent (which had marked its children before the write) reaches it too.
+    [Theory]
+    [InlineData("none", "position")]
+    [InlineData("none", "unit turn")]
+    [InlineData("identity", "position")]
+    [InlineData("identity", "unit turn")]
+    [InlineData("placed", "position")]
+    [InlineData("placed", "unit turn")]
+    public void APoseKeptAsWrittenIsThePoseBuiltAtOnceAndLaterParentChangesReachIt(string parentKind, string write)
+    {
+        var parent = ParentOfKind(parentKind);
+        var t = new SceneObject("T").Transform;
+        t.SetParent(parent, false);
+        t.LocalScale = new Vector3(1.5f, 1f, 0.5f);
+        var below = Child(t, "Below");
+        below.LocalPosition = new Vector3(0f, 2.1f, 0.3f);
+        _ = below.Position;
+        if (parent is not null)
+        {
+            parent.LocalPosition = parent.LocalPosition;
+        }
+
+        var position = new Vector3(4.1f, -0.3f, 7.7f);
+        var rotation = Settled(Unit(0f, 0.31f, 0f, -0.77f));
+        if (write == "position")
+        {
+            t.Position = position;
+        }
+        else
+        {
+            t.SetPositionAndUnitRotation(position, rotation);
+        }
+
+        Assert.True(below.HasChanged);
+        AssertClose(position, t.Position);
+        if (write != "position" && parentKind != "placed")
+        {
+            Assert.Equal(rotation, t.LocalRotation);
+            Assert.Equal(rotation, t.Rotation);
+        }
+
+        // Nothing else below the parent is read or cleared before its change: either would end its record of marked
+        // children.
+        if (parent is not null)
+        {
+            below.HasChanged = false;
+            parent.LocalPosition += new Vector3(0.5f, 0f, 3f);
+            parent.LocalRotation = RotationMath.FromEuler(0f, 90f, 0f);
+            Assert.True(below.HasChanged);
+        }
+
+        AssertBuiltAtOnce();
+
+        void AssertBuiltAtOnce()
+        {
+            var fresh = new SceneObject("Fresh").Transform;
+            fresh.SetParent(parent, false);
+            fresh.SetLocal(t.LocalPosition, t.LocalRotation, t.LocalScale);
+            var freshBelow = Child(fresh, "Below");
+            freshBelow.LocalPosition = below.LocalPosition;
+            Assert.Equal(fresh.Position, t.Position);
+            Assert.Equal(fresh.Rotation, t.Rotation);
+            Assert.Equal(fresh.LossyScale, t.LossyScale);
+            Assert.Equal(fresh.LocalToWorld, t.LocalToWorld);
+            Assert.Equal(freshBelow.Position, below.Position);
+            Assert.Equal(freshBelow.Rotation, below.Rotation);
+            Assert.Equal(freshBelow.LocalToWorld, below.LocalToWorld);
+            SceneObject.DestroyImmediate(fresh.SceneObject);
+        }
     }
 
     [Theory]
@@ -473,6 +558,8 @@ public class TransformTests : EngineTest
 
     // A rotation that normalising leaves as it is, so that a copy made from a transform's local values (normalised
     // again on the way in) has the same ones.
+    private static Quaternion Unit(float x, float y, float z, float w) => Quaternion.Normalize(new Quaternion(x, y, z, w));
+
     private static Quaternion Settled(Quaternion q)
     {
         for (var i = 0; i < 8 && Quaternion.Normalize(q) != q; i++)
