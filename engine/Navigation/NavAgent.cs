@@ -436,7 +436,7 @@ public sealed class NavAgent : Behaviour
         var transform = Transform;
         if (_updateRotation && Turn(transform, Flat(next - position), dt, out var rotation))
         {
-            transform.SetPositionAndRotation(next, rotation);
+            transform.SetPositionAndUnitRotation(next, rotation);
         }
         else
         {
@@ -668,13 +668,24 @@ public sealed class NavAgent : Behaviour
                 return false;
             }
 
-            turned = FacingRotation(mx, mz, MathF.Sqrt(m2));
+            turned = Facing(mx, mz, MathF.Sqrt(m2));
             return true;
         }
 
         var sin = cross < 0f ? -_turnSin : _turnSin;
-        turned = FacingRotation((fx * _turnCos) + (fz * sin), (fz * _turnCos) - (fx * sin), MathF.Sqrt(f2));
+        turned = Facing((fx * _turnCos) + (fz * sin), (fz * _turnCos) - (fx * sin), MathF.Sqrt(f2));
         return true;
+    }
+
+    // The unit turn that faces the ground direction (x, z) of length l, kept with that direction as its forward axis
+    // (of length l, which the turn's tests allow): read back unchanged, it needs no working out.
+    private Quaternion Facing(float x, float z, float l)
+    {
+        var turned = FacingRotation(x, z, l);
+        _forwardKnown = true;
+        _forwardOf = turned;
+        _forward = new Vector3(x, 0f, z);
+        return turned;
     }
 
     // The forward axis of a rotation, kept for the rotation it was worked out from: a walker that did not turn reads
@@ -692,17 +703,25 @@ public sealed class NavAgent : Behaviour
     }
 
     /// <summary>
-    /// The turn about +Y that faces the ground direction (x, z) of length l, from its half angle; not normalized (the
-    /// rotation's setter does that).
+    /// The turn about +Y that faces the ground direction (x, z) of length l, from its half angle, normalised as
+    /// <see cref="Quaternion.Normalize"/> does it (the two parts that are not zero divided by the root of their squares).
     /// </summary>
     private static Quaternion FacingRotation(float x, float z, float l)
     {
         // Each half of the circle uses the form that stays accurate there.
+        float y, w;
         if (z >= 0f)
         {
-            return new Quaternion(0f, x, 0f, l + z);
+            y = x;
+            w = l + z;
+        }
+        else
+        {
+            y = x < 0f ? z - l : l - z;
+            w = MathF.Abs(x);
         }
 
-        return new Quaternion(0f, x < 0f ? z - l : l - z, 0f, MathF.Abs(x));
+        var length = MathF.Sqrt((y * y) + (w * w));
+        return new Quaternion(0f, y / length, 0f, w / length);
     }
 }

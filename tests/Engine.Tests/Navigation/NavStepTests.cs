@@ -189,6 +189,62 @@ public sealed class NavStepTests : EngineTest
         Assert.True(Vector3.Distance(new Vector3(0, 0, 5), walker.Transform.Position) < 0.1f, $"walker ended at {walker.Transform.Position}");
     }
 
+    // Each step turns the agent toward its move by at most its turning speed allows, from wherever its object faces as
+    // the step begins: also after other code turned it (in an update or between frames), and under a parent at the
+    // identity or a turned one. What lies below it turns with it.
+    [Theory]
+    [InlineData("none", "nothing")]
+    [InlineData("none", "between frames")]
+    [InlineData("none", "in an update")]
+    [InlineData("identity", "between frames")]
+    [InlineData("turned", "nothing")]
+    [InlineData("turned", "between frames")]
+    public void An_agent_turns_at_its_turning_speed_from_where_its_object_faces_and_its_children_turn_with_it(string parentKind, string turnedBy)
+    {
+        NavLevel.Build(wall: false);
+        var agent = NavLevel.Agent("Enemy", new Vector3(-5, 0, -5));
+        if (parentKind != "none")
+        {
+            var holder = new SceneObject("Holder").Transform;
+            if (parentKind == "turned")
+            {
+                holder.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.1f);
+            }
+
+            agent.Transform.SetParent(holder, true);
+        }
+
+        var body = new SceneObject("Body").Transform;
+        body.SetParent(agent.Transform, false);
+        body.LocalPosition = new Vector3(0f, 0f, 1f);
+        agent.SetDestination(new Vector3(5, 0, 5));
+        var maxTurn = agent.AngularSpeed * MathF.PI / 180f * Host.ManualClock!.FrameDelta;
+        for (var frame = 1; frame <= 120; frame++)
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, frame * 0.7f);
+            var turnNow = frame % 15 == 7 && frame < 60;
+            if (turnNow && turnedBy == "between frames")
+            {
+                agent.Transform.Rotation = turn;
+            }
+            else if (turnNow && turnedBy == "in an update")
+            {
+                InUpdate.Once(() => agent.Transform.Rotation = turn);
+            }
+
+            var before = turnNow && turnedBy == "in an update" ? turn : agent.Transform.Rotation;
+            Host.Step();
+            var after = agent.Transform.Rotation;
+            var angle = 2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(before, after))));
+            Assert.True(angle <= maxTurn + 1e-3f, $"frame {frame}: turned by {angle} in one step");
+            Assert.True(Vector3.Distance(agent.Transform.Position + agent.Transform.Forward, body.Position) < 1e-4f, $"frame {frame}: body at {body.Position}");
+            Assert.True(MathF.Abs(Quaternion.Dot(after, body.Rotation)) > 0.99999f, $"frame {frame}: body turned to {body.Rotation}");
+        }
+
+        var heading = Vector3.Normalize(agent.Velocity);
+        Assert.True(Vector3.Dot(heading, agent.Transform.Forward) > 0.9999f, $"faces {agent.Transform.Forward}, walks {heading}");
+    }
+
     /// <summary>Runs an action in its first update and then removes itself.</summary>
     private sealed class InUpdate : Behaviour
     {
