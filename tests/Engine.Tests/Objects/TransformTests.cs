@@ -354,17 +354,7 @@ public class TransformTests : EngineTest
             }
         }
 
-        var last = new SceneObject("Last").Transform;
-        last.SetParent(parent, false);
-        last.SetLocal(t.LocalPosition, t.LocalRotation, t.LocalScale);
-        var lastBelow = Child(last, "Below");
-        lastBelow.LocalPosition = below.LocalPosition;
-        Assert.Equal(last.Position, t.Position);
-        Assert.Equal(last.Rotation, t.Rotation);
-        Assert.Equal(last.LossyScale, t.LossyScale);
-        Assert.Equal(last.LocalToWorld, t.LocalToWorld);
-        Assert.Equal(last.WorldToLocal, t.WorldToLocal);
-        Assert.Equal(lastBelow.LocalToWorld, below.LocalToWorld);
+        AssertPoseBuiltAtOnce(parent, t, below);
     }
 
     // A part of the pose is read (the stamp kept with it, as copies of the pose keep it), then the transform or its
@@ -493,24 +483,7 @@ public class TransformTests : EngineTest
             Assert.True(below.HasChanged);
         }
 
-        AssertBuiltAtOnce();
-
-        void AssertBuiltAtOnce()
-        {
-            var fresh = new SceneObject("Fresh").Transform;
-            fresh.SetParent(parent, false);
-            fresh.SetLocal(t.LocalPosition, t.LocalRotation, t.LocalScale);
-            var freshBelow = Child(fresh, "Below");
-            freshBelow.LocalPosition = below.LocalPosition;
-            Assert.Equal(fresh.Position, t.Position);
-            Assert.Equal(fresh.Rotation, t.Rotation);
-            Assert.Equal(fresh.LossyScale, t.LossyScale);
-            Assert.Equal(fresh.LocalToWorld, t.LocalToWorld);
-            Assert.Equal(freshBelow.Position, below.Position);
-            Assert.Equal(freshBelow.Rotation, below.Rotation);
-            Assert.Equal(freshBelow.LocalToWorld, below.LocalToWorld);
-            SceneObject.DestroyImmediate(fresh.SceneObject);
-        }
+        AssertPoseBuiltAtOnce(parent, t, below);
     }
 
     [Theory]
@@ -558,6 +531,22 @@ public class TransformTests : EngineTest
 
     // A rotation that normalising leaves as it is, so that a copy made from a transform's local values (normalised
     // again on the way in) has the same ones.
+    // The pose of t and of the child below it is the one a transform given the same local values at once has.
+    private static void AssertPoseBuiltAtOnce(Transform? parent, Transform t, Transform below)
+    {
+        var last = new SceneObject("Last").Transform;
+        last.SetParent(parent, false);
+        last.SetLocal(t.LocalPosition, t.LocalRotation, t.LocalScale);
+        var lastBelow = Child(last, "Below");
+        lastBelow.LocalPosition = below.LocalPosition;
+        Assert.Equal(last.Position, t.Position);
+        Assert.Equal(last.Rotation, t.Rotation);
+        Assert.Equal(last.LossyScale, t.LossyScale);
+        Assert.Equal(last.LocalToWorld, t.LocalToWorld);
+        Assert.Equal(last.WorldToLocal, t.WorldToLocal);
+        Assert.Equal(lastBelow.LocalToWorld, below.LocalToWorld);
+    }
+
     private static Quaternion Unit(float x, float y, float z, float w) => Quaternion.Normalize(new Quaternion(x, y, z, w));
 
     private static Quaternion Settled(Quaternion q)
