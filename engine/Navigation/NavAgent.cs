@@ -8,8 +8,9 @@ namespace Engine.Navigation;
 
 /// <summary>
 /// Walks its object over a navigation surface to a destination. Agents are moved by the navigation step, which runs
-/// once a frame right after the behaviours' updates and moves every enabled agent in turn, each seeing where those
-/// before it have already moved. A new destination is planned at the next step (until then
+/// once a frame right after the behaviours' updates and moves every enabled agent, each steering by where the others
+/// stood when the step began (so the result does not depend on the agents' list order) and from where it stands
+/// itself. A new destination is planned at the next step (until then
 /// <see cref="PathPending"/> is true), so one set during an update is walked in the same frame; each step then steers
 /// along the path's corners with the agent's speed, acceleration and turning speed, slows down to stop at the stopping
 /// distance, and keeps clear of other agents.
@@ -22,8 +23,6 @@ public sealed class NavAgent : Behaviour
     // far below what shows, and it spares most walkers a turn of their object every frame.
     private const float FacingTolerance = 7.6e-7f;
 
-    // Agents closer than their radii × this push each other apart.
-    private const float SeparationReach = 1.5f;
     private static readonly List<NavAgent> Agents = new();
 
     private readonly NavPath _path = new();
@@ -308,7 +307,10 @@ public sealed class NavAgent : Behaviour
     // Placed below another object, it may now stand below another agent, which would carry it along.
     protected override void OnParentChanged() => NavNeighbours.Invalidate();
 
-    /// <summary>The navigation step: every enabled agent, in the agents' list order, moves by one frame.</summary>
+    /// <summary>
+    /// The navigation step: every enabled agent moves by one frame, keeping clear of the others as they stood at the
+    /// step's start. A pair that overlaps moves apart half each, unless one holds its ground.
+    /// </summary>
     internal static void StepAll()
     {
         if (Agents.Count == 0)
@@ -394,13 +396,9 @@ public sealed class NavAgent : Behaviour
 
         // A stopped agent holds its ground; the others still steer round it.
         var avoiding = _avoidance != NavAvoidance.None && !_isStopped;
-        ReadOnlySpan<int> near = default;
-        ReadOnlySpan<Vector3> nearAt = default;
-        ReadOnlySpan<float> nearRadius = default;
         if (avoiding)
         {
-            near = NavNeighbours.Near(this, position, SeparationReach, out nearAt, out nearRadius);
-            desired += Separation(position, near, nearAt, nearRadius);
+            desired += NavNeighbours.Separation(GridOrder, InstanceId, position, _radius, _speed * (_avoidance == NavAvoidance.High ? 1f : 0.5f));
         }
 
         _velocity = MoveTowards(_velocity, desired, (_acceleration > 0f ? _acceleration : float.PositiveInfinity) * dt);
@@ -419,15 +417,11 @@ public sealed class NavAgent : Behaviour
         var next = position + step;
         if (avoiding)
         {
-            // Nothing has moved since the separation's look. After a short step every agent that can overlap is among
-            // those it found (a step of at most half the smallest pair of radii keeps them within its reach); after a
-            // long one, look again.
-            if (Length2(Flat(step)) > NavNeighbours.ShortStepSquared(_radius))
-            {
-                near = NavNeighbours.Near(this, next, 1f, out nearAt, out nearRadius, again: true);
-            }
-
-            next += Overlap(next, near, nearAt, nearRadius);
+            // The others stand where the separation's look saw them. After a short step every agent that can overlap is
+            // among those it found (a step of at most half the smallest pair of radii keeps them within its reach);
+            // after a long one, look again.
+            var longStep = Length2(Flat(step)) > NavNeighbours.ShortStepSquared(_radius);
+            next += NavNeighbours.Overlap(GridOrder, InstanceId, next, _radius, longStep);
         }
 
         next = StayOnSurface(position, next);
@@ -569,59 +563,6 @@ public sealed class NavAgent : Behaviour
 
         height = _cellHeight;
         return _cellWalkable;
-    }
-
-    /// <summary>A steering push away from agents closer than a little more than their radii.</summary>
-    private Vector3 Separation(Vector3 position, ReadOnlySpan<int> near, ReadOnlySpan<Vector3> positions, ReadOnlySpan<float> radii)
-    {
-        var push = Vector3.Zero;
-        var strength = _avoidance == NavAvoidance.High ? 1f : 0.5f;
-        for (var i = 0; i < near.Length; i++)
-        {
-            var reach = (_radius + radii[i]) * SeparationReach;
-            var away = Flat(position - positions[i]);
-            var d2 = Length2(away);
-            if (d2 >= reach * reach)
-            {
-                continue;
-            }
-
-            var d = MathF.Sqrt(d2);
-            var dir = d > 1e-4f ? away / d : Apart(Agents[near[i]]);
-            push += dir * ((reach - d) / reach * _speed * strength);
-        }
-
-        return push;
-    }
-
-    /// <summary>How far to move so as not to overlap another agent; each of a pair takes half.</summary>
-    private Vector3 Overlap(Vector3 position, ReadOnlySpan<int> near, ReadOnlySpan<Vector3> positions, ReadOnlySpan<float> radii)
-    {
-        var correction = Vector3.Zero;
-        for (var i = 0; i < near.Length; i++)
-        {
-            var min = _radius + radii[i];
-            var away = Flat(position - positions[i]);
-            var d2 = Length2(away);
-            if (d2 >= min * min)
-            {
-                continue;
-            }
-
-            var d = MathF.Sqrt(d2);
-            var dir = d > 1e-4f ? away / d : Apart(Agents[near[i]]);
-            correction += dir * ((min - d) * (NavNeighbours.Holds(near[i]) ? 1f : 0.5f));
-        }
-
-        return correction;
-    }
-
-    /// <summary>A fixed direction that separates two agents standing on the same spot, opposite for each of them.</summary>
-    private Vector3 Apart(NavAgent other)
-    {
-        var angle = Math.Min(InstanceId, other.InstanceId) * 2.39996323f;
-        var dir = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
-        return InstanceId < other.InstanceId ? dir : -dir;
     }
 
     // The rotation that turns the object toward its move; false when it keeps the one it has.

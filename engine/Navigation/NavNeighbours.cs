@@ -5,52 +5,76 @@ using Engine.Objects;
 namespace Engine.Navigation;
 
 /// <summary>
-/// A uniform grid over the agents' ground positions, so that an agent's steering looks only at the agents in the
-/// cells around it instead of at every agent. Cells are as wide as the farthest any two agents react to each other,
-/// so the 3 by 3 cells around a point hold every agent close enough to matter.
+/// The agents as they stood at the start of the navigation step, sorted by the cell of a uniform grid over the ground,
+/// so that an agent's steering looks only at the agents in the cells around it instead of at every agent. Cells are as
+/// wide as the farthest any two agents react to each other, so the 3 by 3 cells around a point hold every agent close
+/// enough to matter.
 /// The grid wraps round: cells a whole number of grid widths apart share a bucket, so the buckets are a small fixed
 /// table whatever the level's size. The 3 by 3 buckets around a point are always distinct, and agents in them that
 /// stand in far cells are dropped by their distance, so the wrap costs a few extra distance tests on very large
 /// levels and never changes a result.
-/// What a look needs of each agent (its links, radius, transform, position and whether it holds its ground) is kept in
-/// flat arrays by the agent's place in the agents' list. The navigation step begins by bringing every entry to where
-/// its agent stands (an agent whose transform's pose stamp has not moved since it was read keeps its entry); during the
-/// step only the agents themselves move, each moving its own entry, so a look reads the arrays alone. The one exception
-/// is an agent placed below another agent, which moves with it: then a look checks each agent's stamp as it reads it.
-/// The grid is rebuilt whenever agents come, go, change radius or parent.
+/// The step begins by bringing every agent's entry to where it stands (an agent whose transform's pose stamp has not
+/// moved since it was read keeps its entry) and laying the entries out by bucket, and within a bucket by instance id.
+/// Every look of the step then reads that picture alone, and nothing is moved between buckets during the step: an
+/// agent sees the others where they stood when the step began, whatever their place in the agents' list, and sums
+/// their pushes in an order that does not depend on it either, so the step's result does not depend on the list's
+/// order. Only an agent's own position follows its own moves (and, for an agent placed below another agent, its
+/// carrier's: the others see it where it was carried from the next step on). The grid is rebuilt whenever agents
+/// come, go, change radius or parent.
 /// </summary>
 internal static class NavNeighbours
 {
     // The widest reach is 1.5 times two radii; the margin keeps float rounding from splitting a pair two cells apart.
     private const float ReachFactor = 3f * 1.01f;
 
+    // Agents closer than their radii × this push each other apart.
+    private const float SeparationReach = 1.5f;
+
+    // Closer than this, two agents have no way apart to read from where they stand.
+    private const float SameSpot = 1e-4f;
+
     // Buckets per side; a power of two so that wrapping a cell coordinate is a mask, negative ones included.
     internal const int Side = 32;
     private const int Mask = Side - 1;
 
-    // Each bucket holds the list place + 1 of its first agent, 0 when empty; agents chain on through the links.
-    private static readonly int[] Heads = new int[Side * Side];
+    // By place in the agents' list: the agent, its transform, where it stands (as of the step's start or its own last
+    // move) with the pose stamp it was read at, its radius, instance id, whether it holds its ground, and its bucket at
+    // the step's start.
     private static int _count;
-    private static int[] _next = new int[16];
-    private static int[] _prev = new int[16];
-    private static int[] _cell = new int[16];
-    private static float[] _radius = new float[16];
     private static NavAgent?[] _agent = new NavAgent?[16];
     private static Transform?[] _transform = new Transform?[16];
     private static Vector3[] _at = new Vector3[16];
-    private static Vector3[] _placedAt = new Vector3[16];
     private static uint[] _stamp = new uint[16];
+    private static float[] _radius = new float[16];
+    private static int[] _id = new int[16];
     private static bool[] _holds = new bool[16];
+    private static int[] _bucket = new int[16];
 
-    // The 3 by 3 buckets' agents of the last look, and those of them within reach.
-    private static int[] _raw = new int[16];
+    // The step's picture: the list places in bucket then id order (kept from step to step, so that it is nearly in
+    // order already); the entries in that order, one flat array per value (ground position, radius, share of an
+    // overlap, list place, id); and for each bucket the number of entries in the buckets before it, which is where its
+    // own entries start. A row's buckets follow one another, so the three of a row around a point are one run of
+    // entries, or two where the row wraps.
+    private static int[] _order = new int[16];
+    private static float[] _x = new float[16];
+    private static float[] _z = new float[16];
+    private static float[] _r = new float[16];
+    private static float[] _share = new float[16];
+    private static int[] _place = new int[16];
+    private static int[] _entryId = new int[16];
+    private static readonly int[] Start = new int[(Side * Side) + 1];
+
+    // The runs of entries (from, to) in the 3 by 3 buckets of the last look.
+    private static readonly int[] Runs = new int[12];
+    private static int _runCount;
+
+    // The entries are in the order of the places and hold their agents' radii, ids and holding as they are now.
+    private static bool _laidOut;
+
+    // The entries kept by the last look.
     private static int[] _near = new int[16];
-    private static Vector3[] _nearAt = new Vector3[16];
-    private static float[] _nearRadius = new float[16];
-    private static int _lastSelf = -1;
-    private static int _lastX;
-    private static int _lastZ;
-    private static int _lastCount;
+    private static int _nearCount;
+
     private static float _cellSize;
     private static float _perCell;
     private static float _minRadius;
@@ -60,13 +84,12 @@ internal static class NavNeighbours
     private static bool _nested;
     private static readonly HashSet<Transform> AgentTransforms = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>The agents' list changed or a radius did: rebuild at the next look.</summary>
+    /// <summary>The agents' list changed or a radius did: rebuild at the next step.</summary>
     public static void Invalidate() => _dirty = true;
 
     public static void Reset()
     {
         Clear();
-        _lastSelf = -1;
         _cellSize = 0f;
         _perCell = 0f;
         _minRadius = 0f;
@@ -75,8 +98,8 @@ internal static class NavNeighbours
     }
 
     /// <summary>
-    /// Brings every entry to where its agent stands now, wherever other code put it; the step's looks then read the
-    /// arrays. Rebuilds the grid first if agents came, went or changed.
+    /// Brings every entry to where its agent stands now, wherever other code put it, and lays out the picture the
+    /// step's looks read. Rebuilds the grid first if agents came, went or changed.
     /// </summary>
     public static void BeginStep(List<NavAgent> agents)
     {
@@ -88,6 +111,8 @@ internal static class NavNeighbours
         {
             Refresh(agents);
         }
+
+        LayOut();
     }
 
     /// <summary>Where the agent at this place in the list stands, as of the step's start or its own last move.</summary>
@@ -102,18 +127,160 @@ internal static class NavNeighbours
     }
 
     /// <summary>
-    /// The places in the agents' list of the agents other than self closer to the point than
-    /// (self's radius + theirs) × factor, in list order, with where each stood and its radius. With again set, the caller has moved
-    /// nothing since its last look, so a point in the same cell as then starts from the same agents without looking
-    /// again. The spans are valid until the next look. Only within a step.
+    /// The steering push of the agent at place self, standing at the point, away from the agents that stood closer than
+    /// 1.5 times the two radii when the step began: from scale at no distance down to nothing at that reach. Those
+    /// agents are kept for the overlap that follows. Only within a step.
     /// </summary>
-    public static ReadOnlySpan<int> Near(NavAgent self, Vector3 point, float factor, out ReadOnlySpan<Vector3> positions, out ReadOnlySpan<float> radii, bool again = false)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static Vector3 Separation(int self, int selfId, Vector3 point, float radius, float scale)
     {
-        var count = _nested ? GatherChecked(self.GridOrder, point.X, point.Z, again) : Gather(self.GridOrder, point.X, point.Z, again);
-        var kept = Keep(count, self.Radius, point.X, point.Z, factor);
-        positions = _nearAt.AsSpan(0, kept);
-        radii = _nearRadius.AsSpan(0, kept);
-        return _near.AsSpan(0, kept);
+        Look(point);
+        var xs = _x;
+        var zs = _z;
+        var rs = _r;
+        var places = _place;
+        var near = _near;
+        var runs = Runs;
+        var x = point.X;
+        var z = point.Z;
+        var kept = 0;
+        var push = Vector3.Zero;
+        for (var i = 0; i < _runCount; i += 2)
+        {
+            var to = runs[i + 1];
+            for (var k = runs[i]; k < to; k++)
+            {
+                var ax = x - xs[k];
+                var az = z - zs[k];
+                var d2 = (ax * ax) + (az * az);
+                var reach = (radius + rs[k]) * SeparationReach;
+                if (d2 >= reach * reach || places[k] == self)
+                {
+                    continue;
+                }
+
+                near[kept++] = k;
+                var d = MathF.Sqrt(d2);
+                push += d > SameSpot
+                    ? new Vector3(ax, 0f, az) * ((reach - d) * scale / (reach * d))
+                    : Apart(selfId, _entryId[k]) * ((reach - d) * scale / reach);
+            }
+        }
+
+        _nearCount = kept;
+        return push;
+    }
+
+    /// <summary>
+    /// How far the agent at place self, standing at the point, moves so as not to overlap the agents that stood there
+    /// when the step began: half of each overlap, or the whole of it with one that holds its ground. Unless looked
+    /// again (after a long step), it reads the agents the separation kept. Only within a step.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static Vector3 Overlap(int self, int selfId, Vector3 point, float radius, bool lookAgain)
+    {
+        if (lookAgain)
+        {
+            Gather(self, point, radius);
+        }
+
+        var xs = _x;
+        var zs = _z;
+        var rs = _r;
+        var near = _near;
+        var x = point.X;
+        var z = point.Z;
+        var correction = Vector3.Zero;
+        for (var i = 0; i < _nearCount; i++)
+        {
+            var k = near[i];
+            var ax = x - xs[k];
+            var az = z - zs[k];
+            var d2 = (ax * ax) + (az * az);
+            var min = radius + rs[k];
+            if (d2 >= min * min)
+            {
+                continue;
+            }
+
+            var d = MathF.Sqrt(d2);
+            var share = _share[k];
+            correction += d > SameSpot
+                ? new Vector3(ax, 0f, az) * ((min - d) * share / d)
+                : Apart(selfId, _entryId[k]) * ((min - d) * share);
+        }
+
+        return correction;
+    }
+
+    // Keeps the agents other than self that stood closer to the point than the two radii.
+    private static void Gather(int self, Vector3 point, float radius)
+    {
+        Look(point);
+        var xs = _x;
+        var zs = _z;
+        var rs = _r;
+        var places = _place;
+        var near = _near;
+        var runs = Runs;
+        var kept = 0;
+        for (var i = 0; i < _runCount; i += 2)
+        {
+            var to = runs[i + 1];
+            for (var k = runs[i]; k < to; k++)
+            {
+                var ax = point.X - xs[k];
+                var az = point.Z - zs[k];
+                var min = radius + rs[k];
+                if ((ax * ax) + (az * az) < min * min && places[k] != self)
+                {
+                    near[kept++] = k;
+                }
+            }
+        }
+
+        _nearCount = kept;
+    }
+
+    // The runs of entries in the 3 by 3 buckets around the point, which hold every agent that stood within 1.5 times
+    // its and any other agent's radii of it.
+    private static void Look(Vector3 point)
+    {
+        var cx = CellCoord(point.X);
+        var cz = CellCoord(point.Z);
+        var col = (cz - 1) & Mask;
+        var start = Start;
+        var runs = Runs;
+        var n = 0;
+        for (var dx = -1; dx <= 1; dx++)
+        {
+            var row = ((cx + dx) & Mask) * Side;
+            if (col <= Side - 3)
+            {
+                runs[n] = start[row + col];
+                runs[n + 1] = start[row + col + 3];
+                n += 2;
+            }
+            else
+            {
+                // Wrapped: the row's last one or two buckets, then its first two or one.
+                runs[n] = start[row + col];
+                runs[n + 1] = start[row + Side];
+                runs[n + 2] = start[row];
+                runs[n + 3] = start[row + col - (Side - 3)];
+                n += 4;
+            }
+        }
+
+        _runCount = n;
+    }
+
+    /// <summary>A fixed direction that separates two agents standing on the same spot, opposite for each of them.</summary>
+    private static Vector3 Apart(int self, int other)
+    {
+        var angle = Math.Min(self, other) * 2.39996323f;
+        var dir = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+        return self < other ? dir : -dir;
     }
 
     /// <summary>The agent's object was moved by the agent itself; its entry follows if the grid is current.</summary>
@@ -128,11 +295,8 @@ internal static class NavNeighbours
         }
 
         _transform[order] = transform;
-        Settle(order, transform);
+        Read(order, transform);
     }
-
-    /// <summary>The agent at this place holds its ground (see <see cref="NavAgent.HoldsGround"/>).</summary>
-    public static bool Holds(int order) => _holds[order];
 
     /// <summary>The agent was stopped or started, or its avoidance changed.</summary>
     public static void HoldingChanged(NavAgent agent)
@@ -141,6 +305,7 @@ internal static class NavNeighbours
         if (!_dirty && (uint)order < (uint)_count && ReferenceEquals(_agent[order], agent))
         {
             _holds[order] = agent.HoldsGround;
+            _laidOut = false;
         }
     }
 
@@ -149,7 +314,6 @@ internal static class NavNeighbours
     /// <summary>
     /// The square of the longest ground step after which every agent closer than the two radii to the new point was
     /// within 1.5 times the two radii of the old one: a little under half the agent's radius plus the smallest one.
-    /// Valid after a look.
     /// </summary>
     public static float ShortStepSquared(float radius)
     {
@@ -157,149 +321,13 @@ internal static class NavNeighbours
         return step * step;
     }
 
-    // The agents other than self in the 3 by 3 buckets around the point (every agent when all radii are zero).
-    private static int Gather(int self, float x, float z, bool again)
-    {
-        var count = 0;
-        if (_cellSize <= 0f)
-        {
-            return GatherAll(self);
-        }
-
-        var cx = CellCoord(x);
-        var cz = CellCoord(z);
-        if (again && self == _lastSelf && cx == _lastX && cz == _lastZ)
-        {
-            return _lastCount;
-        }
-
-        // The arrays are held in locals so that the walk keeps them in registers.
-        var heads = Heads;
-        var next = _next;
-        var raw = _raw;
-        for (var dx = -1; dx <= 1; dx++)
-        {
-            var row = ((cx + dx) & Mask) * Side;
-            for (var dz = -1; dz <= 1; dz++)
-            {
-                for (var a = heads[row + ((cz + dz) & Mask)]; a != 0; a = next[a - 1])
-                {
-                    if (a - 1 != self)
-                    {
-                        raw[count++] = a - 1;
-                    }
-                }
-            }
-        }
-
-        _lastSelf = self;
-        _lastX = cx;
-        _lastZ = cz;
-        _lastCount = count;
-        return count;
-    }
-
-    // As the gather above, for agents that can move each other: each agent's position is brought up to date as it is
-    // found, and its entry placed again, so an agent carried along by another is looked for where it now stands.
-    private static int GatherChecked(int self, float x, float z, bool again)
-    {
-        if (_cellSize <= 0f)
-        {
-            return GatherAll(self);
-        }
-
-        if (!again)
-        {
-            for (var i = 0; i < _count; i++)
-            {
-                Follow(i);
-            }
-        }
-
-        return Gather(self, x, z, again);
-    }
-
-    private static int GatherAll(int self)
-    {
-        var count = 0;
-        for (var i = 0; i < _count; i++)
-        {
-            if (i == self)
-            {
-                continue;
-            }
-
-            if (_nested)
-            {
-                Follow(i);
-            }
-
-            _raw[count++] = i;
-        }
-
-        _lastSelf = -1;
-        return count;
-    }
-
-    // Keeps the gathered agents closer than (radius + theirs) × factor, in list order, so that pushes are summed as
-    // when every agent is looked at. The test is the callers' own ground distance, in the same float steps.
-    private static int Keep(int count, float radius, float x, float z, float factor)
-    {
-        var raw = _raw;
-        var near = _near;
-        var radii = _radius;
-        var at = _at;
-        var kept = 0;
-        for (var i = 0; i < count; i++)
-        {
-            var order = raw[i];
-            var dx = x - at[order].X;
-            var dz = z - at[order].Z;
-            var reach = (radius + radii[order]) * factor;
-            if ((dx * dx) + (dz * dz) >= reach * reach)
-            {
-                continue;
-            }
-
-            var j = kept - 1;
-            while (j >= 0 && near[j] > order)
-            {
-                near[j + 1] = near[j];
-                j--;
-            }
-
-            near[j + 1] = order;
-            kept++;
-        }
-
-        var nearAt = _nearAt;
-        var nearRadius = _nearRadius;
-        for (var i = 0; i < kept; i++)
-        {
-            nearAt[i] = at[near[i]];
-            nearRadius[i] = radii[near[i]];
-        }
-
-        return kept;
-    }
-
-    // Brings the entry to where its agent stands now, and into that bucket, if its pose moved since it was read.
+    // Brings the entry to where its agent stands now, if its pose moved since it was read.
     private static void Follow(int order)
     {
         var transform = _transform[order]!;
         if (_stamp[order] != transform.PoseStamp)
         {
-            Settle(order, transform);
-        }
-    }
-
-    // Reads where the transform stands now and puts the entry in that bucket.
-    private static void Settle(int order, Transform transform)
-    {
-        Read(order, transform);
-        if (_cellSize > 0f)
-        {
-            Place(order, _at[order]);
+            Read(order, transform);
         }
     }
 
@@ -318,42 +346,135 @@ internal static class NavNeighbours
             if (_transform[i]!.IsDestroyed)
             {
                 _transform[i] = agents[i].Transform;
-                Settle(i, _transform[i]!);
+                Read(i, _transform[i]!);
             }
             else
             {
                 Follow(i);
             }
         }
-
-        _lastSelf = -1;
     }
+
+    // Sorts the list places by bucket, then id, and copies the entries out in that order. The places stay in the
+    // order of the last step, which agents that kept to their buckets leave sorted: then only the positions are
+    // copied. The buckets' starts move for those that changed bucket.
+    private static void LayOut()
+    {
+        var n = _count;
+        var bucketOf = _bucket;
+        var at = _at;
+        var changed = !_laidOut;
+        for (var i = 0; i < n; i++)
+        {
+            var bucket = Bucket(at[i]);
+            var was = bucketOf[i];
+            if (bucket != was)
+            {
+                bucketOf[i] = bucket;
+                Shift(was, bucket);
+                changed = true;
+            }
+        }
+
+        var order = _order;
+        var xs = _x;
+        var zs = _z;
+        if (!changed)
+        {
+            for (var k = 0; k < n; k++)
+            {
+                var place = order[k];
+                xs[k] = at[place].X;
+                zs[k] = at[place].Z;
+            }
+
+            return;
+        }
+
+        var id = _id;
+        for (var i = 1; i < n; i++)
+        {
+            var place = order[i];
+            var bucket = bucketOf[place];
+            var j = i - 1;
+            while (j >= 0 && Before(bucket, id[place], bucketOf[order[j]], id[order[j]]))
+            {
+                order[j + 1] = order[j];
+                j--;
+            }
+
+            order[j + 1] = place;
+        }
+
+        var radius = _radius;
+        var holds = _holds;
+        var rs = _r;
+        var shares = _share;
+        var places = _place;
+        var ids = _entryId;
+        for (var k = 0; k < n; k++)
+        {
+            var place = order[k];
+            xs[k] = at[place].X;
+            zs[k] = at[place].Z;
+            rs[k] = radius[place];
+            shares[k] = holds[place] ? 1f : 0.5f;
+            places[k] = place;
+            ids[k] = id[place];
+        }
+
+        _laidOut = true;
+    }
+
+    // One entry moved from one bucket to another: the buckets between them start one later or one sooner.
+    private static void Shift(int from, int to)
+    {
+        var start = Start;
+        if (to > from)
+        {
+            for (var b = from + 1; b <= to; b++)
+            {
+                start[b]--;
+            }
+        }
+        else
+        {
+            for (var b = to + 1; b <= from; b++)
+            {
+                start[b]++;
+            }
+        }
+    }
+
+    private static bool Before(int bucket, int id, int otherBucket, int otherId) =>
+        bucket < otherBucket || (bucket == otherBucket && id < otherId);
 
     private static void Rebuild(List<NavAgent> agents)
     {
         Clear();
         var n = agents.Count;
-        if (_next.Length < n)
+        if (_agent.Length < n)
         {
-            var size = Math.Max(n, _next.Length * 2);
-            _next = new int[size];
-            _prev = new int[size];
-            _cell = new int[size];
-            _radius = new float[size];
+            var size = Math.Max(n, _agent.Length * 2);
             _agent = new NavAgent?[size];
             _transform = new Transform?[size];
             _at = new Vector3[size];
-            _placedAt = new Vector3[size];
             _stamp = new uint[size];
+            _radius = new float[size];
+            _id = new int[size];
             _holds = new bool[size];
-            _raw = new int[size];
+            _bucket = new int[size];
+            _order = new int[size];
+            _x = new float[size];
+            _z = new float[size];
+            _r = new float[size];
+            _share = new float[size];
+            _place = new int[size];
+            _entryId = new int[size];
             _near = new int[size];
-            _nearAt = new Vector3[size];
-            _nearRadius = new float[size];
         }
 
         _count = n;
-        _lastSelf = -1;
         var maxRadius = 0f;
         var minRadius = n > 0 ? float.PositiveInfinity : 0f;
         for (var i = 0; i < n; i++)
@@ -362,6 +483,7 @@ internal static class NavNeighbours
             minRadius = MathF.Min(minRadius, agents[i].Radius);
         }
 
+        // With every radius zero no one reaches anyone: every agent then shares bucket 0.
         _cellSize = maxRadius * ReachFactor;
         _perCell = _cellSize > 0f ? 1f / _cellSize : 0f;
         _minRadius = minRadius;
@@ -371,17 +493,18 @@ internal static class NavNeighbours
             a.GridOrder = i;
             _agent[i] = a;
             _radius[i] = a.Radius;
+            _id[i] = a.InstanceId;
             _holds[i] = a.HoldsGround;
             _transform[i] = a.Transform;
+            _order[i] = i;
             Read(i, a.Transform);
-            _next[i] = 0;
-            _prev[i] = 0;
-            _cell[i] = -1;
-            if (_cellSize > 0f)
-            {
-                Link(i, Bucket(_at[i]));
-                _placedAt[i] = _at[i];
-            }
+            _bucket[i] = Bucket(_at[i]);
+            Start[_bucket[i] + 1]++;
+        }
+
+        for (var b = 1; b < Start.Length; b++)
+        {
+            Start[b] += Start[b - 1];
         }
 
         _nested = FindNested(agents);
@@ -416,65 +539,11 @@ internal static class NavNeighbours
 
     private static void Clear()
     {
-        Array.Clear(Heads);
+        Array.Clear(Start);
         Array.Clear(_agent, 0, _count);
         Array.Clear(_transform, 0, _count);
         _count = 0;
-    }
-
-    private static void Link(int order, int bucket)
-    {
-        var self = order + 1;
-        _cell[order] = bucket;
-        _prev[order] = 0;
-        var head = Heads[bucket];
-        _next[order] = head;
-        if (head != 0)
-        {
-            _prev[head - 1] = self;
-        }
-
-        Heads[bucket] = self;
-    }
-
-    private static void Unlink(int order)
-    {
-        var prev = _prev[order];
-        var next = _next[order];
-        if (prev != 0)
-        {
-            _next[prev - 1] = next;
-        }
-        else
-        {
-            Heads[_cell[order]] = next;
-        }
-
-        if (next != 0)
-        {
-            _prev[next - 1] = prev;
-        }
-
-        _next[order] = 0;
-        _prev[order] = 0;
-    }
-
-    // Puts the entry in the bucket of the position, unless it was last put there from the same ground coordinates.
-    private static void Place(int order, Vector3 position)
-    {
-        ref var placed = ref _placedAt[order];
-        if (placed.X == position.X && placed.Z == position.Z && _cell[order] >= 0)
-        {
-            return;
-        }
-
-        placed = position;
-        var bucket = Bucket(position);
-        if (bucket != _cell[order])
-        {
-            Unlink(order);
-            Link(order, bucket);
-        }
+        _laidOut = false;
     }
 
     private static int Bucket(Vector3 position) => ((CellCoord(position.X) & Mask) * Side) + (CellCoord(position.Z) & Mask);

@@ -146,14 +146,7 @@ public sealed class NavAgentTests : EngineTest
         }
 
         Host.Step(60 * 10);
-        var closest = float.PositiveInfinity;
-        for (var i = 0; i < agents.Count; i++)
-        {
-            for (var j = i + 1; j < agents.Count; j++)
-            {
-                closest = MathF.Min(closest, Vector3.Distance(agents[i].Transform.Position, agents[j].Transform.Position));
-            }
-        }
+        var closest = NavLevel.ClosestPair(agents);
 
         Assert.True(closest > 0.6f, $"two agents are {closest} apart");
     }

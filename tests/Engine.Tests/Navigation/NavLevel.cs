@@ -57,6 +57,21 @@ internal static class NavLevel
         return closest;
     }
 
+    /// <summary>The distance between the closest two of the agents.</summary>
+    public static float ClosestPair(IReadOnlyList<NavAgent> agents)
+    {
+        var closest = float.PositiveInfinity;
+        for (var i = 0; i < agents.Count; i++)
+        {
+            for (var j = i + 1; j < agents.Count; j++)
+            {
+                closest = MathF.Min(closest, Vector3.Distance(agents[i].Transform.Position, agents[j].Transform.Position));
+            }
+        }
+
+        return closest;
+    }
+
     /// <summary>Whether the point is inside the wall widened by the given margin.</summary>
     public static bool InWall(Vector3 p, float margin) => MathF.Abs(p.X) < 6f + margin && MathF.Abs(p.Z) < 0.5f + margin;
 }

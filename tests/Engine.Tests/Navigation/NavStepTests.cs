@@ -142,15 +142,28 @@ public sealed class NavStepTests : EngineTest
         Assert.Empty(Logs.Errors);
     }
 
-    [Fact]
-    public void An_agent_carried_by_another_agents_move_is_seen_where_it_was_carried_in_the_same_step()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_agent_carried_by_another_agents_move_steps_from_where_it_was_carried_and_is_seen_there_from_the_next_step(bool carriedFirst)
     {
         NavLevel.Build(wall: false);
 
-        // In the agents' list: the carried agent, then its carrier, then one standing just beyond where the carrier's
-        // first stride takes it.
-        var carried = NavLevel.Agent("Carried", Vector3.Zero);
-        var carrier = NavLevel.Agent("Carrier", new Vector3(0, 0, -3), speed: 100f);
+        // In the agents' list: the carried agent before or after its carrier, then one standing just beyond where the
+        // carrier's first stride takes it.
+        NavAgent carried;
+        NavAgent carrier;
+        if (carriedFirst)
+        {
+            carried = NavLevel.Agent("Carried", Vector3.Zero);
+            carrier = NavLevel.Agent("Carrier", new Vector3(0, 0, -3), speed: 100f);
+        }
+        else
+        {
+            carrier = NavLevel.Agent("Carrier", new Vector3(0, 0, -3), speed: 100f);
+            carried = NavLevel.Agent("Carried", Vector3.Zero);
+        }
+
         var standing = NavLevel.Agent("Standing", new Vector3(2, 0, 0));
         carrier.Acceleration = 1e5f;
         carrier.UpdateRotation = false;
@@ -161,11 +174,16 @@ public sealed class NavStepTests : EngineTest
         carried.Transform.SetParent(carrier.Transform, true);
         carrier.SetDestination(new Vector3(8, 0, -3));
         Host.Step();
+
+        // The carried agent's own step starts from where it was carried, whichever of the two stepped first.
         var stride = carried.Transform.Position.X;
         Assert.InRange(stride, 1.5f, 1.8f);
 
-        // The standing agent moves out of the carried one's way in that same frame.
-        Assert.True(standing.Transform.Position.X > 2.1f, $"standing agent at {standing.Transform.Position}, carried one at {stride}");
+        // The others steer by where it stood when the step began, so the standing agent moves out of its way a step later.
+        Assert.Equal(new Vector3(2, 0, 0), standing.Transform.Position);
+        carrier.IsStopped = true;
+        Host.Step();
+        Assert.True(standing.Transform.Position.X > 2.1f, $"standing agent at {standing.Transform.Position}, carried one at {carried.Transform.Position.X}");
     }
 
     [Theory]
@@ -243,6 +261,181 @@ public sealed class NavStepTests : EngineTest
 
         var heading = Vector3.Normalize(agent.Velocity);
         Assert.True(Vector3.Dot(heading, agent.Transform.Forward) > 0.9999f, $"faces {agent.Transform.Forward}, walks {heading}");
+    }
+
+    [Fact]
+    public void The_same_crowd_in_two_list_orders_ends_at_the_same_positions()
+    {
+        NavLevel.Build(wall: false);
+        var agents = new List<NavAgent>();
+        var starts = new List<Vector3>();
+        var goals = new List<Vector3>();
+        for (var i = 0; i < 16; i++)
+        {
+            var start = new Vector3(-3 + (i % 4 * 0.9f), 0, -3 + (i / 4 * 0.9f));
+            var agent = NavLevel.Agent($"A{i}", start, speed: 2f + (i % 3));
+            agent.Radius = 0.35f + (i % 5 * 0.05f);
+            agent.Avoidance = i % 7 == 3 ? NavAvoidance.None : i % 4 == 1 ? NavAvoidance.Low : NavAvoidance.High;
+            agents.Add(agent);
+            starts.Add(start);
+            goals.Add(new Vector3(3 - (i % 4 * 1.7f), 0, 3 - (i / 4 * 1.3f)));
+        }
+
+        agents[5].IsStopped = true;
+
+        Vector3[] Walk(IEnumerable<NavAgent> order)
+        {
+            // Enabling puts the agents in the list in this order.
+            agents.ForEach(a => a.Enabled = false);
+            foreach (var agent in order)
+            {
+                agent.Enabled = true;
+            }
+
+            for (var i = 0; i < agents.Count; i++)
+            {
+                agents[i].Transform.Position = starts[i];
+                agents[i].Transform.Rotation = Quaternion.Identity;
+                agents[i].SetDestination(goals[i]);
+            }
+
+            Host.Step(90);
+            return agents.Select(a => a.Transform.Position).ToArray();
+        }
+
+        var forward = Walk(agents);
+        var backward = Walk(Enumerable.Reverse(agents));
+        var shuffled = Walk(agents.Where((_, i) => i % 2 == 1).Concat(agents.Where((_, i) => i % 2 == 0)));
+        Assert.Equal(forward, backward);
+        Assert.Equal(forward, shuffled);
+        Assert.Equal(starts[5], forward[5]);
+    }
+
+    public enum Holding
+    {
+        Neither,
+        Stopped,
+        NoAvoidance,
+    }
+
+    [Theory]
+    [InlineData(Holding.Neither)]
+    [InlineData(Holding.Stopped)]
+    [InlineData(Holding.NoAvoidance)]
+    public void An_overlapping_pair_is_set_just_apart_in_one_step(Holding holding)
+    {
+        // Standing still (no speed, so no separation push), so the overlap alone moves them.
+        NavLevel.Build(wall: false);
+        var first = NavLevel.Agent("First", new Vector3(-0.2f, 0, 1), speed: 0f);
+        var second = NavLevel.Agent("Second", new Vector3(0.2f, 0, 1), speed: 0f);
+        first.IsStopped = holding == Holding.Stopped;
+        first.Avoidance = holding == Holding.NoAvoidance ? NavAvoidance.None : NavAvoidance.High;
+
+        Host.Step();
+        var a = first.Transform.Position;
+        var b = second.Transform.Position;
+        Assert.Equal(1f, Vector3.Distance(a, b), 1e-4f);
+        if (holding == Holding.Neither)
+        {
+            // Each takes half, both seeing the other where it stood before the step.
+            Assert.Equal(-0.5f, a.X, 1e-4f);
+            Assert.Equal(0.5f, b.X, 1e-4f);
+        }
+        else
+        {
+            // One holding its ground leaves the whole of it to the other.
+            Assert.Equal(new Vector3(-0.2f, 0, 1), a);
+            Assert.Equal(0.8f, b.X, 1e-4f);
+        }
+
+        Host.Step(10);
+        Assert.Equal(a, first.Transform.Position);
+        Assert.Equal(b, second.Transform.Position);
+    }
+
+    [Theory]
+    [InlineData(1f, 0f, false)]
+    [InlineData(1f, 0f, true)]
+    [InlineData(0f, 1f, true)]
+    [InlineData(1f, NavNeighbours.Side * 0.1515f, false)]
+    [InlineData(1f, -NavNeighbours.Side * 0.1515f, false)]
+    [InlineData(NavNeighbours.Side * 0.1515f, 1f, true)]
+    [InlineData(2f, 2f, false)]
+    public void A_pair_either_side_of_a_seam_of_the_neighbour_grid_is_set_apart(float x, float z, bool alongX)
+    {
+        // With a radius of 0.05 the neighbour cells are 0.1515 wide and the buckets wrap every 32 cells: the pair stands
+        // either side of the point, across the cells' seam there.
+        NavLevel.Build(wall: false);
+        var offset = alongX ? new Vector3(0.02f, 0, 0) : new Vector3(0, 0, 0.02f);
+        var center = new Vector3(x, 0, z);
+        var first = NavLevel.Agent("First", center - offset, speed: 0f);
+        var second = NavLevel.Agent("Second", center + offset, speed: 0f);
+        first.Radius = 0.05f;
+        second.Radius = 0.05f;
+
+        Host.Step();
+        Assert.Equal(0.1f, Vector3.Distance(first.Transform.Position, second.Transform.Position), 1e-4f);
+    }
+
+    [Fact]
+    public void Agents_that_come_and_go_between_steps_are_seen_only_while_they_are_there()
+    {
+        NavLevel.Build(wall: false);
+        var far = NavLevel.Agent("Far", new Vector3(-8, 0, -8), speed: 0f);
+        var leaving = NavLevel.Agent("Leaving", new Vector3(0.6f, 0, 0), speed: 0f);
+        var standing = NavLevel.Agent("Standing", Vector3.Zero, speed: 0f);
+        Host.Step();
+        Assert.Equal(new Vector3(0.8f, 0, 0), leaving.Transform.Position);
+
+        // The leaving agent goes, one comes, and the standing agent is put where the leaving one stood: it is pushed
+        // by the newcomer alone.
+        SceneObject.DestroyImmediate(leaving.SceneObject);
+        var coming = NavLevel.Agent("Coming", new Vector3(0.8f, 0, 0.5f), speed: 0f);
+        standing.Transform.Position = new Vector3(0.8f, 0, 0);
+        Host.Step();
+        Assert.Equal(0.8f, standing.Transform.Position.X, 1e-5f);
+        Assert.Equal(-0.25f, standing.Transform.Position.Z, 1e-5f);
+        Assert.Equal(0.75f, coming.Transform.Position.Z, 1e-5f);
+        Assert.Equal(new Vector3(-8, 0, -8), far.Transform.Position);
+    }
+
+    [Fact]
+    public void Many_agents_in_one_cell_spread_out_until_none_overlaps()
+    {
+        // Twelve agents with a radius of 0.3 start inside one neighbour cell (0.909 wide).
+        NavLevel.Build(wall: false);
+        var agents = new List<NavAgent>();
+        for (var i = 0; i < 12; i++)
+        {
+            var agent = NavLevel.Agent($"A{i}", new Vector3(0.1f + (i % 4 * 0.2f), 0, 0.1f + (i / 4 * 0.3f)));
+            agent.Radius = 0.3f;
+            agents.Add(agent);
+        }
+
+        Host.Step(120);
+        var closest = NavLevel.ClosestPair(agents);
+
+        Assert.True(closest > 0.59f, $"two agents are {closest} apart");
+    }
+
+    [Fact]
+    public void Agents_without_a_radius_pass_through_each_other()
+    {
+        NavLevel.Build(wall: false);
+        var first = NavLevel.Agent("First", new Vector3(0, 0, -2));
+        var second = NavLevel.Agent("Second", new Vector3(0, 0, 2));
+        var still = NavLevel.Agent("Still", new Vector3(0.001f, 0, 0));
+        foreach (var agent in new[] { first, second, still })
+        {
+            agent.Radius = 0f;
+        }
+
+        first.SetDestination(new Vector3(0, 0, 2));
+        second.SetDestination(new Vector3(0, 0, -2));
+        Host.Step(60 * 3);
+        Assert.Equal(new Vector3(0, 0, 2), first.Transform.Position);
+        Assert.Equal(new Vector3(0, 0, -2), second.Transform.Position);
+        Assert.Equal(new Vector3(0.001f, 0, 0), still.Transform.Position);
     }
 
     /// <summary>Runs an action in its first update and then removes itself.</summary>
