@@ -51,17 +51,12 @@ internal static class NavNeighbours
     private static int[] _bucket = new int[16];
 
     // The step's picture: the list places in bucket then id order (kept from step to step, so that it is nearly in
-    // order already); the entries in that order, one flat array per value (ground position, radius, share of an
-    // overlap, list place, id); and for each bucket the number of entries in the buckets before it, which is where its
+    // order already); the entries in that order, in one flat array (ground position, radius, share of an overlap,
+    // list place, id); and for each bucket the number of entries in the buckets before it, which is where its
     // own entries start. A row's buckets follow one another, so the three of a row around a point are one run of
     // entries, or two where the row wraps.
     private static int[] _order = new int[16];
-    private static float[] _x = new float[16];
-    private static float[] _z = new float[16];
-    private static float[] _r = new float[16];
-    private static float[] _share = new float[16];
-    private static int[] _place = new int[16];
-    private static int[] _entryId = new int[16];
+    private static Entry[] _entries = new Entry[16];
     private static readonly int[] Start = new int[(Side * Side) + 1];
 
     // The runs of entries (from, to) in the 3 by 3 buckets of the last look.
@@ -83,6 +78,17 @@ internal static class NavNeighbours
     // Some agent stands below another agent's object, so a move of one can move another.
     private static bool _nested;
     private static readonly HashSet<Transform> AgentTransforms = new(ReferenceEqualityComparer.Instance);
+
+    // An agent as it stood when the step began.
+    private struct Entry
+    {
+        public float X;
+        public float Z;
+        public float Radius;
+        public float Share;
+        public int Place;
+        public int Id;
+    }
 
     /// <summary>The agents' list changed or a radius did: rebuild at the next step.</summary>
     public static void Invalidate() => _dirty = true;
@@ -135,10 +141,7 @@ internal static class NavNeighbours
     public static Vector3 Separation(int self, int selfId, Vector3 point, float radius, float scale)
     {
         Look(point);
-        var xs = _x;
-        var zs = _z;
-        var rs = _r;
-        var places = _place;
+        var entries = _entries;
         var near = _near;
         var runs = Runs;
         var x = point.X;
@@ -150,11 +153,12 @@ internal static class NavNeighbours
             var to = runs[i + 1];
             for (var k = runs[i]; k < to; k++)
             {
-                var ax = x - xs[k];
-                var az = z - zs[k];
+                ref readonly var e = ref entries[k];
+                var ax = x - e.X;
+                var az = z - e.Z;
                 var d2 = (ax * ax) + (az * az);
-                var reach = (radius + rs[k]) * SeparationReach;
-                if (d2 >= reach * reach || places[k] == self)
+                var reach = (radius + e.Radius) * SeparationReach;
+                if (d2 >= reach * reach || e.Place == self)
                 {
                     continue;
                 }
@@ -163,7 +167,7 @@ internal static class NavNeighbours
                 var d = MathF.Sqrt(d2);
                 push += d > SameSpot
                     ? new Vector3(ax, 0f, az) * ((reach - d) * scale / (reach * d))
-                    : Apart(selfId, _entryId[k]) * ((reach - d) * scale / reach);
+                    : Apart(selfId, e.Id) * ((reach - d) * scale / reach);
             }
         }
 
@@ -176,38 +180,38 @@ internal static class NavNeighbours
     /// when the step began: half of each overlap, or the whole of it with one that holds its ground. Unless looked
     /// again (after a long step), it reads the agents the separation kept. Only within a step.
     /// </summary>
+    public static Vector3 Overlap(int self, int selfId, Vector3 point, float radius, bool lookAgain) =>
+        lookAgain || _nearCount > 0 ? OverlapNear(self, selfId, point, radius, lookAgain) : Vector3.Zero;
+
     [MethodImpl(MethodImplOptions.NoInlining)]
-    public static Vector3 Overlap(int self, int selfId, Vector3 point, float radius, bool lookAgain)
+    private static Vector3 OverlapNear(int self, int selfId, Vector3 point, float radius, bool lookAgain)
     {
         if (lookAgain)
         {
             Gather(self, point, radius);
         }
 
-        var xs = _x;
-        var zs = _z;
-        var rs = _r;
+        var entries = _entries;
         var near = _near;
         var x = point.X;
         var z = point.Z;
         var correction = Vector3.Zero;
         for (var i = 0; i < _nearCount; i++)
         {
-            var k = near[i];
-            var ax = x - xs[k];
-            var az = z - zs[k];
+            ref readonly var e = ref entries[near[i]];
+            var ax = x - e.X;
+            var az = z - e.Z;
             var d2 = (ax * ax) + (az * az);
-            var min = radius + rs[k];
+            var min = radius + e.Radius;
             if (d2 >= min * min)
             {
                 continue;
             }
 
             var d = MathF.Sqrt(d2);
-            var share = _share[k];
             correction += d > SameSpot
-                ? new Vector3(ax, 0f, az) * ((min - d) * share / d)
-                : Apart(selfId, _entryId[k]) * ((min - d) * share);
+                ? new Vector3(ax, 0f, az) * ((min - d) * e.Share / d)
+                : Apart(selfId, e.Id) * ((min - d) * e.Share);
         }
 
         return correction;
@@ -217,10 +221,7 @@ internal static class NavNeighbours
     private static void Gather(int self, Vector3 point, float radius)
     {
         Look(point);
-        var xs = _x;
-        var zs = _z;
-        var rs = _r;
-        var places = _place;
+        var entries = _entries;
         var near = _near;
         var runs = Runs;
         var kept = 0;
@@ -229,10 +230,11 @@ internal static class NavNeighbours
             var to = runs[i + 1];
             for (var k = runs[i]; k < to; k++)
             {
-                var ax = point.X - xs[k];
-                var az = point.Z - zs[k];
-                var min = radius + rs[k];
-                if ((ax * ax) + (az * az) < min * min && places[k] != self)
+                ref readonly var e = ref entries[k];
+                var ax = point.X - e.X;
+                var az = point.Z - e.Z;
+                var min = radius + e.Radius;
+                if ((ax * ax) + (az * az) < min * min && e.Place != self)
                 {
                     near[kept++] = k;
                 }
@@ -244,11 +246,12 @@ internal static class NavNeighbours
 
     // The runs of entries in the 3 by 3 buckets around the point, which hold every agent that stood within 1.5 times
     // its and any other agent's radii of it.
-    private static void Look(Vector3 point)
+    private static void Look(Vector3 point) => Look(Bucket(point));
+
+    private static void Look(int bucket)
     {
-        var cx = CellCoord(point.X);
-        var cz = CellCoord(point.Z);
-        var col = (cz - 1) & Mask;
+        var cx = bucket / Side;
+        var col = (bucket - 1) & Mask;
         var start = Start;
         var runs = Runs;
         var n = 0;
@@ -377,15 +380,15 @@ internal static class NavNeighbours
         }
 
         var order = _order;
-        var xs = _x;
-        var zs = _z;
+        var entries = _entries;
         if (!changed)
         {
             for (var k = 0; k < n; k++)
             {
+                ref var e = ref entries[k];
                 var place = order[k];
-                xs[k] = at[place].X;
-                zs[k] = at[place].Z;
+                e.X = at[place].X;
+                e.Z = at[place].Z;
             }
 
             return;
@@ -408,19 +411,16 @@ internal static class NavNeighbours
 
         var radius = _radius;
         var holds = _holds;
-        var rs = _r;
-        var shares = _share;
-        var places = _place;
-        var ids = _entryId;
         for (var k = 0; k < n; k++)
         {
+            ref var e = ref entries[k];
             var place = order[k];
-            xs[k] = at[place].X;
-            zs[k] = at[place].Z;
-            rs[k] = radius[place];
-            shares[k] = holds[place] ? 1f : 0.5f;
-            places[k] = place;
-            ids[k] = id[place];
+            e.X = at[place].X;
+            e.Z = at[place].Z;
+            e.Radius = radius[place];
+            e.Share = holds[place] ? 1f : 0.5f;
+            e.Place = place;
+            e.Id = id[place];
         }
 
         _laidOut = true;
@@ -465,12 +465,7 @@ internal static class NavNeighbours
             _holds = new bool[size];
             _bucket = new int[size];
             _order = new int[size];
-            _x = new float[size];
-            _z = new float[size];
-            _r = new float[size];
-            _share = new float[size];
-            _place = new int[size];
-            _entryId = new int[size];
+            _entries = new Entry[size];
             _near = new int[size];
         }
 
