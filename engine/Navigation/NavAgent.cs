@@ -395,7 +395,7 @@ public sealed class NavAgent : Behaviour
         }
 
         // A stopped agent holds its ground; the others still steer round it.
-        var avoiding = _avoidance != NavAvoidance.None && !_isStopped;
+        var avoiding = !HoldsGround;
         if (avoiding)
         {
             desired += NavNeighbours.Separation(GridOrder, InstanceId, position, _radius, _speed * (_avoidance == NavAvoidance.High ? 1f : 0.5f));

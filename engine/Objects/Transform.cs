@@ -116,7 +116,7 @@ public class Transform : Component
         get => _placeDirty ? PositionWhileStale() : _worldPosition;
         set
         {
-            if (TracksUiChanges || _parent is { IsWorldIdentity: false })
+            if (!WorldIsLocal)
             {
                 LocalPosition = _parent is null ? value : _parent.PointToChildLocal(value);
                 return;
@@ -283,6 +283,10 @@ public class Transform : Component
     }
 
     internal Transform? ParentInternal => _parent;
+
+    // Under no parent or one at the identity the world pose is the local one, so a write can be kept as the world pose
+    // at once (UI transforms go through the setters that note their changes).
+    private bool WorldIsLocal => !TracksUiChanges && _parent is not { IsWorldIdentity: false };
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private bool WorkOutWorldIdentity()
@@ -521,7 +525,7 @@ public class Transform : Component
     /// </summary>
     internal void SetPositionAndUnitRotation(Vector3 position, Quaternion rotation)
     {
-        if (TracksUiChanges || _parent is { IsWorldIdentity: false })
+        if (!WorldIsLocal)
         {
             SetPositionAndRotation(position, rotation);
             return;

@@ -211,14 +211,14 @@ internal sealed class SimCollider
             _direction = c.Direction;
         }
 
+        // Compared bit for bit, so that a zero's sign or a not-a-number is worked out again as it comes.
         public readonly bool MatchesPose(SimCollider c) =>
             _known && SameTurn(c.Rotation) && SameBits.Of(_scale, c.Scale);
 
-        // Compared bit for bit, so that a zero's sign or a not-a-number is worked out again as it comes.
+        // The pose and the shape's own values.
         public readonly bool Matches(SimCollider c) =>
-            _known && _kind == c.Kind && _direction == c.Direction
-            && SameTurn(c.Rotation)
-            && SameBits.Of(_scale, c.Scale) && SameBits.Of(_center, c.Center) && SameBits.Of(_size, c.Size)
+            MatchesPose(c) && _kind == c.Kind && _direction == c.Direction
+            && SameBits.Of(_center, c.Center) && SameBits.Of(_size, c.Size)
             && SameBits.Of(_radius, c.Radius) && SameBits.Of(_height, c.Height);
 
         private readonly bool SameTurn(Quaternion rotation) => _aboutY ? TurnsAboutY(rotation) : SameBits.Of(_rotation, rotation);
