@@ -68,11 +68,17 @@ public abstract class Behaviour : Component
 
     /// <summary>
     /// Starts a routine owned by this behaviour, running it up to its first wait inside the call. Refused (logged) when
-    /// the object is inactive; the returned handle is then already done.
+    /// the object is inactive, and refused without a word while it is being destroyed; the returned handle is then
+    /// already done and the routine never runs.
     /// </summary>
     public Routine StartRoutine(IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
+        if (IsBeingDestroyed || (HasOwner && SceneObject.IsBeingDestroyed))
+        {
+            return Routine.CreateRefused(routine);
+        }
+
         if (IsDestroyed || !SceneObject.ActiveInHierarchy)
         {
             Log.Error($"[{GetType().Name}] StartRoutine: '{Name}' is inactive, so the routine {routine.GetType().Name} is not started");

@@ -28,6 +28,9 @@ public abstract class EngineObject
 
     internal bool IsDestroyed { get; set; }
 
+    /// <summary>Set from the start of a destruction, while its disable and destroy hooks run, until it completes.</summary>
+    internal bool IsBeingDestroyed { get; set; }
+
     /// <summary>Set while a deferred destruction is pending.</summary>
     internal bool DestroyQueued { get; set; }
 

@@ -377,6 +377,13 @@ internal static class Lifecycle
         var list = RentList();
         CollectSubtree(root, list);
 
+        // Marked first, so a routine started from any hook of the teardown (a child's destroy hook reaching back to a
+        // parent already torn down) is refused rather than outliving the object.
+        for (var o = 0; o < list.Count; o++)
+        {
+            list[o].IsBeingDestroyed = true;
+        }
+
         // Disable every live behaviour first (stopping routines), then destroy, parents before children.
         for (var o = 0; o < list.Count; o++)
         {
@@ -448,6 +455,7 @@ internal static class Lifecycle
             return;
         }
 
+        component.IsBeingDestroyed = true;
         if (component is Behaviour behaviour)
         {
             DisableBehaviour(behaviour, stopRoutines: true);

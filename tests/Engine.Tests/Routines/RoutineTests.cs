@@ -208,6 +208,54 @@ public class RoutineTests : EngineTest
         }
     }
 
+    [Theory]
+    [InlineData("child destroy hook starts it on the parent", "destroy")]
+    [InlineData("child disable hook starts it on the parent", "disable")]
+    [InlineData("own destroy hook", "self destroy")]
+    [InlineData("component destroyed alone", "component")]
+    public void RoutineStartedDuringATeardownNeverRuns(string why, string hook)
+    {
+        // A child's hook reaching back to a parent whose hooks already ran must not leave a routine behind the object.
+        var child = new SceneObject("Child").AddComponent<TracedBehaviour>();
+        child.Transform.SetParent(_owner.Transform);
+        var ran = false;
+        Routine? handle = null;
+        switch (hook)
+        {
+            case "self destroy":
+                _owner.Actions["destroy"] = b => handle = b.StartRoutine(Body());
+                break;
+            case "component":
+                child.Actions["destroy"] = b => handle = b.StartRoutine(Body());
+                break;
+            default:
+                child.Actions[hook] = _ => handle = _owner.StartRoutine(Body());
+                break;
+        }
+
+        if (hook == "component")
+        {
+            SceneObject.DestroyImmediate(child);
+        }
+        else
+        {
+            SceneObject.DestroyImmediate(_owner.SceneObject);
+        }
+
+        Host.Step(5);
+        Assert.False(ran, why);
+        Assert.NotNull(handle);
+        Assert.True(handle!.IsDone, why);
+        Assert.True(handle.WasRefused, why);
+        Assert.Empty(Logs.Errors);
+
+        IEnumerator Body()
+        {
+            ran = true;
+            yield return null;
+        }
+    }
+
     [Fact]
     public void ThrowingRoutineEndsAloneAndIsLogged()
     {

@@ -78,24 +78,57 @@ public sealed class LevelFromMenuTests : IDisposable
         Assert.Equal(ended.PlayerWon, AdNetwork.IsBannerShown);
     }
 
-    [Fact]
-    public void The_restart_video_reloads_the_level_and_counts_a_loss_without_ending_it()
+    [Theory]
+    [InlineData("placement")]
+    [InlineData("first wave")]
+    [InlineData("last wave")]
+    public void The_restart_video_reloads_the_level_and_counts_a_loss_without_ending_it(string during)
     {
         var controller = AGame.Service<GameController>()!;
-        var first = controller.CurrentLevel;
-        HeadlessPointer.Click(_host, SceneObject.FindFirst<_Project.Entities.Menu.MenuViewController>()!.StartButton!);
-        Assert.Equal(GameState.LevelStarted, controller.CurrentGameState);
+        var first = controller.CurrentLevel!;
+        var triggered = 0;
+        AGame.Service<IGlobalEventAggregator>()!.Register<LevelEndTriggeredEvent>(_ => triggered++);
 
+        if (during == "placement")
+        {
+            HeadlessPointer.Click(_host, SceneObject.FindFirst<_Project.Entities.Menu.MenuViewController>()!.StartButton!);
+        }
+        else
+        {
+            // Played by the autoplayer until the wave is out, then left alone so that its enemies stay alive.
+            var wave = during == "first wave" ? 0 : -1;
+            var player = NewPlayer(levels: 1);
+            FrameWait.Until(_host, () => _waves.Count > 0 && (wave == 0 || _waves[^1].WaveIndex == _waves[^1].TotalWavesCount - 1)
+                && first.EnemyManager!.RemainingEnemies > 0, "the " + during + " to be out", player.Step);
+            _host.Headless!.SetPointerButton(PointerButton.Primary, false);
+            _host.Step();
+        }
+
+        Assert.Equal(GameState.LevelStarted, controller.CurrentGameState);
         var restart = SceneObject.FindFirst<_Project.Entities.MainView.Level.LevelViewController>()!.RestartButton!;
         FrameWait.Until(_host, () => restart.Button!.Interactable, "a rewarded video to be ready");
         HeadlessPointer.Click(_host, restart.Button!);
 
         // The stand-in's video plays to its end; then the same level is loaded again behind the menu.
-        FrameWait.Until(_host, () => controller.CurrentGameState == GameState.LevelLoaded, "the level to be loaded again");
+        bool? decidedBefore = null;
+        FrameWait.Until(_host, () => controller.CurrentGameState == GameState.LevelLoaded, "the level to be loaded again", () =>
+        {
+            if (controller.CurrentGameState == GameState.LevelStarted)
+            {
+                decidedBefore = first.Outcome;
+            }
+        });
+        Assert.True(decidedBefore is null, "the level was decided before the restart, so the case shows nothing");
+
+        // Longer than the end delay of a win, so a pending end from the torn-down level would have been raised.
+        _host.Step(60 * 4);
         Assert.NotSame(first, controller.CurrentLevel);
+        Assert.Equal(GameState.LevelLoaded, controller.CurrentGameState);
         Assert.Equal(0, SaveData.ProgressSO!.CurrentLevelIndex);
         Assert.Equal(1, SaveData.ProgressSO.LevelLostCount);
+        Assert.Equal(0, triggered);
         Assert.Empty(_ended);
+        Assert.Empty(AGame.Service<Keplo.View.Window.WindowManager>()!.OpenedWindows);
     }
 
     [Fact]
@@ -142,14 +175,19 @@ public sealed class LevelFromMenuTests : IDisposable
         }
     }
 
-    private AutoPlayer Play(int levels)
+    private AutoPlayer NewPlayer(int levels)
     {
         var input = _host.Headless!;
-        var player = new AutoPlayer(levels, (at, down) =>
+        return new AutoPlayer(levels, (at, down) =>
         {
             input.PointerPosition = at;
             input.SetPointerButton(PointerButton.Primary, down);
         }, _lines.Add);
+    }
+
+    private AutoPlayer Play(int levels)
+    {
+        var player = NewPlayer(levels);
         for (var frame = 0; frame < 60 * 60 * 10 && !player.Finished; frame++)
         {
             _host.Step();
