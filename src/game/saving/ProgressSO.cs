@@ -1,21 +1,44 @@
 using Entities.PlayerAttributes;
 using Keplo.Saving.Dirty;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Entities.Saving;
 
 /// <summary>The player's progress: the current level, its losses, and the saved player attributes.</summary>
 public sealed class ProgressSO : AJsonNetSaveObjectDirty
 {
-    [JsonProperty("currLvlIndex")]
     private int _currentLevelIndex;
 
-    [JsonProperty("currLvlLostCount")]
+    [JsonProperty("currLvlLostCount", Order = 1)]
     private int _currentLevelLostCount;
 
     // The declared value type is the base, so each value carries the "$type" of its kind.
-    [JsonProperty("attributes")]
+    [JsonProperty("attributes", Order = 2)]
     private Dictionary<string, ABasePlayerAttributeSaveData> _attributeData = new();
+
+    /// <summary>The saved text of a level index that was no level (negative or not a whole number), or null.</summary>
+    public string? RejectedLevelIndex { get; private set; }
+
+    // Read as any token: a damaged index must not stop the read of the members after it, and no level has a
+    // negative index, so either starts play from the first level.
+    [JsonProperty("currLvlIndex", Order = 0)]
+    private JToken SavedLevelIndex
+    {
+        get => _currentLevelIndex;
+        set
+        {
+            if (value is JValue { Type: JTokenType.Integer, Value: long number } && number is >= 0 and <= int.MaxValue)
+            {
+                _currentLevelIndex = (int)number;
+                RejectedLevelIndex = null;
+                return;
+            }
+
+            _currentLevelIndex = 0;
+            RejectedLevelIndex = value?.ToString(Formatting.None) ?? "null";
+        }
+    }
 
     /// <summary>The global index of the level the player is on, counted across all stages from 0.</summary>
     public int CurrentLevelIndex
@@ -38,9 +61,19 @@ public sealed class ProgressSO : AJsonNetSaveObjectDirty
         }
     }
 
+    public override void OnLoaded()
+    {
+        if (RejectedLevelIndex is { } rejected)
+        {
+            Engine.Log.Warning("[ProgressSO] OnLoaded - " + SaveData.StageProgressDS.FilePath + " holds the level index "
+                + rejected + ", which is no level; play starts from the first level");
+        }
+    }
+
     public override void WriteDefaults()
     {
         _currentLevelIndex = 0;
+        RejectedLevelIndex = null;
         _currentLevelLostCount = 0;
         _attributeData = new Dictionary<string, ABasePlayerAttributeSaveData>();
     }

@@ -40,10 +40,14 @@ public sealed class BootedGame : IDisposable
     {
     }
 
-    /// <summary>Boots through <paramref name="scene"/>, a scene that runs the real boot, registered by <paramref name="registerScene"/>.</summary>
-    public BootedGame(string scene, Action registerScene)
+    /// <summary>
+    /// Boots through <paramref name="scene"/>, a scene that runs the real boot, registered by <paramref name="registerScene"/>;
+    /// <paramref name="beforeBoot"/> may write files into the save folder first.
+    /// </summary>
+    public BootedGame(string scene, Action registerScene, Action<SaveFolderFixture>? beforeBoot = null)
     {
         Saves = new SaveFolderFixture();
+        beforeBoot?.Invoke(Saves);
         Host = EngineHost.StartHeadless();
         PersistentData.UseFolder(Saves.Folder);
         BootScene.Register();
