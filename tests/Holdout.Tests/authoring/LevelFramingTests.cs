@@ -1,0 +1,72 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Rendering;
+using Entities.Bulwin.LevelDefinitions;
+using Holdout.Authoring;
+using Holdout.Tests.GameCore.Support;
+
+namespace Holdout.Tests.Authoring;
+
+/// <summary>Every level's arena seen through the level camera of the booted Main screen, in the 540 × 960 view.</summary>
+public sealed class LevelFramingTests
+{
+    // The spawners throw enemies up to 1 unit either way; the boss, the tallest, stands about 3.5 high.
+    private const float Jitter = 1f;
+    private const float TallestEnemy = 3.5f;
+
+    [Fact]
+    public void Every_level_shows_its_spawners_and_keeps_the_squad_in_the_lower_third_above_the_banner()
+    {
+        using var game = new BootedGame();
+        var camera = SceneObject.FindByName("LevelCamera")!.GetComponent<Camera>()!;
+        var banner = MainScene.BannerStripHeight / 960f;
+        var problems = new List<string>();
+        for (var index = 0; index < 20; index++)
+        {
+            game.Controller.LoadCampaignLevel(index);
+            var level = game.Controller.CurrentLevel!;
+            var name = level.SceneObject.Name;
+
+            foreach (var spawner in level.EnemyManager!.SpawnSettings.SelectMany(w => w.Spawns).Select(s => s._Position).Distinct())
+            {
+                foreach (var corner in Corners(spawner, Jitter))
+                {
+                    Expect(name + " spawner " + spawner, corner, 0f, 1f, banner, 1f);
+                    Expect(name + " head over spawner " + spawner, corner + new Vector3(0f, TallestEnemy, 0f), 0f, 1f, banner, 1f);
+                }
+            }
+
+            var strip = level.PlayerSpawningController!.ShooterSpawnableAreaParent!.GetComponent<BoxCollider>()!.Bounds;
+            foreach (var corner in Corners(strip.Center with { Y = 0f }, strip.Extents.X, strip.Extents.Z))
+            {
+                Expect(name + " placement strip", corner, 0f, 1f, banner, 1f / 3f);
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+
+        void Expect(string what, Vector3 world, float minX, float maxX, float minY, float maxY)
+        {
+            var viewport = camera.WorldToViewportPoint(world);
+            if (viewport.Z <= 0f || viewport.X < minX || viewport.X > maxX || viewport.Y < minY || viewport.Y > maxY)
+            {
+                problems.Add(string.Create(CultureInfo.InvariantCulture, $"{what}: {world} shows at ({viewport.X:0.000}, {viewport.Y:0.000}), outside x {minX:0.00}…{maxX:0.00}, y {minY:0.000}…{maxY:0.000}"));
+            }
+        }
+    }
+
+    private static IEnumerable<Vector3> Corners(Vector3 centre, float half) => Corners(centre, half, half);
+
+    private static IEnumerable<Vector3> Corners(Vector3 centre, float halfX, float halfZ)
+    {
+        foreach (var x in new[] { -halfX, halfX })
+        {
+            foreach (var z in new[] { -halfZ, halfZ })
+            {
+                yield return centre + new Vector3(x, 0f, z);
+            }
+        }
+    }
+}
