@@ -46,21 +46,22 @@ public static class EnemyTemplates
     /// <summary>Box sizes of a body; the rest points of the bones follow from them.</summary>
     public sealed record Body(Vector3 Torso, float Head, Vector3 Arm, Vector3 Leg, Color32 Color, Color32 Skin);
 
+    // Body colours are warm or dark, so that they stand out from both the meadow's green and the desert's sand.
     public static readonly Kind WalkerKind = new(
         "Walker", 20f, 1.6f, 0.4f, 8f, 0.6f, 1.8f, 1f, 2.1f, 0.9f, 0.45f, BakedWalker,
-        new Body(new Vector3(0.6f, 0.8f, 0.4f), 0.35f, new Vector3(0.16f, 0.6f, 0.16f), new Vector3(0.2f, 0.6f, 0.2f), new Color32(0x5B, 0xA3, 0x5B, 255), new Color32(0x3E, 0x7A, 0x3E, 255)));
+        new Body(new Vector3(0.6f, 0.8f, 0.4f), 0.35f, new Vector3(0.16f, 0.6f, 0.16f), new Vector3(0.2f, 0.6f, 0.2f), new Color32(0xB0, 0x30, 0x2A, 255), new Color32(0x6E, 0x1F, 0x1C, 255)));
 
     public static readonly Kind RunnerKind = new(
         "Runner", 12f, 2.8f, 0.35f, 12f, 0.55f, 1.5f, 0.8f, 1.8f, 0.7f, 0.35f, BakedRunner,
-        new Body(new Vector3(0.45f, 0.68f, 0.34f), 0.3f, new Vector3(0.14f, 0.51f, 0.14f), new Vector3(0.17f, 0.51f, 0.17f), new Color32(0xD9, 0xB1, 0x3B, 255), new Color32(0xA8, 0x84, 0x22, 255)));
+        new Body(new Vector3(0.45f, 0.68f, 0.34f), 0.3f, new Vector3(0.14f, 0.51f, 0.14f), new Vector3(0.17f, 0.51f, 0.17f), new Color32(0xE0, 0x6A, 0x12, 255), new Color32(0x9A, 0x45, 0x0A, 255)));
 
     public static readonly Kind BruteKind = new(
         "Brute", 80f, 1f, 0.6f, 6f, 0.85f, 2.6f, 1.3f, 2.9f, 1.2f, 0.7f, null,
-        new Body(new Vector3(1f, 1.1f, 0.7f), 0.45f, new Vector3(0.3f, 0.9f, 0.3f), new Vector3(0.35f, 0.7f, 0.35f), new Color32(0x8E, 0x3B, 0x46, 255), new Color32(0x6A, 0x28, 0x32, 255)));
+        new Body(new Vector3(1f, 1.1f, 0.7f), 0.45f, new Vector3(0.3f, 0.9f, 0.3f), new Vector3(0.35f, 0.7f, 0.35f), new Color32(0x6A, 0x2D, 0x86, 255), new Color32(0x48, 0x1C, 0x5E, 255)));
 
     public static readonly Kind BossKind = new(
         "Boss", 400f, 0.8f, 0.9f, 4f, 1.25f, 3.9f, 2f, 4.3f, 1.5f, 0.9f, null,
-        new Body(new Vector3(1.5f, 1.65f, 1.05f), 0.675f, new Vector3(0.45f, 1.35f, 0.45f), new Vector3(0.525f, 1.05f, 0.525f), new Color32(0x6A, 0x3D, 0x9A, 255), new Color32(0x4A, 0x25, 0x70, 255)));
+        new Body(new Vector3(1.5f, 1.65f, 1.05f), 0.675f, new Vector3(0.45f, 1.35f, 0.45f), new Vector3(0.525f, 1.05f, 0.525f), new Color32(0x30, 0x26, 0x38, 255), new Color32(0x9A, 0x1B, 0x1B, 255)));
 
     public const float WalkLength = 0.8f;
     public const float SkinnedWalkLength = 1f;

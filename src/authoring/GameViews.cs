@@ -163,7 +163,8 @@ public static class GameViews
         level.EnemiesText = ServiceOverlay.Text(rect, "EnemiesText", string.Empty, new Vector2(0.2f, 0.855f), new Vector2(0.8f, 0.905f), 30f, Color.White);
         level.EnemiesText.RaycastTarget = false;
 
-        var squad = ServiceOverlay.Panel(rect, "ShootersToPlace", new Vector2(0.15f, 0.2f), new Vector2(0.85f, 0.28f), BannerColor);
+        // Just above the placement strip, which the level camera keeps in the lower third, so the strip stays in sight.
+        var squad = ServiceOverlay.Panel(rect, "ShootersToPlace", new Vector2(0.15f, 0.34f), new Vector2(0.85f, 0.42f), BannerColor);
         squad.RaycastTarget = false;
         var squadLabel = ServiceOverlay.Text(squad.Transform, "Label", "Place your squad", new Vector2(0.04f, 0f), new Vector2(0.78f, 1f), 28f, Color.White);
         squadLabel.SceneObject.AddComponent<TextLocalizer>().Term = "Level/PlaceSquad";

@@ -45,15 +45,13 @@ public sealed class BootWindowTests : IDisposable
         Assert.Contains("[ScriptedClick] EndFrame: pressing", result.Output + result.Errors);
         var image = Read(shot);
 
-        // The Main screen shows the level's ground under the menu, the sky below its near edge; the loading title and
-        // the popup are gone.
-        foreach (var (x, y) in new[] { (4, 900), (270, 920), (530, 950) })
+        // The Main screen shows the level's ground under the menu, down to the bottom of the view; the loading title
+        // and the popup are gone.
+        foreach (var (x, y) in new[] { (270, 300), (270, 920), (530, 950) })
         {
-            Assert.True(Near(image.At(x, y), 0x6F, 0xA8, 0xDC), $"({x}, {y}) is {image.At(x, y)}\n{result}");
+            var ground = image.At(x, y);
+            Assert.True(ground.G > ground.R + 30 && ground.G > ground.B + 30, $"({x}, {y}) is {ground}\n{result}");
         }
-
-        var ground = image.At(270, 300);
-        Assert.True(ground.G > ground.R + 30 && ground.G > ground.B + 30, $"(270, 300) is {ground}\n{result}");
 
         Assert.Equal(0, image.Count(120, 250, 420, 350, p => p.R > 230 && p.G > 230 && p.B > 230));
         foreach (var file in new[] { "appdata.dat", "stageProgress.dat", "monetization.dat" })

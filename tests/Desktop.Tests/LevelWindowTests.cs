@@ -41,12 +41,13 @@ public sealed class LevelWindowTests : IDisposable
         var (result, image) = Run("play", "--click", "270,530@300", "--frames", "400");
         Assert.Contains("[ScriptedClick] EndFrame: pressing", result.Output + result.Errors);
 
-        // The menu has gone; the spawnable strip shows brighter than the ground, with the squad still to place.
-        var strip = image.At(270, 550);
+        // The menu has gone; the spawnable strip shows brighter than the ground in the lower third, with the count of
+        // the squad still to place above it.
+        var strip = image.At(270, 760);
         var ground = image.At(270, 300);
         Assert.True(strip.G > ground.G + 10 && strip.G > strip.R + 60, $"strip {strip}, ground {ground}\n{result}");
-        image.Expect(150, 760, 0x2A, 0x36, 0x30, "the squad banner", tolerance: 30);
-        Assert.True(image.Count(390, 700, 430, 760, p => p.R > 200 && p.G > 150 && p.B < 120) > 5, "no count of shooters to place\n" + result);
+        image.Expect(150, 630, 0x2A, 0x36, 0x30, "the squad banner", tolerance: 30);
+        Assert.True(image.Count(390, 560, 430, 625, p => p.R > 200 && p.G > 150 && p.B < 120) > 5, "no count of shooters to place\n" + result);
         Assert.True(image.Count(20, 620, 520, 830, p => Math.Abs(p.R - 0x24) < 8 && Math.Abs(p.G - 0x2E) < 8 && Math.Abs(p.B - 0x3C) < 8) == 0, "upgrade cards still shown\n" + result);
     }
 
@@ -58,13 +59,27 @@ public sealed class LevelWindowTests : IDisposable
         Assert.True(started.Success, result.ToString());
         Assert.InRange(int.Parse(started.Groups[1].Value, CultureInfo.InvariantCulture), 1, 130);
 
-        // Three shooters in blue uniforms on the strip's left, where the autoplay's grid begins.
-        Assert.True(image.Count(60, 440, 260, 540, p => p.B > p.R + 40 && p.B > p.G + 10) > 60, "no squad\n" + result);
+        // Three shooters in blue uniforms on the strip's left, where the autoplay's grid begins, in the lower third.
+        Assert.True(image.Count(60, 680, 260, 750, p => p.B > p.R + 40 && p.B > p.G + 10) > 60, "no squad\n" + result);
 
         // The wave banner: dark over the ground, "1/2" in the accent colour.
         var banner = image.At(130, 262);
         Assert.True(banner.R < 80 && banner.G < 80 && banner.B < 80, $"banner {banner}\n{result}");
         Assert.True(image.Count(220, 300, 320, 360, p => p.R > 200 && p.G > 150 && p.B < 120) > 20, "no wave number\n" + result);
+    }
+
+    [WindowFact]
+    public void The_first_wave_walks_in_from_the_far_edge_in_the_upper_half_of_the_view()
+    {
+        var (result, image) = Run("first-wave", "--autoplay", "1", "--frames", "300");
+        Assert.Contains("level 1 started at frame", result.Output + result.Errors);
+
+        // Walkers in their red, apart from the green ground; the bars' lighter red is left out.
+        static bool Enemy((int R, int G, int B) p) => p.R > 100 && p.G < 70 && p.B < 70 && p.R > 2 * p.G;
+        var upper = image.Count(0, 130, 540, 480, Enemy);
+        var lower = image.Count(0, 480, 540, 960, Enemy);
+        Assert.True(upper > 100, $"{upper} enemy pixels in the upper half\n{result}");
+        Assert.True(lower < upper / 10, $"{lower} enemy pixels in the lower half already, {upper} in the upper\n{result}");
     }
 
     private (DesktopProcess.Result Result, Screenshot Image) Run(string name, params string[] args)

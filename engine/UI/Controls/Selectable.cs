@@ -167,6 +167,24 @@ public class Selectable : Behaviour, IPointerEnterHandler, IPointerExitHandler, 
 
     protected override void OnEnable() => ApplyState(instant: true);
 
+    /// <summary>A canvas group above changed what it allows; the look follows the state it now gives.</summary>
+    internal void OnCanvasGroupChanged()
+    {
+        if (IsActiveAndEnabled)
+        {
+            ApplyState(instant: false);
+        }
+    }
+
+    // Moved under other groups, the control may have become interactable or not.
+    protected override void OnParentChanged()
+    {
+        if (IsActiveAndEnabled)
+        {
+            ApplyState(instant: false);
+        }
+    }
+
     protected override void OnDisable()
     {
         _pointerDown = false;

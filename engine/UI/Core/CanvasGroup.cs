@@ -22,11 +22,31 @@ public class CanvasGroup : Behaviour
 
     public float Alpha { get => _alpha; set => Set(ref _alpha, Math.Clamp(value, 0f, 1f)); }
 
-    public bool Interactable { get => _interactable; set => Set(ref _interactable, value); }
+    public bool Interactable
+    {
+        get => _interactable;
+        set
+        {
+            if (Set(ref _interactable, value))
+            {
+                RefreshSelectables();
+            }
+        }
+    }
 
     public bool BlocksRaycasts { get => _blocksRaycasts; set => Set(ref _blocksRaycasts, value); }
 
-    public bool IgnoreParentGroups { get => _ignoreParentGroups; set => Set(ref _ignoreParentGroups, value); }
+    public bool IgnoreParentGroups
+    {
+        get => _ignoreParentGroups;
+        set
+        {
+            if (Set(ref _ignoreParentGroups, value))
+            {
+                RefreshSelectables();
+            }
+        }
+    }
 
     /// <summary>The combined alpha, interactable and blocks-raycasts flags of every group at or above the object.</summary>
     public static (float Alpha, bool Interactable, bool BlocksRaycasts) Evaluate(SceneObject obj)
@@ -58,16 +78,48 @@ public class CanvasGroup : Behaviour
         return (alpha, interactable, blocks);
     }
 
-    protected override void OnEnable() => UiRevision.Touch();
-
-    protected override void OnDisable() => UiRevision.Touch();
-
-    private static void Set<T>(ref T field, T value)
+    protected override void OnEnable()
     {
-        if (!EqualityComparer<T>.Default.Equals(field, value))
-        {
-            field = value;
-            UiRevision.Touch();
-        }
+        UiRevision.Touch();
+        RefreshSelectables();
     }
+
+    protected override void OnDisable()
+    {
+        UiRevision.Touch();
+        RefreshSelectables();
+    }
+
+    private static bool Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return false;
+        }
+
+        field = value;
+        UiRevision.Touch();
+        return true;
+    }
+
+    // The controls below take their disabled look from the groups above them, so they are told when that may change.
+    private void RefreshSelectables()
+    {
+        if (!HasOwner || SceneObject.IsBeingDestroyed || !SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var selectables = SelectableScratch ??= new List<Selectable>();
+        SceneObject.GetComponentsInChildren(selectables);
+        foreach (var selectable in selectables)
+        {
+            selectable.OnCanvasGroupChanged();
+        }
+
+        selectables.Clear();
+    }
+
+    [ThreadStatic]
+    private static List<Selectable>? SelectableScratch;
 }

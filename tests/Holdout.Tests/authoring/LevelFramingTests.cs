@@ -12,9 +12,9 @@ namespace Holdout.Tests.Authoring;
 /// <summary>Every level's arena seen through the level camera of the booted Main screen, in the 540 × 960 view.</summary>
 public sealed class LevelFramingTests
 {
-    // The spawners throw enemies up to 1 unit either way; the boss, the tallest, stands about 3.5 high.
+    // The spawners throw enemies up to 1 unit either way; the boss is the tallest, with its bar above it.
     private const float Jitter = 1f;
-    private const float TallestEnemy = 3.5f;
+    private static readonly float TallestEnemy = EnemyTemplates.BossKind.BarHeight;
 
     [Fact]
     public void Every_level_shows_its_spawners_and_keeps_the_squad_in_the_lower_third_above_the_banner()
@@ -54,6 +54,37 @@ public sealed class LevelFramingTests
             {
                 problems.Add(string.Create(CultureInfo.InvariantCulture, $"{what}: {world} shows at ({viewport.X:0.000}, {viewport.Y:0.000}), outside x {minX:0.00}…{maxX:0.00}, y {minY:0.000}…{maxY:0.000}"));
             }
+        }
+    }
+
+    [Fact]
+    public void Health_bars_are_part_of_the_level_picture_that_the_screen_hud_is_drawn_over()
+    {
+        using var game = new BootedGame();
+        var input = game.Host.Headless!;
+        var player = new AutoPlayer(1, (at, down) =>
+        {
+            input.PointerPosition = at;
+            input.SetPointerButton(Engine.Backend.PointerButton.Primary, down);
+        }, _ => { });
+        var bars = new List<Entities.MainView.Level.MapUIHealthBarDisplay>();
+        Holdout.Tests.Core.Support.FrameWait.Until(game.Host, () =>
+        {
+            SceneObject.FindAll(bars);
+            return bars.Count > 0;
+        }, "a health bar", player.Step);
+
+        var levelCamera = SceneObject.FindByName("LevelCamera")!.GetComponent<Camera>()!;
+        var hud = SceneObject.FindByName("MainCanvas")!.GetComponent<Engine.UI.Canvas>()!;
+        Assert.True(hud.WorldCamera is { IsOverlay: true } overlay && levelCamera.StackContains(overlay), "the HUD is not drawn over the level camera's picture");
+        foreach (var bar in bars)
+        {
+            // Drawn by the level camera itself (its own world-space canvas), not inside a screen canvas's order.
+            var canvas = bar.GetComponentInChildren<Engine.UI.Canvas>()!.RootCanvas;
+            Assert.Equal(Engine.UI.RenderMode.WorldSpace, canvas.RenderMode);
+            Assert.True(canvas.WorldCamera is null || ReferenceEquals(canvas.WorldCamera, levelCamera));
+            Assert.Same(levelCamera, Camera.Main);
+            Assert.NotEqual(0, levelCamera.CullingMask & (1 << canvas.SceneObject.Layer));
         }
     }
 
