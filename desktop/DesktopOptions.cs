@@ -17,6 +17,9 @@ public sealed class DesktopOptions
           --click X,Y@FRAME    press the left button at window pixel X,Y on frame FRAME (needs a window);
                                may be given more than once, for clicks on different frames
           --autoplay N         play N levels from the menu by pointer input, print one line a level, then quit
+          --autoplay-upgrades  with --autoplay: buy the cheapest affordable upgrade in the menu before each level,
+                               again while one is affordable; each line gives the result, seconds, coins after
+                               the claim and the squad, damage and income levels
           --help               show this text
         """;
 
@@ -37,6 +40,9 @@ public sealed class DesktopOptions
     /// <summary>Levels to play from the menu by simulated pointer input before quitting; null for a normal run.</summary>
     public int? AutoPlay { get; private init; }
 
+    /// <summary>Whether autoplay buys upgrades in the menu before each level.</summary>
+    public bool AutoPlayUpgrades { get; private init; }
+
     /// <summary>The first left click sent to the window's display: window pixels (origin top-left) and the frame.</summary>
     public (int X, int Y, int Frame)? Click => Clicks.Count > 0 ? Clicks[0] : null;
 
@@ -56,6 +62,7 @@ public sealed class DesktopOptions
         string? scene = null;
         var clicks = new List<(int X, int Y, int Frame)>();
         int? autoplay = null;
+        var autoplayUpgrades = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
 
         for (var i = 0; i < args.Count; i++)
@@ -80,6 +87,7 @@ public sealed class DesktopOptions
                 case "--headless":
                 case "--help":
                 case "-h":
+                case "--autoplay-upgrades":
                     if (inlineValue != null)
                     {
                         error = $"{arg} takes no value";
@@ -89,6 +97,10 @@ public sealed class DesktopOptions
                     if (arg == "--headless")
                     {
                         headless = true;
+                    }
+                    else if (arg == "--autoplay-upgrades")
+                    {
+                        autoplayUpgrades = true;
                     }
                     else
                     {
@@ -196,6 +208,12 @@ public sealed class DesktopOptions
             return false;
         }
 
+        if (autoplayUpgrades && autoplay == null)
+        {
+            error = "--autoplay-upgrades changes how --autoplay N plays, and is given without it";
+            return false;
+        }
+
         if (autoplay != null && clicks.Count > 0)
         {
             error = "--autoplay drives the pointer itself and cannot be combined with --click";
@@ -205,6 +223,7 @@ public sealed class DesktopOptions
         options = new DesktopOptions
         {
             AutoPlay = autoplay,
+            AutoPlayUpgrades = autoplayUpgrades,
             Clicks = clicks.OrderBy(c => c.Frame).ToArray(),
             Headless = headless,
             Frames = frames,

@@ -69,7 +69,7 @@ public static class Program
         if (options.AutoPlay is { } levels)
         {
             EndCollectionHoldAtStartScreen();
-            StartAutoPlay(levels, (at, down) =>
+            StartAutoPlay(levels, options.AutoPlayUpgrades, (at, down) =>
             {
                 backend.PointerPosition = at;
                 backend.SetPointerButton(PointerButton.Primary, down);
@@ -138,7 +138,7 @@ public static class Program
         EndCollectionHoldAtStartScreen();
         if (scripted is not null)
         {
-            StartAutoPlay(options.AutoPlay!.Value, scripted.Set);
+            StartAutoPlay(options.AutoPlay!.Value, options.AutoPlayUpgrades, scripted.Set);
         }
 
         DeviceBridge.MinimizeWindow = window.Minimize;
@@ -234,9 +234,9 @@ public static class Program
     /// Plays the levels through the given pointer after each frame's work, writes a line a level and quits after the
     /// last one.
     /// </summary>
-    private static void StartAutoPlay(int levels, Action<System.Numerics.Vector2, bool> pointer)
+    private static void StartAutoPlay(int levels, bool buyUpgrades, Action<System.Numerics.Vector2, bool> pointer)
     {
-        var player = new AutoPlayer(levels, pointer, Console.WriteLine);
+        var player = new AutoPlayer(levels, pointer, Console.WriteLine) { BuyUpgrades = buyUpgrades };
         player.Completed += Application.Quit;
         FrameSystems.Register(FramePhase.Destruction, int.MaxValue - 1, "AutoPlay", player.Step);
     }

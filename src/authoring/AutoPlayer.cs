@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Engine.Assets;
 using Engine.Loop;
 using Engine.Objects;
 using Engine.Physics;
@@ -8,7 +9,9 @@ using Engine.UI;
 using Entities.Bulwin;
 using Entities.Bulwin.Enemy;
 using Entities.Bulwin.Events;
+using Entities.Economy.Definitions;
 using Entities.GameManagement;
+using Entities.MainScreen.UpgradeStatsButtons;
 using Keplo.Core.Events;
 using Keplo.Core.GlobalManager;
 using Keplo.View.Window;
@@ -46,6 +49,8 @@ public sealed class AutoPlayer
     private bool _subscribed;
     private bool? _outcome;
     private int _levelNumber;
+    private Button? _menuTarget;
+    private string? _pendingLine;
 
     public AutoPlayer(int levels, Action<Vector2, bool> pointer, Action<string> report)
     {
@@ -53,6 +58,12 @@ public sealed class AutoPlayer
         _pointer = pointer;
         _report = report;
     }
+
+    /// <summary>
+    /// Before each level, buys the cheapest upgrade the coins allow through its button, again until none is affordable;
+    /// each level's line then follows the after-level window and also gives the seconds, coins and upgrade levels.
+    /// </summary>
+    public bool BuyUpgrades { get; init; }
 
     private enum Phase
     {
@@ -135,10 +146,75 @@ public sealed class AutoPlayer
     {
         _outcome = evt.PlayerWon;
         var number = (evt.LevelNumber + 1).ToString(CultureInfo.InvariantCulture);
-        _report(evt.PlayerWon
-            ? "level " + number + ": won in " + _endedAfter.ToString("0.0", CultureInfo.InvariantCulture) + " s"
-            : "level " + number + ": lost");
+        var seconds = _endedAfter.ToString("0.0", CultureInfo.InvariantCulture);
+        if (BuyUpgrades)
+        {
+            // Written once the after-level window has gone, so that the coins include its claim.
+            _pendingLine = "level " + number + ": " + (evt.PlayerWon ? "won" : "lost") + " in " + seconds + " s";
+        }
+        else
+        {
+            _report(evt.PlayerWon ? "level " + number + ": won in " + seconds + " s" : "level " + number + ": lost");
+        }
+
         Played++;
+    }
+
+    private void ReportPending()
+    {
+        if (_pendingLine is not { } line)
+        {
+            return;
+        }
+
+        _pendingLine = null;
+        var coins = AGame.Service<Keplo.CurrencySystem.Global.ICurrencyManager>()?.GetCurrencyPocket(Resources.Load<Keplo.CurrencySystem.Definitions.CurrencyDefinitionInt>(ManagerTemplates.CoinsPath)) is Keplo.CurrencySystem.Pockets.CurrencyPocketInt pocket
+            ? pocket.Value
+            : 0;
+        _report(line + ", coins " + coins.ToString(CultureInfo.InvariantCulture)
+            + ", squad " + UpgradeLevel("shooters") + ", damage " + UpgradeLevel("damage") + ", income " + UpgradeLevel("income"));
+    }
+
+    private string UpgradeLevel(string attributeId)
+    {
+        foreach (var upgrade in SceneObject.FindAll<UpgradeStatPurchaseButton>(includeInactive: true))
+        {
+            if (upgrade.PlayerAttribute is { } attribute && attribute.Attribute?.UniqueID == attributeId)
+            {
+                return attribute.CurrentLevel.ToString(CultureInfo.InvariantCulture);
+            }
+        }
+
+        return "?";
+    }
+
+    /// <summary>The purchase button of the cheapest upgrade the coins pay for now, or null.</summary>
+    private static Button? CheapestAffordableUpgrade()
+    {
+        if (UpgradeCostDefinition.Instance is not { } costs || AGame.Service<Keplo.CurrencySystem.Global.ICurrencyManager>() is not { } currencies)
+        {
+            return null;
+        }
+
+        Button? cheapest = null;
+        var best = int.MaxValue;
+        foreach (var upgrade in SceneObject.FindAll<UpgradeStatPurchaseButton>())
+        {
+            if (upgrade is not { State: UpgradeStatPurchaseButton.ButtonState.UpgForCurr, PlayerAttribute: { HasNextLevel: true } attribute, PurchaseButton: { } button }
+                || !button.SceneObject.ActiveInHierarchy || !button.Interactable)
+            {
+                continue;
+            }
+
+            var cost = costs.GetUpgradeCostForLevel(attribute.CurrentLevel);
+            if (cost.Value < best && currencies.HasEnoughCurrency(cost))
+            {
+                best = cost.Value;
+                cheapest = button;
+            }
+        }
+
+        return cheapest;
     }
 
     private void StepMenu(GameController controller)
@@ -171,11 +247,17 @@ public sealed class AutoPlayer
             return;
         }
 
-        // Move over the button, press, release: one click, retried if the level has not started.
+        // Move over the button, press, release: one click, retried if the level has not started. With upgrades on,
+        // each click first goes to the cheapest affordable upgrade while there is one.
         var at = (_phaseFrames - SettleFrames) % 30;
+        if (at == 0)
+        {
+            _menuTarget = BuyUpgrades ? CheapestAffordableUpgrade() : null;
+        }
+
         if (at is >= 0 and <= 2)
         {
-            _pointer(ScreenPointOf(play), at == 1);
+            _pointer(ScreenPointOf(_menuTarget is { IsAlive: true } upgrade ? upgrade : play), at == 1);
         }
     }
 
@@ -230,6 +312,7 @@ public sealed class AutoPlayer
 
         if (_outcome is not null && controller.CurrentGameState == GameState.LevelLoaded)
         {
+            ReportPending();
             Enter(Phase.Menu);
         }
     }

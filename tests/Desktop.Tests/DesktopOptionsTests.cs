@@ -38,8 +38,11 @@ public sealed class DesktopOptionsTests
     {
         Assert.True(DesktopOptions.TryParse(["--headless", "--autoplay", "25"], out var o, out var error), error);
         Assert.Equal(25, o.AutoPlay);
+        Assert.False(o.AutoPlayUpgrades);
         Assert.True(DesktopOptions.TryParse([], out o, out error), error);
         Assert.Null(o.AutoPlay);
+        Assert.True(DesktopOptions.TryParse(["--autoplay-upgrades", "--autoplay", "40"], out o, out error), error);
+        Assert.Equal((40, true), (o.AutoPlay, o.AutoPlayUpgrades));
     }
 
     [Fact]
@@ -75,6 +78,8 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--autoplay", "0" }, "at least 1")]
     [InlineData(new[] { "--autoplay", "many" }, "'many'")]
     [InlineData(new[] { "--autoplay", "2", "--click", "1,2@3" }, "cannot be combined")]
+    [InlineData(new[] { "--autoplay-upgrades" }, "given without it")]
+    [InlineData(new[] { "--autoplay", "2", "--autoplay-upgrades=yes" }, "takes no value")]
     public void Bad_flags_say_why(string[] args, string reason)
     {
         Assert.False(DesktopOptions.TryParse(args, out _, out var error));

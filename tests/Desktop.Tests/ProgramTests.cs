@@ -58,6 +58,32 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Headless_autoplay_with_upgrades_buys_in_the_menu_and_reports_coins_and_levels_after_each_claim()
+    {
+        var data = Path.Combine(_folder, "data");
+        var result = DesktopProcess.Run("--headless", "--autoplay", "3", "--autoplay-upgrades", "--data-dir", data);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var lines = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(l => l.StartsWith("level ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(3, lines.Count);
+        var previous = (Squad: 1, Damage: 1, Income: 1);
+        foreach (var line in lines)
+        {
+            var match = System.Text.RegularExpressions.Regex.Match(line, @"^level \d+: (won|lost) in \d+\.\d s, coins (\d+), squad (\d+), damage (\d+), income (\d+)$");
+            Assert.True(match.Success, line);
+            var levels = (Squad: Number(3), Damage: Number(4), Income: Number(5));
+            Assert.True(levels.Squad >= previous.Squad && levels.Damage >= previous.Damage && levels.Income >= previous.Income, line);
+            previous = levels;
+
+            int Number(int group) => int.Parse(match.Groups[group].Value, System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        // The first 100 coins buy two first-level upgrades of 40 before the first level; the 20 left buy nothing more.
+        var first = System.Text.RegularExpressions.Regex.Match(lines[0], @"squad (\d+), damage (\d+), income (\d+)$");
+        Assert.Equal(5, Enumerable.Range(1, 3).Sum(g => int.Parse(first.Groups[g].Value, System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    [Fact]
     public void Help_prints_usage_and_succeeds()
     {
         var result = DesktopProcess.Run("--help");
