@@ -22,8 +22,7 @@ public sealed class SavedLevelIndexTests
         // The index comes first in the file: the members after it must still be read.
         var json = "{\"currLvlIndex\":" + savedIndex + ",\"currLvlLostCount\":2,\"attributes\":{\"squad\":"
             + "{\"$type\":\"Entities.PlayerAttributes.IntAttributeSaveData, Holdout\",\"v\":4,\"lvl\":3}}}";
-        using var game = new BootedGame(BootScene.Name, static () => { }, saves =>
-            File.WriteAllText(saves.PathOf(SaveData.StageProgressSaveId + "." + SaveData.FileExtension), DataStorageUtils.NewCrypt(StoragePasswords.StageProgress).Encrypt(json)));
+        using var game = BootWithProgress(json);
 
         Assert.Equal(0, game.Controller.CurrentLevelIndex);
         Assert.Equal(GameState.LevelLoaded, game.Controller.CurrentGameState);
@@ -39,11 +38,13 @@ public sealed class SavedLevelIndexTests
     public void A_whole_index_is_read_as_it_stands_and_logs_nothing()
     {
         var json = "{\"currLvlIndex\":4,\"currLvlLostCount\":0,\"attributes\":{}}";
-        using var game = new BootedGame(BootScene.Name, static () => { }, saves =>
-            File.WriteAllText(saves.PathOf(SaveData.StageProgressSaveId + "." + SaveData.FileExtension), DataStorageUtils.NewCrypt(StoragePasswords.StageProgress).Encrypt(json)));
+        using var game = BootWithProgress(json);
 
         Assert.Equal(4, game.Controller.CurrentLevelIndex);
         Assert.NotNull(game.Controller.CurrentLevel);
         Assert.DoesNotContain(game.Saves.Warnings(), w => w.StartsWith("[ProgressSO]", StringComparison.Ordinal));
     }
+
+    private static BootedGame BootWithProgress(string json) => new(BootScene.Name, static () => { }, saves =>
+        File.WriteAllText(saves.PathOf(SaveData.StageProgressSaveId + "." + SaveData.FileExtension), DataStorageUtils.NewCrypt(StoragePasswords.StageProgress).Encrypt(json)));
 }
