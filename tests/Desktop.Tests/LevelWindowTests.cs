@@ -33,6 +33,13 @@ public sealed class LevelWindowTests : IDisposable
         image.Expect(108, 162, 0xF2, 0xB8, 0x3A, "current level dot");
         image.Expect(215, 162, 0x8A, 0x8A, 0x96, "a level still to play");
         image.Expect(430, 162, 0x8A, 0x8A, 0x96, "the stage's last level");
+
+        // The upgrades the first coins pay for are drawn in their own green from the start, not in the disabled tint
+        // they took while the screen's group still held input off during its fade.
+        foreach (var x in new[] { 60, 240, 410 })
+        {
+            image.Expect(x, 760, 0x3C, 0xA8, 0x50, "an affordable upgrade's button");
+        }
     }
 
     [WindowFact]
