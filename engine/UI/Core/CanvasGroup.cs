@@ -110,7 +110,9 @@ public class CanvasGroup : Behaviour
             return;
         }
 
-        var selectables = SelectableScratch ??= new List<Selectable>();
+        // Taken while in use, so that a change made from inside a control's refresh gets a list of its own.
+        var selectables = SelectableScratch ?? new List<Selectable>();
+        SelectableScratch = null;
         SceneObject.GetComponentsInChildren(selectables);
         foreach (var selectable in selectables)
         {
@@ -118,6 +120,7 @@ public class CanvasGroup : Behaviour
         }
 
         selectables.Clear();
+        SelectableScratch = selectables;
     }
 
     [ThreadStatic]
