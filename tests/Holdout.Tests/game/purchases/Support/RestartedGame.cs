@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using Engine.Assets;
 using Engine.Loop;
 using Engine.Objects;
@@ -14,7 +15,9 @@ using Keplo.Consent;
 using Keplo.Core.GlobalManager;
 using Keplo.CurrencySystem.Definitions;
 using Keplo.CurrencySystem.Global;
+using Keplo.Saving;
 using Keplo.View.Screen;
+using Newtonsoft.Json.Linq;
 
 namespace Holdout.Tests.GameCore.Purchases.Support;
 
@@ -60,6 +63,20 @@ public sealed class RestartedGame : IDisposable
 
     /// <summary>Stops the engine the way a kill would leave the folder (a snapshot put back undoes anything written later).</summary>
     public static void Kill() => EngineHost.Shutdown();
+
+    /// <summary>Writes a save file as the game would, encrypted with its password.</summary>
+    public void WriteSave(string fileName, string password, string json) =>
+        File.WriteAllText(Saves.PathOf(fileName), Crypt(password).Encrypt(json));
+
+    /// <summary>A save file read back and decrypted.</summary>
+    public JObject ReadSave(string fileName, string password)
+    {
+        Assert.True(Crypt(password).Decrypt(File.ReadAllText(Saves.PathOf(fileName)), out var text, catchError: true));
+        return JObject.Parse(text!);
+    }
+
+    private static Crypt<Aes> Crypt(string password) =>
+        new(DataStorageUtils.GetSaveKey(password), DataStorageUtils.Salt, DataStorageUtils.KeySize, DataStorageUtils.Iterations);
 
     /// <summary>The data folder as it is now.</summary>
     public string Snapshot()
