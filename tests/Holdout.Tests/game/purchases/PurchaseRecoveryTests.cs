@@ -47,6 +47,21 @@ public sealed class PurchaseRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void Remove_ads_paid_later_is_granted_at_the_next_start_once_the_ads_service_is_up()
+    {
+        _game.Boot();
+        DesktopStore.Script.NextAnswer(StoreAnswer.Defer);
+        Assert.True(AGame.Service<IPurchasingManager>()!.InitiatePurchase("remove_ads_1"));
+        _game.Host.Step(5);
+        Assert.False(AGame.Service<Keplo.Adverts.IAds>()!.HasRemoveAds);
+        RestartedGame.Kill();
+
+        _game.Boot(Later);
+        Assert.True(AGame.Service<Keplo.Adverts.IAds>()!.HasRemoveAds);
+        Assert.Empty(DesktopStore.UnconfirmedProductIds);
+    }
+
+    [Fact]
     public void A_special_offer_paid_later_is_granted_at_the_next_start_and_ends_the_offer()
     {
         // From the fourth level a first start opens the starter offer by itself.
