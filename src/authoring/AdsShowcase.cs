@@ -1,5 +1,6 @@
 using Engine.Objects;
 using Engine.UI;
+using Keplo.Analytics;
 using Keplo.Adverts;
 using Keplo.Adverts.Managers;
 using Keplo.Adverts.View;
@@ -24,6 +25,11 @@ public sealed class AdsShowcase : Behaviour
     public ABaseCurrencyDefinition? Gems { get; set; }
 
     public Label? GemsText { get; set; }
+
+    /// <summary>The line that shows the last "ad_impression" the analytics service sent, and how many.</summary>
+    public Label? ImpressionText { get; set; }
+
+    private int _impressions;
 
     private int _shownGems = -1;
 
@@ -77,11 +83,40 @@ public sealed class AdsShowcase : Behaviour
         GemsText.Text = "Gems: " + _shownGems.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Shows one impression as the analytics event carries it.</summary>
+    public void ShowImpression(IReadOnlyList<AnalyticsParameter?> parameters)
+    {
+        _impressions++;
+        if (ImpressionText is null)
+        {
+            return;
+        }
+
+        string Of(string name) => System.Convert.ToString(parameters.FirstOrDefault(p => p?.ParameterName == name)?.Value, System.Globalization.CultureInfo.InvariantCulture) ?? "-";
+        ImpressionText.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, "ad_impression #{0}: {1}, {2} {3}",
+            _impressions, Of(Engine.Services.Analytics.AnalyticsLog.ParameterAdFormat), Of(Engine.Services.Analytics.AnalyticsLog.ParameterValue), Of(Engine.Services.Analytics.AnalyticsLog.ParameterCurrency));
+    }
+
     private void Say(string text)
     {
         if (Result is not null)
         {
             Result.Text = "Result: " + text;
+        }
+    }
+}
+
+/// <summary>The showcase's analytics service over the Firebase backend; each ad impression it sends is also shown.</summary>
+public sealed class ShowcaseAnalytics : BaseAnalyticsManager
+{
+    public Action<IReadOnlyList<AnalyticsParameter?>>? ImpressionSent { get; set; }
+
+    public override void LogEvent(string eventName, List<AnalyticsParameter?> parameters, bool appendContextualParameters)
+    {
+        base.LogEvent(eventName, parameters, appendContextualParameters);
+        if (eventName == Engine.Services.Analytics.AnalyticsLog.EventAdImpression)
+        {
+            ImpressionSent?.Invoke(parameters);
         }
     }
 }

@@ -22,7 +22,8 @@ namespace Holdout.Authoring;
 /// <summary>
 /// The ads showcase (<c>--scene Ads</c>): the single ads manager over the mediation network's bundle, a rewarded-video
 /// button that shows whether a video can be played, an interstitial button, a banner toggle and the last result; and
-/// the offer wall, whose "credits" are fetched by the credits button and paid as gems; and the push token.
+/// the offer wall, whose "credits" are fetched by the credits button and paid as gems; each shown advert's impression
+/// as the analytics "ad_impression" event; and the push token.
 /// </summary>
 public static class AdsShowcaseScene
 {
@@ -109,6 +110,8 @@ public static class AdsShowcaseScene
         showcase.Ads = ads;
         showcase.VideoButton = button;
         showcase.Result = Text(root, "Result", "Result: none yet", new Vector2(0.05f, 0.2f), new Vector2(0.95f, 0.3f), 32f);
+        showcase.ImpressionText = Text(root, "Impression", "ad_impression: none yet", new Vector2(0.02f, 0.29f), new Vector2(0.98f, 0.33f), 18f);
+        BuildAnalytics().ImpressionSent = showcase.ShowImpression;
         PushShowcase.Build(root);
         FakeFeatureShowcase.Build(root);
         canvasObject.SetActive(true);
@@ -131,6 +134,21 @@ public static class AdsShowcaseScene
         bundleObject.AddComponent<IronSourceInitializeWithConsent>();
         manager.Adverts = bundle;
         adsObject.SetActive(true);
+        return manager;
+    }
+
+    /// <summary>The analytics service over the Firebase backend, and the tracker that reports each ad impression to it.</summary>
+    private static ShowcaseAnalytics BuildAnalytics()
+    {
+        var root = new SceneObject("Analytics");
+        root.SetActive(false);
+        var manager = root.AddComponent<ShowcaseAnalytics>();
+        var backend = new SceneObject("FirebaseAnalytics");
+        backend.Transform.SetParent(root.Transform, false);
+        manager.Implementation = backend.AddComponent<Keplo.Analytics.Firebase.FirebaseAnalyticsImplementation>();
+        root.AddComponent<Keplo.Analytics.IronSource.IronSourceImpressionsTracking>();
+        root.SetActive(true);
+        manager.StartRoutine(manager.LoadingCoroutine());
         return manager;
     }
 

@@ -25,4 +25,15 @@ public sealed class Product
 
     /// <summary>The latest purchase was accepted but is still awaiting payment.</summary>
     public bool IsDeferred { get; internal set; }
+
+    /// <summary>
+    /// A copy holding the latest transaction, which later purchases of this product leave as it is: a game that keeps
+    /// unfinished purchases keeps one per transaction.
+    /// </summary>
+    public Product Snapshot() => new(Definition, Metadata, AvailableToPurchase)
+    {
+        Receipt = Receipt,
+        TransactionId = TransactionId,
+        IsDeferred = IsDeferred,
+    };
 }

@@ -90,4 +90,33 @@ public sealed class AdsShowcaseSceneTests : AdsTest
         Assert.Equal("Result: Interstitial playing", _result.Text);
         Assert.NotNull(AdNetwork.Screen);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_shown_advert_is_logged_as_an_ad_impression_on_the_main_thread_and_shown(bool fromWorker)
+    {
+        Settings.AdsCallbacksFromWorker = fromWorker;
+        var button = SceneObject.FindByName("InterstitialButton")!.GetComponent<Button>()!;
+        var impression = SceneObject.FindByName("Impression")!.GetComponent<Label>()!;
+        Host.Step(Settings.AdLoadDelaySeconds + 0.5f);
+
+        button.OnClick.Invoke();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!impression.Text.StartsWith("ad_impression #1", StringComparison.Ordinal) && watch.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Host.Step();
+        }
+
+        Assert.StartsWith("ad_impression #1: ", impression.Text, StringComparison.Ordinal);
+        var logged = Holdout.Tests.Monetization.Analytics.JsonLines.Read(Path.Combine(Folder, "analytics.jsonl"))
+            .Where(l => (string?)l["event"] == "ad_impression").ToList();
+        var parameters = (Newtonsoft.Json.Linq.JObject)Assert.Single(logged)["params"]!;
+        Assert.Equal("ironSource", (string?)parameters["ad_platform"]);
+        Assert.Equal("USD", (string?)parameters["currency"]);
+        foreach (var name in new[] { "ad_source", "ad_unit_name", "ad_format", "value" })
+        {
+            Assert.NotNull(parameters[name]);
+        }
+    }
 }

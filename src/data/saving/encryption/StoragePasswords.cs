@@ -28,6 +28,9 @@ public static class StoragePasswords
     /// <summary>The special-offer record ("specialOffers").</summary>
     public static string SpecialOffers { get; set; } = "tallowmere";
 
+    /// <summary>The journal of granted store purchases ("purchaseJournal").</summary>
+    public static string PurchaseJournal { get; set; } = "brindlecove";
+
     /// <summary>Every data-container file.</summary>
     public static string DataContainers { get; set; } = "MarrowKiteQ";
 }

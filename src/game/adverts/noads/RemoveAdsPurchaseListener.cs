@@ -22,6 +22,9 @@ public sealed class RemoveAdsPurchaseListener : APurchaseListener
 
     public override bool IsListeningToId(string? id) => string.Equals(id, _ProductID, StringComparison.Ordinal);
 
+    // Remove-ads is granted through the ads service, which loads after the store may have delivered the purchase.
+    protected override void OnWake() => RetryWhenRegistered<Keplo.Adverts.IAds>();
+
     public override void OnPurchaseInitiated(string productID)
     {
     }

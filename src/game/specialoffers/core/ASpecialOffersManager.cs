@@ -29,6 +29,9 @@ public abstract class ASpecialOffersManager : AServiceManager<ASpecialOffersMana
 
     public BaseTimerController? SpecialOfferTimer { get => _specialOfferTimer; set => _specialOfferTimer = value; }
 
+    /// <summary>Dispatched by the concrete service once its record is read (the service registers before that).</summary>
+    public Engine.Signals.Signal RecordLoaded { get; } = new();
+
     public BaseTimerController? SpecialOfferCooldownTimer { get => _specialOfferCooldownTimer; set => _specialOfferCooldownTimer = value; }
 
     public abstract IReadOnlyList<ISpecialOfferDefinition?>? SpecialOfferGenerators { get; }

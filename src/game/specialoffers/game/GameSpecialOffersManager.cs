@@ -60,6 +60,7 @@ public sealed class GameSpecialOffersManager : ASpecialOffersManager, IHasLoadin
 
         // The offer timer's state was applied before the record was there.
         ApplyOfferTimerState();
+        RecordLoaded.Dispatch();
     }
 
     public float GetLoadingProgress() => Record is null ? 0f : 1f;

@@ -1,7 +1,10 @@
 using Engine;
 using Engine.Services.Store;
 using Keplo.Core.GlobalManager;
+using Keplo.CurrencySystem.Global;
 using Keplo.Purchasing;
+using Keplo.Purchasing.AppsFlyer;
+using Keplo.Rewards.CurrencyRewards;
 using Keplo.SpecialOffers.Core;
 using Keplo.SpecialOffers.Impl;
 using Keplo.View.Window;
@@ -10,24 +13,51 @@ namespace Entities.SpecialOffers;
 
 /// <summary>
 /// Grants a bought special offer: the active pack's content, or, for a purchase of an offer no longer active (one
-/// delivered again at start), a reward made from the offer's definition, so that nothing paid for is lost.
+/// delivered again at start), a reward made from the offer's definition, so that nothing paid for is lost. Each
+/// granted purchase's revenue is reported. A purchase the store delivers before the offers' record and the claimers
+/// are up waits, and is tried again as each of them comes.
 /// </summary>
 public sealed class SpecialOfferPurchaseListener : APurchaseListener
 {
     private readonly Action<IPurchasingManager> _join;
+    private readonly Action<ASpecialOffersManager> _offersUp;
+    private readonly Action _recordLoaded;
+    private ASpecialOffersManager? _offers;
 
     public SpecialOfferPurchaseListener()
     {
         _join = Join;
+        _offersUp = OnOffersUp;
+        _recordLoaded = RetryPendingPurchases;
     }
 
     // The store service lists its listeners; this one joins it wherever the two are placed.
-    protected override void OnWake() => AGame.AddOnServiceCallback(_join);
+    protected override void OnWake()
+    {
+        if (!AGame.HasInstance)
+        {
+            return;
+        }
+
+        AGame.AddOnServiceCallback(_join);
+        AGame.AddOnServiceCallback(_offersUp);
+        RetryWhenRegistered<ICurrencyManager>();
+        RetryWhenRegistered<IGlobalCurrencyClaimer>();
+    }
 
     protected override void OnDestroy()
     {
+        base.OnDestroy();
+        _offers?.RecordLoaded.RemoveListener(_recordLoaded);
+        _offers = null;
+        if (!AGame.HasInstance)
+        {
+            return;
+        }
+
         AGame.RemoveOnServiceCallback(_join);
-        if (AGame.HasInstance && AGame.Service<IPurchasingManager>() is IAPManager manager)
+        AGame.RemoveOnServiceCallback(_offersUp);
+        if (AGame.Service<IPurchasingManager>() is IAPManager manager)
         {
             manager.PurchaseListeners.Remove(this);
         }
@@ -38,7 +68,20 @@ public sealed class SpecialOfferPurchaseListener : APurchaseListener
         if (service is IAPManager manager && IsAlive && !manager.PurchaseListeners.Contains(this))
         {
             manager.PurchaseListeners.Add(this);
+            RetryPendingPurchases();
         }
+    }
+
+    private void OnOffersUp(ASpecialOffersManager offers)
+    {
+        if (!IsAlive)
+        {
+            return;
+        }
+
+        _offers = offers;
+        offers.RecordLoaded.AddListener(_recordLoaded);
+        RetryPendingPurchases();
     }
 
     public override void OnPurchaseInitiated(string productID)
@@ -47,8 +90,25 @@ public sealed class SpecialOfferPurchaseListener : APurchaseListener
 
     public override PurchaseProcessingResult ProcessPurchase(Product product)
     {
+        var granted = Grant(product);
+        if (granted == PurchaseProcessingResult.Complete)
+        {
+            PurchasingAppsFlyerUtils.ValidateAndSendInAppPurchase(product, this);
+        }
+
+        return granted;
+    }
+
+    private static PurchaseProcessingResult Grant(Product product)
+    {
         var service = AGame.Service<ASpecialOffersManager>();
         var id = product.Definition.Id;
+        if (service is not null && service.SpecialOffersSO is null)
+        {
+            // Until the record is read it is not known whether this is the active offer, which the purchase must end.
+            return PurchaseProcessingResult.Pending;
+        }
+
         if (service?.GetActiveOffer() is { } pack && pack.OfferID == id)
         {
             if (!pack.GrantContent())

@@ -4,6 +4,7 @@ using Engine;
 using Engine.Objects;
 using Engine.Services.Ads;
 using Engine.Signals;
+using Keplo.Core.GlobalManager;
 
 namespace Keplo.Adverts.IronSourceAds;
 
@@ -192,10 +193,33 @@ public sealed class IronSourceOfferWallAds : Behaviour, IOfferWallAds
     {
         var updates = ProcessCurrencies(credits);
         _onOfferWallCurrencyChangeSignal?.Dispatch(updates);
-        TakePending()?.Resolve(updates);
+        if (TakePending() is { } pending)
+        {
+            OnMainThread(() => pending.Resolve(updates));
+        }
     }
 
-    private void OnCreditsFailed(AdError error) => TakePending()?.Fail(new InvalidOperationException(error.Description));
+    private void OnCreditsFailed(AdError error)
+    {
+        if (TakePending() is { } pending)
+        {
+            var failure = new InvalidOperationException(error.Description);
+            OnMainThread(() => pending.Fail(failure));
+        }
+    }
+
+    // The network reports credits on its own thread; whoever waits on the promise continues on the main thread.
+    private static void OnMainThread(Action settle)
+    {
+        if (AGame.HasInstance)
+        {
+            AGame.CallOnMainThread(settle);
+        }
+        else
+        {
+            settle();
+        }
+    }
 
     private Promise<OfferWallCurrencyUpdate[]>? TakePending()
     {

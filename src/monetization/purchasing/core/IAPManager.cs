@@ -2,10 +2,12 @@ using Engine;
 using Engine.Objects;
 using Engine.Services.Store;
 using Engine.Signals;
+using Engine.Storage;
 using Keplo.Core.GlobalManager;
 using Keplo.Platform;
 using Keplo.GlossoUtils;
 using Keplo.GooglePlay;
+using Keplo.Saving.Dirty;
 using Keplo.View.Window;
 
 namespace Keplo.Purchasing;
@@ -13,7 +15,8 @@ namespace Keplo.Purchasing;
 /// <summary>
 /// The store purchasing service. It configures and starts the store, starts one purchase at a time, verifies each
 /// delivered receipt and hands it to the listeners of its product, keeps what no listener completed as pending, and
-/// tells displays about every change through <see cref="OnStateChange"/>.
+/// tells displays about every change through <see cref="OnStateChange"/>. A granted transaction is written to the
+/// purchase journal before the store hears it is finished, so a delivery that comes again grants nothing.
 /// </summary>
 public class IAPManager : AServiceManager<IPurchasingManager>, IPurchasingManager, IStoreListener
 {
@@ -69,6 +72,14 @@ public class IAPManager : AServiceManager<IPurchasingManager>, IPurchasingManage
     private StoreExtensions? _extensions;
     private StoreConfiguration? _catalogue;
     private List<Product>? _pending;
+    private PurchaseJournal? _journal;
+    private bool _retryQueued;
+    private readonly Action _retry;
+
+    public IAPManager()
+    {
+        _retry = RunQueuedRetry;
+    }
 
     public Signal OnStateChange { get; } = new();
 
@@ -106,7 +117,7 @@ public class IAPManager : AServiceManager<IPurchasingManager>, IPurchasingManage
 
     public bool FetchPurchasesAtInitialize { get => _FetchPurchasesAtInitialize; set => _FetchPurchasesAtInitialize = value; }
 
-    /// <summary>Purchases that no listener completed yet, in the order they came.</summary>
+    /// <summary>Purchases that no listener completed yet, one per transaction, in the order they came.</summary>
     public IReadOnlyList<Product> PendingPurchases => _pending ?? (IReadOnlyList<Product>)Array.Empty<Product>();
 
     /// <summary>The seven display terms, in their authored order (for templates built in code).</summary>
@@ -138,6 +149,7 @@ public class IAPManager : AServiceManager<IPurchasingManager>, IPurchasingManage
 
     protected override void OnWake()
     {
+        _journal = new PurchaseJournal();
         base.OnWake();
         if (_InitializeOnAwake)
         {
@@ -267,7 +279,9 @@ public class IAPManager : AServiceManager<IPurchasingManager>, IPurchasingManage
     PurchaseProcessingResult IStoreListener.ProcessPurchase(Product product) => ProcessPurchase(product);
 
     /// <summary>Hands one delivered purchase to its listeners; also used again for pending ones.</summary>
-    public PurchaseProcessingResult ProcessPurchase(Product product)
+    public PurchaseProcessingResult ProcessPurchase(Product product) => Process(product, announce: true);
+
+    private PurchaseProcessingResult Process(Product product, bool announce)
     {
         var id = product.Definition.Id;
         if (_extensions?.GooglePlay.IsPurchasedProductDeferred(product) == true)
@@ -282,49 +296,118 @@ public class IAPManager : AServiceManager<IPurchasingManager>, IPurchasingManage
             return PurchaseProcessingResult.Pending;
         }
 
-        var completed = false;
-        if (ReceiptVerifier.IsAuthentic(product, GooglePlayGlobalData.PublicLicensingKey))
+        if (ReceiptVerifier.Problem(product, GooglePlayGlobalData.PublicLicensingKey) is { } problem)
         {
-            foreach (var listener in Listening(id))
-            {
-                completed |= listener.ProcessPurchase(product) == PurchaseProcessingResult.Complete;
-            }
-        }
-        else
-        {
-            Log.Warning($"[IAPManager] ProcessPurchase - the receipt of '{id}' ({product.TransactionId}) does not verify; the purchase stays pending");
+            // Only the product and the reason: the receipt is the buyer's proof of payment and stays out of the log.
+            Log.Warning($"[IAPManager] ProcessPurchase - '{id}' grants nothing: {problem}; the purchase stays pending");
+            return KeepPending(product, announce);
         }
 
-        if (id == CurrentPurchaseID)
+        if (_journal is not { IsLoaded: true })
+        {
+            Log.Error($"[IAPManager] ProcessPurchase - '{id}' waits: the journal of granted purchases is not readable");
+            return KeepPending(product, announce);
+        }
+
+        if (_journal.Contains(product.TransactionId))
+        {
+            // Granted on an earlier delivery that the store was not told about (a restart came between), or replayed.
+            Log.Info($"[IAPManager] ProcessPurchase - '{id}' was granted before; it is confirmed to the store as finished");
+            RemovePending(product);
+            if (announce && id == CurrentPurchaseID)
+            {
+                CurrentPurchaseID = null;
+            }
+
+            OnStateChange.Dispatch();
+            return PurchaseProcessingResult.Complete;
+        }
+
+        var completed = false;
+        foreach (var listener in Listening(id))
+        {
+            completed |= listener.ProcessPurchase(product) == PurchaseProcessingResult.Complete;
+        }
+
+        if (!completed)
+        {
+            return KeepPending(product, announce);
+        }
+
+        // What was granted is written first, then the journal, and only then is the store told the purchase is finished:
+        // a stop at any point leaves either an unfinished purchase to deliver again or a journal that says it was granted.
+        SavingManager.Instance?.OnApplicationPause(true);
+        _journal.Record(product.TransactionId, id);
+        RemovePending(product);
+        if (announce && id == CurrentPurchaseID)
         {
             CurrentPurchaseID = null;
         }
 
-        if (completed)
-        {
-            _pending?.Remove(product);
-        }
-        else if (!(_pending ??= new List<Product>()).Contains(product))
-        {
-            _pending.Add(product);
-        }
-
-        // Success means granted: a purchase left pending reports not-successful until it completes.
-        OnPurchaseResult.Dispatch(product, completed, PurchaseFailureReason.Unspecified);
+        OnPurchaseResult.Dispatch(product, true, PurchaseFailureReason.Unspecified);
         OnStateChange.Dispatch();
-        if (!completed)
-        {
-            return PurchaseProcessingResult.Pending;
-        }
-
         OnPurchaseClaimed.Dispatch(product);
         return PurchaseProcessingResult.Complete;
     }
 
-    /// <summary>Whether the product's latest purchase is kept because no listener completed it.</summary>
-    public bool IsPending(Product? product) => product is not null && _pending is not null && _pending.Contains(product);
+    // Success means granted: a purchase left pending reports not-successful until it completes. A quiet retry of one
+    // already reported says nothing again.
+    private PurchaseProcessingResult KeepPending(Product product, bool announce)
+    {
+        if (!IsPending(product))
+        {
+            (_pending ??= new List<Product>()).Add(product.Snapshot());
+        }
 
-    public int TryToApplyPendingPurchases()
+        if (announce)
+        {
+            if (product.Definition.Id == CurrentPurchaseID)
+            {
+                CurrentPurchaseID = null;
+            }
+
+            OnPurchaseResult.Dispatch(product, false, PurchaseFailureReason.Unspecified);
+            OnStateChange.Dispatch();
+        }
+
+        return PurchaseProcessingResult.Pending;
+    }
+
+    private void RemovePending(Product product) =>
+        _pending?.RemoveAll(p => p.Definition.Id == product.Definition.Id && p.TransactionId == product.TransactionId);
+
+    /// <summary>Whether this transaction of the product is kept because no listener completed it.</summary>
+    public bool IsPending(Product? product) =>
+        product is not null && _pending is not null
+        && _pending.Exists(p => p.Definition.Id == product.Definition.Id && p.TransactionId == product.TransactionId);
+
+    public int TryToApplyPendingPurchases() => ApplyPending(announce: true);
+
+    /// <summary>
+    /// Tries the pending purchases again once this frame's work is done, quietly: listeners call it when a service
+    /// they grant through has come up, so a purchase the store delivered while loading is granted in that run.
+    /// </summary>
+    public void RetryPendingPurchases()
+    {
+        if (_retryQueued || _pending is not { Count: > 0 } || !AGame.HasInstance)
+        {
+            return;
+        }
+
+        _retryQueued = true;
+        AGame.CallOnMainThread(_retry);
+    }
+
+    private void RunQueuedRetry()
+    {
+        _retryQueued = false;
+        if (IsAlive && Initialized)
+        {
+            ApplyPending(announce: false);
+        }
+    }
+
+    private int ApplyPending(bool announce)
     {
         if (_pending is null || _pending.Count == 0)
         {
@@ -339,7 +422,7 @@ public class IAPManager : AServiceManager<IPurchasingManager>, IPurchasingManage
                 continue;
             }
 
-            if (ProcessPurchase(product) == PurchaseProcessingResult.Complete)
+            if (Process(product, announce) == PurchaseProcessingResult.Complete)
             {
                 _controller?.ConfirmPendingPurchase(product);
                 count++;
@@ -385,14 +468,27 @@ public class IAPManager : AServiceManager<IPurchasingManager>, IPurchasingManage
             return;
         }
 
-        // The desktop store acts as the phone store, whose restore calls back when it ends.
-        RestoringTransactions = true;
-        _extensions.GooglePlay.RestoreTransactions(_ => RestoringTransactions = false);
+        switch (Application.Platform)
+        {
+            case AppPlatform.Android:
+                RestoringTransactions = true;
+                _extensions.GooglePlay.RestoreTransactions(_ => RestoringTransactions = false);
+                break;
+            case AppPlatform.IOS:
+                RestoringTransactions = true;
+                _extensions.Apple.RestoreTransactions(_ => RestoringTransactions = false);
+                break;
+            default:
+                // No restore on this store: it delivers every unfinished purchase again at each start.
+                break;
+        }
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        _journal?.Dispose();
+        _journal = null;
         OnStateChange.RemoveAllListeners();
         OnInitiatingPurchase.RemoveAllListeners();
         OnPurchaseResult.RemoveAllListeners();

@@ -2,26 +2,77 @@ using System.Security.Cryptography;
 using System.Text;
 using Engine.Services.Store;
 using Keplo.Purchasing.AppsFlyer;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Keplo.Purchasing;
 
 /// <summary>
-/// Checks that a receipt was signed by the store: the purchase data's RSA signature (SHA-1, PKCS#1 v1.5, as the phone
-/// store signs) against the store's public licence key. Anything unreadable is not authentic.
+/// Checks that a receipt proves the purchase it comes with: the purchase data's RSA signature (SHA-1, PKCS#1 v1.5, as
+/// the phone store signs) against the store's public licence key, and the signed data naming the delivered product
+/// and its transaction. A genuine receipt of one purchase proves no other. Anything unreadable proves nothing.
 /// </summary>
 public static class ReceiptVerifier
 {
-    public static bool IsAuthentic(Product? product, string? publicKey) => product is not null && IsAuthentic(product.Receipt, publicKey);
+    public const string Unsigned = "the receipt carries no signed purchase data";
+    public const string BadSignature = "the signature does not verify";
+    public const string Unreadable = "the signed purchase data cannot be read";
+    public const string OtherProduct = "the signed purchase data names another product";
+    public const string OtherTransaction = "the signed purchase data names another transaction";
 
+    public static bool IsAuthentic(Product? product, string? publicKey) => product is not null && Problem(product, publicKey) is null;
+
+    /// <summary>Whether the receipt's data was signed with the key (what it names is not looked at).</summary>
     public static bool IsAuthentic(string? receipt, string? publicKey)
     {
-        if (string.IsNullOrWhiteSpace(publicKey))
+        var data = new GooglePurchaseData(receipt);
+        return data.IAPData.Length > 0 && data.IAPSignature.Length > 0 && IsSigned(data, publicKey);
+    }
+
+    /// <summary>Why the product's receipt does not prove its purchase; null when it does.</summary>
+    public static string? Problem(Product product, string? publicKey)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        var data = new GooglePurchaseData(product.Receipt);
+        if (data.IAPData.Length == 0 || data.IAPSignature.Length == 0)
         {
-            return false;
+            return Unsigned;
         }
 
-        var data = new GooglePurchaseData(receipt);
-        if (data.IAPData.Length == 0 || data.IAPSignature.Length == 0)
+        if (!IsSigned(data, publicKey))
+        {
+            return BadSignature;
+        }
+
+        JObject signed;
+        try
+        {
+            if (JToken.Parse(data.IAPData) is not JObject record)
+            {
+                return Unreadable;
+            }
+
+            signed = record;
+        }
+        catch (JsonException)
+        {
+            return Unreadable;
+        }
+
+        if (!Names(signed, "productId", product.Definition.StoreSpecificId) && !Names(signed, "productId", product.Definition.Id))
+        {
+            return OtherProduct;
+        }
+
+        return Names(signed, "orderId", product.TransactionId) ? null : OtherTransaction;
+    }
+
+    private static bool Names(JObject signed, string member, string expected) =>
+        !string.IsNullOrEmpty(expected) && signed[member] is JValue { Type: JTokenType.String } value && string.Equals((string?)value, expected, StringComparison.Ordinal);
+
+    private static bool IsSigned(GooglePurchaseData data, string? publicKey)
+    {
+        if (string.IsNullOrWhiteSpace(publicKey))
         {
             return false;
         }

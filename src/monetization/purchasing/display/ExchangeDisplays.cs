@@ -103,8 +103,95 @@ public abstract class ABaseVCExchangeDisplay : ParentViewBehaviour
     }
 }
 
-/// <summary>Exchanges in-game currency for the offer it holds (by ID, definition or instance).</summary>
-public abstract class AVCOfferExchangeButton : ABaseVCExchangeDisplay, IOfferConsumer
+/// <summary>An in-game-currency price with a set reward: an instance or a definition, at most one of them.</summary>
+public class BaseVCExchangeDisplay : ABaseVCExchangeDisplay
+{
+    protected IRewardInstance? _rewardInstance;
+    protected IRewardDefinition? _rewardDefinition;
+
+    public IRewardInstance? RewardInstance => _rewardInstance;
+
+    public IRewardDefinition? RewardDefinition => _rewardDefinition;
+
+    public void SetReward(IRewardInstance? rewardInstance, bool updateGraphic)
+    {
+        _rewardInstance = rewardInstance;
+        _rewardDefinition = null;
+        if (updateGraphic)
+        {
+            ShowRewardInstanceGraphic(rewardInstance);
+            HideRewardDefinitionGraphic();
+        }
+    }
+
+    public void SetReward(IRewardDefinition? rewardDefinition, bool updateGraphic)
+    {
+        _rewardDefinition = rewardDefinition;
+        _rewardInstance = null;
+        if (updateGraphic)
+        {
+            ShowRewardDefinitionGraphic(rewardDefinition);
+            HideRewardInstanceGraphic();
+        }
+    }
+}
+
+/// <summary>Exchanges in-game currency for the set reward it holds.</summary>
+public abstract class ABaseVCExchangeButton : BaseVCExchangeDisplay
+{
+    [Authored]
+    public Button? Button;
+
+    protected override void OnWake()
+    {
+        base.OnWake();
+        Button ??= GetComponent<Button>();
+    }
+
+    protected override void OnShow()
+    {
+        Button?.OnClick.AddListener(OnClick);
+        base.OnShow();
+    }
+
+    protected override void OnHide()
+    {
+        Button?.OnClick.RemoveListener(OnClick);
+        base.OnHide();
+    }
+
+    protected virtual void OnClick()
+    {
+        if (AGame.Service<ICurrencyManager>() is not { } currencies)
+        {
+            return;
+        }
+
+        if (_price is null || !currencies.HasEnoughCurrency(_price))
+        {
+            HandleNotEnoughCurrency();
+            return;
+        }
+
+        if (_rewardInstance is { IsClaimed: false } && CanBeFullyClaimed(_rewardInstance))
+        {
+            HandleExchange(_rewardInstance, _price);
+            if (Button is not null)
+            {
+                Button.Interactable = _rewardInstance is { IsClaimed: false };
+            }
+        }
+    }
+
+    protected virtual void HandleNotEnoughCurrency() => RequestMissingCurrencyOffer();
+
+    protected abstract void HandleExchange(IRewardInstance rewardInstance, ICurrencyAmount price);
+
+    protected abstract bool CanBeFullyClaimed(IRewardInstance? rewardInstance);
+}
+
+/// <summary>An in-game-currency offer (by ID, definition or instance): its reward and its price.</summary>
+public class VCOfferExchangeDisplay : ABaseVCExchangeDisplay
 {
     [Authored]
     private string _exchangeOfferID = string.Empty;
@@ -115,16 +202,7 @@ public abstract class AVCOfferExchangeButton : ABaseVCExchangeDisplay, IOfferCon
     [Authored]
     public bool RecreateInstance;
 
-    [Authored]
-    public Button? Button;
-
-    [Authored]
-    public Button? Free;
-
     private AVirtualCurrencyOfferDefinition? _offerDefinition;
-    private Button? _wired;
-
-    public event Action<object, OfferConsumedArgs>? OnOfferConsumedEvent;
 
     public IVirtualCurrencyOfferInstance? OfferInstance { get; set; }
 
@@ -170,12 +248,6 @@ public abstract class AVCOfferExchangeButton : ABaseVCExchangeDisplay, IOfferCon
         return true;
     }
 
-    protected override void OnWake()
-    {
-        base.OnWake();
-        Button ??= GetComponent<Button>();
-    }
-
     protected override void OnShow()
     {
         base.OnShow();
@@ -183,27 +255,6 @@ public abstract class AVCOfferExchangeButton : ABaseVCExchangeDisplay, IOfferCon
         {
             UpdateOffer();
         }
-
-        // Wired after the price is known, so a free price wires the button that is shown.
-        _wired = Button;
-        _wired?.OnClick.AddListener(OnClick);
-    }
-
-    protected override void OnHide()
-    {
-        _wired?.OnClick.RemoveListener(OnClick);
-        _wired = null;
-        base.OnHide();
-    }
-
-    protected override void UpdatePriceGraphic()
-    {
-        if (Free is not null && _price is { IsFree: true })
-        {
-            Button = Free;
-        }
-
-        base.UpdatePriceGraphic();
     }
 
     public virtual void UpdateOffer()
@@ -231,11 +282,6 @@ public abstract class AVCOfferExchangeButton : ABaseVCExchangeDisplay, IOfferCon
         {
             ShowInstance();
         }
-
-        if (Button is not null)
-        {
-            Button.Interactable = _offerDefinition is not null || OfferInstance is not null;
-        }
     }
 
     protected virtual void CreateOfferInstance()
@@ -246,6 +292,73 @@ public abstract class AVCOfferExchangeButton : ABaseVCExchangeDisplay, IOfferCon
         }
 
         OfferInstance = _offerDefinition?.CreateOfferInstance(false) as IVirtualCurrencyOfferInstance;
+    }
+
+    private void ShowInstance()
+    {
+        if (OfferInstance is null)
+        {
+            return;
+        }
+
+        ShowRewardInstanceGraphic(OfferInstance.RewardInstance);
+        SetPrice(OfferInstance.GetPrice(), true);
+        HideRewardDefinitionGraphic();
+    }
+}
+
+/// <summary>Exchanges in-game currency for the offer it holds (by ID, definition or instance).</summary>
+public abstract class AVCOfferExchangeButton : VCOfferExchangeDisplay, IOfferConsumer
+{
+    [Authored]
+    public Button? Button;
+
+    [Authored]
+    public Button? Free;
+
+    private Button? _wired;
+
+    public event Action<object, OfferConsumedArgs>? OnOfferConsumedEvent;
+
+    protected override void OnWake()
+    {
+        base.OnWake();
+        Button ??= GetComponent<Button>();
+    }
+
+    protected override void OnShow()
+    {
+        base.OnShow();
+
+        // Wired after the price is known, so a free price wires the button that is shown.
+        _wired = Button;
+        _wired?.OnClick.AddListener(OnClick);
+    }
+
+    protected override void OnHide()
+    {
+        _wired?.OnClick.RemoveListener(OnClick);
+        _wired = null;
+        base.OnHide();
+    }
+
+    protected override void UpdatePriceGraphic()
+    {
+        if (Free is not null && _price is { IsFree: true })
+        {
+            Button = Free;
+        }
+
+        base.UpdatePriceGraphic();
+    }
+
+    public override void UpdateOffer()
+    {
+        base.UpdateOffer();
+        if (Button is not null)
+        {
+            Button.Interactable = OfferDefinition is not null || OfferInstance is not null;
+        }
     }
 
     protected virtual void OnClick()
@@ -267,7 +380,8 @@ public abstract class AVCOfferExchangeButton : ABaseVCExchangeDisplay, IOfferCon
 
     protected virtual void HandleHasEnoughCurrency()
     {
-        var instance = OfferInstance ?? _offerDefinition?.CreateOfferInstance(false) as IVirtualCurrencyOfferInstance;
+        var definition = OfferDefinition;
+        var instance = OfferInstance ?? definition?.CreateOfferInstance(false) as IVirtualCurrencyOfferInstance;
         if (instance is null)
         {
             return;
@@ -275,11 +389,11 @@ public abstract class AVCOfferExchangeButton : ABaseVCExchangeDisplay, IOfferCon
 
         if (CanBeFullyClaimed(instance.RewardInstance))
         {
-            HandleExchange(_offerDefinition, instance);
-            OnOfferConsumedEvent?.Invoke(this, new OfferConsumedArgs(ExchangeOfferID));
+            HandleExchange(definition, instance);
+            OnOfferConsumed();
         }
 
-        if (_offerDefinition is not null)
+        if (definition is not null)
         {
             OfferInstance = null;
             if (CreateAndShowInstance)
@@ -289,23 +403,13 @@ public abstract class AVCOfferExchangeButton : ABaseVCExchangeDisplay, IOfferCon
         }
     }
 
+    protected virtual void OnOfferConsumed() => OnOfferConsumedEvent?.Invoke(this, new OfferConsumedArgs(ExchangeOfferID));
+
     protected virtual void HandleNotEnoughCurrency() => RequestMissingCurrencyOffer();
 
     protected abstract bool CanBeFullyClaimed(IRewardInstance? rewardInstance);
 
     protected abstract void HandleExchange(AVirtualCurrencyOfferDefinition? definition, IVirtualCurrencyOfferInstance instance);
-
-    private void ShowInstance()
-    {
-        if (OfferInstance is null)
-        {
-            return;
-        }
-
-        ShowRewardInstanceGraphic(OfferInstance.RewardInstance);
-        SetPrice(OfferInstance.GetPrice(), true);
-        HideRewardDefinitionGraphic();
-    }
 }
 
 /// <summary>Pays the offer's price, then claims its reward (in the claim window, or with the fly-in).</summary>

@@ -10,7 +10,10 @@ using Keplo.View.Behaviour;
 
 namespace Keplo.UniversalOffers.View;
 
-/// <summary>The rewarded-video price of an offer: whether a video is ready, and the videos watched so far.</summary>
+/// <summary>
+/// The rewarded-video price of an offer: whether a video is ready, and the videos watched so far. The ads service is
+/// looked up at show time; shown before it registers, the display shows Unavailable and listens to nothing.
+/// </summary>
 public class AdvertDisplay : AViewBehaviour
 {
     [Authored]
@@ -22,7 +25,7 @@ public class AdvertDisplay : AViewBehaviour
     [Authored]
     public Label? _AdCountText;
 
-    private IAds? _ads;
+    private IAds? _subscribed;
     private OfferManager? _offers;
     private string? _offerID;
     private int _required = 1;
@@ -34,47 +37,48 @@ public class AdvertDisplay : AViewBehaviour
         Refresh();
     }
 
-    public void Refresh() => Apply((Ads?.IsRewardedVideoReady ?? false) && !(Ads?.IsRewardedVideoTurnedOff ?? false));
+    public void Refresh()
+    {
+        var ads = AGame.Service<IAds>();
+        Apply(ads is null ? null : ads.IsRewardedVideoReady && !ads.IsRewardedVideoTurnedOff);
+    }
 
     protected override void OnWake()
     {
         base.OnWake();
-        _ads = AGame.Service<IAds>();
         _offers = AGame.Service<OfferManager>();
     }
 
     protected override void OnShow()
     {
         base.OnShow();
-        Ads?.OnRewardedVideoAvailabilityChangeSignal.AddListener(OnAvailabilityChanged);
+        _subscribed = AGame.Service<IAds>();
+        _subscribed?.OnRewardedVideoAvailabilityChangeSignal.AddListener(OnAvailabilityChanged);
         Refresh();
     }
 
     protected override void OnHide()
     {
         base.OnHide();
-        if (AGame.Service<IAds>() is not null)
-        {
-            _ads?.OnRewardedVideoAvailabilityChangeSignal.RemoveListener(OnAvailabilityChanged);
-        }
+        _subscribed?.OnRewardedVideoAvailabilityChangeSignal.RemoveListener(OnAvailabilityChanged);
+        _subscribed = null;
     }
 
     // Services registered after this display woke are still found.
-    private IAds? Ads => _ads ??= AGame.Service<IAds>();
-
     private OfferManager? Offers => _offers ??= AGame.Service<OfferManager>();
 
-    private void OnAvailabilityChanged(bool available) => Apply(available && !(Ads?.IsRewardedVideoTurnedOff ?? false));
+    private void OnAvailabilityChanged(bool available) => Apply(available && !(AGame.Service<IAds>()?.IsRewardedVideoTurnedOff ?? false));
 
-    private void Apply(bool ready)
+    // No readiness (null) means there is no ads service to ask.
+    private void Apply(bool? ready)
     {
-        if (Reachability.Current == InternetReachability.NotReachable)
+        if (ready is null || Reachability.Current == InternetReachability.NotReachable)
         {
             _AvailabilityState?.ApplyState(AdvertState.Unavailable);
             return;
         }
 
-        _AvailabilityState?.ApplyState(ready ? AdvertState.Ready : AdvertState.Loading);
+        _AvailabilityState?.ApplyState(ready.Value ? AdvertState.Ready : AdvertState.Loading);
         var multi = _required > 1;
         var watched = multi ? Offers?.OfferAdWatchedData?.GetWatchedCount(_offerID) ?? 0 : 0;
         if (_AdCountText is not null)

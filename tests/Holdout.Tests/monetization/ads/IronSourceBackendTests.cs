@@ -288,6 +288,32 @@ public sealed class IronSourceBackendTests : AdsTest
         Assert.NotSame(first, _ads.GetOfferWallCurrencyUpdate());
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void A_credit_request_is_settled_on_the_main_thread_whatever_thread_the_network_answers_on(bool fromWorker, bool fails)
+    {
+        Settings.AdsCallbacksFromWorker = fromWorker;
+        StartNetwork();
+        if (fails)
+        {
+            AdNetwork.Script.FailNextCreditRequest("Offerwall is busy");
+        }
+
+        var threads = new List<int>();
+        _ads.GetOfferWallCurrencyUpdate()!.Then(
+            _ => threads.Add(Environment.CurrentManagedThreadId),
+            _ => threads.Add(Environment.CurrentManagedThreadId));
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (threads.Count == 0 && watch.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Host.Step();
+        }
+
+        Assert.Equal([Environment.CurrentManagedThreadId], threads);
+    }
+
     [Fact]
     public void A_failed_credit_request_fails_the_pending_promise_with_the_network_description()
     {

@@ -64,4 +64,46 @@ public sealed class ExchangeButtonTests : IDisposable
         Assert.Equal(coins, Balance(currencies, EconomyWorld.Coins));
         Assert.Equal(gems, Balance(currencies, EconomyWorld.Gems));
     }
+
+    [Theory]
+    [InlineData(100, true)]
+    [InlineData(40, false)]
+    public void A_set_reward_is_exchanged_once_for_its_price_when_the_wallet_holds_it(int coins, bool exchanged)
+    {
+        new SceneObject("Claimer").AddComponent<GlobalCurrencyClaimer>();
+        var currencies = _world.StartService();
+        currencies.SetCurrency(new CurrencyAmountInt(EconomyWorld.Coins, coins), Keplo.Saving.Dirty.DirtyFlag.Manual);
+        var gems = Balance(currencies, EconomyWorld.Gems);
+        var obj = new SceneObject("SetReward");
+        obj.SetActive(false);
+        obj.AddComponent<Button>();
+        var button = obj.AddComponent<SetRewardExchangeButton>();
+        obj.SetActive(true);
+        button.SetPrice(new CurrencyAmountInt(EconomyWorld.Coins, 100), true);
+        button.SetReward(new CurrencyIntRewardDefinition(EconomyWorld.Gems, 7).GetRewardInstance(), true);
+        button.OnShowView(null);
+
+        button.Button!.OnClick.Invoke();
+        button.Button.OnClick.Invoke();
+
+        Assert.Equal(exchanged ? 1 : 0, button.Exchanges);
+        Assert.Equal(exchanged ? coins - 100 : coins, Balance(currencies, EconomyWorld.Coins));
+        Assert.Equal(exchanged ? gems + 7 : gems, Balance(currencies, EconomyWorld.Gems));
+        Assert.Equal(!exchanged, button.Button.Interactable);
+    }
+
+    private sealed class SetRewardExchangeButton : ABaseVCExchangeButton
+    {
+        public int Exchanges { get; private set; }
+
+        protected override bool CanBeFullyClaimed(Keplo.Rewards.Interface.IRewardInstance? rewardInstance) =>
+            Keplo.Core.GlobalManager.AGame.Service<IGlobalCurrencyClaimer>()?.CanBeFullyClaimed(rewardInstance) ?? false;
+
+        protected override void HandleExchange(Keplo.Rewards.Interface.IRewardInstance rewardInstance, ICurrencyAmount price)
+        {
+            Exchanges++;
+            Keplo.Core.GlobalManager.AGame.Service<ICurrencyManager>()!.SpendCurrency(price, Keplo.Saving.Dirty.DirtyFlag.OnEndOfFrame);
+            Keplo.Core.GlobalManager.AGame.Service<IGlobalCurrencyClaimer>()!.TryClaim(rewardInstance);
+        }
+    }
 }

@@ -121,6 +121,55 @@ public sealed class PurchaseManagerTests : PurchasingTest
     }
 
     [Fact]
+    public void A_retry_asked_for_while_loading_grants_each_pending_transaction_once_and_says_nothing_of_those_still_waiting()
+    {
+        var manager = Start();
+        var events = new ManagerEvents(manager);
+        _first.Answer = PurchaseProcessingResult.Pending;
+        foreach (var _ in new[] { 1, 2 })
+        {
+            manager.InitiatePurchase(Small);
+            Host.Step(1);
+        }
+
+        // Two purchases of one product are two transactions, each kept until granted.
+        Assert.Equal(2, manager.PendingPurchases.Count);
+        Assert.Equal(2, manager.PendingPurchases.Select(p => p.TransactionId).Distinct().Count());
+
+        var reported = events.All.Count;
+        manager.RetryPendingPurchases();
+        manager.RetryPendingPurchases();
+        Host.Step(1);
+        Assert.Equal(4, _first.Calls.Count(c => c == "process:" + Small));
+        Assert.Equal(reported, events.All.Count);
+
+        _first.Answer = PurchaseProcessingResult.Complete;
+        manager.RetryPendingPurchases();
+        Host.Step(1);
+        Assert.Equal(new[] { "claimed:" + Small, "claimed:" + Small }, events.All.Where(e => e.StartsWith("claimed:", StringComparison.Ordinal)));
+        Assert.Empty(manager.PendingPurchases);
+        Assert.Empty(DesktopStore.UnconfirmedProductIds);
+    }
+
+    [Fact]
+    public void Restoring_purchases_does_nothing_on_the_desktop_store()
+    {
+        var manager = Start();
+        _first.Answer = PurchaseProcessingResult.Pending;
+        manager.InitiatePurchase(Small);
+        Host.Step(1);
+        var events = new ManagerEvents(manager);
+        var calls = _first.Calls.Count;
+
+        manager.RestoreTransactions();
+        Host.Step(2);
+
+        Assert.False(manager.RestoringTransactions);
+        Assert.Equal(calls, _first.Calls.Count);
+        Assert.Empty(events.All);
+    }
+
+    [Fact]
     public void A_deferred_purchase_grants_nothing_frees_the_lock_and_completes_once_paid()
     {
         var manager = Start();

@@ -50,6 +50,24 @@ public sealed class OfferViewTests : IDisposable
     }
 
     [Fact]
+    public void An_advert_offer_shown_before_the_ads_service_is_unavailable_and_follows_the_service_from_its_next_show()
+    {
+        var provider = _world.AddProvider("free", new PricingData(PricingType.Advert));
+        _world.StartOffers();
+        var card = Card(provider);
+        Assert.Equal("Unavailable", card.Availability.CurrentState);
+
+        // Nothing was subscribed: the service that comes later is followed once the card shows again.
+        _world.StartAds();
+        var advert = card.Display._AdvertPriceDisplay!;
+        Assert.Equal("Unavailable", card.Availability.CurrentState);
+        advert.OnHideView(null);
+        advert.OnShowView(null);
+        Assert.Equal("Ready", card.Availability.CurrentState);
+        advert.OnHideView(null);
+    }
+
+    [Fact]
     public void A_store_offer_shows_its_price_then_the_pending_text_while_payment_is_deferred()
     {
         var provider = _world.AddProvider("coins", new PricingData(PricingType.RealCurrency, "coins_pack_small", (Keplo.CurrencySystem.CurrencyAmountField?)null));

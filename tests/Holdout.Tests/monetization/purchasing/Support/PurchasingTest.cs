@@ -91,11 +91,15 @@ public sealed class ScriptedListener : APurchaseListener
 
     public List<string> Calls { get; } = new();
 
+    /// <summary>The (transaction, receipt) of every purchase handed over, in order.</summary>
+    public List<(string Transaction, string Receipt)> Delivered { get; } = new();
+
     public override void OnPurchaseInitiated(string productID) => Calls.Add("initiated:" + productID);
 
     public override PurchaseProcessingResult ProcessPurchase(Product product)
     {
         Calls.Add("process:" + product.Definition.Id);
+        Delivered.Add((product.TransactionId, product.Receipt));
         return Answer;
     }
 

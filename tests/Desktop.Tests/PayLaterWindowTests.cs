@@ -1,0 +1,90 @@
+using System.Globalization;
+using Holdout.Desktop.Tests.Support;
+using Newtonsoft.Json.Linq;
+
+namespace Holdout.Desktop.Tests;
+
+/// <summary>
+/// A coin pack bought in the shop with the store dialog's "Pay later", the game quit before the payment came, and
+/// started again: the coins arrive once, in the claim window over the menu.
+/// </summary>
+public sealed class PayLaterWindowTests : IDisposable
+{
+    // Window pixels (origin top-left) of the 540 x 960 layout.
+    private const string ShopButton = "92,223";
+    private const string CoinPackButton = "99,338";
+    private const string DialogPayLaterButton = "377,618";
+    private const int ShopFrame = 420;
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-paylater-" + Guid.NewGuid().ToString("N"));
+
+    public PayLaterWindowTests()
+    {
+        Directory.CreateDirectory(DataDir);
+
+        // Both consent questions were answered on an earlier start, so loading runs straight into the menu.
+        File.WriteAllText(
+            Path.Combine(DataDir, "preferences.json"),
+            "{\"PP&ToSConsent\":{\"type\":\"int\",\"value\":1},\"PAConsent\":{\"type\":\"int\",\"value\":1},\"PAConsentDisplayed\":{\"type\":\"int\",\"value\":1}}");
+    }
+
+    private string DataDir => Path.Combine(_folder, "data");
+
+    private string PendingFile => Path.Combine(DataDir, "store", "pending-purchases.json");
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [WindowFact]
+    public void A_coin_pack_paid_later_arrives_once_at_the_next_start()
+    {
+        // Pay later, and quit a few frames after, before the store's payment is due.
+        var result = Run("paid-later.png", 660, [],
+            Click(ShopButton, ShopFrame), Click(CoinPackButton, ShopFrame + 150), Click(DialogPayLaterButton, ShopFrame + 220));
+        var coins = SaveFiles.Balance(DataDir, "coins");
+        var pending = JArray.Parse(File.ReadAllText(PendingFile));
+        Assert.True(pending.Count == 1 && (string?)pending[0]["ProductId"] == "coins_pack_small" && (bool)pending[0]["Deferred"]!, pending + "\n" + result);
+        PaymentCameWhileClosed(pending);
+
+        // The next start grants the pack while loading and shows it in the claim window over the menu.
+        var shot = Path.Combine(_folder, "claim.png");
+        result = Run(shot, 400, []);
+        Assert.Equal(coins + 1500, SaveFiles.Balance(DataDir, "coins"));
+        Assert.Empty(JArray.Parse(File.ReadAllText(PendingFile)));
+        Screenshot.Load(shot).Expect(270, 777, 0x3C, 0xA8, 0x50, "claim window's close button", tolerance: 16);
+
+        // A third start grants nothing more and shows no claim window.
+        shot = Path.Combine(_folder, "again.png");
+        result = Run(shot, 400, []);
+        Assert.True(SaveFiles.Balance(DataDir, "coins") == coins + 1500, result.ToString());
+        var again = Screenshot.Load(shot).At(270, 777);
+        Assert.False(Math.Abs(again.R - 0x3C) < 16 && Math.Abs(again.G - 0xA8) < 16 && Math.Abs(again.B - 0x50) < 16, "a claim window on the third start");
+    }
+
+    // The payment is due some seconds of wall-clock time after the purchase; rather than wait for it, the time the game
+    // stays closed is taken to be longer: a due time still ahead is moved to before the next start.
+    private void PaymentCameWhileClosed(JArray pending)
+    {
+        var settleAt = pending[0]["SettleAt"]!.Value<DateTime>();
+        if (settleAt > DateTime.Now)
+        {
+            pending[0]["SettleAt"] = DateTime.Now.AddSeconds(-1).ToString("O", CultureInfo.InvariantCulture);
+            File.WriteAllText(PendingFile, pending.ToString());
+        }
+    }
+
+    private static string[] Click(string at, int frame) => ["--click", at + "@" + frame];
+
+    private DesktopProcess.Result Run(string shot, int frames, string[] extra, params string[][] clicks)
+    {
+        var args = new List<string> { "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", Path.Combine(_folder, shot), "--data-dir", DataDir };
+        args.AddRange(extra);
+        foreach (var click in clicks)
+        {
+            args.AddRange(click);
+        }
+
+        var result = DesktopProcess.RunOnVirtualScreen([.. args]);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        return result;
+    }
+}
