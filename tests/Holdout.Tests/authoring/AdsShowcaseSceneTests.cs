@@ -100,9 +100,15 @@ public sealed class AdsShowcaseSceneTests : AdsTest
         var button = SceneObject.FindByName("InterstitialButton")!.GetComponent<Button>()!;
         var impression = SceneObject.FindByName("Impression")!.GetComponent<Label>()!;
         Host.Step(Settings.AdLoadDelaySeconds + 0.5f);
+        // The analytics backend's dependency check finishes on a worker; the tracker reports only once it is up.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (AGame.Service<Keplo.Analytics.IAnalytics>() is null && watch.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            Host.Step();
+        }
 
         button.OnClick.Invoke();
-        var watch = System.Diagnostics.Stopwatch.StartNew();
+        watch.Restart();
         while (!impression.Text.StartsWith("ad_impression #1", StringComparison.Ordinal) && watch.Elapsed < TimeSpan.FromSeconds(10))
         {
             Host.Step();
