@@ -18,6 +18,7 @@ public abstract class ADataStorage : IDisposable, ISavableObject
     private StreamWriter? _cachedStreamWriter;
     private volatile bool _disposed;
     private volatile bool _isLoaded;
+    private bool _openedAsNewFile;
     private Action<ADataStorage>? _onDisposed;
     private string? _logHeader;
 
@@ -226,6 +227,12 @@ public abstract class ADataStorage : IDisposable, ISavableObject
     protected bool TryReadFile(out string? text, bool resetOnFailure)
     {
         var raw = ReadFileText();
+        if (raw.Length == 0 && resetOnFailure && !_openedAsNewFile)
+        {
+            // An empty file is most often a write cut short by the system, so the reset to defaults is said out loud.
+            Log.Warning($"{LogHeader}Load - the file '{_filePath}' of storage '{UniqueSaveID}' is empty; the data starts from defaults");
+        }
+
         if (raw.Length == 0 || !IsLocked)
         {
             text = raw;
@@ -303,6 +310,7 @@ public abstract class ADataStorage : IDisposable, ISavableObject
         _cachedStreamWriter.Write(data);
         _cachedStreamWriter.Flush();
         stream.Flush();
+        _openedAsNewFile = false;
     }
 
     private FileStream OpenCachedFile()
@@ -315,6 +323,7 @@ public abstract class ADataStorage : IDisposable, ISavableObject
                 Directory.CreateDirectory(folder);
             }
 
+            _openedAsNewFile = !File.Exists(_filePath);
             _cachedFileStream = new FileStream(_filePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
         }
 

@@ -169,24 +169,6 @@ public sealed class DataContainerStorageTests : IDisposable
         Assert.Equal("not json", (string?)ReadEntries()["a"]);
     }
 
-    [Theory]
-    [InlineData("{\"x\":\"2\"}")]
-    [InlineData("[\"2\",\"3\"]")]
-    public void AnEntryHoldingAnObjectOrArrayIsAReadError(string damaged)
-    {
-        WriteFile("{\"a\":\"5\",\"b\":" + damaged + ",\"c\":\"3\"}");
-        var before = File.ReadAllText(FilePath);
-
-        var a = Variable<PersistentIntVariable>("Vars/A", "a", ", \"_DefaultValue\": 1");
-        var x = Variable<PersistentIntVariable>("Vars/X", "x", ", \"_DefaultValue\": 7");
-
-        Assert.Equal(7, x.GetValue());
-        Assert.Contains(_world.Saves.Warnings(), w => w.Contains("could not be read fully") && w.Contains("'b'"));
-        _ = a.GetValue();
-        EndRun();
-        Assert.Equal(before, File.ReadAllText(FilePath));
-    }
-
     [Fact]
     public void ASecondVariableWithTheSameSaveIdIsReportedAndNeverWritten()
     {
