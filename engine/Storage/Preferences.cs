@@ -19,6 +19,7 @@ public static class Preferences
     private static readonly Dictionary<string, JToken> Unreadable = new(StringComparer.Ordinal);
     private static string? _loadedFrom;
     private static bool _dirty;
+    private static bool _writeRefusalReported;
 
     public static int GetInt(string key, int defaultValue = 0)
     {
@@ -102,10 +103,16 @@ public static class Preferences
             {
                 WriteAtomically(_loadedFrom, Serialize());
                 _dirty = false;
+                _writeRefusalReported = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"[Preferences] Save: could not write {_loadedFrom}: {e.Message}");
+                // A folder that stays read-only refuses every later save too: said once until a save goes through.
+                if (!_writeRefusalReported)
+                {
+                    _writeRefusalReported = true;
+                    Log.Warning($"[Preferences] Save: could not write {_loadedFrom} ({e.Message}); the preferences are kept in memory");
+                }
             }
         }
     }
@@ -140,6 +147,7 @@ public static class Preferences
             Unreadable.Clear();
             _loadedFrom = null;
             _dirty = false;
+            _writeRefusalReported = false;
         }
     }
 

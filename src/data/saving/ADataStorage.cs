@@ -19,6 +19,7 @@ public abstract class ADataStorage : IDisposable, ISavableObject
     private volatile bool _disposed;
     private volatile bool _isLoaded;
     private bool _openedAsNewFile;
+    private int _writeFailureReported;
     private Action<ADataStorage>? _onDisposed;
     private string? _logHeader;
 
@@ -197,16 +198,32 @@ public abstract class ADataStorage : IDisposable, ISavableObject
             writeText(buffer);
             var data = buffer.ToString();
             WriteKeptOpen(IsLocked ? _crypt!.Encrypt(data) : data);
-            return;
         }
-
-        if (IsLocked)
+        else if (IsLocked)
         {
             AtomicFile.Write(_filePath, stream => _crypt!.EncryptToBase64(stream, writeText));
         }
         else
         {
             AtomicFile.Write(_filePath, stream => AtomicFile.WriteText(stream, writeText));
+        }
+
+        Volatile.Write(ref _writeFailureReported, 0);
+    }
+
+    /// <summary>Whether a failed write is the file system refusing it (a read-only or full folder), not a fault of the code.</summary>
+    public static bool IsWriteRefused(Exception e) => e is IOException or UnauthorizedAccessException;
+
+    /// <summary>
+    /// Logs a write the file system refused, once until a write of this storage succeeds again: a folder that stays
+    /// read-only would otherwise log every retry. The changes stay in memory.
+    /// </summary>
+    public void ReportRefusedWrite(string where, Exception e)
+    {
+        if (Interlocked.Exchange(ref _writeFailureReported, 1) == 0)
+        {
+            Log.Warning($"{LogHeader}{where} - storage '{UniqueSaveID}' could not be written ({e.GetType().Name}: {e.Message}); "
+                + "its changes are kept in memory and written when the folder takes writes again");
         }
     }
 
