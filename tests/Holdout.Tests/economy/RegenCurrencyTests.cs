@@ -89,18 +89,26 @@ public sealed class RegenCurrencyTests : IDisposable
     }
 
     [Fact]
-    public void TheServiceRegeneratesRegisteredPocketsAndDropsDisposedOnes()
+    public void TheServiceRegeneratesRegisteredPocketsAndDropsDisposedOnesAndThoseOfDisposedWallets()
     {
-        _world.StartService<BaseCurrencyManagerRegen>();
+        var manager = _world.StartService<BaseCurrencyManagerRegen>();
         var pocket = Pocket(3, Now.AddHours(-0.5));
         var disposed = Pocket(3, Now.AddHours(-0.5));
         disposed.Dispose();
+        var energy = Energy();
+        var custom = manager.GetOrCreateCustomWallet("EnergyW");
+        var held = (CurrencyPocketRegenInt)custom.InitCurrencyPocket(energy)!;
+        held.Set(3);
+        held.NextRegenTime = Now.AddHours(-0.5);
+        Assert.True(manager.DeleteWalletEntry("EnergyW", disposeWallet: true));
 
         _world.Host.Step(0.5f);
 
         Assert.Equal(4, pocket.Value);
         Assert.False(disposed.TryRegenerate());
         Assert.Equal(3, disposed.Value);
+        Assert.Equal(3, held.Value);
+        Assert.False(held.IsDisposed, "the wallet leaves its pockets to their holders");
     }
 
     [Fact]
