@@ -1,0 +1,246 @@
+using System.Numerics;
+using Engine;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.Tweening;
+using Engine.UI;
+using Keplo.Render;
+using Quenza.Framework.Components;
+using Quenza.Framework.Core.Timing;
+using Quenza.Framework.DynamicMaterials;
+using Quenza.Framework.MaterialAnimators;
+
+namespace Holdout.Desktop.Demo;
+
+/// <summary>
+/// The second page of the visual framework's showcase (<c>--scene VisualsMore</c>): the parts the first page leaves
+/// out, each in a labelled cell of a 3 × 3 grid. Top row: a sprite recoloured through <c>MonoGraphic</c>, a sprite
+/// whose colour runs through a gradient under <c>ColorBasicAnimator</c>, and a pair of sprites faded together by
+/// <c>AlphaGroup</c>. Middle row: dynamic materials turning a red sprite's hue, raising a striped card's contrast, and
+/// a <c>DynamicMaterialGroup</c> greying two sprites at once. Bottom row: three boxes drawn as one mesh by
+/// <c>MergedMesh</c>, a box tinted through an <c>AutoMatPropBlock</c>, and a sprite in the "difference" advanced
+/// blend mode. The window tests sample each cell.
+/// </summary>
+internal static class VisualsMoreScene
+{
+    public const string Name = "VisualsMore";
+
+    /// <summary>World x of the three columns and y of the three rows; a unit is 100 pixels of the reference window.</summary>
+    public static readonly float[] Columns = [-1.8f, 0f, 1.8f];
+    public static readonly float[] Rows = [2.6f, 0f, -2.6f];
+
+    public static readonly Color MonoColor = new(0.95f, 0.55f, 0.1f, 1f);
+    public static readonly Color AnimatorFrom = new(0.1f, 0.8f, 0.3f, 1f);
+    public static readonly Color AnimatorTo = new(0.2f, 0.3f, 0.95f, 1f);
+    public const float AnimatorDuration = 2f;
+    public static readonly Color32 FadedColor = new(250, 230, 60, 255);
+    public const float GroupAlpha = 0.35f;
+    public static readonly Color32 HueSource = new(220, 40, 40, 255);
+    public const float HueShift = 0.33f;
+    public static readonly Color32 GroupSource = new(60, 140, 230, 255);
+    public static readonly Color MergedColor = new(0.85f, 0.35f, 0.6f, 1f);
+    public static readonly Color BlockTint = new(0.3f, 0.85f, 0.85f, 1f);
+    public static readonly Color32 BlendTint = new(90, 40, 160, 255);
+
+    public static void Register() => SceneManager.Register(Name, _ => Build());
+
+    /// <summary>Window pixel of a cell's centre in the 540 × 960 window.</summary>
+    public static (int X, int Y) PixelOf(int column, int row, float dx = 0f, float dy = 0f) =>
+        ((int)MathF.Round(270f + ((Columns[column] + dx) * 100f)), (int)MathF.Round(480f - ((Rows[row] + dy) * 100f)));
+
+    private static void Build()
+    {
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 4.8f;
+        camera.BackgroundColor = VisualsScene.Background;
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+
+        var white = Solid("White", new Color32(255, 255, 255, 255));
+        BuildMono(white);
+        BuildColorAnimator(white);
+        BuildAlphaGroup(white);
+        BuildHue(white);
+        BuildContrast();
+        BuildGroup(white);
+        BuildMergedMesh();
+        BuildPropertyBlock();
+        BuildBlend(white);
+        BuildCaptions();
+    }
+
+    private static void BuildMono(Sprite white)
+    {
+        var sprite = Sprite("MonoGraphic", white, Cell(0, 0), new Vector3(1.2f, 1.2f, 1f), new Color32(255, 255, 255, 255));
+        var mono = sprite.SceneObject.AddComponent<MonoGraphic>();
+        mono.color = MonoColor;
+    }
+
+    private static void BuildColorAnimator(Sprite white)
+    {
+        var sprite = Sprite("ColorAnimator", white, Cell(1, 0), new Vector3(1.2f, 1.2f, 1f), new Color32(255, 255, 255, 255));
+        sprite.SceneObject.SetActive(false);
+        var animator = sprite.SceneObject.AddComponent<ColorBasicAnimator>();
+        animator._Transition = ColorBasicAnimator.Transition.Color;
+        animator.Color = new Engine.Animation.ColorGradient(AnimatorFrom, AnimatorTo);
+        animator.GlobalTimeSettings.EaseFunction = EaseFunctions.Linear;
+        animator.GlobalTimeSettings.Duration = AnimatorDuration;
+        animator.GlobalTimeSettings.TDimension.YoyoEmulation = true;
+        sprite.SceneObject.SetActive(true);
+    }
+
+    private static void BuildAlphaGroup(Sprite white)
+    {
+        var group = new SceneObject("AlphaGroup");
+        group.SetActive(false);
+        group.Transform.Position = Cell(2, 0);
+        for (var i = 0; i < 2; i++)
+        {
+            var child = Sprite("Faded" + i, white, new Vector3(-0.3f + (0.6f * i), 0f, 0f), new Vector3(0.55f, 1.2f, 1f), FadedColor);
+            child.Transform.SetParent(group.Transform, false);
+        }
+
+        group.AddComponent<AlphaGroup>().Alpha = GroupAlpha;
+        group.SetActive(true);
+    }
+
+    private static void BuildHue(Sprite white)
+    {
+        var sprite = Sprite("Hue", white, Cell(0, 1), new Vector3(1.2f, 1.2f, 1f), HueSource);
+        var material = sprite.SceneObject.AddComponent<DynamicMaterial>();
+        material.Color = new Color(HueSource.R / 255f, HueSource.G / 255f, HueSource.B / 255f, 1f);
+        material.SetHue(HueShift);
+    }
+
+    private static void BuildContrast()
+    {
+        var sprite = Sprite("Contrast", Bands(), Cell(1, 1), new Vector3(1.2f, 1.2f, 1f), new Color32(255, 255, 255, 255));
+        sprite.SceneObject.AddComponent<DynamicMaterial>().SetContrast(1f);
+    }
+
+    private static void BuildGroup(Sprite white)
+    {
+        var group = new SceneObject("MaterialGroup");
+        group.SetActive(false);
+        group.Transform.Position = Cell(2, 1);
+        for (var i = 0; i < 2; i++)
+        {
+            var child = Sprite("Grouped" + i, white, new Vector3(-0.3f + (0.6f * i), 0f, 0f), new Vector3(0.55f, 1.2f, 1f), GroupSource);
+            child.Transform.SetParent(group.Transform, false);
+        }
+
+        var material = group.AddComponent<DynamicMaterialGroup>();
+        material.Color = new Color(GroupSource.R / 255f, GroupSource.G / 255f, GroupSource.B / 255f, 1f);
+        group.SetActive(true);
+        material.SetSaturation(-1f);
+    }
+
+    private static void BuildMergedMesh()
+    {
+        var parent = new SceneObject("MergedMesh");
+        parent.Transform.Position = Cell(0, 2);
+        var material = new Material(Shader.Find("Unlit")) { Name = "Merged", Color = MergedColor };
+        var box = MeshShapes.Box(new Vector3(0.35f, 1.2f, 0.2f), "Bar");
+        for (var i = 0; i < 3; i++)
+        {
+            var bar = new SceneObject("Bar" + i);
+            bar.Transform.SetParent(parent.Transform, false);
+            bar.Transform.LocalPosition = new Vector3(-0.42f + (0.42f * i), 0f, 0f);
+            bar.AddComponent<MeshFilter>().SharedMesh = box;
+            bar.AddComponent<MeshRenderer>().SharedMaterial = material;
+        }
+
+        // The bars' own renderers go off: what shows is the one merged mesh.
+        parent.AddComponent<MergedMesh>().MergeChildrenAndDisableRenderer();
+    }
+
+    private static void BuildPropertyBlock()
+    {
+        var obj = new SceneObject("PropertyBlock");
+        obj.Transform.Position = Cell(1, 2);
+        obj.AddComponent<MeshFilter>().SharedMesh = MeshShapes.Box(new Vector3(1.2f, 1.2f, 0.2f), "Block");
+        var renderer = obj.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = new Material(Shader.Find("Unlit")) { Name = "Untinted", Color = Color.White };
+        new AutoMatPropBlock(renderer).SetVector("_Color", new Vector4(BlockTint.R, BlockTint.G, BlockTint.B, 1f));
+    }
+
+    private static void BuildBlend(Sprite white)
+    {
+        // The advanced modes lay the tint over the sprite's own colours: over white, "difference" gives the tint's
+        // complement.
+        var sprite = Sprite("Difference", white, Cell(2, 2), new Vector3(1.2f, 1.2f, 1f), new Color32(255, 255, 255, 255));
+        var material = sprite.SceneObject.AddComponent<DynamicMaterial>();
+        material.Color = new Color(BlendTint.R / 255f, BlendTint.G / 255f, BlendTint.B / 255f, 1f);
+        material.SetBlendMode(BlendModeFast._BlendMode.Difference);
+    }
+
+    private static void BuildCaptions()
+    {
+        var canvasObject = SceneObject.Create<RectTransform>("Canvas");
+        canvasObject.AddComponent<Canvas>();
+        var root = (RectTransform)canvasObject.Transform;
+        string[,] names =
+        {
+            { "MonoGraphic", "ColorBasicAnimator", "AlphaGroup" },
+            { "Hue", "Contrast", "Material group" },
+            { "MergedMesh", "AutoMatPropBlock", "Blend: difference" },
+        };
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                var rect = UiPanelScene.Rect("Caption" + row + column, root, new Vector2(Columns[column] * 100f, (Rows[row] * 100f) - 80f), new Vector2(175f, 30f));
+                var label = rect.SceneObject.AddComponent<Label>();
+                label.Text = names[row, column];
+                label.FontSize = 17f;
+                label.Color = Color.White;
+                label.HorizontalAlignment = Engine.UI.Text.HorizontalTextAlignment.Center;
+            }
+        }
+
+        var title = UiPanelScene.Rect("Title", root, new Vector2(0f, 420f), new Vector2(500f, 50f));
+        var heading = title.SceneObject.AddComponent<Label>();
+        heading.Text = "<b>Visual framework, page 2</b>";
+        heading.FontSize = 26f;
+        heading.Color = Color.White;
+        heading.HorizontalAlignment = Engine.UI.Text.HorizontalTextAlignment.Center;
+    }
+
+    private static Vector3 Cell(int column, int row) => new(Columns[column], Rows[row], 0f);
+
+    private static SpriteRenderer Sprite(string name, Sprite sprite, Vector3 position, Vector3 scale, Color32 color)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = position;
+        obj.Transform.LocalScale = scale;
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.Color = color;
+        return renderer;
+    }
+
+    private static Sprite Solid(string name, Color32 color)
+    {
+        var texture = new Texture2D(16, 16) { Name = name };
+        texture.Pixels.Fill(color);
+        texture.Apply();
+        return Engine.Rendering.Sprite.Create(texture, new Rect(0f, 0f, 16f, 16f), new Vector2(0.5f), 16f, default, name);
+    }
+
+    // Mid-grey bands of two close shades: raised contrast pulls them apart.
+    private static Sprite Bands()
+    {
+        var texture = new Texture2D(32, 32) { Name = "Bands" };
+        for (var y = 0; y < 32; y++)
+        {
+            for (var x = 0; x < 32; x++)
+            {
+                texture.SetPixel(x, y, y >= 16 ? new Color32(150, 150, 150, 255) : new Color32(105, 105, 105, 255));
+            }
+        }
+
+        texture.Apply();
+        return Engine.Rendering.Sprite.Create(texture, new Rect(0f, 0f, 32f, 32f), new Vector2(0.5f), 32f, default, "Bands");
+    }
+}

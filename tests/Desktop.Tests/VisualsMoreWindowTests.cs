@@ -1,0 +1,76 @@
+using Holdout.Desktop.Demo;
+using Holdout.Desktop.Tests.Support;
+using StbImageSharp;
+
+namespace Holdout.Desktop.Tests;
+
+/// <summary>The showcase's second page drawn in a real window: each cell sampled where its part draws.</summary>
+public sealed class VisualsMoreWindowTests : IDisposable
+{
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-visuals-more-" + Guid.NewGuid().ToString("N"));
+
+    public VisualsMoreWindowTests() => Directory.CreateDirectory(_folder);
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [WindowFact]
+    public void Each_cell_shows_its_part_at_work()
+    {
+        var early = Shot("early", 10);
+        var late = Shot("late", 70);
+
+        foreach (var image in new[] { early, late })
+        {
+            Expect(image, VisualsMoreScene.PixelOf(0, 0), 242, 140, 25, "sprite recoloured through MonoGraphic");
+
+            // Yellow at a third of its alpha over the background: the group fades both of its sprites.
+            Expect(image, VisualsMoreScene.PixelOf(2, 0, -0.3f), 100, 96, 44, "first sprite of the alpha group");
+            Expect(image, VisualsMoreScene.PixelOf(2, 0, 0.3f), 100, 96, 44, "second sprite of the alpha group");
+
+            var hue = At(image, VisualsMoreScene.PixelOf(0, 1));
+            Assert.True(hue.G > 120 && hue.B < 80, $"the red sprite's hue did not turn: {hue}");
+
+            var light = At(image, VisualsMoreScene.PixelOf(1, 1, 0f, 0.3f));
+            var dark = At(image, VisualsMoreScene.PixelOf(1, 1, 0f, -0.3f));
+            Assert.True(light.R > 200 && dark.R < 50, $"raised contrast left the bands at {light} and {dark} (drawn 150 and 105)");
+
+            foreach (var dx in new[] { -0.3f, 0.3f })
+            {
+                var grey = At(image, VisualsMoreScene.PixelOf(2, 1, dx));
+                Assert.True(Math.Abs(grey.R - grey.G) <= 6 && Math.Abs(grey.G - grey.B) <= 6 && grey.R > 60, $"a sprite of the material group is {grey}, not grey");
+            }
+
+            Expect(image, VisualsMoreScene.PixelOf(0, 2), 217, 89, 153, "middle bar of the merged mesh");
+            Expect(image, VisualsMoreScene.PixelOf(0, 2, -0.42f), 217, 89, 153, "first bar of the merged mesh");
+            Expect(image, VisualsMoreScene.PixelOf(1, 2), 77, 217, 217, "box tinted by its property block");
+            Expect(image, VisualsMoreScene.PixelOf(2, 2), 165, 215, 95, "white sprite in the difference blend mode");
+        }
+
+        // The animator's colour runs from green towards blue between the two shots.
+        var first = At(early, VisualsMoreScene.PixelOf(1, 0));
+        var second = At(late, VisualsMoreScene.PixelOf(1, 0));
+        Assert.True(first.G > first.B, $"the animated sprite starts at {first}, not green");
+        Assert.True(second.B - first.B > 40 && first.G - second.G > 40, $"the animated sprite went from {first} to {second}");
+    }
+
+    private ImageResult Shot(string name, int frames)
+    {
+        var shot = Path.Combine(_folder, name + ".png");
+        var result = DesktopProcess.RunOnVirtualScreen("--scene", VisualsMoreScene.Name, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
+        Assert.True(result.ExitCode == 0, result.ToString());
+        using var stream = File.OpenRead(shot);
+        return ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
+    }
+
+    private static (int R, int G, int B) At(ImageResult image, (int X, int Y) at)
+    {
+        var i = (at.Y * image.Width + at.X) * 3;
+        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
+    }
+
+    private static void Expect(ImageResult image, (int X, int Y) at, int r, int g, int b, string what)
+    {
+        var p = At(image, at);
+        Assert.True(Math.Abs(p.R - r) <= 16 && Math.Abs(p.G - g) <= 16 && Math.Abs(p.B - b) <= 16, $"{what} at {at} is {p}");
+    }
+}
