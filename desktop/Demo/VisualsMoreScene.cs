@@ -6,6 +6,7 @@ using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
 using Keplo.Render;
+using Quenza.Framework.Animators;
 using Quenza.Framework.Components;
 using Quenza.Framework.Core.Timing;
 using Quenza.Framework.DynamicMaterials;
@@ -15,12 +16,14 @@ namespace Holdout.Desktop.Demo;
 
 /// <summary>
 /// The second page of the visual framework's showcase (<c>--scene VisualsMore</c>): the parts the first page leaves
-/// out, each in a labelled cell of a 3 × 3 grid. Top row: a sprite recoloured through <c>MonoGraphic</c>, a sprite
+/// out, each in a labelled cell of a 3 × 4 grid. Top row: a sprite recoloured through <c>MonoGraphic</c>, a sprite
 /// whose colour runs through a gradient under <c>ColorBasicAnimator</c>, and a pair of sprites faded together by
 /// <c>AlphaGroup</c>. Middle row: dynamic materials turning a red sprite's hue, raising a striped card's contrast, and
 /// a <c>DynamicMaterialGroup</c> greying two sprites at once. Bottom row: three boxes drawn as one mesh by
 /// <c>MergedMesh</c>, a box tinted through an <c>AutoMatPropBlock</c>, and a sprite in the "difference" advanced
-/// blend mode. The window tests sample each cell.
+/// blend mode. Last row: stripes of an <c>AlphaMaskBasic</c> mask scrolling across a sprite, a square turned to a
+/// diamond by a <c>TransformAction</c> as its animator starts, and a green sprite greyed by a dynamic material's
+/// colour code. The window tests sample each cell.
 /// </summary>
 internal static class VisualsMoreScene
 {
@@ -28,7 +31,7 @@ internal static class VisualsMoreScene
 
     /// <summary>World x of the three columns and y of the three rows; a unit is 100 pixels of the reference window.</summary>
     public static readonly float[] Columns = [-1.8f, 0f, 1.8f];
-    public static readonly float[] Rows = [2.6f, 0f, -2.6f];
+    public static readonly float[] Rows = [3.0f, 1.1f, -0.8f, -2.7f];
 
     public static readonly Color MonoColor = new(0.95f, 0.55f, 0.1f, 1f);
     public static readonly Color AnimatorFrom = new(0.1f, 0.8f, 0.3f, 1f);
@@ -42,6 +45,16 @@ internal static class VisualsMoreScene
     public static readonly Color MergedColor = new(0.85f, 0.35f, 0.6f, 1f);
     public static readonly Color BlockTint = new(0.3f, 0.85f, 0.85f, 1f);
     public static readonly Color32 BlendTint = new(90, 40, 160, 255);
+    public static readonly Color32 MaskedColor = new(240, 240, 240, 255);
+
+    /// <summary>The mask's stripes repeat twice across the sprite and move a quarter of it a second: half a stripe pair.</summary>
+    public const float MaskSpeed = 0.25f;
+    public const float ActionAngle = 45f;
+    public static readonly Color32 ActionColor = new(230, 200, 60, 255);
+
+    /// <summary>A colour code: fast alpha blending, saturation taken right down, the green tint the sprite carries.</summary>
+    public const string Code = "On|Alpha|-1|40E060FF|0|0|0|0|Off";
+    public static readonly Color32 CodeTint = new(0x40, 0xE0, 0x60, 255);
 
     public static void Register() => SceneManager.Register(Name, _ => Build());
 
@@ -67,6 +80,9 @@ internal static class VisualsMoreScene
         BuildMergedMesh();
         BuildPropertyBlock();
         BuildBlend(white);
+        BuildMask(white);
+        BuildAction(white);
+        BuildColorCode(white);
         BuildCaptions();
     }
 
@@ -175,6 +191,40 @@ internal static class VisualsMoreScene
         material.SetBlendMode(BlendModeFast._BlendMode.Difference);
     }
 
+    private static void BuildMask(Sprite white)
+    {
+        var sprite = Sprite("AlphaMask", white, Cell(0, 3), new Vector3(1.2f, 1.2f, 1f), MaskedColor);
+        sprite.SceneObject.SetActive(false);
+        var mask = sprite.SceneObject.AddComponent<AlphaMaskBasic>();
+        mask._Mask = Stripes();
+        mask._OffsetXSpeed = MaskSpeed;
+        sprite.SceneObject.SetActive(true);
+    }
+
+    private static void BuildAction(Sprite white)
+    {
+        // The animator's scale stays at 1; its action turns the square into a diamond as the animator is enabled.
+        var sprite = Sprite("TransformAction", white, Cell(1, 3), new Vector3(1f, 1f, 1f), ActionColor);
+        sprite.SceneObject.SetActive(false);
+        var animator = sprite.SceneObject.AddComponent<TransformAnimatorUltimate>();
+        animator.Scale = true;
+        animator.ScaleSettings.ScaleRange = new Vector2(1f, 1f);
+        animator.Actions.Add(new TransformAction
+        {
+            Event = TransformAction.Events.Enable,
+            Target = TransformAction.Targets.Scale,
+            ActionType = TransformAction.ActionTypes.Rotation,
+            Rotation = ActionAngle,
+        });
+        sprite.SceneObject.SetActive(true);
+    }
+
+    private static void BuildColorCode(Sprite white)
+    {
+        var sprite = Sprite("ColorCode", white, Cell(2, 3), new Vector3(1.2f, 1.2f, 1f), CodeTint);
+        sprite.SceneObject.AddComponent<DynamicMaterial>().SetColorCode(Code);
+    }
+
     private static void BuildCaptions()
     {
         var canvasObject = SceneObject.Create<RectTransform>("Canvas");
@@ -185,8 +235,9 @@ internal static class VisualsMoreScene
             { "MonoGraphic", "ColorBasicAnimator", "AlphaGroup" },
             { "Hue", "Contrast", "Material group" },
             { "MergedMesh", "AutoMatPropBlock", "Blend: difference" },
+            { "AlphaMaskBasic", "TransformAction", "Colour code" },
         };
-        for (var row = 0; row < 3; row++)
+        for (var row = 0; row < 4; row++)
         {
             for (var column = 0; column < 3; column++)
             {
@@ -226,6 +277,22 @@ internal static class VisualsMoreScene
         texture.Pixels.Fill(color);
         texture.Apply();
         return Engine.Rendering.Sprite.Create(texture, new Rect(0f, 0f, 16f, 16f), new Vector2(0.5f), 16f, default, name);
+    }
+
+    // Opaque and clear stripes, two pairs across: the mask's alpha.
+    private static Texture2D Stripes()
+    {
+        var texture = new Texture2D(32, 4) { Name = "Stripes" };
+        for (var y = 0; y < 4; y++)
+        {
+            for (var x = 0; x < 32; x++)
+            {
+                texture.SetPixel(x, y, x % 16 < 8 ? new Color32(255, 255, 255, 255) : new Color32(255, 255, 255, 0));
+            }
+        }
+
+        texture.Apply();
+        return texture;
     }
 
     // Mid-grey bands of two close shades: raised contrast pulls them apart.

@@ -44,7 +44,25 @@ public sealed class VisualsMoreWindowTests : IDisposable
             Expect(image, VisualsMoreScene.PixelOf(0, 2, -0.42f), 217, 89, 153, "first bar of the merged mesh");
             Expect(image, VisualsMoreScene.PixelOf(1, 2), 77, 217, 217, "box tinted by its property block");
             Expect(image, VisualsMoreScene.PixelOf(2, 2), 165, 215, 95, "white sprite in the difference blend mode");
+
+            // Turned 45 degrees by its action: a diamond reaches past a square's side and misses its corner.
+            Expect(image, VisualsMoreScene.PixelOf(1, 3, 0.6f), 230, 200, 60, "diamond's right point");
+            Expect(image, VisualsMoreScene.PixelOf(1, 3, 0.45f, 0.45f), 20, 24, 36, "where the square's corner would be");
+
+            var coded = At(image, VisualsMoreScene.PixelOf(2, 3));
+            Assert.True(Math.Abs(coded.R - coded.G) <= 6 && Math.Abs(coded.G - coded.B) <= 6 && coded.R > 60, $"the green sprite under its colour code is {coded}, not grey");
         }
+
+        // The mask's stripes move half a pair in the second between the shots: what was masked shows and the other way.
+        var masked = 0;
+        for (var dx = -0.55f; dx <= 0.55f; dx += 0.05f)
+        {
+            var before = At(early, VisualsMoreScene.PixelOf(0, 3, dx)).R > 150;
+            var after = At(late, VisualsMoreScene.PixelOf(0, 3, dx)).R > 150;
+            masked += before != after ? 1 : 0;
+        }
+
+        Assert.True(masked >= 15, $"only {masked} of 23 samples across the masked sprite changed");
 
         // The animator's colour runs from green towards blue between the two shots.
         var first = At(early, VisualsMoreScene.PixelOf(1, 0));
