@@ -16,14 +16,15 @@ namespace Holdout.Desktop.Demo;
 
 /// <summary>
 /// The second page of the visual framework's showcase (<c>--scene VisualsMore</c>): the parts the first page leaves
-/// out, each in a labelled cell of a 3 × 4 grid. Top row: a sprite recoloured through <c>MonoGraphic</c>, a sprite
+/// out, each in a labelled cell of a grid of three columns. Top row: a sprite recoloured through <c>MonoGraphic</c>, a sprite
 /// whose colour runs through a gradient under <c>ColorBasicAnimator</c>, and a pair of sprites faded together by
 /// <c>AlphaGroup</c>. Middle row: dynamic materials turning a red sprite's hue, raising a striped card's contrast, and
 /// a <c>DynamicMaterialGroup</c> greying two sprites at once. Bottom row: three boxes drawn as one mesh by
 /// <c>MergedMesh</c>, a box tinted through an <c>AutoMatPropBlock</c>, and a sprite in the "difference" advanced
 /// blend mode. Last row: stripes of an <c>AlphaMaskBasic</c> mask scrolling across a sprite, a square turned to a
 /// diamond by a <c>TransformAction</c> as its animator starts, and a green sprite greyed by a dynamic material's
-/// colour code. The window tests sample each cell.
+/// colour code. At the bottom: a sprite whose toggle presets grey it every other second, and a quad whose UV
+/// modification shows only the left half of its texture. The window tests sample each cell.
 /// </summary>
 internal static class VisualsMoreScene
 {
@@ -31,7 +32,7 @@ internal static class VisualsMoreScene
 
     /// <summary>World x of the three columns and y of the three rows; a unit is 100 pixels of the reference window.</summary>
     public static readonly float[] Columns = [-1.8f, 0f, 1.8f];
-    public static readonly float[] Rows = [3.0f, 1.1f, -0.8f, -2.7f];
+    public static readonly float[] Rows = [3.15f, 1.45f, -0.25f, -1.95f, -3.65f];
 
     public static readonly Color MonoColor = new(0.95f, 0.55f, 0.1f, 1f);
     public static readonly Color AnimatorFrom = new(0.1f, 0.8f, 0.3f, 1f);
@@ -55,6 +56,12 @@ internal static class VisualsMoreScene
     /// <summary>A colour code: fast alpha blending, saturation taken right down, the green tint the sprite carries.</summary>
     public const string Code = "On|Alpha|-1|40E060FF|0|0|0|0|Off";
     public static readonly Color32 CodeTint = new(0x40, 0xE0, 0x60, 255);
+
+    /// <summary>The toggled sprite's state flips once a second: coloured, then greyed by its on-state preset.</summary>
+    public const float ToggleInterval = 1f;
+    public static readonly Color32 ToggleColor = new(230, 90, 40, 255);
+    public static readonly Color32 LeftHalf = new(40, 120, 230, 255);
+    public static readonly Color32 RightHalf = new(240, 210, 40, 255);
 
     public static void Register() => SceneManager.Register(Name, _ => Build());
 
@@ -83,6 +90,8 @@ internal static class VisualsMoreScene
         BuildMask(white);
         BuildAction(white);
         BuildColorCode(white);
+        BuildToggle(white);
+        BuildMeshModification();
         BuildCaptions();
     }
 
@@ -225,6 +234,41 @@ internal static class VisualsMoreScene
         sprite.SceneObject.AddComponent<DynamicMaterial>().SetColorCode(Code);
     }
 
+    private static void BuildToggle(Sprite white)
+    {
+        var sprite = Sprite("TogglePresets", white, Cell(0, 4), new Vector3(1.2f, 1.2f, 1f), ToggleColor);
+        var material = sprite.SceneObject.AddComponent<DynamicMaterial>();
+        material.Color = new Color(ToggleColor.R / 255f, ToggleColor.G / 255f, ToggleColor.B / 255f, 1f);
+        var preset = new Keplo.StateControls.Toggle.ObjectToggleStatePreset(material);
+        preset.OnStateValuePresets.Add(new ExternalAssets.QuenzaTogglePresets.DynamicMaterialSaturationPreset(-1f));
+        preset.OffStateValuePresets.Add(new ExternalAssets.QuenzaTogglePresets.DynamicMaterialSaturationPreset(0f));
+        sprite.SceneObject.AddComponent<ToggleDriver>().Preset = preset;
+    }
+
+    private static void BuildMeshModification()
+    {
+        // A quad in two halves of its texture; the modification halves its UVs, so the left half fills it all.
+        var obj = new SceneObject("MeshModification");
+        obj.Transform.Position = Cell(1, 4);
+        obj.Transform.LocalScale = new Vector3(1.2f, 1.2f, 1f);
+        var filter = obj.AddComponent<MeshFilter>();
+        filter.SharedMesh = MeshShapes.Quad(1f, "Halves");
+        var texture = new Texture2D(32, 32) { Name = "Halves" };
+        for (var y = 0; y < 32; y++)
+        {
+            for (var x = 0; x < 32; x++)
+            {
+                texture.SetPixel(x, y, x < 16 ? LeftHalf : RightHalf);
+            }
+        }
+
+        texture.Apply();
+        var material = new Material(Shader.Find("Unlit")) { Name = "Halves", Color = Color.White };
+        material.SetTexture("_MainTex", texture);
+        obj.AddComponent<MeshRenderer>().SharedMaterial = material;
+        new Keplo.Render.MeshModification.MeshUVScaleModification(new Vector2(0.5f, 1f), Vector2.Zero).Apply(filter);
+    }
+
     private static void BuildCaptions()
     {
         var canvasObject = SceneObject.Create<RectTransform>("Canvas");
@@ -236,8 +280,9 @@ internal static class VisualsMoreScene
             { "Hue", "Contrast", "Material group" },
             { "MergedMesh", "AutoMatPropBlock", "Blend: difference" },
             { "AlphaMaskBasic", "TransformAction", "Colour code" },
+            { "Toggle presets", "Mesh modification", string.Empty },
         };
-        for (var row = 0; row < 4; row++)
+        for (var row = 0; row < 5; row++)
         {
             for (var column = 0; column < 3; column++)
             {
@@ -256,6 +301,21 @@ internal static class VisualsMoreScene
         heading.FontSize = 26f;
         heading.Color = Color.White;
         heading.HorizontalAlignment = Engine.UI.Text.HorizontalTextAlignment.Center;
+    }
+
+    /// <summary>Flips its toggle preset's state each interval of the scene's time.</summary>
+    private sealed class ToggleDriver : Behaviour
+    {
+        public Keplo.StateControls.Toggle.ObjectToggleStatePreset? Preset;
+
+        protected override void OnUpdate()
+        {
+            var on = (int)(Engine.Loop.Time.TimeSinceSceneLoad / ToggleInterval) % 2 == 1;
+            if (Preset is { } preset && preset.State != on)
+            {
+                preset.State = on;
+            }
+        }
     }
 
     private static Vector3 Cell(int column, int row) => new(Columns[column], Rows[row], 0f);

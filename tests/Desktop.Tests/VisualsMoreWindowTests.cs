@@ -51,7 +51,16 @@ public sealed class VisualsMoreWindowTests : IDisposable
 
             var coded = At(image, VisualsMoreScene.PixelOf(2, 3));
             Assert.True(Math.Abs(coded.R - coded.G) <= 6 && Math.Abs(coded.G - coded.B) <= 6 && coded.R > 60, $"the green sprite under its colour code is {coded}, not grey");
+
+            // The right half of the quad shows the texture's left half: the UVs were halved.
+            Expect(image, VisualsMoreScene.PixelOf(1, 4, -0.3f), 40, 120, 230, "left of the modified quad");
+            Expect(image, VisualsMoreScene.PixelOf(1, 4, 0.3f), 40, 120, 230, "right of the modified quad");
         }
+
+        // The toggle's state is off in the first second and on in the next: its on-state preset greys the sprite.
+        Expect(early, VisualsMoreScene.PixelOf(0, 4), 230, 90, 40, "toggled sprite while off");
+        var toggled = At(late, VisualsMoreScene.PixelOf(0, 4));
+        Assert.True(Math.Abs(toggled.R - toggled.G) <= 6 && Math.Abs(toggled.G - toggled.B) <= 6, $"the toggled sprite while on is {toggled}, not grey");
 
         // The mask's stripes move half a pair in the second between the shots: what was masked shows and the other way.
         var masked = 0;
