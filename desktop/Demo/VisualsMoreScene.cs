@@ -77,7 +77,7 @@ internal static class VisualsMoreScene
         camera.BackgroundColor = VisualsScene.Background;
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
 
-        var white = Solid("White", new Color32(255, 255, 255, 255));
+        var white = VisualsScene.SolidSprite("White", new Color32(255, 255, 255, 255));
         BuildMono(white);
         BuildColorAnimator(white);
         BuildAlphaGroup(white);
@@ -115,20 +115,7 @@ internal static class VisualsMoreScene
         sprite.SceneObject.SetActive(true);
     }
 
-    private static void BuildAlphaGroup(Sprite white)
-    {
-        var group = new SceneObject("AlphaGroup");
-        group.SetActive(false);
-        group.Transform.Position = Cell(2, 0);
-        for (var i = 0; i < 2; i++)
-        {
-            var child = Sprite("Faded" + i, white, new Vector3(-0.3f + (0.6f * i), 0f, 0f), new Vector3(0.55f, 1.2f, 1f), FadedColor);
-            child.Transform.SetParent(group.Transform, false);
-        }
-
-        group.AddComponent<AlphaGroup>().Alpha = GroupAlpha;
-        group.SetActive(true);
-    }
+    private static void BuildAlphaGroup(Sprite white) => Pair("AlphaGroup", white, Cell(2, 0), FadedColor).AddComponent<AlphaGroup>().Alpha = GroupAlpha;
 
     private static void BuildHue(Sprite white)
     {
@@ -146,19 +133,23 @@ internal static class VisualsMoreScene
 
     private static void BuildGroup(Sprite white)
     {
-        var group = new SceneObject("MaterialGroup");
-        group.SetActive(false);
-        group.Transform.Position = Cell(2, 1);
+        var material = Pair("MaterialGroup", white, Cell(2, 1), GroupSource).AddComponent<DynamicMaterialGroup>();
+        material.Color = new Color(GroupSource.R / 255f, GroupSource.G / 255f, GroupSource.B / 255f, 1f);
+        material.SetSaturation(-1f);
+    }
+
+    // Two upright sprites side by side under one parent, for the parts that act on a whole hierarchy.
+    private static SceneObject Pair(string name, Sprite white, Vector3 at, Color32 color)
+    {
+        var parent = new SceneObject(name);
+        parent.Transform.Position = at;
         for (var i = 0; i < 2; i++)
         {
-            var child = Sprite("Grouped" + i, white, new Vector3(-0.3f + (0.6f * i), 0f, 0f), new Vector3(0.55f, 1.2f, 1f), GroupSource);
-            child.Transform.SetParent(group.Transform, false);
+            var child = Sprite(name + i, white, new Vector3(-0.3f + (0.6f * i), 0f, 0f), new Vector3(0.55f, 1.2f, 1f), color);
+            child.Transform.SetParent(parent.Transform, false);
         }
 
-        var material = group.AddComponent<DynamicMaterialGroup>();
-        material.Color = new Color(GroupSource.R / 255f, GroupSource.G / 255f, GroupSource.B / 255f, 1f);
-        group.SetActive(true);
-        material.SetSaturation(-1f);
+        return parent;
     }
 
     private static void BuildMergedMesh()
@@ -329,14 +320,6 @@ internal static class VisualsMoreScene
         renderer.Sprite = sprite;
         renderer.Color = color;
         return renderer;
-    }
-
-    private static Sprite Solid(string name, Color32 color)
-    {
-        var texture = new Texture2D(16, 16) { Name = name };
-        texture.Pixels.Fill(color);
-        texture.Apply();
-        return Engine.Rendering.Sprite.Create(texture, new Rect(0f, 0f, 16f, 16f), new Vector2(0.5f), 16f, default, name);
     }
 
     // Opaque and clear stripes, two pairs across: the mask's alpha.

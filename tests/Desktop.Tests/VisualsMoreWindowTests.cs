@@ -1,6 +1,5 @@
 using Holdout.Desktop.Demo;
 using Holdout.Desktop.Tests.Support;
-using StbImageSharp;
 
 namespace Holdout.Desktop.Tests;
 
@@ -80,24 +79,15 @@ public sealed class VisualsMoreWindowTests : IDisposable
         Assert.True(second.B - first.B > 40 && first.G - second.G > 40, $"the animated sprite went from {first} to {second}");
     }
 
-    private ImageResult Shot(string name, int frames)
+    private Screenshot Shot(string name, int frames)
     {
         var shot = Path.Combine(_folder, name + ".png");
         var result = DesktopProcess.RunOnVirtualScreen("--scene", VisualsMoreScene.Name, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
         Assert.True(result.ExitCode == 0, result.ToString());
-        using var stream = File.OpenRead(shot);
-        return ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
+        return Screenshot.Load(shot);
     }
 
-    private static (int R, int G, int B) At(ImageResult image, (int X, int Y) at)
-    {
-        var i = (at.Y * image.Width + at.X) * 3;
-        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-    }
+    private static (int R, int G, int B) At(Screenshot image, (int X, int Y) at) => image.At(at.X, at.Y);
 
-    private static void Expect(ImageResult image, (int X, int Y) at, int r, int g, int b, string what)
-    {
-        var p = At(image, at);
-        Assert.True(Math.Abs(p.R - r) <= 16 && Math.Abs(p.G - g) <= 16 && Math.Abs(p.B - b) <= 16, $"{what} at {at} is {p}");
-    }
+    private static void Expect(Screenshot image, (int X, int Y) at, int r, int g, int b, string what) => image.Expect(at.X, at.Y, r, g, b, what, 16);
 }

@@ -1,9 +1,5 @@
-using Engine.Assets;
-using Engine.Loop;
 using Engine.Storage;
-using Holdout.Tests.Data.GlobalDataSupport;
-using Keplo.Saving;
-using Keplo.Saving.DataContainers;
+using Holdout.Tests.Data.Containers;
 using Keplo.Saving.DataContainers.Variables;
 using Keplo.Saving.Dirty;
 using Newtonsoft.Json.Linq;
@@ -16,20 +12,9 @@ namespace Holdout.Tests.Data;
 /// </summary>
 public sealed class DamagedEntryTests : IDisposable
 {
-    private readonly RegistryWorld _world = new();
-    private readonly string _password = StoragePasswords.DataContainers;
+    private readonly ContainerWorld _containers = new();
 
-    public DamagedEntryTests()
-    {
-        StoragePasswords.DataContainers = string.Empty;
-        _world.Write("Containers/Vars", "{ \"$type\": \"" + typeof(DataContainerDefinition).FullName + "\", \"_UniqueFilePath\": \"vars\" }");
-    }
-
-    public void Dispose()
-    {
-        _world.Dispose();
-        StoragePasswords.DataContainers = _password;
-    }
+    public void Dispose() => _containers.Dispose();
 
     public static TheoryData<string, string> Shapes => new()
     {
@@ -65,16 +50,16 @@ public sealed class DamagedEntryTests : IDisposable
 
     private void CheckPreferences(bool duplicate, string damaged)
     {
-        var path = _world.Saves.PathOf(Preferences.FileName);
+        var path = _containers.World.Saves.PathOf(Preferences.FileName);
         var text = duplicate
             ? "{\"a\":{\"type\":\"int\",\"value\":1},\"bad\":{\"type\":\"int\",\"value\":8},\"z\":{\"type\":\"string\",\"value\":\"last\"},\"bad\":" + damaged + "}"
             : "{\"a\":{\"type\":\"int\",\"value\":1},\"bad\":" + damaged + ",\"z\":{\"type\":\"string\",\"value\":\"last\"}}";
         File.WriteAllText(path, text);
-        PersistentData.UseFolder(_world.Saves.Folder);
+        PersistentData.UseFolder(_containers.World.Saves.Folder);
 
         Assert.Equal(1, Preferences.GetInt("a"));
         Assert.Equal("last", Preferences.GetString("z"));
-        Assert.Single(_world.Saves.Errors(), e => e.StartsWith("[Preferences] EnsureLoaded", StringComparison.Ordinal) && e.Contains("'bad'"));
+        Assert.Single(_containers.World.Saves.Errors(), e => e.StartsWith("[Preferences] EnsureLoaded", StringComparison.Ordinal) && e.Contains("'bad'"));
 
         Preferences.SetInt("a", 2);
         Preferences.Save();
@@ -97,34 +82,28 @@ public sealed class DamagedEntryTests : IDisposable
 
     private void CheckContainer(string damaged)
     {
-        var path = _world.Saves.PathOf("vars.dat");
-        File.WriteAllText(path, "{\"D\":{\"a\":\"5\",\"bad\":" + damaged + ",\"z\":\"3\"}}");
+        _containers.WriteFile("{\"a\":\"5\",\"bad\":" + damaged + ",\"z\":\"3\"}");
 
         var a = Variable("Vars/A", "a");
         var bad = Variable("Vars/Bad", "bad");
         Assert.Equal(5, a.GetValue());
         Assert.Equal(3, Variable("Vars/Z", "z").GetValue());
         Assert.Equal(-1, bad.GetValue());
-        Assert.Single(_world.Saves.Errors(), e => e.Contains("'bad'"));
+        Assert.Single(_containers.World.Saves.Errors(), e => e.Contains("'bad'"));
 
         a.SetValue(6, DirtyFlag.Manual);
-        EngineHost.Shutdown();
-        EngineHost.StartHeadless();
-        var entries = (JObject)JObject.Parse(File.ReadAllText(path))["D"]!;
+        ContainerWorld.EndRun();
+        var entries = _containers.ReadEntries();
         Assert.Equal("6", (string?)entries["a"]);
         Assert.Equal("3", (string?)entries["z"]);
         Assert.True(JToken.DeepEquals(JToken.Parse(damaged), entries["bad"]));
 
         // A value written over the damaged entry replaces it.
         Variable("Vars/Bad", "bad").SetValue(9, DirtyFlag.Manual);
-        EngineHost.Shutdown();
-        EngineHost.StartHeadless();
-        Assert.Equal("9", (string?)JObject.Parse(File.ReadAllText(path))["D"]!["bad"]);
+        ContainerWorld.EndRun();
+        Assert.Equal("9", (string?)_containers.ReadEntries()["bad"]);
     }
 
-    private PersistentIntVariable Variable(string path, string saveId)
-    {
-        _world.Write(path, "{ \"$type\": \"" + typeof(PersistentIntVariable).FullName + "\", \"_SaveID\": \"" + saveId + "\", \"_DataContainerDefinition\": \"Containers/Vars\", \"_DefaultValue\": -1 }");
-        return Resources.Load<PersistentIntVariable>(path)!;
-    }
+    private PersistentIntVariable Variable(string path, string saveId) =>
+        _containers.Variable<PersistentIntVariable>(path, saveId, ", \"_DefaultValue\": -1");
 }
