@@ -253,6 +253,7 @@ public static class Program
         AdsShowcaseScene.Register();
         EconomyShowcaseScene.Register();
         VisualsScene.Register();
+        VisualsMoreScene.Register();
         PathsScene.Register();
         MenuShowcaseScene.Register();
         TutorialShowcaseScene.Register();

@@ -17,7 +17,8 @@ namespace Holdout.Desktop.Demo;
 /// The Visuals showcase's meshes in the UI and per-renderer looks: the shooter model drawn inside the canvas with
 /// matcap shading (its skinned body baked in its pose), turning slowly (right of the pulsing button); three enemy models left of it sharing one material,
 /// each tinted by its own property block; a title on a four-corner gradient between the coins and the icons; and,
-/// bottom left, an icon painting in on a pooled paint material beside two icons colorized grey.
+/// bottom left, an icon painting in on a pooled paint material beside two icons colorized grey, and a fourth icon
+/// painting in step with the first through a linked paint animation.
 /// </summary>
 internal static class VisualsCanvasShowcase
 {
@@ -39,6 +40,9 @@ internal static class VisualsCanvasShowcase
     public const float PaintCycle = 4f;
     public const float PaintDuration = 2.5f;
     public static readonly Vector2[] IconCentres = [new(-220f, -250f), new(-165f, -250f), new(-110f, -250f)];
+
+    /// <summary>A fourth icon whose paint follows the first one's through a linked paint animation.</summary>
+    public static readonly Vector2 LinkedIconCentre = new(-55f, -250f);
     public const float IconSize = 44f;
     public static readonly Color32 GreyTint = new(210, 210, 210, 255);
 
@@ -180,29 +184,42 @@ internal static class VisualsCanvasShowcase
         var colorized = _paint?.GetUIColorizedMaterial();
         var icon = IconSprite();
         var map = PaintMap();
+        PaintAnim? source = null;
         for (var i = 0; i < IconCentres.Length; i++)
         {
-            var rect = UiPanelScene.Rect("Icon" + i, root, IconCentres[i], new Vector2(IconSize));
-            rect.SceneObject.SetActive(false);
-            var image = rect.SceneObject.AddComponent<Image>();
-            image.Sprite = icon;
-            image.Color = GreyTint;
-            image.RaycastTarget = false;
-            rect.SceneObject.AddComponent<UIColorizedEffect>().ApplyMaterial(new UnitMaterial(Color.White, 0.6f, 0.3f, 0.25f));
+            var rect = Icon("Icon" + i, root, IconCentres[i], icon);
             if (i == 0)
             {
-                var anim = rect.SceneObject.AddComponent<PaintAnim>();
-                anim.PaintMap = map;
-                anim.PaintParameter = 0f;
+                source = rect.SceneObject.AddComponent<PaintAnim>();
+                source.PaintMap = map;
+                source.PaintParameter = 0f;
                 rect.SceneObject.AddComponent<PaintDriver>();
             }
             else
             {
-                image.Material = colorized;
+                rect.SceneObject.GetComponent<Image>()!.Material = colorized;
             }
 
             rect.SceneObject.SetActive(true);
         }
+
+        // It has no map or parameter of its own: it paints in step with the first icon.
+        var linked = Icon("LinkedIcon", root, LinkedIconCentre, icon);
+        linked.SceneObject.AddComponent<LinkedPaintAnim>().Link(source);
+        linked.SceneObject.SetActive(true);
+    }
+
+    // An inactive grey icon with the colorize effect; the caller gives it its paint and switches it on.
+    private static RectTransform Icon(string name, RectTransform root, Vector2 centre, Sprite sprite)
+    {
+        var rect = UiPanelScene.Rect(name, root, centre, new Vector2(IconSize));
+        rect.SceneObject.SetActive(false);
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = GreyTint;
+        image.RaycastTarget = false;
+        rect.SceneObject.AddComponent<UIColorizedEffect>().ApplyMaterial(new UnitMaterial(Color.White, 0.6f, 0.3f, 0.25f));
+        return rect;
     }
 
     // A lit ball: bright up and to the left, dark at the rim; looked up by the normal's x and y.

@@ -166,7 +166,7 @@ internal static class VisualsScene
         shine.ShinyColor = new Engine.Animation.ColorGradient(new Color(1f, 1f, 0.9f, 1f), new Color(1f, 1f, 0.9f, 1f));
     }
 
-    private static Sprite SolidSprite(string name, Color32 color)
+    internal static Sprite SolidSprite(string name, Color32 color)
     {
         var texture = new Texture2D(16, 16) { Name = name };
         texture.Pixels.Fill(color);

@@ -24,7 +24,7 @@ internal sealed class RaylibWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Minimised, the loop keeps running: the engine turns it into a pause notice, the game decides what stops.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
-        Raylib.InitWindow(width, height, title);
+        OpenWatched(width, height, title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("[RaylibWindow] Open: no window could be opened (is a display server running?)");
@@ -49,6 +49,58 @@ internal sealed class RaylibWindow : IDisposable
     }
 
     public bool IsOpen => _open;
+
+    // The window library goes on after its platform layer failed to start (a display that was reachable a moment ago,
+    // while a virtual display starts or stops) and crashes the process inside InitWindow. Its own report of that
+    // failure is the last moment to stop cleanly: one clear error, and a non-zero exit. Its other messages are
+    // printed as it would print them, once it returns.
+    private static readonly List<string> OpeningMessages = new();
+
+    private static unsafe void OpenWatched(int width, int height, string title)
+    {
+        OpeningMessages.Clear();
+        Raylib.SetTraceLogCallback(&WatchOpening);
+        try
+        {
+            Raylib.InitWindow(width, height, title);
+        }
+        finally
+        {
+            Raylib.SetTraceLogCallback((delegate* unmanaged[Cdecl]<int, sbyte*, sbyte*, void>)null);
+        }
+
+        foreach (var message in OpeningMessages)
+        {
+            Console.WriteLine(message);
+        }
+
+        OpeningMessages.Clear();
+    }
+
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    private static unsafe void WatchOpening(int level, sbyte* text, sbyte* args)
+    {
+        if (level < (int)TraceLogLevel.Warning)
+        {
+            return;
+        }
+
+        var message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+        if (!message.StartsWith("GLFW: Failed to initialize", StringComparison.Ordinal))
+        {
+            OpeningMessages.Add((level >= (int)TraceLogLevel.Error ? "ERROR: " : "WARNING: ") + message);
+            return;
+        }
+
+        // The library's own error, when it gave one, says why ("X11: Failed to open display :1").
+        const string description = "Description: ";
+        var why = OpeningMessages.LastOrDefault(m => m.Contains(description, StringComparison.Ordinal)) is { } last
+            ? last[(last.IndexOf(description, StringComparison.Ordinal) + description.Length)..]
+            : message;
+        Log.Error("[RaylibWindow] Open: no window could be opened (" + why
+            + "); the display may be starting or stopping: try again, or use --headless to run without a window");
+        Environment.Exit(1);
+    }
 
     public int Width => _open ? Raylib.GetScreenWidth() : DefaultWidth;
 

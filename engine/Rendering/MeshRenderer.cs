@@ -25,6 +25,8 @@ public sealed class MeshRenderer : Renderer
     protected internal override Mesh? PrepareDraw(Camera camera, out Matrix4x4 localToWorld)
     {
         localToWorld = Transform.LocalToWorld;
-        return Filter?.SharedMesh;
+
+        // Casting shadows is all such a renderer does, and the desktop drawing casts none.
+        return ShadowCasting == ShadowCasting.ShadowsOnly ? null : Filter?.SharedMesh;
     }
 }

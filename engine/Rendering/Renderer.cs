@@ -25,6 +25,11 @@ public abstract class Renderer : Behaviour
     [Authored]
     private bool _receiveShadows = true;
 
+    private ShadowCasting _castingMode = ShadowCasting.On;
+    private ProbeUsage _lightProbeUsage = ProbeUsage.BlendProbes;
+    private ProbeUsage _reflectionProbeUsage = ProbeUsage.BlendProbes;
+    private bool _allowOcclusionWhenDynamic = true;
+
     private bool[] _owned = Array.Empty<bool>();
     private MaterialPropertyBlock? _block;
     private int _slot = -1;
@@ -102,6 +107,44 @@ public abstract class Renderer : Behaviour
     {
         get => _castShadows;
         set => _castShadows = value;
+    }
+
+    /// <summary>
+    /// How the renderer casts shadows; <see cref="CastShadows"/> is whether it casts at all. A renderer that only
+    /// casts shadows is not drawn.
+    /// </summary>
+    public ShadowCasting ShadowCasting
+    {
+        get => _castShadows ? _castingMode : ShadowCasting.Off;
+        set
+        {
+            _castShadows = value != ShadowCasting.Off;
+            if (_castShadows)
+            {
+                _castingMode = value;
+            }
+        }
+    }
+
+    /// <summary>Kept for authored and merged data; the desktop drawing has no light probes.</summary>
+    public ProbeUsage LightProbeUsage
+    {
+        get => _lightProbeUsage;
+        set => _lightProbeUsage = value;
+    }
+
+    /// <summary>Kept for authored and merged data; the desktop drawing has no reflection probes.</summary>
+    public ProbeUsage ReflectionProbeUsage
+    {
+        get => _reflectionProbeUsage;
+        set => _reflectionProbeUsage = value;
+    }
+
+    /// <summary>Whether occlusion may hide the renderer while it moves; kept for authored and merged data.</summary>
+    public bool AllowOcclusionWhenDynamic
+    {
+        get => _allowOcclusionWhenDynamic;
+        set => _allowOcclusionWhenDynamic = value;
     }
 
     public bool ReceiveShadows
@@ -255,4 +298,20 @@ public abstract class Renderer : Behaviour
         _owned[index] = true;
         return instance;
     }
+}
+
+/// <summary>How a renderer casts shadows.</summary>
+public enum ShadowCasting
+{
+    Off = 0,
+    On = 1,
+    TwoSided = 2,
+    ShadowsOnly = 3,
+}
+
+/// <summary>How a renderer uses probes.</summary>
+public enum ProbeUsage
+{
+    Off = 0,
+    BlendProbes = 1,
 }

@@ -13,18 +13,13 @@ public static class ServiceFiles
 {
     private static readonly object AppendGate = new();
 
-    /// <summary>The full path of a file under the data folder; its folder is created.</summary>
-    public static string PathOf(string relative)
-    {
-        var path = Path.Combine(PersistentData.FolderPath, relative);
-        var folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
+    private static readonly HashSet<string> RefusedAppends = new(StringComparer.Ordinal);
 
-        return path;
-    }
+    /// <summary>The full path of a file under the data folder. Nothing is created: a read-only folder can still be read.</summary>
+    public static string PathOf(string relative) => Path.Combine(PersistentData.FolderPath, relative);
+
+    /// <summary>The full path of a file under the data folder that is about to be written; its folder is created.</summary>
+    public static string PathForWrite(string relative) => CreateFolderOf(PathOf(relative));
 
     /// <summary>
     /// Reads <paramref name="path"/> as JSON. False when the file is absent. A file that cannot be read as
@@ -62,7 +57,7 @@ public static class ServiceFiles
     /// <summary>Writes <paramref name="value"/> as indented JSON, replacing the file only once the new one is complete.</summary>
     public static void Write(string path, object value)
     {
-        var temp = path + ".tmp";
+        var temp = CreateFolderOf(path) + ".tmp";
         File.WriteAllText(temp, JsonConvert.SerializeObject(value, Formatting.Indented, Settings));
         File.Move(temp, path, overwrite: true);
     }
@@ -81,11 +76,16 @@ public static class ServiceFiles
         {
             try
             {
-                File.AppendAllText(PathOf(relative), text);
+                File.AppendAllText(PathForWrite(relative), text);
+                RefusedAppends.Remove(relative);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"[ServiceFiles] AppendLine: could not write '{relative}': {e.Message}");
+                // Said once per log file until an append goes through, not once per event.
+                if (RefusedAppends.Add(relative))
+                {
+                    Log.Warning($"[ServiceFiles] AppendLine: could not write '{relative}' ({e.Message}); its events are not kept until it can be written");
+                }
             }
         }
     }
@@ -109,6 +109,17 @@ public static class ServiceFiles
         }
 
         return bad;
+    }
+
+    private static string CreateFolderOf(string path)
+    {
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        return path;
     }
 
     private static JsonSerializerSettings Settings { get; } = new()

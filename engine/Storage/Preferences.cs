@@ -19,6 +19,7 @@ public static class Preferences
     private static readonly Dictionary<string, JToken> Unreadable = new(StringComparer.Ordinal);
     private static string? _loadedFrom;
     private static bool _dirty;
+    private static bool _writeRefusalReported;
 
     public static int GetInt(string key, int defaultValue = 0)
     {
@@ -102,10 +103,16 @@ public static class Preferences
             {
                 WriteAtomically(_loadedFrom, Serialize());
                 _dirty = false;
+                _writeRefusalReported = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"[Preferences] Save: could not write {_loadedFrom}: {e.Message}");
+                // A folder that stays read-only refuses every later save too: said once until a save goes through.
+                if (!_writeRefusalReported)
+                {
+                    _writeRefusalReported = true;
+                    Log.Warning($"[Preferences] Save: could not write {_loadedFrom} ({e.Message}); the preferences are kept in memory");
+                }
             }
         }
     }
@@ -140,6 +147,7 @@ public static class Preferences
             Unreadable.Clear();
             _loadedFrom = null;
             _dirty = false;
+            _writeRefusalReported = false;
         }
     }
 
@@ -178,17 +186,29 @@ public static class Preferences
 
         try
         {
-            var root = JObject.Parse(File.ReadAllText(path));
-            foreach (var property in root.Properties())
+            var duplicated = false;
+            foreach (var (key, token) in ReadMembers(File.ReadAllText(path)))
             {
-                if (TryReadEntry(property.Value, out var value, out var problem))
+                if (Values.Remove(key) | Unreadable.Remove(key))
                 {
-                    Values[property.Name] = value;
+                    // The store never writes a key twice; the last one wins and the whole file is kept beside it.
+                    Log.Error($"[Preferences] EnsureLoaded: the entry '{key}' appears more than once in {path}; the last one is used and the file is kept as {path}.unreadable");
+                    duplicated = true;
+                }
+
+                if (TryReadEntry(token, out var value, out var problem))
+                {
+                    Values[key] = value;
                     continue;
                 }
 
-                Log.Error($"[Preferences] EnsureLoaded: the entry '{property.Name}' of {path} is unreadable ({problem}); it is kept as it was");
-                Unreadable[property.Name] = property.Value.DeepClone();
+                Log.Error($"[Preferences] EnsureLoaded: the entry '{key}' of {path} is unreadable ({problem}); it is kept as it was");
+                Unreadable[key] = token;
+            }
+
+            if (duplicated)
+            {
+                KeepAside(path);
             }
         }
         catch (Exception e) when (e is JsonException or IOException or FormatException or InvalidCastException or OverflowException)
@@ -196,14 +216,49 @@ public static class Preferences
             // Keep the unreadable file for inspection and start empty rather than lose the run.
             Log.Error($"[Preferences] EnsureLoaded: {path} is unreadable ({e.Message}); starting with empty preferences");
             Values.Clear();
-            try
-            {
-                File.Copy(path, path + ".unreadable", overwrite: true);
-            }
-            catch (IOException)
-            {
-            }
+            Unreadable.Clear();
+            KeepAside(path);
         }
+    }
+
+    private static void KeepAside(string path)
+    {
+        try
+        {
+            File.Copy(path, path + ".unreadable", overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    /// <summary>The members of the file's root object in file order, a key written twice given twice.</summary>
+    private static List<(string Key, JToken Value)> ReadMembers(string text)
+    {
+        using var reader = new JsonTextReader(new StringReader(text)) { DateParseHandling = DateParseHandling.None };
+        if (!reader.Read() || reader.TokenType != JsonToken.StartObject)
+        {
+            throw new JsonReaderException("the file is not a JSON object");
+        }
+
+        var members = new List<(string, JToken)>();
+        while (reader.Read() && reader.TokenType != JsonToken.EndObject)
+        {
+            var key = (string)reader.Value!;
+            if (!reader.Read())
+            {
+                break;
+            }
+
+            members.Add((key, JToken.ReadFrom(reader)));
+        }
+
+        if (reader.TokenType != JsonToken.EndObject || reader.Read())
+        {
+            throw new JsonReaderException("the file does not end after its object");
+        }
+
+        return members;
     }
 
     private static bool TryReadEntry(JToken token, out object value, out string problem)
@@ -227,9 +282,25 @@ public static class Preferences
             return false;
         }
 
+        // A value is read only from the JSON kind the store writes for it: converting another kind (1.5 or true
+        // for an int, 12 for a string) would change the value without a word.
+        var kind = (string?)kindToken;
+        var expected = kind switch
+        {
+            "int" => raw.Type == JTokenType.Integer,
+            "float" => raw.Type is JTokenType.Float or JTokenType.Integer || (string?)raw is "NaN" or "Infinity" or "-Infinity",
+            "string" => raw.Type == JTokenType.String,
+            _ => true,
+        };
+        if (!expected)
+        {
+            problem = $"a {raw.Type.ToString().ToLowerInvariant()} value for the type '{kind}'";
+            return false;
+        }
+
         try
         {
-            switch ((string?)kindToken)
+            switch (kind)
             {
                 case "int":
                     value = raw.Value<int>();
@@ -241,7 +312,7 @@ public static class Preferences
                     value = raw.Value<string>() ?? string.Empty;
                     break;
                 default:
-                    problem = $"unknown type '{(string?)kindToken}'";
+                    problem = $"unknown type '{kind}'";
                     return false;
             }
         }

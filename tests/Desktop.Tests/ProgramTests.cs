@@ -91,6 +91,31 @@ public sealed class ProgramTests : IDisposable
         Assert.Contains("--frames N", result.Output);
     }
 
+    /// <summary>
+    /// The display answers the host's own check, then refuses the window library (every later connection is refused
+    /// by the tracer): the library's start fails, and the host must stop with one error instead of crashing.
+    /// </summary>
+    [WindowFact]
+    public void A_display_that_refuses_the_window_library_after_the_check_is_one_error_and_a_failing_exit()
+    {
+        var strace = DesktopProcess.OnPath("strace");
+        Assert.True(strace is not null || !DesktopProcess.UnderCi, "strace is needed to refuse the connection");
+        if (strace is null)
+        {
+            return;
+        }
+
+        var result = DesktopProcess.RunOnVirtualScreenUnder(
+            strace,
+            ["-f", "-qq", "-o", "/dev/null", "-e", "trace=connect", "-e", "inject=connect:error=ECONNREFUSED:when=2+"],
+            "--frames", "5", "--scene", "Demo", "--data-dir", _folder);
+
+        Assert.Equal(1, result.ExitCode);
+        var error = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("error: [RaylibWindow] Open: no window could be opened", error);
+        Assert.Contains("Failed to open display", error);
+    }
+
     [WindowFact]
     public void Window_run_writes_a_screenshot_that_shows_the_scene()
     {

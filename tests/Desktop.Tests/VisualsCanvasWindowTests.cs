@@ -51,11 +51,15 @@ public sealed class VisualsCanvasWindowTests : IDisposable
         Assert.True(changed > 200, $"only {changed} pixels of the model changed between the shots");
 
         // Painting spreads from the bottom-left: a third of the way in, that corner shows and the top-right does not.
-        painting.Expect(37, 743, 49, 107, 181, "painted corner of the icon", 16);
-        painting.Expect(63, 717, Background.R, Background.G, Background.B, "unpainted corner of the icon");
+        // The fourth icon, 165 pixels to the right, follows the first one's paint through its link.
+        foreach (var dx in new[] { 0, 165 })
+        {
+            painting.Expect(37 + dx, 743, 49, 107, 181, "painted corner of the icon", 16);
+            painting.Expect(63 + dx, 717, Background.R, Background.G, Background.B, "unpainted corner of the icon");
 
-        // Done, the icon rests on the shared colorize material: grey like the others.
-        Grey(done, 50, 740, "painted icon once done");
+            // Done, the icon rests on the shared colorize material: grey like the others.
+            Grey(done, 50 + dx, 740, "painted icon once done");
+        }
     }
 
     // The four corner colours mixed across and then up, as the gradient image mixes them.

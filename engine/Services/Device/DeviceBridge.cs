@@ -69,7 +69,7 @@ public static class DeviceBridge
         text ??= string.Empty;
         var extension = mimeType == "text/json" ? ".json" : ".txt";
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-        var path = ServiceFiles.PathOf(Path.Combine(ShareFolder, "share-" + stamp + extension));
+        var path = ServiceFiles.PathForWrite(Path.Combine(ShareFolder, "share-" + stamp + extension));
         File.WriteAllText(path, text);
         Log.Info($"[DeviceBridge] ShareText: '{subject}' written to '{path}'");
         CopyToClipboard(text);

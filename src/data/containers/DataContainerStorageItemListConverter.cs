@@ -1,4 +1,6 @@
+using Engine;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Keplo.Saving.DataContainers;
 
@@ -19,6 +21,12 @@ public sealed class DataContainerStorageItemListConverter : JsonConverter
         foreach (var item in items)
         {
             writer.WritePropertyName(item._ItemID);
+            if (item.DamagedJson is not null)
+            {
+                writer.WriteRawValue(item.DamagedJson);
+                continue;
+            }
+
             writer.WriteValue(item._Data);
         }
 
@@ -51,14 +59,18 @@ public sealed class DataContainerStorageItemListConverter : JsonConverter
                 throw new JsonSerializationException($"[DataContainerStorageItemListConverter] ReadJson - the text ends inside entry '{id}'");
             }
 
-            // An entry's data is always written as text; an object or array here is damage, not data to flatten.
-            if (reader.TokenType is JsonToken.StartObject or JsonToken.StartArray or JsonToken.StartConstructor)
+            // An entry's data is always written as text. Anything else is damage: converting it would change the
+            // value, so it is kept as it stands, written back unchanged, and its value reads as the default.
+            if (reader.TokenType is not (JsonToken.String or JsonToken.Null))
             {
-                throw new JsonSerializationException($"[DataContainerStorageItemListConverter] ReadJson - entry '{id}' holds {reader.TokenType}, not a value");
+                var shape = reader.TokenType.ToString().Replace("Start", string.Empty, StringComparison.Ordinal).ToLowerInvariant();
+                var kept = JToken.ReadFrom(reader).ToString(Formatting.None);
+                Log.Error($"[DataContainerStorageItemListConverter] ReadJson - the entry '{id}' holds a value of kind {shape}, not a text; it is kept as it was and its value starts from the default");
+                items.Add(DataContainerStorageItemSO.Damaged(id, kept));
+                continue;
             }
 
-            var data = reader.TokenType == JsonToken.Null ? null : Convert.ToString(reader.Value, System.Globalization.CultureInfo.InvariantCulture);
-            items.Add(new DataContainerStorageItemSO(id, data));
+            items.Add(new DataContainerStorageItemSO(id, (string?)reader.Value));
         }
 
         return items;

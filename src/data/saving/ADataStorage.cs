@@ -18,6 +18,8 @@ public abstract class ADataStorage : IDisposable, ISavableObject
     private StreamWriter? _cachedStreamWriter;
     private volatile bool _disposed;
     private volatile bool _isLoaded;
+    private bool _openedAsNewFile;
+    private int _writeFailureReported;
     private Action<ADataStorage>? _onDisposed;
     private string? _logHeader;
 
@@ -196,16 +198,32 @@ public abstract class ADataStorage : IDisposable, ISavableObject
             writeText(buffer);
             var data = buffer.ToString();
             WriteKeptOpen(IsLocked ? _crypt!.Encrypt(data) : data);
-            return;
         }
-
-        if (IsLocked)
+        else if (IsLocked)
         {
             AtomicFile.Write(_filePath, stream => _crypt!.EncryptToBase64(stream, writeText));
         }
         else
         {
             AtomicFile.Write(_filePath, stream => AtomicFile.WriteText(stream, writeText));
+        }
+
+        Volatile.Write(ref _writeFailureReported, 0);
+    }
+
+    /// <summary>Whether a failed write is the file system refusing it (a read-only or full folder), not a fault of the code.</summary>
+    public static bool IsWriteRefused(Exception e) => e is IOException or UnauthorizedAccessException;
+
+    /// <summary>
+    /// Logs a write the file system refused, once until a write of this storage succeeds again: a folder that stays
+    /// read-only would otherwise log every retry. The changes stay in memory.
+    /// </summary>
+    public void ReportRefusedWrite(string where, Exception e)
+    {
+        if (Interlocked.Exchange(ref _writeFailureReported, 1) == 0)
+        {
+            Log.Warning($"{LogHeader}{where} - storage '{UniqueSaveID}' could not be written ({e.GetType().Name}: {e.Message}); "
+                + "its changes are kept in memory and written when the folder takes writes again");
         }
     }
 
@@ -226,6 +244,12 @@ public abstract class ADataStorage : IDisposable, ISavableObject
     protected bool TryReadFile(out string? text, bool resetOnFailure)
     {
         var raw = ReadFileText();
+        if (raw.Length == 0 && resetOnFailure && !_openedAsNewFile)
+        {
+            // An empty file is most often a write cut short by the system, so the reset to defaults is said out loud.
+            Log.Warning($"{LogHeader}Load - the file '{_filePath}' of storage '{UniqueSaveID}' is empty; the data starts from defaults");
+        }
+
         if (raw.Length == 0 || !IsLocked)
         {
             text = raw;
@@ -303,6 +327,7 @@ public abstract class ADataStorage : IDisposable, ISavableObject
         _cachedStreamWriter.Write(data);
         _cachedStreamWriter.Flush();
         stream.Flush();
+        _openedAsNewFile = false;
     }
 
     private FileStream OpenCachedFile()
@@ -315,6 +340,7 @@ public abstract class ADataStorage : IDisposable, ISavableObject
                 Directory.CreateDirectory(folder);
             }
 
+            _openedAsNewFile = !File.Exists(_filePath);
             _cachedFileStream = new FileStream(_filePath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.Read);
         }
 

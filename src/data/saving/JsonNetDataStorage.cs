@@ -358,7 +358,14 @@ public class JsonNetDataStorage<T> : AJsonNetDataStorage where T : ASaveObject, 
         catch (Exception e)
         {
             error = e;
-            Log.Exception(e, $"{LogHeader}{(load ? "LoadAsync" : "SaveAsync")} - storage '{UniqueSaveID}'");
+            if (!load && IsWriteRefused(e))
+            {
+                ReportRefusedWrite("SaveAsync", e);
+            }
+            else
+            {
+                Log.Exception(e, $"{LogHeader}{(load ? "LoadAsync" : "SaveAsync")} - storage '{UniqueSaveID}'");
+            }
         }
         finally
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Objects;
 using Engine.Tweening;
+using Engine.UI;
 using Keplo.CurrencySystem.Definitions;
 using Keplo.Tweens;
 
@@ -15,6 +16,10 @@ public class CurrencyChunksManager : MultiCurrencyChunksManager
     [Authored]
     public Transform? TweenTarget;
 
+    /// <summary>Chunks made in advance in each of the two pools.</summary>
+    [Authored]
+    public int PoolSize = 5;
+
     public CurrencyChunksManager()
     {
         UseUnscaledTime = false;
@@ -23,6 +28,23 @@ public class CurrencyChunksManager : MultiCurrencyChunksManager
         AdditionEase = new EaseBundle(Ease.InCubic);
         FallDistance = -100f;
         FallDuration = 1f;
+    }
+
+    protected override void OnShow()
+    {
+        AdditionPoolSize = PoolSize;
+        SubtractionPoolSize = PoolSize;
+        base.OnShow();
+    }
+
+    /// <summary>One fall of <see cref="FallDistance"/> over <see cref="FallDuration"/>, fading in its second half, then a short pause.</summary>
+    protected override Sequence SpendMotion(RectTransform rect, CurrencyChunk chunk, float y)
+    {
+        var sequence = Engine.Tweening.Tweens.Sequence()
+            .Insert(0f, rect.MoveYTo(y + FallDistance, FallDuration).SetEase(AdditionEase));
+        FadeOut(sequence, chunk, FallDuration / 2f, FallDuration / 2f);
+        sequence.AppendInterval(0.25f);
+        return sequence;
     }
 
     /// <summary>Sizes of a whole gain: chunks of ceil(gain / desired count), the last one taking a rest below two chunks.</summary>

@@ -352,28 +352,42 @@ public class MultiCurrencyChunksManager : AViewBehaviour
 
         chunk.SetAmount(value);
         SetAlpha(chunk, 1f);
-        var y = target.Position.Y;
-        var appear = SubtractionAppearTime;
-        var fall = appear + SubtractionStopTime;
-        var sequence = Engine.Tweening.Tweens.Sequence()
-            .Insert(0f, rect.MoveYTo(y + SubtractionStopDistance, appear).SetEase(Ease.OutQuad))
-            .Insert(fall, rect.MoveYTo(y + SubtractionStopDistance + FallDistance, FallDuration).SetEase(Ease.InQuad));
-        if (chunk.icon is { } icon)
-        {
-            sequence.Insert(fall, icon.FadeTo(0f, FallDuration));
-        }
-
-        if (chunk.valueText is { } text)
-        {
-            sequence.Insert(fall, text.FadeTo(0f, FallDuration));
-        }
-
-        sequence.AppendInterval(0.2f).SetUpdate(UseUnscaledTime).OnKill(() =>
+        SpendMotion(rect, chunk, target.Position.Y).SetUpdate(UseUnscaledTime).OnKill(() =>
         {
             Recycle(_subtractionPool, chunkObject);
             promise.Resolve(currency);
         });
         return promise;
+    }
+
+    /// <summary>
+    /// The spend chunk's motion from the target's height <paramref name="y"/>: it drops a little, stops, then falls
+    /// and fades; the chunk goes back to its pool when the sequence ends.
+    /// </summary>
+    protected virtual Sequence SpendMotion(RectTransform rect, CurrencyChunk chunk, float y)
+    {
+        var appear = SubtractionAppearTime;
+        var fall = appear + SubtractionStopTime;
+        var sequence = Engine.Tweening.Tweens.Sequence()
+            .Insert(0f, rect.MoveYTo(y + SubtractionStopDistance, appear).SetEase(Ease.OutQuad))
+            .Insert(fall, rect.MoveYTo(y + SubtractionStopDistance + FallDistance, FallDuration).SetEase(Ease.InQuad));
+        FadeOut(sequence, chunk, fall, FallDuration);
+        sequence.AppendInterval(0.2f);
+        return sequence;
+    }
+
+    /// <summary>Fades the chunk's icon and value text to nothing, from <paramref name="at"/> over <paramref name="duration"/>.</summary>
+    protected static void FadeOut(Sequence sequence, CurrencyChunk chunk, float at, float duration)
+    {
+        if (chunk.icon is { } icon)
+        {
+            sequence.Insert(at, icon.FadeTo(0f, duration));
+        }
+
+        if (chunk.valueText is { } text)
+        {
+            sequence.Insert(at, text.FadeTo(0f, duration));
+        }
     }
 
     // One flight; the scale and roll tweens join it only when asked for, so a plain flight is a single tween.

@@ -24,7 +24,15 @@ public class CurrencyManager : BaseCurrencyManager
 
         if (CurrencyDS is { } storage && !storage.SaveFileExists)
         {
-            storage.Save();
+            try
+            {
+                storage.Save();
+            }
+            catch (Exception e) when (Keplo.Saving.ADataStorage.IsWriteRefused(e))
+            {
+                // The wallet's own saves retry later; a folder that takes no writes is reported once.
+                storage.ReportRefusedWrite("CheckWalletAvailability", e);
+            }
         }
     }
 }

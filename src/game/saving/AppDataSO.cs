@@ -145,6 +145,12 @@ public sealed class AppDataSO : AJsonNetSaveObjectDirty
 
     public void IncrementRunCount()
     {
+        // A counter past the int range would turn negative and undo every run-count cool-down.
+        if (_runCount == int.MaxValue)
+        {
+            return;
+        }
+
         _runCount++;
         SetDirty(DirtyFlag.OnApplicationPause);
     }

@@ -696,7 +696,15 @@ public class LocalTimerManager : AServiceManager<ITimerManager>, ITimerManager
         }
         catch (Exception e)
         {
-            Engine.Log.Error($"[LocalTimerManager] WriteStorage - storage '{_UniqueSaveID}' could not be written, retrying within a second ({e.GetType().Name}: {e.Message})");
+            if (Keplo.Saving.ADataStorage.IsWriteRefused(e))
+            {
+                storage.ReportRefusedWrite("WriteStorage", e);
+            }
+            else
+            {
+                Engine.Log.Error($"[LocalTimerManager] WriteStorage - storage '{_UniqueSaveID}' could not be written, retrying within a second ({e.GetType().Name}: {e.Message})");
+            }
+
             storage.SetDirty(DirtyFlag.WithinOneSecond);
         }
     }

@@ -11,9 +11,9 @@ namespace Keplo.Utils.Discord;
 
 /// <summary>
 /// Posts a message, with optional text attachments, to a chat channel's webhook. The webhook address is a secret: it
-/// is never logged, and no channel asset ships with the game; it comes from the channel's authored field (an asset the
-/// developer keeps) or the developer's settings (<see cref="WebhookAddresses"/>). A channel without one sends nothing
-/// and says so once.
+/// is never logged and never read from an asset (a shipped asset can be read by anyone who has the game); it comes
+/// only from the developer's settings (<see cref="WebhookAddresses"/>). A channel without one sends nothing and says
+/// so once.
 /// </summary>
 [JsonTypeName("DiscordWebhookChannel")]
 [JsonObject(MemberSerialization.OptIn)]
@@ -26,13 +26,7 @@ public class DiscordWebhookChannel : AUniqueDefinition
         NullValueHandling = NullValueHandling.Ignore,
     };
 
-    [Authored]
-    private string _WebHook = string.Empty;
-
     private bool _warnedNoAddress;
-
-    /// <summary>Sets the address in code (a developer tool); it is not written anywhere.</summary>
-    public void SetWebHook(string address) => _WebHook = address ?? string.Empty;
 
     /// <summary>The message's JSON as it is posted.</summary>
     public static string ToJson(Message message) => JsonConvert.SerializeObject(message, MessageSettings);
@@ -61,7 +55,7 @@ public class DiscordWebhookChannel : AUniqueDefinition
     /// <summary>A routine that posts the message and, when given a result object, fills it with the outcome.</summary>
     public IEnumerator Send(Message message, List<TextFile>? textFiles, WebRequestResult? result)
     {
-        var address = WebhookAddresses.Resolve(this, _WebHook);
+        var address = WebhookAddresses.Resolve(this);
         if (string.IsNullOrEmpty(address))
         {
             if (!_warnedNoAddress)

@@ -6,22 +6,20 @@ namespace Keplo.Utils.Discord;
 /// <summary>
 /// Where webhook addresses come from, outside the shipped assets: the environment variable
 /// HOLDOUT_WEBHOOK_&lt;CHANNEL ID&gt; (upper case, other characters as '_'), then HOLDOUT_WEBHOOK, then the file
-/// "webhooks.json" in the data folder ({"channel id": "address"}). An address set in code on the channel comes first.
+/// "webhooks.json" in the data folder ({"channel id": "address"}).
 /// </summary>
 public static class WebhookAddresses
 {
     public const string FileName = "webhooks.json";
     public const string Variable = "HOLDOUT_WEBHOOK";
 
-    public static string? Resolve(DiscordWebhookChannel channel, string? setInCode)
-    {
-        if (!string.IsNullOrWhiteSpace(setInCode))
-        {
-            return setInCode;
-        }
+    /// <summary>The environment variable that holds the address of the channel with that ID alone.</summary>
+    public static string ChannelVariable(string? channelId) => Variable + "_" + Normalise(channelId ?? string.Empty);
 
+    public static string? Resolve(DiscordWebhookChannel channel)
+    {
         var id = channel.UniqueID ?? string.Empty;
-        var own = Environment.GetEnvironmentVariable(Variable + "_" + Normalise(id));
+        var own = Environment.GetEnvironmentVariable(ChannelVariable(id));
         if (!string.IsNullOrWhiteSpace(own))
         {
             return own;

@@ -204,8 +204,16 @@ public sealed class MeshMerger : Behaviour
 
         var renderer = filter.GetComponent<MeshRenderer>()!;
         renderer.SharedMaterial = settings.ChangeMaterial && settings.NewMaterial is { } replacement ? replacement : material;
-        renderer.CastShadows = settings.CastShadows != ShadowCastingMode.Off;
+        renderer.ShadowCasting = settings.CastShadows switch
+        {
+            ShadowCastingMode.On => ShadowCasting.On,
+            ShadowCastingMode.TwoSided => ShadowCasting.TwoSided,
+            ShadowCastingMode.ShadowsOnly => ShadowCasting.ShadowsOnly,
+            _ => ShadowCasting.Off,
+        };
         renderer.ReceiveShadows = settings.ReceiveShadows;
+        renderer.LightProbeUsage = renderer.ReflectionProbeUsage = settings.ProbesEnabled ? ProbeUsage.BlendProbes : ProbeUsage.Off;
+        renderer.AllowOcclusionWhenDynamic = settings.DynamicOccluded;
         return filter;
     }
 }

@@ -24,6 +24,9 @@ public abstract class AMeshUVModification : IMeshModification
     /// <summary>Whether the filter form passes the object's placement (for the origin in channel 1).</summary>
     protected virtual bool FilterUsesMatrix => WritesChannel1;
 
+    /// <summary>Why the modification refuses to work on a single mesh outside merging; null when it does not.</summary>
+    protected virtual string? RefusalOutsideMerging => null;
+
     public int GetFinalVertexCount(Mesh mesh) => mesh.VertexCount;
 
     public int GetFinalIndexCount(Mesh mesh) => mesh.GetIndexCount(0);
@@ -65,6 +68,12 @@ public abstract class AMeshUVModification : IMeshModification
 
     public void Apply(MeshFilter meshFilter)
     {
+        // Refused before the filter is given its own mesh, so a refusal leaves the filter as it was.
+        if (RefusalOutsideMerging is { } refusal)
+        {
+            throw new NotImplementedException(refusal);
+        }
+
         if (meshFilter.SharedMesh is not { } shared)
         {
             return;

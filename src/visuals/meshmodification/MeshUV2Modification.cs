@@ -8,11 +8,15 @@ public sealed class MeshUV2Modification : AMeshUVModification
 {
     protected override Vector2 Channel0Offset => Vector2.Zero;
 
+    private const string OnlyWhileMerging = "MeshUV2Modification applies only while merging";
+
     protected override bool WritesChannel1 => true;
 
+    protected override string? RefusalOutsideMerging => OnlyWhileMerging;
+
     public override void Apply(Mesh srcMesh, Mesh destMesh, Matrix4x4? meshLocalToWorld) =>
-        throw new NotImplementedException("MeshUV2Modification applies only while merging");
+        throw new NotImplementedException(OnlyWhileMerging);
 
     public override void Reset(MeshFilter meshFilter) =>
-        throw new NotImplementedException("MeshUV2Modification applies only while merging");
+        throw new NotImplementedException(OnlyWhileMerging);
 }

@@ -55,6 +55,16 @@ internal static class DesktopProcess
         return result!;
     }
 
+    /// <summary>Runs the executable once on a fresh virtual screen through a tracing tool (its path and arguments first).</summary>
+    public static Result RunOnVirtualScreenUnder(string tool, string[] toolArgs, params string[] args)
+    {
+        using var screen = VirtualScreen.Open("1280x1024x24");
+        return Start(tool, [.. toolArgs, DotnetHost(), Assembly, .. args], screen.Display);
+    }
+
+    /// <summary>The full path of a program on the search path, or null.</summary>
+    public static string? OnPath(string name) => FindOnPath(name);
+
     private static string? ProbeVirtualScreen()
     {
         if (Xvfb is null)

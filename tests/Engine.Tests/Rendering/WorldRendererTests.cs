@@ -103,6 +103,23 @@ public sealed class WorldRendererTests : EngineTest
         Assert.Equal(1, WorldRenderer.LastStats.Culled);
     }
 
+    [Fact]
+    public void A_renderer_that_only_casts_shadows_is_not_drawn()
+    {
+        NewCamera("Main", 0f);
+        var material = new Material(_shader);
+        var shadow = Add("shadow", 5f, material);
+        var twoSided = Add("two-sided", 6f, material);
+        shadow.ShadowCasting = ShadowCasting.ShadowsOnly;
+        twoSided.ShadowCasting = ShadowCasting.TwoSided;
+
+        Host.Step();
+
+        Assert.Equal(["Main", "two-sided"], _recorder.Events);
+        Assert.True(shadow.CastShadows);
+        Assert.Equal(ShadowCasting.ShadowsOnly, shadow.ShadowCasting);
+    }
+
     // Visibility lasts one drawn frame: a renderer drawn once is not visible after a frame that did not draw it,
     // after being switched off, or when switched on again until a camera draws it.
     [Fact]

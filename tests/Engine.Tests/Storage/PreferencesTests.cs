@@ -112,14 +112,19 @@ public class PreferencesTests : EngineTest
 
         // The temporary file cannot be created: a folder sits where it would go.
         Directory.CreateDirectory(FilePath + ".tmp");
-        Preferences.SetString("name", "second");
-        Preferences.Save();
+        for (var i = 0; i < 4; i++)
+        {
+            Preferences.SetString("name", "second" + i);
+            Preferences.Save();
+        }
 
         Assert.Equal(before, File.ReadAllText(FilePath));
-        Assert.Contains(Logs.Errors, l => l.StartsWith("[Preferences] Save", StringComparison.Ordinal));
+        // Every save fails the same way; the refusal is said once.
+        Assert.Single(Logs.Lines);
+        Assert.Single(Logs.Warnings, l => l.StartsWith("[Preferences] Save", StringComparison.Ordinal));
         Directory.Delete(FilePath + ".tmp");
         Preferences.Save();
-        Assert.Contains("second", File.ReadAllText(FilePath));
+        Assert.Contains("second3", File.ReadAllText(FilePath));
         Assert.False(File.Exists(FilePath + ".tmp"));
     }
 

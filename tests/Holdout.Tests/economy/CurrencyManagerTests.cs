@@ -5,6 +5,7 @@ using Keplo.CurrencySystem;
 using Keplo.CurrencySystem.Definitions;
 using Keplo.CurrencySystem.Global;
 using Keplo.CurrencySystem.Pockets;
+using Keplo.CurrencySystem.Regen;
 using Keplo.Saving;
 using Keplo.Saving.Dirty;
 using Newtonsoft.Json.Linq;
@@ -61,14 +62,33 @@ public sealed class CurrencyManagerTests : IDisposable
         Assert.Equal(new[] { "coins", "gems", "retired" }, ids);
     }
 
-    [Fact]
-    public void ARecordOfTheWrongKindIsConvertedAndLoggedAndTheServiceStillRegisters()
+    public static TheoryData<string, string, Type, double> WrongKinds => new()
     {
-        WriteFile("{\"GlobalW\":{\"CItms\":[{\"$type\":\"_CDbl\",\"id\":\"coins\",\"V\":42.5},{\"$type\":\"_CInt\",\"id\":\"gems\",\"V\":7}]}}");
+        { "_CDbl", "42.5", typeof(CurrencyPocketIntSO), 42 },
+        { "_CInt", "9", typeof(CurrencyPocketRegenIntSO), 9 },
+        { "_CDbl", "3.5", typeof(CurrencyPocketRegenIntSO), 4 },
+        { "_CInt", "12", typeof(CurrencyPocketDoubleSO), 12 },
+    };
 
-        var manager = _world.StartService();
+    [Theory]
+    [MemberData(nameof(WrongKinds))]
+    public void ARecordOfTheWrongKindIsConvertedAndLoggedAndTheServiceStillRegisters(string savedType, string savedValue, Type configured, double expected)
+    {
+        ABaseCurrencyDefinition definition = configured == typeof(CurrencyPocketIntSO) ? Coins
+            : configured == typeof(CurrencyPocketRegenIntSO) ? Engine.Assets.DataAsset.CreateInstance<CurrencyDefinitionRegenInt>()
+            : Engine.Assets.DataAsset.CreateInstance<CurrencyDefinitionDouble>();
+        if (definition != Coins)
+        {
+            definition.SaveID = "coins";
+        }
+
+        WriteFile("{\"GlobalW\":{\"CItms\":[{\"$type\":\"" + savedType + "\",\"id\":\"coins\",\"V\":" + savedValue + "},{\"$type\":\"_CInt\",\"id\":\"gems\",\"V\":7}]}}");
+
+        var manager = _world.StartService(definitions: [definition, Gems]);
         Assert.Same(manager, AGame.Service<ICurrencyManager>());
-        Assert.Equal(42, manager.GetCurrencyPocket<int>(Coins)!.Value);
+        var pocket = manager.GetCurrencyPocket(definition)!;
+        Assert.IsType(configured, pocket.PocketSO);
+        Assert.Equal(expected, pocket is ACurrencyPocket<int> whole ? whole.Value : ((ACurrencyPocket<double>)pocket).Value);
         Assert.Equal(7, manager.GetCurrencyPocket<int>(Gems)!.Value);
         var warning = Assert.Single(_world.Save.Warnings(), w => w.Contains("coins"));
         Assert.StartsWith("[BaseCurrencyManager] Initialize", warning);

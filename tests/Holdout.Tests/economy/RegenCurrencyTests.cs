@@ -89,18 +89,56 @@ public sealed class RegenCurrencyTests : IDisposable
     }
 
     [Fact]
-    public void TheServiceRegeneratesRegisteredPocketsAndDropsDisposedOnes()
+    public void TheServiceRegeneratesRegisteredPocketsAndDropsDisposedOnesAndThoseOfDisposedWallets()
     {
-        _world.StartService<BaseCurrencyManagerRegen>();
+        var manager = _world.StartService<BaseCurrencyManagerRegen>();
         var pocket = Pocket(3, Now.AddHours(-0.5));
         var disposed = Pocket(3, Now.AddHours(-0.5));
         disposed.Dispose();
+        var energy = Energy();
+        var custom = manager.GetOrCreateCustomWallet("EnergyW");
+        var held = (CurrencyPocketRegenInt)custom.InitCurrencyPocket(energy)!;
+        held.Set(3);
+        held.NextRegenTime = Now.AddHours(-0.5);
+        Assert.True(manager.DeleteWalletEntry("EnergyW", disposeWallet: true));
 
         _world.Host.Step(0.5f);
 
         Assert.Equal(4, pocket.Value);
         Assert.False(disposed.TryRegenerate());
         Assert.Equal(3, disposed.Value);
+        Assert.Equal(3, held.Value);
+        Assert.False(held.IsDisposed, "the wallet leaves its pockets to their holders");
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(200)]
+    public void TheCountdownShowsAfterASpendFromAFullPocketHoweverLongThePlayerWaited(int spendAtFrame)
+    {
+        var energy = Energy();
+        energy.InitialAmount = 10;
+        var manager = _world.StartService<BaseCurrencyManagerRegen>(definitions: [EconomyWorld.Coins, energy]);
+        var root = new SceneObject("Views").AddComponent<Keplo.View.Behaviour.BaseParentViewBehaviour>();
+        root.OnShowView(null);
+        var holder = new SceneObject("Energy");
+        holder.SetActive(false);
+        holder.Transform.SetParent(root.Transform, false);
+        var label = holder.AddComponent<Label>();
+        var controller = holder.AddComponent<Keplo.CurrencySystem.View.GlobalCurrencyController>();
+        controller.CurrencyDefinition = energy;
+        var countdown = holder.AddComponent<CurrencyRegenTimeDisplay>();
+        countdown._targetCurrencyController = controller;
+        countdown._timeToNextRegenTick = label;
+        holder.SetActive(true);
+
+        _world.Host.Step(spendAtFrame);
+        Assert.Equal(string.Empty, label.Text);
+        manager.SpendCurrency(new Keplo.CurrencySystem.CurrencyAmountInt(energy, 1), Keplo.Saving.Dirty.DirtyFlag.Manual);
+        _world.Host.Step(70);
+
+        // The label is redrawn once a second, so it may lag the clock by one.
+        Assert.Matches("^59:5[0-9]$", label.Text);
     }
 
     [Fact]

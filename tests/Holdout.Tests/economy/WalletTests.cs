@@ -71,6 +71,24 @@ public sealed class WalletTests : IDisposable
         Assert.Equal(5, wallet.GetCurrencyPocket<int>(Gems)!.Value);
     }
 
+    [Theory]
+    [InlineData(2_000_000_000, -2_000_000_000)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(int.MaxValue, int.MinValue)]
+    [InlineData(int.MinValue, int.MaxValue)]
+    [InlineData(5, 7)]
+    public void ALoudSetLeavesTheDisplayOnTheTrueValueEvenWhenTheJumpLeavesTheIntRange(int from, int to)
+    {
+        var wallet = new Wallet("Global", _save.GlobalWalletData, _save, new ABaseCurrencyDefinition[] { Coins, Gems });
+        Assert.True(wallet.SetCurrency(Coins, from, DirtyFlag.Manual));
+        Assert.Equal(from, wallet.GetCurrencyPocket<int>(Coins)!.DisplayValue);
+
+        Assert.True(wallet.SetCurrency(Coins, to, DirtyFlag.Manual));
+
+        Assert.Equal(to, wallet.GetCurrencyPocket<int>(Coins)!.Value);
+        Assert.Equal(to, wallet.GetCurrencyPocket<int>(Coins)!.DisplayValue);
+    }
+
     [Fact]
     public void ASilentEntryIsAppliedOrAnimatedLaterAndEachApplicationMovesTheDisplayAgain()
     {

@@ -15,9 +15,9 @@ public class CanvasScalerTests : VisualsTest
     {
     }
 
-    private static CanvasScalerCustom Scaler(Action<CanvasScalerSettings>? setup = null)
+    private static CanvasScalerCustom Scaler(Action<CanvasScalerSettings>? setup = null, CanvasScalerSettings? given = null)
     {
-        var settings = DataAsset.CreateInstance<CanvasScalerSettings>();
+        var settings = given ?? DataAsset.CreateInstance<CanvasScalerSettings>();
         setup?.Invoke(settings);
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.Orthographic = true;
@@ -48,6 +48,18 @@ public class CanvasScalerTests : VisualsTest
         Assert.Equal(100, scaler.m_Top.SortingOrder);
         Assert.Null(scaler.m_Left);
         Assert.Null(scaler.m_Right);
+    }
+
+    [Fact]
+    public void TheShippedSettingsCarryPortraitLimitsSoAPortraitScreenKeepsItsShape()
+    {
+        var shipped = Resources.Load<CanvasScalerSettings>(CanvasScalerSettings.AssetPath);
+        Assert.NotNull(shipped);
+        Assert.Equal((0.4f, 0.7f), (shipped!.MinimumAspectRatio, shipped.MaximumAspectRatio));
+
+        var scaler = Scaler(given: shipped);
+        Assert.Equal((2f, 2f), (scaler._CanvasScaleX, scaler._CanvasScaleY));
+        Assert.Null(scaler.m_Top);
     }
 
     [Fact]

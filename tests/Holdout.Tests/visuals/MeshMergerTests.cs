@@ -25,6 +25,30 @@ public class MeshMergerTests : VisualsTest
 
     private int[] ContainerVertices() => Group.SubMeshContainers.Select(c => c.MergedMesh!.VertexCount).ToArray();
 
+    public static TheoryData<ShadowCastingMode, ShadowCasting, bool, bool> Settings => new()
+    {
+        { ShadowCastingMode.On, ShadowCasting.On, true, true },
+        { ShadowCastingMode.Off, ShadowCasting.Off, false, false },
+        { ShadowCastingMode.TwoSided, ShadowCasting.TwoSided, true, false },
+        { ShadowCastingMode.ShadowsOnly, ShadowCasting.ShadowsOnly, false, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Settings))]
+    public void EachRendererSettingReachesTheMergedRenderer(ShadowCastingMode casting, ShadowCasting expected, bool probes, bool occluded)
+    {
+        _merger.RendererSettings = new RendererSettings(probes, !probes, casting, occluded);
+        Add(Meshes.Strip(3));
+        _merger.Apply();
+
+        var renderer = Group.SubMeshContainers[0].MeshFilter.GetComponent<MeshRenderer>()!;
+        Assert.Equal(expected, renderer.ShadowCasting);
+        Assert.Equal(!probes, renderer.ReceiveShadows);
+        Assert.Equal(probes ? ProbeUsage.BlendProbes : ProbeUsage.Off, renderer.LightProbeUsage);
+        Assert.Equal(probes ? ProbeUsage.BlendProbes : ProbeUsage.Off, renderer.ReflectionProbeUsage);
+        Assert.Equal(occluded, renderer.AllowOcclusionWhenDynamic);
+    }
+
     [Fact]
     public void ThreeLargeMeshesFillOneContainerAndOpenASecond()
     {

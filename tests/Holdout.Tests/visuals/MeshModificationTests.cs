@@ -80,6 +80,13 @@ public class MeshModificationTests : VisualsTest
     {
         var modification = new MeshUV2Modification();
         Assert.Throws<NotImplementedException>(() => modification.Apply(Meshes.Strip(3), null));
+
+        // A refused filter keeps its shared mesh: no instance is made for it.
+        var filter = new SceneObject("Tile").AddComponent<MeshFilter>();
+        var shared = Meshes.Strip(3);
+        filter.SharedMesh = shared;
+        Assert.Throws<NotImplementedException>(() => modification.Apply(filter));
+        Assert.Same(shared, filter.SharedMesh);
         var merger = new SceneObject("Merger").AddComponent<MeshMerger>();
         var material = Meshes.Material("Tiles");
         merger.EnqueueMesh(material, Meshes.Strip(3), Matrix4x4.CreateTranslation(3f, 0f, 4f), modification);

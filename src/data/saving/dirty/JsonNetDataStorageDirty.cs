@@ -175,7 +175,15 @@ public class JsonNetDataStorageDirty<T> : JsonNetDataStorage<T>, IDataStorageDir
         }
         catch (Exception e)
         {
-            Log.Error($"{LogHeader}{where} - storage '{UniqueSaveID}' could not be written, retrying within a second ({e.GetType().Name}: {e.Message})");
+            if (IsWriteRefused(e))
+            {
+                ReportRefusedWrite(where, e);
+            }
+            else
+            {
+                Log.Error($"{LogHeader}{where} - storage '{UniqueSaveID}' could not be written, retrying within a second ({e.GetType().Name}: {e.Message})");
+            }
+
             if (!IsDisposed && IsDirty())
             {
                 ChangeSavingTime(SavingTime.OneSecond, rearm: true);

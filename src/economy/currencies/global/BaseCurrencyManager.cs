@@ -6,6 +6,7 @@ using Engine.Signals;
 using Keplo.Core.GlobalManager;
 using Keplo.CurrencySystem.Definitions;
 using Keplo.CurrencySystem.Pockets;
+using Keplo.CurrencySystem.Regen;
 using Keplo.Loader.Services;
 using Keplo.Saving;
 using Keplo.Saving.Dirty;
@@ -241,9 +242,17 @@ public class BaseCurrencyManager : ALoadableServiceManager<ICurrencyManager>, IC
             }
 
             var record = records[index];
+            int? whole = record switch
+            {
+                CurrencyPocketIntSO i => i.Value,
+                CurrencyPocketDoubleSO d => CurrencyAmountInt.Saturate(Math.Round(d.Value, MidpointRounding.ToEven)),
+                _ => null,
+            };
             ACurrencyPocketSO? converted = (definition, record) switch
             {
-                (CurrencyDefinitionInt, CurrencyPocketDoubleSO d) => new CurrencyPocketIntSO(record.CurrencyID, CurrencyAmountInt.Saturate(Math.Round(d.Value, MidpointRounding.ToEven))),
+                // A regenerating record keeps the amount; like a new pocket it has no regeneration due yet.
+                (CurrencyDefinitionRegenInt, _) when whole is { } amount => new CurrencyPocketRegenIntSO(record.CurrencyID, amount, 0, 0),
+                (CurrencyDefinitionInt, _) when whole is { } amount => new CurrencyPocketIntSO(record.CurrencyID, amount),
                 (CurrencyDefinitionDouble, CurrencyPocketIntSO i) => new CurrencyPocketDoubleSO(record.CurrencyID, i.Value),
                 _ => null,
             };

@@ -31,4 +31,9 @@ public abstract class ACurrencyPocket : IDisposable
     public abstract void Print(StringBuilder builder);
 
     public abstract void Dispose();
+
+    /// <summary>Called when the wallet holding the pocket is disposed; the pocket itself stays usable.</summary>
+    protected internal virtual void OnWalletDisposed()
+    {
+    }
 }

@@ -81,7 +81,9 @@ public abstract class ACurrencyPocket<T> : ACurrencyPocket
 
     public T ApplyChangeToDisplayValue(CurrencyChange<T> change)
     {
-        DisplayValue = Operator.Add(_displayValue, change.ChangeDelta);
+        DisplayValue = change.UnclampedDelta is { } exact && _displayValue is int display
+            ? (T)(object)(int)Math.Clamp(display + exact, int.MinValue, int.MaxValue)
+            : Operator.Add(_displayValue, change.ChangeDelta);
         return _displayValue;
     }
 

@@ -10,10 +10,20 @@ public readonly struct CurrencyChange<T> : ICurrencyChange
     public readonly T ChangeDelta;
     public readonly T CurrentValue;
 
+    /// <summary>The whole-number change as it was when it did not fit the int range; <see cref="ChangeDelta"/> is then clamped.</summary>
+    public readonly long? UnclampedDelta;
+
     public CurrencyChange(T changeDelta, T currentValue)
     {
         ChangeDelta = changeDelta;
         CurrentValue = currentValue;
+        UnclampedDelta = null;
+    }
+
+    public CurrencyChange(T changeDelta, T currentValue, long unclampedDelta)
+        : this(changeDelta, currentValue)
+    {
+        UnclampedDelta = unclampedDelta;
     }
 
     public ICurrencyAmount? GetAsCurrencyAmount(ABaseCurrencyDefinition? currencyDefinition) =>

@@ -34,6 +34,16 @@ public class CurrencyPocketInt : ACurrencyPocket<int>
         var old = _value;
         _value = newValue;
         _record.Value = newValue;
-        return DispatchChange(Operator.Subtract(newValue, old));
+        var entry = DispatchChange(Operator.Subtract(newValue, old));
+        var exact = (long)newValue - old;
+        if (exact is >= int.MinValue and <= int.MaxValue)
+        {
+            return entry;
+        }
+
+        // A jump across more than the int range cannot be told as an int: the display entry keeps the whole jump,
+        // so the display lands on the new value instead of short of it.
+        var change = entry.CurrencyChange;
+        return new CurrencyPocketChangeEntry<int>(new CurrencyChange<int>(change.ChangeDelta, change.CurrentValue, exact), entry.CurrencyPocket, entry.IsValid);
     }
 }

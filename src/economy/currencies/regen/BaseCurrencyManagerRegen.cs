@@ -29,8 +29,8 @@ public class BaseCurrencyManagerRegen : BaseCurrencyManager
         {
             if (_regeneratingCurrencies is { } pockets)
             {
-                // Pockets of disposed wallets leave the list instead of being checked for ever.
-                pockets.RemoveAll(p => p.IsDisposed);
+                // Disposed pockets and pockets of disposed wallets leave the list instead of being checked for ever.
+                pockets.RemoveAll(p => p.IsDisposed || p.IsWalletDisposed);
                 for (var i = 0; i < pockets.Count; i++)
                 {
                     pockets[i].TryRegenerate();

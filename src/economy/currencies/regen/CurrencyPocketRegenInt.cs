@@ -30,6 +30,8 @@ public class CurrencyPocketRegenInt : CurrencyPocketInt, ICurrencyPocketRegen
 
     public bool IsDisposed { get; private set; }
 
+    public bool IsWalletDisposed { get; private set; }
+
     public DateTime? NextRegenTime
     {
         get => NextRegenTimeEpoch == 0 ? null : DateTimeHelper.FromEpochTime(NextRegenTimeEpoch);
@@ -51,7 +53,7 @@ public class CurrencyPocketRegenInt : CurrencyPocketInt, ICurrencyPocketRegen
 
     public virtual bool TryRegenerate()
     {
-        if (IsDisposed || NextRegenTime is not { } next)
+        if (IsDisposed || IsWalletDisposed || NextRegenTime is not { } next)
         {
             return false;
         }
@@ -109,6 +111,10 @@ public class CurrencyPocketRegenInt : CurrencyPocketInt, ICurrencyPocketRegen
             Set((int)Math.Max(0L, (long)Value + delta)).ApplyToDisplayValue();
         }
     }
+
+    // The wallet leaves its pockets undisposed (a caller may still read them), but a pocket no wallet holds must not
+    // go on regenerating into a record nobody saves.
+    protected internal override void OnWalletDisposed() => IsWalletDisposed = true;
 
     public override void Dispose()
     {

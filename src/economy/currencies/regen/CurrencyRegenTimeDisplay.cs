@@ -67,7 +67,12 @@ public class CurrencyRegenTimeDisplay : AViewBehaviour
             return;
         }
 
-        StopCountdown();
+        // Nothing is due (a full pocket, or the service not up yet): the countdown stays blank but keeps ticking, so
+        // it shows again as soon as a spend schedules the next unit.
+        if (_timeToNextRegenTick is { IsAlive: true } blank)
+        {
+            blank.Text = string.Empty;
+        }
     }
 
     private void OnCurrencyChanged(ACurrencyController controller) => Restart();

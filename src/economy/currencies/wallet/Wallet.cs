@@ -456,6 +456,7 @@ public class Wallet : IDisposable
             foreach (var pocket in _pocketOrder)
             {
                 Unsubscribe(pocket);
+                pocket.OnWalletDisposed();
             }
         }
 

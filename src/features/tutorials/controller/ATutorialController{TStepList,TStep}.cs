@@ -62,6 +62,8 @@ public abstract class ATutorialController<TStepList, TStep> : ATutorialControlle
     private Action? _onFinishCallback;
     private Routine? _autoCompleteCoroutine;
     private Routine? _proceedCoroutine;
+    private Routine? _tapPromptCoroutine;
+    private Behaviour? _tapPromptRunner;
     private bool _blockRaycastsBeforeGap;
     private SceneObject? _clickTarget;
     private SceneObject? _dragFrom;
@@ -500,8 +502,10 @@ public abstract class ATutorialController<TStepList, TStep> : ATutorialControlle
     public void InitializeStepTapToContinue(TStep step)
     {
         UpdateSpotlightTargets(step);
+        StopTapPrompt();
         var runner = (Behaviour?)AGame.Instance ?? this;
-        runner.StartRoutine(WaitAndShowTapToContinue(step.TapToContinueDelay));
+        _tapPromptRunner = runner;
+        _tapPromptCoroutine = runner.StartRoutine(WaitAndShowTapToContinue(step.TapToContinueDelay));
     }
 
     protected override void OnUpdate()
@@ -587,11 +591,12 @@ public abstract class ATutorialController<TStepList, TStep> : ATutorialControlle
         }
     }
 
-    // Skip and cancel stop the step's own routines, so neither a pending auto-complete nor the gap runs on into
+    // Skip and cancel stop the step's own routines, so no pending auto-complete, tap prompt or gap runs on into
     // a chained list or a destroyed controller.
     private void StopStepRoutines()
     {
         CancelAutoCompleteCoroutine();
+        StopTapPrompt();
         if (_proceedCoroutine is { IsRunning: true } gap)
         {
             StopRoutine(gap);
@@ -600,6 +605,18 @@ public abstract class ATutorialController<TStepList, TStep> : ATutorialControlle
 
         _proceedCoroutine = null;
         IsCurrentStepFinished = false;
+    }
+
+    // The prompt waits on the game root, which outlives this controller, so it is stopped there by hand.
+    private void StopTapPrompt()
+    {
+        if (_tapPromptCoroutine is { IsRunning: true } prompt && _tapPromptRunner is { IsAlive: true } runner)
+        {
+            runner.StopRoutine(prompt);
+        }
+
+        _tapPromptCoroutine = null;
+        _tapPromptRunner = null;
     }
 
     private void ForwardTap(SceneObject target)

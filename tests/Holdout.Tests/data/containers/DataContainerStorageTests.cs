@@ -26,40 +26,22 @@ public sealed class TestRecordVariable : APersistentVariable<TestRecord>
 /// <summary>Container files read and written through persistent variables (plain files: the test clears the password).</summary>
 public sealed class DataContainerStorageTests : IDisposable
 {
-    private readonly RegistryWorld _world = new();
-    private readonly string _password = StoragePasswords.DataContainers;
+    private readonly ContainerWorld _containers = new();
 
-    public DataContainerStorageTests()
-    {
-        StoragePasswords.DataContainers = string.Empty;
-        _world.Write("Containers/Vars", "{ \"$type\": \"" + typeof(DataContainerDefinition).FullName + "\", \"_UniqueFilePath\": \"vars\" }");
-    }
+    private RegistryWorld World => _containers.World;
 
-    private string FilePath => _world.Saves.PathOf("vars.dat");
+    private string FilePath => _containers.FilePath;
 
-    public void Dispose()
-    {
-        _world.Dispose();
-        StoragePasswords.DataContainers = _password;
-    }
+    public void Dispose() => _containers.Dispose();
 
     private T Variable<T>(string path, string saveId, string extra = "")
-        where T : DataAsset
-    {
-        _world.Write(path, "{ \"$type\": \"" + typeof(T).FullName + "\", \"_SaveID\": \"" + saveId + "\", \"_DataContainerDefinition\": \"Containers/Vars\"" + extra + " }");
-        return Resources.Load<T>(path)!;
-    }
+        where T : DataAsset => _containers.Variable<T>(path, saveId, extra);
 
-    private void WriteFile(string entries) => File.WriteAllText(FilePath, "{\"D\":" + entries + "}");
+    private void WriteFile(string entries) => _containers.WriteFile(entries);
 
-    private JObject ReadEntries() => (JObject)JObject.Parse(File.ReadAllText(FilePath))["D"]!;
+    private JObject ReadEntries() => _containers.ReadEntries();
 
-    /// <summary>Ends the run: every asset is disabled, so the container storage is written and disposed.</summary>
-    private void EndRun()
-    {
-        EngineHost.Shutdown();
-        EngineHost.StartHeadless();
-    }
+    private static void EndRun() => ContainerWorld.EndRun();
 
     [Fact]
     public void AVariableReadsItsEntryOrItsDefault()
@@ -107,7 +89,7 @@ public sealed class DataContainerStorageTests : IDisposable
     [Fact]
     public void AnEncryptedContainerReadsBackWhatItWrote()
     {
-        StoragePasswords.DataContainers = _password;
+        StoragePasswords.DataContainers = _containers.Password;
         Variable<PersistentIntVariable>("Vars/Int", "int").SetValue(8, DirtyFlag.Manual);
         EndRun();
 
@@ -163,28 +145,10 @@ public sealed class DataContainerStorageTests : IDisposable
 
         Assert.Equal(4, variable.GetValue());
         Assert.Equal(4, variable.GetValue());
-        Assert.Single(_world.Saves.Errors(), e => e.Contains("[PersistentIntVariable] (a)"));
+        Assert.Single(World.Saves.Errors(), e => e.Contains("[PersistentIntVariable] (a)"));
         Assert.True(variable.IsValueValid);
         EndRun();
         Assert.Equal("not json", (string?)ReadEntries()["a"]);
-    }
-
-    [Theory]
-    [InlineData("{\"x\":\"2\"}")]
-    [InlineData("[\"2\",\"3\"]")]
-    public void AnEntryHoldingAnObjectOrArrayIsAReadError(string damaged)
-    {
-        WriteFile("{\"a\":\"5\",\"b\":" + damaged + ",\"c\":\"3\"}");
-        var before = File.ReadAllText(FilePath);
-
-        var a = Variable<PersistentIntVariable>("Vars/A", "a", ", \"_DefaultValue\": 1");
-        var x = Variable<PersistentIntVariable>("Vars/X", "x", ", \"_DefaultValue\": 7");
-
-        Assert.Equal(7, x.GetValue());
-        Assert.Contains(_world.Saves.Warnings(), w => w.Contains("could not be read fully") && w.Contains("'b'"));
-        _ = a.GetValue();
-        EndRun();
-        Assert.Equal(before, File.ReadAllText(FilePath));
     }
 
     [Fact]
@@ -196,7 +160,7 @@ public sealed class DataContainerStorageTests : IDisposable
         Assert.Equal(5, first.GetValue());
         Assert.Equal(9, second.GetValue());
 
-        var error = Assert.Single(_world.Saves.Errors(), e => e.Contains("AddPersistentDataContainer"));
+        var error = Assert.Single(World.Saves.Errors(), e => e.Contains("AddPersistentDataContainer"));
         Assert.Contains("'a'", error);
         Assert.Contains("'A2'", error);
         Assert.Contains("'A'", error);

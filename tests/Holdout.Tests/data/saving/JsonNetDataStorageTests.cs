@@ -213,13 +213,17 @@ public class JsonNetDataStorageTests : IDisposable
         Assert.DoesNotContain("bramk", _folder.AllText());
     }
 
-    [Fact]
-    public void EmptyLockedFileIsNoDataAndNoBackup()
+    [Theory]
+    [MemberData(nameof(Passwords))]
+    public void AnEmptyFileIsDefaultsWithNoBackupAndOneWarningNamingIt(string? password)
     {
         File.WriteAllText(_folder.PathOf("rec.dat"), string.Empty);
-        var storage = NewStorage("vexar", autoLoad: true);
+        var storage = NewStorage(password, autoLoad: true);
         Assert.Equal(1, storage.SaveObject.Level);
+        Assert.True(storage.SaveFileExists);
         Assert.False(File.Exists(_folder.PathOf("rec.bkp")));
+        Assert.Single(_folder.Warnings(), w => w.Contains(_folder.PathOf("rec.dat")) && w.Contains("empty"));
+        Assert.Single(_folder.Warnings());
     }
 
     [Theory]

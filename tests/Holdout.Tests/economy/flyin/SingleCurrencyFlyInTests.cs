@@ -74,6 +74,31 @@ public sealed class SingleCurrencyFlyInTests : IDisposable
     }
 
     [Fact]
+    public void ASpendChunkFallsOnceForItsDurationAndIsBackInItsPoolAQuarterSecondLater()
+    {
+        var save = new Keplo.CurrencySystem.Global.CurrencySO();
+        save.WriteDefaults();
+        var wallet = new Wallet("Test", save.GlobalWalletData, save, new ABaseCurrencyDefinition[] { Coins });
+        var manager = FlyInWorld.Create<WalletChunksManager>(_world, out var target);
+        manager.TweenTarget = target;
+        manager.SetWalletAndCurrency(wallet, Coins);
+        Assert.Equal(5, manager.PoolSize);
+        Assert.Equal(5, manager.SubtractionPool!.IdleCount);
+        Assert.Equal(5, manager.AdditionPool!.IdleCount);
+
+        wallet.AddCurrencySilent(Coins, -5, DirtyFlag.Manual).Animate((Vector3?)null);
+        Assert.Equal(4, manager.SubtractionPool.IdleCount);
+        var chunk = Assert.Single(SceneObject.FindAll<CurrencyChunk>()).Transform;
+        var startY = target.Position.Y;
+
+        _world.Host.Step(1.05f);
+        Assert.Equal(startY - 100f, chunk.Position.Y, 1);
+        Assert.Equal(4, manager.SubtractionPool.IdleCount);
+        _world.Host.Step(0.25f);
+        Assert.Equal(5, manager.SubtractionPool.IdleCount);
+    }
+
+    [Fact]
     public void AWrapperPassesChangesOnAndMovesTheDisplayWhenAsked()
     {
         var save = new Keplo.CurrencySystem.Global.CurrencySO();

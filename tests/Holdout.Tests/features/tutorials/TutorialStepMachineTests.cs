@@ -221,6 +221,35 @@ public sealed class TutorialStepMachineTests : TutorialTest
         Assert.False(Service.IsTutorialActive);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Skip_or_cancel_during_a_tap_prompt_delay_stops_the_prompt_before_the_chained_list(bool skip)
+    {
+        var chained = List(Step(TutorialStepType.WaitForSeconds, s => s.SecondsToWait = 5f));
+        var list = List(Step(TutorialStepType.TapToContinue, s => s.TapToContinueDelay = 0.5f));
+        list.HasChainedStepList = true;
+        list.ChainedStepList = chained;
+        var controller = Start(list);
+        Host.Step(0.2f);
+        if (skip)
+        {
+            Service.SkipCurrentTutorial();
+        }
+        else
+        {
+            Service.CancelCurrentTutorial();
+        }
+
+        Assert.Same(chained, controller.TutorialStepList);
+        Host.Step(1f);
+        Assert.False(controller.TapToContinueButton!.Interactable, "the first list's prompt never shows over the chained step");
+        Holdout.Tests.Support.HeadlessPointer.Click(Host, controller.TapToContinueButton);
+        Assert.False(controller.IsCurrentStepFinished);
+        Assert.Same(chained, controller.TutorialStepList);
+        Assert.True(controller.IsAlive);
+    }
+
     [Fact]
     public void Cancel_during_a_timed_step_stops_its_routine_and_continues_with_a_ready_chained_list()
     {

@@ -202,6 +202,16 @@ public sealed class SaveDataTests : IDisposable
     }
 
     [Fact]
+    public void The_run_counter_stays_at_its_largest_value()
+    {
+        var app = SaveData.AppData!;
+        app.RunCount = int.MaxValue - 1;
+        app.IncrementRunCount();
+        app.IncrementRunCount();
+        Assert.Equal(int.MaxValue, app.RunCount);
+    }
+
+    [Fact]
     public void Purchases_count_their_claims()
     {
         var app = SaveData.AppData!;

@@ -27,8 +27,8 @@ public class DiscordWebhookChannelTests : CoreTest
     public void AttachmentsAreUtf8FileSectionsAndEmptyOnesAreSkipped()
     {
         using var server = new CapturingServer();
-        var channel = DataAsset.CreateInstance<DiscordWebhookChannel>();
-        channel.SetWebHook(server.Url);
+        var channel = Channel("reports");
+        using var address = new AddressSetting(WebhookAddresses.ChannelVariable("reports"), server.Url);
         var result = new WebRequestResult();
         var files = new List<TextFile>
         {
@@ -72,25 +72,34 @@ public class DiscordWebhookChannelTests : CoreTest
         }
     }
 
-    [Theory]
-    [InlineData(HttpStatusCode.OK, HttpResult.Success)]
-    [InlineData(HttpStatusCode.NotFound, HttpResult.ProtocolError)]
-    [InlineData(HttpStatusCode.InternalServerError, HttpResult.ProtocolError)]
-    public void TheAddressComesFromTheAuthoredAssetAndAFailureIsLoggedWithoutIt(HttpStatusCode status, HttpResult expected)
+    public static TheoryData<string, HttpStatusCode, HttpResult> Sources => new()
     {
-        var previous = Environment.GetEnvironmentVariable(WebhookAddresses.Variable);
-        Environment.SetEnvironmentVariable(WebhookAddresses.Variable, null);
+        { "channel variable", HttpStatusCode.OK, HttpResult.Success },
+        { "shared variable", HttpStatusCode.NotFound, HttpResult.ProtocolError },
+        { "data folder file", HttpStatusCode.InternalServerError, HttpResult.ProtocolError },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sources))]
+    public void TheAddressComesFromTheDeveloperSettingsAndAFailureIsLoggedWithoutIt(string source, HttpStatusCode status, HttpResult expected)
+    {
         using var server = new CapturingServer(status);
+        var url = server.Url + "secret-token";
+        var folder = Path.Combine(Path.GetTempPath(), "holdout-webhook-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var previousFolder = Engine.Storage.PersistentData.FolderPath;
+        Engine.Storage.PersistentData.UseFolder(folder);
+        using var own = new AddressSetting(WebhookAddresses.ChannelVariable("reports"), source == "channel variable" ? url : null);
+        using var shared = new AddressSetting(WebhookAddresses.Variable, source == "shared variable" ? url : null);
         try
         {
-            var channel = DataAsset.CreateInstance<DiscordWebhookChannel>();
-            using (var reader = new Newtonsoft.Json.Linq.JObject { ["_WebHook"] = server.Url + "secret-token" }.CreateReader())
+            if (source == "data folder file")
             {
-                AssetJson.CreateSerializer().Populate(reader, channel);
+                File.WriteAllText(Path.Combine(folder, WebhookAddresses.FileName), "{\"reports\":\"" + url + "\"}");
             }
 
             var result = new WebRequestResult();
-            Run(channel.Send(new Message("bot", null, "hello", null), null, result));
+            Run(Channel("reports").Send(new Message("bot", null, "hello", null), null, result));
 
             Assert.Equal(expected, result.Result);
             Assert.Contains("payload_json", Encoding.UTF8.GetString(server.Body));
@@ -106,8 +115,53 @@ public class DiscordWebhookChannelTests : CoreTest
         }
         finally
         {
-            Environment.SetEnvironmentVariable(WebhookAddresses.Variable, previous);
+            Engine.Storage.PersistentData.UseFolder(previousFolder);
+            Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [Fact]
+    public void AnAddressInTheChannelAssetIsNeverUsed()
+    {
+        using var server = new CapturingServer();
+        using var shared = new AddressSetting(WebhookAddresses.Variable, null);
+        using var own = new AddressSetting(WebhookAddresses.ChannelVariable("reports"), null);
+        var channel = Channel("reports");
+        using (var reader = new Newtonsoft.Json.Linq.JObject { ["_WebHook"] = server.Url }.CreateReader())
+        {
+            AssetJson.CreateSerializer().Populate(reader, channel);
+        }
+
+        var result = new WebRequestResult();
+        Routine.Manual(channel.Send(new Message("bot", null, "hello", null), null, result)).Step();
+
+        Assert.Equal(HttpResult.ConnectionError, result.Result);
+        Assert.Empty(server.Body);
+        Assert.Single(Logs.Warnings, w => w.Contains("no webhook address"));
+    }
+
+    private static DiscordWebhookChannel Channel(string id)
+    {
+        var channel = DataAsset.CreateInstance<DiscordWebhookChannel>();
+        using var reader = new Newtonsoft.Json.Linq.JObject { ["_UniqueID"] = id }.CreateReader();
+        AssetJson.CreateSerializer().Populate(reader, channel);
+        return channel;
+    }
+
+    /// <summary>Sets an environment variable for one test and puts the old value back.</summary>
+    private sealed class AddressSetting : IDisposable
+    {
+        private readonly string _name;
+        private readonly string? _previous;
+
+        public AddressSetting(string name, string? value)
+        {
+            _name = name;
+            _previous = Environment.GetEnvironmentVariable(name);
+            Environment.SetEnvironmentVariable(name, value);
+        }
+
+        public void Dispose() => Environment.SetEnvironmentVariable(_name, _previous);
     }
 
     private static void Run(System.Collections.IEnumerator send)

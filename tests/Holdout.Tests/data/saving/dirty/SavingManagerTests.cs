@@ -197,17 +197,20 @@ public class SavingManagerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(FailingFlags))]
-    public void AFailedWriteIsLoggedAndRetriedWithinASecond(DirtyFlag flag)
+    public void ARefusedWriteIsLoggedOnceAndRetriedWithinASecond(DirtyFlag flag)
     {
         var storage = new DirtyTestStorage("retry");
         var blocker = _folder.PathOf("retry.dat.tmp");
         Directory.CreateDirectory(blocker);
 
         storage.SetDirty(flag);
-        WriteFrames(storage, 6);
+        WriteFrames(storage, 24);
         Assert.Equal(0, storage.Writes);
         Assert.True(storage.IsDirty());
-        Assert.Contains(_folder.Errors(), e => e.StartsWith("[DirtyTestStorage] ", StringComparison.Ordinal) && e.Contains("'retry' could not be written"));
+        // Five seconds of retries against a folder that takes no writes say so in one line, without a stack trace.
+        Assert.Single(_folder.Lines);
+        Assert.Single(_folder.Warnings(), e => e.StartsWith("[DirtyTestStorage] ", StringComparison.Ordinal) && e.Contains("'retry' could not be written"));
+        Assert.DoesNotContain("   at ", _folder.AllText());
         Assert.Equal(SavingTime.OneSecond, storage.CurrentSavingTime);
 
         Directory.Delete(blocker);
@@ -218,9 +221,13 @@ public class SavingManagerTests : IDisposable
         Assert.Empty(Manager.OneSecondTimers);
         Assert.False(Manager.EndOfFrameCallbackEnabled);
 
-        // The storage stays writable afterwards.
+        // The storage stays writable afterwards, and a later refusal is reported again.
         storage.SetDirty(DirtyFlag.OnEndOfFrame);
         Assert.Equal([1], WriteFrames(storage, 2));
+        Directory.CreateDirectory(blocker);
+        storage.SetDirty(DirtyFlag.OnEndOfFrame);
+        WriteFrames(storage, 8);
+        Assert.Equal(2, _folder.Warnings().Length);
     }
 
     [Theory]
