@@ -8,6 +8,12 @@ namespace Holdout.Desktop.Backend;
 /// </summary>
 internal sealed class FramePacer
 {
+    /// <summary>
+    /// Set to "1", a window run of a set number of frames is not paced: its frames are steps of game time anyway,
+    /// so only the wall-clock wait goes. The window tests set it; a player's run always keeps the frame rate.
+    /// </summary>
+    public const string UnpacedVariable = "HOLDOUT_UNPACED";
+
     private const int MaxFramesBehind = 4;
 
     private readonly Func<double> _now;

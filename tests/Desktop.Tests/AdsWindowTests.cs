@@ -5,6 +5,7 @@ using StbImageSharp;
 namespace Holdout.Desktop.Tests;
 
 /// <summary>The ads showcase in a real window: clicks sent through the X server, the advert, the banner and the offer wall sampled.</summary>
+[Collection(nameof(AdsWindowTests))]
 public sealed class AdsWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-ads-" + Guid.NewGuid().ToString("N"));

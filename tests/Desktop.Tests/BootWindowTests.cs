@@ -4,6 +4,7 @@ using StbImageSharp;
 namespace Holdout.Desktop.Tests;
 
 /// <summary>The game as a player starts it: the loading display, the consent popup answered by a click, the Main screen.</summary>
+[Collection(nameof(BootWindowTests))]
 public sealed class BootWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-boot-" + Guid.NewGuid().ToString("N"));

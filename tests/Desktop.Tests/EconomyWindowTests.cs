@@ -8,6 +8,7 @@ using StbImageSharp;
 namespace Holdout.Desktop.Tests;
 
 /// <summary>The economy showcase in a real window: clicks through the X server, counters sampled, the save read back.</summary>
+[Collection(nameof(EconomyWindowTests))]
 public sealed class EconomyWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-economy-" + Guid.NewGuid().ToString("N"));

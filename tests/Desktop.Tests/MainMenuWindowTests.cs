@@ -6,6 +6,7 @@ using StbImageSharp;
 namespace Holdout.Desktop.Tests;
 
 /// <summary>The Main screen's upgrade cards in a real window: the cards sampled, a buy clicked through the X server, the saves read back.</summary>
+[Collection(nameof(MainMenuWindowTests))]
 public sealed class MainMenuWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-menu-" + Guid.NewGuid().ToString("N"));

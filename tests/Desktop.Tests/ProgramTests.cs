@@ -4,6 +4,7 @@ using StbImageSharp;
 namespace Holdout.Desktop.Tests;
 
 /// <summary>The built executable, run as a player or CI would run it.</summary>
+[Collection(nameof(ProgramTests))]
 public sealed class ProgramTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-desktop-" + Guid.NewGuid().ToString("N"));

@@ -5,6 +5,7 @@ using StbImageSharp;
 namespace Holdout.Desktop.Tests;
 
 /// <summary>The outside services a player sees in a real window: the push token in the ads showcase and a due notification's toast.</summary>
+[Collection(nameof(ServicesWindowTests))]
 public sealed class ServicesWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-services-" + Guid.NewGuid().ToString("N"));

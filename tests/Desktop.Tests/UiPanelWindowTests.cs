@@ -4,6 +4,7 @@ using StbImageSharp;
 namespace Holdout.Desktop.Tests;
 
 /// <summary>The UI toolkit drawn in a real window: the panel scene's screenshot, checked at sampled pixels.</summary>
+[Collection(nameof(UiPanelWindowTests))]
 public sealed class UiPanelWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-ui-" + Guid.NewGuid().ToString("N"));

@@ -4,6 +4,7 @@ using StbImageSharp;
 namespace Holdout.Desktop.Tests;
 
 /// <summary>A screen with a window open over its blurred picture, drawn in a real window and sampled.</summary>
+[Collection(nameof(WindowBlurWindowTests))]
 public sealed class WindowBlurWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-blur-" + Guid.NewGuid().ToString("N"));
