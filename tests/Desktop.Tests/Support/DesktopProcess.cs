@@ -46,8 +46,11 @@ internal static class DesktopProcess
     {
         // A window that could not reach its fresh server has run nothing yet, so it is started again on another
         // screen; if it never can, the server's own account is kept with the result.
+        // With window classes side by side many servers start at once, so a few more tries are allowed, and the
+        // account of every failed one is kept.
         Result? result = null;
-        for (var attempt = 0; attempt < 3; attempt++)
+        var accounts = string.Empty;
+        for (var attempt = 0; attempt < 5; attempt++)
         {
             using var screen = VirtualScreen.Open("1280x1024x24");
             result = Start(DotnetHost(), [Assembly, .. args], screen.Display, environment);
@@ -56,10 +59,10 @@ internal static class DesktopProcess
                 return result;
             }
 
-            result = result with { Errors = result.Errors + "\n" + screen.Account() };
+            accounts += "\n" + screen.Account();
         }
 
-        return result!;
+        return result! with { Errors = result!.Errors + accounts };
     }
 
     private static string? ProbeVirtualScreen()
@@ -95,6 +98,13 @@ internal static class DesktopProcess
 
         // A scripted window run steps game time per frame, so waiting out each frame in real time only costs time.
         info.Environment[FramePacer.UnpacedVariable] = "1";
+
+        // Window runs go side by side and each software rasteriser would start a thread per core: a couple each
+        // keeps the cores busy without them fighting over each other.
+        if (!info.Environment.ContainsKey("LP_NUM_THREADS"))
+        {
+            info.Environment["LP_NUM_THREADS"] = "2";
+        }
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
         {
             info.Environment[name] = value;
