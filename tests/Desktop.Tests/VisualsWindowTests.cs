@@ -1,5 +1,4 @@
 using Holdout.Desktop.Tests.Support;
-using StbImageSharp;
 
 namespace Holdout.Desktop.Tests;
 
@@ -105,32 +104,27 @@ public sealed class VisualsWindowTests : IDisposable
         Assert.True(lit >= 1, "no shot caught the shine on the button");
     }
 
-    private ImageResult Shot(string name, int frames, IReadOnlyDictionary<string, string>? environment = null)
+    private Screenshot Shot(string name, int frames, IReadOnlyDictionary<string, string>? environment = null)
     {
         var shot = Path.Combine(_folder, name + ".png");
         var result = DesktopProcess.RunOnVirtualScreen(environment ?? new Dictionary<string, string>(), "--scene", "Visuals", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
         Assert.True(result.ExitCode == 0, result.ToString());
-        using var stream = File.OpenRead(shot);
-        return ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
+        return Screenshot.Load(shot);
     }
 
     private static bool Near((int R, int G, int B) p, int r, int g, int b) =>
         Math.Abs(p.R - r) <= 16 && Math.Abs(p.G - g) <= 16 && Math.Abs(p.B - b) <= 16;
 
-    private static (int R, int G, int B) At(ImageResult image, int x, int y)
-    {
-        var i = (y * image.Width + x) * 3;
-        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-    }
+    private static (int R, int G, int B) At(Screenshot image, int x, int y) => image.At(x, y);
 
-    private static void Expect(ImageResult image, int x, int y, int r, int g, int b, string what)
+    private static void Expect(Screenshot image, int x, int y, int r, int g, int b, string what)
     {
         var p = At(image, x, y);
         Assert.True(Math.Abs(p.R - r) <= 16 && Math.Abs(p.G - g) <= 16 && Math.Abs(p.B - b) <= 16, $"{what} at ({x}, {y}) is {p}");
     }
 
     // The mean x of the first icon's green pixels in the band of the path.
-    private static float IconCentre(ImageResult image)
+    private static float IconCentre(Screenshot image)
     {
         long sum = 0;
         var count = 0;

@@ -45,9 +45,8 @@ internal static class DesktopProcess
     public static Result RunOnVirtualScreen(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         // A window that could not reach its fresh server has run nothing yet, so it is started again on another
-        // screen; if it never can, the server's own account is kept with the result.
-        // With window classes side by side many servers start at once, so a few more tries are allowed, and the
-        // account of every failed one is kept.
+        // screen; if it never can, every server's own account is kept with the result. Window classes run side by
+        // side, so many servers start at once and a few more tries are allowed.
         Result? result = null;
         var accounts = string.Empty;
         for (var attempt = 0; attempt < 5; attempt++)
@@ -105,6 +104,7 @@ internal static class DesktopProcess
         {
             info.Environment["LP_NUM_THREADS"] = "2";
         }
+
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
         {
             info.Environment[name] = value;
