@@ -124,7 +124,7 @@ public static class Program
         // machine takes to draw it, so frame N always shows the same moment. Frames are still paced in real time,
         // unless a test host lifts the pacing for such a run.
         IClock clock = options.Frames is null ? new RealClock() : new ManualClock();
-        var paced = options.Frames is null || Environment.GetEnvironmentVariable(FramePacer.UnpacedVariable) != "1";
+        var paced = FramePacer.PacesWindow(options.Frames is not null, Environment.GetEnvironmentVariable(FramePacer.UnpacedVariable));
         IInputBackend input = new RaylibInputBackend();
         var scripted = options.AutoPlay is null ? null : new ScriptedPointerInput(input);
         var host = EngineHost.Start(new RaylibWindowBackend(window, paced), scripted ?? input, draw, clock);

@@ -14,6 +14,11 @@ internal sealed class FramePacer
     /// </summary>
     public const string UnpacedVariable = "HOLDOUT_UNPACED";
 
+    /// <summary>Whether a window run keeps the frame rate: always, unless it is scripted and the variable lifts it.</summary>
+    /// <param name="scripted">The run has a set number of frames, each a step of game time.</param>
+    /// <param name="variable">The value of <see cref="UnpacedVariable"/>, or null.</param>
+    public static bool PacesWindow(bool scripted, string? variable) => !scripted || variable != "1";
+
     private const int MaxFramesBehind = 4;
 
     private readonly Func<double> _now;
