@@ -121,11 +121,13 @@ public static class Program
 
         using var draw = new RaylibDrawBackend(window, keepLastFrame: options.ScreenshotPath != null);
         // A run of a set number of frames is a scripted one: each frame is one step of game time, however long the
-        // machine takes to draw it, so frame N always shows the same moment. Frames are still paced in real time.
+        // machine takes to draw it, so frame N always shows the same moment. Frames are still paced in real time,
+        // unless a test host lifts the pacing for such a run.
         IClock clock = options.Frames is null ? new RealClock() : new ManualClock();
+        var paced = FramePacer.PacesWindow(options.Frames is not null, Environment.GetEnvironmentVariable(FramePacer.UnpacedVariable));
         IInputBackend input = new RaylibInputBackend();
         var scripted = options.AutoPlay is null ? null : new ScriptedPointerInput(input);
-        var host = EngineHost.Start(new RaylibWindowBackend(window), scripted ?? input, draw, clock);
+        var host = EngineHost.Start(new RaylibWindowBackend(window, paced), scripted ?? input, draw, clock);
         var world = new RaylibWorldRenderer();
         WorldRenderer.Backend = world;
         draw.World = world;

@@ -8,6 +8,17 @@ namespace Holdout.Desktop.Backend;
 /// </summary>
 internal sealed class FramePacer
 {
+    /// <summary>
+    /// Set to "1", a window run of a set number of frames is not paced: its frames are steps of game time anyway,
+    /// so only the wall-clock wait goes. The window tests set it; a player's run always keeps the frame rate.
+    /// </summary>
+    public const string UnpacedVariable = "HOLDOUT_UNPACED";
+
+    /// <summary>Whether a window run keeps the frame rate: always, unless it is scripted and the variable lifts it.</summary>
+    /// <param name="scripted">The run has a set number of frames, each a step of game time.</param>
+    /// <param name="variable">The value of <see cref="UnpacedVariable"/>, or null.</param>
+    public static bool PacesWindow(bool scripted, string? variable) => !scripted || variable != "1";
+
     private const int MaxFramesBehind = 4;
 
     private readonly Func<double> _now;

@@ -9,10 +9,13 @@ internal sealed class RaylibWindowBackend : IWindowBackend
 {
     private readonly RaylibWindow _window;
     private readonly FramePacer _pacer = new();
+    private readonly bool _paced;
 
-    public RaylibWindowBackend(RaylibWindow window)
+    /// <param name="paced">False draws each frame as soon as the last is shown (scripted runs under test only).</param>
+    public RaylibWindowBackend(RaylibWindow window, bool paced = true)
     {
         _window = window;
+        _paced = paced;
     }
 
     public int Width => _window.Width;
@@ -35,5 +38,5 @@ internal sealed class RaylibWindowBackend : IWindowBackend
     }
 
     /// <summary>Waits out the rest of the frame's share of a second at the target frame rate.</summary>
-    public void EndFrame() => _pacer.EndFrame(Time.TargetFrameRate);
+    public void EndFrame() => _pacer.EndFrame(_paced ? Time.TargetFrameRate : 0);
 }

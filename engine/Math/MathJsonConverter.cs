@@ -261,6 +261,7 @@ public sealed class MathJsonConverter : JsonConverter
 
     private static object FromFloats(Type t, float[] v)
     {
+#pragma warning disable IDE0011 // a table of one-line cases reads better without braces
         if (t == typeof(Vector2)) return new Vector2(v[0], v[1]);
         if (t == typeof(Vector3)) return new Vector3(v[0], v[1], v[2]);
         if (t == typeof(Vector4)) return new Vector4(v[0], v[1], v[2], v[3]);
@@ -271,6 +272,7 @@ public sealed class MathJsonConverter : JsonConverter
         if (t == typeof(Vector2Int)) return new Vector2Int((int)v[0], (int)v[1]);
         if (t == typeof(Vector3Int)) return new Vector3Int((int)v[0], (int)v[1], (int)v[2]);
         if (t == typeof(RangeInt)) return new RangeInt((int)v[0], (int)v[1]);
+#pragma warning restore IDE0011
         return new Matrix4x4(
             v[0], v[1], v[2], v[3], v[4], v[5], v[6], v[7],
             v[8], v[9], v[10], v[11], v[12], v[13], v[14], v[15]);

@@ -44,7 +44,10 @@ internal static class FieldCopier
             const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
             foreach (var field in t.GetFields(flags))
             {
+                // [NonSerialized] still marks a field that is not copied, though the formatters that read it are gone.
+#pragma warning disable SYSLIB0050
                 if (field.IsNotSerialized)
+#pragma warning restore SYSLIB0050
                 {
                     continue;
                 }
@@ -272,8 +275,10 @@ internal static class FieldCopier
         var fields = new List<FieldInfo>();
         for (var current = t; current is not null && current != typeof(object) && current != typeof(ValueType); current = current.BaseType)
         {
+#pragma warning disable SYSLIB0050 // [NonSerialized] marks a field that is not copied.
             fields.AddRange(current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
                 .Where(f => !f.IsNotSerialized));
+#pragma warning restore SYSLIB0050
         }
 
         return fields.ToArray();

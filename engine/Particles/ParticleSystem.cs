@@ -317,7 +317,7 @@ public sealed class ParticleSystem : Behaviour
         _simulationSpace == ParticleSimulationSpace.World ? particle.Position : Vector3.Transform(particle.Position, Transform.LocalToWorld);
 
     /// <summary>True while playing or while any particle is alive, here or (with children) below.</summary>
-    public bool IsAlive(bool withChildren = true)
+    public new bool IsAlive(bool withChildren = true)
     {
         if (IsPlaying || _count > 0)
         {

@@ -2,9 +2,10 @@ namespace Engine.Signals;
 
 /// <summary>
 /// An ordered list of callbacks kept as an immutable array: every change swaps in a new array, so a dispatch that
-/// holds the current array walks a snapshot without copying anything.
+/// holds the current array walks a snapshot without copying anything. The engine's signals and the framework's safe
+/// signals both keep their listeners in it.
 /// </summary>
-internal struct ListenerList<TDelegate>
+public struct ListenerList<TDelegate>
     where TDelegate : Delegate
 {
     private TDelegate[] _items;
@@ -59,6 +60,9 @@ internal struct ListenerList<TDelegate>
     }
 
     public void Clear() => _items = [];
+
+    /// <summary>Replaces every callback with this one.</summary>
+    public void Set(TDelegate callback) => _items = [callback];
 
     /// <summary>Hands back the current callbacks and empties the list (for once-lists).</summary>
     public TDelegate[] TakeAll()

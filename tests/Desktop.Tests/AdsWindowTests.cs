@@ -1,10 +1,10 @@
 using System.Globalization;
 using Holdout.Desktop.Tests.Support;
-using StbImageSharp;
 
 namespace Holdout.Desktop.Tests;
 
 /// <summary>The ads showcase in a real window: clicks sent through the X server, the advert, the banner and the offer wall sampled.</summary>
+[Collection(nameof(AdsWindowTests))]
 public sealed class AdsWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-ads-" + Guid.NewGuid().ToString("N"));
@@ -67,30 +67,25 @@ public sealed class AdsWindowTests : IDisposable
         Expect(image, 100, 200, 30, 120, 140, "offer wall button, ready", log);
     }
 
-    private (ImageResult Image, string Log) Shot(string name, string click, int frames)
+    private (Screenshot Image, string Log) Shot(string name, string click, int frames)
     {
         var shot = Path.Combine(_folder, name + ".png");
         var result = DesktopProcess.RunOnVirtualScreen(
             "--scene", "Ads", "--click", click, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot,
             "--data-dir", Path.Combine(_folder, "data"));
         Assert.True(result.ExitCode == 0, result.ToString());
-        using var stream = File.OpenRead(shot);
-        return (ImageResult.FromStream(stream, ColorComponents.RedGreenBlue), result.ToString());
+        return (Screenshot.Load(shot), result.ToString());
     }
 
-    private static (int R, int G, int B) At(ImageResult image, int x, int y)
-    {
-        var i = (y * image.Width + x) * 3;
-        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-    }
+    private static (int R, int G, int B) At(Screenshot image, int x, int y) => image.At(x, y);
 
-    private static void Expect(ImageResult image, int x, int y, int r, int g, int b, string what, string log)
+    private static void Expect(Screenshot image, int x, int y, int r, int g, int b, string what, string log)
     {
         var p = At(image, x, y);
         Assert.True(Math.Abs(p.R - r) <= 16 && Math.Abs(p.G - g) <= 16 && Math.Abs(p.B - b) <= 16, $"{what} at ({x}, {y}) is {p}\n{log}");
     }
 
-    private static int Count(ImageResult image, int x0, int y0, int width, int height, Func<(int R, int G, int B), bool> match)
+    private static int Count(Screenshot image, int x0, int y0, int width, int height, Func<(int R, int G, int B), bool> match)
     {
         var count = 0;
         for (var y = y0; y < y0 + height; y++)

@@ -9,6 +9,7 @@ namespace Holdout.Desktop.Tests;
 /// The after-level window of a won level in a real window: its panel, title, wheel and claim sampled, then the base
 /// claim pressed through the X server and the payout read back from the currency file.
 /// </summary>
+[Collection(nameof(AfterLevelWindowTests))]
 public sealed class AfterLevelWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-afterlevel-" + Guid.NewGuid().ToString("N"));

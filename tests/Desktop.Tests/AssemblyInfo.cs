@@ -1,2 +1,5 @@
-// Window runs share the display and the built executable, so test classes run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes share one collection unless they name another, so by default they run one after another: the
+// in-process ones share the engine's one world (time, scenes, the game root). A class whose tests only start the
+// executable, each run on an X server of its own, names a collection of its own ([Collection(nameof(ItsClass))])
+// and runs beside the others.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly, MaxParallelThreads = 6)]

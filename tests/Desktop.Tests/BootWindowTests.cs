@@ -1,9 +1,9 @@
 using Holdout.Desktop.Tests.Support;
-using StbImageSharp;
 
 namespace Holdout.Desktop.Tests;
 
 /// <summary>The game as a player starts it: the loading display, the consent popup answered by a click, the Main screen.</summary>
+[Collection(nameof(BootWindowTests))]
 public sealed class BootWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-boot-" + Guid.NewGuid().ToString("N"));
@@ -64,35 +64,11 @@ public sealed class BootWindowTests : IDisposable
 
     private static bool Near((int R, int G, int B) p, int r, int g, int b) => Math.Abs(p.R - r) <= 12 && Math.Abs(p.G - g) <= 12 && Math.Abs(p.B - b) <= 12;
 
-    private static Shot Read(string path)
+    private static Screenshot Read(string path)
     {
         Assert.True(File.Exists(path), "no screenshot");
-        using var stream = File.OpenRead(path);
-        var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
+        var image = Screenshot.Load(path);
         Assert.Equal((540, 960), (image.Width, image.Height));
-        return new Shot(image);
-    }
-
-    private sealed class Shot(ImageResult image)
-    {
-        public (int R, int G, int B) At(int x, int y)
-        {
-            var i = (y * image.Width + x) * 3;
-            return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-        }
-
-        public int Count(int x0, int y0, int x1, int y1, Func<(int R, int G, int B), bool> test)
-        {
-            var n = 0;
-            for (var y = y0; y < y1; y += 2)
-            {
-                for (var x = x0; x < x1; x += 2)
-                {
-                    n += test(At(x, y)) ? 1 : 0;
-                }
-            }
-
-            return n;
-        }
+        return image;
     }
 }

@@ -3,11 +3,11 @@ using System.Security.Cryptography;
 using Holdout.Desktop.Tests.Support;
 using Keplo.Saving;
 using Newtonsoft.Json.Linq;
-using StbImageSharp;
 
 namespace Holdout.Desktop.Tests;
 
 /// <summary>The economy showcase in a real window: clicks through the X server, counters sampled, the save read back.</summary>
+[Collection(nameof(EconomyWindowTests))]
 public sealed class EconomyWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-economy-" + Guid.NewGuid().ToString("N"));
@@ -86,14 +86,13 @@ public sealed class EconomyWindowTests : IDisposable
         Assert.Equal(7, (int)energy["V"]!);
     }
 
-    private ImageResult Shot(string name, string click, int frames)
+    private Screenshot Shot(string name, string click, int frames)
     {
         var shot = Path.Combine(_folder, name + ".png");
         var result = DesktopProcess.RunOnVirtualScreen(
             "--scene", "Economy", "--click", click, "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", DataDir);
         Assert.True(result.ExitCode == 0, result.ToString());
-        using var stream = File.OpenRead(shot);
-        return ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
+        return Screenshot.Load(shot);
     }
 
     private (int Coins, int Gems) ReadBalances()
@@ -105,19 +104,15 @@ public sealed class EconomyWindowTests : IDisposable
         return (Of("coins"), Of("gems"));
     }
 
-    private static (int R, int G, int B) At(ImageResult image, int x, int y)
-    {
-        var i = (y * image.Width + x) * 3;
-        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-    }
+    private static (int R, int G, int B) At(Screenshot image, int x, int y) => image.At(x, y);
 
-    private static void Expect(ImageResult image, int x, int y, int r, int g, int b, string what)
+    private static void Expect(Screenshot image, int x, int y, int r, int g, int b, string what)
     {
         var p = At(image, x, y);
         Assert.True(Math.Abs(p.R - r) <= 16 && Math.Abs(p.G - g) <= 16 && Math.Abs(p.B - b) <= 16, $"{what} at ({x}, {y}) is {p}");
     }
 
-    private static int Count(ImageResult image, int x0, int y0, int width, int height, Func<(int R, int G, int B), bool> match)
+    private static int Count(Screenshot image, int x0, int y0, int width, int height, Func<(int R, int G, int B), bool> match)
     {
         var count = 0;
         for (var y = y0; y < y0 + height; y++)
@@ -131,7 +126,7 @@ public sealed class EconomyWindowTests : IDisposable
         return count;
     }
 
-    private static int CountBright(ImageResult image, int x0, int y0, int width, int height)
+    private static int CountBright(Screenshot image, int x0, int y0, int width, int height)
     {
         var count = 0;
         for (var y = y0; y < y0 + height; y++)

@@ -3,6 +3,7 @@ using Holdout.Desktop.Tests.Support;
 namespace Holdout.Desktop.Tests;
 
 /// <summary>The Ads showcase's fake-feature window in a real window, opened and closed through the X server.</summary>
+[Collection(nameof(FakeFeatureWindowTests))]
 public sealed class FakeFeatureWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-fakefeature-" + Guid.NewGuid().ToString("N"));

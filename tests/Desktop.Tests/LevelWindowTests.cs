@@ -7,6 +7,7 @@ namespace Holdout.Desktop.Tests;
 /// The menu and a level as a player sees them: the stage progress and Play, a click on Play that opens the
 /// placement, and the autoplay tool placing the squad and the first wave being announced.
 /// </summary>
+[Collection(nameof(LevelWindowTests))]
 public sealed class LevelWindowTests : IDisposable
 {
     // Both consent questions answered on an earlier start, so the run goes straight to the menu.

@@ -1,11 +1,11 @@
 using System.Globalization;
 using Holdout.Desktop.Tests.Support;
 using Keplo.Saving;
-using StbImageSharp;
 
 namespace Holdout.Desktop.Tests;
 
 /// <summary>The Main screen's upgrade cards in a real window: the cards sampled, a buy clicked through the X server, the saves read back.</summary>
+[Collection(nameof(MainMenuWindowTests))]
 public sealed class MainMenuWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-menu-" + Guid.NewGuid().ToString("N"));
@@ -31,8 +31,7 @@ public sealed class MainMenuWindowTests : IDisposable
         var result = DesktopProcess.RunOnVirtualScreen("--click", "97,777@420", "--frames", "500", "--screenshot", shot, "--data-dir", DataDir);
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains("[ScriptedClick] EndFrame: pressing", result.Output + result.Errors);
-        using var stream = File.OpenRead(shot);
-        var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
+        var image = Screenshot.Load(shot);
 
         foreach (var x in new[] { 25, 198, 371 })
         {
@@ -59,8 +58,7 @@ public sealed class MainMenuWindowTests : IDisposable
         var second = Path.Combine(_folder, "menu2.png");
         result = DesktopProcess.RunOnVirtualScreen("--click", "97,777@420", "--frames", "500", "--screenshot", second, "--data-dir", DataDir);
         Assert.True(result.ExitCode == 0, result.ToString());
-        using var secondStream = File.OpenRead(second);
-        var after = ImageResult.FromStream(secondStream, ColorComponents.RedGreenBlue);
+        var after = Screenshot.Load(second);
         foreach (var x in new[] { 40, 210, 383 })
         {
             Expect(after, x, 800, 0x3C, 0x78, 0xD2, "video button", result.ToString());
@@ -74,19 +72,15 @@ public sealed class MainMenuWindowTests : IDisposable
 
     private int ReadLevel(string attribute) => (int)SaveFiles.Decrypt(DataDir, "stageProgress.dat", StoragePasswords.StageProgress)["attributes"]![attribute]!["lvl"]!;
 
-    private static (int R, int G, int B) At(ImageResult image, int x, int y)
-    {
-        var i = (y * image.Width + x) * 3;
-        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-    }
+    private static (int R, int G, int B) At(Screenshot image, int x, int y) => image.At(x, y);
 
-    private static void Expect(ImageResult image, int x, int y, int r, int g, int b, string what, string run)
+    private static void Expect(Screenshot image, int x, int y, int r, int g, int b, string what, string run)
     {
         var p = At(image, x, y);
         Assert.True(Math.Abs(p.R - r) <= 16 && Math.Abs(p.G - g) <= 16 && Math.Abs(p.B - b) <= 16, $"{what} at ({x}, {y}) is {p}\n{run}");
     }
 
-    private static int Count(ImageResult image, int x0, int y0, int width, int height, Func<(int R, int G, int B), bool> match)
+    private static int Count(Screenshot image, int x0, int y0, int width, int height, Func<(int R, int G, int B), bool> match)
     {
         var count = 0;
         for (var y = y0; y < y0 + height; y++)

@@ -7,6 +7,7 @@ namespace Holdout.Desktop.Tests;
 /// "i" buttons, turned at the screen edges and hidden after two seconds or by a tap elsewhere; the trailing fill, the
 /// toggle switch and the hider's fade.
 /// </summary>
+[Collection(nameof(MenuBubblesWindowTests))]
 public sealed class MenuBubblesWindowTests : IDisposable
 {
     private const string RightInfo = "498,713";

@@ -3,6 +3,7 @@ using Holdout.Desktop.Tests.Support;
 namespace Holdout.Desktop.Tests;
 
 /// <summary>The menu showcase in a real window: red dots and top popups, clicked through the X server.</summary>
+[Collection(nameof(MenuShowcaseWindowTests))]
 public sealed class MenuShowcaseWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-menushow-" + Guid.NewGuid().ToString("N"));

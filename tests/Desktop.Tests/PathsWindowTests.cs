@@ -3,6 +3,7 @@ using Holdout.Desktop.Tests.Support;
 namespace Holdout.Desktop.Tests;
 
 /// <summary>The path showcase drawn in a real window: the agent found by its colour in two screenshots.</summary>
+[Collection(nameof(PathsWindowTests))]
 public sealed class PathsWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-paths-" + Guid.NewGuid().ToString("N"));

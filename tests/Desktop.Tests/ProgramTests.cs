@@ -1,9 +1,9 @@
 using Holdout.Desktop.Tests.Support;
-using StbImageSharp;
 
 namespace Holdout.Desktop.Tests;
 
 /// <summary>The built executable, run as a player or CI would run it.</summary>
+[Collection(nameof(ProgramTests))]
 public sealed class ProgramTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-desktop-" + Guid.NewGuid().ToString("N"));
@@ -124,31 +124,14 @@ public sealed class ProgramTests : IDisposable
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.True(File.Exists(shot), "no screenshot\n" + result);
 
-        using var stream = File.OpenRead(shot);
-        var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
+        var image = Screenshot.Load(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
 
-        (int R, int G, int B) At(int x, int y)
-        {
-            var i = (y * image.Width + x) * 3;
-            return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-        }
+        (int R, int G, int B) At(int x, int y) => image.At(x, y);
 
         bool Near((int R, int G, int B) p, int r, int g, int b) => Math.Abs(p.R - r) <= 12 && Math.Abs(p.G - g) <= 12 && Math.Abs(p.B - b) <= 12;
 
-        int Count(int x0, int y0, int x1, int y1, Func<(int R, int G, int B), bool> test)
-        {
-            var n = 0;
-            for (var y = y0; y < y1; y += 2)
-            {
-                for (var x = x0; x < x1; x += 2)
-                {
-                    n += test(At(x, y)) ? 1 : 0;
-                }
-            }
-
-            return n;
-        }
+        int Count(int x0, int y0, int x1, int y1, Func<(int R, int G, int B), bool> test) => image.Count(x0, y0, x1, y1, test);
 
         // The sky and the field of the scene, far from anything drawn over them.
         Assert.True(Near(At(4, 4), 20, 26, 41), $"sky is {At(4, 4)}");

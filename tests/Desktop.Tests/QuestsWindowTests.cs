@@ -9,6 +9,7 @@ namespace Holdout.Desktop.Tests;
 /// The Quests scene in a real window: the menu's Quests button opens the day's quests, spending coins through an
 /// upgrade completes a quest with a toast at the top, and Claim pays its coins; the saves are read back.
 /// </summary>
+[Collection(nameof(QuestsWindowTests))]
 public sealed class QuestsWindowTests : IDisposable
 {
     private const string Category = "daily_quests";

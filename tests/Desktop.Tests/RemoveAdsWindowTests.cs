@@ -7,6 +7,7 @@ namespace Holdout.Desktop.Tests;
 /// The menu's NoAds button in a real window: the RemoveAds window priced from the store's catalogue, bought in the
 /// store's dialog, each clicked through the X server; the button is gone and the app data owns remove-ads.
 /// </summary>
+[Collection(nameof(RemoveAdsWindowTests))]
 public sealed class RemoveAdsWindowTests : IDisposable
 {
     // Window pixels (origin top-left) of the 540 x 960 layout.

@@ -1,10 +1,10 @@
 using System.Globalization;
 using Holdout.Desktop.Tests.Support;
-using StbImageSharp;
 
 namespace Holdout.Desktop.Tests;
 
 /// <summary>The outside services a player sees in a real window: the push token in the ads showcase and a due notification's toast.</summary>
+[Collection(nameof(ServicesWindowTests))]
 public sealed class ServicesWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-services-" + Guid.NewGuid().ToString("N"));
@@ -45,29 +45,24 @@ public sealed class ServicesWindowTests : IDisposable
         Assert.Equal("[]", File.ReadAllText(Path.Combine(data, "notifications.json")).Trim());
     }
 
-    private (ImageResult Image, string Log) Shot(string name, int frames)
+    private (Screenshot Image, string Log) Shot(string name, int frames)
     {
         var shot = Path.Combine(_folder, name + ".png");
         var result = DesktopProcess.RunOnVirtualScreen(
             "--scene", "Ads", "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
         Assert.True(result.ExitCode == 0, result.ToString());
-        using var stream = File.OpenRead(shot);
-        return (ImageResult.FromStream(stream, ColorComponents.RedGreenBlue), result.ToString());
+        return (Screenshot.Load(shot), result.ToString());
     }
 
-    private static (int R, int G, int B) At(ImageResult image, int x, int y)
-    {
-        var i = (y * image.Width + x) * 3;
-        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-    }
+    private static (int R, int G, int B) At(Screenshot image, int x, int y) => image.At(x, y);
 
-    private static void Expect(ImageResult image, int x, int y, int r, int g, int b, string what, string log)
+    private static void Expect(Screenshot image, int x, int y, int r, int g, int b, string what, string log)
     {
         var p = At(image, x, y);
         Assert.True(Math.Abs(p.R - r) <= 16 && Math.Abs(p.G - g) <= 16 && Math.Abs(p.B - b) <= 16, $"{what} at ({x}, {y}) is {p}\n{log}");
     }
 
-    private static int White(ImageResult image, int x0, int y0, int width, int height)
+    private static int White(Screenshot image, int x0, int y0, int width, int height)
     {
         var count = 0;
         for (var y = y0; y < y0 + height; y++)

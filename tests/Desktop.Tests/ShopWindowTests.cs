@@ -9,6 +9,7 @@ namespace Holdout.Desktop.Tests;
 /// The Shop screen in a real window: opened with the menu's Shop button, its packs priced, a gem pack bought through
 /// the store's dialog and gems spent on the coin exchange, each clicked through the X server; the saves read back.
 /// </summary>
+[Collection(nameof(ShopWindowTests))]
 public sealed class ShopWindowTests : IDisposable
 {
     // Window pixels (origin top-left) of the 540 x 960 layout.

@@ -7,6 +7,7 @@ using Newtonsoft.Json.Linq;
 namespace Holdout.Desktop.Tests;
 
 /// <summary>The menu's special offer in a real window: opened from the fourth level on, priced, and bought through the store's dialog.</summary>
+[Collection(nameof(SpecialOfferWindowTests))]
 public sealed class SpecialOfferWindowTests : IDisposable
 {
     private const string BuyButton = "270,640";

@@ -3,6 +3,7 @@ using Holdout.Desktop.Tests.Support;
 namespace Holdout.Desktop.Tests;
 
 /// <summary>The top panel in a real window: both counters drawn above the menu, and a spend shown in the coins counter.</summary>
+[Collection(nameof(TopPanelWindowTests))]
 public sealed class TopPanelWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-toppanel-" + Guid.NewGuid().ToString("N"));

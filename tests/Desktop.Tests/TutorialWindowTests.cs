@@ -3,6 +3,7 @@ using Holdout.Desktop.Tests.Support;
 namespace Holdout.Desktop.Tests;
 
 /// <summary>The Tutorial showcase in a real window: the spotlight on Play, then a click on Play through the X server.</summary>
+[Collection(nameof(TutorialWindowTests))]
 public sealed class TutorialWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-tutorial-" + Guid.NewGuid().ToString("N"));

@@ -3,6 +3,7 @@ using Holdout.Desktop.Tests.Support;
 namespace Holdout.Desktop.Tests;
 
 /// <summary>UI drawn with its materials in a real window, checked at sampled pixels.</summary>
+[Collection(nameof(UiMaterialsWindowTests))]
 public sealed class UiMaterialsWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-uimat-" + Guid.NewGuid().ToString("N"));

@@ -1,9 +1,9 @@
 using Holdout.Desktop.Tests.Support;
-using StbImageSharp;
 
 namespace Holdout.Desktop.Tests;
 
 /// <summary>The UI toolkit drawn in a real window: the panel scene's screenshot, checked at sampled pixels.</summary>
+[Collection(nameof(UiPanelWindowTests))]
 public sealed class UiPanelWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-ui-" + Guid.NewGuid().ToString("N"));
@@ -27,13 +27,8 @@ public sealed class UiPanelWindowTests : IDisposable
         var result = DesktopProcess.RunOnVirtualScreen("--scene", "UiPanel", "--frames", "5", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
         Assert.True(result.ExitCode == 0, result.ToString());
 
-        using var stream = File.OpenRead(shot);
-        var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
-        (int R, int G, int B) At(int x, int y)
-        {
-            var i = (y * image.Width + x) * 3;
-            return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-        }
+        var image = Screenshot.Load(shot);
+        (int R, int G, int B) At(int x, int y) => image.At(x, y);
 
         void Expect(int x, int y, int r, int g, int b, string what)
         {

@@ -6,6 +6,7 @@ namespace Holdout.Desktop.Tests;
 /// The Visuals showcase's meshes in the UI, drawn in a real window: the shooter model turning inside the canvas, the
 /// enemies tinted by their own blocks, the gradient's corners and an icon painting in beside two grey ones.
 /// </summary>
+[Collection(nameof(VisualsCanvasWindowTests))]
 public sealed class VisualsCanvasWindowTests : IDisposable
 {
     private static readonly (int R, int G, int B) Background = (20, 24, 36);

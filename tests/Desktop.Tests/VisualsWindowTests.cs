@@ -1,9 +1,9 @@
 using Holdout.Desktop.Tests.Support;
-using StbImageSharp;
 
 namespace Holdout.Desktop.Tests;
 
 /// <summary>The visual framework's showcase drawn in a real window: its animated elements sampled in screenshots.</summary>
+[Collection(nameof(VisualsWindowTests))]
 public sealed class VisualsWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-visuals-" + Guid.NewGuid().ToString("N"));
@@ -40,16 +40,7 @@ public sealed class VisualsWindowTests : IDisposable
     public void Merged_scenery_looks_the_same_as_its_separate_pieces()
     {
         var merged = Shot("merged", 5);
-        ImageResult separate;
-        Environment.SetEnvironmentVariable(Demo.VisualsScene.MergeVariable, "0");
-        try
-        {
-            separate = Shot("separate", 5);
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable(Demo.VisualsScene.MergeVariable, null);
-        }
+        var separate = Shot("separate", 5, new Dictionary<string, string> { [Demo.VisualsScene.MergeVariable] = "0" });
 
         // Ground tiles, crates and walls at their places, in both pictures.
         Expect(merged, 30, 50, 89, 115, 77, "ground tile");
@@ -113,32 +104,27 @@ public sealed class VisualsWindowTests : IDisposable
         Assert.True(lit >= 1, "no shot caught the shine on the button");
     }
 
-    private ImageResult Shot(string name, int frames)
+    private Screenshot Shot(string name, int frames, IReadOnlyDictionary<string, string>? environment = null)
     {
         var shot = Path.Combine(_folder, name + ".png");
-        var result = DesktopProcess.RunOnVirtualScreen("--scene", "Visuals", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
+        var result = DesktopProcess.RunOnVirtualScreen(environment ?? new Dictionary<string, string>(), "--scene", "Visuals", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
         Assert.True(result.ExitCode == 0, result.ToString());
-        using var stream = File.OpenRead(shot);
-        return ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
+        return Screenshot.Load(shot);
     }
 
     private static bool Near((int R, int G, int B) p, int r, int g, int b) =>
         Math.Abs(p.R - r) <= 16 && Math.Abs(p.G - g) <= 16 && Math.Abs(p.B - b) <= 16;
 
-    private static (int R, int G, int B) At(ImageResult image, int x, int y)
-    {
-        var i = (y * image.Width + x) * 3;
-        return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-    }
+    private static (int R, int G, int B) At(Screenshot image, int x, int y) => image.At(x, y);
 
-    private static void Expect(ImageResult image, int x, int y, int r, int g, int b, string what)
+    private static void Expect(Screenshot image, int x, int y, int r, int g, int b, string what)
     {
         var p = At(image, x, y);
         Assert.True(Math.Abs(p.R - r) <= 16 && Math.Abs(p.G - g) <= 16 && Math.Abs(p.B - b) <= 16, $"{what} at ({x}, {y}) is {p}");
     }
 
     // The mean x of the first icon's green pixels in the band of the path.
-    private static float IconCentre(ImageResult image)
+    private static float IconCentre(Screenshot image)
     {
         long sum = 0;
         var count = 0;

@@ -1,9 +1,9 @@
 using Holdout.Desktop.Tests.Support;
-using StbImageSharp;
 
 namespace Holdout.Desktop.Tests;
 
 /// <summary>A screen with a window open over its blurred picture, drawn in a real window and sampled.</summary>
+[Collection(nameof(WindowBlurWindowTests))]
 public sealed class WindowBlurWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-blur-" + Guid.NewGuid().ToString("N"));
@@ -19,13 +19,8 @@ public sealed class WindowBlurWindowTests : IDisposable
         var result = DesktopProcess.RunOnVirtualScreen("--scene", "WindowBlur", "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
         Assert.True(result.ExitCode == 0, result.ToString());
 
-        using var stream = File.OpenRead(shot);
-        var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
-        (int R, int G, int B) At(int x, int y)
-        {
-            var i = (y * image.Width + x) * 3;
-            return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-        }
+        var image = Screenshot.Load(shot);
+        (int R, int G, int B) At(int x, int y) => image.At(x, y);
 
         void Expect(int x, int y, int r, int g, int b, string what)
         {

@@ -48,7 +48,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     private Vector2 _pointerStartLocal;
     private Vector2 _contentStartPosition;
     private Vector2 _previousPosition;
-    private Vector2 _elasticSpeed;
+    private Vector2 _elasticSpeed = Vector2.Zero; // written through its indexer
     private bool _dragging;
     private bool _hasPrevious;
 

@@ -1,3 +1,5 @@
+using Engine.Signals;
+
 namespace Keplo.Core.Signals;
 
 /// <summary>
@@ -6,8 +8,8 @@ namespace Keplo.Core.Signals;
 /// </summary>
 public class SafeSignal : BaseSafeSignal
 {
-    private CallbackList<Action> _listener;
-    private CallbackList<Action> _onceListener;
+    private ListenerList<Action> _listener;
+    private ListenerList<Action> _onceListener;
 
     /// <summary>Direct subscription to the listeners; unlike <see cref="AddListener(Action)"/> it skips the duplicate test.</summary>
     public event Action Listener

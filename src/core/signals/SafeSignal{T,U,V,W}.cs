@@ -8,8 +8,8 @@ namespace Keplo.Core.Signals;
 /// </summary>
 public class SafeSignal<T, U, V, W> : BaseSignal
 {
-    private CallbackList<Action<T, U, V, W>> _listener;
-    private CallbackList<Action<T, U, V, W>> _onceListener;
+    private ListenerList<Action<T, U, V, W>> _listener;
+    private ListenerList<Action<T, U, V, W>> _onceListener;
 
     /// <summary>Direct subscription to the listeners; unlike <see cref="AddListener(Action{T, U, V, W})"/> it skips the duplicate test.</summary>
     public event Action<T, U, V, W> Listener

@@ -8,8 +8,8 @@ namespace Keplo.Core.Signals;
 /// </summary>
 public class SafeSignal<T, U, V> : BaseSignal
 {
-    private CallbackList<Action<T, U, V>> _listener;
-    private CallbackList<Action<T, U, V>> _onceListener;
+    private ListenerList<Action<T, U, V>> _listener;
+    private ListenerList<Action<T, U, V>> _onceListener;
 
     /// <summary>Direct subscription to the listeners; unlike <see cref="AddListener(Action{T, U, V})"/> it skips the duplicate test.</summary>
     public event Action<T, U, V> Listener

@@ -8,8 +8,8 @@ namespace Keplo.Core.Signals;
 /// </summary>
 public class SafeSignal<T, U> : BaseSignal
 {
-    private CallbackList<Action<T, U>> _listener;
-    private CallbackList<Action<T, U>> _onceListener;
+    private ListenerList<Action<T, U>> _listener;
+    private ListenerList<Action<T, U>> _onceListener;
 
     /// <summary>Direct subscription to the listeners; unlike <see cref="AddListener(Action{T, U})"/> it skips the duplicate test.</summary>
     public event Action<T, U> Listener

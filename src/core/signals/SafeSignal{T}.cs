@@ -8,8 +8,8 @@ namespace Keplo.Core.Signals;
 /// </summary>
 public class SafeSignal<T> : BaseSignal
 {
-    private CallbackList<Action<T>> _listener;
-    private CallbackList<Action<T>> _onceListener;
+    private ListenerList<Action<T>> _listener;
+    private ListenerList<Action<T>> _onceListener;
 
     /// <summary>Direct subscription to the listeners; unlike <see cref="AddListener(Action{T})"/> it skips the duplicate test.</summary>
     public event Action<T> Listener

@@ -10,7 +10,7 @@ namespace Keplo.Core.Signals;
 public class SignalWithEOF : Signal
 {
     private readonly Action _dispatchOnEof;
-    private CallbackList<Action> _eofListener;
+    private ListenerList<Action> _eofListener;
 
     public SignalWithEOF()
     {

@@ -249,9 +249,7 @@ public class JsonTypeNameSerializationBinder : DefaultSerializationBinder
 
     private Type ResolveArgument(string qualified)
     {
-        var comma = TopLevelComma(qualified);
-        var name = (comma < 0 ? qualified : qualified[..comma]).Trim();
-        var assemblyName = comma < 0 ? null : qualified[(comma + 1)..].Trim();
+        Keplo.Utils.JsonUtils.SplitFullyQualifiedTypeName(qualified, out var name, out var assemblyName);
         if (PlainArgumentsByName.TryGetValue(name, out var plain))
         {
             return plain;
@@ -270,27 +268,6 @@ public class JsonTypeNameSerializationBinder : DefaultSerializationBinder
         }
 
         return ResolveOwn(assemblyName, name);
-    }
-
-    private static int TopLevelComma(string text)
-    {
-        var depth = 0;
-        for (var i = 0; i < text.Length; i++)
-        {
-            switch (text[i])
-            {
-                case '[':
-                    depth++;
-                    break;
-                case ']':
-                    depth--;
-                    break;
-                case ',' when depth == 0:
-                    return i;
-            }
-        }
-
-        return -1;
     }
 
     private static int MatchingBracket(string text, int open)

@@ -1,11 +1,10 @@
 using Engine.Animation;
 using Engine.Objects;
 using Engine.Rendering;
+using _Project.Entities.Utils.AnimationBaker.BakedAnimationController;
 
 namespace Entities.Bulwin.Enemy
 {
-    using _Project.Entities.Utils.AnimationBaker.BakedAnimationController;
-
     /// <summary>Attack and death on a baked vertex animation; the dead body stays grey through material swaps.</summary>
     public sealed class EnemyBakedAnimatorController : ABaseEnemyAnimator
     {
@@ -81,8 +80,6 @@ namespace Entities.Bulwin.Enemy
 
 namespace _Project.Entities.Bulwin.Shooter
 {
-    using _Project.Entities.Utils.AnimationBaker.BakedAnimationController;
-
     /// <summary>Reports the moment an enemy's attack lands.</summary>
     public sealed class EnemyAnimationEventListener : global::Engine.Objects.Behaviour
     {

@@ -25,7 +25,8 @@ public class WindowDefinition : DataAsset
         set => _ID = value ?? string.Empty;
     }
 
-    public string ResourcePath
+    /// <summary>The window template's path (the definition asset's own path stays on <see cref="DataAsset"/>).</summary>
+    public new string ResourcePath
     {
         get => _ResourcePath;
         set => _ResourcePath = value ?? string.Empty;

@@ -20,8 +20,7 @@ public class BaseTimerController : Behaviour
     private Signal<TimerState>? _signalOnTimerStateChange;
     private ITimerManager? _timerManager;
     private bool _started;
-    private bool _linked;
-    private Action<TimerRefreshEvent, ITimerInfo?>? _onRefresh;
+    private TimerRefreshLink? _refreshLink;
 
     public bool IsRunning => _state == TimerState.Running;
 
@@ -225,40 +224,16 @@ public class BaseTimerController : Behaviour
         _signalOnTimerStateChange?.Dispatch(newState);
     }
 
-    private void StartListening()
-    {
-        if (_linked || TimerManager is not { } manager)
-        {
-            return;
-        }
+    private TimerRefreshLink RefreshLink => _refreshLink ??= new TimerRefreshLink(OnRefresh);
 
-        manager.OnRefreshSignal.AddListener(_onRefresh ??= OnRefresh);
-        _linked = true;
-    }
+    private void StartListening() => RefreshLink.Start(TimerManager);
 
-    private void StopListening()
-    {
-        if (!_linked)
-        {
-            return;
-        }
-
-        AGame.Service<ITimerManager>()?.OnRefreshSignal.RemoveListener(_onRefresh ??= OnRefresh);
-        _linked = false;
-    }
+    private void StopListening() => _refreshLink?.Stop();
 
     private void OnRefresh(TimerRefreshEvent kind, ITimerInfo? info)
     {
         var reaction = TimerRefreshReaction.For(kind, info, CurrentTimerInfo, _state, _timerID);
-        if (reaction.Forget)
-        {
-            CurrentTimerInfo = null;
-        }
-
-        if (reaction.Adopt)
-        {
-            CurrentTimerInfo = info;
-        }
+        CurrentTimerInfo = reaction.Follow(info, CurrentTimerInfo);
 
         if (reaction.Evaluate)
         {

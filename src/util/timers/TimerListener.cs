@@ -9,9 +9,8 @@ public class TimerListener
 {
     private string? _TimerID;
     private Signal<TimerState>? _signalOnTimerStateChange;
-    private bool _linked;
     private ITimerManager? _timerManager;
-    private Action<TimerRefreshEvent, ITimerInfo?>? _onRefresh;
+    private TimerRefreshLink? _refreshLink;
 
     public TimerListener()
     {
@@ -155,40 +154,16 @@ public class TimerListener
         DispatchStateChanged(old, state);
     }
 
-    private void StartListening()
-    {
-        if (_linked || TimerManager is not { } manager)
-        {
-            return;
-        }
+    private TimerRefreshLink RefreshLink => _refreshLink ??= new TimerRefreshLink(OnRefresh);
 
-        manager.OnRefreshSignal.AddListener(_onRefresh ??= OnRefresh);
-        _linked = true;
-    }
+    private void StartListening() => RefreshLink.Start(TimerManager);
 
-    private void StopListening()
-    {
-        if (!_linked)
-        {
-            return;
-        }
-
-        AGame.Service<ITimerManager>()?.OnRefreshSignal.RemoveListener(_onRefresh ??= OnRefresh);
-        _linked = false;
-    }
+    private void StopListening() => _refreshLink?.Stop();
 
     private void OnRefresh(TimerRefreshEvent kind, ITimerInfo? info)
     {
         var reaction = TimerRefreshReaction.For(kind, info, CurrentTimerInfo, State, _TimerID);
-        if (reaction.Forget)
-        {
-            CurrentTimerInfo = null;
-        }
-
-        if (reaction.Adopt)
-        {
-            CurrentTimerInfo = info;
-        }
+        CurrentTimerInfo = reaction.Follow(info, CurrentTimerInfo);
 
         if (reaction.Evaluate)
         {

@@ -23,4 +23,7 @@ internal readonly record struct TimerRefreshReaction(bool Forget, bool Adopt, bo
             : kind == TimerRefreshEvent.Added && current != null && string.Equals(info.ID, current.ID, StringComparison.Ordinal);
         return adopt ? new TimerRefreshReaction(false, true, true, false) : default;
     }
+
+    /// <summary>The record the client holds after this reaction: forgotten, the refreshed one adopted, or kept.</summary>
+    public ITimerInfo? Follow(ITimerInfo? refreshed, ITimerInfo? current) => Adopt ? refreshed : Forget ? null : current;
 }

@@ -51,4 +51,14 @@ public sealed class FramePacerTests
         pacer.EndFrame(fps);
         Assert.Empty(_waits);
     }
+
+    [Theory]
+    [InlineData(false, null, true)]
+    [InlineData(false, "1", true)]
+    [InlineData(true, null, true)]
+    [InlineData(true, "0", true)]
+    [InlineData(true, "", true)]
+    [InlineData(true, "1", false)]
+    public void Only_a_scripted_window_run_with_the_variable_set_goes_unpaced(bool scripted, string? variable, bool paced) =>
+        Assert.Equal(paced, FramePacer.PacesWindow(scripted, variable));
 }

@@ -3,7 +3,6 @@ using Engine.Loop;
 using Engine.Rendering;
 using Holdout.Desktop.Rendering;
 using Holdout.Desktop.Tests.Support;
-using StbImageSharp;
 
 namespace Holdout.Desktop.Tests.Rendering;
 
@@ -30,15 +29,10 @@ public sealed class LitTestSceneTests : IDisposable
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.DoesNotContain("does not compile", result.Errors);
 
-        using var stream = File.OpenRead(shot);
-        var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
+        var image = Screenshot.Load(shot);
         Assert.Equal((540, 960), (image.Width, image.Height));
 
-        (int R, int G, int B) At(Vector2 p)
-        {
-            var i = ((int)p.Y * image.Width + (int)p.X) * 3;
-            return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
-        }
+        (int R, int G, int B) At(Vector2 p) => image.At((int)p.X, (int)p.Y);
 
         static bool Near((int R, int G, int B) p, (int R, int G, int B) e, int tolerance) =>
             Math.Abs(p.R - e.R) <= tolerance && Math.Abs(p.G - e.G) <= tolerance && Math.Abs(p.B - e.B) <= tolerance;
@@ -92,11 +86,9 @@ public sealed class LitTestSceneTests : IDisposable
         Assert.Contains("Broken.glsl", result.Errors);
         Assert.Matches("does not compile; drawing it in magenta\\. .*\\S", result.Errors);
 
-        using var stream = File.OpenRead(shot);
-        var image = ImageResult.FromStream(stream, ColorComponents.RedGreenBlue);
-        var centre = (480 * image.Width + 270) * 3;
-        Assert.Equal((255, 0, 255), (image.Data[centre], image.Data[centre + 1], image.Data[centre + 2]));
-        Assert.Equal((0, 0, 0), (image.Data[0], image.Data[1], image.Data[2]));
+        var image = Screenshot.Load(shot);
+        Assert.Equal((255, 0, 255), image.At(270, 480));
+        Assert.Equal((0, 0, 0), image.At(0, 0));
     }
 
     // Back-to-back virtual screens can race for the same display number; one more try gets a free one.

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Holdout.Desktop.Backend;
 
 namespace Holdout.Desktop.Tests.Support;
 
@@ -35,24 +36,32 @@ internal static class DesktopProcess
     }
 
     /// <summary>Runs the executable on a fresh virtual screen of its own, large enough for the portrait window.</summary>
-    public static Result RunOnVirtualScreen(params string[] args)
+    public static Result RunOnVirtualScreen(params string[] args) => RunOnVirtualScreen(new Dictionary<string, string>(), args);
+
+    /// <summary>
+    /// As <see cref="RunOnVirtualScreen(string[])"/>, with variables set in the child's environment only: window
+    /// classes run side by side, so the test process's own environment is not theirs to change.
+    /// </summary>
+    public static Result RunOnVirtualScreen(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
         // A window that could not reach its fresh server has run nothing yet, so it is started again on another
-        // screen; if it never can, the server's own account is kept with the result.
+        // screen; if it never can, every server's own account is kept with the result. Window classes run side by
+        // side, so many servers start at once and a few more tries are allowed.
         Result? result = null;
-        for (var attempt = 0; attempt < 3; attempt++)
+        var accounts = string.Empty;
+        for (var attempt = 0; attempt < 5; attempt++)
         {
             using var screen = VirtualScreen.Open("1280x1024x24");
-            result = Start(DotnetHost(), [Assembly, .. args], screen.Display);
+            result = Start(DotnetHost(), [Assembly, .. args], screen.Display, environment);
             if (!(result.Output + result.Errors).Contains("Failed to open display", StringComparison.Ordinal))
             {
                 return result;
             }
 
-            result = result with { Errors = result.Errors + "\n" + screen.Account() };
+            accounts += "\n" + screen.Account();
         }
 
-        return result!;
+        return result! with { Errors = result!.Errors + accounts };
     }
 
     /// <summary>Runs the executable once on a fresh virtual screen through a tracing tool (its path and arguments first).</summary>
@@ -83,7 +92,7 @@ internal static class DesktopProcess
         }
     }
 
-    private static Result Start(string file, string[] args, string? display = null)
+    private static Result Start(string file, string[] args, string? display = null, IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo(file)
         {
@@ -94,6 +103,21 @@ internal static class DesktopProcess
         if (display is not null)
         {
             info.Environment["DISPLAY"] = display;
+        }
+
+        // A scripted window run steps game time per frame, so waiting out each frame in real time only costs time.
+        info.Environment[FramePacer.UnpacedVariable] = "1";
+
+        // Window runs go side by side and each software rasteriser would start a thread per core: a couple each
+        // keeps the cores busy without them fighting over each other.
+        if (!info.Environment.ContainsKey("LP_NUM_THREADS"))
+        {
+            info.Environment["LP_NUM_THREADS"] = "2";
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
         }
 
         foreach (var a in args)

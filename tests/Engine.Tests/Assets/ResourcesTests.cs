@@ -222,8 +222,10 @@ public class ResourcesTests : EngineTest
         [Authored("OldCount")]
         public int Count;
 
+#pragma warning disable CS0649 // Filled from the asset file.
         [Authored]
         private int _Price;
+#pragma warning restore CS0649
 
         public int Price => _Price;
 

@@ -135,7 +135,7 @@ public class BehaviourTests : EngineTest
         Assert.False(child.IsAlive);
         var frame = Trace.Only("V.", "VC.").SkipWhile(l => !l.EndsWith("late", StringComparison.Ordinal)).ToList();
         Assert.Equal(new[] { "V.late", "VC.late", "V.disable", "VC.disable", "V.destroy", "VC.destroy" }, frame);
-        Assert.Empty(SceneManager.ActiveScene.GetRootObjects().Where(o => o == victim));
+        Assert.DoesNotContain(victim, SceneManager.ActiveScene.GetRootObjects());
     }
 
     [Fact]

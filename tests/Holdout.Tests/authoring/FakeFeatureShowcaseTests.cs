@@ -58,7 +58,7 @@ public sealed class FakeFeatureShowcaseTests : IDisposable
         window.CloseWindow();
         _host.Step(1f);
 
-        using var logs = new Holdout.Tests.Core.Support.LogCapture();
+        using var logs = new LogCapture();
         windows.OpenWindowOnRoot(FakeFeatureShowcase.Window, "guilds");
         _host.Step(1f);
         Assert.False(windows.IsWindowOpened(FakeFeatureShowcase.Window));

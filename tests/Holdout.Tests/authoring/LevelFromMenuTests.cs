@@ -12,6 +12,7 @@ using Entities.Saving;
 using Holdout.Authoring;
 using Holdout.Tests.Core.Support;
 using Holdout.Tests.Data;
+using Holdout.Tests.GameCore.Support;
 using Holdout.Tests.Support;
 using Keplo.Consent;
 using Keplo.Core.Events;
@@ -24,6 +25,7 @@ namespace Holdout.Tests.Authoring;
 /// <summary>The real boot into the menu, then levels played to their end by pointer input alone.</summary>
 public sealed class LevelFromMenuTests : IDisposable
 {
+    private readonly BootedGame _game;
     private readonly SaveFolderFixture _saves;
     private readonly EngineHost _host;
     private readonly List<string> _lines = new();
@@ -32,25 +34,15 @@ public sealed class LevelFromMenuTests : IDisposable
 
     public LevelFromMenuTests()
     {
-        _saves = new SaveFolderFixture();
-        _host = EngineHost.StartHeadless();
-        PersistentData.UseFolder(_saves.Folder);
-        BootScene.Register();
-        ConsentManager.PPToSConsentReceived = true;
-        ConsentManager.PersonalizedAdsConsentDisplayed = true;
-        SceneManager.LoadSceneNow(BootScene.Name);
-        FrameWait.Until(_host, () => AGame.Service<ScreenManager>()?.ActiveSceneController is { IsActive: true }, "the Main screen");
-        _host.Step(5);
+        _game = BootedGame.ToMenu(settleFrames: 5);
+        _saves = _game.Saves;
+        _host = _game.Host;
         var bus = AGame.Service<IGlobalEventAggregator>()!;
         bus.Register<LevelEndedEvent>(_ended.Add);
         bus.Register<_Project.Entities.Bulwin.Enemy.WaveStartedSpawningEvent>(e => _waves.Add(new WaveStartedSpawningEvent(e.WaveIndex, e.TotalWavesCount)));
     }
 
-    public void Dispose()
-    {
-        EngineHost.Shutdown();
-        _saves.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void The_first_level_is_played_from_the_menu_to_its_end_and_back()

@@ -9,6 +9,7 @@ using Entities.Economy.Offers.View;
 using Entities.Saving;
 using Holdout.Authoring;
 using Holdout.Tests.Data;
+using Holdout.Tests.GameCore.Support;
 using Holdout.Tests.Support;
 using Keplo.Consent;
 using Keplo.Core.GlobalManager;
@@ -24,29 +25,22 @@ namespace Holdout.Tests.Authoring;
 /// <summary>The Shop screen after the real boot: opened from the menu's Shop button, its packs bought, and back.</summary>
 public sealed class ShopScreenTests : IDisposable
 {
+    private readonly BootedGame _game;
     private readonly SaveFolderFixture _saves;
     private readonly EngineHost _host;
 
     public ShopScreenTests()
     {
-        _saves = new SaveFolderFixture();
-        _host = EngineHost.StartHeadless();
-        PersistentData.UseFolder(_saves.Folder);
-        ServiceSettings.Current.StoreDialog = StoreDialogMode.Never;
-        ServiceSettings.Current.Reachability = ReachabilityOverride.Reachable;
-        BootScene.Register();
-        ConsentManager.PPToSConsentReceived = true;
-        ConsentManager.PersonalizedAdsConsentDisplayed = true;
-        SceneManager.LoadSceneNow(BootScene.Name);
-        StepUntil(() => AGame.Service<ScreenManager>()?.ActiveSceneController is { IsActive: true });
-        _host.Step(10);
+        _game = BootedGame.ToMenu(static () =>
+        {
+            ServiceSettings.Current.StoreDialog = StoreDialogMode.Never;
+            ServiceSettings.Current.Reachability = ReachabilityOverride.Reachable;
+        });
+        _saves = _game.Saves;
+        _host = _game.Host;
     }
 
-    public void Dispose()
-    {
-        EngineHost.Shutdown();
-        _saves.Dispose();
-    }
+    public void Dispose() => _game.Dispose();
 
     private static ABaseCurrencyDefinition Coins => Engine.Assets.Resources.Load<ABaseCurrencyDefinition>(ManagerTemplates.CoinsPath)!;
 

@@ -35,7 +35,7 @@ public class DynamicMaterialTests : VisualsTest
     [Fact]
     public void TheDefaultsWriteTheirCodeInTheInvariantCultureWhateverTheLocale()
     {
-        using var culture = new Holdout.Tests.Support.CulturePin("de-DE");
+        using var culture = new CulturePin("de-DE");
         var material = OnSprite(out _);
         Assert.Equal("On|Alpha|0|FFFFFFFF|0|0|0|0|Off", material.GetColorCode());
         material.SetColorCode("On|Alpha|0.5|FF000080|0|0|-0.25|0|Off");

@@ -7,7 +7,9 @@ namespace Entities.Settings.Languages;
 public sealed class LanguagesDefinition : AGlobalDataObject<LanguagesDefinition>
 {
     /// <summary>The resource path of the localization library's language list.</summary>
+#pragma warning disable CS0649 // Authored fields are filled from the asset file.
     [Authored] private string? _SourceAsset;
+#pragma warning restore CS0649
 
     [Authored] private List<LanguageDefinitionData?> _Definitions = new();
 

@@ -3,6 +3,7 @@ using Keplo.Debugging.Cheats.UI.ElementDisplays;
 
 namespace Keplo.Debugging.Cheats.UI;
 
+#pragma warning disable CS0649 // Authored fields are filled from the asset file.
 public sealed class CheatsUIPreset : ACheatsGUIPreset
 {
     [Authored]

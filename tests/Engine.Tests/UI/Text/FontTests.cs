@@ -77,8 +77,10 @@ public sealed class FontTests
         };
     }
 
+    // The rows hold whole font files: listed one by one at discovery they would be serialised there, costing more
+    // than every test of the project.
     [Theory]
-    [MemberData(nameof(DamagedFonts))]
+    [MemberData(nameof(DamagedFonts), DisableDiscoveryEnumeration = true)]
     public void Damaged_font_files_give_no_face(string reason, byte[] data)
     {
         using var log = new LogCapture();

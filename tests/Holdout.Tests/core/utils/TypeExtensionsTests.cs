@@ -51,9 +51,9 @@ public class TypeExtensionsTests
     [Mark]
     private class Marked
     {
-#pragma warning disable CS0414, CS0169 // Read only through reflection.
+#pragma warning disable CS0414, CS0169, CS0649 // Read only through reflection.
         protected int _base;
-#pragma warning restore CS0414, CS0169
+#pragma warning restore CS0414, CS0169, CS0649
     }
 
     private sealed class Derived : Marked

@@ -1,10 +1,9 @@
 using Engine.Assets;
 using Holdout.Tests.Data.GlobalDataSupport;
 using Keplo.Data;
+using Registry = Keplo.Data.GlobalData;
 
 namespace Holdout.Tests.Data.Globals;
-
-using Registry = Keplo.Data.GlobalData;
 
 public sealed class GlobalDataTests : IDisposable
 {

@@ -30,7 +30,7 @@ public sealed class DataParsersTests
         world.Fetch();
 
         Assert.Equal(speed, tuning.Speed);
-        Assert.Equal(true, translator.TryGetDefinition("a", out var a));
+        Assert.True(translator.TryGetDefinition("a", out var a));
         Assert.Equal(power, a!.Power);
         Assert.Equal(created, translator.TryGetDefinition("fresh", out var fresh));
         if (created)
@@ -72,7 +72,7 @@ public sealed class DataParsersTests
         tuning.Speed = 0f;
         RemoteConfigFetcher.ImportData(bundle);
         Assert.Equal(7f, tuning.Speed);
-        Assert.Equal(1, translator.Definitions.Count);
+        Assert.Single(translator.Definitions);
     }
 
     private static (TuningAsset Tuning, TestTranslator Translator) Arrange(bool translatorFirst = false)

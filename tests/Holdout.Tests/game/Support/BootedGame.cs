@@ -15,6 +15,7 @@ using Entities.Bulwin.LevelDefinitions;
 using Entities.Bulwin.Shooter;
 using Entities.GameManagement;
 using Holdout.Authoring;
+using Holdout.Tests.Core.Support;
 using Holdout.Tests.Data;
 using Holdout.Tests.Support;
 using Keplo.Consent;
@@ -44,26 +45,33 @@ public sealed class BootedGame : IDisposable
     /// Boots through <paramref name="scene"/>, a scene that runs the real boot, registered by <paramref name="registerScene"/>;
     /// <paramref name="beforeBoot"/> may write files into the save folder first.
     /// </summary>
-    public BootedGame(string scene, Action registerScene, Action<SaveFolderFixture>? beforeBoot = null)
+    /// <param name="configure">Runs on the fresh engine before anything is registered (service settings, say).</param>
+    /// <param name="settleFrames">Frames stepped once the first screen is up.</param>
+    public BootedGame(
+        string scene,
+        Action registerScene,
+        Action<SaveFolderFixture>? beforeBoot = null,
+        Action? configure = null,
+        int settleFrames = 10)
     {
         Saves = new SaveFolderFixture();
         beforeBoot?.Invoke(Saves);
         Host = EngineHost.StartHeadless();
         PersistentData.UseFolder(Saves.Folder);
+        configure?.Invoke();
         BootScene.Register();
         registerScene();
         ConsentManager.PPToSConsentReceived = true;
         ConsentManager.PersonalizedAdsConsentDisplayed = true;
         SceneManager.LoadSceneNow(scene);
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (AGame.Service<ScreenManager>()?.ActiveSceneController is not { IsActive: true } && watch.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            Host.Step();
-        }
-
-        Host.Step(10);
+        FrameWait.Until(Host, () => AGame.Service<ScreenManager>()?.ActiveSceneController is { IsActive: true }, "the first screen");
+        Host.Step(settleFrames);
         Controller = AGame.Service<GameController>()!;
     }
+
+    /// <summary>The real boot into the menu, with <paramref name="configure"/> run before it.</summary>
+    public static BootedGame ToMenu(Action? configure = null, int settleFrames = 10) =>
+        new(BootScene.Name, static () => { }, configure: configure, settleFrames: settleFrames);
 
     public EngineHost Host { get; }
 

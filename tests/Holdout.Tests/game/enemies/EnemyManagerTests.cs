@@ -90,7 +90,7 @@ public sealed class EnemyManagerTests : IDisposable
         Assert.Equal(0, signals);
 
         StepSeconds(1.6f);
-        var last = Assert.Single(Enemies(manager).Where(e => !e.Dead));
+        var last = Assert.Single(Enemies(manager), e => !e.Dead);
         last.HealthController!.GetDamage(100f);
         last.Die();
         StepSeconds(0.2f);

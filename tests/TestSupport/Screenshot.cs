@@ -1,9 +1,10 @@
 using StbImageSharp;
+using Xunit;
 
-namespace Holdout.Desktop.Tests.Support;
+namespace Holdout.TestSupport;
 
 /// <summary>A saved frame, read back for its pixels (window pixels, origin top-left).</summary>
-internal sealed class Screenshot
+public sealed class Screenshot
 {
     private readonly ImageResult _image;
 
