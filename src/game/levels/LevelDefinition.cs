@@ -21,7 +21,11 @@ public sealed class LevelDefinition : EnhancedScriptableObject
     private SceneObject? _levelPrefab;
     private bool _resolved;
 
-    public LevelLayout? Layout => _Layout;
+    public LevelLayout? Layout
+    {
+        get => _Layout;
+        set => _Layout = value;
+    }
 
     public SceneObject? LevelPrefab
     {
