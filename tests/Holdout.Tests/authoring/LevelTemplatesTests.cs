@@ -11,7 +11,7 @@ using Newtonsoft.Json.Linq;
 namespace Holdout.Tests.Authoring;
 
 /// <summary>The twenty level templates and the catalogue that names them: waves, arenas and what each level is made of.</summary>
-public sealed class LevelTemplatesTests : IDisposable
+public sealed partial class LevelTemplatesTests : IDisposable
 {
     private readonly EngineHost _host;
 

@@ -1,13 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
 using _Project.Entities.Bulwin.Environment;
 using _Project.Entities.Bulwin.Enemy;
 using _Project.Entities.Utils.AnimationBaker.BakedAnimationController;
 using Engine;
 using Engine.Animation;
 using Engine.Assets;
-using Engine.Loop;
 using Engine.Navigation;
 using Engine.Objects;
 using Engine.Physics;
@@ -16,32 +14,15 @@ using Entities.Bulwin;
 using Entities.Bulwin.Enemy;
 using Entities.Bulwin.Health;
 using Holdout.Authoring;
-using Keplo.Core.GlobalManager;
 
 namespace Holdout.Tests.Authoring;
 
 /// <summary>What a designer's level and enemy data make: each level's waves and arena, each enemy kind's values.</summary>
-public sealed class LevelDataTests : IDisposable
+public sealed partial class LevelTemplatesTests
 {
-    private readonly EngineHost _host;
-
-    public LevelDataTests()
-    {
-        _host = EngineHost.StartHeadless();
-        new SceneObject("Game").AddComponent<DefaultGame>();
-        GameLayers.Register();
-        UnitTemplates.Register();
-        ManagerTemplates.Register();
-        EnemyTemplates.Register();
-        LevelTemplates.Register();
-        _host.Step();
-    }
-
-    public void Dispose() => EngineHost.Shutdown();
-
     // Waves ("/" between waves, "+" between spawners: count, template name, x and z), then the arena's solids and
     // the barrels with their damage.
-    public static TheoryData<int, int, string, string> Levels => new()
+    public static TheoryData<int, int, string, string> LevelData => new()
     {
         {
             1, 5,
@@ -70,7 +51,7 @@ public sealed class LevelDataTests : IDisposable
     };
 
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(LevelData))]
     public void A_level_has_the_waves_and_arena_its_data_describes(int stage, int number, string waves, string arena)
     {
         var root = Templates.Get(LevelTemplates.PathOf(stage, number))!;
