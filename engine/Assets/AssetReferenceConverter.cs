@@ -45,7 +45,15 @@ public sealed class AssetReferenceConverter : JsonConverter
                 : Resources.Load(path, objectType);
         if (target is null)
         {
-            Log.Warning($"[AssetReferenceConverter] ReadJson: nothing of type {objectType.Name} at '{path}'");
+            // While an asset loads, a reference to nothing is the asset's fault: named as an error.
+            if (Resources.Loading is not null)
+            {
+                Resources.ReportMissing(path, objectType.Name);
+            }
+            else
+            {
+                Log.Warning($"[AssetReferenceConverter] ReadJson: nothing of type {objectType.Name} at '{path}'");
+            }
         }
 
         return target;

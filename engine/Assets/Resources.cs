@@ -17,6 +17,9 @@ public static class Resources
     private static string? _root;
     private static int _lastAssetId;
 
+    [ThreadStatic]
+    private static string? _loading;
+
     /// <summary>The assets folder: <c>assets</c> next to the binaries unless set.</summary>
     public static string Root
     {
@@ -88,6 +91,13 @@ public static class Resources
     /// <summary>True when a template or a data-asset file is at the path.</summary>
     public static bool Exists(string path) =>
         Templates.IsRegistered(path) || (TryResolveFile(path, out var file) && File.Exists(file));
+
+    /// <summary>The data asset whose fields are being read on this thread, or null.</summary>
+    internal static string? Loading => _loading;
+
+    /// <summary>An error naming the asset being read and the path it names where nothing of the kind is.</summary>
+    internal static void ReportMissing(string path, string what) =>
+        Log.Error($"[Resources] Load: '{_loading}' names '{path}', where there is no {what}");
 
     /// <summary>Assets stay loaded for the run, so there is nothing to release.</summary>
     public static void UnloadUnusedAssets()
@@ -179,9 +189,16 @@ public static class Resources
             // In the cache before its fields are read, so assets that refer back to it get this instance.
             Cache[key] = asset;
             root.Remove("$type");
-            using (var reader = root.CreateReader())
+            var outer = _loading;
+            _loading = key;
+            try
             {
+                using var reader = root.CreateReader();
                 serializer.Populate(reader, asset);
+            }
+            finally
+            {
+                _loading = outer;
             }
         }
         catch (Exception e) when (e is JsonException or IOException or InvalidCastException or ArgumentException or MissingMethodException or System.Reflection.TargetInvocationException)

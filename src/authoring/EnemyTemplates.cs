@@ -24,44 +24,13 @@ public static class EnemyTemplates
     public const string Brute = "Templates/Units/Enemies/Brute";
     public const string Boss = "Templates/Units/Enemies/Boss";
 
-    public const string BakedWalker = "Units/Baked/Walker";
-    public const string BakedRunner = "Units/Baked/Runner";
+    /// <summary>Where an enemy template's data is: "Units/Enemies/Walker" for "Templates/Units/Enemies/Walker".</summary>
+    public static string KindPathOf(string template) => template[TemplatesPrefix.Length..];
 
-    /// <summary>One enemy kind: body, agent, trigger and bar, and whether its clips are baked.</summary>
-    public sealed record Kind(
-        string Name,
-        float Health,
-        float Speed,
-        float Radius,
-        float Acceleration,
-        float TriggerRadius,
-        float TriggerHeight,
-        float BarScale,
-        float BarHeight,
-        float AttackLength,
-        float HitAt,
-        string? BakedSettings,
-        Body Body);
+    /// <summary>The kind an enemy template is built from, read from its data file.</summary>
+    public static EnemyKind? KindOf(string template) => Resources.Load<EnemyKind>(KindPathOf(template));
 
-    /// <summary>Box sizes of a body; the rest points of the bones follow from them.</summary>
-    public sealed record Body(Vector3 Torso, float Head, Vector3 Arm, Vector3 Leg, Color32 Color, Color32 Skin);
-
-    // Body colours are warm or dark, so that they stand out from both the meadow's green and the desert's sand.
-    public static readonly Kind WalkerKind = new(
-        "Walker", 20f, 1.6f, 0.4f, 8f, 0.6f, 1.8f, 1f, 2.1f, 0.9f, 0.45f, BakedWalker,
-        new Body(new Vector3(0.6f, 0.8f, 0.4f), 0.35f, new Vector3(0.16f, 0.6f, 0.16f), new Vector3(0.2f, 0.6f, 0.2f), new Color32(0xB0, 0x30, 0x2A, 255), new Color32(0x6E, 0x1F, 0x1C, 255)));
-
-    public static readonly Kind RunnerKind = new(
-        "Runner", 12f, 2.8f, 0.35f, 12f, 0.55f, 1.5f, 0.8f, 1.8f, 0.7f, 0.35f, BakedRunner,
-        new Body(new Vector3(0.45f, 0.68f, 0.34f), 0.3f, new Vector3(0.14f, 0.51f, 0.14f), new Vector3(0.17f, 0.51f, 0.17f), new Color32(0xE0, 0x6A, 0x12, 255), new Color32(0x9A, 0x45, 0x0A, 255)));
-
-    public static readonly Kind BruteKind = new(
-        "Brute", 80f, 1f, 0.6f, 6f, 0.85f, 2.6f, 1.3f, 2.9f, 1.2f, 0.7f, null,
-        new Body(new Vector3(1f, 1.1f, 0.7f), 0.45f, new Vector3(0.3f, 0.9f, 0.3f), new Vector3(0.35f, 0.7f, 0.35f), new Color32(0x6A, 0x2D, 0x86, 255), new Color32(0x48, 0x1C, 0x5E, 255)));
-
-    public static readonly Kind BossKind = new(
-        "Boss", 400f, 0.8f, 0.9f, 4f, 1.25f, 3.9f, 2f, 4.3f, 1.5f, 0.9f, null,
-        new Body(new Vector3(1.5f, 1.65f, 1.05f), 0.675f, new Vector3(0.45f, 1.35f, 0.45f), new Vector3(0.525f, 1.05f, 0.525f), new Color32(0x30, 0x26, 0x38, 255), new Color32(0x9A, 0x1B, 0x1B, 255)));
+    private const string TemplatesPrefix = "Templates/";
 
     public const float WalkLength = 0.8f;
     public const float SkinnedWalkLength = 1f;
@@ -70,14 +39,23 @@ public static class EnemyTemplates
 
     public static void Register()
     {
-        foreach (var (path, kind) in new[] { (Walker, WalkerKind), (Runner, RunnerKind), (Brute, BruteKind), (Boss, BossKind) })
+        foreach (var path in new[] { Walker, Runner, Brute, Boss })
         {
-            Templates.Register(path, () => Build(kind));
+            Templates.Register(path, () =>
+            {
+                if (KindOf(path) is { } kind)
+                {
+                    return Build(kind);
+                }
+
+                Log.Error("[EnemyTemplates] Register - no enemy kind at " + KindPathOf(path));
+                return null!;
+            });
         }
     }
 
     /// <summary>The body's rig: a pivot that tips over on death, the body on the hips, head and arms on the body, and the legs.</summary>
-    public static UnitRig Rig(Body body)
+    public static UnitRig Rig(EnemyBody body)
     {
         var hip = body.Leg.Y;
         var top = hip + body.Torso.Y;
@@ -102,7 +80,7 @@ public static class EnemyTemplates
     }
 
     /// <summary>Legs swing 30 degrees, arms 20, the body bobs.</summary>
-    public static AnimationClip WalkClip(Body body, float length)
+    public static AnimationClip WalkClip(EnemyBody body, float length)
     {
         var still = UnitRig.Still(length);
         var hip = body.Leg.Y;
@@ -131,7 +109,7 @@ public static class EnemyTemplates
         return new AnimationClip("Die", length).AddEulerCurves("Pivot", UnitRig.Keys(length, (0f, 0f), (1f, 90f)), still, still);
     }
 
-    private static SceneObject Build(Kind kind)
+    private static SceneObject Build(EnemyKind kind)
     {
         var root = new SceneObject(kind.Name) { Layer = GameLayers.Enemy };
         var trigger = root.AddComponent<CapsuleCollider>();
@@ -194,7 +172,7 @@ public static class EnemyTemplates
     }
 
     /// <summary>Walk by default; "Attack" plays the strike and walks on; "Die" from anywhere.</summary>
-    private static StateMachine SkinnedMachine(Kind kind)
+    private static StateMachine SkinnedMachine(EnemyKind kind)
     {
         var machine = new StateMachine(kind.Name)
             .AddParameter("Attack", AnimatorParameterKind.Trigger)
@@ -214,7 +192,7 @@ public static class EnemyTemplates
     /// <summary>
     /// The kind's baked states from its settings asset, each clip baked from the rig once and given its own material.
     /// </summary>
-    private static BakedAnimatorSettings? BakedSettings(string path, Kind kind, UnitRig rig, Mesh mesh, out Mesh bakedMesh)
+    private static BakedAnimatorSettings? BakedSettings(string path, EnemyKind kind, UnitRig rig, Mesh mesh, out Mesh bakedMesh)
     {
         bakedMesh = mesh;
         var settings = Resources.Load<BakedAnimatorSettings>(path);

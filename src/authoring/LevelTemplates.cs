@@ -11,6 +11,7 @@ using Engine.Physics;
 using Engine.Rendering;
 using Entities.Bulwin;
 using Entities.Bulwin.Enemy;
+using Entities.Bulwin.LevelDefinitions;
 using Entities.Bulwin.Player;
 using Entities.Bulwin.Shooter;
 using Entities.PlayerAttributes;
@@ -23,7 +24,8 @@ namespace Holdout.Authoring;
 
 /// <summary>
 /// The twenty level templates: one arena (ground, side and back walls, the level's obstacles, the navigation
-/// surface baked from them), the spawnable strip, the squad's controllers and the level's waves.
+/// surface baked from them), the spawnable strip, the squad's controllers and the level's waves. The obstacles,
+/// barrels and waves are the level's data, read from its asset when the template is first built.
 /// </summary>
 public static class LevelTemplates
 {
@@ -45,90 +47,59 @@ public static class LevelTemplates
     /// <summary>Height of the aim guide's strip over the squad's feet; above the placement strip's surface.</summary>
     public const float AimGuideLift = 0.12f;
 
-    /// <summary>
-    /// One level: its waves ("6W@C / 5W@L + 5R@R"), the spawnable strip, crates and low walls (x from, x to, z), and the
-    /// explosive barrels with the damage each deals.
-    /// </summary>
-    public sealed record Layout(string Waves, bool Wide, Vector2[] Crates, Vector3[] LowWalls, Vector2[]? Barrels = null, float BarrelDamage = Stage1BarrelDamage);
+    public const string AssetPrefix = "Levels/";
+    public const int LevelsPerStage = 10;
 
     public const float Stage1BarrelDamage = 50f;
-    public const float Stage2BarrelDamage = 150f;
     public const string ExplosiveBarrel = "Templates/Environment/ExplosiveBarrel";
     public static readonly Color32 BarrelColor = new(0xC0, 0x39, 0x2B, 255);
     public static readonly Color32 BandColor = new(0xF1, 0xC4, 0x0F, 255);
-
-    private static readonly Vector2[] None = Array.Empty<Vector2>();
-    private static readonly Vector3[] NoWalls = Array.Empty<Vector3>();
-
-    /// <summary>Stage 1's ten levels; stage 2 plays the same arenas mirrored in x, with its own waves.</summary>
-    public static readonly Layout[] Stage1 =
-    {
-        new("6W@C / 8W@C", false, None, NoWalls),
-        new("8W@C / 5W@L + 5W@R", false, new[] { new Vector2(-3f, 14f), new Vector2(3f, 14f) }, NoWalls),
-        new("8W@C / 6W@L + 4R@R / 6W@L + 6W@R", false, new[] { new Vector2(-4f, 12f), new Vector2(0f, 16f), new Vector2(4f, 12f) }, NoWalls),
-        new("10W@C / 8W@L + 6R@R / 7W@L + 7W@R", false, None, new[] { new Vector3(-2f, 2f, 13f) }, new[] { new Vector2(0f, 18f) }),
-        new("6W@L + 4R@R + 4W@C / 12W@C / 10W@C + 1B@C", false, new[] { new Vector2(-3f, 11f), new Vector2(3f, 11f) }, NoWalls, new[] { new Vector2(-3f, 17f), new Vector2(3f, 17f) }),
-        new("12W@C / 10W@L + 8R@R / 6W@L + 6W@R + 2B@C", true, None, new[] { new Vector3(-6f, -2f, 12f), new Vector3(2f, 6f, 12f) }, new[] { new Vector2(0f, 20f) }),
-        new("12W@C / 8R@L + 8W@R / 14W@C + 2B@C / 10R@L + 2B@R", true, new[] { new Vector2(-4f, 10f), new Vector2(-1f, 15f), new Vector2(2f, 10f), new Vector2(4f, 16f) }, NoWalls, new[] { new Vector2(-3f, 19f), new Vector2(3f, 19f) }),
-        new("14W@C / 12R@L + 6W@R / 8W@L + 8W@R + 2B@C / 12W@C + 3B@C", true, None, new[] { new Vector3(-1.5f, 1.5f, 14f) }, new[] { new Vector2(-4f, 19f), new Vector2(4f, 19f) }),
-        new("8W@L + 8W@R / 14R@L + 8W@R / 18W@C + 3B@C / 14R@L + 4B@R", true, new[] { new Vector2(-4f, 9f), new Vector2(-2f, 13f), new Vector2(0f, 17f), new Vector2(2f, 13f), new Vector2(4f, 9f) }, NoWalls, new[] { new Vector2(-4f, 18f), new Vector2(0f, 21f), new Vector2(4f, 18f) }),
-        new("16W@C / 8R@L + 8R@R / 18W@C + 3B@C / 10W@L + 10W@R + 4B@C / 1X@C + 10W@C", true, None, NoWalls, new[] { new Vector2(-4.5f, 15f), new Vector2(-1.5f, 16f), new Vector2(1.5f, 16f), new Vector2(4.5f, 15f) }),
-    };
-
-    public static readonly string[] Stage2Waves =
-    {
-        "14W@C / 12R@L + 6W@R / 14W@C + 2B@C",
-        "16W@C / 14R@L + 6W@R / 8W@L + 8W@R + 3B@C",
-        "14W@C / 8R@L + 8R@R / 16W@C + 3B@C / 12R@L + 3B@R",
-        "16W@C / 16R@L + 6W@R / 18W@C + 3B@C / 14R@L + 4B@R",
-        "9W@L + 9W@R / 18R@L + 6W@R / 18W@C + 4B@C / 16R@L + 4B@R",
-        "18W@C + 4R@L / 10R@L + 10R@R / 20W@C + 4B@C / 6B@C + 10R@L",
-        "18W@C / 18R@L + 8W@R / 10W@L + 10W@R + 4B@C / 16R@L + 5B@R / 20W@C + 3B@C",
-        "20W@C / 10R@L + 10R@R + 6W@C / 22W@C + 5B@C / 18R@L + 5B@R / 12W@L + 12W@R + 3B@C",
-        "11W@L + 11W@R / 22R@L + 8W@R / 24W@C + 5B@C / 20R@L + 6B@R / 8B@C + 12W@C",
-        "22W@C / 12R@L + 12R@R / 24W@C + 5B@C / 12W@L + 12W@R + 6B@C / 2X@C + 16W@C",
-    };
 
     /// <summary>The template path of a level, stage from 1 and level in the stage from 1: "Templates/Levels/S1L01".</summary>
     public static string PathOf(int stage, int level) => PathPrefix + Id(stage, level);
 
     public static string Id(int stage, int level) => "S" + stage.ToString(CultureInfo.InvariantCulture) + "L" + level.ToString("00", CultureInfo.InvariantCulture);
 
+    /// <summary>The data asset of a level, which holds its arena and waves: "Levels/S1L01".</summary>
+    public static string AssetPathOf(int stage, int level) => AssetPrefix + Id(stage, level);
+
     public static void Register()
     {
         Templates.Register(ExplosiveBarrel, BuildBarrel);
-        for (var i = 0; i < Stage1.Length; i++)
+        for (var stage = 1; stage <= 2; stage++)
         {
-            var layout = Stage1[i];
-            var index = i;
-            Templates.Register(PathOf(1, i + 1), () => Build(Id(1, index + 1), 1, layout));
-            // Every second level of the second stage has two stronger barrels.
-            var barrels = i % 2 == 1 ? new[] { new Vector2(-3.5f, 18f), new Vector2(3.5f, 18f) } : null;
-            var mirrored = new Layout(Stage2Waves[i], true, Mirror(layout.Crates), Mirror(layout.LowWalls), barrels, Stage2BarrelDamage);
-            Templates.Register(PathOf(2, i + 1), () => Build(Id(2, index + 1), 2, mirrored));
+            for (var level = 1; level <= LevelsPerStage; level++)
+            {
+                var (s, l) = (stage, level);
+                Templates.Register(PathOf(s, l), () => Build(Id(s, l), s, LayoutOf(s, l)));
+            }
         }
     }
 
-    /// <summary>The waves of a notation such as "6W@C / 5W@L + 5R@R": waves by "/", spawners of one wave by "+".</summary>
-    public static WaveSettings[] ParseWaves(string notation, int stage)
+    /// <summary>The arena and waves the level's data asset gives; an empty arena, logged, when it gives none.</summary>
+    public static LevelLayout LayoutOf(int stage, int level)
     {
-        var waves = notation.Split('/', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
-        var result = new WaveSettings[waves.Length];
-        for (var w = 0; w < waves.Length; w++)
+        var path = AssetPathOf(stage, level);
+        if (Resources.Load<LevelDefinition>(path)?.Layout is { } layout)
         {
-            var spawns = waves[w].Split('+', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
-            var settings = new SpawnerSettings[spawns.Length];
-            for (var s = 0; s < spawns.Length; s++)
-            {
-                var text = spawns[s];
-                var at = text.IndexOf('@');
-                if (at < 2)
-                {
-                    throw new FormatException("[LevelTemplates] ParseWaves - '" + text + "' is not COUNT KIND @ SPAWNER");
-                }
+            return layout;
+        }
 
-                var count = int.Parse(text.AsSpan(0, at - 1), NumberStyles.None, CultureInfo.InvariantCulture);
-                settings[s] = new SpawnerSettings(count, SpawnerPosition(stage, text[(at + 1)..]), Templates.Get(EnemyPath(text[at - 1])));
+        Log.Error("[LevelTemplates] LayoutOf - no level layout in " + path);
+        return new LevelLayout();
+    }
+
+    /// <summary>The waves of a level's data, each spawner at its place in the stage's arena.</summary>
+    public static WaveSettings[] Waves(LevelLayout layout, int stage)
+    {
+        var result = new WaveSettings[layout.Waves.Count];
+        for (var w = 0; w < result.Length; w++)
+        {
+            var spawns = layout.Waves[w].Spawns;
+            var settings = new SpawnerSettings[spawns.Count];
+            for (var s = 0; s < settings.Length; s++)
+            {
+                settings[s] = new SpawnerSettings(spawns[s].Count, SpawnerPosition(stage, spawns[s].Spawner), Templates.Get(spawns[s].Enemy));
             }
 
             result[w] = new WaveSettings(settings);
@@ -137,51 +108,18 @@ public static class LevelTemplates
         return result;
     }
 
-    public static string EnemyPath(char kind) => kind switch
-    {
-        'W' => EnemyTemplates.Walker,
-        'R' => EnemyTemplates.Runner,
-        'B' => EnemyTemplates.Brute,
-        'X' => EnemyTemplates.Boss,
-        _ => throw new FormatException("[LevelTemplates] EnemyPath - no enemy kind '" + kind + "'"),
-    };
-
-    public static Vector3 SpawnerPosition(int stage, string spawner)
+    public static Vector3 SpawnerPosition(int stage, SpawnerSide spawner)
     {
         var (side, centre) = stage == 1 ? (new Vector3(4.5f, 0f, 24f), 26f) : (new Vector3(5f, 0f, 25f), 27f);
         return spawner switch
         {
-            "L" => side with { X = -side.X },
-            "R" => side,
-            "C" => new Vector3(0f, 0f, centre),
-            _ => throw new FormatException("[LevelTemplates] SpawnerPosition - no spawner '" + spawner + "'"),
+            SpawnerSide.Left => side with { X = -side.X },
+            SpawnerSide.Right => side,
+            _ => new Vector3(0f, 0f, centre),
         };
     }
 
-    // Plain loops: these run at registration, on the way to the first frame.
-    private static Vector2[] Mirror(Vector2[] points)
-    {
-        var mirrored = new Vector2[points.Length];
-        for (var i = 0; i < points.Length; i++)
-        {
-            mirrored[i] = points[i] with { X = -points[i].X };
-        }
-
-        return mirrored;
-    }
-
-    private static Vector3[] Mirror(Vector3[] walls)
-    {
-        var mirrored = new Vector3[walls.Length];
-        for (var i = 0; i < walls.Length; i++)
-        {
-            mirrored[i] = new Vector3(-walls[i].Y, -walls[i].X, walls[i].Z);
-        }
-
-        return mirrored;
-    }
-
-    private static SceneObject Build(string id, int stage, Layout layout)
+    private static SceneObject Build(string id, int stage, LevelLayout layout)
     {
         var root = new SceneObject("Level " + id);
         var level = root.AddComponent<LevelController>();
@@ -189,7 +127,7 @@ public static class LevelTemplates
         var environment = BuildEnvironment(root, stage, layout);
         level.Navmesh = environment.GetComponent<NavSurface>();
 
-        var area = BuildSpawnableArea(root, layout.Wide);
+        var area = BuildSpawnableArea(root, layout.WideSpawnableArea);
         PlaceBarrels(root, layout);
 
         var player = new SceneObject("Player");
@@ -220,7 +158,7 @@ public static class LevelTemplates
         var enemies = new SceneObject("Enemies");
         enemies.Transform.SetParent(root.Transform, false);
         var waves = enemies.AddComponent<EnemyManager>();
-        waves.SpawnSettings = ParseWaves(layout.Waves, stage);
+        waves.SpawnSettings = Waves(layout, stage);
         waves.ShooterManager = squad;
         waves.HealthMultiplierPerLevel = 0.15f;
 
@@ -240,7 +178,7 @@ public static class LevelTemplates
         return marker.Transform;
     }
 
-    private static SceneObject BuildEnvironment(SceneObject root, int stage, Layout layout)
+    private static SceneObject BuildEnvironment(SceneObject root, int stage, LevelLayout layout)
     {
         var environment = new SceneObject("Environment");
         environment.Transform.SetParent(root.Transform, false);
@@ -259,22 +197,22 @@ public static class LevelTemplates
 
         foreach (var crate in layout.Crates)
         {
-            Solid(environment, "Crate", GameLayers.Environment, new Vector3(crate.X, 0.6f, crate.Y), new Vector3(1.2f), stage == 1 ? Crate : Sandstone);
+            Solid(environment, "Crate", GameLayers.Environment, new Vector3(crate.X, 0.6f, crate.Z), new Vector3(1.2f), stage == 1 ? Crate : Sandstone);
         }
 
         foreach (var wall in layout.LowWalls)
         {
-            var width = wall.Y - wall.X;
-            Solid(environment, "LowWall", GameLayers.Environment, new Vector3((wall.X + wall.Y) * 0.5f, 0.4f, wall.Z), new Vector3(width, 0.8f, 0.5f), stone);
+            var width = wall.ToX - wall.FromX;
+            Solid(environment, "LowWall", GameLayers.Environment, new Vector3((wall.FromX + wall.ToX) * 0.5f, 0.4f, wall.Z), new Vector3(width, 0.8f, 0.5f), stone);
         }
 
         return environment;
     }
 
     // Outside the environment, so the navigation surface is baked without them.
-    private static void PlaceBarrels(SceneObject root, Layout layout)
+    private static void PlaceBarrels(SceneObject root, LevelLayout layout)
     {
-        if (layout.Barrels is not { Length: > 0 } barrels || Templates.Get(ExplosiveBarrel) is not { } template)
+        if (layout.Barrels is not { Count: > 0 } barrels || Templates.Get(ExplosiveBarrel) is not { } template)
         {
             return;
         }
@@ -284,7 +222,7 @@ public static class LevelTemplates
         foreach (var at in barrels)
         {
             var barrel = SceneObject.Instantiate(template, parent.Transform);
-            barrel.Transform.LocalPosition = new Vector3(at.X, 0f, at.Y);
+            barrel.Transform.LocalPosition = new Vector3(at.X, 0f, at.Z);
             barrel.GetComponent<DealAreaDamageObject>()!.Damage = layout.BarrelDamage;
         }
     }

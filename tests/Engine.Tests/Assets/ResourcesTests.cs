@@ -149,6 +149,34 @@ public class ResourcesTests : EngineTest
         Assert.Contains("\"Enemy\": \"units/Enemy\"", AssetJson.Write(level));
     }
 
+    // A reference to a template, to an asset, or a path kept as text to be loaded later, that leads nowhere.
+    [Theory]
+    [InlineData("""{ "Title": "L", "Enemy": "units/Nobody" }""", "levels/level", "units/Nobody")]
+    [InlineData("""{ "Title": "L", "Currency": "data/NoGold" }""", "levels/level", "data/NoGold")]
+    [InlineData("""{ "Title": "L", "Later": "units/Nobody" }""", "levels/level", "units/Nobody")]
+    [InlineData("""{ "Title": "L", "Outer": "inner" }""", "inner", "units/Nobody")]
+    public void AReferenceToNothingIsAnErrorNamingTheAssetAndThePath(string json, string asset, string path)
+    {
+        Templates.Register("units/Enemy", () => new SceneObject("Enemy"));
+        Write("levels/level", json);
+        Write("inner", """{ "Title": "I", "Enemy": "units/Nobody" }""");
+
+        var level = Resources.Load<LevelAsset>("levels/level");
+        Assert.NotNull(level);
+        Assert.StartsWith($"[Resources] Load: '{asset}' names '{path}', where there is no ", Assert.Single(Logs.Errors));
+    }
+
+    [Fact]
+    public void ReferencesThatLeadSomewhereLogNothing()
+    {
+        Templates.Register("units/Enemy", () => new SceneObject("Enemy"));
+        Write("data/Gold", """{ "Title": "Gold" }""");
+        Write("level", """{ "Title": "L", "Enemy": "units/Enemy", "Currency": "data/Gold", "Later": "data/Gold", "Outer": "" }""");
+        Assert.NotNull(Resources.Load<LevelAsset>("level"));
+        Assert.Empty(Logs.Errors);
+        Assert.Empty(Logs.Warnings);
+    }
+
     [Fact]
     public void RunTimeInstancesWakeEnableAndAreDisabledAtTheEnd()
     {
@@ -210,6 +238,11 @@ public class ResourcesTests : EngineTest
     public sealed class LevelAsset : TracedAsset
     {
         public SceneObject? Enemy;
+        public CurrencyAsset? Currency;
+        public LevelAsset? Outer;
+
+        [Newtonsoft.Json.JsonConverter(typeof(ResourcePathConverter))]
+        public string? Later;
     }
 
     public sealed class ShopAsset : TracedAsset

@@ -14,7 +14,7 @@ public sealed class LevelFramingTests
 {
     // The spawners throw enemies up to 1 unit either way; the boss is the tallest, with its bar above it.
     private const float Jitter = 1f;
-    private static readonly float TallestEnemy = EnemyTemplates.BossKind.BarHeight;
+    private static readonly float TallestEnemy = EnemyTemplates.KindOf(EnemyTemplates.Boss)!.BarHeight;
 
     [Fact]
     public void Every_level_shows_its_spawners_and_keeps_the_squad_in_the_lower_third_above_the_banner()

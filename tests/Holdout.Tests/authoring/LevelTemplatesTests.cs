@@ -6,11 +6,12 @@ using Entities.Bulwin;
 using Entities.Bulwin.LevelDefinitions;
 using Holdout.Authoring;
 using Keplo.Core.GlobalManager;
+using Newtonsoft.Json.Linq;
 
 namespace Holdout.Tests.Authoring;
 
 /// <summary>The twenty level templates and the catalogue that names them: waves, arenas and what each level is made of.</summary>
-public sealed class LevelTemplatesTests : IDisposable
+public sealed partial class LevelTemplatesTests : IDisposable
 {
     private readonly EngineHost _host;
 
@@ -77,24 +78,21 @@ public sealed class LevelTemplatesTests : IDisposable
     }
 
     [Theory]
-    [InlineData("6W@C / 8W@C", 1, new[] { 6, 8 })]
-    [InlineData("6W@L + 4R@R + 4W@C / 1X@C", 2, new[] { 6, 4, 4, 1 })]
-    public void The_wave_notation_gives_counts_kinds_and_spawners(string notation, int stage, int[] counts)
+    [InlineData("[[6, \"Centre\"]], [[8, \"Centre\"]]", 1, new[] { 6, 8 })]
+    [InlineData("[[6, \"Left\"], [4, \"Right\"], [4, \"Centre\"]], [[1, \"Centre\"]]", 2, new[] { 6, 4, 4, 1 })]
+    public void A_level_s_waves_give_counts_kinds_and_spawners(string waves, int stage, int[] counts)
     {
-        var waves = LevelTemplates.ParseWaves(notation, stage);
-        Assert.Equal(counts, waves.SelectMany(w => w.Spawns).Select(s => s._Count));
-        var first = waves[0].Spawns[0];
+        var layout = new LevelLayout();
+        foreach (var wave in JArray.Parse("[" + waves + "]"))
+        {
+            var spawns = wave.Select(s => new LevelSpawn { Count = (int)s[0]!, Enemy = EnemyTemplates.Walker, Spawner = Enum.Parse<SpawnerSide>((string)s[1]!) });
+            layout.Waves.Add(new LevelWave { Spawns = spawns.ToList() });
+        }
+
+        var settings = LevelTemplates.Waves(layout, stage);
+        Assert.Equal(counts, settings.SelectMany(w => w.Spawns).Select(s => s._Count));
+        var first = settings[0].Spawns[0];
         Assert.Same(Templates.Get(EnemyTemplates.Walker), first._EnemyPrefab);
         Assert.Equal(stage == 1 ? new Vector3(0f, 0f, 26f) : new Vector3(-5f, 0f, 25f), first._Position);
-    }
-
-    [Theory]
-    [InlineData("6Q@C")]
-    [InlineData("6W@Z")]
-    [InlineData("W@C")]
-    public void A_wrong_wave_notation_is_refused_with_its_text(string notation)
-    {
-        var error = Assert.Throws<FormatException>(() => LevelTemplates.ParseWaves(notation, 1));
-        Assert.Contains("[LevelTemplates]", error.Message);
     }
 }
