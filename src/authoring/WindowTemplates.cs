@@ -167,12 +167,14 @@ public static class WindowTemplates
 
         var restart = Button(panel, "Restart", "AfterLevel/Retry", RestartArea, RestartColor, out _);
         window._RestartButton = restart.GetComponent<Button>();
-        var skip = Button(panel, "Skip", "AfterLevel/Skip", SkipArea, VideoColor, out _);
-        var skipButton = skip.AddComponent<VideoButtonWithMessage>();
-        skipButton.Button = skip.GetComponent<Button>();
+        var skipContent = AdRulesTemplates.PlacementHolder(panel, "Skip", SkipArea.Min, SkipArea.Max, out var skip);
+        var skipVideo = Button(skipContent, "Button", "AfterLevel/Skip", (Vector2.Zero, Vector2.One), VideoColor, out _);
+        var skipButton = skipVideo.AddComponent<VideoButtonWithMessage>();
+        skipButton.Button = skipVideo.GetComponent<Button>();
         skipButton.LocationID = SkipLocation;
         skipButton.WhenRewardedVideoAvailabilityChanged = ActionOnRewardedVideoAvailabilityChanged.SetButtonInteractable;
         window._SkipButton = skipButton;
+        AdRulesTemplates.AttachPlacement(skip, skipContent.SceneObject, skipButton, SkipLocation);
 
         // A won level has already moved the saved index on, so restart and skip are offered only after a loss.
         var won = panel.SceneObject.AddComponent<ToggleActiveObjects>();

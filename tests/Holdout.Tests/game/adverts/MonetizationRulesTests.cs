@@ -110,6 +110,23 @@ public sealed class MonetizationRulesTests : IDisposable
     }
 
     [Fact]
+    public void A_placement_button_shown_before_its_first_frame_checks_the_rules_once_it_starts()
+    {
+        Configure(Entry(unlock: false));
+        var holder = new SceneObject("Offer");
+        var content = new SceneObject("Content");
+        content.Transform.SetParent(holder.Transform, false);
+        var button = holder.AddComponent<RemoteControlledAdPlacementButton>();
+        button.PlacementIdentificator = Placement;
+        button.ContentParent = content;
+        button.OnShowView(null);
+        Assert.True(content.ActiveSelf);
+
+        _host.Step();
+        Assert.False(content.ActiveSelf);
+    }
+
+    [Fact]
     public void Without_configs_the_banner_waits_for_level_two_and_interstitials_for_the_fourth_run()
     {
         Assert.False(_manager.CanShowBanner());
