@@ -44,4 +44,26 @@ public sealed class MenuSpecialOfferTests : IDisposable
         Assert.True(AGame.Service<ASpecialOffersManager>()!.IsOfferActive());
         Assert.NotNull(AGame.Service<WindowManager>()!.GetOpenedWindow("SpecialOffer"));
     }
+
+    [Fact]
+    public void With_an_offer_running_No_Ads_and_the_offer_button_each_open_their_own_window()
+    {
+        SaveData.ProgressSO!.CurrentLevelIndex = 3;
+        _game.PlayLevel(won: false);
+        var windows = AGame.Service<WindowManager>()!;
+        Assert.True(windows.CloseWindow("SpecialOffer", null));
+        _game.StepSeconds(1f);
+
+        _game.Click(SceneObject.FindByName("NoAdsButton")!.GetComponent<Engine.UI.Button>()!);
+        _game.StepSeconds(1f);
+        Assert.NotNull(windows.GetOpenedWindow("RemoveAds"));
+        Assert.Null(windows.GetOpenedWindow("SpecialOffer"));
+        Assert.True(windows.CloseWindow("RemoveAds", null));
+        _game.StepSeconds(1f);
+
+        _game.Click(SceneObject.FindFirst<SpecialOfferButton>()!.OfferButton!);
+        _game.StepSeconds(1f);
+        Assert.NotNull(windows.GetOpenedWindow("SpecialOffer"));
+        Assert.Null(windows.GetOpenedWindow("RemoveAds"));
+    }
 }
