@@ -42,9 +42,6 @@ public static class LevelTemplates
     public static readonly Color SpawnableColor = new(0.25f, 1f, 0.38f, 0.38f);
     public static readonly Color GuideColor = new(1f, 1f, 1f, 0.31f);
 
-    /// <summary>Height of the aim guide's strip over the squad's feet; above the placement strip's surface.</summary>
-    public const float AimGuideLift = 0.12f;
-
     /// <summary>
     /// One level: its waves ("6W@C / 5W@L + 5R@R"), the spawnable strip, crates and low walls (x from, x to, z), and the
     /// explosive barrels with the damage each deals.
@@ -364,9 +361,7 @@ public static class LevelTemplates
         guide.Transform.LocalPosition = new Vector3(0f, 0.2f, 0f);
         var strip = new SceneObject("Strip");
         strip.Transform.SetParent(guide.Transform, false);
-        // The guide is placed at the squad's feet, in the ground's plane: the strip sits above the ground and the
-        // placement strip's surface so that neither shows through it.
-        strip.Transform.LocalPosition = new Vector3(0f, AimGuideLift, 4f);
+        strip.Transform.LocalPosition = new Vector3(0f, 0f, 4f);
         strip.AddComponent<MeshFilter>().SharedMesh = GroundMarks.Flat(1f, 8f, "AimGuide");
         strip.AddComponent<MeshRenderer>().SharedMaterial = new Material(Shader.Find(SpriteRenderer.DefaultShaderName)) { Name = "AimGuide", Color = GuideColor };
         guide.SetActive(false);

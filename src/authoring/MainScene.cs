@@ -21,15 +21,6 @@ public static class MainScene
 
     public static readonly Color32 Sky = new(0x6F, 0xA8, 0xDC, 255);
 
-    /// <summary>Reference pixels kept free at the bottom of the 540 × 960 view for the banner.</summary>
-    public const float BannerStripHeight = 84f;
-
-    // High and steep enough that a 14-wide arena fits the narrow portrait view from the squad's strip (in the
-    // lower third, above the banner strip) to the spawners at the far end.
-    public static readonly Vector3 LevelCameraPosition = new(0f, 17f, -8f);
-    public const float LevelCameraPitch = 49f;
-    public const float LevelCameraFieldOfView = 65f;
-
     public static void Register() => SceneManager.Register(Name, _ => Build());
 
     private static void Build()
@@ -41,11 +32,11 @@ public static class MainScene
 
         var cameraObject = new SceneObject("LevelCamera") { Tag = Camera.MainCameraTag };
         cameraObject.Transform.SetParent(rig.Transform, false);
-        cameraObject.Transform.Position = LevelCameraPosition;
-        cameraObject.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0f, LevelCameraPitch * MathF.PI / 180f, 0f);
+        cameraObject.Transform.Position = new Vector3(0f, 13f, -9f);
+        cameraObject.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0f, 55f * MathF.PI / 180f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.Orthographic = false;
-        camera.FieldOfView = LevelCameraFieldOfView;
+        camera.FieldOfView = 65f;
         camera.ClearMode = CameraClearMode.SolidColor;
         camera.BackgroundColor = Sky;
         camera.CullingMask = ~(1 << GameLayers.UI | 1 << GameLayers.WindowLayer);

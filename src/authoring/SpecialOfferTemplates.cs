@@ -45,7 +45,7 @@ public static class SpecialOfferTemplates
     public static readonly Color StruckColor = new(0.7f, 0.72f, 0.78f, 1f);
 
     /// <summary>The offer button on the menu, as fractions of the screen.</summary>
-    public static readonly (Vector2 Min, Vector2 Max) MenuButtonArea = (new Vector2(0.7f, 0.53f), new Vector2(0.96f, 0.65f));
+    public static readonly (Vector2 Min, Vector2 Max) MenuButtonArea = (new Vector2(0.7f, 0.62f), new Vector2(0.96f, 0.74f));
 
     public static readonly Vector2 PanelSize = new(460f, 560f);
 
