@@ -30,6 +30,8 @@ public static class ConsentTemplates
     public static readonly Color32 RejectColor = new(150, 150, 150, 255);
     public static readonly Color32 LinkColor = new(60, 110, 200, 255);
 
+    public const float LinkTextSize = 20f;
+
     public static void Register()
     {
         Templates.Register(TermsPath, BuildTerms);
@@ -130,19 +132,20 @@ public static class ConsentTemplates
         rect.SceneObject.AddComponent<TextLocalizer>().Term = term;
     }
 
-    private static Button ButtonOf(RectTransform parent, string name, string term, string text, Color32 color, Vector2 min, Vector2 max)
+    private static Button ButtonOf(RectTransform parent, string name, string term, string text, Color32 color, Vector2 min, Vector2 max, float size = 30f)
     {
         var rect = Rect(parent, name, min, max);
         var image = rect.SceneObject.AddComponent<Image>();
         image.Color = color;
         var button = rect.SceneObject.AddComponent<Button>();
-        Text(rect, "Text", term, text, Vector2.Zero, Vector2.One, 30f);
+        Text(rect, "Text", term, text, Vector2.Zero, Vector2.One, size);
         return button;
     }
 
     private static void LinkButton(RectTransform parent, string name, string term, string text, string linkId, Vector2 min, Vector2 max)
     {
-        var button = ButtonOf(parent, name, term, text, LinkColor, min, max);
+        // The two links share a row: their names are set smaller than the other buttons' so each stays on one line.
+        var button = ButtonOf(parent, name, term, text, LinkColor, min, max, LinkTextSize);
         var link = button.SceneObject.AddComponent<ExternalLinkButton>();
         link.ExternalLinkDefinition = SettingsTemplates.Link(linkId);
     }

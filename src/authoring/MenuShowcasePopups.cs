@@ -93,9 +93,17 @@ public static class MenuShowcasePopups
         view.Icon = ServiceOverlay.Panel(iconGroup.Transform, "Icon", new Vector2(0.15f, 0.15f), new Vector2(0.85f, 0.85f), Color.White);
         view.Icon.RaycastTarget = false;
 
-        view.TitleText = ServiceOverlay.Text(root.Transform, "Title", string.Empty, new Vector2(0.3f, 0.5f), new Vector2(0.98f, 0.95f), 30f, Color.White);
-        view.DescriptionText = ServiceOverlay.Text(root.Transform, "Description", string.Empty, new Vector2(0.3f, 0.08f), new Vector2(0.98f, 0.5f), 24f, Color.White);
-        view.InfoText = ServiceOverlay.Text(root.Transform, "Info", string.Empty, new Vector2(0.3f, 0.08f), new Vector2(0.98f, 0.3f), 18f, Color.White);
+        // The texts are laid out at the banner's full size and fade in with its background, so they are never shown
+        // squeezed into the badge while the banner grows.
+        var textsObject = SceneObject.Create<RectTransform>("Texts");
+        var texts = (RectTransform)textsObject.Transform;
+        texts.SetParent(banner.Transform, false);
+        texts.AnchorMin = texts.AnchorMax = new Vector2(0f, 0.5f);
+        texts.Pivot = new Vector2(0f, 0.5f);
+        texts.SizeDelta = NotificationPopupController.BannerSize;
+        view.TitleText = ServiceOverlay.Text(texts, "Title", string.Empty, new Vector2(0.3f, 0.5f), new Vector2(0.98f, 0.95f), 30f, Color.White);
+        view.DescriptionText = ServiceOverlay.Text(texts, "Description", string.Empty, new Vector2(0.3f, 0.08f), new Vector2(0.98f, 0.5f), 24f, Color.White);
+        view.InfoText = ServiceOverlay.Text(texts, "Info", string.Empty, new Vector2(0.3f, 0.08f), new Vector2(0.98f, 0.3f), 18f, Color.White);
         popup.View = view;
         return root;
     }

@@ -321,7 +321,7 @@ public static class ShopScene
         card.SetActive(false);
 
         var names = nameArea ?? (new Vector2(0.04f, 0.78f), new Vector2(0.96f, 0.98f));
-        var name = ServiceOverlay.Text(card.Transform, "Name", offerID, names.Min, names.Max, 19f, Color.White);
+        var name = ServiceOverlay.Text(card.Transform, "Name", offerID, names.Min, names.Max, 17f, Color.White);
         name.RaycastTarget = false;
         var amounts = amountArea ?? (new Vector2(0.04f, 0.48f), new Vector2(0.96f, 0.76f));
         var amount = ServiceOverlay.Text(card.Transform, "Amount", string.Empty, amounts.Min, amounts.Max, 30f, BadgeColor);
