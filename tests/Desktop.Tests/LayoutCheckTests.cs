@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine;
 using Engine.Assets;
 using Engine.Loop;
 using Engine.Objects;
@@ -50,8 +51,10 @@ public sealed class LayoutCheckTests : IDisposable
                 // The Quests button lay under the banner; the popups drew squeezed text; a red badge sat on its title.
                 { "Scene:Menu", 540, 960 },
                 { "Scene:Menu:Popups", 540, 960 },
+                { "Scene:Menu:Dots", 540, 960 },
                 // The tutorial's Skip lay over the coin counter, its aim bubble over the wave banner.
                 { "Scene:Tutorial", 540, 960 },
+                { "Scene:Tutorial:Aim", 540, 960 },
                 // The spend chunk started below the canvas.
                 { "Scene:Economy:Spend", 540, 960 },
                 { "Main:Menu", 540, 960 },
@@ -92,13 +95,23 @@ public sealed class LayoutCheckTests : IDisposable
         switch (parts[0])
         {
             case "Consent":
+                // A first start: the terms are asked before anything else.
                 ConsentManager.PPToSConsentReceived = false;
                 SceneManager.LoadSceneNow(BootScene.Name);
                 StepUntil(() => SceneObject.FindByName("ConsentTerms(Clone)") is { ActiveInHierarchy: true });
                 Settle();
                 break;
             case "Scene":
+                // Showcases that run the real boot start past the consent questions, as after an earlier start.
+                ConsentManager.PPToSConsentReceived = true;
+                ConsentManager.PersonalizedAdsConsentDisplayed = true;
                 Assert.NotNull(SceneManager.LoadSceneNow(parts[1]));
+                if (parts[1] is "Tutorial" or "Quests" or "AfterLevel")
+                {
+                    // These run the real boot into the menu first.
+                    StepUntil(() => AGame.TryGetService<ScreenManager>(out var screens) && screens!.ActiveSceneController is { IsActive: true });
+                }
+
                 Settle();
                 if (parts.Length > 2)
                 {
@@ -185,10 +198,17 @@ public sealed class LayoutCheckTests : IDisposable
     // Showcase buttons that bring up what lies hidden at rest.
     private void PressShowcase(string what)
     {
+        if (what == "Aim")
+        {
+            PlayToTheAimStep();
+            return;
+        }
+
         var names = what switch
         {
             "Popups" => new[] { "Offer", "Purchase" },
             "Spend" => new[] { "AddSilent", "Spend" },
+            "Dots" => new[] { "VideoReady", "StartOffer" },
             _ => throw new ArgumentException(what),
         };
         foreach (var name in names)
@@ -213,6 +233,28 @@ public sealed class LayoutCheckTests : IDisposable
         }
     }
 
+    /// <summary>Plays the first-run tutorial by pointer up to its aim step, while the first wave's banner shows.</summary>
+    private void PlayToTheAimStep()
+    {
+        var input = _host!.Headless!;
+        var player = new AutoPlayer(1, (at, down) =>
+        {
+            input.PointerPosition = at;
+            input.SetPointerButton(Engine.Backend.PointerButton.Primary, down);
+        }, _ => { });
+        bool AimShown() =>
+            SceneObject.FindByName("BubbleText")?.GetComponent<Label>()?.Text == FirstRunTutorial.AimText
+            && SceneObject.FindByName("WaveBanner")?.Transform.Find("Content")?.SceneObject.GetComponent<CanvasGroup>() is { Alpha: >= 0.9f };
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!AimShown() && watch.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            player.Step();
+            _host.Step();
+        }
+
+        Assert.True(AimShown(), "the aim step never showed with the wave banner");
+    }
+
     private static List<string> LayoutProblems()
     {
         var problems = new List<string>();
@@ -233,8 +275,9 @@ public sealed class LayoutCheckTests : IDisposable
         }
 
         // An open window stands in front of everything else: only its own controls and the top bar's are to be reached.
-        var front = AGame.Service<WindowManager>()?.OpenedWindows is { Count: > 0 } open ? open[^1].RootObject : null;
+        var front = Front() ?? Tutorial();
         var hits = new List<RaycastResult>();
+        problems.AddRange(CoveredLabels());
         foreach (var control in SceneObject.FindAll<Selectable>())
         {
             if (!control.IsInteractable() || !Shown(control) || control.TargetGraphic is { RaycastTarget: false })
@@ -247,22 +290,14 @@ public sealed class LayoutCheckTests : IDisposable
                 continue;
             }
 
-            var window = AutoPlayer.ScreenPointOf(control);
-            if (window.X < 0f || window.Y < 0f || window.X > Screen.Width || window.Y > Screen.Height || Clipped(control))
-            {
-                continue;
-            }
+            CheckHit(control, problems, hits);
+        }
 
-            hits.Clear();
-            EventSystem.Current!.RaycastAll(new Vector2(window.X, Screen.Height - window.Y), hits);
-            var top = hits.Count > 0 ? hits[0].SceneObject : null;
-            if (top is null)
+        foreach (var service in SceneObject.FindAll<Engine.Services.ServiceButton>())
+        {
+            if (Shown(service) && service.GetComponent<Image>() is { RaycastTarget: true } && (front is null || service.Transform.IsChildOf(front.Transform)))
             {
-                problems.Add($"nothing takes a click at the centre of {PathOf(control.SceneObject)}");
-            }
-            else if (!top.Transform.IsChildOf(control.Transform))
-            {
-                problems.Add($"{PathOf(control.SceneObject)} is covered at its centre by {PathOf(top)}");
+                CheckHit(service, problems, hits);
             }
         }
 
@@ -284,6 +319,187 @@ public sealed class LayoutCheckTests : IDisposable
         }
 
         return problems;
+    }
+
+    private static void CheckHit(Component control, List<string> problems, List<RaycastResult> hits)
+    {
+        var window = AutoPlayer.ScreenPointOf(control);
+        if (window.X < 0f || window.Y < 0f || window.X > Screen.Width || window.Y > Screen.Height || Clipped(control))
+        {
+            return;
+        }
+
+        // The bottom strip is kept for the banner, which draws over everything once it shows.
+        if (Screen.Height - window.Y < BannerStrip * Screen.Height / 960f && !control.SceneObject.Name.Contains("Strip", StringComparison.Ordinal))
+        {
+            problems.Add($"{PathOf(control.SceneObject)} lies in the banner's strip, its centre {Screen.Height - window.Y:0} px above the bottom");
+            return;
+        }
+
+        hits.Clear();
+        EventSystem.Current!.RaycastAll(new Vector2(window.X, Screen.Height - window.Y), hits);
+        var top = hits.Count > 0 ? hits[0].SceneObject : null;
+        if (top is null)
+        {
+            problems.Add($"nothing takes a click at the centre of {PathOf(control.SceneObject)}");
+        }
+        else if (!top.Transform.IsChildOf(control.Transform))
+        {
+            problems.Add($"{PathOf(control.SceneObject)} is covered at its centre by {PathOf(top)}");
+        }
+    }
+
+    private const float BannerStrip = 84f;
+
+    /// <summary>The consent popup or the front window, when one stands in front of the screen.</summary>
+    private static SceneObject? Front()
+    {
+        if (SceneObject.FindAll<ConsentController>().FirstOrDefault(c => c.SceneObject.ActiveInHierarchy) is { } consent)
+        {
+            return consent.SceneObject;
+        }
+
+        return AGame.TryGetService<WindowManager>(out var windows) && windows!.OpenedWindows is { Count: > 0 } open ? open[^1].RootObject : null;
+    }
+
+    /// <summary>A running tutorial step blocks every control but its own; its small parts must still leave texts readable.</summary>
+    private static SceneObject? Tutorial() =>
+        SceneObject.FindAll<Keplo.Tutorials.ATutorialController>().FirstOrDefault(t => t.SceneObject.ActiveInHierarchy)?.SceneObject;
+
+    /// <summary>Labels whose centre lies under an opaque picture drawn after them that is none of their own.</summary>
+    private static IEnumerable<string> CoveredLabels()
+    {
+        var order = DrawOrder();
+        var front = Front();
+
+        // Only an opaque box counts; a filled wheel slice covers less than its box, and a backdrop over the whole
+        // screen (a tutorial's shade) is meant to lie over everything.
+        var covers = SceneObject.FindAll<Image>()
+            .Where(i => i.Color.A >= 0.9f && i.Type != Image.ImageType.Filled && Shown(i) && CanvasGroup.Evaluate(i.SceneObject).Alpha >= 0.9f)
+            .Where(i => ScreenRectOf(i) is var r && r.Width * r.Height < 0.9f * Screen.Width * Screen.Height)
+            .Select(i => (Image: i, Rect: ScreenRectOf(i)))
+            .ToList();
+        foreach (var label in SceneObject.FindAll<Label>())
+        {
+            if (!Shown(label) || string.IsNullOrWhiteSpace(label.Text) || Clipped(label) || front is not null && !label.Transform.IsChildOf(front.Transform))
+            {
+                continue;
+            }
+
+            var text = TextRectOf(label);
+            var mine = order.TryGetValue(label, out var at) ? at : (0, 0, 0);
+            foreach (var (image, box) in covers)
+            {
+                var rect = MaskedRectOf(image, box);
+                // A tenth of the written text hidden counts (a badge over a title's first letter); a mark much
+                // smaller than the text (a strike-through line, a chunk flying past) does not.
+                if (label.Transform.IsChildOf(image.Transform) || Overlap(rect, text) < 0.1f * text.Width * text.Height || box.Width * box.Height < 0.25f * text.Width * text.Height || !order.TryGetValue(image, out var theirs) || theirs.CompareTo(mine) <= 0)
+                {
+                    continue;
+                }
+
+                yield return $"the text of {PathOf(label.SceneObject)} \"{label.Text}\" lies under {PathOf(image.SceneObject)}";
+                break;
+            }
+        }
+    }
+
+    /// <summary>Each shown graphic's place in drawing: its canvas's sorting order, then its place in the hierarchy.</summary>
+    private static Dictionary<Graphic, (int Mode, int Sort, int Index)> DrawOrder()
+    {
+        // Overlay canvases draw after every camera canvas.
+        var order = new Dictionary<Graphic, (int, int, int)>();
+        var index = 0;
+        var mode = 0;
+        foreach (var canvas in Canvas.AllEnabled.Where(c => c.IsRootCanvas))
+        {
+            mode = canvas.RenderMode == RenderMode.ScreenSpaceOverlay ? 1 : 0;
+            Walk(canvas.Transform, canvas.SortingOrder);
+        }
+
+        return order;
+
+        void Walk(Transform t, int sort)
+        {
+            var nested = t.SceneObject.GetComponent<Canvas>();
+            if (nested is { OverrideSorting: true })
+            {
+                sort = nested.SortingOrder;
+            }
+
+            foreach (var graphic in t.SceneObject.GetComponents<Graphic>())
+            {
+                order[graphic] = (mode, sort, index++);
+            }
+
+            for (var i = 0; i < t.ChildCount; i++)
+            {
+                Walk(t.GetChild(i), sort);
+            }
+        }
+    }
+
+    /// <summary>Where the written text lies, in window pixels: its measured size placed in its box by its alignment.</summary>
+    private static Rect TextRectOf(Label label)
+    {
+        label.ForceMeshUpdate();
+        var box = ScreenRectOf(label);
+        var local = ((RectTransform)label.Transform).Rect;
+        var scale = local.Width > 0f ? box.Width / local.Width : 1f;
+        var width = MathF.Min(box.Width, label.Layout.ContentWidth * scale);
+        var height = MathF.Min(box.Height, label.Layout.ContentHeight * scale);
+        var x = label.HorizontalAlignment switch
+        {
+            HorizontalTextAlignment.Left => box.X,
+            HorizontalTextAlignment.Right => box.X + box.Width - width,
+            _ => box.X + (box.Width - width) / 2f,
+        };
+        var y = label.VerticalAlignment switch
+        {
+            VerticalTextAlignment.Top => box.Y,
+            VerticalTextAlignment.Bottom => box.Y + box.Height - height,
+            _ => box.Y + (box.Height - height) / 2f,
+        };
+        return new Rect(x, y, width, height);
+    }
+
+    /// <summary>The part of a box its masks leave visible: a card scrolled half out of its view covers only its visible half.</summary>
+    private static Rect MaskedRectOf(Component element, Rect box)
+    {
+        for (var t = element.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<RectMask2D>() is not null)
+            {
+                var mask = ScreenRectOf(t.SceneObject.GetComponent<RectTransform>()!);
+                var left = MathF.Max(box.X, mask.X);
+                var top = MathF.Max(box.Y, mask.Y);
+                var right = MathF.Min(box.X + box.Width, mask.X + mask.Width);
+                var bottom = MathF.Min(box.Y + box.Height, mask.Y + mask.Height);
+                box = new Rect(left, top, MathF.Max(0f, right - left), MathF.Max(0f, bottom - top));
+            }
+        }
+
+        return box;
+    }
+
+    private static float Overlap(Rect a, Rect b)
+    {
+        var width = MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X);
+        var height = MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y);
+        return width > 0f && height > 0f ? width * height : 0f;
+    }
+
+    /// <summary>The element's box in window pixels (origin top-left).</summary>
+    private static Rect ScreenRectOf(Component element)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)element.Transform).GetWorldCorners(corners);
+        var camera = Canvas.FindFor(element.SceneObject) is { RenderMode: RenderMode.ScreenSpaceCamera, WorldCamera: { } c } ? c : null;
+        var a = camera is null ? corners[0] : camera.WorldToScreenPoint(corners[0]);
+        var b = camera is null ? corners[2] : camera.WorldToScreenPoint(corners[2]);
+        var left = MathF.Min(a.X, b.X);
+        var top = Screen.Height - MathF.Max(a.Y, b.Y);
+        return new Rect(left, top, MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
     }
 
     private static bool InTopBar(Component control) => control.GetComponentInParent<Entities.UI.TopPanelController>(includeInactive: true) is not null;
