@@ -43,7 +43,10 @@ public static class SettingsTemplates
     public static readonly Color32 SettingsButtonColor = new(0x4A, 0x55, 0x68, 255);
 
     /// <summary>The window's panel, in reference pixels.</summary>
-    public static readonly Vector2 PanelSize = new(460f, 860f);
+    public static readonly Vector2 PanelSize = new(460f, 800f);
+
+    // The rows below are laid out on an 860 px design and shrunk with it to the panel, which stays clear of the top bar.
+    private const float RowDesignHeight = 860f;
 
     /// <summary>The Settings button on the menu, as fractions of the screen.</summary>
     public static readonly (Vector2 Min, Vector2 Max) MenuButtonArea = (new Vector2(0.04f, 0.53f), new Vector2(0.3f, 0.59f));
@@ -270,7 +273,7 @@ public static class SettingsTemplates
     }
 
     private static (Vector2 Min, Vector2 Max) Row(float left, float right, float top, float bottom) =>
-        (new Vector2(left, 1f - bottom / PanelSize.Y), new Vector2(right, 1f - top / PanelSize.Y));
+        (new Vector2(left, 1f - bottom / RowDesignHeight), new Vector2(right, 1f - top / RowDesignHeight));
 
     private static void LinkButton(RectTransform panel, string name, string term, (Vector2 Min, Vector2 Max) area, string linkId)
     {
