@@ -22,7 +22,7 @@ public static class Application
     public static string CompanyName => "Holdout";
 
     /// <summary>The package identifier.</summary>
-    public static string Identifier => "org.holdout.game";
+    public static string Identifier => "com.example.holdout";
 
     public static string Version { get; } = ReadVersion();
 

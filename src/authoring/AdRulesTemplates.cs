@@ -1,5 +1,8 @@
+using System.Numerics;
 using Engine.Assets;
 using Engine.Objects;
+using Engine.UI;
+using Entities.Adverts;
 using Entities.Monetization;
 using Keplo.Timer;
 using Keplo.View.Window;
@@ -16,6 +19,35 @@ public static class AdRulesTemplates
     public const string RemoveAdsWindowPath = "Windows/RemoveAds";
 
     public static void Register() => Templates.Register(Monetization, Build);
+
+    /// <summary>
+    /// An empty holder over the area with a content object that fills it. The caller builds the video button inside
+    /// the content, then <see cref="AttachPlacement"/> lets the placement rules show or hide that content, so a state
+    /// toggle can keep switching the holder without undoing what the rules decided.
+    /// </summary>
+    public static RectTransform PlacementHolder(Transform parent, string name, Vector2 min, Vector2 max, out SceneObject holder)
+    {
+        holder = SceneObject.Create<RectTransform>(name);
+        var holderRect = (RectTransform)holder.Transform;
+        holderRect.SetParent(parent, false);
+        holderRect.AnchorMin = min;
+        holderRect.AnchorMax = max;
+        holderRect.SizeDelta = Vector2.Zero;
+        var content = SceneObject.Create<RectTransform>("Content");
+        var contentRect = (RectTransform)content.Transform;
+        contentRect.SetParent(holderRect, false);
+        contentRect.StretchToParent();
+        return contentRect;
+    }
+
+    public static RemoteControlledAdPlacementButton AttachPlacement(SceneObject holder, SceneObject content, VideoButton video, string placementId)
+    {
+        var placement = holder.AddComponent<RemoteControlledAdPlacementButton>();
+        placement.PlacementIdentificator = placementId;
+        placement.VideoButton = video;
+        placement.ContentParent = content;
+        return placement;
+    }
 
     private static SceneObject Build()
     {

@@ -106,7 +106,7 @@ public static class AdsShowcaseScene
         update.NothingNewPreset = Look(credits, CreditsNothingNew);
 
         showcase.Gems = gems;
-        showcase.GemsText = Text(root, "Gems", "Gems: -", new Vector2(0.15f, 0.115f), new Vector2(0.85f, 0.185f), 28f);
+        showcase.GemsText = Text(root, "Gems", "Gems: -", new Vector2(0.05f, 0.115f), new Vector2(0.5f, 0.185f), 28f);
         showcase.Ads = ads;
         showcase.VideoButton = button;
         showcase.Result = Text(root, "Result", "Result: none yet", new Vector2(0.05f, 0.2f), new Vector2(0.95f, 0.3f), 32f);

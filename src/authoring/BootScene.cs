@@ -155,13 +155,16 @@ public static class BootScene
         canvasObject.AddComponent<Keplo.View.Screen.Behaviour.ScreenRootCanvasBehaviour>();
     }
 
-    /// <summary>Scales a screen canvas from the 540 x 960 reference, matching width and height evenly.</summary>
+    /// <summary>
+    /// Scales a screen canvas from the 540 x 960 reference by the window's height: a wide window keeps the portrait
+    /// rows' height, so their texts still fit, and gains width at the sides.
+    /// </summary>
     internal static void ScaleWithScreen(SceneObject canvasObject)
     {
         var scaler = canvasObject.AddComponent<CanvasScaler>();
         scaler.UiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = new Vector2(540f, 960f);
-        scaler.MatchWidthOrHeight = 0.5f;
+        scaler.MatchWidthOrHeight = 1f;
     }
 
     internal static RectTransform Rect(string name, RectTransform parent, Vector2 position, Vector2 size)

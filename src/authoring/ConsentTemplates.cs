@@ -30,6 +30,8 @@ public static class ConsentTemplates
     public static readonly Color32 RejectColor = new(150, 150, 150, 255);
     public static readonly Color32 LinkColor = new(60, 110, 200, 255);
 
+    public const float LinkTextSize = 20f;
+
     public static void Register()
     {
         Templates.Register(TermsPath, BuildTerms);
@@ -59,8 +61,8 @@ public static class ConsentTemplates
         Text(panel, "Title", "Consent/Terms/Title", "Before you play", new Vector2(0.05f, 0.78f), new Vector2(0.95f, 0.95f), 40f);
         Text(panel, "Text", "Consent/Terms/Text", "Please accept our Terms of Service and Privacy Policy to continue.",
             new Vector2(0.05f, 0.45f), new Vector2(0.95f, 0.78f), 28f);
-        LinkButton(panel, "PrivacyLink", "Settings/Privacy", "Privacy policy", "privacy_policy", new Vector2(0.05f, 0.3f), new Vector2(0.48f, 0.42f));
-        LinkButton(panel, "TermsLink", "Settings/Terms", "Terms of service", "terms_of_service", new Vector2(0.52f, 0.3f), new Vector2(0.95f, 0.42f));
+        LinkButton(panel, "PrivacyLink", "Settings/Privacy", "Privacy policy", SettingsTemplates.PrivacyLinkId, new Vector2(0.05f, 0.3f), new Vector2(0.48f, 0.42f));
+        LinkButton(panel, "TermsLink", "Settings/Terms", "Terms of service", SettingsTemplates.TermsLinkId, new Vector2(0.52f, 0.3f), new Vector2(0.95f, 0.42f));
         var accept = ButtonOf(panel, "Accept", "Consent/Terms/Accept", "Accept", AcceptColor, new Vector2(0.2f, 0.05f), new Vector2(0.8f, 0.22f));
         var reject = ButtonOf(panel, "Reject", "Consent/Ads/Reject", "No, thanks", RejectColor, new Vector2(0.55f, 0.05f), new Vector2(0.95f, 0.22f));
         var next = ButtonOf(panel, "Continue", "Consent/Continue", "Continue", AcceptColor, new Vector2(0.2f, 0.05f), new Vector2(0.8f, 0.22f));
@@ -130,35 +132,22 @@ public static class ConsentTemplates
         rect.SceneObject.AddComponent<TextLocalizer>().Term = term;
     }
 
-    private static Button ButtonOf(RectTransform parent, string name, string term, string text, Color32 color, Vector2 min, Vector2 max)
+    private static Button ButtonOf(RectTransform parent, string name, string term, string text, Color32 color, Vector2 min, Vector2 max, float size = 30f)
     {
         var rect = Rect(parent, name, min, max);
         var image = rect.SceneObject.AddComponent<Image>();
         image.Color = color;
         var button = rect.SceneObject.AddComponent<Button>();
-        Text(rect, "Text", term, text, Vector2.Zero, Vector2.One, 30f);
+        Text(rect, "Text", term, text, Vector2.Zero, Vector2.One, size);
         return button;
     }
 
     private static void LinkButton(RectTransform parent, string name, string term, string text, string linkId, Vector2 min, Vector2 max)
     {
-        var button = ButtonOf(parent, name, term, text, LinkColor, min, max);
+        // The two links share a row: their names are set smaller than the other buttons' so each stays on one line.
+        var button = ButtonOf(parent, name, term, text, LinkColor, min, max, LinkTextSize);
         var link = button.SceneObject.AddComponent<ExternalLinkButton>();
-        link.ExternalLinkDefinition = FindLink(linkId);
-    }
-
-    private static AExternalLink? FindLink(string id)
-    {
-        try
-        {
-            return ExternalLinkDefinitionsProvider.Instance?.GetDefinition(id);
-        }
-        catch (Exception e)
-        {
-            // Without the links asset the popup still works; its link buttons say so when clicked.
-            Log.Warning("[ConsentTemplates] FindLink: no link '" + id + "': " + e.Message);
-            return null;
-        }
+        link.ExternalLinkDefinition = SettingsTemplates.Link(linkId);
     }
 
     private static RectTransform Rect(RectTransform parent, string name, Vector2 min, Vector2 max)

@@ -332,7 +332,10 @@ public static class EconomyShowcaseScene
     {
         var flyIn = FlyIn<GlobalMultiCurrencyChunksManager>(root, "FlyIn", "Economy", string.Empty);
         flyIn.MaxParabolaAmplitude = 120f;
-        flyIn.SubtractionStopDistance = -60f;
+
+        // The spend chunk leaves the overlay counter at the bottom edge while the counter still slides in from below
+        // the canvas: it rises well above the bar before it falls back, or it would never be seen.
+        flyIn.SubtractionStopDistance = 140f;
         flyIn.FallDistance = -120f;
         flyIn.SceneObject.SetActive(true);
         return flyIn;
@@ -370,7 +373,7 @@ public static class EconomyShowcaseScene
         chunk.updatedGraphicColors.Add(chunk.icon, Resources.Load<ColorVisualID>("UI/VisualIDs/CurrencyColor")!);
         if (withText)
         {
-            chunk.valueText = ServiceOverlay.Text(template.Transform, "Value", string.Empty, new Vector2(-2f, 0f), new Vector2(-0.2f, 1f), 28f, new Color(1f, 0.35f, 0.3f, 1f));
+            chunk.valueText = ServiceOverlay.Text(template.Transform, "Value", string.Empty, new Vector2(-3.5f, 0f), new Vector2(-0.2f, 1f), 28f, new Color(1f, 0.35f, 0.3f, 1f));
         }
 
         return template;

@@ -22,7 +22,8 @@ public static class FakeFeatureShowcase
     public const string WindowPath = "Templates/Windows/FakeFeature";
     public const string NameTerm = "FakeFeature/Guilds";
 
-    public static readonly (Vector2 Min, Vector2 Max) OpenArea = (new Vector2(0.3f, 0.02f), new Vector2(0.7f, 0.1f));
+    /// <summary>Beside the gems line, above the banner's strip at the bottom.</summary>
+    public static readonly (Vector2 Min, Vector2 Max) OpenArea = (new Vector2(0.55f, 0.11f), new Vector2(0.95f, 0.19f));
     public static readonly (Vector2 Min, Vector2 Max) PanelArea = (new Vector2(0.12f, 0.3f), new Vector2(0.88f, 0.7f));
     public static readonly (Vector2 Min, Vector2 Max) IconArea = (new Vector2(0.35f, 0.42f), new Vector2(0.65f, 0.78f));
     public static readonly (Vector2 Min, Vector2 Max) CloseArea = (new Vector2(0.3f, 0.06f), new Vector2(0.7f, 0.2f));

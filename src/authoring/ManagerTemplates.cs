@@ -228,6 +228,9 @@ public static class ManagerTemplates
         canvas.RenderMode = RenderMode.ScreenSpaceCamera;
         canvas.WorldCamera = camera;
         canvas.SortingOrder = sortingOrder;
+
+        // Windows and the top bar scale with the window as the screens do, so they keep their size in any window.
+        BootScene.ScaleWithScreen(layer);
         layer.AddComponent<GraphicRaycaster>();
         return (RectTransform)layer.Transform;
     }

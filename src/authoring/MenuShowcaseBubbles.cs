@@ -52,7 +52,8 @@ public static class MenuShowcaseBubbles
     public static readonly (Vector2 Min, Vector2 Max) HitArea = (new(0.82f, 0.46f), new(0.98f, 0.62f));
     public static readonly (Vector2 Min, Vector2 Max) SwitchArea = (new(0.52f, 0.26f), new(0.68f, 0.40f));
     public static readonly (Vector2 Min, Vector2 Max) FadeArea = (new(0.72f, 0.24f), new(0.98f, 0.42f));
-    public static readonly (Vector2 Min, Vector2 Max) ShowArea = (new(0.72f, 0.03f), new(0.98f, 0.20f));
+    // Above the bar and clear of the bottom strip, where the banner would lie.
+    public static readonly (Vector2 Min, Vector2 Max) ShowArea = (new(0.57f, 0.64f), new(0.89f, 0.78f));
 
     public const float HandleOn = 22f;
     public const float HandleOff = -22f;

@@ -34,13 +34,7 @@ public static class MenuShowcasePopups
     {
         Templates.Register(PopupTemplate, BuildPopup);
 
-        var column = SceneObject.Create<RectTransform>("PopupColumn");
-        var rect = (RectTransform)column.Transform;
-        rect.SetParent(section.Canvas, false);
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 1f);
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = new Vector2(0f, -12f);
+        var rect = Pinned(section.Canvas, "PopupColumn", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, -12f));
 
         // Three banners of the fixed 500 x 140 fit the top band at this scale.
         rect.LocalScale = new Vector3(ColumnScale, ColumnScale, 1f);
@@ -80,23 +74,33 @@ public static class MenuShowcasePopups
         popup.BkgCanvasGroup = banner.SceneObject.AddComponent<CanvasGroup>();
 
         var view = root.AddComponent<InGameNotificationView>();
-        var iconGroup = SceneObject.Create<RectTransform>("IconGroup");
-        var iconRect = (RectTransform)iconGroup.Transform;
-        iconRect.SetParent(root.Transform, false);
-        iconRect.AnchorMin = iconRect.AnchorMax = new Vector2(0f, 0.5f);
-        iconRect.Pivot = new Vector2(0f, 0.5f);
-        iconRect.SizeDelta = new Vector2(120f, 120f);
-        iconRect.AnchoredPosition = new Vector2(10f, 0f);
+        var iconRect = Pinned(root.Transform, "IconGroup", new Vector2(0f, 0.5f), new Vector2(120f, 120f), new Vector2(10f, 0f));
+        var iconGroup = iconRect.SceneObject;
         view.IconTransform = iconRect;
         view.IconBkg = ServiceOverlay.Panel(iconGroup.Transform, "IconBkg", Vector2.Zero, Vector2.One, BadgeColor);
         view.IconBkg.RaycastTarget = false;
         view.Icon = ServiceOverlay.Panel(iconGroup.Transform, "Icon", new Vector2(0.15f, 0.15f), new Vector2(0.85f, 0.85f), Color.White);
         view.Icon.RaycastTarget = false;
 
-        view.TitleText = ServiceOverlay.Text(root.Transform, "Title", string.Empty, new Vector2(0.3f, 0.5f), new Vector2(0.98f, 0.95f), 30f, Color.White);
-        view.DescriptionText = ServiceOverlay.Text(root.Transform, "Description", string.Empty, new Vector2(0.3f, 0.08f), new Vector2(0.98f, 0.5f), 24f, Color.White);
-        view.InfoText = ServiceOverlay.Text(root.Transform, "Info", string.Empty, new Vector2(0.3f, 0.08f), new Vector2(0.98f, 0.3f), 18f, Color.White);
+        // The texts are laid out at the banner's full size and fade in with its background, so they are never shown
+        // squeezed into the badge while the banner grows.
+        var texts = Pinned(banner.Transform, "Texts", new Vector2(0f, 0.5f), NotificationPopupController.BannerSize, Vector2.Zero);
+        view.TitleText = ServiceOverlay.Text(texts, "Title", string.Empty, new Vector2(0.3f, 0.5f), new Vector2(0.98f, 0.95f), 30f, Color.White);
+        view.DescriptionText = ServiceOverlay.Text(texts, "Description", string.Empty, new Vector2(0.3f, 0.08f), new Vector2(0.98f, 0.5f), 24f, Color.White);
+        view.InfoText = ServiceOverlay.Text(texts, "Info", string.Empty, new Vector2(0.3f, 0.08f), new Vector2(0.98f, 0.3f), 18f, Color.White);
         popup.View = view;
         return root;
+    }
+
+    /// <summary>A box of a fixed size pinned at one point of its parent, which is also its own pivot.</summary>
+    private static RectTransform Pinned(Transform parent, string name, Vector2 at, Vector2 size, Vector2 offset)
+    {
+        var rect = (RectTransform)SceneObject.Create<RectTransform>(name).Transform;
+        rect.SetParent(parent, false);
+        rect.AnchorMin = rect.AnchorMax = at;
+        rect.Pivot = at;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = offset;
+        return rect;
     }
 }

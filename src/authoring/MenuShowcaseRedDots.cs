@@ -68,6 +68,9 @@ public sealed class MenuShowcaseRedDots : Behaviour
         badgeRect.SetParent(shop.Transform, false);
         badgeRect.AnchorMin = badgeRect.AnchorMax = new Vector2(1f, 1f);
         badgeRect.SizeDelta = Vector2.Zero;
+
+        // Set in from the corner, so the dot stays below the section's title.
+        badgeRect.AnchoredPosition = new Vector2(-14f, -14f);
         var dot = ServiceOverlay.Panel(badge.Transform, "Dot", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), DotColor);
         dot.RaycastTarget = false;
         ((RectTransform)dot.Transform).SizeDelta = new Vector2(44f, 44f);

@@ -21,6 +21,9 @@ public static class MenuShowcaseScene
     /// <summary>The band at the top kept for the popup column.</summary>
     public const float TopBand = 0.3f;
 
+    /// <summary>The height of a section's title row, in reference pixels.</summary>
+    public const float TitleHeight = 28f;
+
     public static readonly Color32 Background = new(22, 28, 40, 255);
     public static readonly Color32 SectionBackground = new(32, 40, 56, 255);
 
@@ -58,7 +61,12 @@ public static class MenuShowcaseScene
             var max = new Vector2(0.97f, top);
             var band = ServiceOverlay.Panel(root, title, min, max, SectionBackground);
             band.RaycastTarget = false;
-            ServiceOverlay.Text(band.Transform, "Title", title, new Vector2(0.02f, 0.84f), new Vector2(0.98f, 0.99f), 22f, new Color(0.7f, 0.75f, 0.85f, 1f));
+            // A row of its own height at the band's top, so a low band does not squeeze its title.
+            var heading = ServiceOverlay.Text(band.Transform, "Title", title, new Vector2(0.02f, 1f), new Vector2(0.98f, 1f), 22f, new Color(0.7f, 0.75f, 0.85f, 1f));
+            var headingRect = (RectTransform)heading.Transform;
+            headingRect.Pivot = new Vector2(0.5f, 1f);
+            headingRect.SizeDelta = new Vector2(0f, TitleHeight);
+            headingRect.AnchoredPosition = new Vector2(0f, -1f);
             build(new MenuShowcaseSection(band.Transform, root, views));
             top -= height;
         }

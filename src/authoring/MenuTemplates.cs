@@ -131,7 +131,8 @@ public static class MenuTemplates
         var buy = buyImage.SceneObject.AddComponent<Button>();
         buy.TargetGraphic = buyImage;
 
-        var videoImage = ServiceOverlay.Panel(card.Transform, "VideoButton", ActionArea.Min, ActionArea.Max, VideoColor);
+        var videoContent = AdRulesTemplates.PlacementHolder(card.Transform, "VideoButton", ActionArea.Min, ActionArea.Max, out var videoHolder);
+        var videoImage = ServiceOverlay.Panel(videoContent, "Button", Vector2.Zero, Vector2.One, VideoColor);
         var videoText = ServiceOverlay.Text(videoImage.Transform, "Text", "Free", Vector2.Zero, Vector2.One, 28f, Color.White);
         videoText.SceneObject.AddComponent<TextLocalizer>().Term = "Menu/UpgradeFree";
         var videoButton = videoImage.SceneObject.AddComponent<Button>();
@@ -139,6 +140,8 @@ public static class MenuTemplates
         var video = videoImage.SceneObject.AddComponent<VideoButtonWithMessage>();
         video.Button = videoButton;
         video.WhenRewardedVideoAvailabilityChanged = ActionOnRewardedVideoAvailabilityChanged.SetButtonInteractable;
+        // The card names its video location after the attribute at run time; the placement carries the same ID.
+        AdRulesTemplates.AttachPlacement(videoHolder, videoContent.SceneObject, video, AdLocationPrefix + "_" + attribute?.Attribute?.UniqueID);
 
         var maxImage = ServiceOverlay.Panel(card.Transform, "MaxLevel", ActionArea.Min, ActionArea.Max, MaxColor);
         maxImage.RaycastTarget = false;
@@ -147,7 +150,7 @@ public static class MenuTemplates
 
         var states = card.AddComponent<MultiStateGameObjectBehaviour>();
         states._StatePresets.Add(new GameObjectItem(nameof(UpgradeStatPurchaseButton.ButtonState.UpgForCurr), new List<SceneObject?> { buyImage.SceneObject }));
-        states._StatePresets.Add(new GameObjectItem(nameof(UpgradeStatPurchaseButton.ButtonState.UpgForAd), new List<SceneObject?> { videoImage.SceneObject }));
+        states._StatePresets.Add(new GameObjectItem(nameof(UpgradeStatPurchaseButton.ButtonState.UpgForAd), new List<SceneObject?> { videoHolder }));
         states._StatePresets.Add(new GameObjectItem(nameof(UpgradeStatPurchaseButton.ButtonState.MaxLevel), new List<SceneObject?> { maxImage.SceneObject }));
 
         var upgrade = card.AddComponent<UpgradeStatPurchaseButton>();

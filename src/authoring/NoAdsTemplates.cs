@@ -66,8 +66,7 @@ public static class NoAdsTemplates
         var open = button.AddComponent<OpenWindowButton>();
         open._WindowDefinition = RemoveAdsWindow;
         open._Context = MonetizationManager.DefaultRemoveAdsProductId;
-        button.AddComponent<ConditionalDisabler>().EnabledIfTrue = new HasRemoveAdsCondition { activationRule = BoolActivationRule.IsFalse };
-        button.AddComponent<HideWhenAdsRemoved>();
+        HideOnceAdsRemoved(button);
         button.SetActive(true);
         return button;
     }
@@ -89,8 +88,20 @@ public static class NoAdsTemplates
         Localized(panel, "Title", "RemoveAds/Title", new Vector2(0.05f, 0.8f), new Vector2(0.95f, 0.95f), 44f, WindowTemplates.WonColor);
         Localized(panel, "Text", "RemoveAds/Text", new Vector2(0.08f, 0.45f), new Vector2(0.92f, 0.78f), 28f, Color.White).WordWrap = true;
 
-        var buy = ServiceOverlay.Panel(panel, "Buy", new Vector2(0.2f, 0.22f), new Vector2(0.8f, 0.4f), BuyColor);
-        var price = ServiceOverlay.Text(buy.Transform, "Price", string.Empty, Vector2.Zero, Vector2.One, 36f, Color.White);
+        BuildRemoveAdsBuyButton(panel, "Buy", new Vector2(0.2f, 0.22f), new Vector2(0.8f, 0.4f), 36f);
+
+        var close = WindowTemplates.Button(panel, "Close", "Confirm/No", (new Vector2(0.3f, 0.04f), new Vector2(0.7f, 0.17f)), WindowTemplates.RestartColor, out _);
+        close.AddComponent<CloseWindowButton>();
+        WindowTemplates.AddPopAnimation(window, panel.SceneObject, root);
+        root.SetLayerRecursively(GameLayers.WindowLayer);
+        return root;
+    }
+
+    /// <summary>The button that buys remove-ads, with the store's price written on it.</summary>
+    public static RemoveAdsButton BuildRemoveAdsBuyButton(Transform parent, string name, Vector2 min, Vector2 max, float priceSize)
+    {
+        var buy = ServiceOverlay.Panel(parent, name, min, max, BuyColor);
+        var price = ServiceOverlay.Text(buy.Transform, "Price", string.Empty, Vector2.Zero, Vector2.One, priceSize, Color.White);
         price.RaycastTarget = false;
         var buyButton = buy.SceneObject.AddComponent<Button>();
         buyButton.TargetGraphic = buy;
@@ -98,12 +109,14 @@ public static class NoAdsTemplates
         removeAds.ProductID = MonetizationManager.DefaultRemoveAdsProductId;
         removeAds.Button = buyButton;
         removeAds.PriceText = price;
+        return removeAds;
+    }
 
-        var close = WindowTemplates.Button(panel, "Close", "Confirm/No", (new Vector2(0.3f, 0.04f), new Vector2(0.7f, 0.17f)), WindowTemplates.RestartColor, out _);
-        close.AddComponent<CloseWindowButton>();
-        WindowTemplates.AddPopAnimation(window, panel.SceneObject, root);
-        root.SetLayerRecursively(GameLayers.WindowLayer);
-        return root;
+    /// <summary>Keeps <paramref name="target"/> only while remove-ads is not owned.</summary>
+    public static void HideOnceAdsRemoved(SceneObject target)
+    {
+        target.AddComponent<ConditionalDisabler>().EnabledIfTrue = new HasRemoveAdsCondition { activationRule = BoolActivationRule.IsFalse };
+        target.AddComponent<HideWhenAdsRemoved>();
     }
 
     private static Label Localized(Transform parent, string name, string term, Vector2 min, Vector2 max, float size, Color color)

@@ -43,8 +43,8 @@ public static class QuestsShowcaseScene
     public static readonly Color32 ToastColor = new(0x14, 0x1A, 0x22, 255);
     public static readonly Color32 CoinColor = new(0xF2, 0xB8, 0x3A, 255);
 
-    /// <summary>The Quests button on the menu, at the bottom under the upgrade cards.</summary>
-    public static readonly (Vector2 Min, Vector2 Max) ButtonArea = (new Vector2(0.3f, 0.025f), new Vector2(0.7f, 0.105f));
+    /// <summary>The Quests button on the menu, on the left above Settings: the bottom strip is the banner's.</summary>
+    public static readonly (Vector2 Min, Vector2 Max) ButtonArea = (new Vector2(0.04f, 0.625f), new Vector2(0.3f, 0.685f));
 
     /// <summary>The window's panel on the screen.</summary>
     public static readonly (Vector2 Min, Vector2 Max) PanelArea = (new Vector2(0.04f, 0.12f), new Vector2(0.96f, 0.88f));

@@ -12,6 +12,7 @@ using Entities.Sounds;
 using Keplo.Purchasing.Display;
 using Keplo.StateControls.Toggle;
 using Keplo.Core.Versions.Display;
+using Keplo.Utils.ExternalLinks;
 using Keplo.View.Window;
 using Keplo.View.Window.Util;
 
@@ -42,16 +43,36 @@ public static class SettingsTemplates
     public static readonly Color32 SettingsButtonColor = new(0x4A, 0x55, 0x68, 255);
 
     /// <summary>The window's panel, in reference pixels.</summary>
-    public static readonly Vector2 PanelSize = new(460f, 700f);
+    public static readonly Vector2 PanelSize = new(460f, 800f);
+
+    // The rows below are laid out on an 860 px design and shrunk with it to the panel, which stays clear of the top bar.
+    private const float RowDesignHeight = 860f;
 
     /// <summary>The Settings button on the menu, as fractions of the screen.</summary>
     public static readonly (Vector2 Min, Vector2 Max) MenuButtonArea = (new Vector2(0.04f, 0.53f), new Vector2(0.3f, 0.59f));
 
-    // Areas of the Settings panel, as fractions of it.
-    public static readonly (Vector2 Min, Vector2 Max) MusicSliderArea = (new Vector2(0.38f, 0.79f), new Vector2(0.8f, 0.83f));
-    public static readonly (Vector2 Min, Vector2 Max) EffectsSliderArea = (new Vector2(0.38f, 0.69f), new Vector2(0.8f, 0.73f));
-    public static readonly (Vector2 Min, Vector2 Max) RateButtonArea = (new Vector2(0.1f, 0.3f), new Vector2(0.9f, 0.37f));
-    public static readonly (Vector2 Min, Vector2 Max) CloseButtonArea = (new Vector2(0.3f, 0.03f), new Vector2(0.7f, 0.1f));
+    // Areas of the Settings panel, as fractions of it, from rows given in pixels from its top.
+    public static readonly (Vector2 Min, Vector2 Max) TitleArea = Row(0.05f, 0.95f, 12f, 72f);
+    public static readonly (Vector2 Min, Vector2 Max) MusicSliderArea = Row(0.38f, 0.8f, 105f, 140f);
+    public static readonly (Vector2 Min, Vector2 Max) EffectsSliderArea = Row(0.38f, 0.8f, 170f, 205f);
+    public static readonly (Vector2 Min, Vector2 Max) LanguageTitleArea = Row(0.05f, 0.35f, 235f, 285f);
+    public static readonly (Vector2 Min, Vector2 Max) CurrentLanguageArea = Row(0.38f, 0.95f, 235f, 285f);
+    public static readonly (Vector2 Min, Vector2 Max) LanguageButtonsArea = Row(0.1f, 0.9f, 292f, 342f);
+    public static readonly (Vector2 Min, Vector2 Max) RestoreButtonArea = Row(0.1f, 0.9f, 370f, 422f);
+    public static readonly (Vector2 Min, Vector2 Max) RateButtonArea = Row(0.1f, 0.9f, 434f, 486f);
+    public static readonly (Vector2 Min, Vector2 Max) PrivacyButtonArea = Row(0.1f, 0.9f, 498f, 550f);
+    public static readonly (Vector2 Min, Vector2 Max) TermsButtonArea = Row(0.1f, 0.9f, 562f, 614f);
+    public static readonly (Vector2 Min, Vector2 Max) QuitButtonArea = Row(0.1f, 0.9f, 626f, 678f);
+    public static readonly (Vector2 Min, Vector2 Max) VersionArea = Row(0.05f, 0.95f, 694f, 734f);
+    public static readonly (Vector2 Min, Vector2 Max) CloseButtonArea = Row(0.3f, 0.7f, 770f, 830f);
+
+    public const string ExternalLinksFolder = "Settings/ExternalLinks/";
+    public const string PrivacyLinkId = "privacy_policy";
+    public const string TermsLinkId = "terms_of_service";
+    public const string ConfirmationPath = "Templates/Windows/Confirmation";
+    public const string QuitConfirmationPath = "UI/Confirm/Quit";
+    public static readonly Vector2 ConfirmationPanelSize = new(440f, 300f);
+    public static readonly Color32 YesColor = new(0x3C, 0xA8, 0x50, 255);
 
     // Areas of the Rate panel.
     public static readonly Vector2 RatePanelSize = new(460f, 380f);
@@ -60,19 +81,23 @@ public static class SettingsTemplates
 
     private static WindowDefinition? _settings;
     private static WindowDefinition? _rate;
+    private static WindowDefinition? _confirmation;
 
     public static WindowDefinition Settings => _settings is { IsAlive: true } live ? live : _settings = WindowDefinition.Create("Settings", SettingsPath, WindowPreloadSetting.LoadAndStore);
 
     public static WindowDefinition Rate => _rate is { IsAlive: true } live ? live : _rate = WindowDefinition.Create("Rate", RatePath, WindowPreloadSetting.LoadAndDestroy);
 
+    public static WindowDefinition Confirmation => _confirmation is { IsAlive: true } live ? live : _confirmation = WindowDefinition.Create("Confirmation", ConfirmationPath, WindowPreloadSetting.LoadAndStore);
+
     /// <summary>The definitions the window manager lists.</summary>
-    public static IEnumerable<WindowDefinition?> Definitions => new[] { Settings, Rate };
+    public static IEnumerable<WindowDefinition?> Definitions => new[] { Settings, Rate, Confirmation };
 
     public static void Register()
     {
         Templates.Register(LanguageButtonPath, BuildLanguageButton);
         Templates.Register(SettingsPath, BuildSettings);
         Templates.Register(RatePath, BuildRate);
+        Templates.Register(ConfirmationPath, BuildConfirmation);
         Templates.Register(AudioPath, BuildAudio);
     }
 
@@ -99,24 +124,29 @@ public static class SettingsTemplates
         var window = root.AddComponent<SettingsWindowController>();
         window.CloseWindowOnBackPress = true;
         var panel = WindowTemplates.Centered(root.Transform, "Panel", PanelSize, PanelColor);
-        Label(panel, "Title", "Settings/Title", new Vector2(0.05f, 0.88f), new Vector2(0.95f, 0.97f), 40f);
+        Label(panel, "Title", "Settings/Title", TitleArea.Min, TitleArea.Max, 40f);
 
         Volume(panel, "Music", "Settings/Music", VolumeType.Music, MusicSliderArea);
         Volume(panel, "Effects", "Settings/Sound", VolumeType.Effects, EffectsSliderArea);
 
-        Label(panel, "LanguageTitle", "Settings/Language", new Vector2(0.05f, 0.58f), new Vector2(0.35f, 0.64f), 26f);
-        var current = ServiceOverlay.Text(panel, "CurrentLanguage", string.Empty, new Vector2(0.38f, 0.58f), new Vector2(0.95f, 0.64f), 26f, FillColor);
+        Label(panel, "LanguageTitle", "Settings/Language", LanguageTitleArea.Min, LanguageTitleArea.Max, 26f);
+        var current = ServiceOverlay.Text(panel, "CurrentLanguage", string.Empty, CurrentLanguageArea.Min, CurrentLanguageArea.Max, 26f, FillColor);
         panel.SceneObject.AddComponent<CurrentLanguageDisplay>().LabelText = current;
         BuildLanguageButtons(panel);
 
-        var restore = Button(panel, "RestoreButton", "Settings/Restore", new Vector2(0.1f, 0.39f), new Vector2(0.9f, 0.46f), ButtonColor);
+        var restore = Button(panel, "RestoreButton", "Settings/Restore", RestoreButtonArea.Min, RestoreButtonArea.Max, ButtonColor);
         restore.AddComponent<RestorePurchasesButton>().Button = restore.GetComponent<Button>();
         var rate = Button(panel, "RateButton", "Settings/Rate", RateButtonArea.Min, RateButtonArea.Max, ButtonColor);
         rate.AddComponent<OpenWindowButton>()._WindowDefinition = Rate;
-        var quit = Button(panel, "QuitButton", "Settings/Quit", new Vector2(0.1f, 0.21f), new Vector2(0.9f, 0.28f), ButtonColor);
-        quit.AddComponent<QuitGameButton>();
+        LinkButton(panel, "PrivacyButton", "Settings/Privacy", PrivacyButtonArea, PrivacyLinkId);
+        LinkButton(panel, "TermsButton", "Settings/Terms", TermsButtonArea, TermsLinkId);
+        var quit = Button(panel, "QuitButton", "Settings/Quit", QuitButtonArea.Min, QuitButtonArea.Max, ButtonColor);
+        var quitButton = quit.AddComponent<QuitGameButton>();
+        quitButton.ShowConfirmationWindow = true;
+        quitButton.ConfirmationWindowDefinition = Confirmation;
+        quitButton.ConfirmationWindowSetup = Resources.Load<ConfirmationWindowSetup>(QuitConfirmationPath);
 
-        var version = ServiceOverlay.Text(panel, "Version", string.Empty, new Vector2(0.05f, 0.12f), new Vector2(0.95f, 0.18f), 22f, new Color(0.7f, 0.75f, 0.85f, 1f));
+        var version = ServiceOverlay.Text(panel, "Version", string.Empty, VersionArea.Min, VersionArea.Max, 22f, new Color(0.7f, 0.75f, 0.85f, 1f));
         version.SceneObject.AddComponent<GameVersionDisplay>();
         var close = Button(panel, "CloseButton", "Confirm/No", CloseButtonArea.Min, CloseButtonArea.Max, CloseColor);
         close.GetComponentInChildren<Label>(true)!.SceneObject.GetComponent<TextLocalizer>()!.Enabled = false;
@@ -157,8 +187,8 @@ public static class SettingsTemplates
         var root = SceneObject.Create<RectTransform>("LanguageButtons");
         var rect = (RectTransform)root.Transform;
         rect.SetParent(panel, false);
-        rect.AnchorMin = new Vector2(0.1f, 0.49f);
-        rect.AnchorMax = new Vector2(0.9f, 0.56f);
+        rect.AnchorMin = LanguageButtonsArea.Min;
+        rect.AnchorMax = LanguageButtonsArea.Max;
         rect.SizeDelta = Vector2.Zero;
         var layout = root.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 8f;
@@ -239,6 +269,40 @@ public static class SettingsTemplates
         var sendState = send.AddComponent<ToggleActiveObjects>();
         sendState._OffTargets.Add(dim.SceneObject);
         window.SendButtonState = sendState;
+        return root;
+    }
+
+    private static (Vector2 Min, Vector2 Max) Row(float left, float right, float top, float bottom) =>
+        (new Vector2(left, 1f - bottom / RowDesignHeight), new Vector2(right, 1f - top / RowDesignHeight));
+
+    private static void LinkButton(RectTransform panel, string name, string term, (Vector2 Min, Vector2 Max) area, string linkId)
+    {
+        var button = Button(panel, name, term, area.Min, area.Max, ButtonColor);
+        button.AddComponent<ExternalLinkButton>().ExternalLinkDefinition = Link(linkId);
+    }
+
+    /// <summary>
+    /// A link of the links asset, loaded by its own resource path: templates can be built before the global
+    /// registry is, and the consent popup is.
+    /// </summary>
+    public static AExternalLink? Link(string id) => Resources.Load<AExternalLink>(ExternalLinksFolder + id);
+
+    /// <summary>A yes-or-no question over the screen: title, text, No on the left and Yes on the right.</summary>
+    private static SceneObject BuildConfirmation()
+    {
+        var root = WindowTemplates.WindowRoot("ConfirmationWindow");
+        var window = root.AddComponent<ConfirmationWindowController>();
+        window.CloseWindowOnBackPress = true;
+        var panel = WindowTemplates.Centered(root.Transform, "Panel", ConfirmationPanelSize, PanelColor);
+        window.TitleLocalize = Label(panel, "Title", "Confirm/Quit/Title", new Vector2(0.05f, 0.75f), new Vector2(0.95f, 0.95f), 36f).SceneObject.GetComponent<TextLocalizer>();
+        window.MainTextLocalize = Label(panel, "Text", "Confirm/Quit/Text", new Vector2(0.05f, 0.42f), new Vector2(0.95f, 0.72f), 28f).SceneObject.GetComponent<TextLocalizer>();
+        var no = Button(panel, "LeftButton", "Confirm/No", new Vector2(0.07f, 0.08f), new Vector2(0.47f, 0.32f), CloseColor);
+        window.LeftButton = no.GetComponent<Button>();
+        window.LeftLocalize = no.GetComponentInChildren<TextLocalizer>(true);
+        var yes = Button(panel, "RightButton", "Confirm/Yes", new Vector2(0.53f, 0.08f), new Vector2(0.93f, 0.32f), YesColor);
+        window.RightButton = yes.GetComponent<Button>();
+        window.RightLocalize = yes.GetComponentInChildren<TextLocalizer>(true);
+        root.SetLayerRecursively(GameLayers.WindowLayer);
         return root;
     }
 

@@ -24,9 +24,9 @@ using Keplo.View.Screen.Utils;
 namespace Holdout.Authoring;
 
 /// <summary>
-/// The Shop screen's scene: coin and gem packs sold for real money, the gem exchange and the lucky chest sold for
-/// gems, the free coins for two rewarded videos, and the restore button, in a vertical scroll view; a back button
-/// returns to the menu.
+/// The Shop screen's scene: the special offer, remove-ads, coin and gem packs sold for real money, the gem exchange and
+/// the lucky chest sold for gems, the free coins for two rewarded videos, and the restore button, in a vertical scroll
+/// view above the banner; a back button returns to the menu.
 /// </summary>
 public static class ShopScene
 {
@@ -48,17 +48,29 @@ public static class ShopScene
     public static readonly (Vector2 Min, Vector2 Max) ShopButtonArea = (new Vector2(0.04f, 0.742f), new Vector2(0.3f, 0.795f));
 
     public static readonly (Vector2 Min, Vector2 Max) BackButtonArea = (new Vector2(0.03f, 0.86f), new Vector2(0.23f, 0.915f));
-    public static readonly (Vector2 Min, Vector2 Max) ScrollArea = (new Vector2(0.02f, 0.01f), new Vector2(0.98f, 0.85f));
+    /// <summary>The scroll view ends above the bottom banner's strip of 84 reference pixels.</summary>
+    public static readonly (Vector2 Min, Vector2 Max) ScrollArea = (new Vector2(0.02f, 90f / ReferenceHeight), new Vector2(0.98f, 0.85f));
 
     /// <summary>The scroll content's rows, from its top in reference pixels: (top, height).</summary>
-    public static readonly (float Top, float Height) CoinsLabelRow = (0f, 34f);
-    public static readonly (float Top, float Height) CoinsRow = (38f, 168f);
-    public static readonly (float Top, float Height) GemsLabelRow = (214f, 34f);
-    public static readonly (float Top, float Height) GemsRow = (252f, 168f);
-    public static readonly (float Top, float Height) GemOffersRow = (430f, 168f);
-    public static readonly (float Top, float Height) FreeCoinsRow = (608f, 110f);
-    public static readonly (float Top, float Height) RestoreRow = (728f, 56f);
-    public const float ContentHeight = 800f;
+    public static readonly (float Top, float Height) SpecialOfferRow = (0f, 160f);
+    public static readonly (float Top, float Height) RemoveAdsRow = (170f, 100f);
+    public static readonly (float Top, float Height) CoinsLabelRow = (280f, 34f);
+    public static readonly (float Top, float Height) CoinsRow = (318f, 168f);
+    public static readonly (float Top, float Height) GemsLabelRow = (494f, 34f);
+    public static readonly (float Top, float Height) GemsRow = (532f, 168f);
+    public static readonly (float Top, float Height) GemOffersRow = (710f, 168f);
+    public static readonly (float Top, float Height) FreeCoinsRow = (888f, 110f);
+    public static readonly (float Top, float Height) RestoreRow = (1008f, 56f);
+    public const float ContentHeight = 1080f;
+
+    /// <summary>The running special offer on the shop's top card, as fractions of the card.</summary>
+    public static readonly SpecialOfferTemplates.OfferLayout OfferCardLayout = new(
+        (new Vector2(0.03f, 0.7f), new Vector2(0.6f, 0.95f)), 26f,
+        (new Vector2(0.64f, 0.7f), new Vector2(0.97f, 0.95f)), 26f,
+        (new Vector2(0.03f, 0.38f), new Vector2(0.6f, 0.68f)), 20f,
+        (new Vector2(0.03f, 0.06f), new Vector2(0.6f, 0.34f)), 20f,
+        (new Vector2(0.64f, 0.44f), new Vector2(0.97f, 0.66f)), 20f,
+        (new Vector2(0.64f, 0.06f), new Vector2(0.97f, 0.4f)), 24f);
 
     /// <summary>A card's purchase button, in fractions of the card.</summary>
     public static readonly (Vector2 Min, Vector2 Max) PriceArea = (new Vector2(0.08f, 0.05f), new Vector2(0.92f, 0.3f));
@@ -110,6 +122,8 @@ public static class ShopScene
         back.SceneObject.AddComponent<ChangeScreenButton>()._Screen = MainScreenID;
 
         var content = BuildScrollView(root);
+        SpecialOfferCard(EmptyRow(content, "SpecialOffer", SpecialOfferRow));
+        RemoveAdsCard(EmptyRow(content, "RemoveAds", RemoveAdsRow));
         Localized(Row(content, "CoinsLabel", CoinsLabelRow, ServiceOverlay.Text, "Coins"), "Shop/Coins");
         var coins = EmptyRow(content, "CoinPacks", CoinsRow);
         for (var i = 0; i < CoinOffers.Length; i++)
@@ -169,6 +183,50 @@ public static class ShopScene
         scroll.Viewport = viewport;
         scroll.Content = content;
         return content;
+    }
+
+    /// <summary>The running special offer, or the time until the next one, on a card at the top of the shop.</summary>
+    private static void SpecialOfferCard(RectTransform row)
+    {
+        var card = ServiceOverlay.Panel(row, "SpecialOfferCard", Vector2.Zero, Vector2.One, CardColor);
+        card.RaycastTarget = false;
+        card.SceneObject.SetActive(false);
+        var shop = card.SceneObject.AddComponent<Keplo.SpecialOffers.Impl.Display.ShopSpecialOfferDisplay>();
+
+        var active = ServiceOverlay.Panel(card.Transform, "Active", Vector2.Zero, Vector2.One, new Color(0f, 0f, 0f, 0f));
+        active.RaycastTarget = false;
+        shop.ActiveOfferObject = active.SceneObject;
+        shop.SpecialOfferDisplay = SpecialOfferTemplates.BuildOfferDisplay((RectTransform)active.Transform, OfferCardLayout);
+
+        var inactive = ServiceOverlay.Panel(card.Transform, "Inactive", Vector2.Zero, Vector2.One, new Color(0f, 0f, 0f, 0f));
+        inactive.RaycastTarget = false;
+        shop.InactiveOfferObject = inactive.SceneObject;
+        Localized(ServiceOverlay.Text(inactive.Transform, "Title", "Special offer", new Vector2(0.05f, 0.55f), new Vector2(0.95f, 0.9f), 28f, Color.White), "Shop/Special").RaycastTarget = false;
+        var cooldown = ServiceOverlay.Panel(inactive.Transform, "Cooldown", new Vector2(0.05f, 0.1f), new Vector2(0.95f, 0.5f), new Color(0f, 0f, 0f, 0f));
+        cooldown.RaycastTarget = false;
+        shop.CooldownObject = cooldown.SceneObject;
+        Localized(ServiceOverlay.Text(cooldown.Transform, "Label", "Next offer in", new Vector2(0f, 0f), new Vector2(0.6f, 1f), 22f, Color.White), "Shop/NextOffer").RaycastTarget = false;
+        var time = ServiceOverlay.Text(cooldown.Transform, "Time", string.Empty, new Vector2(0.6f, 0f), new Vector2(1f, 1f), 22f, BadgeColor);
+        time.RaycastTarget = false;
+        var timerView = cooldown.SceneObject.AddComponent<Keplo.Timer.View.TimerView>();
+        timerView.TimeText = time;
+        shop.CooldownTimerView = timerView;
+        card.SceneObject.SetActive(true);
+    }
+
+    /// <summary>Remove-ads for real money, gone once it is owned.</summary>
+    private static void RemoveAdsCard(RectTransform row)
+    {
+        var card = ServiceOverlay.Panel(row, "RemoveAdsCard", Vector2.Zero, Vector2.One, CardColor);
+        card.RaycastTarget = false;
+        card.SceneObject.SetActive(false);
+        Localized(ServiceOverlay.Text(card.Transform, "Title", "Remove ads", new Vector2(0.04f, 0.5f), new Vector2(0.62f, 0.95f), 28f, Color.White), "RemoveAds/Title").RaycastTarget = false;
+        var text = Localized(ServiceOverlay.Text(card.Transform, "Text", "No banners, interstitials or app-open ads.", new Vector2(0.04f, 0.06f), new Vector2(0.62f, 0.5f), 16f, Color.White), "Shop/RemoveAdsText");
+        text.RaycastTarget = false;
+        text.WordWrap = true;
+        NoAdsTemplates.BuildRemoveAdsBuyButton(card.Transform, "RemoveAdsButton", new Vector2(0.66f, 0.15f), new Vector2(0.96f, 0.85f), 26f);
+        NoAdsTemplates.HideOnceAdsRemoved(card.SceneObject);
+        card.SceneObject.SetActive(true);
     }
 
     private static Label Row(RectTransform content, string name, (float Top, float Height) row,
@@ -263,7 +321,7 @@ public static class ShopScene
         card.SetActive(false);
 
         var names = nameArea ?? (new Vector2(0.04f, 0.78f), new Vector2(0.96f, 0.98f));
-        var name = ServiceOverlay.Text(card.Transform, "Name", offerID, names.Min, names.Max, 19f, Color.White);
+        var name = ServiceOverlay.Text(card.Transform, "Name", offerID, names.Min, names.Max, 17f, Color.White);
         name.RaycastTarget = false;
         var amounts = amountArea ?? (new Vector2(0.04f, 0.48f), new Vector2(0.96f, 0.76f));
         var amount = ServiceOverlay.Text(card.Transform, "Amount", string.Empty, amounts.Min, amounts.Max, 30f, BadgeColor);

@@ -45,7 +45,7 @@ public static class SpecialOfferTemplates
     public static readonly Color StruckColor = new(0.7f, 0.72f, 0.78f, 1f);
 
     /// <summary>The offer button on the menu, as fractions of the screen.</summary>
-    public static readonly (Vector2 Min, Vector2 Max) MenuButtonArea = (new Vector2(0.7f, 0.53f), new Vector2(0.96f, 0.65f));
+    public static readonly (Vector2 Min, Vector2 Max) MenuButtonArea = (new Vector2(0.7f, 0.62f), new Vector2(0.96f, 0.74f));
 
     public static readonly Vector2 PanelSize = new(460f, 560f);
 
@@ -135,32 +135,59 @@ public static class SpecialOfferTemplates
         var window = root.AddComponent<SpecialOfferWindowController>();
         window.CloseWindowOnBackPress = true;
         var panel = WindowTemplates.Centered(root.Transform, "Panel", PanelSize, PanelColor);
-        var display = panel.SceneObject.AddComponent<SpecialOfferDisplay>();
-        window.Display = display;
-
         var title = ServiceOverlay.Text(panel, "Title", Translator.Translate("Shop/Special"), new Vector2(0.05f, 0.86f), new Vector2(0.95f, 0.97f), 36f, Color.White);
         title.SceneObject.AddComponent<TextLocalizer>().Term = "Shop/Special";
-        display.OfferName = ServiceOverlay.Text(panel, "OfferName", string.Empty, new Vector2(0.05f, 0.76f), new Vector2(0.95f, 0.86f), 30f, new Color(1f, 0.85f, 0.4f, 1f));
-        var badge = ServiceOverlay.Panel(panel, "DiscountBadge", new Vector2(0.68f, 0.58f), new Vector2(0.95f, 0.74f), BadgeColor);
-        display.DiscountPercentageDisplay = ServiceOverlay.Text(badge.Transform, "Discount", string.Empty, Vector2.Zero, Vector2.One, 34f, Color.White);
+        window.Display = BuildOfferDisplay(panel, WindowLayout);
+
+        var close = ServiceOverlay.Panel(panel, "CloseButton", new Vector2(0.35f, 0.03f), new Vector2(0.65f, 0.12f), CloseColor);
+        ServiceOverlay.Text(close.Transform, "Text", "X", Vector2.Zero, Vector2.One, 28f, Color.White);
+        close.SceneObject.AddComponent<Button>().TargetGraphic = close;
+        close.SceneObject.AddComponent<CloseWindowButton>();
+        return root;
+    }
+
+    /// <summary>Where a special offer's parts sit on its panel, as fractions of it, with their text sizes.</summary>
+    public readonly record struct OfferLayout(
+        (Vector2 Min, Vector2 Max) Name, float NameSize,
+        (Vector2 Min, Vector2 Max) Badge, float BadgeSize,
+        (Vector2 Min, Vector2 Max) Rewards, float RewardsSize,
+        (Vector2 Min, Vector2 Max) Countdown, float CountdownSize,
+        (Vector2 Min, Vector2 Max) OriginalPrice, float OriginalPriceSize,
+        (Vector2 Min, Vector2 Max) Buy, float BuySize);
+
+    public static readonly OfferLayout WindowLayout = new(
+        (new Vector2(0.05f, 0.76f), new Vector2(0.95f, 0.86f)), 30f,
+        (new Vector2(0.68f, 0.58f), new Vector2(0.95f, 0.74f)), 34f,
+        (new Vector2(0.05f, 0.5f), new Vector2(0.65f, 0.74f)), 28f,
+        (new Vector2(0.05f, 0.42f), new Vector2(0.95f, 0.5f)), 26f,
+        (new Vector2(0.2f, 0.3f), new Vector2(0.8f, 0.4f)), 28f,
+        (new Vector2(0.2f, 0.15f), new Vector2(0.8f, 0.28f)), 32f);
+
+    /// <summary>A special offer shown on a panel: its name, discount, rewards, countdown, struck full price and store price.</summary>
+    public static SpecialOfferDisplay BuildOfferDisplay(RectTransform panel, OfferLayout layout)
+    {
+        var display = panel.SceneObject.AddComponent<SpecialOfferDisplay>();
+        display.OfferName = Text(panel, "OfferName", layout.Name, layout.NameSize, new Color(1f, 0.85f, 0.4f, 1f));
+        var badge = ServiceOverlay.Panel(panel, "DiscountBadge", layout.Badge.Min, layout.Badge.Max, BadgeColor);
+        badge.RaycastTarget = false;
+        display.DiscountPercentageDisplay = Text(badge.Transform, "Discount", (Vector2.Zero, Vector2.One), layout.BadgeSize, Color.White);
         var rewards = panel.SceneObject.AddComponent<SpecialOfferDiscountText>();
-        rewards.Summary = ServiceOverlay.Text(panel, "Rewards", string.Empty, new Vector2(0.05f, 0.5f), new Vector2(0.65f, 0.74f), 28f, Color.White);
+        rewards.Summary = Text(panel, "Rewards", layout.Rewards, layout.RewardsSize, Color.White);
         display.RewardInstanceDisplay = rewards;
 
-        var timer = ServiceOverlay.Text(panel, "Countdown", string.Empty, new Vector2(0.05f, 0.42f), new Vector2(0.95f, 0.5f), 26f, Color.White);
         var timerView = panel.SceneObject.AddComponent<TimerView>();
-        timerView.TimeText = timer;
+        timerView.TimeText = Text(panel, "Countdown", layout.Countdown, layout.CountdownSize, Color.White);
         display.TimerView = timerView;
 
-        var original = ServiceOverlay.Panel(panel, "OriginalPrice", new Vector2(0.2f, 0.3f), new Vector2(0.8f, 0.4f), new Color(0f, 0f, 0f, 0f));
+        var original = ServiceOverlay.Panel(panel, "OriginalPrice", layout.OriginalPrice.Min, layout.OriginalPrice.Max, new Color(0f, 0f, 0f, 0f));
         original.RaycastTarget = false;
         display.OriginalPriceGO = original.SceneObject;
-        display.OriginalPriceDisplay = ServiceOverlay.Text(original.Transform, "Price", string.Empty, Vector2.Zero, Vector2.One, 28f, StruckColor);
+        display.OriginalPriceDisplay = Text(original.Transform, "Price", (Vector2.Zero, Vector2.One), layout.OriginalPriceSize, StruckColor);
         var strike = ServiceOverlay.Panel(original.Transform, "Strike", new Vector2(0.25f, 0.46f), new Vector2(0.75f, 0.54f), StruckColor);
         strike.RaycastTarget = false;
 
-        var buy = ServiceOverlay.Panel(panel, "BuyButton", new Vector2(0.2f, 0.15f), new Vector2(0.8f, 0.28f), BuyColor);
-        var price = ServiceOverlay.Text(buy.Transform, "Price", string.Empty, Vector2.Zero, Vector2.One, 32f, Color.White);
+        var buy = ServiceOverlay.Panel(panel, "BuyButton", layout.Buy.Min, layout.Buy.Max, BuyColor);
+        var price = Text(buy.Transform, "Price", (Vector2.Zero, Vector2.One), layout.BuySize, Color.White);
         var buyButton = buy.SceneObject.AddComponent<Button>();
         buyButton.TargetGraphic = buy;
         var store = buy.SceneObject.AddComponent<IAPPurchaseButton>();
@@ -168,12 +195,14 @@ public static class SpecialOfferTemplates
         display.PurchaseButton = buyButton;
         display._iapPurchaseButton = store;
         display.DiscountedPriceDisplay = price;
+        return display;
+    }
 
-        var close = ServiceOverlay.Panel(panel, "CloseButton", new Vector2(0.35f, 0.03f), new Vector2(0.65f, 0.12f), CloseColor);
-        ServiceOverlay.Text(close.Transform, "Text", "X", Vector2.Zero, Vector2.One, 28f, Color.White);
-        close.SceneObject.AddComponent<Button>().TargetGraphic = close;
-        close.SceneObject.AddComponent<CloseWindowButton>();
-        return root;
+    private static Label Text(Transform parent, string name, (Vector2 Min, Vector2 Max) area, float size, Color color)
+    {
+        var label = ServiceOverlay.Text(parent, name, string.Empty, area.Min, area.Max, size, color);
+        label.RaycastTarget = false;
+        return label;
     }
 
     private static SceneObject BuildClaimWindow()

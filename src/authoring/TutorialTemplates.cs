@@ -99,12 +99,14 @@ public static class TutorialTemplates
         handImage.RaycastTarget = false;
         hand.AddComponent<TutorialTapHand>();
 
-        var bubble = BootScene.Rect("Bubble", root, new Vector2(0f, 150f), new Vector2(440f, 110f));
+        // Between the Play button's spotlight and the wave banner, which the aim step's bubble must leave readable,
+        // and narrow enough to leave Settings and No Ads beside it.
+        var bubble = BootScene.Rect("Bubble", root, new Vector2(0f, 65f), new Vector2(210f, 96f));
         var bubbleImage = bubble.SceneObject.AddComponent<Image>();
         bubbleImage.Color = BubbleColor;
         bubbleImage.RaycastTarget = false;
         bubble.LocalScale = new Vector3(0f, 0f, 1f);
-        var bubbleText = Text("BubbleText", bubble, string.Empty, Vector2.Zero, new Vector2(420f, 100f), 30f, BubbleTextColor);
+        var bubbleText = Text("BubbleText", bubble, string.Empty, Vector2.Zero, new Vector2(200f, 88f), 24f, BubbleTextColor);
         var animator = bubble.SceneObject.AddComponent<Animator>();
         animator.Machine = BubbleMachine();
         var bubbleController = bubble.SceneObject.AddComponent<TutorialBubbleController>();
@@ -112,7 +114,8 @@ public static class TutorialTemplates
         bubbleController.BubbleText = bubbleText;
         controller.BubbleController = bubbleController;
 
-        var skip = BootScene.Rect("SkipButton", root, new Vector2(-200f, 440f), new Vector2(110f, 50f));
+        // Below the top bar's coin counter, which it would otherwise hide.
+        var skip = BootScene.Rect("SkipButton", root, new Vector2(-200f, 370f), new Vector2(110f, 50f));
         var skipImage = skip.SceneObject.AddComponent<Image>();
         skipImage.Color = SkipColor;
         var skipButton = skip.SceneObject.AddComponent<Button>();

@@ -167,12 +167,14 @@ public static class WindowTemplates
 
         var restart = Button(panel, "Restart", "AfterLevel/Retry", RestartArea, RestartColor, out _);
         window._RestartButton = restart.GetComponent<Button>();
-        var skip = Button(panel, "Skip", "AfterLevel/Skip", SkipArea, VideoColor, out _);
-        var skipButton = skip.AddComponent<VideoButtonWithMessage>();
-        skipButton.Button = skip.GetComponent<Button>();
+        var skipContent = AdRulesTemplates.PlacementHolder(panel, "Skip", SkipArea.Min, SkipArea.Max, out var skip);
+        var skipVideo = Button(skipContent, "Button", "AfterLevel/Skip", (Vector2.Zero, Vector2.One), VideoColor, out _);
+        var skipButton = skipVideo.AddComponent<VideoButtonWithMessage>();
+        skipButton.Button = skipVideo.GetComponent<Button>();
         skipButton.LocationID = SkipLocation;
         skipButton.WhenRewardedVideoAvailabilityChanged = ActionOnRewardedVideoAvailabilityChanged.SetButtonInteractable;
         window._SkipButton = skipButton;
+        AdRulesTemplates.AttachPlacement(skip, skipContent.SceneObject, skipButton, SkipLocation);
 
         // A won level has already moved the saved index on, so restart and skip are offered only after a loss.
         var won = panel.SceneObject.AddComponent<ToggleActiveObjects>();
@@ -316,11 +318,22 @@ public static class WindowTemplates
         window._ChestImageClosed = ChestImage(chestObjectRect, "Closed", new Color32(0x8B, 0x5A, 0x2B, 255));
         window._ChestImageOpened = ChestImage(chestObjectRect, "Opened", new Color32(0xC8, 0x8A, 0x3C, 255));
         window._ChestImageOpened.Transform.LocalScale = Vector3.Zero;
+        chest.AddComponent<CanvasGroup>();
+
+        // The reward sits below the chest and pops up as the lid opens.
+        var rewardObject = SceneObject.Create<RectTransform>("Reward");
+        var rewardRect = (RectTransform)rewardObject.Transform;
+        rewardRect.SetParent(chestObjectRect, false);
+        rewardRect.AnchorMin = new Vector2(0.5f, 0f);
+        rewardRect.AnchorMax = new Vector2(0.5f, 0f);
+        rewardRect.SizeDelta = new Vector2(324f, 96f);
+        rewardRect.AnchoredPosition = new Vector2(0f, -82f);
+        rewardRect.LocalScale = Vector3.Zero;
+        window._ChestSingleRewardDisplay = Displays(rewardRect, "SingleReward", Vector2.Zero, Vector2.One, presets, grid: false);
         var animator = chest.AddComponent<Animator>();
         animator.Machine = ChestMachine();
         window._ChestAnimator = animator;
         window._AnimatorEvents = chest.AddComponent<ChestAnimationEvents>();
-        window._ChestSingleRewardDisplay = Displays(chestRect, "SingleReward", new Vector2(0.2f, 0.3f), new Vector2(0.8f, 0.4f), presets, grid: false);
         var remaining = ServiceOverlay.Panel(chestRect, "Remaining", new Vector2(0.62f, 0.66f), new Vector2(0.74f, 0.72f), new Color32(0xD9, 0x4D, 0x4D, 255));
         remaining.RaycastTarget = false;
         window._RemainingRewardsText = ServiceOverlay.Text(remaining.Transform, "Count", "{0}", Vector2.Zero, Vector2.One, 28f, Color.White);
@@ -367,7 +380,16 @@ public static class WindowTemplates
         return root;
     }
 
-    /// <summary>Open and next play the chest clip (the reward shows half way, the chest is open at the end); skip and summary jump to rest.</summary>
+    public const float ChestOpeningLength = 1f;
+    public const float ChestLidSwapTime = 0.6f;
+    public const float ChestNextLength = 0.6f;
+    public const float ChestSummaryFade = 0.3f;
+
+    /// <summary>
+    /// The chest's clips, on the chest with its two pictures and the reward below it: opening shakes the closed chest,
+    /// swaps the lid at 0.6 s as the reward pops up, and is open at 1.0 s; the next reward pops up from the open chest
+    /// in 0.6 s; skip jumps to the open pose; the summary fades the chest out.
+    /// </summary>
     private static StateMachine ChestMachine()
     {
         var machine = new StateMachine("Chest");
@@ -376,24 +398,81 @@ public static class WindowTemplates
             machine.AddParameter(trigger, AnimatorParameterKind.Trigger);
         }
 
-        machine.AddState("Idle");
-        var open = new AnimationClip("ChestOpen", 0.8f);
-        var reveal = new Curve(new CurveKey(0f, 0f), new CurveKey(0.3f, 0f), new CurveKey(0.4f, 1f), new CurveKey(0.8f, 1f));
-        open.AddCurve("Opened", ClipProperty.ScaleX, reveal);
-        open.AddCurve("Opened", ClipProperty.ScaleY, reveal);
-        open.AddEvent(0.5f, nameof(ChestAnimationEvents.RewardVisible));
-        open.AddEvent(1f, nameof(ChestAnimationEvents.RewardOpened));
-        machine.AddState("Open", open);
-        machine.AddState("Next", open);
-        machine.AddState("Shown");
-        machine.AddState("Summary");
+        machine.AddState("Idle", ChestPose("Idle", 0.1f, opened: false, reward: false));
+
+        var opening = new AnimationClip("Opening", ChestOpeningLength);
+        opening.AddCurve(string.Empty, ClipProperty.EulerZ, new Curve(
+            new CurveKey(0f, 0f), new CurveKey(0.1f, 7f), new CurveKey(0.2f, -7f), new CurveKey(0.3f, 7f), new CurveKey(0.4f, -7f), new CurveKey(0.5f, 0f), new CurveKey(ChestOpeningLength, 0f)));
+        AddLid(opening, ChestLidSwapTime);
+        AddRewardPop(opening, ChestLidSwapTime);
+        opening.AddCurve(new ClipCurve(string.Empty, typeof(CanvasGroup), nameof(CanvasGroup.Alpha), Flat(1f, ChestOpeningLength)));
+        opening.AddEvent(ChestLidSwapTime / ChestOpeningLength, nameof(ChestAnimationEvents.RewardVisible));
+        opening.AddEvent(0.7f / ChestOpeningLength, nameof(ChestAnimationEvents.RewardPopup));
+        opening.AddEvent(1f, nameof(ChestAnimationEvents.RewardOpened));
+        machine.AddState("Opening", opening);
+
+        var next = new AnimationClip("NextReward", ChestNextLength);
+        AddLid(next, 0f);
+        AddRewardPop(next, 0.3f);
+        next.AddCurve(new ClipCurve(string.Empty, typeof(CanvasGroup), nameof(CanvasGroup.Alpha), Flat(1f, ChestNextLength)));
+        next.AddEvent(0.3f / ChestNextLength, nameof(ChestAnimationEvents.RewardVisible));
+        next.AddEvent(1f, nameof(ChestAnimationEvents.RewardOpened));
+        machine.AddState("NextReward", next);
+
+        var opened = ChestPose("Opened", 0.1f, opened: true, reward: true);
+        opened.AddEvent(0f, nameof(ChestAnimationEvents.RewardOpened));
+        machine.AddState("Opened", opened);
+
+        var summary = ChestPose("Summary", ChestSummaryFade, opened: true, reward: false);
+        summary.AddCurve(new ClipCurve(string.Empty, typeof(CanvasGroup), nameof(CanvasGroup.Alpha), new Curve(new CurveKey(0f, 1f), new CurveKey(ChestSummaryFade, 0f))));
+        machine.AddState("Summary", summary);
+
         machine.DefaultState = "Idle";
-        machine.AddAnyStateTransition("Open").On("OpenChest");
-        machine.AddAnyStateTransition("Next").On("NextChestReward");
-        machine.AddAnyStateTransition("Shown").On("Skip");
+        machine.AddAnyStateTransition("Opening").On("OpenChest");
+        machine.AddAnyStateTransition("NextReward").On("NextChestReward");
+        machine.AddAnyStateTransition("Opened").On("Skip");
         machine.AddAnyStateTransition("Summary").On("ShowSummary");
         return machine;
     }
+
+    /// <summary>A still pose: the closed or the open chest, with or without the reward, fully shown.</summary>
+    private static AnimationClip ChestPose(string name, float length, bool opened, bool reward)
+    {
+        var clip = new AnimationClip(name, length);
+        clip.AddCurve(string.Empty, ClipProperty.EulerZ, Flat(0f, length));
+        AddScale(clip, "Closed", Flat(opened ? 0f : 1f, length));
+        AddScale(clip, "Opened", Flat(opened ? 1f : 0f, length));
+        AddScale(clip, "Reward", Flat(reward ? 1f : 0f, length));
+        if (name != "Summary")
+        {
+            clip.AddCurve(new ClipCurve(string.Empty, typeof(CanvasGroup), nameof(CanvasGroup.Alpha), Flat(1f, length)));
+        }
+
+        return clip;
+    }
+
+    // The closed picture gives way to the open one at once, with a small overshoot of the open lid.
+    private static void AddLid(AnimationClip clip, float at)
+    {
+        var end = clip.Length;
+        AddScale(clip, "Closed", at <= 0f ? Flat(0f, end) : new Curve(new CurveKey(0f, 1f, 0f, 0f), new CurveKey(at - 0.01f, 1f, 0f, 0f), new CurveKey(at, 0f, 0f, 0f), new CurveKey(end, 0f, 0f, 0f)));
+        AddScale(clip, "Opened", at <= 0f ? Flat(1f, end) : new Curve(new CurveKey(0f, 0f, 0f, 0f), new CurveKey(at - 0.01f, 0f, 0f, 0f), new CurveKey(at, 1.12f, 0f, 0f), new CurveKey(Math.Min(end, at + 0.2f), 1f, 0f, 0f), new CurveKey(end, 1f, 0f, 0f)));
+    }
+
+    private static void AddRewardPop(AnimationClip clip, float at)
+    {
+        var end = clip.Length;
+        AddScale(clip, "Reward", new Curve(
+            new CurveKey(0f, 0f, 0f, 0f), new CurveKey(at, 0f, 0f, 0f), new CurveKey(Math.Min(end, at + 0.1f), 1.15f, 0f, 0f), new CurveKey(Math.Min(end, at + 0.2f), 1f, 0f, 0f), new CurveKey(end, 1f, 0f, 0f)));
+    }
+
+    private static void AddScale(AnimationClip clip, string path, Curve curve)
+    {
+        clip.AddCurve(path, ClipProperty.ScaleX, curve);
+        clip.AddCurve(path, ClipProperty.ScaleY, curve);
+    }
+
+    private static Curve Flat(float value, float length) => new(new CurveKey(0f, value, 0f, 0f), new CurveKey(length, value, 0f, 0f));
 
     private static SceneObject BuildRewardSummaryEffect()
     {
@@ -438,7 +517,11 @@ public static class WindowTemplates
         template.SetActive(false);
         var rect = (RectTransform)template.Transform;
         rect.SizeDelta = new Vector2(180f, 64f);
-        template.AddComponent<Image>().Color = new Color32(0x33, 0x3F, 0x52, 255);
+        var background = template.AddComponent<Image>();
+        background.Color = new Color32(0x33, 0x3F, 0x52, 255);
+
+        // A tap on a shown reward goes on like a tap anywhere else.
+        background.RaycastTarget = false;
         return template;
     }
 

@@ -15,15 +15,15 @@ public sealed class FakeFeatureWindowTests : IDisposable
     [WindowFact]
     public void The_fake_feature_window_shows_the_feature_name_and_icon_and_its_close_button_shuts_it()
     {
-        var open = Shot("feature", 60, "270,902@20");
+        var open = Shot("feature", 60, "405,816@20");
         open.Expect(100, 320, 36, 46, 60, "fake-feature panel");
         open.Expect(270, 441, 242, 184, 58, "feature icon");
         Assert.True(open.Count(120, 303, 420, 365, p => p.R > 220 && p.G > 220 && p.B > 220) > 100, "no feature name");
         open.Expect(200, 622, 138, 138, 150, "close button");
 
-        var closed = Shot("feature-closed", 90, "270,902@20", "200,622@50");
+        var closed = Shot("feature-closed", 90, "405,816@20", "200,622@50");
         // Closed, the showcase is no longer dimmed behind the window.
-        closed.Expect(180, 902, 60, 120, 210, "the open button, undimmed");
+        closed.Expect(330, 816, 60, 120, 210, "the open button, undimmed");
     }
 
     private Screenshot Shot(string name, int frames, params string[] clicks)

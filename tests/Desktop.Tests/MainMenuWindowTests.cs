@@ -54,14 +54,15 @@ public sealed class MainMenuWindowTests : IDisposable
         Assert.Equal(60, ReadCoins());
         Assert.Equal(2, ReadLevel("shooters"));
 
-        // The next start reads the saves; a second buy spends the last 60 coins and every card turns to its video face.
+        // The next start reads the saves; a second buy spends the last 60 coins and every card turns to its video
+        // face, which stays empty on the first level: the upgrade videos are offered from the second level on.
         var second = Path.Combine(_folder, "menu2.png");
         result = DesktopProcess.RunOnVirtualScreen("--click", "97,777@420", "--frames", "500", "--screenshot", second, "--data-dir", DataDir);
         Assert.True(result.ExitCode == 0, result.ToString());
         var after = Screenshot.Load(second);
         foreach (var x in new[] { 40, 210, 383 })
         {
-            Expect(after, x, 800, 0x3C, 0x78, 0xD2, "video button", result.ToString());
+            Expect(after, x, 800, 0x2A, 0x37, 0x48, "empty video face", result.ToString());
         }
 
         Assert.Equal(0, ReadCoins());

@@ -32,7 +32,7 @@ public sealed class QuestsWindowTests : IDisposable
             "{\"PP&ToSConsent\":{\"type\":\"int\",\"value\":1},\"PAConsent\":{\"type\":\"int\",\"value\":1},\"PAConsentDisplayed\":{\"type\":\"int\",\"value\":1}}");
 
         // The Quests button sits under the upgrade cards.
-        var (first, run) = Shot("open", 470, "270,890@420");
+        var (first, run) = Shot("open", 470, "92,331@420");
         first.Expect(30, 500, 0x1E, 0x26, 0x33, "window panel\n" + run);
         foreach (var top in new[] { 210, 376, 542 })
         {
@@ -60,7 +60,7 @@ public sealed class QuestsWindowTests : IDisposable
         WriteQuests(saved);
 
         // Buying the squad upgrade spends 40 coins; the Quests button opens the window; Claim on the first row.
-        var (second, run2) = Shot("claim", 540, "97,777@420", "270,890@450", "414,310@500");
+        var (second, run2) = Shot("claim", 540, "97,777@420", "92,331@450", "414,310@500");
         second.Expect(490, 100, 0x14, 0x1A, 0x22, "toast at the top\n" + run2);
         Assert.True(second.Count(131, 65, 500, 100, p => p.R > 200 && p.G > 200 && p.B > 200) > 20, "the toast does not name the quest");
         Assert.True(second.Count(131, 15, 500, 58, p => p.R > 200 && p.G > 150 && p.B < 120) > 20, "the toast shows no gold title");

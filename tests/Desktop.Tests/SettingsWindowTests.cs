@@ -12,7 +12,7 @@ public sealed class SettingsWindowTests : IDisposable
 {
     // The menu is up by frame 420 on a start whose consent was answered before.
     private const string OpenSettings = "92,422@420";
-    private const string OpenRate = "270,595@450";
+    private const string OpenRate = "270,508@450";
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-settings-" + Guid.NewGuid().ToString("N"));
 
@@ -32,11 +32,11 @@ public sealed class SettingsWindowTests : IDisposable
     public void A_click_on_the_music_slider_sets_the_volume_shows_it_and_saves_it()
     {
         // The music track runs from x 215 to 408; a click at 30 % of it.
-        var (image, _) = Shot("music", 540, OpenSettings, "273,263@460");
-        Assert.True(image.Count(190, 160, 350, 205, p => p.R > 220 && p.G > 220 && p.B > 220) > 100, "no settings title");
-        image.Expect(240, 263, 0xF2, 0xB8, 0x3A, "music fill left of the click", tolerance: 16);
-        image.Expect(380, 263, 0x14, 0x1A, 0x22, "music track right of the click", tolerance: 16);
-        image.Expect(380, 333, 0xF2, 0xB8, 0x3A, "effects slider still full", tolerance: 16);
+        var (image, _) = Shot("music", 540, OpenSettings, "273,194@460");
+        Assert.True(image.Count(190, 91, 350, 147, p => p.R > 220 && p.G > 220 && p.B > 220) > 100, "no settings title");
+        image.Expect(240, 194, 0xF2, 0xB8, 0x3A, "music fill left of the click", tolerance: 16);
+        image.Expect(380, 194, 0x14, 0x1A, 0x22, "music track right of the click", tolerance: 16);
+        image.Expect(380, 254, 0xF2, 0xB8, 0x3A, "effects slider still full", tolerance: 16);
 
         var app = SaveFiles.Decrypt(DataDir, "appdata.dat", StoragePasswords.AppData);
         Assert.InRange((float)app["music"]!, 0.25f, 0.35f);

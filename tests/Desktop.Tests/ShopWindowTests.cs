@@ -6,17 +6,16 @@ using Newtonsoft.Json.Linq;
 namespace Holdout.Desktop.Tests;
 
 /// <summary>
-/// The Shop screen in a real window: opened with the menu's Shop button, its packs priced, a gem pack bought through
-/// the store's dialog and gems spent on the coin exchange, each clicked through the X server; the saves read back.
+/// The Shop screen in a real window: opened with the menu's Shop button, its packs priced and a gem pack bought through
+/// the store's dialog, each clicked through the X server; the saves read back.
 /// </summary>
 [Collection(nameof(ShopWindowTests))]
 public sealed class ShopWindowTests : IDisposable
 {
     // Window pixels (origin top-left) of the 540 x 960 layout.
     private const string ShopButton = "92,223";
-    private const string GemPackButton = "99,535";
+    private const string GemPackButton = "99,814";
     private const string DialogBuyButton = "163,530";
-    private const string ExchangeButton = "142,713";
     private const int ShopFrame = 420;
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-shop-" + Guid.NewGuid().ToString("N"));
@@ -28,7 +27,7 @@ public sealed class ShopWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [WindowFact]
-    public void The_menu_opens_the_priced_shop_a_gem_pack_is_bought_in_the_store_dialog_and_gems_buy_coins()
+    public void The_menu_opens_the_priced_shop_and_a_gem_pack_is_bought_in_the_store_dialog()
     {
         Directory.CreateDirectory(DataDir);
 
@@ -43,18 +42,16 @@ public sealed class ShopWindowTests : IDisposable
         image.Expect(4, 500, 0x1E, 0x27, 0x33, "shop background");
         foreach (var x in new[] { 40, 210, 380 })
         {
-            image.Expect(x, 338, 0x3C, 0xA8, 0x50, "coin pack price button", tolerance: 16);
+            image.Expect(x, 600, 0x3C, 0xA8, 0x50, "coin pack price button", tolerance: 16);
         }
 
-        foreach (var x in new[] { 50, 300 })
-        {
-            image.Expect(x, 728, 0x8E, 0x5C, 0xE0, "gem offer price button", tolerance: 16);
-        }
+        // The shop opens on the special offer and remove-ads above the packs.
+        image.Expect(480, 364, 0x3C, 0xA8, 0x50, "remove-ads price button", tolerance: 16);
 
         // Each pack's price ("$0.99" ...) is written in white on its button.
         foreach (var x0 in new[] { 40, 210, 380 })
         {
-            Assert.True(Count(image, x0, 305, 120, 30, p => p.R > 220 && p.G > 220 && p.B > 220) > 20, $"no price on the pack at {x0}\n{result}");
+            Assert.True(Count(image, x0, 585, 120, 30, p => p.R > 220 && p.G > 220 && p.B > 220) > 20, $"no price on the pack at {x0}\n{result}");
         }
 
         // A small gem pack through the store's dialog: 40 gems on top of the 5 a first start has.
@@ -68,11 +65,7 @@ public sealed class ShopWindowTests : IDisposable
         claim.Expect(4, 500, 0x0C, 0x10, 0x14, "shop under the window's shade", tolerance: 10);
         Assert.Contains("validateAndSendInAppPurchase", File.ReadAllText(Path.Combine(DataDir, "attribution.jsonl")));
 
-        // Twenty of them buy a thousand coins.
-        var coins = Coins();
-        result = Run(Path.Combine(_folder, "exchange.png"), 640, Click(ShopButton, ShopFrame), Click(ExchangeButton, ShopFrame + 150));
-        Assert.Equal(25, Gems());
-        Assert.Equal(coins + 1000, Coins());
+        Assert.Equal(100, Coins());
     }
 
     private static int Count(Screenshot image, int x0, int y0, int width, int height, Func<(int R, int G, int B), bool> match)

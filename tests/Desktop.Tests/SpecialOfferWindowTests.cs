@@ -11,7 +11,7 @@ namespace Holdout.Desktop.Tests;
 public sealed class SpecialOfferWindowTests : IDisposable
 {
     private const string BuyButton = "270,640";
-    private const string MenuOfferButton = "448,394";
+    private const string MenuOfferButton = "448,307";
     private const string DialogBuyButton = "163,530";
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-special-" + Guid.NewGuid().ToString("N"));

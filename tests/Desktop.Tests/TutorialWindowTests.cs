@@ -34,7 +34,7 @@ public sealed class TutorialWindowTests : IDisposable
         spotlight.Expect(150, 500, 0x3C, 0xA8, 0x50, "Play through the spotlight", 16);
         Assert.True(Brightness(spotlight, 270, 230) < 150, $"the ground above Play is {spotlight.At(270, 230)}, not darkened\n{result}");
         Assert.True(Brightness(spotlight, 270, 900) < 150, $"the ground below the cards is {spotlight.At(270, 900)}, not darkened");
-        spotlight.Expect(60, 290, 0xFF, 0xF7, 0xDB, "the bubble", 16);
+        spotlight.Expect(172, 375, 0xFF, 0xF7, 0xDB, "the bubble", 16);
 
         // A click on Play goes through the tutorial's click area to Play: the level starts, the spotlight goes and
         // the bubble asks for the squad.
@@ -45,7 +45,7 @@ public sealed class TutorialWindowTests : IDisposable
         var placement = Screenshot.Load(second);
         Assert.True(Brightness(placement, 270, 230) > 300, $"the ground is {placement.At(270, 230)}, still darkened\n{result}");
         Assert.True(Brightness(placement, 270, 900) > 250, $"the lower ground is {placement.At(270, 900)}, still darkened");
-        placement.Expect(60, 290, 0xFF, 0xF7, 0xDB, "the bubble", 16);
+        placement.Expect(172, 375, 0xFF, 0xF7, 0xDB, "the bubble", 16);
         var p = placement.At(150, 500);
         Assert.False(Math.Abs(p.R - 0x3C) < 16 && Math.Abs(p.G - 0xA8) < 16 && Math.Abs(p.B - 0x50) < 16, $"Play is still shown at (150, 500): {p}");
     }

@@ -73,6 +73,7 @@ public sealed class MainMenuCardsTests : IDisposable
     [Fact]
     public void A_watched_video_raises_the_level_without_paying()
     {
+        OpenVideoPlacements();
         var damage = SceneObject.FindAll<UpgradeStatPurchaseButton>()[1];
         AGame.Service<ICurrencyManager>()!.SpendCurrency(new Keplo.CurrencySystem.CurrencyAmountInt(Coins100(), 100), Keplo.Saving.Dirty.DirtyFlag.Manual);
         Assert.Equal(UpgradeStatPurchaseButton.ButtonState.UpgForAd, damage.State);
@@ -96,6 +97,7 @@ public sealed class MainMenuCardsTests : IDisposable
     [Fact]
     public void A_button_disabled_with_a_message_shows_the_message_instead_of_a_video()
     {
+        OpenVideoPlacements();
         AGame.Service<ICurrencyManager>()!.SpendCurrency(new Keplo.CurrencySystem.CurrencyAmountInt(Coins100(), 100), Keplo.Saving.Dirty.DirtyFlag.Manual);
         var video = SceneObject.FindAll<UpgradeStatPurchaseButton>()[1].VideoButton!;
         Assert.True(video.SceneObject.ActiveInHierarchy);
@@ -220,6 +222,17 @@ public sealed class MainMenuCardsTests : IDisposable
         Assert.True(Math.Abs(toCamera.Length() - (translator.Camera.Transform.Position - unit.Transform.Position).Length() + 1f) < 0.01f);
         health.GetDamage(50f);
         Assert.Equal(3, map.Pool.IdleCount);
+    }
+
+    // The upgrade videos are offered from the second level on, once a run has been played.
+    private static void OpenVideoPlacements()
+    {
+        SaveData.ProgressSO!.CurrentLevelIndex = 1;
+        SaveData.AppData!.IncrementRunCount();
+        foreach (var placement in SceneObject.FindAll<Entities.Monetization.RemoteControlledAdPlacementButton>(includeInactive: true))
+        {
+            placement.CheckConditions();
+        }
     }
 
     private static ABaseCurrencyDefinition Coins100() => Resources.Load<ABaseCurrencyDefinition>(ManagerTemplates.CoinsPath)!;

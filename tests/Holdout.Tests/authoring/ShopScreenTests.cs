@@ -16,6 +16,7 @@ using Keplo.Core.GlobalManager;
 using Keplo.CurrencySystem;
 using Keplo.CurrencySystem.Definitions;
 using Keplo.CurrencySystem.Global;
+using Keplo.Purchasing.Display;
 using Keplo.Saving.Dirty;
 using Keplo.UniversalOffers;
 using Keplo.View.Screen;
@@ -181,6 +182,40 @@ public sealed class ShopScreenTests : IDisposable
         Assert.Equal(coins + 250, Balance(Coins));
     }
 
+    [Fact]
+    public void The_shop_holds_its_seven_sections_in_order_and_a_drag_scrolls_to_Restore_above_the_banner()
+    {
+        OpenShop();
+        var content = (RectTransform)SceneObject.FindFirst<ScrollRect>()!.Content!;
+        var sections = Enumerable.Range(0, content.ChildCount).Select(i => content.GetChild(i).SceneObject.Name).ToList();
+        Assert.Equal(["SpecialOffer", "RemoveAds", "CoinsLabel", "CoinPacks", "GemsLabel", "GemPacks", "GemOffers", "FreeCoins", "Restore"], sections);
+        Assert.NotNull(SceneObject.FindFirst<Keplo.SpecialOffers.Impl.Display.ShopSpecialOfferDisplay>());
+        var removeAds = SceneObject.FindFirst<Entities.Adverts.RemoveAdsButton>()!;
+        Assert.True(removeAds.SceneObject.ActiveInHierarchy);
+        Assert.Equal("remove_ads_1", removeAds.ProductID);
+
+        // Restore starts below the view; a drag upwards brings it up, above the banner's strip.
+        var restore = SceneObject.FindFirst<RestorePurchasesButton>()!.GetComponent<Button>()!;
+        Assert.True(AutoPlayer.ScreenPointOf(restore).Y > Engine.Storage.Screen.Height - 84f);
+        var input = _host.Headless!;
+        input.PointerPosition = new System.Numerics.Vector2(270f, 700f);
+        _host.Step();
+        input.SetPointerButton(Engine.Backend.PointerButton.Primary, true);
+        for (var y = 700f; y >= 100f; y -= 25f)
+        {
+            input.PointerPosition = new System.Numerics.Vector2(270f, y);
+            _host.Step();
+        }
+
+        input.SetPointerButton(Engine.Backend.PointerButton.Primary, false);
+        _host.Step(1f);
+        Assert.True(AutoPlayer.ScreenPointOf(restore).Y < Engine.Storage.Screen.Height - 84f - 28f, $"Restore at {AutoPlayer.ScreenPointOf(restore)}");
+        var hits = new List<RaycastResult>();
+        var point = AutoPlayer.ScreenPointOf(restore);
+        EventSystem.Current!.RaycastAll(new System.Numerics.Vector2(point.X, Engine.Storage.Screen.Height - point.Y), hits);
+        Assert.Same(restore.SceneObject, hits[0].SceneObject);
+    }
+
     private void WatchVideo(CurrencyOfferDisplay card)
     {
         StepUntil(() => AGame.Service<Keplo.Adverts.IAds>()!.IsRewardedVideoReady);
@@ -211,7 +246,17 @@ public sealed class ShopScreenTests : IDisposable
 
     private int Balance(ABaseCurrencyDefinition currency) => AGame.Service<ICurrencyManager>()!.GetCurrencyPocket<int>(currency)!.Value;
 
-    private void Click(Button button) => HeadlessPointer.Click(_host, button);
+    // A button further down the shop is scrolled into view first, as a player would drag it up.
+    private void Click(Button button)
+    {
+        if (button.SceneObject.GetComponentInParent<ScrollRect>() is not null && SceneObject.FindFirst<UI.AutoScroller>() is { } scroller)
+        {
+            scroller.ScrollTo((RectTransform)button.Transform, immediate: true, null);
+            _host.Step();
+        }
+
+        HeadlessPointer.Click(_host, button);
+    }
 
     private void StepUntil(Func<bool> done)
     {

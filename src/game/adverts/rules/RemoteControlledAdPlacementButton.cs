@@ -36,6 +36,11 @@ public class RemoteControlledAdPlacementButton : AViewBehaviour
     protected override void OnShow()
     {
         base.OnShow();
+        Subscribe();
+    }
+
+    private void Subscribe()
+    {
         if (_monetizationManager is null || _subscribed)
         {
             return;
@@ -72,5 +77,14 @@ public class RemoteControlledAdPlacementButton : AViewBehaviour
         }
     }
 
-    private void OnManagerRegistered(MonetizationManager manager) => _monetizationManager = manager;
+    // A view shown before its first frame has not met the service yet; it checks now rather than showing the
+    // placement unchecked until it is shown again.
+    private void OnManagerRegistered(MonetizationManager manager)
+    {
+        _monetizationManager = manager;
+        if (IsVisible)
+        {
+            Subscribe();
+        }
+    }
 }

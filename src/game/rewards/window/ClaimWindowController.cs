@@ -165,10 +165,9 @@ public sealed class ClaimWindowController : WindowController<ClaimWindowContext>
         _rewardVisible = false;
         PopChestReward();
         _ChestAnimator?.SetTrigger(OpenChestTrigger);
-        if (_rewardsQueue.Count >= 1)
-        {
-            SetToggle(_SkipAllButtonToggle, true);
-        }
+
+        // Set either way: a window opened again keeps the toggle's state from its last chest.
+        SetToggle(_SkipAllButtonToggle, _rewardsQueue.Count >= 1);
     }
 
     public void PopChestReward()
@@ -180,6 +179,13 @@ public sealed class ClaimWindowController : WindowController<ClaimWindowContext>
 
         var reward = _rewardsQueue[0];
         _rewardsQueue.RemoveAt(0);
+
+        // With nothing left to skip to, "Skip all" would only lead where the next tap leads.
+        if (_rewardsQueue.Count == 0)
+        {
+            SetToggle(_SkipAllButtonToggle, false);
+        }
+
         if (_RemainingRewardsText is not null)
         {
             _RemainingRewardsText.Text = string.Format(CultureInfo.CurrentCulture, "{0}", Math.Max(0, _rewardsQueue.Count));

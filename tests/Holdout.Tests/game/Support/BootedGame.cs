@@ -106,9 +106,51 @@ public sealed class BootedGame : IDisposable
     /// <summary>The coins the currency file holds, read back and decrypted.</summary>
     public int SavedCoins()
     {
-        var crypt = new Crypt<Aes>(DataStorageUtils.GetSaveKey(StoragePasswords.Currency), DataStorageUtils.Salt, DataStorageUtils.KeySize, DataStorageUtils.Iterations);
-        Assert.True(crypt.Decrypt(File.ReadAllText(Saves.PathOf("_CRC.dat")), out var text, catchError: true));
-        var items = (JArray)JObject.Parse(text!)["GlobalW"]!["CItms"]!;
+        var items = (JArray)Saved("_CRC.dat", StoragePasswords.Currency)["GlobalW"]!["CItms"]!;
         return (int)items.First(i => (string?)i["id"] == "coins")["V"]!;
+    }
+
+    /// <summary>A save file of the data folder, read back and decrypted.</summary>
+    public JObject Saved(string file, string password)
+    {
+        var crypt = new Crypt<Aes>(DataStorageUtils.GetSaveKey(password), DataStorageUtils.Salt, DataStorageUtils.KeySize, DataStorageUtils.Iterations);
+        Assert.True(crypt.Decrypt(File.ReadAllText(Saves.PathOf(file)), out var text, catchError: true));
+        return JObject.Parse(text!);
+    }
+
+    /// <summary>Starts the loaded level, ends it at once and waits until the after-level window has popped in.</summary>
+    public Entities.AfterLevel.AfterLevelWindowController EndLevel(bool won)
+    {
+        Controller.StartLevel();
+        var level = Controller.CurrentLevel!;
+        level.OnPlayerPrepared();
+        level.TriggerEndGame(won);
+        StepSeconds(won ? LevelController.WonEndDelay + 0.1f : LevelController.LostEndDelay + 0.1f);
+        var window = AGame.Service<Keplo.View.Window.WindowManager>()!.GetOpenedWindow("AfterLevel")?.WindowController as Entities.AfterLevel.AfterLevelWindowController
+            ?? throw new Xunit.Sdk.XunitException("the after-level window did not open");
+        StepSeconds(0.4f);
+        Assert.True(window.CanvasGroup!.Interactable);
+        return window;
+    }
+
+    /// <summary>Plays one level to its end and back to the menu: a won level by its base claim, a lost one by restart.</summary>
+    public void PlayLevel(bool won)
+    {
+        var window = EndLevel(won);
+        if (won)
+        {
+            // The very first run spins for free and has no base claim.
+            var panel = window._MultiplierWheel!;
+            StepSeconds(3.2f);
+            Click(panel.IsFreeSpin ? panel._MultiplyRewardFreeButton! : panel._ClaimButton!);
+            StepSeconds(4f);
+        }
+        else
+        {
+            Click(window._RestartButton!);
+        }
+
+        StepSeconds(2f);
+        Assert.Null(AGame.Service<Keplo.View.Window.WindowManager>()!.GetOpenedWindow("AfterLevel"));
     }
 }

@@ -93,12 +93,7 @@ public sealed class MonetizationRulesTests : IDisposable
     {
         Configure(Entry(maxStreak: 1));
         SaveData.AppData!.IncrementRunCount();
-        var holder = new SceneObject("Offer");
-        var content = new SceneObject("Content");
-        content.Transform.SetParent(holder.Transform, false);
-        var button = holder.AddComponent<RemoteControlledAdPlacementButton>();
-        button.PlacementIdentificator = Placement;
-        button.ContentParent = content;
+        var (button, content) = NewPlacementButton();
         _host.Step();
         button.OnShowView(null);
         Assert.True(content.ActiveSelf);
@@ -107,6 +102,29 @@ public sealed class MonetizationRulesTests : IDisposable
         Assert.False(content.ActiveSelf);
         _manager.ResetAllAdPlacementsUseStreaks();
         Assert.True(content.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_placement_button_shown_before_its_first_frame_checks_the_rules_once_it_starts()
+    {
+        Configure(Entry(unlock: false));
+        var (button, content) = NewPlacementButton();
+        button.OnShowView(null);
+        Assert.True(content.ActiveSelf);
+
+        _host.Step();
+        Assert.False(content.ActiveSelf);
+    }
+
+    private static (RemoteControlledAdPlacementButton Button, SceneObject Content) NewPlacementButton()
+    {
+        var holder = new SceneObject("Offer");
+        var content = new SceneObject("Content");
+        content.Transform.SetParent(holder.Transform, false);
+        var button = holder.AddComponent<RemoteControlledAdPlacementButton>();
+        button.PlacementIdentificator = Placement;
+        button.ContentParent = content;
+        return (button, content);
     }
 
     [Fact]

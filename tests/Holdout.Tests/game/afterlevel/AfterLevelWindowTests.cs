@@ -170,6 +170,8 @@ public sealed class AfterLevelWindowTests : IDisposable
     [Fact]
     public void The_skip_video_on_a_lost_level_clears_the_loss_count_and_replays_the_level_unpaid()
     {
+        // Skipping is offered from the third level on.
+        SaveData.ProgressSO!.CurrentLevelIndex = 2;
         var window = EndLevel(won: false, freeSpin: false);
         WaitForVideo();
         AdNetwork.Script.NextShow(AdUnit.RewardedVideo, AdShowOutcome.WatchToEnd);
@@ -177,7 +179,7 @@ public sealed class AfterLevelWindowTests : IDisposable
         _game.StepSeconds(8f);
 
         Assert.Null(AfterLevelOpen());
-        Assert.Equal((0, 0), (_game.Controller.CurrentLevelIndex, SaveData.ProgressSO!.LevelLostCount));
+        Assert.Equal((2, 0), (_game.Controller.CurrentLevelIndex, SaveData.ProgressSO!.LevelLostCount));
         Assert.Equal(GameState.LevelLoaded, _game.Controller.CurrentGameState);
         Assert.Equal(StartCoins, BootedGame.CoinBalance.Value);
         Assert.Empty(_reports);
@@ -233,17 +235,7 @@ public sealed class AfterLevelWindowTests : IDisposable
             SaveData.AppData!.IncrementRunCount();
         }
 
-        _game.Controller.StartLevel();
-        var level = _game.Controller.CurrentLevel!;
-        level.OnPlayerPrepared();
-        level.TriggerEndGame(won);
-        _game.StepSeconds(won ? LevelController.WonEndDelay + 0.1f : LevelController.LostEndDelay + 0.1f);
-        var window = AfterLevelOpen() ?? throw new Xunit.Sdk.XunitException("the after-level window did not open");
-
-        // The window takes clicks once it has popped in.
-        _game.StepSeconds(0.4f);
-        Assert.True(window.CanvasGroup!.Interactable);
-        return window;
+        return _game.EndLevel(won);
     }
 
     private static AfterLevelWindowController? AfterLevelOpen() =>

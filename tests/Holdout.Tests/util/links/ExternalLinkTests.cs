@@ -4,6 +4,7 @@ using Engine.Services.Device;
 using Engine.Storage;
 using Engine.UI;
 using Holdout.Tests.Core.Support;
+using Holdout.Tests.Support;
 using Keplo.Utils;
 using Keplo.Utils.ExternalLinks;
 
@@ -112,21 +113,5 @@ public class ExternalLinkTests : CoreTest
         Assert.Equal("https://example.org", link.DefaultLink);
         Assert.Single(link.PlatformLinkOverrides);
         Assert.True(link.PlatformLinkOverrides[0].ContainsPlatform(AppPlatform.Desktop));
-    }
-
-    private sealed class RecordingLauncher : IProcessLauncher
-    {
-        public List<string> Opened { get; } = new();
-
-        public List<IReadOnlyList<string>> Arguments { get; } = new();
-
-        public bool IsAvailable(string program) => true;
-
-        public bool Start(string program, IReadOnlyList<string> arguments, string? input = null)
-        {
-            Arguments.Add(arguments.ToArray());
-            Opened.Add(arguments[^1]);
-            return true;
-        }
     }
 }
