@@ -8,11 +8,12 @@ namespace Holdout.Desktop.Tests;
 /// A coin pack bought in the shop with the store dialog's "Pay later", the game quit before the payment came, and
 /// started again: the coins arrive once, in the claim window over the menu.
 /// </summary>
+[Collection(nameof(PayLaterWindowTests))]
 public sealed class PayLaterWindowTests : IDisposable
 {
     // Window pixels (origin top-left) of the 540 x 960 layout.
     private const string ShopButton = "92,223";
-    private const string CoinPackButton = "99,338";
+    private const string CoinPackButton = "99,600";
     private const string DialogPayLaterButton = "377,618";
     private const int ShopFrame = 420;
 
@@ -51,13 +52,15 @@ public sealed class PayLaterWindowTests : IDisposable
         Assert.Equal(coins + 1500, SaveFiles.Balance(DataDir, "coins"));
         Assert.Empty(JArray.Parse(File.ReadAllText(PendingFile)));
         Screenshot.Load(shot).Expect(270, 777, 0x3C, 0xA8, 0x50, "claim window's close button", tolerance: 16);
+        Assert.True(Screenshot.Load(shot).At(270, 900).G < 110, "the claim window dims the menu behind it");
 
         // A third start grants nothing more and shows no claim window.
         shot = Path.Combine(_folder, "again.png");
         result = Run(shot, 400, []);
         Assert.True(SaveFiles.Balance(DataDir, "coins") == coins + 1500, result.ToString());
-        var again = Screenshot.Load(shot).At(270, 777);
-        Assert.False(Math.Abs(again.R - 0x3C) < 16 && Math.Abs(again.G - 0xA8) < 16 && Math.Abs(again.B - 0x50) < 16, "a claim window on the third start");
+        // The menu's own upgrade button is the close button's green, so the window is told by the dimmed ground below the cards.
+        var ground = Screenshot.Load(shot).At(270, 900);
+        Assert.True(ground.G > 150, "a claim window on the third start: the ground below the cards is dimmed");
     }
 
     // The payment is due some seconds of wall-clock time after the purchase; rather than wait for it, the time the game

@@ -4,6 +4,7 @@ using Holdout.Desktop.Tests.Support;
 namespace Holdout.Desktop.Tests;
 
 /// <summary>The showcase's second page drawn in a real window: each cell sampled where its part draws.</summary>
+[Collection(nameof(VisualsMoreWindowTests))]
 public sealed class VisualsMoreWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-visuals-more-" + Guid.NewGuid().ToString("N"));
