@@ -219,8 +219,8 @@ public static class SettingsTemplates
             var min = new Vector2(StarsArea.Min.X + (StarsArea.Max.X - StarsArea.Min.X) * i / 5f + 0.01f, StarsArea.Min.Y);
             var max = new Vector2(StarsArea.Min.X + (StarsArea.Max.X - StarsArea.Min.X) * (i + 1) / 5f - 0.01f, StarsArea.Max.Y);
             var back = ServiceOverlay.Panel(panel, "Star" + (i + 1), min, max, StarOffColor);
-            var lit = ServiceOverlay.Panel(back.Transform, "Lit", new Vector2(0.1f, 0.1f), new Vector2(0.9f, 0.9f), StarOnColor);
-            lit.RaycastTarget = false;
+            GameIcons.Show(back, GameIcons.StarOff);
+            var lit = GameIcons.Icon(back.Transform, "Lit", GameIcons.StarOn, Vector2.Zero, Vector2.One);
             var button = back.SceneObject.AddComponent<Button>();
             button.TargetGraphic = back;
             var toggle = back.SceneObject.AddComponent<ToggleActiveObjects>();
