@@ -327,8 +327,9 @@ def no_ads():
 
 def stage_meadow():
     return [
-        (circle(64, 64, 58), hex_color('#6FAF5F')),
-        (intersect(circle(64, 150, 80), circle(64, 64, 58)), hex_color('#4E8F40')),
+        (circle(64, 64, 62), hex_color('#FFFFFF')),
+        (circle(64, 64, 54), hex_color('#8FD07A')),
+        (intersect(circle(64, 150, 80), circle(64, 64, 54)), hex_color('#4E8F40')),
         (box(64, 78, 6, 18, 2), hex_color('#7A4E2A')),
         (union(circle(64, 48, 22), circle(48, 60, 16), circle(80, 60, 16)), hex_color('#2E6B2A')),
     ]
@@ -337,9 +338,10 @@ def stage_meadow():
 def stage_desert():
     cactus = union(box(64, 66, 9, 34, 9), box(45, 58, 6, 12, 6), box(83, 50, 6, 12, 6), box(52, 68, 12, 5, 5), box(76, 60, 12, 5, 5))
     return [
-        (circle(64, 64, 58), hex_color('#D8C08A')),
-        (circle(92, 34, 12), hex_color('#F7E27A')),
-        (intersect(circle(40, 150, 64), circle(64, 64, 58)), hex_color('#C2A268')),
+        (circle(64, 64, 62), hex_color('#FFFFFF')),
+        (circle(64, 64, 54), hex_color('#E8D4A0')),
+        (circle(90, 36, 11), hex_color('#F7B733')),
+        (intersect(circle(40, 150, 64), circle(64, 64, 54)), hex_color('#C2A268')),
         (cactus, hex_color('#3F8A4A')),
     ]
 
