@@ -87,24 +87,11 @@ public static class EffectTemplates
     private static SceneObject BuildExplosion()
     {
         var root = new SceneObject("Explosion");
-        var burst = new SceneObject("Burst");
-        burst.Transform.SetParent(root.Transform, false);
-        burst.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
-        var particles = burst.AddComponent<ParticleSystem>();
-        particles.PlayOnAwake = true;
-        particles.Looping = false;
-        particles.Duration = 0.5f;
-        particles.MaxParticles = 30;
-        particles.StartLifetime = new MinMaxValue(0.35f, 0.5f);
-        particles.StartSpeed = new MinMaxValue(3f, 7f);
-        particles.StartSize = new MinMaxValue(0.5f, 1f);
-        particles.StartColor = new MinMaxColor(FireColor, SmokeColor);
+        var particles = Burst(root, "Burst", 30, 0.5f, new MinMaxValue(0.35f, 0.5f), new MinMaxValue(3f, 7f), new MinMaxValue(0.5f, 1f), new MinMaxColor(FireColor, SmokeColor));
+        particles.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
         particles.SizeOverLifetime = new MinMaxValue(Curve.Linear(0f, 1f, 1f, 0.3f));
         particles.GravityModifier = new MinMaxValue(-0.2f);
-        particles.RateOverTime = new MinMaxValue(0f);
-        particles.Bursts = new[] { new ParticleBurst(0f, 30) };
         particles.Shape = new ParticleShape { Kind = ParticleShapeKind.Sphere, Radius = 0.4f };
-        particles.Texture = Puff;
 
         var flash = new SceneObject("Flash");
         flash.Transform.SetParent(root.Transform, false);
@@ -122,22 +109,29 @@ public static class EffectTemplates
 
     private static void Sparks(SceneObject root, string name, int count, Color32 color, MinMaxValue speed)
     {
-        var sparks = new SceneObject(name);
-        sparks.Transform.SetParent(root.Transform, false);
-        var particles = sparks.AddComponent<ParticleSystem>();
-        particles.PlayOnAwake = true;
-        particles.Looping = false;
-        particles.Duration = 0.25f;
-        particles.MaxParticles = count;
-        particles.StartLifetime = new MinMaxValue(0.15f, 0.25f);
-        particles.StartSpeed = speed;
-        particles.StartSize = new MinMaxValue(0.15f, 0.25f);
-        particles.StartColor = new MinMaxColor(color, color);
+        var particles = Burst(root, name, count, 0.25f, new MinMaxValue(0.15f, 0.25f), speed, new MinMaxValue(0.15f, 0.25f), new MinMaxColor(color, color));
         particles.SizeOverLifetime = new MinMaxValue(Curve.Linear(0f, 1f, 1f, 0f));
         particles.GravityModifier = new MinMaxValue(1f);
+        particles.Shape = new ParticleShape { Kind = ParticleShapeKind.Cone, Radius = 0.05f, Angle = 60f };
+    }
+
+    /// <summary>A system under the root that throws all its particles at once each time it is enabled, then stops.</summary>
+    private static ParticleSystem Burst(SceneObject root, string name, int count, float duration, MinMaxValue lifetime, MinMaxValue speed, MinMaxValue size, MinMaxColor color)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(root.Transform, false);
+        var particles = obj.AddComponent<ParticleSystem>();
+        particles.PlayOnAwake = true;
+        particles.Looping = false;
+        particles.Duration = duration;
+        particles.MaxParticles = count;
+        particles.StartLifetime = lifetime;
+        particles.StartSpeed = speed;
+        particles.StartSize = size;
+        particles.StartColor = color;
         particles.RateOverTime = new MinMaxValue(0f);
         particles.Bursts = new[] { new ParticleBurst(0f, count) };
-        particles.Shape = new ParticleShape { Kind = ParticleShapeKind.Cone, Radius = 0.05f, Angle = 60f };
         particles.Texture = Puff;
+        return particles;
     }
 }
