@@ -83,14 +83,14 @@ public static class EffectTemplates
         return root;
     }
 
-    /// <summary>30 orange and grey particles over half a second, and a flash sphere that swells and is gone.</summary>
+    /// <summary>30 orange and grey puffs thrown out at once that rise and fade within a second, and a flash sphere that swells and is gone.</summary>
     private static SceneObject BuildExplosion()
     {
         var root = new SceneObject("Explosion");
-        var particles = Burst(root, "Burst", 30, 0.5f, new MinMaxValue(0.35f, 0.5f), new MinMaxValue(3f, 7f), new MinMaxValue(0.5f, 1f), new MinMaxColor(FireColor, SmokeColor));
+        var particles = Burst(root, "Burst", 30, 0.5f, new MinMaxValue(0.5f, 0.9f), new MinMaxValue(2f, 5f), new MinMaxValue(0.8f, 1.6f), new MinMaxColor(FireColor, SmokeColor));
         particles.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
-        particles.SizeOverLifetime = new MinMaxValue(Curve.Linear(0f, 1f, 1f, 0.3f));
-        particles.GravityModifier = new MinMaxValue(-0.2f);
+        particles.SizeOverLifetime = new MinMaxValue(Curve.Linear(0f, 1f, 1f, 0.4f));
+        particles.GravityModifier = new MinMaxValue(-0.3f);
         particles.Shape = new ParticleShape { Kind = ParticleShapeKind.Sphere, Radius = 0.4f };
 
         var flash = new SceneObject("Flash");
@@ -103,7 +103,8 @@ public static class EffectTemplates
         swell._Loops = 0;
         swell._OnEnable = TweenAnimationController.PlayAction.PlayOrRestart;
         swell._Sequence.Add(new TweenSequenceSegment { _Target = flash.Transform, _ObjectAction = new TransformScaleTweenAction { _EndValue = new Vector3(3f), _Duration = 0.12f, _Ease = new EaseBundle(Ease.OutQuad) } });
-        swell._Sequence.Add(new TweenSequenceSegment { _Target = flash.Transform, _ObjectAction = new TransformScaleTweenAction { _EndValue = Vector3.Zero, _Duration = 0.2f, _Ease = new EaseBundle(Ease.InQuad) } });
+        swell._Sequence.Add(new IntervalTweenSequenceSegment { _Interval = 0.08f });
+        swell._Sequence.Add(new TweenSequenceSegment { _Target = flash.Transform, _ObjectAction = new TransformScaleTweenAction { _EndValue = Vector3.Zero, _Duration = 0.25f, _Ease = new EaseBundle(Ease.InQuad) } });
         return root;
     }
 

@@ -217,8 +217,12 @@ public sealed class ShooterTests : IDisposable
         _host.Step(0.5f);
         Assert.False(barrel.IsAlive);
         Assert.True(explosion.IsAlive);
+
+        // The puffs are gone within a second of the blast, and the effect with them.
+        _host.Step(0.4f);
         Assert.Equal(0, burst.ParticleCount);
-        _host.Step(0.5f);
+        Assert.True(explosion.IsAlive);
+        _host.Step(0.1f);
         Assert.False(explosion.IsAlive);
     }
 
