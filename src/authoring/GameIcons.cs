@@ -36,17 +36,10 @@ public static class GameIcons
     public static Image Icon(Transform parent, string objectName, string icon, Vector2 anchorMin, Vector2 anchorMax)
     {
         var image = ServiceOverlay.Panel(parent, objectName, anchorMin, anchorMax, Color.White);
-        Show(image, icon);
+        image.Sprite = Get(icon);
+        image.PreserveAspect = true;
         image.RaycastTarget = false;
         return image;
-    }
-
-    /// <summary>Draws the icon in an existing image, untinted.</summary>
-    public static void Show(Image image, string icon)
-    {
-        image.Sprite = Get(icon);
-        image.Color = Color.White;
-        image.PreserveAspect = true;
     }
 
     /// <summary>The image shows the displayed currency's icon through its skin, untinted.</summary>

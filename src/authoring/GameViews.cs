@@ -41,8 +41,6 @@ public static class GameViews
 
     public static readonly Color32 PlayColor = new(0x3C, 0xA8, 0x50, 255);
     public static readonly Color32 AccentColor = new(0xF2, 0xB8, 0x3A, 255);
-    public static readonly Color32 WonColor = new(0x3C, 0xA8, 0x50, 255);
-    public static readonly Color32 EmptyColor = new(0x8A, 0x8A, 0x96, 255);
     public static readonly Color32 BannerColor = new(0x14, 0x1A, 0x22, 200);
 
     /// <summary>Where Play sits on the menu: centred, above the upgrade cards.</summary>
