@@ -110,7 +110,7 @@ public static class EffectTemplates
 
     private static void Sparks(SceneObject root, string name, int count, Color32 color, MinMaxValue speed)
     {
-        var particles = Burst(root, name, count, 0.25f, new MinMaxValue(0.15f, 0.25f), speed, new MinMaxValue(0.15f, 0.25f), new MinMaxColor(color, color));
+        var particles = Burst(root, name, count, 0.25f, new MinMaxValue(0.15f, 0.25f), speed, new MinMaxValue(0.2f, 0.35f), new MinMaxColor(color, color));
         particles.SizeOverLifetime = new MinMaxValue(Curve.Linear(0f, 1f, 1f, 0f));
         particles.GravityModifier = new MinMaxValue(1f);
         particles.Shape = new ParticleShape { Kind = ParticleShapeKind.Cone, Radius = 0.05f, Angle = 60f };
