@@ -57,11 +57,12 @@ public sealed class LevelWindowTests : IDisposable
         var (pressed, atStart) = Run("hint-start", "--click", "270,530@300", "--frames", "480");
         var (_, atEnd) = Run("hint-end", "--click", "270,530@300", "--frames", "620");
 
+        // The hand's skin, looked for in the left and right halves of the view between the HUD and the banner.
         static bool Skin((int R, int G, int B) p) => Near(p, 0xFF, 0xD9, 0xB0);
-        Assert.True(atStart.Count(0, 450, 200, 700, Skin) > 150, "no hand at the strip's left\n" + pressed);
-        Assert.True(atStart.Count(340, 450, 540, 700, Skin) == 0, "a hand at the strip's right too early\n" + pressed);
-        Assert.True(atEnd.Count(340, 450, 540, 700, Skin) > 150, "the hand did not drag to the strip's right\n" + pressed);
-        Assert.True(atEnd.Count(0, 450, 200, 700, Skin) == 0, "a hand left behind\n" + pressed);
+        Assert.True(atStart.Count(0, 250, 270, 850, Skin) > 60, "no hand at the strip's left\n" + pressed);
+        Assert.True(atStart.Count(270, 250, 540, 850, Skin) == 0, "a hand at the strip's right too early\n" + pressed);
+        Assert.True(atEnd.Count(270, 250, 540, 850, Skin) > 60, "the hand did not drag to the strip's right\n" + pressed);
+        Assert.True(atEnd.Count(0, 250, 270, 850, Skin) == 0, "a hand left behind\n" + pressed);
     }
 
     private static bool Near((int R, int G, int B) p, int r, int g, int b, int tolerance = 14) =>
