@@ -4,14 +4,15 @@ using Newtonsoft.Json;
 namespace Engine.Assets;
 
 /// <summary>
-/// Writes references to data assets, object templates and template components as their resource path, and reads a
-/// path back through <see cref="Resources"/> (loading the referenced asset, once).
+/// Writes references to data assets, object templates, template components and sprites read from files as their
+/// resource path, and reads a path back through <see cref="Resources"/> (loading the referenced asset, once).
 /// </summary>
 public sealed class AssetReferenceConverter : JsonConverter
 {
     public override bool CanConvert(Type objectType) =>
         typeof(DataAsset).IsAssignableFrom(objectType)
         || objectType == typeof(SceneObject)
+        || objectType == typeof(Rendering.Sprite)
         || (typeof(Component).IsAssignableFrom(objectType) && !typeof(Transform).IsAssignableFrom(objectType));
 
     public override object? ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer)
@@ -66,6 +67,7 @@ public sealed class AssetReferenceConverter : JsonConverter
             DataAsset asset when asset.IsAlive && asset.ResourcePath.Length > 0 => asset.ResourcePath,
             SceneObject obj => Templates.PathOf(obj),
             Component component => Templates.PathOf(component.SceneObject),
+            Rendering.Sprite sprite => SpriteFiles.PathOf(sprite),
             _ => null,
         };
         if (path is null)

@@ -6,7 +6,8 @@ namespace Engine.Assets;
 
 /// <summary>
 /// Loads by resource path: object templates registered in code (<see cref="Templates"/>) and JSON data assets under
-/// the assets folder ("Folder/Name" reads <c>assets/Folder/Name.json</c>). A data asset is loaded once, with the
+/// the assets folder ("Folder/Name" reads <c>assets/Folder/Name.json</c>), and sprites read from PNG files there
+/// ("sprites/Name" reads <c>assets/sprites/Name.png</c>). A data asset is loaded once, with the
 /// assets it references, then its after-load, wake and enable hooks run. A malformed file is reported with its name
 /// and line and yields nothing; an unknown path yields nothing.
 /// </summary>
@@ -28,6 +29,7 @@ public static class Resources
         {
             _root = Path.GetFullPath(value);
             Cache.Clear();
+            SpriteFiles.Reset();
         }
     }
 
@@ -60,6 +62,11 @@ public static class Resources
             return LoadAsset(path, type);
         }
 
+        if (type == typeof(Rendering.Sprite))
+        {
+            return SpriteFiles.Load(Root, path);
+        }
+
         // Interfaces and object: a template first, then a data asset.
         var template = Templates.Get(path);
         if (template is not null)
@@ -90,7 +97,7 @@ public static class Resources
 
     /// <summary>True when a template or a data-asset file is at the path.</summary>
     public static bool Exists(string path) =>
-        Templates.IsRegistered(path) || (TryResolveFile(path, out var file) && File.Exists(file));
+        Templates.IsRegistered(path) || (TryResolveFile(path, out var file) && File.Exists(file)) || SpriteFiles.Exists(Root, path);
 
     /// <summary>The data asset whose fields are being read on this thread, or null.</summary>
     internal static string? Loading => _loading;
@@ -140,6 +147,7 @@ public static class Resources
     internal static void Reset()
     {
         Cache.Clear();
+        SpriteFiles.Reset();
         Pending.Clear();
     }
 

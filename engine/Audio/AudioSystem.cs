@@ -14,6 +14,7 @@ public static class AudioSystem
 
     private static readonly List<SoundHandle> Active = new();
     private static readonly Dictionary<string, AudioClip?> Clips = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, ((long Length, DateTime Written) Stamp, float[] Samples, int Channels, int SampleRate)> Decoded = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, SoundGroup> Groups = new(StringComparer.Ordinal);
     private static IAudioBackend _backend = new HeadlessAudioBackend();
     private static AudioMixer? _mixer;
@@ -74,11 +75,11 @@ public static class AudioSystem
         var ogg = Path.Combine(Folder, name + ".ogg");
         if (File.Exists(wav))
         {
-            clip = AudioClip.Load(wav);
+            clip = LoadFile(wav);
         }
         else if (File.Exists(ogg))
         {
-            clip = AudioClip.Load(ogg);
+            clip = LoadFile(ogg);
         }
         else
         {
@@ -86,6 +87,32 @@ public static class AudioSystem
         }
 
         Clips[name] = clip;
+        return clip;
+    }
+
+    // A file's samples are decoded once a process and shared by the clips made from it after a reset, as long as the
+    // file is unchanged: a long track takes a noticeable time to decode.
+    private static AudioClip? LoadFile(string path)
+    {
+        var info = new FileInfo(path);
+        var stamp = (info.Length, info.LastWriteTimeUtc);
+        lock (Decoded)
+        {
+            if (Decoded.TryGetValue(path, out var known) && known.Stamp == stamp)
+            {
+                return new AudioClip(Path.GetFileNameWithoutExtension(path), known.Samples, known.Channels, known.SampleRate);
+            }
+        }
+
+        var clip = AudioClip.Load(path);
+        if (clip is not null)
+        {
+            lock (Decoded)
+            {
+                Decoded[path] = (stamp, clip.Samples, clip.Channels, clip.SampleRate);
+            }
+        }
+
         return clip;
     }
 

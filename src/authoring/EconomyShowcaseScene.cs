@@ -370,7 +370,8 @@ public static class EconomyShowcaseScene
         var chunk = template.AddComponent<CurrencyChunk>();
         chunk.icon = template.AddComponent<Image>();
         chunk.icon.RaycastTarget = false;
-        chunk.updatedGraphicColors.Add(chunk.icon, Resources.Load<ColorVisualID>("UI/VisualIDs/CurrencyColor")!);
+        chunk.icon.PreserveAspect = true;
+        chunk.updatedImageSprites.Add(chunk.icon, Resources.Load<SpriteVisualID>(GameIcons.CurrencyIconID)!);
         if (withText)
         {
             chunk.valueText = ServiceOverlay.Text(template.Transform, "Value", string.Empty, new Vector2(-3.5f, 0f), new Vector2(-0.2f, 1f), 28f, new Color(1f, 0.35f, 0.3f, 1f));

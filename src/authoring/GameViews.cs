@@ -11,9 +11,14 @@ using Engine.Tweening;
 using Engine.UI;
 using Engine.UI.Text;
 using Entities.Adverts;
+using Entities.Conditions;
+using Entities.MainView.Level;
 using Entities.GameManagement;
 using Entities.StageProgress;
+using Keplo.Conditions;
+using Keplo.Conditions.Utils;
 using Keplo.StateControls.StateChange;
+using Keplo.StateControls.Toggle;
 using Keplo.Tweens;
 using Keplo.Tweens.ObjectActions;
 using Keplo.Tweens.Segments;
@@ -31,10 +36,11 @@ public static class GameViews
     public const string StageItem = "Templates/UI/StageItem";
     public const string RestartLocation = "level_restart";
 
+    /// <summary>Play is shown tapped by a hand until this many levels are won.</summary>
+    public const int TapHintLevels = 3;
+
     public static readonly Color32 PlayColor = new(0x3C, 0xA8, 0x50, 255);
     public static readonly Color32 AccentColor = new(0xF2, 0xB8, 0x3A, 255);
-    public static readonly Color32 WonColor = new(0x3C, 0xA8, 0x50, 255);
-    public static readonly Color32 EmptyColor = new(0x8A, 0x8A, 0x96, 255);
     public static readonly Color32 BannerColor = new(0x14, 0x1A, 0x22, 200);
 
     /// <summary>Where Play sits on the menu: centred, above the upgrade cards.</summary>
@@ -86,6 +92,7 @@ public static class GameViews
         var button = play.SceneObject.AddComponent<Button>();
         button.TargetGraphic = play;
         menu.StartButton = button;
+        AddTapHint(play.Transform);
         NoAdsTemplates.BuildNoAdsButton(menu.Transform);
 
         var progressRect = ServiceOverlay.Panel(menu.Transform, "StageProgress", ProgressArea.Min, ProgressArea.Max, new Color(0f, 0f, 0f, 0f));
@@ -106,10 +113,8 @@ public static class GameViews
         layout.ChildForceExpandWidth = false;
         layout.ChildForceExpandHeight = false;
 
-        var currentIcon = ServiceOverlay.Panel(progressObject.Transform, "CurrentStageIcon", new Vector2(0f, 0.05f), new Vector2(0.1f, 0.95f), AccentColor);
-        currentIcon.RaycastTarget = false;
-        var nextIcon = ServiceOverlay.Panel(progressObject.Transform, "NextStageIcon", new Vector2(0.9f, 0.05f), new Vector2(1f, 0.95f), EmptyColor);
-        nextIcon.RaycastTarget = false;
+        var currentIcon = GameIcons.Icon(progressObject.Transform, "CurrentStageIcon", GameIcons.StageEmpty, new Vector2(0f, -0.1f), new Vector2(0.1f, 1.1f));
+        var nextIcon = GameIcons.Icon(progressObject.Transform, "NextStageIcon", GameIcons.StageEmpty, new Vector2(0.9f, -0.1f), new Vector2(1f, 1.1f));
 
         var label = ServiceOverlay.Text(menu.Transform, "LevelLabel", "Level", new Vector2(0.2f, 0.865f), new Vector2(0.6f, 0.92f), 34f, Color.White);
         label.SceneObject.AddComponent<TextLocalizer>().Term = "Menu/Level";
@@ -128,25 +133,53 @@ public static class GameViews
         ShopScene.AddShopButton(menu.Transform);
     }
 
+    /// <summary>
+    /// A hand that taps Play, shown two seconds after the menu while fewer than three levels are won; it presses in
+    /// and out in a loop.
+    /// </summary>
+    private static void AddTapHint(Transform play)
+    {
+        var hint = SceneObject.Create<RectTransform>("TapHint");
+        hint.SetActive(false);
+        var rect = (RectTransform)hint.Transform;
+        rect.SetParent(play, false);
+        rect.StretchToParent();
+        var hand = GameIcons.Icon(hint.Transform, "Hand", GameIcons.HandUp, new Vector2(0.62f, -0.55f), new Vector2(0.9f, 0.5f));
+        ((RectTransform)hand.Transform).Pivot = new Vector2(0.4f, 0.9f);
+        var tap = hand.SceneObject.AddComponent<TweenAnimationController>();
+        tap._Loops = -1;
+        tap._OnEnable = TweenAnimationController.PlayAction.PlayOrRestart;
+        tap._Sequence.Add(new TweenSequenceSegment { _Target = hand.Transform, _ObjectAction = new TransformScaleTweenAction { _EndValue = new Vector3(0.85f), _Duration = 0.3f, _Ease = new EaseBundle(Ease.InOutQuad) } });
+        tap._Sequence.Add(new TweenSequenceSegment { _Target = hand.Transform, _ObjectAction = new TransformScaleTweenAction { _EndValue = Vector3.One, _Duration = 0.3f, _Ease = new EaseBundle(Ease.InOutQuad) } });
+        tap._Sequence.Add(new IntervalTweenSequenceSegment { _Interval = 0.4f });
+        var controller = hint.AddComponent<TapHintHandController>();
+        controller.Hand = hand.SceneObject;
+        hint.AddComponent<ConditionalDisabler>().EnabledIfTrue = new ProgressLevelIndexCondition { activationRule = ComparisonActivationRule.LessThan, activationVal = TapHintLevels };
+        hint.SetActive(true);
+    }
+
     /// <summary>One level's dot: a large accent ring for the current level, a green dot for a won one, grey for the rest.</summary>
     private static SceneObject BuildStageItem()
     {
         var root = SceneObject.Create<RectTransform>("StageItem");
         ((RectTransform)root.Transform).SizeDelta = new Vector2(30f, 30f);
-        var current = ServiceOverlay.Panel(root.Transform, "Current", new Vector2(-0.2f, -0.2f), new Vector2(1.2f, 1.2f), AccentColor);
-        var won = ServiceOverlay.Panel(root.Transform, "Won", Vector2.Zero, Vector2.One, WonColor);
-        var tick = ServiceOverlay.Text(won.Transform, "Tick", "v", Vector2.Zero, Vector2.One, 20f, Color.White);
-        var empty = ServiceOverlay.Panel(root.Transform, "Empty", new Vector2(0.15f, 0.15f), new Vector2(0.85f, 0.85f), EmptyColor);
-        foreach (var graphic in new Graphic[] { current, won, tick, empty })
-        {
-            graphic.RaycastTarget = false;
-        }
+        var current = GameIcons.Icon(root.Transform, "Current", GameIcons.StageCurrent, new Vector2(-0.2f, -0.2f), new Vector2(1.2f, 1.2f));
+        var won = GameIcons.Icon(root.Transform, "Won", GameIcons.StageWon, Vector2.Zero, Vector2.One);
+        var empty = GameIcons.Icon(root.Transform, "Empty", GameIcons.StageEmpty, new Vector2(0.1f, 0.1f), new Vector2(0.9f, 0.9f));
+
+        // A boss level would wear a skull over its dot.
+        var skull = GameIcons.Icon(root.Transform, "Boss", GameIcons.Skull, new Vector2(0.1f, 0.6f), new Vector2(0.9f, 1.4f));
+        skull.SceneObject.SetActive(false);
+        var boss = root.AddComponent<ToggleGameObject>();
+        boss.OnGameObject = skull.SceneObject;
 
         var states = root.AddComponent<MultiStateGameObjectBehaviour>();
         states._StatePresets.Add(new GameObjectItem(nameof(StageProgressDisplayItemView.State.Current), new List<SceneObject?> { current.SceneObject }));
         states._StatePresets.Add(new GameObjectItem(nameof(StageProgressDisplayItemView.State.Won), new List<SceneObject?> { won.SceneObject }));
         states._StatePresets.Add(new GameObjectItem(nameof(StageProgressDisplayItemView.State.Empty), new List<SceneObject?> { empty.SceneObject }));
-        root.AddComponent<StageProgressDisplayItemView>().StateController = states;
+        var item = root.AddComponent<StageProgressDisplayItemView>();
+        item.StateController = states;
+        item.BossToggle = boss;
         return root;
     }
 

@@ -253,6 +253,14 @@ public static class LevelTemplates
         pop._Sequence.Add(new TweenSequenceSegment { _Target = root.Transform, _ObjectAction = new TransformScaleTweenAction { _EndValue = new Vector3(1.3f), _Duration = 0.15f, _Ease = new EaseBundle(Ease.OutQuad) } });
         pop._Sequence.Add(new TweenSequenceSegment { _Target = root.Transform, _ObjectAction = new TransformScaleTweenAction { _EndValue = Vector3.Zero, _Duration = 0.2f, _Ease = new EaseBundle(Ease.InQuad) } });
 
+        // The blast goes off as the barrel has swelled.
+        var blast = root.AddComponent<EffectSpawner>();
+        blast.Effect = Templates.Get(EffectTemplates.Explosion);
+        blast.Lifetime = EffectTemplates.ExplosionLifetime;
+        var goOff = new CallbackTweenSequenceSegment { _Operation = ACallbackTweenSequenceSegment.AdditionOperation.Insert, _Position = 0.15f };
+        goOff._Event!.PersistentCalls.Add(new Engine.UI.PersistentCall(blast, nameof(EffectSpawner.Spawn)));
+        pop._Sequence.Add(goOff);
+
         var barrel = root.AddComponent<DealAreaDamageObject>();
         barrel.Collider = collider;
         barrel.AnimationController = pop;

@@ -59,6 +59,7 @@ public static class MainScene
         sun.Type = LightType.Directional;
         sun.Color = new Color32(0xFF, 0xF4, 0xE0, 255);
         sun.Intensity = 1.1f;
+        GameMusic.Build(rig.Transform);
 
         MenuTemplates.BuildMapUI();
 

@@ -23,6 +23,11 @@ public static class MenuTemplates
     public const string HealthBar = "Templates/UI/HealthBar";
     public const string AdLocationPrefix = "upgrade";
 
+    /// <summary>The drag hint's hand, in canvas pixels at 0.01 units each.</summary>
+    public const float HintHandSize = 120f;
+
+    public static readonly Vector2 HintHandPivot = new(0.75f, 1.4f);
+
     public static readonly Color32 CardColor = new(0x24, 0x2E, 0x3C, 235);
     public static readonly Color32 BuyColor = new(0x3C, 0xA8, 0x50, 255);
     public static readonly Color32 VideoColor = new(0x3C, 0x78, 0xD2, 255);
@@ -59,13 +64,20 @@ public static class MenuTemplates
         handCanvas.Transform.SetParent(root.Transform, false);
         handCanvas.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
         var handRect = (RectTransform)handCanvas.Transform;
-        handRect.SizeDelta = new Vector2(80f, 80f);
+        handRect.SizeDelta = new Vector2(HintHandSize, HintHandSize);
         handRect.LocalScale = new Vector3(0.01f);
-        var hand = ServiceOverlay.Panel(handCanvas.Transform, "Hand", Vector2.Zero, Vector2.One, Color.White);
-        hand.RaycastTarget = false;
+        handCanvas.AddComponent<Entities.MainView.Level.FaceLevelCamera>();
+
+        // The hint's points stand above and right of the ground it means, so the fingertip hangs below them.
+        var hand = GameIcons.Icon(handCanvas.Transform, "Hand", GameIcons.HandUp, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        var fingerRect = (RectTransform)hand.Transform;
+        fingerRect.SizeDelta = new Vector2(HintHandSize, HintHandSize);
+        fingerRect.Pivot = HintHandPivot;
         var drag = handCanvas.AddComponent<Entities.MainView.Level.DragHintController>();
         drag.Hand = hand.SceneObject;
         drag.FingerImage = hand;
+        drag.FingerUp = GameIcons.Get(GameIcons.HandUp);
+        drag.FingerDown = GameIcons.Get(GameIcons.HandDown);
         map.DragHintController = drag;
         root.SetActive(true);
         return map;
@@ -121,7 +133,10 @@ public static class MenuTemplates
         var card = panel.SceneObject;
         card.SetActive(false);
         var statName = ServiceOverlay.Text(card.Transform, "StatName", string.Empty, new Vector2(0f, 0.72f), new Vector2(1f, 0.96f), 30f, Color.White);
-        var level = ServiceOverlay.Text(card.Transform, "LevelText", "Lvl. 1", new Vector2(0f, 0.46f), new Vector2(1f, 0.7f), 26f, new Color(1f, 0.85f, 0.4f, 1f));
+        var level = ServiceOverlay.Text(card.Transform, "LevelText", "Lvl. 1", new Vector2(0.3f, 0.46f), new Vector2(1f, 0.7f), 26f, new Color(1f, 0.85f, 0.4f, 1f));
+        var statImage = ServiceOverlay.Panel(card.Transform, "StatImage", new Vector2(0.04f, 0.45f), new Vector2(0.32f, 0.71f), Color.White);
+        statImage.RaycastTarget = false;
+        statImage.PreserveAspect = true;
 
         var buyImage = ServiceOverlay.Panel(card.Transform, "PurchaseButton", ActionArea.Min, ActionArea.Max, BuyColor);
         var price = ServiceOverlay.Text(buyImage.Transform, "Price", "0", Vector2.Zero, Vector2.One, 28f, Color.White);
@@ -161,6 +176,7 @@ public static class MenuTemplates
         upgrade.ToggleState = states;
         upgrade.StatName = statName;
         upgrade.LevelText = level;
+        upgrade.StatImage = statImage;
         upgrade.PlayerAttribute = attribute;
         card.SetActive(true);
         return upgrade;

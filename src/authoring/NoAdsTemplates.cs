@@ -61,8 +61,11 @@ public static class NoAdsTemplates
     /// <summary>The menu's NoAds button: it opens the RemoveAds window and is gone once remove-ads is owned.</summary>
     public static SceneObject BuildNoAdsButton(Transform menu)
     {
-        var button = WindowTemplates.Button(menu, "NoAdsButton", "Menu/NoAds", NoAdsArea, NoAdsColor, out _);
+        var button = WindowTemplates.Button(menu, "NoAdsButton", "Menu/NoAds", NoAdsArea, NoAdsColor, out var label);
         button.SetActive(false);
+        label.AnchorMin = new Vector2(0.27f, 0f);
+        label.GetComponent<Label>()!.FontSize = 26f;
+        GameIcons.Icon(button.Transform, "Icon", GameIcons.NoAds, new Vector2(0.03f, 0.1f), new Vector2(0.29f, 0.9f));
         var open = button.AddComponent<OpenWindowButton>();
         open._WindowDefinition = RemoveAdsWindow;
         open._Context = MonetizationManager.DefaultRemoveAdsProductId;

@@ -37,8 +37,6 @@ public static class SettingsTemplates
     public static readonly Color32 FillColor = new(0xF2, 0xB8, 0x3A, 255);
     public static readonly Color32 ButtonColor = new(0x3C, 0x78, 0xD2, 255);
     public static readonly Color32 CloseColor = new(0x8A, 0x8A, 0x96, 255);
-    public static readonly Color32 StarOnColor = new(0xFF, 0xD1, 0x33, 255);
-    public static readonly Color32 StarOffColor = new(0x4A, 0x52, 0x60, 255);
     public static readonly Color32 SendColor = new(0x3C, 0xA8, 0x50, 255);
     public static readonly Color32 SettingsButtonColor = new(0x4A, 0x55, 0x68, 255);
 
@@ -248,9 +246,9 @@ public static class SettingsTemplates
         {
             var min = new Vector2(StarsArea.Min.X + (StarsArea.Max.X - StarsArea.Min.X) * i / 5f + 0.01f, StarsArea.Min.Y);
             var max = new Vector2(StarsArea.Min.X + (StarsArea.Max.X - StarsArea.Min.X) * (i + 1) / 5f - 0.01f, StarsArea.Max.Y);
-            var back = ServiceOverlay.Panel(panel, "Star" + (i + 1), min, max, StarOffColor);
-            var lit = ServiceOverlay.Panel(back.Transform, "Lit", new Vector2(0.1f, 0.1f), new Vector2(0.9f, 0.9f), StarOnColor);
-            lit.RaycastTarget = false;
+            var back = GameIcons.Icon(panel, "Star" + (i + 1), GameIcons.StarOff, min, max);
+            back.RaycastTarget = true;
+            var lit = GameIcons.Icon(back.Transform, "Lit", GameIcons.StarOn, Vector2.Zero, Vector2.One);
             var button = back.SceneObject.AddComponent<Button>();
             button.TargetGraphic = back;
             var toggle = back.SceneObject.AddComponent<ToggleActiveObjects>();

@@ -104,7 +104,7 @@ public static class TopUITemplates
         var value = ServiceOverlay.Text(pill.Transform, "Value", "0", new Vector2(0.3f, 0f), new Vector2(0.97f, 1f), 34f, Color.White);
         var display = counter.AddComponent<CurrencyDisplay>();
         display.ValueText.Field = value;
-        display.UpdatedGraphicColors.Add(new ABaseCurrencyDisplay.GraphicColorSwitch { Target = icon, ColorID = Resources.Load<Keplo.Utils.VisualPresets.ColorVisualID>("UI/VisualIDs/CurrencyColor") });
+        GameIcons.ShowCurrencyIcon(display, icon);
         counter.AddComponent<GlobalCurrencyController>().CurrencyDefinition = currency;
         var flash = counter.AddComponent<GlobalCurrencyDisplay>();
         flash.CurrencyDefinition = currency;

@@ -10,7 +10,7 @@ using Shooter = Entities.Bulwin.Shooter.BaseShooter;
 
 namespace Holdout.Authoring;
 
-/// <summary>The squad's shooter, its bullet and the two impact effects, built in code.</summary>
+/// <summary>The squad's shooter and its bullet, built in code; the impact effects are in <see cref="EffectTemplates"/>.</summary>
 public static class UnitTemplates
 {
     public const string Shooter = "Templates/Units/Shooter";
@@ -26,8 +26,7 @@ public static class UnitTemplates
     public static void Register()
     {
         Templates.Register(Bullet, BuildBullet);
-        Templates.Register(Impact, () => new SceneObject("Impact"));
-        Templates.Register(ImpactSimple, () => new SceneObject("ImpactSimple"));
+        EffectTemplates.Register();
         Templates.Register(Shooter, BuildShooter);
     }
 

@@ -315,8 +315,8 @@ public static class WindowTemplates
         chestObjectRect.AnchorMin = new Vector2(0.5f, 0.55f);
         chestObjectRect.AnchorMax = new Vector2(0.5f, 0.55f);
         chestObjectRect.SizeDelta = new Vector2(260f, 220f);
-        window._ChestImageClosed = ChestImage(chestObjectRect, "Closed", new Color32(0x8B, 0x5A, 0x2B, 255));
-        window._ChestImageOpened = ChestImage(chestObjectRect, "Opened", new Color32(0xC8, 0x8A, 0x3C, 255));
+        window._ChestImageClosed = GameIcons.Icon(chestObjectRect, "Closed", GameIcons.ChestClosed, Vector2.Zero, Vector2.One);
+        window._ChestImageOpened = GameIcons.Icon(chestObjectRect, "Opened", GameIcons.ChestOpen, Vector2.Zero, Vector2.One);
         window._ChestImageOpened.Transform.LocalScale = Vector3.Zero;
         chest.AddComponent<CanvasGroup>();
 
@@ -496,7 +496,7 @@ public static class WindowTemplates
         icon.RaycastTarget = false;
         var currency = template.AddComponent<CurrencyDisplay>();
         currency.ValueText.Field = amount;
-        currency.UpdatedGraphicColors.Add(new ABaseCurrencyDisplay.GraphicColorSwitch { Target = icon, ColorID = Resources.Load<Keplo.Utils.VisualPresets.ColorVisualID>("UI/VisualIDs/CurrencyColor") });
+        GameIcons.ShowCurrencyIcon(currency, icon);
         template.AddComponent<CurrencyRewardInstanceDisplay>().CurrencyDisplay = currency;
         return Preset(template);
     }
@@ -505,7 +505,7 @@ public static class WindowTemplates
     {
         var template = DisplayTemplate("ChestRewardDisplay");
         var chest = template.AddComponent<ChestDisplay>();
-        chest.ClosedChestImage = ServiceOverlay.Panel(template.Transform, "Closed", new Vector2(0.05f, 0.1f), new Vector2(0.3f, 0.9f), new Color32(0x8B, 0x5A, 0x2B, 255));
+        chest.ClosedChestImage = GameIcons.Icon(template.Transform, "Closed", GameIcons.ChestClosed, new Vector2(0.05f, 0.1f), new Vector2(0.3f, 0.9f));
         chest.NameText = ServiceOverlay.Text(template.Transform, "Name", string.Empty, new Vector2(0.35f, 0f), Vector2.One, 24f, Color.White);
         template.AddComponent<ChestRewardInstanceDisplay>().ChestDisplay = chest;
         return Preset(template);
@@ -557,14 +557,6 @@ public static class WindowTemplates
         displays.parentTransform = area.Transform;
         displays._availableDisplays = presets;
         return displays;
-    }
-
-    private static Image ChestImage(RectTransform parent, string name, Color color)
-    {
-        var image = ServiceOverlay.Panel(parent, name, Vector2.Zero, Vector2.One, color);
-        image.RaycastTarget = false;
-        image.PreserveAspect = true;
-        return image;
     }
 
     internal static SceneObject WindowRoot(string name)

@@ -21,17 +21,22 @@ public sealed class LevelWindowTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [WindowFact]
-    public void The_menu_shows_the_stage_progress_at_the_first_level_and_Play()
+    public void The_menu_shows_its_icons_the_stage_progress_at_the_first_level_and_a_hand_tapping_Play()
     {
         var (result, image) = Run("menu", "--frames", "300");
 
         // Play: green under its white label, above the upgrade cards.
         image.Expect(150, 500, 0x3C, 0xA8, 0x50, "Play");
-        Assert.True(image.Count(200, 500, 340, 560, p => p.R > 230 && p.G > 230 && p.B > 230) > 20, "no Play label\n" + result);
+        Assert.True(image.Count(200, 500, 300, 560, p => p.R > 230 && p.G > 230 && p.B > 230) > 20, "no Play label\n" + result);
 
-        // The stage strip: the stage icon and the first level's dot in the accent colour, the others grey.
-        image.Expect(56, 162, 0xF2, 0xB8, 0x3A, "current stage icon");
-        image.Expect(108, 162, 0xF2, 0xB8, 0x3A, "current level dot");
+        // The counters' coin and gem, drawn in their skins' colours.
+        Assert.True(image.Count(20, 15, 70, 65, p => Near(p, 0xFF, 0xC9, 0x33)) > 80, "no coin icon\n" + result);
+        Assert.True(image.Count(335, 15, 390, 60, p => Near(p, 0x4F, 0xC3, 0xF7)) > 60, "no gem icon\n" + result);
+
+        // The stage strip: the meadow badge with its tree, the first level's accent ring, grey dots for the rest.
+        Assert.True(image.Count(35, 140, 78, 185, p => Near(p, 0x2E, 0x6B, 0x2A)) > 20, "no stage badge\n" + result);
+        Assert.True(image.Count(88, 142, 128, 182, p => Near(p, 0xF2, 0xB8, 0x3A)) > 60, "no ring on the current level\n" + result);
+        image.Expect(108, 162, 0xFF, 0xE0, 0x8A, "the current level's centre");
         image.Expect(215, 162, 0x8A, 0x8A, 0x96, "a level still to play");
         image.Expect(430, 162, 0x8A, 0x8A, 0x96, "the stage's last level");
 
@@ -41,7 +46,35 @@ public sealed class LevelWindowTests : IDisposable
         {
             image.Expect(x, 760, 0x3C, 0xA8, 0x50, "an affordable upgrade's button");
         }
+
+        // Each upgrade card's stat icon left of its level, and the struck-out advert on No Ads.
+        Assert.True(image.Count(28, 683, 68, 723, p => Near(p, 0x3A, 0x6E, 0xA5)) > 80, "no squad icon\n" + result);
+        Assert.True(image.Count(201, 683, 241, 723, p => Near(p, 0xF3, 0x9C, 0x12)) > 30, "no damage icon\n" + result);
+        Assert.True(image.Count(374, 683, 414, 723, p => Near(p, 0x2E, 0x7D, 0x4F)) > 80, "no income icon\n" + result);
+        Assert.True(image.Count(383, 400, 420, 445, p => Near(p, 0xE7, 0x4C, 0x3C)) > 20, "no No Ads icon\n" + result);
+
+        // Two seconds after the menu shows, a hand points at Play from its lower right.
+        Assert.True(image.Count(310, 530, 390, 620, p => Near(p, 0xFF, 0xD9, 0xB0)) > 150, "no hand on Play\n" + result);
     }
+
+    [WindowFact]
+    public void Before_the_squad_is_placed_a_hand_presses_on_the_ground_and_drags_across_it()
+    {
+        // Play is clicked at frame 300; the hint begins 1.5 s into the placement, presses at its start after 1.3 s,
+        // then drags for 1.4 s and holds at its end.
+        var (pressed, atStart) = Run("hint-start", "--click", "270,530@300", "--frames", "480");
+        var (_, atEnd) = Run("hint-end", "--click", "270,530@300", "--frames", "620");
+
+        // The hand's skin, looked for in the left and right halves of the view between the HUD and the banner.
+        static bool Skin((int R, int G, int B) p) => Near(p, 0xFF, 0xD9, 0xB0);
+        Assert.True(atStart.Count(0, 250, 270, 850, Skin) > 60, "no hand at the strip's left\n" + pressed);
+        Assert.True(atStart.Count(270, 250, 540, 850, Skin) == 0, "a hand at the strip's right too early\n" + pressed);
+        Assert.True(atEnd.Count(270, 250, 540, 850, Skin) > 60, "the hand did not drag to the strip's right\n" + pressed);
+        Assert.True(atEnd.Count(0, 250, 270, 850, Skin) == 0, "a hand left behind\n" + pressed);
+    }
+
+    private static bool Near((int R, int G, int B) p, int r, int g, int b, int tolerance = 14) =>
+        Math.Abs(p.R - r) <= tolerance && Math.Abs(p.G - g) <= tolerance && Math.Abs(p.B - b) <= tolerance;
 
     [WindowFact]
     public void A_click_on_Play_opens_the_placement_of_the_squad()

@@ -50,7 +50,7 @@ public sealed class RemoveAdsWindowTests : IDisposable
         var after = Screenshot.Load(bought);
         var place = after.At(500, 422);
         Assert.False(Math.Abs(place.R - 0xD9) < 30 && Math.Abs(place.G - 0x4D) < 30 && Math.Abs(place.B - 0x4D) < 30, $"the NoAds button is still there: {place}");
-        after.Expect(42, 40, 0xFF, 0xC9, 0x33, "coins icon of the top panel");
+        after.Expect(32, 40, 0xFF, 0xC9, 0x33, "coins icon of the top panel");
         Assert.True((bool)SaveFiles.Decrypt(DataDir, "appdata.dat", StoragePasswords.AppData)["noAds"]!);
 
         // The next start reads the flag: no button from the first frame of the menu.

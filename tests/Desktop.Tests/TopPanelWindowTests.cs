@@ -28,9 +28,10 @@ public sealed class TopPanelWindowTests : IDisposable
         Assert.Contains("[ScriptedClick] EndFrame: pressing", result.Output + result.Errors);
         var image = Screenshot.Load(shot);
 
-        // Coins top left with its gold icon, gems top right with its blue one, each a dark pill with a white number.
-        image.Expect(42, 40, 0xFF, 0xC9, 0x33, "coins icon");
-        image.Expect(360, 40, 0x4F, 0xC3, 0xF7, "gems icon");
+        // Coins top left with its gold coin, gems top right with its blue gem, each a dark pill with a white number;
+        // both sampled on the icon's face, off its highlight.
+        image.Expect(32, 40, 0xFF, 0xC9, 0x33, "coins icon");
+        image.Expect(355, 45, 0x4F, 0xC3, 0xF7, "gems icon");
         image.Expect(15, 12, 0x1D, 0x26, 0x33, "coins pill", tolerance: 20);
         image.Expect(525, 12, 0x1D, 0x26, 0x33, "gems pill", tolerance: 20);
         var between = image.At(270, 40);

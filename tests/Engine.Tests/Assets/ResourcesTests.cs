@@ -209,6 +209,38 @@ public class ResourcesTests : EngineTest
         Assert.Equal(4, Assert.IsType<BonusReward>(back.Reward).Bonus);
     }
 
+    [Fact]
+    public void SpritesAreReadFromPngFilesOnceAndAssetsReferToThemByPath()
+    {
+        // Red and green over blue and half-clear white.
+        var file = Path.Combine(_folder, "sprites", "dot.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllBytes(file, Convert.FromBase64String(TwoByTwoPng));
+        File.WriteAllText(Path.Combine(_folder, "sprites", "broken.png"), "not an image");
+        Write("data/Badge", """{ "Icon": "sprites/dot" }""");
+
+        var sprite = Resources.Load<Engine.Rendering.Sprite>("sprites/dot")!;
+        Assert.Equal((2f, 2f, new System.Numerics.Vector2(0.5f, 0.5f)), (sprite.Rect.Width, sprite.Rect.Height, sprite.Pivot));
+        var texture = (Engine.Rendering.Texture2D)sprite.Texture;
+        Assert.Equal(new Color32(0, 0, 255, 255), texture.GetPixel(0, 0));
+        Assert.Equal(new Color32(255, 255, 255, 128), texture.GetPixel(1, 0));
+        Assert.Equal(new Color32(255, 0, 0, 255), texture.GetPixel(0, 1));
+        Assert.Same(sprite, Resources.Load<Engine.Rendering.Sprite>("sprites/dot"));
+        Assert.True(Resources.Exists("sprites/dot"));
+
+        var badge = Resources.Load<BadgeAsset>("data/Badge")!;
+        Assert.Same(sprite, badge.Icon);
+        Assert.Contains("\"Icon\": \"sprites/dot\"", AssetJson.Write(badge), StringComparison.Ordinal);
+
+        Assert.Null(Resources.Load<Engine.Rendering.Sprite>("sprites/missing"));
+        Assert.Null(Resources.Load<Engine.Rendering.Sprite>("../outside"));
+        Assert.Empty(Logs.Lines);
+        Assert.Null(Resources.Load<Engine.Rendering.Sprite>("sprites/broken"));
+        Assert.Contains(Logs.Lines, line => line.Text.Contains("broken", StringComparison.Ordinal));
+    }
+
+    private const string TwoByTwoPng = "iVBORw0KGgoAAAANSUhEUgAAAAIAAAACCAYAAABytg0kAAAAE0lEQVR42mP4z8DwHwyBNAg0AABJSQl4nFEXkgAAAABJRU5ErkJggg==";
+
     private void Write(string path, string json)
     {
         var file = Path.Combine(_folder, path + ".json");
@@ -243,6 +275,11 @@ public class ResourcesTests : EngineTest
 
         [Newtonsoft.Json.JsonConverter(typeof(ResourcePathConverter))]
         public string? Later;
+    }
+
+    public sealed class BadgeAsset : DataAsset
+    {
+        public Engine.Rendering.Sprite? Icon;
     }
 
     public sealed class ShopAsset : TracedAsset

@@ -122,6 +122,30 @@ public class AudioSystemTests
     }
 
     [Fact]
+    public void AFileIsDecodedOnceAcrossResetsUntilItChanges()
+    {
+        using var audio = new AudioScope();
+        var first = AudioSystem.GetClip("beep_ogg")!;
+        AudioSystem.Reset();
+        AudioSystem.Folder = audio.Folder;
+
+        // A new clip after the reset, with the samples decoded before.
+        var again = AudioSystem.GetClip("beep_ogg")!;
+        Assert.NotSame(first, again);
+        Assert.Same(first.Samples, again.Samples);
+        Assert.Equal(("beep_ogg", first.Channels, first.SampleRate), (again.Name, again.Channels, again.SampleRate));
+
+        // A file written since is decoded anew.
+        var path = Path.Combine(audio.Folder, "beep_ogg.ogg");
+        File.SetLastWriteTimeUtc(path, File.GetLastWriteTimeUtc(path).AddSeconds(5));
+        AudioSystem.Reset();
+        AudioSystem.Folder = audio.Folder;
+        var changed = AudioSystem.GetClip("beep_ogg")!;
+        Assert.NotSame(first.Samples, changed.Samples);
+        Assert.Equal(first.Samples, changed.Samples);
+    }
+
+    [Fact]
     public void MissingClipIsLoggedOnce()
     {
         using var audio = new AudioScope();

@@ -98,6 +98,9 @@ public sealed class RewardClaimingTests : IDisposable
         Assert.True(window.AnimatingChest);
         Assert.Equal(ClaimWindowController.StateChestAnimation, window._WindowState!.CurrentState);
 
+        // A chest of no look of its own is drawn as the lucky chest's icons, closed and then open.
+        Assert.Equal(("chest_closed", "chest_open"), (window._ChestImageClosed!.Sprite?.Name, window._ChestImageOpened!.Sprite?.Name));
+
         window.OnContinueClicked();
         Assert.False(window.AnimatingChest);
         Assert.True(window.RewardVisible);

@@ -157,6 +157,84 @@ public sealed class ShooterTests : IDisposable
     }
 
     [Fact]
+    public void The_killing_shot_throws_red_sparks_where_it_went_in_and_a_wall_hit_throws_yellow_ones_by_its_mark()
+    {
+        var shooter = SpawnShooter(Vector3.Zero);
+        shooter.DamageAttribute = Damage(10f);
+        var enemy = Enemy(new Vector3(0.22f, 1.1f, 8f), 10f);
+        var wall = new SceneObject("Wall") { Layer = GameLayers.Environment };
+        wall.Transform.Position = new Vector3(0.22f, 1f, 14f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 0.5f);
+
+        shooter.ToggleShooting(true);
+        var deathSeen = false;
+        for (var i = 0; i < 100 && !deathSeen; i++)
+        {
+            _host.Step();
+            deathSeen = LiveSparks("ImpactSimple").Any();
+        }
+
+        // The effect is taken as the bullet goes in and bursts on its first frame.
+        var hit = Assert.Single(LiveSparks("ImpactSimple"));
+        Assert.Equal(6, hit.Particles);
+        Assert.InRange(Vector3.Distance(hit.At, enemy.Transform.Position), 0f, 1f);
+        Assert.True(hit.Colour.R > 200 && hit.Colour.G < 100, $"sparks are {hit.Colour}");
+        Assert.False(enemy.IsAlive && enemy.CurrentHealth > 0f);
+
+        // Once the body is gone, further shots fly on into the wall.
+        enemy.SceneObject.SetActive(false);
+        for (var i = 0; i < 100 && !LiveSparks("Impact").Any(); i++)
+        {
+            _host.Step();
+        }
+
+        var mark = Assert.Single(LiveSparks("Impact"));
+        Assert.Equal(8, mark.Particles);
+        Assert.True(mark.Colour.R > 200 && mark.Colour.G > 180 && mark.Colour.B < 100, $"sparks are {mark.Colour}");
+        Assert.InRange(mark.At.Z, 13f, 14f);
+    }
+
+    [Fact]
+    public void The_games_barrel_goes_off_in_an_explosion_of_thirty_particles_and_a_flash_that_outlasts_the_barrel()
+    {
+        LevelTemplates.Register();
+        var barrel = SceneObject.Instantiate(Templates.Get(LevelTemplates.ExplosiveBarrel)!, new Vector3(2f, 0f, 10f), Quaternion.Identity);
+        _host.Step();
+        Assert.Empty(Explosions());
+
+        barrel.GetComponent<DealAreaDamageObject>()!.OnBulletHit();
+        _host.Step(0.1f);
+        Assert.Empty(Explosions());
+        _host.Step(0.1f);
+
+        var explosion = Assert.Single(Explosions());
+        Assert.Equal(new Vector3(2f, 0f, 10f), explosion.Transform.Position);
+        Assert.Null(explosion.Transform.Parent);
+        var burst = explosion.GetComponentInChildren<Engine.Particles.ParticleSystem>()!;
+        Assert.Equal(30, burst.ParticleCount);
+        Assert.True(explosion.Transform.Find("Flash")!.LocalScale.X > 1f);
+
+        _host.Step(0.5f);
+        Assert.False(barrel.IsAlive);
+        Assert.True(explosion.IsAlive);
+
+        // The puffs are gone within a second of the blast, and the effect with them.
+        _host.Step(0.4f);
+        Assert.Equal(0, burst.ParticleCount);
+        Assert.True(explosion.IsAlive);
+        _host.Step(0.1f);
+        Assert.False(explosion.IsAlive);
+    }
+
+    private static IEnumerable<(Vector3 At, int Particles, Engine.Color32 Colour)> LiveSparks(string effect) =>
+        SceneObject.FindAll<Engine.Particles.ParticleSystem>()
+            .Where(p => p.SceneObject.ActiveInHierarchy && p.Transform.Parent?.SceneObject.Name.Replace("(Clone)", string.Empty, StringComparison.Ordinal) == effect && p.ParticleCount > 0)
+            .Select(p => (p.Transform.Position, p.ParticleCount, p.LiveParticles[0].StartColor));
+
+    private static IEnumerable<SceneObject> Explosions() =>
+        SceneObject.FindAll<Engine.Particles.ParticleSystem>().Select(p => p.Transform.Parent!.SceneObject).Where(o => o.Name.StartsWith("Explosion", StringComparison.Ordinal) && o.IsAlive);
+
+    [Fact]
     public void The_manager_reports_the_last_death_before_the_death_and_the_level_end_spends_every_bullet()
     {
         var managerObject = new SceneObject("Shooters");
