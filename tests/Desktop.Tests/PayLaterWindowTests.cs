@@ -14,6 +14,9 @@ public sealed class PayLaterWindowTests : IDisposable
     private const string ShopButton = "92,223";
     private const string CoinPackButton = "99,338";
     private const string DialogPayLaterButton = "377,618";
+    // The claim window's "Tap to close": its middle lies over the damage card's buy button, which is as green, so
+    // the window is told from the menu at x 180, between two cards.
+    private const string TapToCloseButton = "270,777";
     private const int ShopFrame = 420;
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-paylater-" + Guid.NewGuid().ToString("N"));
@@ -50,14 +53,33 @@ public sealed class PayLaterWindowTests : IDisposable
         result = Run(shot, 400, []);
         Assert.Equal(coins + 1500, SaveFiles.Balance(DataDir, "coins"));
         Assert.Empty(JArray.Parse(File.ReadAllText(PendingFile)));
-        Screenshot.Load(shot).Expect(270, 777, 0x3C, 0xA8, 0x50, "claim window's close button", tolerance: 16);
+        Screenshot.Load(shot).Expect(180, 777, 0x3C, 0xA8, 0x50, "claim window's close button", tolerance: 16);
 
         // A third start grants nothing more and shows no claim window.
         shot = Path.Combine(_folder, "again.png");
         result = Run(shot, 400, []);
         Assert.True(SaveFiles.Balance(DataDir, "coins") == coins + 1500, result.ToString());
-        var again = Screenshot.Load(shot).At(270, 777);
+        var again = Screenshot.Load(shot).At(180, 777);
         Assert.False(Math.Abs(again.R - 0x3C) < 16 && Math.Abs(again.G - 0xA8) < 16 && Math.Abs(again.B - 0x50) < 16, "a claim window on the third start");
+    }
+
+    [WindowFact]
+    public void Tap_to_close_on_the_claim_window_over_the_menu_closes_it_and_buys_no_upgrade_under_it()
+    {
+        Run("paid-later.png", 660, [],
+            Click(ShopButton, ShopFrame), Click(CoinPackButton, ShopFrame + 150), Click(DialogPayLaterButton, ShopFrame + 220));
+        var coins = SaveFiles.Balance(DataDir, "coins");
+        PaymentCameWhileClosed(JArray.Parse(File.ReadAllText(PendingFile)));
+
+        // "Tap to close" lies over the damage card's buy button.
+        var shot = Path.Combine(_folder, "closed.png");
+        var result = Run(shot, 460, [], Click(TapToCloseButton, 360));
+        Assert.True(SaveFiles.Balance(DataDir, "coins") == coins + 1500, result.ToString());
+        var attributes = File.Exists(Path.Combine(DataDir, "stageProgress.dat"))
+            ? SaveFiles.Decrypt(DataDir, "stageProgress.dat", Keplo.Saving.StoragePasswords.StageProgress)["attributes"] as JObject
+            : null;
+        Assert.All(attributes?.Properties() ?? [], a => Assert.True((int?)a.Value["lvl"] is null or 1, attributes!.ToString()));
+        Screenshot.Load(shot).Expect(150, 500, 0x3C, 0xA8, 0x50, "the menu's Play button with no window over it");
     }
 
     // The payment is due some seconds of wall-clock time after the purchase; rather than wait for it, the time the game
