@@ -15,6 +15,9 @@ public sealed class PayLaterWindowTests : IDisposable
     private const string ShopButton = "92,223";
     private const string CoinPackButton = "99,600";
     private const string DialogPayLaterButton = "377,618";
+    // The claim window's "Tap to close": its middle lies over the damage card's buy button, which is as green, so
+    // the window is told from the menu by the ground it dims.
+    private const string TapToCloseButton = "270,777";
     private const int ShopFrame = 420;
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-paylater-" + Guid.NewGuid().ToString("N"));
@@ -61,6 +64,25 @@ public sealed class PayLaterWindowTests : IDisposable
         // The menu's own upgrade button is the close button's green, so the window is told by the dimmed ground below the cards.
         var ground = Screenshot.Load(shot).At(270, 900);
         Assert.True(ground.G > 150, "a claim window on the third start: the ground below the cards is dimmed");
+    }
+
+    [WindowFact]
+    public void Tap_to_close_on_the_claim_window_over_the_menu_closes_it_and_buys_no_upgrade_under_it()
+    {
+        Run("paid-later.png", 660, [],
+            Click(ShopButton, ShopFrame), Click(CoinPackButton, ShopFrame + 150), Click(DialogPayLaterButton, ShopFrame + 220));
+        var coins = SaveFiles.Balance(DataDir, "coins");
+        PaymentCameWhileClosed(JArray.Parse(File.ReadAllText(PendingFile)));
+
+        // "Tap to close" lies over the damage card's buy button.
+        var shot = Path.Combine(_folder, "closed.png");
+        var result = Run(shot, 460, [], Click(TapToCloseButton, 360));
+        Assert.True(SaveFiles.Balance(DataDir, "coins") == coins + 1500, result.ToString());
+        var attributes = File.Exists(Path.Combine(DataDir, "stageProgress.dat"))
+            ? SaveFiles.Decrypt(DataDir, "stageProgress.dat", Keplo.Saving.StoragePasswords.StageProgress)["attributes"] as JObject
+            : null;
+        Assert.All(attributes?.Properties() ?? [], a => Assert.True((int?)a.Value["lvl"] is null or 1, attributes!.ToString()));
+        Screenshot.Load(shot).Expect(150, 500, 0x3C, 0xA8, 0x50, "the menu's Play button with no window over it");
     }
 
     // The payment is due some seconds of wall-clock time after the purchase; rather than wait for it, the time the game

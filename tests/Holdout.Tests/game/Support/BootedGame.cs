@@ -5,6 +5,7 @@ using Engine;
 using Engine.Assets;
 using Engine.Loop;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.Scenes;
 using Engine.Storage;
 using Engine.UI;
@@ -14,6 +15,7 @@ using Entities.Bulwin.Health;
 using Entities.Bulwin.LevelDefinitions;
 using Entities.Bulwin.Shooter;
 using Entities.GameManagement;
+using Entities.MainScreen.UpgradeStatsButtons;
 using Holdout.Authoring;
 using Holdout.Tests.Core.Support;
 using Holdout.Tests.Data;
@@ -102,6 +104,40 @@ public sealed class BootedGame : IDisposable
     }
 
     public void Click(Button button) => HeadlessPointer.Click(Host, button);
+
+    /// <summary>The menu's upgrade cards, in their order on screen.</summary>
+    public static IReadOnlyList<UpgradeStatPurchaseButton> UpgradeCards => SceneObject.FindAll<UpgradeStatPurchaseButton>();
+
+    /// <summary>Every card's attribute level, in card order.</summary>
+    public static int[] UpgradeLevels => UpgradeCards.Select(c => c.PlayerAttribute!.CurrentLevel).ToArray();
+
+    /// <summary>A UI element's rectangle in window pixels (y down), as the pointer sees it.</summary>
+    public static (Vector2 Min, Vector2 Max) WindowRectOf(Component element)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)element.Transform).GetWorldCorners(corners);
+        var a = corners[0];
+        var b = corners[2];
+        if (Canvas.FindFor(element.SceneObject) is { RenderMode: RenderMode.ScreenSpaceCamera, WorldCamera: { } camera })
+        {
+            a = camera.WorldToScreenPoint(a);
+            b = camera.WorldToScreenPoint(b);
+        }
+
+        var height = Engine.Storage.Screen.Height;
+        return (new Vector2(Math.Min(a.X, b.X), height - Math.Max(a.Y, b.Y)), new Vector2(Math.Max(a.X, b.X), height - Math.Min(a.Y, b.Y)));
+    }
+
+    /// <summary>The middle of where two elements overlap, in window pixels; fails when they do not.</summary>
+    public static Vector2 OverlapOf(Component top, Component under)
+    {
+        var (topMin, topMax) = WindowRectOf(top);
+        var (underMin, underMax) = WindowRectOf(under);
+        var min = Vector2.Max(topMin, underMin);
+        var max = Vector2.Min(topMax, underMax);
+        Assert.True(min.X < max.X && min.Y < max.Y, top.SceneObject.Name + " does not lie over " + under.SceneObject.Name);
+        return (min + max) / 2f;
+    }
 
     /// <summary>The coins the currency file holds, read back and decrypted.</summary>
     public int SavedCoins()

@@ -7,6 +7,7 @@ using Entities.GameManagement;
 using Entities.Saving;
 using Holdout.Authoring;
 using Holdout.Tests.GameCore.Support;
+using Holdout.Tests.Support;
 using Keplo.Adverts;
 using Keplo.Core.Events;
 using Keplo.Core.GlobalManager;
@@ -69,6 +70,27 @@ public sealed class AfterLevelWindowTests : IDisposable
         Assert.Equal((GameState.LevelLoaded, 1), (_game.Controller.CurrentGameState, _game.Controller.CurrentLevelIndex));
         Assert.Equal(StartCoins + Income, _game.SavedCoins());
         Assert.Empty(_game.Saves.Errors());
+    }
+
+    [Fact]
+    public void A_tap_on_the_base_claim_pays_once_and_does_not_reach_the_upgrade_card_that_comes_back_under_it()
+    {
+        var panel = EndLevel(won: true, freeSpin: false)._MultiplierWheel!;
+        _game.StepSeconds(3.2f);
+        var point = AutoPlayer.ScreenPointOf(panel._ClaimButton!);
+
+        HeadlessPointer.Tap(_game.Host, point);
+        _game.StepSeconds(2f);
+
+        Assert.Null(AfterLevelOpen());
+        Assert.Equal(GameState.LevelLoaded, _game.Controller.CurrentGameState);
+        Assert.Equal((StartCoins + Income, StartCoins + Income), BootedGame.CoinBalance);
+        Assert.Equal([1, 1, 1], BootedGame.UpgradeLevels);
+
+        // The point is over the damage card's buy button now that the menu is back.
+        var hits = new List<Engine.UI.RaycastResult>();
+        Engine.UI.EventSystem.Current!.RaycastAll(new System.Numerics.Vector2(point.X, Engine.Storage.Screen.Height - point.Y), hits);
+        Assert.Same(BootedGame.UpgradeCards[1].PurchaseButton!.SceneObject, hits[0].SceneObject);
     }
 
     [Fact]

@@ -1,10 +1,15 @@
 using Engine.Services.Store;
+using Entities.Rewards.Window;
 using Holdout.Tests.GameCore.Purchases.Support;
+using Holdout.Tests.GameCore.Support;
+using Holdout.Tests.Support;
 using Keplo.Core.GlobalManager;
 using Engine.Objects;
 using Keplo.Purchasing;
 using Keplo.Saving;
 using Keplo.SpecialOffers.Impl.Display;
+using Keplo.View.Window;
+using Keplo.View.Window.Util;
 
 namespace Holdout.Tests.GameCore.Purchases;
 
@@ -44,6 +49,31 @@ public sealed class PurchaseRecoveryTests : IDisposable
 
         _game.Boot(Later);
         Assert.Equal(coins + 1500, RestartedGame.Balance(RestartedGame.Coins));
+    }
+
+    [Fact]
+    public void Tap_to_close_on_the_claim_window_opened_while_loading_buys_no_upgrade_under_it()
+    {
+        _game.Boot();
+        _game.OpenShop();
+        DesktopStore.Script.NextAnswer(StoreAnswer.Defer);
+        _game.Click(RestartedGame.Card(CoinPack)._PurchaseButton!);
+        _game.Host.Step(5);
+        RestartedGame.Kill();
+
+        // The window opens before the menu shows, so the menu's canvas comes up after the window's.
+        _game.Boot(Later);
+        var windows = AGame.Service<WindowManager>()!;
+        _game.StepUntil(() => windows.GetOpenedWindow("Claim")?.WindowController is ClaimWindowController { _TapTextState.CurrentState: ClaimWindowController.TapCloseWindow });
+        var close = windows.GetOpenedWindow("Claim")!.WindowController!.GetComponentInChildren<CloseWindowButton>()!;
+        var coins = RestartedGame.Balance(RestartedGame.Coins);
+
+        HeadlessPointer.Tap(_game.Host, BootedGame.OverlapOf(close, BootedGame.UpgradeCards[1].PurchaseButton!));
+        _game.Host.Step(30);
+
+        Assert.Null(windows.GetOpenedWindow("Claim"));
+        Assert.Equal(coins, RestartedGame.Balance(RestartedGame.Coins));
+        Assert.Equal([1, 1, 1], BootedGame.UpgradeLevels);
     }
 
     [Fact]

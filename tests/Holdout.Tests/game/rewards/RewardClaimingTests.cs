@@ -6,6 +6,7 @@ using Entities.Rewards.Window;
 using Entities.Windows;
 using Holdout.Authoring;
 using Holdout.Tests.GameCore.Support;
+using Holdout.Tests.Support;
 using Keplo.Core.GlobalManager;
 using Keplo.CurrencySystem.Definitions;
 using Keplo.CurrencySystem.Pockets;
@@ -16,6 +17,7 @@ using Keplo.Rewards.Generators.Presets;
 using Keplo.Rewards.Interface;
 using Keplo.SequenceActions;
 using Keplo.View.Window;
+using Keplo.View.Window.Util;
 
 namespace Holdout.Tests.GameCore.Rewards;
 
@@ -143,6 +145,37 @@ public sealed class RewardClaimingTests : IDisposable
         Assert.Equal(ClaimWindowController.StateSummary, window._WindowState!.CurrentState);
         _game.Host.Step();
         Assert.Equal(2, window._RewardSummaryRevealController!.effectRoot!.ChildCount);
+    }
+
+    // "Tap to close" spans the three buy buttons of the menu's cards under the window.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Tap_to_close_over_an_affordable_upgrade_card_closes_the_window_and_buys_nothing(int card)
+    {
+        var buy = BootedGame.UpgradeCards[card].PurchaseButton!;
+        Claimer.OpenClaimWindow(new ClaimWindowContext(Coins(10), null, new ClaimMetaData(showOnlySummary: true)));
+        _game.Host.Step(2);
+        var window = OpenClaimWindow();
+        _game.StepSeconds(2f);
+        Assert.Equal(ClaimWindowController.TapCloseWindow, window._TapTextState!.CurrentState);
+        var point = BootedGame.OverlapOf(window.GetComponentInChildren<CloseWindowButton>()!, buy);
+        var coins = BootedGame.CoinBalance;
+
+        HeadlessPointer.Tap(_game.Host, point);
+
+        // A second tap while the window fades out still lands on the window.
+        HeadlessPointer.Tap(_game.Host, point);
+        _game.StepSeconds(0.5f);
+        Assert.Null(Windows.GetOpenedWindow("Claim"));
+        Assert.Equal(coins, BootedGame.CoinBalance);
+        Assert.Equal([1, 1, 1], BootedGame.UpgradeLevels);
+
+        // Once it is gone the same point buys the card.
+        HeadlessPointer.Tap(_game.Host, point);
+        Assert.Equal(coins.Value - 40, BootedGame.CoinBalance.Value);
+        Assert.Equal(2, BootedGame.UpgradeLevels[card]);
     }
 
     [Fact]
