@@ -1,0 +1,133 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Engine.Assets;
+using Engine.Loop;
+using Engine.Navigation;
+using Engine.Objects;
+using Engine.Scenes;
+using Entities.Bulwin.Enemy;
+using Entities.GameManagement;
+using Entities.Saving;
+using Holdout.Authoring;
+using Keplo.Consent;
+using Keplo.Core.GlobalManager;
+using Keplo.View.Screen;
+
+namespace Holdout.Bench.Game;
+
+/// <summary>
+/// One steady frame of the real game's level at crowd size: the game booted headless to its menu, the level
+/// started, ten shooters of the squad firing ahead, and N walkers of the game's template patrolling the arena, each
+/// hit once so its health bar shows (too tough to die, so the frame stays the same).
+/// Goals: 1,000 walkers within 3 ms of frame work, the 1,000 case at most 11 times the 100 case (linear in the
+/// walkers), and nothing allocated per frame at any N.
+/// </summary>
+[MemoryDiagnoser]
+public class CrowdLevelBenchmark
+{
+    private const int Shooters = 10;
+    private EngineHost _host = null!;
+    private string _folder = string.Empty;
+
+    [Params(10, 100, 1000)]
+    public int Walkers { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _folder = Path.Combine(Path.GetTempPath(), "holdout-bench-crowd-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(_folder);
+        _host = Boot(_folder);
+        var controller = AGame.Service<GameController>()!;
+        controller.StartLevel();
+        _host.Step(5);
+        var level = controller.CurrentLevel!;
+        for (var i = 0; i < Shooters; i++)
+        {
+            level.ShooterManager!.SpawnShooter(new Vector3(-4f + (i % 5 * 2f), 0f, -0.5f - (i / 5 * 1.5f)))!.ToggleShooting(true);
+        }
+
+        SpawnWalkers(level.EnemyManager!, Walkers);
+
+        // Long enough for the pools, the bars and the paths to reach their steady size.
+        _host.Step(600);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        EngineHost.Shutdown();
+        global::Keplo.Saving.StandardPaths.SaveDataDirectoryOverride = null;
+        Directory.Delete(_folder, recursive: true);
+    }
+
+    [Benchmark]
+    public void OneFrame() => _host.Step();
+
+    /// <summary>The real boot into the menu from a data folder whose consent is already answered.</summary>
+    internal static EngineHost Boot(string folder)
+    {
+        global::Keplo.Saving.StandardPaths.SaveDataDirectoryOverride = folder;
+        var host = EngineHost.StartHeadless();
+        global::Engine.Storage.PersistentData.UseFolder(folder);
+        BootScene.Register();
+        ConsentManager.PPToSConsentReceived = true;
+        ConsentManager.PersonalizedAdsConsentDisplayed = true;
+        SceneManager.LoadSceneNow(BootScene.Name);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (AGame.Service<ScreenManager>()?.ActiveSceneController is not { IsActive: true })
+        {
+            if (watch.Elapsed > TimeSpan.FromSeconds(60))
+            {
+                throw new InvalidOperationException("the game did not reach its menu");
+            }
+
+            host.Step();
+            Thread.Yield();
+        }
+
+        host.Step(5);
+        return host;
+    }
+
+    /// <summary>Walkers of the game's template spread over the arena, each hit once so that its bar shows.</summary>
+    internal static void SpawnWalkers(EnemyManager manager, int count)
+    {
+        var walker = Templates.Get(EnemyTemplates.Walker)!;
+        const int columns = 20;
+        var rows = (count + columns - 1) / columns;
+        for (var i = 0; i < count; i++)
+        {
+            var enemy = SceneObject.Instantiate(walker, manager.Transform).GetComponent<BaseEnemy>()!;
+            enemy.HealthController!.SetBaseHealth(1e12f);
+            enemy.Initialize(manager);
+            var start = new Vector3(-5f + (i % columns * 0.5f), 0f, 6f + (i / columns * 18f / Math.Max(1, rows)));
+            enemy.Transform.Position = start;
+            enemy.Agent!.Warp(start);
+            enemy.Agent.Enabled = true;
+            enemy.HealthController.CurrentHealth = enemy.HealthController.BaseHealth - 1f;
+            enemy.SceneObject.AddComponent<Patrol>().Agent = enemy.Agent;
+        }
+    }
+
+    /// <summary>Walks between the near and far ends of the arena, turning back at each end.</summary>
+    private sealed class Patrol : Behaviour
+    {
+        private bool _far;
+
+        public NavAgent? Agent { get; set; }
+
+        protected override void OnUpdate()
+        {
+            if (Agent is not { } agent || agent.PathPending || (agent.HasPath && agent.RemainingDistance > 0.5f))
+            {
+                return;
+            }
+
+            _far = !_far;
+            var point = Transform.Position with { Z = _far ? 24f : 6f };
+            agent.IsStopped = false;
+            agent.SetDestination(point);
+        }
+    }
+}
