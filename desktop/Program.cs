@@ -66,6 +66,11 @@ public static class Program
             return 1;
         }
 
+        if (options.FrameStatsPath is not null)
+        {
+            FrameStats.Start(headless: true);
+        }
+
         if (options.AutoPlay is { } levels)
         {
             EndCollectionHoldAtStartScreen();
@@ -75,7 +80,7 @@ public static class Program
                 backend.SetPointerButton(PointerButton.Primary, down);
             });
             host.Run(options.Frames ?? 0);
-            return 0;
+            return WriteFrameStats(options) ? 0 : 1;
         }
 
         // The headless stand-in does not pace. Until the start screen is up (the menu, or the consent question of a
@@ -108,8 +113,11 @@ public static class Program
         });
 
         host.Run(options.Frames ?? 0);
-        return 0;
+        return WriteFrameStats(options) ? 0 : 1;
     }
+
+    private static bool WriteFrameStats(DesktopOptions options) =>
+        options.FrameStatsPath is not { } path || FrameStats.Current is not { } stats || stats.Write(path);
 
     private static int RunWindow(DesktopOptions options)
     {
@@ -133,6 +141,11 @@ public static class Program
         {
             host.Dispose();
             return 1;
+        }
+
+        if (options.FrameStatsPath is not null)
+        {
+            FrameStats.Start(headless: false);
         }
 
         EndCollectionHoldAtStartScreen();
@@ -164,7 +177,8 @@ public static class Program
             DesktopAudio.Stop();
         }
 
-        return options.ScreenshotPath == null || draw.SaveLastFrame(options.ScreenshotPath) ? 0 : 1;
+        var stats = WriteFrameStats(options);
+        return stats && (options.ScreenshotPath == null || draw.SaveLastFrame(options.ScreenshotPath)) ? 0 : 1;
     }
 
     private static bool Prepare(DesktopOptions options)
@@ -236,6 +250,9 @@ public static class Program
     /// </summary>
     private static void StartAutoPlay(int levels, Action<System.Numerics.Vector2, bool> pointer)
     {
+        // A watched advert closes itself, as in a headless run, so that a window's autoplay does not wait on the
+        // stand-in advert's close button.
+        Engine.Services.ServiceSettings.Current.AdvertsCloseWhenWatched = true;
         var player = new AutoPlayer(levels, pointer, Console.WriteLine);
         player.Completed += Application.Quit;
         FrameSystems.Register(FramePhase.Destruction, int.MaxValue - 1, "AutoPlay", player.Step);

@@ -30,10 +30,12 @@ internal sealed class RaylibWindowBackend : IWindowBackend
 
     public bool ShouldClose => _window.CloseRequested;
 
-    public void BeginFrame()
-    {
-    }
+    public void BeginFrame() => FrameStats.Current?.BeginFrame();
 
     /// <summary>Waits out the rest of the frame's share of a second at the target frame rate.</summary>
-    public void EndFrame() => _pacer.EndFrame(Time.TargetFrameRate);
+    public void EndFrame()
+    {
+        FrameStats.Current?.EndFrame();
+        _pacer.EndFrame(Time.TargetFrameRate);
+    }
 }
