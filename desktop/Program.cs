@@ -6,6 +6,7 @@ using Engine.Loop;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Services;
 using Engine.Services.Device;
 using Engine.Storage;
 using Holdout.Authoring;
@@ -100,6 +101,12 @@ public static class Program
                 var screen = StartScreen();
                 if (screen is null)
                 {
+                    // Frames that would only spin while a stand-in's simulated wait runs give the processor back.
+                    if (ServiceTimers.IdleWaitSeconds is { } wait)
+                    {
+                        Thread.Sleep(wait > 0.001 ? 1 : 0);
+                    }
+
                     return;
                 }
 
@@ -133,7 +140,10 @@ public static class Program
         IClock clock = options.Frames is null ? new RealClock() : new ManualClock();
         IInputBackend input = new RaylibInputBackend();
         var scripted = options.AutoPlay is null ? null : new ScriptedPointerInput(input);
-        var host = EngineHost.Start(new RaylibWindowBackend(window), scripted ?? input, draw, clock);
+        // On the real clock the loader's frames, as headless, are not held to the frame rate until the start screen
+        // is up: pacing them only makes the start slower. A scripted run (--frames) is paced throughout.
+        var windowBackend = new RaylibWindowBackend(window) { Paced = options.Frames is not null };
+        var host = EngineHost.Start(windowBackend, scripted ?? input, draw, clock);
         var world = new RaylibWorldRenderer();
         WorldRenderer.Backend = world;
         draw.World = world;
@@ -149,6 +159,7 @@ public static class Program
         }
 
         EndCollectionHoldAtStartScreen();
+        NoteWindowStartScreen(windowBackend);
         if (scripted is not null)
         {
             StartAutoPlay(options.AutoPlay!.Value, scripted.Set);
@@ -233,6 +244,25 @@ public static class Program
     /// <summary>The start screen that is up (the menu, or the consent question of a first start), or null before it.</summary>
     private static string? StartScreen() =>
         AGame.IsLoaded ? "menu" : SceneObject.FindFirst<ConsentController>() is not null ? "consent question" : null;
+
+    /// <summary>
+    /// Logs once the frame that first drew the start screen, as a headless run does (the boot measurement reads it),
+    /// and from then on holds the window's frame rate.
+    /// </summary>
+    private static void NoteWindowStartScreen(RaylibWindowBackend window)
+    {
+        var noted = false;
+        FrameSystems.Register(FramePhase.Destruction, int.MaxValue - 3, "StartScreenNote", () =>
+        {
+            if (!noted && StartScreen() is { } screen)
+            {
+                noted = true;
+                window.Paced = true;
+                BootTrace.Mark("start screen");
+                Log.Info($"[Program] RunWindow - the start screen is up ({screen}) at frame {Time.FrameCount}");
+            }
+        });
+    }
 
     /// <summary>Ends the start's collection hold, where there is one, once the start screen is up.</summary>
     private static void EndCollectionHoldAtStartScreen() =>

@@ -30,12 +30,15 @@ internal sealed class RaylibWindowBackend : IWindowBackend
 
     public bool ShouldClose => _window.CloseRequested;
 
+    /// <summary>Whether frames are held to the target frame rate; off, they follow one another as fast as they come.</summary>
+    public bool Paced { get; set; } = true;
+
     public void BeginFrame() => FrameStats.Current?.BeginFrame();
 
     /// <summary>Waits out the rest of the frame's share of a second at the target frame rate.</summary>
     public void EndFrame()
     {
         FrameStats.Current?.EndFrame();
-        _pacer.EndFrame(Time.TargetFrameRate);
+        _pacer.EndFrame(Paced ? Time.TargetFrameRate : 0);
     }
 }
