@@ -2,7 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine.Assets;
 using Engine.Loop;
-using Engine.Navigation;
 using Engine.Objects;
 using Engine.Scenes;
 using Entities.Bulwin.Enemy;
@@ -18,7 +17,7 @@ namespace Holdout.Bench.Game;
 /// <summary>
 /// One steady frame of the real game's level at crowd size: the game booted headless to its menu, the level
 /// started, ten shooters of the squad firing ahead, and N walkers of the game's template patrolling the arena, each
-/// hit once so its health bar shows (too tough to die, so the frame stays the same).
+/// hit once so its health bar shows (too tough to die, and unable to strike the squad, so the frame stays the same).
 /// Goals: 1,000 walkers within 3 ms of frame work, the 1,000 case at most 11 times the 100 case (linear in the
 /// walkers), and nothing allocated per frame at any N.
 /// </summary>
@@ -44,13 +43,17 @@ public class CrowdLevelBenchmark
         var level = controller.CurrentLevel!;
         for (var i = 0; i < Shooters; i++)
         {
-            level.ShooterManager!.SpawnShooter(new Vector3(-4f + (i % 5 * 2f), 0f, -0.5f - (i / 5 * 1.5f)))!.ToggleShooting(true);
+            var shooter = level.ShooterManager!.SpawnShooter(new Vector3(-4f + (i % 5 * 2f), 0f, -0.5f - (i / 5 * 1.5f)))!;
+            shooter.ToggleShooting(true);
+
+            // Off the player's layer, so a crowd pressed up against the squad strikes no one and the frame stays the same.
+            shooter.SceneObject.SetLayerRecursively(0);
         }
 
         SpawnWalkers(level.EnemyManager!, Walkers);
 
-        // Long enough for the pools, the bars and the paths to reach their steady size.
-        _host.Step(600);
+        // Long enough for the pools, the bars and the paths to reach their steady size, and the crowd its spread.
+        _host.Step(4000);
     }
 
     [GlobalCleanup]
@@ -107,27 +110,6 @@ public class CrowdLevelBenchmark
             enemy.Agent.Enabled = true;
             enemy.HealthController.CurrentHealth = enemy.HealthController.BaseHealth - 1f;
             enemy.SceneObject.AddComponent<Patrol>().Agent = enemy.Agent;
-        }
-    }
-
-    /// <summary>Walks between the near and far ends of the arena, turning back at each end.</summary>
-    private sealed class Patrol : Behaviour
-    {
-        private bool _far;
-
-        public NavAgent? Agent { get; set; }
-
-        protected override void OnUpdate()
-        {
-            if (Agent is not { } agent || agent.PathPending || (agent.HasPath && agent.RemainingDistance > 0.5f))
-            {
-                return;
-            }
-
-            _far = !_far;
-            var point = Transform.Position with { Z = _far ? 24f : 6f };
-            agent.IsStopped = false;
-            agent.SetDestination(point);
         }
     }
 }
