@@ -32,9 +32,7 @@ public class CombatFrameBenchmark
     public void Setup()
     {
         // The saves are loaded, as in the game, so the squad's damage is read from its cached record.
-        _folder = Path.Combine(Path.GetTempPath(), "holdout-bench-combat-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_folder);
-        global::Keplo.Saving.StandardPaths.SaveDataDirectoryOverride = _folder;
+        _folder = BenchSaves.Use("combat");
         _host = EngineHost.StartHeadless();
         var game = new SceneObject("Game").AddComponent<DefaultGame>();
         var loading = game.StartRoutine(SaveData.LoadAsync());
@@ -84,8 +82,7 @@ public class CombatFrameBenchmark
     public void Cleanup()
     {
         EngineHost.Shutdown();
-        global::Keplo.Saving.StandardPaths.SaveDataDirectoryOverride = null;
-        Directory.Delete(_folder, recursive: true);
+        BenchSaves.Release(_folder);
     }
 
     [Benchmark]

@@ -34,8 +34,7 @@ public class CrowdLevelBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "holdout-bench-crowd-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_folder);
+        _folder = BenchSaves.Use("crowd");
         _host = Boot(_folder);
         var controller = AGame.Service<GameController>()!;
         controller.StartLevel();
@@ -60,8 +59,7 @@ public class CrowdLevelBenchmark
     public void Cleanup()
     {
         EngineHost.Shutdown();
-        global::Keplo.Saving.StandardPaths.SaveDataDirectoryOverride = null;
-        Directory.Delete(_folder, recursive: true);
+        BenchSaves.Release(_folder);
     }
 
     [Benchmark]
@@ -70,7 +68,6 @@ public class CrowdLevelBenchmark
     /// <summary>The real boot into the menu from a data folder whose consent is already answered.</summary>
     internal static EngineHost Boot(string folder)
     {
-        global::Keplo.Saving.StandardPaths.SaveDataDirectoryOverride = folder;
         var host = EngineHost.StartHeadless();
         global::Engine.Storage.PersistentData.UseFolder(folder);
         BootScene.Register();
