@@ -13,6 +13,7 @@ public sealed class DesktopOptions
           --frames N           quit after N frames (N >= 1); a window then steps 1/60 s of game time a frame
           --screenshot PATH    save the last frame as a PNG before quitting (needs a window)
           --data-dir DIR       keep saves and preferences in DIR
+          --frame-stats PATH   write each frame's work time and allocation to PATH as CSV when the run ends
           --scene NAME         start in the named scene instead of the default one
           --click X,Y@FRAME    press the left button at window pixel X,Y on frame FRAME (needs a window);
                                may be given more than once, for clicks on different frames
@@ -31,6 +32,9 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; private init; }
 
     public string? DataDirectory { get; private init; }
+
+    /// <summary>Where to write the per-frame work times and allocations as CSV; null for none.</summary>
+    public string? FrameStatsPath { get; private init; }
 
     public bool ShowHelp { get; private init; }
 
@@ -59,6 +63,7 @@ public sealed class DesktopOptions
         int? frames = null;
         string? screenshot = null;
         string? dataDir = null;
+        string? frameStats = null;
         string? scene = null;
         var clicks = new List<(int X, int Y, int Frame)>();
         int? autoplay = null;
@@ -140,6 +145,14 @@ public sealed class DesktopOptions
 
                 case "--data-dir":
                     if (!TryTakeValue(args, ref i, inlineValue, arg, out dataDir, out error))
+                    {
+                        return false;
+                    }
+
+                    break;
+
+                case "--frame-stats":
+                    if (!TryTakeValue(args, ref i, inlineValue, arg, out frameStats, out error))
                     {
                         return false;
                     }
@@ -229,6 +242,7 @@ public sealed class DesktopOptions
             Frames = frames,
             ScreenshotPath = screenshot,
             DataDirectory = dataDir,
+            FrameStatsPath = frameStats,
             ShowHelp = help,
             SceneName = scene,
         };

@@ -6,6 +6,7 @@ using Engine.Loop;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.Services;
 using Engine.Services.Device;
 using Engine.Storage;
 using Holdout.Authoring;
@@ -66,6 +67,11 @@ public static class Program
             return 1;
         }
 
+        if (options.FrameStatsPath is not null)
+        {
+            FrameStats.Start(headless: true);
+        }
+
         if (options.AutoPlay is { } levels)
         {
             EndCollectionHoldAtStartScreen();
@@ -75,7 +81,7 @@ public static class Program
                 backend.SetPointerButton(PointerButton.Primary, down);
             });
             host.Run(options.Frames ?? 0);
-            return 0;
+            return WriteFrameStats(options) ? 0 : 1;
         }
 
         // The headless stand-in does not pace. Until the start screen is up (the menu, or the consent question of a
@@ -95,6 +101,12 @@ public static class Program
                 var screen = StartScreen();
                 if (screen is null)
                 {
+                    // Frames that would only spin while a stand-in's simulated wait runs give the processor back.
+                    if (ServiceTimers.IdleWaitSeconds is { } wait)
+                    {
+                        Thread.Sleep(wait > 0.001 ? 1 : 0);
+                    }
+
                     return;
                 }
 
@@ -108,8 +120,11 @@ public static class Program
         });
 
         host.Run(options.Frames ?? 0);
-        return 0;
+        return WriteFrameStats(options) ? 0 : 1;
     }
+
+    private static bool WriteFrameStats(DesktopOptions options) =>
+        options.FrameStatsPath is not { } path || FrameStats.Current is not { } stats || stats.Write(path);
 
     private static int RunWindow(DesktopOptions options)
     {
@@ -127,7 +142,10 @@ public static class Program
         var paced = FramePacer.PacesWindow(options.Frames is not null, Environment.GetEnvironmentVariable(FramePacer.UnpacedVariable));
         IInputBackend input = new RaylibInputBackend();
         var scripted = options.AutoPlay is null ? null : new ScriptedPointerInput(input);
-        var host = EngineHost.Start(new RaylibWindowBackend(window, paced), scripted ?? input, draw, clock);
+        // On the real clock the loader's frames, as headless, are not held to the frame rate until the start screen
+        // is up: pacing them only makes the start slower. A scripted run (--frames) is paced throughout.
+        var windowBackend = new RaylibWindowBackend(window, paced) { Paced = options.Frames is not null };
+        var host = EngineHost.Start(windowBackend, scripted ?? input, draw, clock);
         var world = new RaylibWorldRenderer();
         WorldRenderer.Backend = world;
         draw.World = world;
@@ -137,7 +155,13 @@ public static class Program
             return 1;
         }
 
+        if (options.FrameStatsPath is not null)
+        {
+            FrameStats.Start(headless: false);
+        }
+
         EndCollectionHoldAtStartScreen();
+        NoteWindowStartScreen(windowBackend);
         if (scripted is not null)
         {
             StartAutoPlay(options.AutoPlay!.Value, options.AutoPlayUpgrades, scripted.Set);
@@ -166,7 +190,8 @@ public static class Program
             DesktopAudio.Stop();
         }
 
-        return options.ScreenshotPath == null || draw.SaveLastFrame(options.ScreenshotPath) ? 0 : 1;
+        var stats = WriteFrameStats(options);
+        return stats && (options.ScreenshotPath == null || draw.SaveLastFrame(options.ScreenshotPath)) ? 0 : 1;
     }
 
     private static bool Prepare(DesktopOptions options)
@@ -222,6 +247,25 @@ public static class Program
     private static string? StartScreen() =>
         AGame.IsLoaded ? "menu" : SceneObject.FindFirst<ConsentController>() is not null ? "consent question" : null;
 
+    /// <summary>
+    /// Logs once the frame that first drew the start screen, as a headless run does (the boot measurement reads it),
+    /// and from then on holds the window's frame rate.
+    /// </summary>
+    private static void NoteWindowStartScreen(RaylibWindowBackend window)
+    {
+        var noted = false;
+        FrameSystems.Register(FramePhase.Destruction, int.MaxValue - 3, "StartScreenNote", () =>
+        {
+            if (!noted && StartScreen() is { } screen)
+            {
+                noted = true;
+                window.Paced = true;
+                BootTrace.Mark("start screen");
+                Log.Info($"[Program] RunWindow - the start screen is up ({screen}) at frame {Time.FrameCount}");
+            }
+        });
+    }
+
     /// <summary>Ends the start's collection hold, where there is one, once the start screen is up.</summary>
     private static void EndCollectionHoldAtStartScreen() =>
         FrameSystems.Register(FramePhase.Destruction, int.MaxValue - 2, "StartupCollectionHold", static () =>
@@ -238,6 +282,9 @@ public static class Program
     /// </summary>
     private static void StartAutoPlay(int levels, bool buyUpgrades, Action<System.Numerics.Vector2, bool> pointer)
     {
+        // A watched advert closes itself, as in a headless run, so that a window's autoplay does not wait on the
+        // stand-in advert's close button.
+        Engine.Services.ServiceSettings.Current.AdvertsCloseWhenWatched = true;
         var player = new AutoPlayer(levels, pointer, Console.WriteLine) { BuyUpgrades = buyUpgrades };
         player.Completed += Application.Quit;
         FrameSystems.Register(FramePhase.Destruction, int.MaxValue - 1, "AutoPlay", player.Step);

@@ -31,9 +31,7 @@ public class FlyInFrameBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _folder = Path.Combine(Path.GetTempPath(), "holdout-bench-flyin-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_folder);
-        global::Keplo.Saving.StandardPaths.SaveDataDirectoryOverride = _folder;
+        _folder = BenchSaves.Use("flyin");
         _host = EngineHost.StartHeadless();
         EconomyShowcaseScene.Register();
         SceneManager.LoadSceneNow(EconomyShowcaseScene.Name);
@@ -61,8 +59,7 @@ public class FlyInFrameBenchmark
     public void Cleanup()
     {
         _host.Dispose();
-        global::Keplo.Saving.StandardPaths.SaveDataDirectoryOverride = null;
-        Directory.Delete(_folder, recursive: true);
+        BenchSaves.Release(_folder);
     }
 
     [Benchmark]

@@ -32,9 +32,7 @@ public class CombatFrameBenchmark
     public void Setup()
     {
         // The saves are loaded, as in the game, so the squad's damage is read from its cached record.
-        _folder = Path.Combine(Path.GetTempPath(), "holdout-bench-combat-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(_folder);
-        global::Keplo.Saving.StandardPaths.SaveDataDirectoryOverride = _folder;
+        _folder = BenchSaves.Use("combat");
         _host = EngineHost.StartHeadless();
         var game = new SceneObject("Game").AddComponent<DefaultGame>();
         var loading = game.StartRoutine(SaveData.LoadAsync());
@@ -84,31 +82,9 @@ public class CombatFrameBenchmark
     public void Cleanup()
     {
         EngineHost.Shutdown();
-        global::Keplo.Saving.StandardPaths.SaveDataDirectoryOverride = null;
-        Directory.Delete(_folder, recursive: true);
+        BenchSaves.Release(_folder);
     }
 
     [Benchmark]
     public void OneFrame() => _host.Step();
-
-    /// <summary>Walks between the near and far ends of the arena, turning back at each end.</summary>
-    private sealed class Patrol : Behaviour
-    {
-        private bool _far;
-
-        public global::Engine.Navigation.NavAgent? Agent { get; set; }
-
-        protected override void OnUpdate()
-        {
-            if (Agent is not { } agent || agent.PathPending || (agent.HasPath && agent.RemainingDistance > 0.5f))
-            {
-                return;
-            }
-
-            _far = !_far;
-            var point = Transform.Position with { Z = _far ? 24f : 6f };
-            agent.IsStopped = false;
-            agent.SetDestination(point);
-        }
-    }
 }

@@ -7,7 +7,12 @@ only line. Runs alternate so all see the same machine. The game starts from a fr
 on a first start (the start screen is the consent question), and, for later starts, one folder kept from run to run
 with the consent answered (the start screen is the menu, reached after the platform services' stand-ins answered).
 
+With a display (run it under xvfb-run), the window's start is paired the same way: the game's later start in a
+window, to the frame that drew the menu, beside a bare Raylib-cs program that opens the same window and draws one
+frame.
+
     python3 bench/boot/measure-boot.py [runs]
+    xvfb-run -a -s "-screen 0 1280x1024x24" python3 bench/boot/measure-boot.py [runs]
 """
 import json
 import os
@@ -22,10 +27,12 @@ GAME = os.path.join(ROOT, "desktop", "bin", "Release", "net10.0", "Holdout.Deskt
 BARE = os.path.join(ROOT, "bench", "boot", "bare", "bin", "Release", "net10.0", "Bare")
 GAME_MARK = "the start screen is up"
 BARE_MARK = "[Bare] Main - up"
+BARE_WINDOW = os.path.join(ROOT, "bench", "boot", "barewindow", "bin", "Release", "net10.0", "BareWindow")
+BARE_WINDOW_MARK = "[BareWindow] Main - up"
 
 
 def build():
-    for project in (os.path.join(ROOT, "desktop"), os.path.join(ROOT, "bench", "boot", "bare")):
+    for project in (os.path.join(ROOT, "desktop"), os.path.join(ROOT, "bench", "boot", "bare"), os.path.join(ROOT, "bench", "boot", "barewindow")):
         subprocess.run(["dotnet", "build", project, "-c", "Release", "-v", "q", "-nologo"], check=True, stdout=subprocess.DEVNULL)
 
 
@@ -56,6 +63,8 @@ def main():
     runs = int(sys.argv[1]) if len(sys.argv) > 1 else 10
     build()
     first, later, bare = [], [], []
+    windowed = bool(os.environ.get("DISPLAY"))
+    bare_window, later_window = [], []
     # Later starts share one data folder, as they do on a player's machine; a first run fills it.
     kept = data_folder(True)
     time_to_mark([GAME, "--headless", "--frames", "100000", "--data-dir", kept], GAME_MARK)
@@ -63,11 +72,21 @@ def main():
         bare.append(time_to_mark([BARE], BARE_MARK))
         first.append(time_to_mark([GAME, "--headless", "--frames", "100000", "--data-dir", data_folder(False)], GAME_MARK))
         later.append(time_to_mark([GAME, "--headless", "--frames", "100000", "--data-dir", kept], GAME_MARK))
+        if windowed:
+            bare_window.append(time_to_mark([BARE_WINDOW], BARE_WINDOW_MARK))
+            later_window.append(time_to_mark([GAME, "--data-dir", kept], GAME_MARK))
     b = statistics.median(bare)
     print(f"runs {runs}, medians (min): bare console {b:.3f} s ({min(bare):.3f})")
     for name, times in (("first start, consent question", first), ("later start, menu", later)):
         m = statistics.median(times)
         print(f"  {name}: {m:.3f} s ({min(times):.3f}), {m / b:.1f}x the bare console, {m - b:.3f} s beyond it")
+    if windowed:
+        w = statistics.median(bare_window)
+        m = statistics.median(later_window)
+        print(f"window, medians (min): bare Raylib-cs window {w:.3f} s ({min(bare_window):.3f})")
+        print(f"  later start, menu drawn: {m:.3f} s ({min(later_window):.3f}), {m / w:.1f}x the bare window, {m - w:.3f} s beyond it")
+    else:
+        print("no display: the window's start was not measured (run under xvfb-run)")
 
 
 if __name__ == "__main__":

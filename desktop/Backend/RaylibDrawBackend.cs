@@ -47,6 +47,7 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IUiDra
 
     public void BeginDraw()
     {
+        FrameStats.Current?.BeginDraw();
         Raylib.BeginDrawing();
         _drawing = true;
         if (_keepLastFrame)
@@ -79,6 +80,7 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IUiDra
         }
 
         Raylib.EndDrawing();
+        FrameStats.Current?.EndDraw();
     }
 
     public void Clear(Vector4 color) => Raylib.ClearBackground(RaylibTextDrawer.ToRaylib(color));

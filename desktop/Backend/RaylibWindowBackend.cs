@@ -33,10 +33,16 @@ internal sealed class RaylibWindowBackend : IWindowBackend
 
     public bool ShouldClose => _window.CloseRequested;
 
-    public void BeginFrame()
-    {
-    }
+    /// <summary>Whether frames are held to the target frame rate now; off, they follow one another as fast as they come.
+    /// A backend made unpaced stays so.</summary>
+    public bool Paced { get; set; } = true;
+
+    public void BeginFrame() => FrameStats.Current?.BeginFrame();
 
     /// <summary>Waits out the rest of the frame's share of a second at the target frame rate.</summary>
-    public void EndFrame() => _pacer.EndFrame(_paced ? Time.TargetFrameRate : 0);
+    public void EndFrame()
+    {
+        FrameStats.Current?.EndFrame();
+        _pacer.EndFrame(_paced && Paced ? Time.TargetFrameRate : 0);
+    }
 }

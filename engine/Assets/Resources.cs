@@ -111,6 +111,9 @@ public static class Resources
     {
     }
 
+    /// <summary>Whether an asynchronous load is waiting to be answered.</summary>
+    internal static bool HasPendingRequests => Pending.Count > 0;
+
     internal static void ProcessRequests()
     {
         if (Pending.Count == 0)

@@ -19,6 +19,7 @@ public static class PhysicsWorld
     // The colliders in the world, in the simulation's order, each with its object and transform: a sync finds them all
     // at once instead of one through the other.
     private static readonly List<ColliderSlot> Colliders = new();
+    private static int _keptSlots;
     private static readonly List<Collider> ColliderScratch = new();
     private static readonly List<IContactListener> ListenerScratch = new();
     private static readonly List<SimHit> HitScratch = new();
@@ -188,6 +189,12 @@ public static class PhysicsWorld
             ((RigidBody)dynamic[i].Owner!).Sync();
         }
 
+        if (_keptSlots > 0)
+        {
+            Colliders.RemoveAll(static slot => slot.Sim.SlotKept && Unkeep(slot.Sim));
+            _keptSlots = 0;
+        }
+
         var colliders = CollectionsMarshal.AsSpan(Colliders);
         if (_objectsChanged != SceneObject.LayersOrTransformsChanged)
         {
@@ -223,7 +230,13 @@ public static class PhysicsWorld
     {
         collider.Sync();
         Simulation.SetBody(collider.Sim, FindBody(collider));
-        if (!collider.Sim.InWorld)
+        if (collider.Sim.SlotKept)
+        {
+            // Back before the slot list was compacted: its slot is still there.
+            collider.Sim.SlotKept = false;
+            _keptSlots--;
+        }
+        else if (!collider.Sim.InWorld)
         {
             Colliders.Add(new ColliderSlot(collider, collider.Sim, collider.SceneObject, collider.Transform));
         }
@@ -233,18 +246,11 @@ public static class PhysicsWorld
 
     internal static void Unregister(Collider collider)
     {
-        if (collider.Sim.InWorld)
+        // Its slot goes at the next sync, with every other that went meanwhile, rather than by a search now.
+        if (collider.Sim.InWorld && !collider.Sim.SlotKept)
         {
-            // By reference, keeping the others' order.
-            var colliders = CollectionsMarshal.AsSpan(Colliders);
-            for (var i = 0; i < colliders.Length; i++)
-            {
-                if (ReferenceEquals(colliders[i].Collider, collider))
-                {
-                    Colliders.RemoveAt(i);
-                    break;
-                }
-            }
+            collider.Sim.SlotKept = true;
+            _keptSlots++;
         }
 
         Simulation.Remove(collider.Sim);
@@ -257,6 +263,12 @@ public static class PhysicsWorld
         body.Sync();
         Simulation.Add(body.Sim);
         Relink(body);
+    }
+
+    private static bool Unkeep(SimCollider sim)
+    {
+        sim.SlotKept = false;
+        return true;
     }
 
     internal static void Unregister(RigidBody body)
@@ -276,7 +288,13 @@ public static class PhysicsWorld
     private static void Reset()
     {
         Simulation.Clear();
+        foreach (var slot in Colliders)
+        {
+            slot.Sim.SlotKept = false;
+        }
+
         Colliders.Clear();
+        _keptSlots = 0;
         _objectsChanged = -1;
         QueriesHitTriggers = true;
         _stepping = false;

@@ -190,12 +190,12 @@ public static class WorldRenderer
                 target.FillCpu(camera.BackgroundColor);
             }
 
+            // Without a backend nothing draws the items: only what is visible is worked out (and counted).
             start = _itemCount;
-            Collect(camera);
-            var count = _itemCount - start;
-            Sort(_items, start, _itemCount - 1);
+            var count = Collect(camera, store: backend is not null);
             if (backend is not null)
             {
+                Sort(_items, start, _itemCount - 1);
                 for (var i = start; i < _itemCount; i++)
                 {
                     ref readonly var item = ref _items[i];
@@ -229,8 +229,9 @@ public static class WorldRenderer
 
     private static int _itemCount;
 
-    private static void Collect(Camera camera)
+    private static int Collect(Camera camera, bool store)
     {
+        var count = 0;
         Span<Plane> planes = stackalloc Plane[6];
         camera.GetFrustumPlanes(planes);
         var mask = camera.CullingMask;
@@ -270,6 +271,16 @@ public static class WorldRenderer
             }
 
             r.IsVisible = true;
+            if (!store)
+            {
+                for (var s = 0; s < mesh.SubMeshCount; s++)
+                {
+                    count += mesh.GetIndexCount(s) == 0 ? 0 : 1;
+                }
+
+                continue;
+            }
+
             var distance = Vector3.Dot(bounds.Center - eye, forward);
             var block = r.DrawBlock;
             for (var s = 0; s < mesh.SubMeshCount; s++)
@@ -286,8 +297,11 @@ public static class WorldRenderer
                 }
 
                 _items[_itemCount++] = new DrawItem(mesh, s, matrix, material, block, material?.RenderQueue ?? 2000, r.SortingOrder, distance, _itemCount);
+                count++;
             }
         }
+
+        return count;
     }
 
     // Array.Sort with a comparer makes a delegate each call; this quicksort does not allocate. The sequence number

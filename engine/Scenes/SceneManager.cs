@@ -203,6 +203,9 @@ public static class SceneManager
     }
 
     /// <summary>Advances the queued operations; called by the loop at the start of each frame.</summary>
+    /// <summary>Whether a scene load or unload is asked for or under way.</summary>
+    internal static bool HasOperations => Operations.Count > 0;
+
     internal static void ProcessOperations()
     {
         if (Operations.Count == 0)

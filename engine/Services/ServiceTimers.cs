@@ -18,6 +18,37 @@ public static class ServiceTimers
         }
     }
 
+    /// <summary>
+    /// Seconds until the next stand-in answer is due, when waiting for one is all that is in progress (no scene load,
+    /// resource request or main-thread post pending); null when nothing waits or something else is going on.
+    /// </summary>
+    public static double? IdleWaitSeconds
+    {
+        get
+        {
+            if (Engine.Scenes.SceneManager.HasOperations || Engine.Assets.Resources.HasPendingRequests || MainThread.PendingCount > 0)
+            {
+                return null;
+            }
+
+            lock (Waiting)
+            {
+                if (Waiting.Count == 0)
+                {
+                    return null;
+                }
+
+                var next = double.MaxValue;
+                for (var i = 0; i < Waiting.Count; i++)
+                {
+                    next = Math.Min(next, Waiting[i].Due);
+                }
+
+                return Math.Max(0d, next - Time.RealtimeSinceStartup);
+            }
+        }
+    }
+
     internal static void Tick()
     {
         var now = Time.RealtimeSinceStartup;

@@ -34,6 +34,15 @@ public sealed class DesktopOptionsTests
     }
 
     [Fact]
+    public void Frame_stats_read_their_path()
+    {
+        Assert.True(DesktopOptions.TryParse(["--autoplay", "5", "--frame-stats", "out/frames.csv"], out var o, out var error), error);
+        Assert.Equal("out/frames.csv", o.FrameStatsPath);
+        Assert.False(DesktopOptions.TryParse(["--frame-stats"], out _, out error));
+        Assert.Contains("--frame-stats needs a value", error);
+    }
+
+    [Fact]
     public void Autoplay_reads_its_level_count()
     {
         Assert.True(DesktopOptions.TryParse(["--headless", "--autoplay", "25"], out var o, out var error), error);

@@ -36,6 +36,9 @@ internal sealed class PhysicsSimulation
     private readonly List<Pair> _pairs = new();
     private readonly List<Pair> _motionPairs = new();
     private readonly List<ContactEvent> _pendingExits = new();
+
+    // Colliders taken out since the lists were last compacted, in the order they went.
+    private readonly List<SimCollider> _removed = new();
     private Dictionary<long, PairState> _previous = new();
     private Dictionary<long, PairState> _current = new();
 
@@ -54,7 +57,14 @@ internal sealed class PhysicsSimulation
     /// <summary>The bodies the last step moved, in the order of <see cref="Bodies"/>.</summary>
     public List<SimBody> Moved { get; } = new();
 
-    public IReadOnlyList<SimCollider> Colliders => _colliders;
+    public IReadOnlyList<SimCollider> Colliders
+    {
+        get
+        {
+            Compact();
+            return _colliders;
+        }
+    }
 
     public IReadOnlyList<SimBody> Bodies => _bodies;
 
@@ -103,6 +113,12 @@ internal sealed class PhysicsSimulation
             return;
         }
 
+        // Back before its removal was settled: settled first, so it comes in last, as a new collider does.
+        if (collider.PendingRemoval)
+        {
+            Compact();
+        }
+
         collider.InWorld = true;
         collider.HasPrevious = false;
         collider.UpdateShape();
@@ -112,7 +128,11 @@ internal sealed class PhysicsSimulation
         collider.Body?.Colliders.Add(collider);
     }
 
-    /// <summary>Takes a collider out; pairs it was touching end with exit events in the next step.</summary>
+    /// <summary>
+    /// Takes a collider out; pairs it was touching end with exit events in the next step. The lists are compacted
+    /// once for all the colliders taken out, before the next step or query, so that removing one (every spent
+    /// bullet) costs the same however many colliders there are.
+    /// </summary>
     public void Remove(SimCollider collider)
     {
         if (!collider.InWorld)
@@ -121,18 +141,81 @@ internal sealed class PhysicsSimulation
         }
 
         collider.InWorld = false;
-        RemoveSame(_colliders, collider);
-        RemoveSame(_order, collider);
-        RemoveSame(_axisOrder, collider);
+        collider.PendingRemoval = true;
+        collider.RemovalRank = _removed.Count;
+        _removed.Add(collider);
         collider.Body?.Colliders.Remove(collider);
+    }
+
+    private static int RankOf(in ContactEvent exit) => Math.Min(
+        exit.A.PendingRemoval ? exit.A.RemovalRank : int.MaxValue,
+        exit.B.PendingRemoval ? exit.B.RemovalRank : int.MaxValue);
+
+    // One pass, keeping the others' order; a collider that stays where it was is not written again.
+    private static void DropPending(List<SimCollider> list)
+    {
+        var items = CollectionsMarshal.AsSpan(list);
+        var kept = 0;
+        for (var i = 0; i < items.Length; i++)
+        {
+            var c = items[i];
+            if (c.PendingRemoval)
+            {
+                continue;
+            }
+
+            if (kept != i)
+            {
+                items[kept] = c;
+            }
+
+            kept++;
+        }
+
+        list.RemoveRange(kept, items.Length - kept);
+    }
+
+    private void Compact()
+    {
+        if (_removed.Count == 0)
+        {
+            return;
+        }
+
+        DropPending(_colliders);
+        DropPending(_order);
+        DropPending(_axisOrder);
+        // One look at the pairs for all of them; their exits come in the order the colliders were taken out, as if each
+        // had ended its pairs when it went.
+        var first = _pendingExits.Count;
         foreach (var (key, state) in _previous)
         {
-            if (state.A == collider || state.B == collider)
+            if (state.A.PendingRemoval || state.B.PendingRemoval)
             {
                 _previous.Remove(key);
                 _pendingExits.Add(new ContactEvent(state.Trigger ? ContactEventKind.TriggerExit : ContactEventKind.CollisionExit, state.A, state.B, state.Point, state.Normal, Vector3.Zero));
             }
         }
+
+        for (var i = first + 1; i < _pendingExits.Count; i++)
+        {
+            var exit = _pendingExits[i];
+            var j = i - 1;
+            while (j >= first && RankOf(_pendingExits[j]) > RankOf(exit))
+            {
+                _pendingExits[j + 1] = _pendingExits[j];
+                j--;
+            }
+
+            _pendingExits[j + 1] = exit;
+        }
+
+        for (var r = 0; r < _removed.Count; r++)
+        {
+            _removed[r].PendingRemoval = false;
+        }
+
+        _removed.Clear();
     }
 
     /// <summary>Moves a collider to another body (or none), as when a body is added above it.</summary>
@@ -189,6 +272,7 @@ internal sealed class PhysicsSimulation
     /// <summary>Runs one step. Colliders' shapes must already be where their objects are.</summary>
     public void Step(float dt)
     {
+        Compact();
         Events.Clear();
         Events.AddRange(_pendingExits);
         _pendingExits.Clear();
@@ -254,6 +338,7 @@ internal sealed class PhysicsSimulation
 
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int mask, bool hitTriggers, out SimHit hit)
     {
+        Compact();
         hit = default;
         if (!TryDirection(direction, out var dir) || !(maxDistance >= 0f) || !IsFinite(origin))
         {
@@ -284,6 +369,7 @@ internal sealed class PhysicsSimulation
     /// <summary>Every collider the ray hits within maxDistance, nearest first.</summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, bool hitTriggers, List<SimHit> results)
     {
+        Compact();
         results.Clear();
         if (!TryDirection(direction, out var dir) || !(maxDistance >= 0f) || !IsFinite(origin))
         {
@@ -306,6 +392,7 @@ internal sealed class PhysicsSimulation
 
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, bool hitTriggers, out SimHit hit)
     {
+        Compact();
         hit = default;
         if (!TryDirection(direction, out var dir) || !(maxDistance >= 0f) || !(radius >= 0f) || !IsFinite(origin))
         {
@@ -335,6 +422,7 @@ internal sealed class PhysicsSimulation
 
     public int SphereCastAll(Vector3 origin, float radius, Vector3 direction, float maxDistance, int mask, bool hitTriggers, List<SimHit> results)
     {
+        Compact();
         results.Clear();
         if (!TryDirection(direction, out var dir) || !(maxDistance >= 0f) || !(radius >= 0f) || !IsFinite(origin))
         {
@@ -358,6 +446,7 @@ internal sealed class PhysicsSimulation
     /// <summary>Every collider that touches or lies inside the sphere.</summary>
     public int OverlapSphere(Vector3 center, float radius, int mask, bool hitTriggers, List<SimCollider> results)
     {
+        Compact();
         results.Clear();
         if (!(radius >= 0f) || !IsFinite(center))
         {
@@ -384,7 +473,10 @@ internal sealed class PhysicsSimulation
         foreach (var c in _colliders)
         {
             c.InWorld = false;
+            c.PendingRemoval = false;
         }
+
+        _removed.Clear();
 
         foreach (var b in _bodies)
         {

@@ -52,6 +52,15 @@ internal sealed class SimCollider
     internal WorldShape Shape;
     internal bool InWorld;
 
+    /// <summary>Taken out of the world but still in the simulation's lists until they are next compacted.</summary>
+    internal bool PendingRemoval;
+
+    /// <summary>Where among the colliders pending removal this one went.</summary>
+    internal int RemovalRank;
+
+    /// <summary>Taken out of the world but its slot still in the physics world's list, for a return to reuse.</summary>
+    internal bool SlotKept;
+
     /// <summary>
     /// Where this collider's shape started the step: before its body moved, or for a kinematic body moved by its
     /// transform, where the previous step left it. Between steps it holds the shape at the end of the previous step.

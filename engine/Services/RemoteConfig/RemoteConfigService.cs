@@ -9,13 +9,19 @@ namespace Engine.Services.RemoteConfig;
 /// Remote configuration on the desktop. A fetch reads "remote_config.json" from the data folder (an object of key to
 /// text), else the asset "services/RemoteConfig.json", as if it came from the server; no file fetches no keys. It
 /// answers after <see cref="ServiceSettings.RemoteConfigFetchSeconds"/> and fails when
-/// <see cref="ServiceSettings.RemoteConfigFetchFails"/> is on or the file is damaged. Activation makes the fetched
-/// values the active ones.
+/// <see cref="ServiceSettings.RemoteConfigFetchFails"/> is on or the file is damaged. As the real service does, it keeps
+/// what it fetched, with the time, in "remote_config_cache.json": a fetch whose cache expiration has not passed since
+/// (the default one of twelve hours, a later start) answers at once from there; a zero expiration always fetches.
+/// Activation makes the fetched values the active ones.
 /// </summary>
 public sealed class RemoteConfigService
 {
     public const string DataFile = "remote_config.json";
     public const string AssetFile = "services/RemoteConfig.json";
+    public const string CacheFile = "remote_config_cache.json";
+
+    /// <summary>The cache expiration of a fetch that names none.</summary>
+    public static readonly TimeSpan DefaultCacheExpiration = TimeSpan.FromHours(12);
 
     private static RemoteConfigService? _default;
 
@@ -91,6 +97,13 @@ public sealed class RemoteConfigService
         LastCacheExpiration = cacheExpiration;
         FetchCount++;
         var completion = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (TryReadFreshCache(cacheExpiration ?? DefaultCacheExpiration) is { } cached)
+        {
+            _fetched = cached;
+            completion.TrySetResult();
+            return completion.Task;
+        }
+
         ServiceTimers.After(ServiceSettings.Current.RemoteConfigFetchSeconds, () =>
         {
             if (ServiceSettings.Current.RemoteConfigFetchFails)
@@ -102,6 +115,7 @@ public sealed class RemoteConfigService
             try
             {
                 _fetched = ReadValues();
+                WriteCache(_fetched);
                 completion.TrySetResult();
             }
             catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
@@ -111,6 +125,31 @@ public sealed class RemoteConfigService
             }
         });
         return completion.Task;
+    }
+
+    private static Dictionary<string, string>? TryReadFreshCache(TimeSpan expiration)
+    {
+        if (expiration <= TimeSpan.Zero
+            || !ServiceFiles.TryRead<CacheRecord>(ServiceFiles.PathOf(CacheFile), "[RemoteConfigService] FetchAsync: the cache", out var cache))
+        {
+            return null;
+        }
+
+        var age = ServiceClock.Now.ToUniversalTime() - cache!.FetchedAt.ToUniversalTime();
+        return age >= TimeSpan.Zero && age < expiration ? new Dictionary<string, string>(cache.Values, StringComparer.Ordinal) : null;
+    }
+
+    private static void WriteCache(Dictionary<string, string> values)
+    {
+        try
+        {
+            ServiceFiles.Write(ServiceFiles.PathOf(CacheFile), new CacheRecord { FetchedAt = ServiceClock.Now.ToUniversalTime(), Values = values });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The cache only saves the next start its wait.
+            Log.Warning($"[RemoteConfigService] FetchAsync: the cache could not be written: {e.Message}");
+        }
     }
 
     private static Dictionary<string, string> ReadValues()
@@ -140,5 +179,12 @@ public sealed class RemoteConfigService
         }
 
         return values;
+    }
+
+    private sealed class CacheRecord
+    {
+        public DateTime FetchedAt { get; set; }
+
+        public Dictionary<string, string> Values { get; set; } = new(StringComparer.Ordinal);
     }
 }

@@ -159,7 +159,12 @@ public class UiEvent<T> : IAuthoredEvent
 
     public void Invoke(T value)
     {
-        UiListeners<Action<T>>.InvokeAuthored(PersistentCalls, value);
+        // Only an authored entry takes the value as an object: without one, a raise boxes nothing.
+        if (PersistentCalls.Count > 0)
+        {
+            UiListeners<Action<T>>.InvokeAuthored(PersistentCalls, value);
+        }
+
         foreach (var listener in _listeners.Snapshot())
         {
             try

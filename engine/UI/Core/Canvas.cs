@@ -190,6 +190,12 @@ public class Canvas : Behaviour
     /// <summary>What this canvas drew last, while it draws as a layer.</summary>
     internal UiLayerCache? DrawCache { get; set; }
 
+    /// <summary>The camera this canvas draws through as a layer, as the renderer's layer list last found it.</summary>
+    internal Camera? LayerCamera;
+
+    /// <summary>Which build of the renderer's layer list <see cref="LayerCamera"/> belongs to.</summary>
+    internal int LayerBuild = -1;
+
     /// <summary>The changes marked on this canvas's layer.</summary>
     internal UiLayerMarks Marks;
 
@@ -200,7 +206,8 @@ public class Canvas : Behaviour
 
     internal void UpdateRootRect()
     {
-        if (!IsAlive || !IsRootCanvas || _renderMode == RenderMode.WorldSpace || Transform is not RectTransform rect)
+        // The cheap test first: a crowd of world-space canvases climbs no hierarchy here.
+        if (!IsAlive || _renderMode == RenderMode.WorldSpace || !IsRootCanvas || Transform is not RectTransform rect)
         {
             return;
         }

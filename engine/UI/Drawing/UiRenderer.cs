@@ -19,7 +19,12 @@ public static class UiRenderer
 {
     private static readonly List<Canvas> Layers = new();
     private static readonly List<Camera> CameraOrder = new();
-    private static readonly Comparison<Canvas> ByDrawOrder = CompareLayers;
+    private static readonly List<Camera> PreviousCameraOrder = new();
+    private static readonly List<Camera?> LayerCameras = new();
+    private static readonly List<LayerKey> Keys = new();
+    private static readonly List<(Canvas Layer, GraphicRaycaster Raycaster)> PointerLayers = new();
+    private static Camera? _main;
+    private static int _layersBuild;
     private static int _layersFrame = -1;
     private static int _layersRevision = -1;
     private static int _layersCameraCount = -1;
@@ -34,6 +39,10 @@ public static class UiRenderer
         {
             Layers.Clear();
             CameraOrder.Clear();
+            PreviousCameraOrder.Clear();
+            LayerCameras.Clear();
+            PointerLayers.Clear();
+            _main = null;
             _layersFrame = _layersRevision = _layersCameraCount = -1;
             _graphics = _triangles = _batches = _canvases = 0;
             LastStats = default;
@@ -41,6 +50,9 @@ public static class UiRenderer
     }
 
     public static UiDrawStats LastStats { get; private set; }
+
+    /// <summary>How many times the layer list was built and sorted.</summary>
+    internal static int LayerBuilds => _layersBuild;
 
     /// <summary>The canvases that draw as layers, in draw order (bottom first): camera passes first, overlays last.</summary>
     public static IReadOnlyList<Canvas> GetLayers()
@@ -58,6 +70,19 @@ public static class UiRenderer
 
     /// <summary>The camera a layer draws and takes hits through; null for an overlay (or a camera canvas without one).</summary>
     public static Camera? CameraOf(Canvas layer)
+    {
+        EnsureLayers();
+        return layer.LayerBuild == _layersBuild ? layer.LayerCamera : FindCameraOf(layer);
+    }
+
+    /// <summary>The layers that take pointer hits, with the raycaster that takes them, in draw order.</summary>
+    internal static IReadOnlyList<(Canvas Layer, GraphicRaycaster Raycaster)> GetPointerLayers()
+    {
+        EnsureLayers();
+        return PointerLayers;
+    }
+
+    private static Camera? FindCameraOf(Canvas layer)
     {
         var root = layer.RootCanvas;
         switch (root.RenderMode)
@@ -94,7 +119,7 @@ public static class UiRenderer
         for (var i = 0; i < Layers.Count; i++)
         {
             var layer = Layers[i];
-            if (!ReferenceEquals(CameraOf(layer), camera) || (mask & (1 << (layer.SceneObject.Layer & 31))) == 0)
+            if (!ReferenceEquals(LayerCameras[i], camera) || (mask & (1 << (layer.SceneObject.Layer & 31))) == 0)
             {
                 continue;
             }
@@ -129,7 +154,7 @@ public static class UiRenderer
         for (var l = 0; l < Layers.Count; l++)
         {
             var layer = Layers[l];
-            if (CameraOf(layer) is not null || layer.RenderMode != RenderMode.ScreenSpaceCamera && layer.RenderMode != RenderMode.ScreenSpaceOverlay)
+            if (LayerCameras[l] is not null || layer.RenderMode != RenderMode.ScreenSpaceCamera && layer.RenderMode != RenderMode.ScreenSpaceOverlay)
             {
                 continue;
             }
@@ -153,6 +178,12 @@ public static class UiRenderer
 
     private static void DrawLayer(Canvas layer, Camera? camera, float targetHeight, IUiDrawBackend? backend)
     {
+        // Headless, nothing takes the vertices: the layers are not built at all.
+        if (backend is null)
+        {
+            return;
+        }
+
         var cache = layer.DrawCache ??= new UiLayerCache();
         try
         {
@@ -168,11 +199,6 @@ public static class UiRenderer
         _graphics += cache.GraphicsDrawn;
         _triangles += cache.Triangles;
         _batches += cache.Batches.Count;
-        if (backend is null)
-        {
-            return;
-        }
-
         var vertices = cache.VertexSpan;
         var indices = cache.IndexSpan;
         var batches = cache.Batches;
@@ -183,35 +209,79 @@ public static class UiRenderer
         }
     }
 
+    // The layer list depends on the canvases and the hierarchy (the shared revision) and on the cameras' order; not on
+    // what the layers draw, so moving or changing graphics (a crowd's health bars) never sorts it again. The cameras
+    // are looked at once a frame, or at once when one is enabled or disabled.
     private static void EnsureLayers()
     {
-        var revision = UiRevision.Value;
-        if (_layersFrame == Time.FrameCount && _layersRevision == revision && _layersCameraCount == Camera.AllCamerasCount)
+        var shared = UiRevision.Shared;
+        var cameraCount = Camera.AllCamerasCount;
+        var cameraFrame = Time.FrameCount;
+        var camerasChanged = false;
+        if (_layersFrame != cameraFrame || _layersCameraCount != cameraCount)
+        {
+            _layersFrame = cameraFrame;
+            _layersCameraCount = cameraCount;
+            camerasChanged = CollectCameraOrder();
+        }
+
+        if (!camerasChanged && _layersRevision == shared)
         {
             return;
         }
 
-        _layersFrame = Time.FrameCount;
-        _layersRevision = revision;
-        _layersCameraCount = Camera.AllCamerasCount;
-        CollectCameraOrder();
+        _layersRevision = shared;
+        _layersBuild++;
         Layers.Clear();
+        Keys.Clear();
         var all = Canvas.AllEnabled;
         for (var i = 0; i < all.Count; i++)
         {
             var canvas = all[i];
             if (canvas.IsAlive && canvas.IsActiveAndEnabled && canvas.DrawsOnItsOwn)
             {
-                Layers.Add(canvas);
+                var camera = FindCameraOf(canvas);
+                Keys.Add(new LayerKey(PassOf(canvas, camera), canvas.SortingOrder, canvas.Sequence, canvas, camera));
             }
         }
 
-        Layers.Sort(ByDrawOrder);
+        // Each key is worked out once, so a comparison reads three numbers.
+        Keys.Sort(static (a, b) =>
+        {
+            var pass = a.Pass.CompareTo(b.Pass);
+            if (pass != 0)
+            {
+                return pass;
+            }
+
+            var order = a.Order.CompareTo(b.Order);
+            return order != 0 ? order : a.Sequence.CompareTo(b.Sequence);
+        });
+        LayerCameras.Clear();
+        PointerLayers.Clear();
+        for (var i = 0; i < Keys.Count; i++)
+        {
+            var layer = Keys[i].Canvas;
+            Layers.Add(layer);
+            LayerCameras.Add(Keys[i].Camera);
+            layer.LayerCamera = Keys[i].Camera;
+            layer.LayerBuild = _layersBuild;
+            if (GraphicRaycaster.For(layer) is { } raycaster)
+            {
+                PointerLayers.Add((layer, raycaster));
+            }
+        }
+
+        Keys.Clear();
     }
 
     // The order the world renderer draws cameras in: base cameras by depth, each followed by its stack.
-    private static void CollectCameraOrder()
+    private static bool CollectCameraOrder()
     {
+        PreviousCameraOrder.Clear();
+        PreviousCameraOrder.AddRange(CameraOrder);
+        var main = _main;
+        _main = Camera.Main;
         CameraOrder.Clear();
         var all = Camera.AllCameras;
         var firstBase = 0;
@@ -245,13 +315,27 @@ public static class UiRenderer
                 }
             }
         }
+
+        if (!ReferenceEquals(main, _main) || PreviousCameraOrder.Count != CameraOrder.Count)
+        {
+            return true;
+        }
+
+        for (var i = 0; i < CameraOrder.Count; i++)
+        {
+            if (!ReferenceEquals(PreviousCameraOrder[i], CameraOrder[i]) || !CameraOrder[i].IsAlive)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     // Camera passes in camera order, then overlays (and camera canvases that have no camera); a camera that is not
     // drawn leaves its canvases last among the camera passes, where nothing draws them.
-    private static int PassOf(Canvas layer)
+    private static int PassOf(Canvas layer, Camera? camera)
     {
-        var camera = CameraOf(layer);
         if (camera is null)
         {
             return layer.RenderMode == RenderMode.WorldSpace ? -1 : int.MaxValue;
@@ -261,15 +345,5 @@ public static class UiRenderer
         return index < 0 ? int.MaxValue - 1 : index;
     }
 
-    private static int CompareLayers(Canvas a, Canvas b)
-    {
-        var pass = PassOf(a).CompareTo(PassOf(b));
-        if (pass != 0)
-        {
-            return pass;
-        }
-
-        var order = a.SortingOrder.CompareTo(b.SortingOrder);
-        return order != 0 ? order : a.Sequence.CompareTo(b.Sequence);
-    }
+    private readonly record struct LayerKey(int Pass, int Order, int Sequence, Canvas Canvas, Camera? Camera);
 }

@@ -109,10 +109,10 @@ public class EventSystem : Behaviour
     {
         results.Clear();
         UiLayout.RebuildDirty();
-        var layers = UiRenderer.GetLayers();
+        var layers = UiRenderer.GetPointerLayers();
         for (var i = layers.Count - 1; i >= 0; i--)
         {
-            GraphicRaycaster.For(layers[i])?.RaycastLayer(layers[i], screenPoint, results);
+            layers[i].Raycaster.RaycastLayer(layers[i].Layer, screenPoint, results);
         }
     }
 
@@ -249,15 +249,16 @@ public class EventSystem : Behaviour
         _hitsLayerMarks = LayerMarks();
         _hitCameras.Clear();
         _hitPoses.Clear();
-        var layers = UiRenderer.GetLayers();
+        var layers = UiRenderer.GetPointerLayers();
         for (var i = 0; i < layers.Count; i++)
         {
-            if (UiRenderer.CameraOf(layers[i]) is { } camera && !ContainsCamera(camera))
+            var layer = layers[i].Layer;
+            if (UiRenderer.CameraOf(layer) is { } camera && !ContainsCamera(camera))
             {
                 _hitCameras.Add((camera, camera.ViewProjectionMatrix, camera.PixelRect, camera.CullingMask));
             }
 
-            var graphics = UiRenderer.GraphicsOf(layers[i]);
+            var graphics = UiRenderer.GraphicsOf(layer);
             for (var g = 0; g < graphics.Count; g++)
             {
                 var graphic = graphics[g];
@@ -269,14 +270,16 @@ public class EventSystem : Behaviour
         }
     }
 
-    // Layers' marks that can change hits: graphics enabled or disabled, rectangles resized.
+    // Layers' marks that can change hits: graphics enabled or disabled, rectangles resized. Only the layers that take
+    // the pointer count, so a crowd of health bars costs nothing here.
     private static int LayerMarks()
     {
         var sum = 0;
-        var layers = UiRenderer.GetLayers();
+        var layers = UiRenderer.GetPointerLayers();
         for (var i = 0; i < layers.Count; i++)
         {
-            sum += layers[i].Marks.Entries + layers[i].Marks.Full;
+            var marks = layers[i].Layer.Marks;
+            sum += marks.Entries + marks.Full;
         }
 
         return sum;

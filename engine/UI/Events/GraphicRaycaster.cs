@@ -21,12 +21,12 @@ public class GraphicRaycaster : Behaviour
     /// <summary>Appends the hits at <paramref name="screenPoint"/>, topmost first.</summary>
     public void Raycast(Vector2 screenPoint, List<RaycastResult> results)
     {
-        var layers = UiRenderer.GetLayers();
+        var layers = UiRenderer.GetPointerLayers();
         for (var i = layers.Count - 1; i >= 0; i--)
         {
-            if (ReferenceEquals(For(layers[i]), this))
+            if (ReferenceEquals(layers[i].Raycaster, this))
             {
-                RaycastLayer(layers[i], screenPoint, results);
+                RaycastLayer(layers[i].Layer, screenPoint, results);
             }
         }
     }

@@ -32,6 +32,10 @@ public class LevelViewController : ParentViewBehaviour
     private EnemyManager? _enemyManager;
     private Engine.Routines.Routine? _shootersRoutine;
 
+    // The counts last written, so that the texts are built only when they change.
+    private int _enemiesShown = -1;
+    private int _shootersShown = -1;
+
     public Label? EnemiesText { get => _EnemiesText; set => _EnemiesText = value; }
 
     public Label? RemainingShootersToSpawn { get => _RemainingShootersToSpawn; set => _RemainingShootersToSpawn = value; }
@@ -44,6 +48,7 @@ public class LevelViewController : ParentViewBehaviour
     {
         base.OnShow();
         _enemyManager = SceneObject.FindFirst<EnemyManager>();
+        _enemiesShown = _shootersShown = -1;
         StopRoutine(_shootersRoutine);
         _shootersRoutine = StartRoutine(ShootersToPlaceRoutine());
         _RestartButton?.SignalVideoWatched.AddListener(OnRestartWatched);
@@ -58,9 +63,10 @@ public class LevelViewController : ParentViewBehaviour
 
     protected override void OnUpdate()
     {
-        if (_enemyManager is { IsAlive: true } manager && _EnemiesText is not null)
+        if (_enemyManager is { IsAlive: true } manager && _EnemiesText is not null && manager.RemainingEnemies != _enemiesShown)
         {
-            _EnemiesText.Text = "Enemies: " + manager.RemainingEnemies.ToString(CultureInfo.InvariantCulture);
+            _enemiesShown = manager.RemainingEnemies;
+            _EnemiesText.Text = "Enemies: " + _enemiesShown.ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -78,9 +84,11 @@ public class LevelViewController : ParentViewBehaviour
                 yield break;
             }
 
-            if (_RemainingShootersToSpawn is not null)
+            var remaining = spawning.ShootersToSpawn - spawning.SpawnedShooters;
+            if (_RemainingShootersToSpawn is not null && remaining != _shootersShown)
             {
-                _RemainingShootersToSpawn.Text = (spawning.ShootersToSpawn - spawning.SpawnedShooters).ToString(CultureInfo.InvariantCulture);
+                _shootersShown = remaining;
+                _RemainingShootersToSpawn.Text = remaining.ToString(CultureInfo.InvariantCulture);
             }
 
             yield return null;

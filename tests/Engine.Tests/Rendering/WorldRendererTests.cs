@@ -85,9 +85,13 @@ public sealed class WorldRendererTests : EngineTest
         Assert.Equal([CameraClearMode.SolidColor, CameraClearMode.DepthOnly, CameraClearMode.SolidColor], _recorder.Clears);
     }
 
-    [Fact]
-    public void Renderers_outside_the_view_or_disabled_are_not_drawn()
+    // Headless (no backend) nothing is drawn or sorted, yet what is seen and what is culled are worked out the same.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Renderers_outside_the_view_or_disabled_are_not_drawn(bool drawing)
     {
+        WorldRenderer.Backend = drawing ? _recorder : null;
         NewCamera("Main", 0f);
         var material = new Material(_shader);
         var behind = Add("behind", -10f, material);
@@ -97,10 +101,10 @@ public sealed class WorldRendererTests : EngineTest
 
         Host.Step();
 
-        Assert.Equal(["Main", "seen"], _recorder.Events);
+        Assert.Equal(drawing ? ["Main", "seen"] : [], _recorder.Events);
         Assert.True(seen.IsVisible);
         Assert.False(behind.IsVisible);
-        Assert.Equal(1, WorldRenderer.LastStats.Culled);
+        Assert.Equal(new WorldDrawStats(1, 1, 1), WorldRenderer.LastStats);
     }
 
     [Fact]

@@ -82,6 +82,55 @@ public class CameraCanvasTests : EngineTest
     }
 
     [Fact]
+    public void TheLayerOrderFollowsCamerasAndCanvasesButNotGraphicsThatMove()
+    {
+        var back = NewCamera("Back", depth: 0f);
+        var front = NewCamera("Front", depth: 1f);
+        CameraCanvas("OnFront", front, Color.Red);
+        CameraCanvas("OnBack", back, Color.Green);
+        var crowd = new List<RectTransform>();
+        for (var i = 0; i < 20; i++)
+        {
+            var bar = UiFixture.Canvas("Bar" + i, raycaster: false);
+            bar.RenderMode = RenderMode.WorldSpace;
+            bar.WorldCamera = back;
+            crowd.Add(UiFixture.Box("Fill" + i, bar.Transform, Vector2.Zero, new Vector2(1f, 1f)));
+            crowd[^1].With<Image>();
+        }
+
+        Host.Step();
+        string[] Names() => UiRenderer.GetLayers().Take(2).Select(l => l.Name).ToArray();
+        Assert.Equal(new[] { "OnBack", "Bar0" }, Names());
+
+        // Graphics that move each frame leave the list as it was built.
+        var builds = UiRenderer.LayerBuilds;
+        for (var frame = 0; frame < 5; frame++)
+        {
+            foreach (var fill in crowd)
+            {
+                fill.Transform.Position += new Vector3(0.1f, 0f, 0f);
+            }
+
+            Host.Step();
+        }
+
+        Assert.Equal(builds, UiRenderer.LayerBuilds);
+
+        // A camera's new depth is seen on the next frame, a canvas's new sort order at once.
+        back.Depth = 2f;
+        _backend.FirstVertexColours.Clear();
+        Host.Step();
+        Assert.Equal("OnFront", UiRenderer.GetLayers()[0].Name);
+        Assert.Equal(new Color32(255, 0, 0, 255), _backend.FirstVertexColours[0]);
+        var bar0 = UiRenderer.GetLayers().First(l => l.Name == "Bar0");
+        bar0.SortingOrder = 5;
+        Assert.Equal("Bar0", UiRenderer.GetLayers().Last(l => l.RenderMode == RenderMode.WorldSpace).Name);
+
+        // Canvases that take no pointer are left out of the hit test's layers.
+        Assert.Equal(new[] { "OnFront", "OnBack" }, UiRenderer.GetPointerLayers().Select(p => p.Layer.Name));
+    }
+
+    [Fact]
     public void ACameraThatDrawsIntoATextureTakesItsCanvasesAlongAndRendersThemAgainOnDemand()
     {
         var camera = NewCamera("Capture");

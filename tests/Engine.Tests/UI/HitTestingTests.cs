@@ -32,6 +32,11 @@ public class HitTestingTests : EngineTest
         Assert.Equal(new[] { "HighImage", "LowFront", "LowBack" }, NamesAt(Centre));
         Assert.Equal(new[] { "LowFront", "LowBack" }, NamesAt(Centre + new Vector2(30f, 0f)));
         Assert.Empty(NamesAt(Centre + new Vector2(200f, 0f)));
+
+        // Headless nothing takes the layers' vertices, so none are built; hits are found all the same.
+        Host.Step();
+        Assert.Equal(default, UiRenderer.LastStats);
+        Assert.Equal("HighImage", NamesAt(Centre)[0]);
     }
 
     public static TheoryData<string, bool> GatingCases => new()

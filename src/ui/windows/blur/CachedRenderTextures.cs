@@ -78,7 +78,8 @@ public static class CachedRenderTextures
         var b = RenderTexture.GetTemporary(width, height, 0, texture.Format);
         try
         {
-            if (Engine.Backend.Backends.Draw is IWorldDrawBackend && material.Shader is { PassCount: > 6 })
+            // The world's drawing backend runs the material's passes (the desktop sets it apart from the UI's).
+            if ((WorldRenderer.Backend ?? Engine.Backend.Backends.Draw as IWorldDrawBackend) is not null && material.Shader is { PassCount: > 6 })
             {
                 BlurWithMaterial(texture, a, b, material, iterations, kernelSize, interpolation);
             }

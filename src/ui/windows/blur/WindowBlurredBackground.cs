@@ -36,7 +36,8 @@ public class WindowBlurredBackground : AWindowBlurredBackground
     private RawImage? _rawImage;
     private RenderTexture? _renderTexture;
 
-    // The UI draws only 2D textures, so the raw image shows a read-back copy of the blurred render texture.
+    // A drawing backend shows the render texture itself; without one (headless) the raw image shows a read-back copy,
+    // whose pixels are the ones the processor blurred.
     private Texture2D? _shown;
 
     /// <summary>The texture shown, or none.</summary>
@@ -61,6 +62,17 @@ public class WindowBlurredBackground : AWindowBlurredBackground
         _rawImage ??= GetComponent<RawImage>();
         if (_renderTexture is null)
         {
+            return;
+        }
+
+        if (WorldRenderer.Backend is not null)
+        {
+            DestroyShown();
+            if (_rawImage is not null)
+            {
+                _rawImage.Texture = _renderTexture;
+            }
+
             return;
         }
 

@@ -200,6 +200,34 @@ public sealed class PhysicsSimulationTests
         Assert.Equal("0:TriggerEnter", RunSteps(1));
     }
 
+    // Removals are settled together before the next step or query: what went is gone from queries at once, the exits
+    // come in the order the colliders went, and one taken out and put back before a step exits and enters again.
+    [Fact]
+    public void Colliders_taken_out_between_steps_are_gone_from_queries_and_exit_in_the_order_they_went()
+    {
+        var left = Box(new Vector3(-2f, 0f, 0f), Vector3.One, trigger: true);
+        var right = Box(new Vector3(2f, 0f, 0f), Vector3.One, trigger: true);
+        var inLeft = Sphere(new Vector3(-2f, 0f, 0f), 0.25f, body: Body(new Vector3(-2f, 0f, 0f), kinematic: true));
+        var inRight = Sphere(new Vector3(2f, 0f, 0f), 0.25f, body: Body(new Vector3(2f, 0f, 0f), kinematic: true));
+        var back = Sphere(Vector3.Zero, 0.25f, body: Body(Vector3.Zero, kinematic: true));
+        var stays = Box(Vector3.Zero, Vector3.One, trigger: true);
+        Assert.Equal("0:TriggerEnter 0:TriggerEnter 0:TriggerEnter", RunSteps(1));
+
+        _world.Remove(inRight);
+        _world.Remove(inLeft);
+        _world.Remove(back);
+        var found = new List<SimCollider>();
+        _world.OverlapSphere(new Vector3(2f, 0f, 0f), 0.1f, -1, true, found);
+        Assert.Equal(new[] { right }, found);
+        _world.Add(back);
+        Assert.Equal(new[] { left, right, stays, back }, _world.Colliders);
+
+        _world.Step(Step);
+        Assert.Equal(
+            new[] { (ContactEventKind.TriggerExit, inRight), (ContactEventKind.TriggerExit, inLeft), (ContactEventKind.TriggerExit, back), (ContactEventKind.TriggerEnter, back) },
+            _world.Events.Select(e => (e.Kind, e.A == inRight || e.B == inRight ? inRight : e.A == inLeft || e.B == inLeft ? inLeft : back)));
+    }
+
     [Fact]
     public void Colliders_of_one_body_never_meet_each_other()
     {

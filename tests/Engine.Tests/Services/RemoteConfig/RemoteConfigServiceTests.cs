@@ -61,4 +61,48 @@ public sealed class RemoteConfigServiceTests : ServiceTest
         Assert.False(activate.Result);
         Assert.Empty(Config.Keys);
     }
+
+    // As the real service: what a fetch brought is kept with its time, and a later fetch (a later start) within the
+    // cache expiration is answered at once from it; a zero expiration (a first start in a version), or a cache past
+    // its expiration, waits for the server again and reads what it holds now.
+    [Fact]
+    public void A_fetch_within_the_cache_expiration_answers_at_once_from_the_cache()
+    {
+        var file = Path.Combine(DataFolder, RemoteConfigService.DataFile);
+        File.WriteAllText(file, "{\"cooldown\": \"60\"}");
+        var first = Config.FetchAsync(TimeSpan.Zero);
+        Step(Settings.RemoteConfigFetchSeconds + 0.1f);
+        Assert.True(first.IsCompletedSuccessfully);
+        File.WriteAllText(file, "{\"cooldown\": \"90\"}");
+
+        var cached = Config.FetchAsync();
+        Assert.True(cached.IsCompletedSuccessfully);
+        Assert.True(Activate());
+        Assert.Equal(60, Config.GetValue("cooldown").LongValue);
+
+        Step(2f);
+        foreach (var expiration in new[] { TimeSpan.Zero, TimeSpan.FromSeconds(1) })
+        {
+            var fresh = Config.FetchAsync(expiration);
+            Assert.False(fresh.IsCompleted);
+            Step(Settings.RemoteConfigFetchSeconds + 0.1f);
+            Assert.True(fresh.IsCompletedSuccessfully);
+            Assert.True(Activate());
+            Assert.Equal(90, Config.GetValue("cooldown").LongValue);
+            Step(2f);
+        }
+
+        // A damaged cache is set aside and the fetch waits for the server.
+        File.WriteAllText(Path.Combine(DataFolder, RemoteConfigService.CacheFile), "{ nope");
+        var afterDamage = Config.FetchAsync();
+        Assert.False(afterDamage.IsCompleted);
+        Assert.True(File.Exists(Path.Combine(DataFolder, RemoteConfigService.CacheFile + ".bad")));
+    }
+
+    private bool Activate()
+    {
+        var activate = Config.ActivateAsync();
+        Step(1);
+        return activate.Result;
+    }
 }

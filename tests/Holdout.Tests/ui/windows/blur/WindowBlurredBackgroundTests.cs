@@ -39,6 +39,57 @@ public class WindowBlurredBackgroundTests : UiTest
         Assert.Equal(0, CachedRenderTextures.ActiveCount);
     }
 
+    // With a drawing backend the blur runs through the material's passes and the raw image shows the render texture
+    // itself: nothing is blurred on the processor or read back.
+    [Fact]
+    public void WithADrawingBackendTheBlurRunsInTheMaterialsPassesAndTheTargetIsShownAsItIs()
+    {
+        StartWindows();
+        var backend = new BlitRecorder();
+        WorldRenderer.Backend = backend;
+        try
+        {
+            new SceneObject("Camera").AddComponent<Camera>();
+            BlurDemoTemplates.Register();
+            var detail = Windows.OpenWindowOnRoot(BlurDemoTemplates.Definition())!;
+            var image = detail.RootObject!.GetComponentInChildren<RawImage>()!;
+            var blur = detail.RootObject.GetComponentInChildren<WindowBlurredBackground>()!;
+
+            Assert.Same(blur.RenderTexture, image.Texture);
+            Assert.Contains(backend.Blits, b => b.Material == blur.BlurMaterial && b.Pass > 0);
+            Assert.Equal(0, backend.ReadBacks);
+            Windows.CloseWindow(detail, null);
+            Assert.Null(image.Texture);
+        }
+        finally
+        {
+            WorldRenderer.Backend = null;
+        }
+    }
+
+    private sealed class BlitRecorder : IWorldDrawBackend
+    {
+        public List<(Material? Material, int Pass)> Blits { get; } = new();
+
+        public int ReadBacks { get; private set; }
+
+        public void BeginCamera(in CameraDrawState state)
+        {
+        }
+
+        public void DrawMesh(Mesh mesh, int subMesh, in System.Numerics.Matrix4x4 localToWorld, Material? material, int pass, MaterialPropertyBlock? block)
+        {
+        }
+
+        public void EndCamera()
+        {
+        }
+
+        public void Blit(Texture source, RenderTexture? destination, Material? material, int pass) => Blits.Add((material, pass));
+
+        public void ReadPixels(RenderTexture? source, int x, int y, int width, int height, Span<Color32> destination) => ReadBacks++;
+    }
+
     [Theory]
     [InlineData(1080, 2340, 2, 270, 585)]
     [InlineData(1080, 2340, 0, 1080, 2340)]
