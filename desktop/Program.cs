@@ -9,12 +9,13 @@ using Engine.Scenes;
 using Engine.Services;
 using Engine.Services.Device;
 using Engine.Storage;
-using Holdout.Authoring;
+using Holdout.Content;
 using Holdout.Desktop.Audio;
 using Holdout.Desktop.Backend;
 using Holdout.Desktop.Demo;
 using Holdout.Desktop.Rendering;
 using Holdout.Desktop.Window;
+using Holdout.Showcases;
 using Keplo.Consent;
 using Keplo.Core.GlobalManager;
 

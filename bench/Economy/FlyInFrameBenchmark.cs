@@ -4,7 +4,7 @@ using Engine.Assets;
 using Engine.Loop;
 using Engine.Objects;
 using Engine.Scenes;
-using Holdout.Authoring;
+using Holdout.Showcases;
 using Keplo.Core.GlobalManager;
 using Keplo.CurrencySystem;
 using Keplo.CurrencySystem.Definitions;

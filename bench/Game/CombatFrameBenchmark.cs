@@ -5,8 +5,9 @@ using Engine.Loop;
 using Engine.Objects;
 using Entities.Bulwin;
 using Entities.Bulwin.Enemy;
+using Entities.GameGlobal;
 using Entities.Saving;
-using Holdout.Authoring;
+using Holdout.Content;
 using Keplo.Core.GlobalManager;
 
 namespace Holdout.Bench.Game;

@@ -7,7 +7,7 @@ using Engine.Scenes;
 using Entities.Bulwin.Enemy;
 using Entities.GameManagement;
 using Entities.Saving;
-using Holdout.Authoring;
+using Holdout.Content;
 using Keplo.Consent;
 using Keplo.Core.GlobalManager;
 using Keplo.View.Screen;

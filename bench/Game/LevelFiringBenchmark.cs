@@ -4,9 +4,10 @@ using Engine.Assets;
 using Engine.Loop;
 using Engine.Objects;
 using Entities.Bulwin.Shooter;
+using Entities.GameGlobal;
 using Entities.WeaponSystem;
 using Entities.WeaponSystem.Bullet;
-using Holdout.Authoring;
+using Holdout.Content;
 using Keplo.Core.GlobalManager;
 
 namespace Holdout.Bench.Game;

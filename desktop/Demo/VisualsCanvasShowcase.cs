@@ -6,6 +6,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Entities.UI;
 using Entities.UI.CanvasMesh;
+using Holdout.Content;
 using Keplo.Core.GlobalManager;
 using Keplo.Render;
 using Keplo.Render.UI.ColorizeShader;
@@ -84,7 +85,7 @@ internal static class VisualsCanvasShowcase
 
         // It stands on y 0 and is about 1.9 high; centred, it spans -0.95..0.95 of the canvas graphic.
         body.Transform.LocalPosition = new Vector3(0f, -0.95f, 0f);
-        Holdout.Authoring.ShooterBody.Dress(body);
+        Holdout.Content.ShooterBody.Dress(body);
         var renderers = new List<SkinnedMeshRenderer>();
         body.GetComponentsInChildren(renderers);
         foreach (var skinned in renderers)

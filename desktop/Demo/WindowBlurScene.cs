@@ -3,7 +3,7 @@ using Engine.Objects;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
-using Holdout.Authoring;
+using Holdout.Showcases;
 using Keplo.Core.GlobalManager;
 using Keplo.View.Screen;
 using Keplo.View.Window;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Holdout.Desktop.Tests.Support;
+using Holdout.Showcases;
 
 namespace Holdout.Desktop.Tests;
 

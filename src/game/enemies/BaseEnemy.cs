@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Entities.GameGlobal;
 using _Project.Entities.Bulwin.Shooter;
 using Engine.Loop;
 using Engine.Navigation;
@@ -9,7 +10,6 @@ using Engine.Routines;
 using Engine.Signals;
 using Entities.Bulwin.Health;
 using Entities.Bulwin.Shooter;
-using Holdout.Authoring;
 
 namespace Entities.Bulwin.Enemy;
 

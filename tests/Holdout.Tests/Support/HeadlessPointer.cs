@@ -1,6 +1,6 @@
 using Engine.Loop;
 using Engine.UI;
-using Holdout.Authoring;
+using Holdout.Content;
 
 namespace Holdout.Tests.Support;
 

@@ -1,7 +1,7 @@
 using Engine.Assets;
 using Engine.Loop;
 using Engine.Objects;
-using Holdout.Authoring;
+using Holdout.Content;
 using Holdout.Tests.Data;
 using Keplo.Consent;
 

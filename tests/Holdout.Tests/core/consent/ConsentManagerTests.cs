@@ -2,7 +2,7 @@ using Engine.Loop;
 using Engine.Objects;
 using Engine.Storage;
 using Engine.UI;
-using Holdout.Authoring;
+using Holdout.Content;
 using Holdout.Tests.Data;
 using Keplo.Consent;
 

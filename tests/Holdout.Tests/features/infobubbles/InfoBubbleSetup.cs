@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.UI;
+using Holdout.Showcases;
 using Keplo.InfoBubbles;
 using Keplo.StateControls.StateChange;
 using Keplo.View.Window;
@@ -42,7 +43,7 @@ internal static class InfoBubbleSetup
 
     /// <summary>The arrow tip's place in each state: 50 below the box for top placements, above it for bottom ones.</summary>
     public static MultiStatePresetBehaviour ArrowStates(SceneObject bubble, RectTransform tip) =>
-        Holdout.Authoring.MenuShowcaseBubbles.ArrowStates(bubble, tip, null, side: 80f, below: 50f);
+        Holdout.Showcases.MenuShowcaseBubbles.ArrowStates(bubble, tip, null, side: 80f, below: 50f);
 
     public static T BubbleTemplate<T>(string name)
         where T : AInfoBubbleController, new()

@@ -4,6 +4,7 @@ using Engine.Objects;
 using Engine.Storage;
 using Engine.UI;
 using Entities.Tutorials;
+using Holdout.Showcases;
 using Keplo.Conditions;
 using Keplo.Tutorials;
 using Keplo.Tutorials.CompletionFlags;
@@ -45,7 +46,7 @@ public sealed class TutorialServiceTests : TutorialTest
     public void A_tutorial_that_fails_to_start_leaves_no_copy_behind_and_the_next_one_starts()
     {
         var good = Service.TutorialPrefab;
-        var broken = Templates.Get(Holdout.Authoring.TutorialTemplates.ControllerPath)!.GetComponent<GameTutorialController>()!;
+        var broken = Templates.Get(Holdout.Showcases.TutorialTemplates.ControllerPath)!.GetComponent<GameTutorialController>()!;
         var copy = SceneObject.Instantiate(broken);
         copy.SceneObject.SetActive(false);
         copy.DragHelper = null;
@@ -84,7 +85,7 @@ public sealed class TutorialServiceTests : TutorialTest
             CreateRoot();
             var service = new SceneObject("Tutorials").AddComponent<GameTutorialsManager>();
             service.StartRoutine(service.LoadingCoroutine());
-            service.TutorialPrefab = Templates.Get(Holdout.Authoring.TutorialTemplates.ControllerPath)!.GetComponent<GameTutorialController>();
+            service.TutorialPrefab = Templates.Get(Holdout.Showcases.TutorialTemplates.ControllerPath)!.GetComponent<GameTutorialController>();
             Assert.True(service.IsTutorialFlagCompleted(flag));
             Assert.False(service.TryStartTutorialIfReady(FirstRun(flag), null));
             Assert.False(service.IsTutorialActive);

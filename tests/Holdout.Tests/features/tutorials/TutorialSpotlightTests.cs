@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.UI;
+using Holdout.Showcases;
 using Keplo.DataStructures;
 using Keplo.Tutorials.Spotlight;
 
@@ -29,7 +30,7 @@ public sealed class TutorialSpotlightTests : TutorialTest
         Assert.Equal(30f, material.GetFloat("_CenterX"), 3);
         Assert.Equal(-50f, material.GetFloat("_CenterY"), 3);
         Assert.Equal(4f, material.GetFloat("_Thickness"));
-        Assert.Equal(Holdout.Authoring.TutorialTemplates.ShadowColor, material.GetColor("_Color"));
+        Assert.Equal(Holdout.Showcases.TutorialTemplates.ShadowColor, material.GetColor("_Color"));
     }
 
     [Fact]

@@ -2,7 +2,7 @@ using Engine.Assets;
 using Engine.Objects;
 using Engine.UI;
 using Entities.Tutorials;
-using Holdout.Authoring;
+using Holdout.Showcases;
 using Holdout.Tests.Ui.Support;
 using Keplo.Conditions;
 using Keplo.Core.Events;

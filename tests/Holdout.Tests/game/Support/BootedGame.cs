@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Security.Cryptography;
+using Holdout.Content;
 using _Project.Entities.Bulwin.Enemy;
 using Engine;
 using Engine.Assets;
@@ -16,7 +17,6 @@ using Entities.Bulwin.LevelDefinitions;
 using Entities.Bulwin.Shooter;
 using Entities.GameManagement;
 using Entities.MainScreen.UpgradeStatsButtons;
-using Holdout.Authoring;
 using Holdout.Tests.Core.Support;
 using Holdout.Tests.Data;
 using Holdout.Tests.Support;

@@ -8,7 +8,6 @@ using Entities.Adverts;
 using Entities.Bulwin;
 using Entities.GameManagement;
 using Entities.Saving;
-using Holdout.Authoring;
 using Holdout.Tests.GameCore.Support;
 using Keplo.Adverts;
 using Keplo.Core.Events;

@@ -5,7 +5,7 @@ using Entities.Analytics.Events;
 using Entities.Bulwin;
 using Entities.GameManagement;
 using Entities.Saving;
-using Holdout.Authoring;
+using Holdout.Content;
 using Holdout.Tests.GameCore.Support;
 using Holdout.Tests.Support;
 using Keplo.Adverts;

@@ -3,7 +3,7 @@ using Engine.Assets;
 using Engine.Objects;
 using Engine.UI;
 using Entities.AfterLevel;
-using Holdout.Authoring;
+using Holdout.Content;
 using Holdout.Tests.Core.Support;
 
 namespace Holdout.Tests.GameCore.AfterLevel;

@@ -4,7 +4,7 @@ using Engine.Scenes;
 using Engine.Signals;
 using Engine.UI;
 using Entities.UI;
-using Holdout.Authoring;
+using Holdout.Content;
 using Holdout.Tests.GameCore.Support;
 using Keplo.Core.GlobalManager;
 using Keplo.StateControls.Toggle;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Engine.Objects;
 using Entities.Currencies;
+using Entities.GameGlobal;
 using Entities.UI;
-using Holdout.Authoring;
+using Holdout.Content;
 using Holdout.Tests.GameCore.Support;
 using Keplo.Core.GlobalManager;
 using Keplo.CurrencySystem;

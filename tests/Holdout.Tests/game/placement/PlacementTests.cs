@@ -9,9 +9,10 @@ using Engine.Rendering;
 using Entities.Bulwin;
 using Entities.Bulwin.Player;
 using Entities.Bulwin.Shooter;
+using Entities.GameGlobal;
 using Entities.PlayerAttributes;
-using Holdout.Authoring;
 using Entities.MainView.Level.Events;
+using Holdout.Content;
 using Keplo.Core.Events;
 using Keplo.Core.GlobalManager;
 

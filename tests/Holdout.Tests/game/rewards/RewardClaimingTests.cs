@@ -4,7 +4,7 @@ using Entities.Rewards;
 using Entities.Rewards.Chests;
 using Entities.Rewards.Window;
 using Entities.Windows;
-using Holdout.Authoring;
+using Holdout.Content;
 using Holdout.Tests.GameCore.Support;
 using Holdout.Tests.Support;
 using Keplo.Core.GlobalManager;

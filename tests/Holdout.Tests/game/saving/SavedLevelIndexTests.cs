@@ -2,7 +2,7 @@ using Entities.Bulwin;
 using Entities.GameManagement;
 using Entities.PlayerAttributes;
 using Entities.Saving;
-using Holdout.Authoring;
+using Holdout.Content;
 using Holdout.Tests.GameCore.Support;
 using Keplo.Saving;
 

@@ -1,7 +1,7 @@
 using Engine.Audio;
 using Engine.Objects;
 using Entities.Sounds;
-using Holdout.Authoring;
+using Holdout.Content;
 using Holdout.Tests.GameCore.Support;
 using Keplo.Core.GlobalManager;
 using Keplo.CurrencySystem.Definitions;

@@ -8,7 +8,7 @@ using Engine.Services.Store;
 using Engine.Storage;
 using Engine.UI;
 using Entities.Economy.Offers.View;
-using Holdout.Authoring;
+using Holdout.Content;
 using Holdout.Tests.Data;
 using Holdout.Tests.Support;
 using Keplo.Consent;

@@ -2,7 +2,7 @@ using Engine;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.UI;
-using Holdout.Authoring;
+using Holdout.Showcases;
 using Holdout.Tests.Ui.Support;
 using Keplo.View.Window.Blur;
 

@@ -1,0 +1,77 @@
+using Engine.Assets;
+using Engine.Loop;
+using Engine.Storage;
+using Entities.Bulwin.LevelDefinitions;
+using Holdout.Content;
+using Holdout.Tests.Core.Support;
+using Holdout.Tests.Data;
+using Newtonsoft.Json.Linq;
+
+namespace Holdout.Tests.Content;
+
+/// <summary>The data files the build ships, read with every template of the game registered as the boot does.</summary>
+public sealed class BuildAssetsTests : IDisposable
+{
+    private readonly SaveFolderFixture _saves = new();
+    private readonly EngineHost _host;
+
+    public BuildAssetsTests()
+    {
+        _host = EngineHost.StartHeadless();
+        PersistentData.UseFolder(_saves.Folder);
+        BootScene.Register();
+    }
+
+    public void Dispose()
+    {
+        EngineHost.Shutdown();
+        _saves.Dispose();
+    }
+
+    [Fact]
+    public void Every_asset_of_the_build_loads_and_names_only_what_is_there()
+    {
+        var root = Resources.Root;
+        // Files without a "$type" (sound, text, service settings) are read by their own readers, not as assets.
+        var paths = Directory.EnumerateFiles(root, "*.json", SearchOption.AllDirectories)
+            .Where(f => JToken.Parse(File.ReadAllText(f)) is JObject o && o.ContainsKey("$type"))
+            .Select(f => Path.ChangeExtension(Path.GetRelativePath(root, f), null).Replace('\\', '/'))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+        Assert.Contains("Levels/S2L10", paths);
+        Assert.Contains("Units/Enemies/Boss", paths);
+
+        using var logs = new LogCapture();
+        var unread = paths.Where(p => Resources.Load<DataAsset>(p) is null).ToList();
+
+        Assert.True(logs.Errors.Count == 0, string.Join("\n", logs.Errors));
+        Assert.Empty(unread);
+    }
+
+    [Theory]
+    [InlineData("Templates/Units/Enemies/Nobody", "\"Enemy\": \"Templates/Units/Enemies/Walker\"", "\"Enemy\": \"Templates/Units/Enemies/Nobody\"")]
+    [InlineData("Templates/Levels/S9L01", "\"_LevelPrefab\": \"Templates/Levels/S1L01\"", "\"_LevelPrefab\": \"Templates/Levels/S9L01\"")]
+    public void A_level_naming_a_template_that_is_not_there_is_an_error_naming_the_level_and_the_path(string path, string from, string to)
+    {
+        var folder = Directory.CreateTempSubdirectory("holdout-levels-");
+        var previous = Resources.Root;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder.FullName, "Levels"));
+            var text = File.ReadAllText(Path.Combine(previous, "Levels", "S1L01.json"));
+            var at = text.IndexOf(from, StringComparison.Ordinal);
+            Assert.True(at >= 0, from);
+            File.WriteAllText(Path.Combine(folder.FullName, "Levels", "S1L01.json"), text[..at] + to + text[(at + from.Length)..]);
+            Resources.Root = folder.FullName;
+
+            using var logs = new LogCapture();
+            Assert.NotNull(Resources.Load<LevelDefinition>("Levels/S1L01"));
+            Assert.StartsWith($"[Resources] Load: 'Levels/S1L01' names '{path}'", Assert.Single(logs.Errors));
+        }
+        finally
+        {
+            Resources.Root = previous;
+            folder.Delete(recursive: true);
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using System.Globalization;
+using System.Numerics;
+using Engine.Objects;
+using Engine.Physics;
+using Engine.Rendering;
+using Entities.Bulwin.LevelDefinitions;
+using Holdout.Content;
+using Holdout.Tests.GameCore.Support;
+
+namespace Holdout.Tests.Content;
+
+/// <summary>Every level's arena seen through the level camera of the booted Main screen, in the 540 × 960 view.</summary>
+public sealed class LevelFramingTests
+{
+    // The spawners throw enemies up to 1 unit either way; the boss is the tallest, with its bar above it.
+    private const float Jitter = 1f;
+    private static readonly float TallestEnemy = EnemyTemplates.KindOf(EnemyTemplates.Boss)!.BarHeight;
+
+    [Fact]
+    public void Every_level_shows_its_spawners_and_keeps_the_squad_in_the_lower_third_above_the_banner()
+    {
+        using var game = new BootedGame();
+        var camera = SceneObject.FindByName("LevelCamera")!.GetComponent<Camera>()!;
+        var banner = MainScene.BannerStripHeight / 960f;
+        var problems = new List<string>();
+        for (var index = 0; index < 20; index++)
+        {
+            game.Controller.LoadCampaignLevel(index);
+            var level = game.Controller.CurrentLevel!;
+            var name = level.SceneObject.Name;
+
+            foreach (var spawner in level.EnemyManager!.SpawnSettings.SelectMany(w => w.Spawns).Select(s => s._Position).Distinct())
+            {
+                foreach (var corner in Corners(spawner, Jitter))
+                {
+                    Expect(name + " spawner " + spawner, corner, 0f, 1f, banner, 1f);
+                    Expect(name + " head over spawner " + spawner, corner + new Vector3(0f, TallestEnemy, 0f), 0f, 1f, banner, 1f);
+                }
+            }
+
+            var strip = level.PlayerSpawningController!.ShooterSpawnableAreaParent!.GetComponent<BoxCollider>()!.Bounds;
+            foreach (var corner in Corners(strip.Center with { Y = 0f }, strip.Extents.X, strip.Extents.Z))
+            {
+                Expect(name + " placement strip", corner, 0f, 1f, banner, 1f / 3f);
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+
+        void Expect(string what, Vector3 world, float minX, float maxX, float minY, float maxY)
+        {
+            var viewport = camera.WorldToViewportPoint(world);
+            if (viewport.Z <= 0f || viewport.X < minX || viewport.X > maxX || viewport.Y < minY || viewport.Y > maxY)
+            {
+                problems.Add(string.Create(CultureInfo.InvariantCulture, $"{what}: {world} shows at ({viewport.X:0.000}, {viewport.Y:0.000}), outside x {minX:0.00}…{maxX:0.00}, y {minY:0.000}…{maxY:0.000}"));
+            }
+        }
+    }
+
+    [Fact]
+    public void Health_bars_are_part_of_the_level_picture_that_the_screen_hud_is_drawn_over()
+    {
+        using var game = new BootedGame();
+        var input = game.Host.Headless!;
+        var player = new AutoPlayer(1, (at, down) =>
+        {
+            input.PointerPosition = at;
+            input.SetPointerButton(Engine.Backend.PointerButton.Primary, down);
+        }, _ => { });
+        var bars = new List<Entities.MainView.Level.MapUIHealthBarDisplay>();
+        Holdout.Tests.Core.Support.FrameWait.Until(game.Host, () =>
+        {
+            SceneObject.FindAll(bars);
+            return bars.Count > 0;
+        }, "a health bar", player.Step);
+
+        var levelCamera = SceneObject.FindByName("LevelCamera")!.GetComponent<Camera>()!;
+        var hud = SceneObject.FindByName("MainCanvas")!.GetComponent<Engine.UI.Canvas>()!;
+        Assert.True(hud.WorldCamera is { IsOverlay: true } overlay && levelCamera.StackContains(overlay), "the HUD is not drawn over the level camera's picture");
+        foreach (var bar in bars)
+        {
+            // Drawn by the level camera itself (its own world-space canvas), not inside a screen canvas's order.
+            var canvas = bar.GetComponentInChildren<Engine.UI.Canvas>()!.RootCanvas;
+            Assert.Equal(Engine.UI.RenderMode.WorldSpace, canvas.RenderMode);
+            Assert.True(canvas.WorldCamera is null || ReferenceEquals(canvas.WorldCamera, levelCamera));
+            Assert.Same(levelCamera, Camera.Main);
+            Assert.NotEqual(0, levelCamera.CullingMask & (1 << canvas.SceneObject.Layer));
+        }
+    }
+
+    private static IEnumerable<Vector3> Corners(Vector3 centre, float half) => Corners(centre, half, half);
+
+    private static IEnumerable<Vector3> Corners(Vector3 centre, float halfX, float halfZ)
+    {
+        foreach (var x in new[] { -halfX, halfX })
+        {
+            foreach (var z in new[] { -halfZ, halfZ })
+            {
+                yield return centre + new Vector3(x, 0f, z);
+            }
+        }
+    }
+}
