@@ -24,9 +24,9 @@ public static class BootScene
     public const string GameVersionPath = "Settings/GameVersion";
     public const int LoadingSortOrder = 50;
 
-    public static readonly Color32 Backdrop = new(0x14, 0x1A, 0x22, 255);
+    public static readonly Color32 Backdrop = Palette.Night;
     public static readonly Color32 TrackColor = new(0x2A, 0x33, 0x40, 255);
-    public static readonly Color32 FillColor = new(0xF2, 0xB8, 0x3A, 255);
+    public static readonly Color32 FillColor = Palette.Gold;
 
     public static void Register()
     {

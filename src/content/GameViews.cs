@@ -39,8 +39,8 @@ public static class GameViews
     /// <summary>Play is shown tapped by a hand until this many levels are won.</summary>
     public const int TapHintLevels = 3;
 
-    public static readonly Color32 PlayColor = new(0x3C, 0xA8, 0x50, 255);
-    public static readonly Color32 AccentColor = new(0xF2, 0xB8, 0x3A, 255);
+    public static readonly Color32 PlayColor = Palette.Go;
+    public static readonly Color32 AccentColor = Palette.Gold;
     public static readonly Color32 BannerColor = new(0x14, 0x1A, 0x22, 200);
 
     /// <summary>Where Play sits on the menu: centred, above the upgrade cards.</summary>

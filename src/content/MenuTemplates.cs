@@ -30,9 +30,9 @@ public static class MenuTemplates
     public static readonly Vector2 HintHandPivot = new(0.75f, 1.4f);
 
     public static readonly Color32 CardColor = new(0x24, 0x2E, 0x3C, 235);
-    public static readonly Color32 BuyColor = new(0x3C, 0xA8, 0x50, 255);
-    public static readonly Color32 VideoColor = new(0x3C, 0x78, 0xD2, 255);
-    public static readonly Color32 MaxColor = new(0x8A, 0x8A, 0x96, 255);
+    public static readonly Color32 BuyColor = Palette.Go;
+    public static readonly Color32 VideoColor = Palette.Blue;
+    public static readonly Color32 MaxColor = Palette.Muted;
     public static readonly Color32 NegativeColor = new(0xFF, 0x5A, 0x4D, 0xFF);
 
     /// <summary>Card areas on the main canvas, left to right: shooters, damage, income.</summary>

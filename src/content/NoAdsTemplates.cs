@@ -29,8 +29,8 @@ public static class NoAdsTemplates
     public const string AppOpenConfigPath = "Monetization/AppOpenConfig";
     public const string AppOpenCooldownTimer = "appopen_cd";
 
-    public static readonly Color32 NoAdsColor = new(0xD9, 0x4D, 0x4D, 255);
-    public static readonly Color32 BuyColor = new(0x3C, 0xA8, 0x50, 255);
+    public static readonly Color32 NoAdsColor = Palette.Red;
+    public static readonly Color32 BuyColor = Palette.Go;
 
     /// <summary>The NoAds button's area on the menu, right of the Play area, across from Settings.</summary>
     public static readonly (Vector2 Min, Vector2 Max) NoAdsArea = (new Vector2(0.7f, 0.53f), new Vector2(0.96f, 0.59f));

@@ -33,12 +33,12 @@ public static class SettingsTemplates
     public const string MusicBus = "Music";
 
     public static readonly Color32 DimColor = new(0, 0, 0, 153);
-    public static readonly Color32 PanelColor = new(0x24, 0x2E, 0x3C, 255);
-    public static readonly Color32 TrackColor = new(0x14, 0x1A, 0x22, 255);
-    public static readonly Color32 FillColor = new(0xF2, 0xB8, 0x3A, 255);
-    public static readonly Color32 ButtonColor = new(0x3C, 0x78, 0xD2, 255);
-    public static readonly Color32 CloseColor = new(0x8A, 0x8A, 0x96, 255);
-    public static readonly Color32 SendColor = new(0x3C, 0xA8, 0x50, 255);
+    public static readonly Color32 PanelColor = Palette.Panel;
+    public static readonly Color32 TrackColor = Palette.Night;
+    public static readonly Color32 FillColor = Palette.Gold;
+    public static readonly Color32 ButtonColor = Palette.Blue;
+    public static readonly Color32 CloseColor = Palette.Muted;
+    public static readonly Color32 SendColor = Palette.Go;
     public static readonly Color32 SettingsButtonColor = new(0x4A, 0x55, 0x68, 255);
 
     /// <summary>The window's panel, in reference pixels.</summary>
@@ -71,7 +71,7 @@ public static class SettingsTemplates
     public const string ConfirmationPath = "Templates/Windows/Confirmation";
     public const string QuitConfirmationPath = "UI/Confirm/Quit";
     public static readonly Vector2 ConfirmationPanelSize = new(440f, 300f);
-    public static readonly Color32 YesColor = new(0x3C, 0xA8, 0x50, 255);
+    public static readonly Color32 YesColor = Palette.Go;
 
     // Areas of the Rate panel.
     public static readonly Vector2 RatePanelSize = new(460f, 380f);

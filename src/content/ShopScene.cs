@@ -39,9 +39,9 @@ public static class ShopScene
 
     public static readonly Color32 Background = new(0x1E, 0x27, 0x33, 255);
     public static readonly Color32 CardColor = new(0x2C, 0x38, 0x48, 255);
-    public static readonly Color32 StoreColor = new(0x3C, 0xA8, 0x50, 255);
+    public static readonly Color32 StoreColor = Palette.Go;
     public static readonly Color32 GemColor = new(0x8E, 0x5C, 0xE0, 255);
-    public static readonly Color32 BadgeColor = new(0xF2, 0xB8, 0x3A, 255);
+    public static readonly Color32 BadgeColor = Palette.Gold;
     public static readonly Color32 BackColor = new(0x5A, 0x66, 0x78, 255);
     public static readonly Color32 ShopButtonColor = new(0xE0, 0x8A, 0x2E, 255);
 

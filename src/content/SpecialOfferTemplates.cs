@@ -37,11 +37,11 @@ public static class SpecialOfferTemplates
     public const string OfferTimerID = "special_offer";
     public const string CooldownTimerID = "special_offer_cd";
 
-    public static readonly Color32 PanelColor = new(0x24, 0x2E, 0x3C, 255);
+    public static readonly Color32 PanelColor = Palette.Panel;
     public static readonly Color32 BadgeColor = new(0xE5, 0x39, 0x35, 255);
-    public static readonly Color32 BuyColor = new(0x3C, 0xA8, 0x50, 255);
-    public static readonly Color32 CloseColor = new(0x8A, 0x8A, 0x96, 255);
-    public static readonly Color32 ButtonColor = new(0x8E, 0x44, 0xAD, 255);
+    public static readonly Color32 BuyColor = Palette.Go;
+    public static readonly Color32 CloseColor = Palette.Muted;
+    public static readonly Color32 ButtonColor = Palette.Purple;
     public static readonly Color StruckColor = new(0.7f, 0.72f, 0.78f, 1f);
 
     /// <summary>The offer button on the menu, as fractions of the screen.</summary>

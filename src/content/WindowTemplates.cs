@@ -46,13 +46,13 @@ public static class WindowTemplates
     public const string MultiplyLocation = "after_level_multiply";
     public const string SkipLocation = "after_level_skip";
 
-    public static readonly Color32 PanelColor = new(0x24, 0x2E, 0x3C, 255);
-    public static readonly Color32 ClaimColor = new(0x3C, 0xA8, 0x50, 255);
-    public static readonly Color32 VideoColor = new(0x3C, 0x78, 0xD2, 255);
+    public static readonly Color32 PanelColor = Palette.Panel;
+    public static readonly Color32 ClaimColor = Palette.Go;
+    public static readonly Color32 VideoColor = Palette.Blue;
     public static readonly Color32 FreeColor = new(0xF2, 0x9E, 0x1F, 255);
-    public static readonly Color32 RestartColor = new(0x8A, 0x8A, 0x96, 255);
+    public static readonly Color32 RestartColor = Palette.Muted;
     public static readonly Color32 WonColor = new(0xFF, 0xD6, 0x33, 255);
-    public static readonly Color32 LostColor = new(0xD9, 0x4D, 0x4D, 255);
+    public static readonly Color32 LostColor = Palette.Red;
     public static readonly Color32 DimColor = new(0, 0, 0, 153);
     public static readonly Color32 ArrowColor = new(0xF5, 0xF5, 0xF5, 255);
 

@@ -35,14 +35,14 @@ public static class QuestsShowcaseScene
     public const string ToastPath = "Templates/Quests/Toast";
     public const string SectionName = "Quests";
 
-    public static readonly Color32 ButtonColor = new(0x8E, 0x44, 0xAD, 255);
+    public static readonly Color32 ButtonColor = Palette.Purple;
     public static readonly Color32 PanelColor = new(0x1E, 0x26, 0x33, 250);
     public static readonly Color32 ItemColor = new(0x2C, 0x37, 0x48, 255);
-    public static readonly Color32 TrackColor = new(0x14, 0x1A, 0x22, 255);
-    public static readonly Color32 FillColor = new(0x3C, 0xA8, 0x50, 255);
-    public static readonly Color32 ClaimColor = new(0xF2, 0xB8, 0x3A, 255);
-    public static readonly Color32 ToastColor = new(0x14, 0x1A, 0x22, 255);
-    public static readonly Color32 CoinColor = new(0xF2, 0xB8, 0x3A, 255);
+    public static readonly Color32 TrackColor = Palette.Night;
+    public static readonly Color32 FillColor = Palette.Go;
+    public static readonly Color32 ClaimColor = Palette.Gold;
+    public static readonly Color32 ToastColor = Palette.Night;
+    public static readonly Color32 CoinColor = Palette.Gold;
 
     /// <summary>The Quests button on the menu, on the left above Settings: the bottom strip is the banner's.</summary>
     public static readonly (Vector2 Min, Vector2 Max) ButtonArea = (new Vector2(0.04f, 0.625f), new Vector2(0.3f, 0.685f));
