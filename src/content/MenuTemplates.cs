@@ -27,7 +27,8 @@ public static class MenuTemplates
     /// <summary>The drag hint's hand, in canvas pixels at 0.01 units each.</summary>
     public const float HintHandSize = 120f;
 
-    public static readonly Vector2 HintHandPivot = new(0.75f, 1.4f);
+    /// <summary>The pressed fingertip in the hand's picture, where the picture is placed.</summary>
+    public static readonly Vector2 HintHandPivot = new(52f / 128f, 98f / 128f);
 
     public static readonly Color32 CardColor = new(0x24, 0x2E, 0x3C, 235);
     public static readonly Color32 BuyColor = Palette.Go;
@@ -69,14 +70,17 @@ public static class MenuTemplates
         handRect.LocalScale = new Vector3(0.01f);
         handCanvas.AddComponent<Entities.MainView.Level.FaceLevelCamera>();
 
-        // The hint's points stand above and right of the ground it means, so the fingertip hangs below them.
-        var hand = GameIcons.Icon(handCanvas.Transform, "Hand", GameIcons.HandUp, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
-        var fingerRect = (RectTransform)hand.Transform;
+        // The hint moves the hand object through points lifted off the ground; the picture under it presses the ground.
+        var hand = SceneObject.Create<RectTransform>("Hand");
+        hand.Transform.SetParent(handCanvas.Transform, false);
+        var finger = GameIcons.Icon(hand.Transform, "Finger", GameIcons.HandUp, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        var fingerRect = (RectTransform)finger.Transform;
         fingerRect.SizeDelta = new Vector2(HintHandSize, HintHandSize);
         fingerRect.Pivot = HintHandPivot;
+        finger.SceneObject.AddComponent<Entities.MainView.Level.FingertipOverGround>();
         var drag = handCanvas.AddComponent<Entities.MainView.Level.DragHintController>();
-        drag.Hand = hand.SceneObject;
-        drag.FingerImage = hand;
+        drag.Hand = hand;
+        drag.FingerImage = finger;
         drag.FingerUp = GameIcons.Get(GameIcons.HandUp);
         drag.FingerDown = GameIcons.Get(GameIcons.HandDown);
         map.DragHintController = drag;

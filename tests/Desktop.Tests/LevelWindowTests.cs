@@ -65,12 +65,27 @@ public sealed class LevelWindowTests : IDisposable
         var (pressed, atStart) = Run("hint-start", "--click", "270,530@300", "--frames", "480");
         var (_, atEnd) = Run("hint-end", "--click", "270,530@300", "--frames", "620");
 
-        // The hand's skin, looked for in the left and right halves of the view between the HUD and the banner.
+        // The hand's skin, looked for in the left and right halves of the strip's rows, and anywhere else below the HUD.
         static bool Skin((int R, int G, int B) p) => Near(p, 0xFF, 0xD9, 0xB0);
-        Assert.True(atStart.Count(0, 250, 270, 850, Skin) > 60, "no hand at the strip's left\n" + pressed);
-        Assert.True(atStart.Count(270, 250, 540, 850, Skin) == 0, "a hand at the strip's right too early\n" + pressed);
-        Assert.True(atEnd.Count(270, 250, 540, 850, Skin) > 60, "the hand did not drag to the strip's right\n" + pressed);
-        Assert.True(atEnd.Count(0, 250, 270, 850, Skin) == 0, "a hand left behind\n" + pressed);
+        var (top, bottom) = StripRows(atStart);
+        Assert.True(bottom < 960 - 84, $"the strip's rows {top}…{bottom} reach the banner strip\n" + pressed);
+        Assert.True(atStart.Count(0, top, 270, bottom, Skin) > 60, $"no hand at the strip's left, rows {top}…{bottom}\n" + pressed);
+        Assert.True(atStart.Count(270, 250, 540, 960, Skin) == 0, "a hand at the strip's right too early\n" + pressed);
+        Assert.True(atEnd.Count(270, top, 540, bottom, Skin) > 60, $"the hand did not drag to the strip's right, rows {top}…{bottom}\n" + pressed);
+        Assert.True(atEnd.Count(0, 250, 270, 960, Skin) == 0, "a hand left behind\n" + pressed);
+        foreach (var (shot, when) in new[] { (atStart, "pressing"), (atEnd, "at the drag's end") })
+        {
+            Assert.True(shot.Count(0, 250, 540, top, Skin) + shot.Count(0, bottom, 540, 960, Skin) == 0, $"the hand {when} reaches off the strip's rows {top}…{bottom}\n" + pressed);
+        }
+    }
+
+    // The first and last rows of the placement strip down the view's middle, told from the ground by its brighter green.
+    private static (int Top, int Bottom) StripRows(Screenshot image)
+    {
+        var ground = image.At(270, 300);
+        var rows = Enumerable.Range(250, 960 - 250).Where(y => image.At(270, y) is var p && p.G > ground.G + 10 && p.G > p.R + 60).ToList();
+        Assert.True(rows.Count > 0, "no placement strip down the view's middle");
+        return (rows[0], rows[^1]);
     }
 
     private static bool Near((int R, int G, int B) p, int r, int g, int b, int tolerance = 14) =>

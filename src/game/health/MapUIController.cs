@@ -16,7 +16,7 @@ public sealed class MapUIController : ParentViewBehaviour
 {
     public const string PoolID = "HPDisplay";
     public const int PreloadCount = 3;
-    private const float HintTowardsCamera = 5f;
+    public const float HintTowardsCamera = 5f;
 
     [Authored]
     private SceneObject? _HealthBarTemplate;

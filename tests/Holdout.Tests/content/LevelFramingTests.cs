@@ -3,9 +3,16 @@ using System.Numerics;
 using Engine.Objects;
 using Engine.Physics;
 using Engine.Rendering;
+using Engine.UI;
 using Entities.Bulwin.LevelDefinitions;
+using Entities.Bulwin.Player;
+using Entities.MainView.Level;
+using Entities.MainView.Level.Events;
 using Holdout.Content;
 using Holdout.Tests.GameCore.Support;
+using Holdout.Tests.Support;
+using Keplo.Core.Events;
+using Keplo.Core.GlobalManager;
 
 namespace Holdout.Tests.Content;
 
@@ -85,6 +92,58 @@ public sealed class LevelFramingTests
             Assert.True(canvas.WorldCamera is null || ReferenceEquals(canvas.WorldCamera, levelCamera));
             Assert.Same(levelCamera, Camera.Main);
             Assert.NotEqual(0, levelCamera.CullingMask & (1 << canvas.SceneObject.Layer));
+        }
+    }
+
+    // One way: pressed at the start from 1.3 s, at the end from 3.3 s to 4.3 s. Back and forth: pressed at the start
+    // from 0.7 s, at the end from 2.3 s to 2.8 s.
+    [Theory]
+    [InlineData("placement", false, 1.5f, 3.7f)]
+    [InlineData("aiming", true, 0.8f, 2.5f)]
+    public void The_hints_fingertip_presses_the_ground_at_its_markers_above_the_banner(string hint, bool backAndForth, float pressedAtStart, float atEnd)
+    {
+        using var game = BootedGame.ToMenu();
+        HeadlessPointer.Click(game.Host, SceneObject.FindFirst<_Project.Entities.Menu.MenuViewController>()!.StartButton!);
+        var drag = SceneObject.FindFirst<DragHintController>()!;
+        Holdout.Tests.Core.Support.FrameWait.Until(game.Host, () => drag.IsRunning, "the placement's own hint");
+
+        var camera = SceneObject.FindByName("LevelCamera")!.GetComponent<Camera>()!;
+        var level = game.Controller.CurrentLevel!;
+        var player = level.PlayerSpawningController!.SceneObject;
+        var aiming = player.GetComponent<PlayerShootingHintController>()!;
+        var placing = player.GetComponent<PlayerDragHintsController>()!;
+        var (start, end) = backAndForth
+            ? (aiming.ShootingStartPosition!.Position, aiming.ShootingEndPosition!.Position)
+            : (placing.StartPosition!.Position, placing.EndPosition!.Position);
+        var strip = level.PlayerSpawningController.ShooterSpawnableAreaParent!.GetComponent<BoxCollider>()!.Bounds;
+        var stripRows = (Near: camera.WorldToViewportPoint(strip.Center with { Y = 0f, Z = strip.Min.Z }).Y, Far: camera.WorldToViewportPoint(strip.Center with { Y = 0f, Z = strip.Max.Z }).Y);
+
+        AGame.Service<IGlobalEventAggregator>()!.Trigger(new StartDragHintEvent(start, end, backAndForth));
+        var finger = (RectTransform)drag.FingerImage!.Transform;
+        game.Host.Step(pressedAtStart);
+        Expect("at the start", start);
+        game.Host.Step(atEnd - pressedAtStart);
+        Expect("at the end", end);
+
+        void Expect(string when, Vector3 marker)
+        {
+            var what = hint + " hint " + when;
+            Assert.Same(drag.FingerDown, drag.FingerImage!.Sprite);
+            var tip = camera.WorldToViewportPoint(finger.Position);
+            var meant = camera.WorldToViewportPoint(marker);
+            Assert.True(Math.Abs(tip.X - meant.X) * 540f < 2f && Math.Abs(tip.Y - meant.Y) * 960f < 2f, $"{what}: the fingertip shows at {tip}, the marker at {meant}");
+            if (!backAndForth)
+            {
+                Assert.InRange(tip.Y, stripRows.Near, stripRows.Far);
+            }
+
+            Span<Vector3> corners = stackalloc Vector3[4];
+            finger.GetWorldCorners(corners);
+            foreach (var corner in corners)
+            {
+                var shown = camera.WorldToViewportPoint(corner);
+                Assert.True(shown.X is > 0f and < 1f && shown.Y > MainScene.BannerStripHeight / 960f && shown.Y < 1f, $"{what}: the hand's corner {shown} is off the view or on the banner strip");
+            }
         }
     }
 
