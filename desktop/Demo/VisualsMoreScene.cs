@@ -24,7 +24,8 @@ namespace Holdout.Desktop.Demo;
 /// blend mode. Last row: stripes of an <c>AlphaMaskBasic</c> mask scrolling across a sprite, a square turned to a
 /// diamond by a <c>TransformAction</c> as its animator starts, and a green sprite greyed by a dynamic material's
 /// colour code. At the bottom: a sprite whose toggle presets grey it every other second, and a quad whose UV
-/// modification shows only the left half of its texture. The window tests sample each cell.
+/// modification shows only the left half of its texture, and a <c>DynamicMaterialGroup</c> whose mask cuts two tinted
+/// sprites to ovals. The window tests sample each cell.
 /// </summary>
 internal static class VisualsMoreScene
 {
@@ -62,6 +63,10 @@ internal static class VisualsMoreScene
     public static readonly Color32 ToggleColor = new(230, 90, 40, 255);
     public static readonly Color32 LeftHalf = new(40, 120, 230, 255);
     public static readonly Color32 RightHalf = new(240, 210, 40, 255);
+    public static readonly Color32 MaskTint = new(230, 110, 200, 255);
+
+    /// <summary>The group mask's disc, as a share of the sprite's size: opaque inside, clear outside.</summary>
+    public const float MaskRadius = 0.4f;
 
     public static void Register() => SceneManager.Register(Name, _ => Build());
 
@@ -92,6 +97,7 @@ internal static class VisualsMoreScene
         BuildColorCode(white);
         BuildToggle(white);
         BuildMeshModification();
+        BuildGroupMask(white);
         BuildCaptions();
     }
 
@@ -260,6 +266,16 @@ internal static class VisualsMoreScene
         new Keplo.Render.MeshModification.MeshUVScaleModification(new Vector2(0.5f, 1f), Vector2.Zero).Apply(filter);
     }
 
+    private static void BuildGroupMask(Sprite white)
+    {
+        var material = Pair("GroupMask", white, Cell(2, 4), new Color32(255, 255, 255, 255)).AddComponent<DynamicMaterialGroup>();
+        material.Color = new Color(MaskTint.R / 255f, MaskTint.G / 255f, MaskTint.B / 255f, 1f);
+        material.SetMaskGui(true);
+
+        // The mask looks read their mask from the material, and the framework's own materials carry none.
+        material.GetMaterial()?.SetTexture("_MaskTex", Disc());
+    }
+
     private static void BuildCaptions()
     {
         var canvasObject = SceneObject.Create<RectTransform>("Canvas");
@@ -271,7 +287,7 @@ internal static class VisualsMoreScene
             { "Hue", "Contrast", "Material group" },
             { "MergedMesh", "AutoMatPropBlock", "Blend: difference" },
             { "AlphaMaskBasic", "TransformAction", "Colour code" },
-            { "Toggle presets", "Mesh modification", string.Empty },
+            { "Toggle presets", "Mesh modification", "Group mask" },
         };
         for (var row = 0; row < 5; row++)
         {
@@ -331,6 +347,24 @@ internal static class VisualsMoreScene
             for (var x = 0; x < 32; x++)
             {
                 texture.SetPixel(x, y, x % 16 < 8 ? new Color32(255, 255, 255, 255) : new Color32(255, 255, 255, 0));
+            }
+        }
+
+        texture.Apply();
+        return texture;
+    }
+
+    // An opaque disc on a clear square: the mask's alpha.
+    private static Texture2D Disc()
+    {
+        var texture = new Texture2D(32, 32) { Name = "Disc" };
+        for (var y = 0; y < 32; y++)
+        {
+            for (var x = 0; x < 32; x++)
+            {
+                var dx = ((x + 0.5f) / 32f) - 0.5f;
+                var dy = ((y + 0.5f) / 32f) - 0.5f;
+                texture.SetPixel(x, y, new Color32(255, 255, 255, (byte)((dx * dx) + (dy * dy) <= MaskRadius * MaskRadius ? 255 : 0)));
             }
         }
 
