@@ -1,0 +1,143 @@
+using System.Globalization;
+using System.Numerics;
+using Engine;
+using Engine.Assets;
+using Engine.Objects;
+using Engine.Rendering;
+using Engine.Scenes;
+using Engine.UI;
+using Quenza.Framework.Core.Canvas;
+
+namespace Holdout.Desktop.Demo;
+
+/// <summary>
+/// The visual framework's canvas scaler (<c>--scene VisualsScaler</c>). A scaler measures the window once and takes
+/// the camera over, so each row has a scaler of its own over a small world-space canvas holding one box of
+/// <see cref="BoxSize"/> canvas units, drawn over a frame of the box's unscaled size. The rows differ in the aspect
+/// ratio the scaler sees (width over the height left after its reserved strips) and the limits it keeps that ratio
+/// within: the shipped settings on the whole window leave the box as it is, the default limits squash it, and strips
+/// above and below push the ratio past the shipped maximum so both axes shrink. Each row's label reads the factors its
+/// scaler chose. The window test samples the boxes.
+/// </summary>
+internal static class VisualsScalerScene
+{
+    public const string Name = "VisualsScaler";
+
+    /// <summary>Canvas units of each box's side: at scale 1 a box is this many window pixels, the camera being one unit a pixel.</summary>
+    public const float BoxSize = 160f;
+
+    /// <summary>Window-centred pixel y of the rows, and x of the boxes.</summary>
+    public static readonly float[] Rows = [230f, 0f, -230f];
+    public const float BoxX = -130f;
+
+    /// <summary>The strips reserved above and below in the last row.</summary>
+    public const float Strip = 180f;
+
+    public static readonly Color32 BoxColor = new(70, 170, 230, 255);
+    public static readonly Color32 FrameColor = new(55, 62, 80, 255);
+
+    public static void Register() => SceneManager.Register(Name, _ => Build());
+
+    /// <summary>Window pixel of a point given in pixels from a row's box centre, in the 540 × 960 window.</summary>
+    public static (int X, int Y) PixelOf(int row, float dx = 0f, float dy = 0f) =>
+        ((int)MathF.Round(270f + BoxX + dx), (int)MathF.Round(480f - (Rows[row] + dy)));
+
+    private static void Build()
+    {
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 4.8f;
+        camera.BackgroundColor = VisualsScene.Background;
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+
+        var captions = SceneObject.Create<RectTransform>("Captions");
+        captions.AddComponent<Canvas>();
+        var root = (RectTransform)captions.Transform;
+        var white = VisualsScene.SolidSprite("White", new Color32(255, 255, 255, 255));
+
+        var shipped = Resources.Load<CanvasScalerSettings>(CanvasScalerSettings.AssetPath) ?? DataAsset.CreateInstance<CanvasScalerSettings>();
+        var defaults = DataAsset.CreateInstance<CanvasScalerSettings>();
+        var strips = DataAsset.CreateInstance<CanvasScalerSettings>();
+        strips.MinimumAspectRatio = shipped.MinimumAspectRatio;
+        strips.MaximumAspectRatio = shipped.MaximumAspectRatio;
+        strips.ShiftYTop = Strip;
+        strips.ShiftYBottom = Strip;
+
+        Row(0, "Shipped settings", shipped, camera, white, root);
+        Row(1, "Default settings", defaults, camera, white, root);
+        Row(2, "Shipped, " + Strip.ToString(CultureInfo.InvariantCulture) + " px strips", strips, camera, white, root);
+
+        var title = UiPanelScene.Rect("Title", root, new Vector2(0f, 420f), new Vector2(500f, 50f));
+        var heading = title.SceneObject.AddComponent<Label>();
+        heading.Text = "<b>Canvas scaler</b>";
+        heading.FontSize = 26f;
+        heading.Color = Color.White;
+        heading.HorizontalAlignment = Engine.UI.Text.HorizontalTextAlignment.Center;
+    }
+
+    private static void Row(int row, string title, CanvasScalerSettings settings, Camera camera, Sprite white, RectTransform captions)
+    {
+        var cell = new SceneObject("Row" + row);
+        cell.Transform.Position = new Vector3(BoxX, Rows[row], 0f);
+
+        // The frame sits outside the scaled canvas, just behind it, and keeps the box's unscaled size.
+        Box("Frame" + row, white, FrameColor, cell.Transform, settings.DefaultZ + 1f, 0);
+
+        var canvas = new SceneObject("Canvas" + row).AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.Transform.SetParent(cell.Transform, false);
+        Box("Box" + row, white, BoxColor, canvas.Transform, 0f, 1);
+
+        var scaler = new SceneObject("Scaler" + row).AddComponent<CanvasScalerCustom>();
+        scaler._Camera = camera;
+        scaler._Canvas = canvas;
+        scaler.Settings = settings;
+
+        var heading = Caption("Heading" + row, captions, row, 30f, 17f);
+        heading.Text = title + string.Create(CultureInfo.InvariantCulture, $"\nlimits {settings.MinimumAspectRatio:0.0#} to {settings.MaximumAspectRatio:0.0#}");
+        var factors = Caption("Factors" + row, captions, row, -35f, 19f);
+        factors.SceneObject.AddComponent<Readout>().Scaler = scaler;
+    }
+
+    private static void Box(string name, Sprite white, Color32 color, Transform parent, float z, int order)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.SetParent(parent, false);
+        obj.Transform.LocalPosition = new Vector3(0f, 0f, z);
+        obj.Transform.LocalScale = new Vector3(BoxSize, BoxSize, 1f);
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.Sprite = white;
+        renderer.Color = color;
+        renderer.SortingOrder = order;
+    }
+
+    private static Label Caption(string name, RectTransform root, int row, float dy, float size)
+    {
+        var rect = UiPanelScene.Rect(name, root, new Vector2(110f, Rows[row] + dy), new Vector2(280f, 60f));
+        var label = rect.SceneObject.AddComponent<Label>();
+        label.FontSize = size;
+        label.Color = Color.White;
+        label.HorizontalAlignment = Engine.UI.Text.HorizontalTextAlignment.Center;
+        return label;
+    }
+
+    /// <summary>Writes the aspect ratio its scaler saw and the factors it chose, once it has measured the window.</summary>
+    private sealed class Readout : Behaviour
+    {
+        public CanvasScalerCustom? Scaler;
+
+        protected override void OnUpdate()
+        {
+            if (Scaler is not { _CanvasScaleX: > 0f } s || s.Settings is not { } settings)
+            {
+                return;
+            }
+
+            var usable = s._ScreenHeight - settings.ShiftYTop - settings.ShiftYBottom;
+            SceneObject.GetComponent<Label>()!.Text = string.Create(
+                CultureInfo.InvariantCulture,
+                $"{s._ScreenWidth:0} × {usable:0}, ratio {s._ScreenWidth / usable:0.00}\n<b>scale {s._CanvasScaleX:0.00} × {s._CanvasScaleY:0.00}</b>");
+            Enabled = false;
+        }
+    }
+}
