@@ -17,7 +17,8 @@ namespace Holdout.Desktop.Demo;
 /// ratio the scaler sees (width over the height left after its reserved strips) and the limits it keeps that ratio
 /// within: the shipped settings on the whole window leave the box as it is, the default limits squash it, and strips
 /// above and below push the ratio past the shipped maximum so both axes shrink. Each row's label reads the factors its
-/// scaler chose. The window test samples the boxes.
+/// scaler chose. In the last row's box a white square of <see cref="SquareSize"/> units stays square through
+/// <c>ScaleConstantRatio</c>, which reads the last scaler to wake. The window test samples the boxes and the square.
 /// </summary>
 internal static class VisualsScalerScene
 {
@@ -32,6 +33,9 @@ internal static class VisualsScalerScene
 
     /// <summary>The strips reserved above and below in the last row.</summary>
     public const float Strip = 180f;
+
+    /// <summary>Canvas units of the white square's side before <c>ScaleConstantRatio</c> evens its axes.</summary>
+    public const float SquareSize = 100f;
 
     public static readonly Color32 BoxColor = new(70, 170, 230, 255);
     public static readonly Color32 FrameColor = new(55, 62, 80, 255);
@@ -65,7 +69,25 @@ internal static class VisualsScalerScene
 
         Row(0, "Shipped settings", shipped, camera, white, root);
         Row(1, "Default settings", defaults, camera, white, root);
-        Row(2, "Shipped, " + Strip.ToString(CultureInfo.InvariantCulture) + " px strips", strips, camera, white, root);
+        var last = Row(2, "Shipped, " + Strip.ToString(CultureInfo.InvariantCulture) + " px strips", strips, camera, white, root);
+
+        // The ratio keeper reads the last scaler that woke: the last row's, so its square is built there.
+        var square = new SceneObject("Square");
+        square.Transform.SetParent(last.Transform, false);
+        square.Transform.LocalPosition = new Vector3(0f, 0f, -1f);
+        square.Transform.LocalScale = new Vector3(SquareSize, SquareSize, 1f);
+        var kept = new SceneObject("KeptRatio");
+        kept.Transform.SetParent(square.Transform, false);
+        var renderer = kept.AddComponent<SpriteRenderer>();
+        renderer.Sprite = white;
+        renderer.Color = new Color32(255, 255, 255, 255);
+        renderer.SortingOrder = 2;
+        kept.AddComponent<ScaleConstantRatio>();
+        var note = UiPanelScene.Rect("SquareNote", root, new Vector2(BoxX, Rows[2] - 105f), new Vector2(260f, 30f)).SceneObject.AddComponent<Label>();
+        note.Text = "ScaleConstantRatio keeps it square";
+        note.FontSize = 16f;
+        note.Color = Color.White;
+        note.HorizontalAlignment = Engine.UI.Text.HorizontalTextAlignment.Center;
 
         var title = UiPanelScene.Rect("Title", root, new Vector2(0f, 420f), new Vector2(500f, 50f));
         var heading = title.SceneObject.AddComponent<Label>();
@@ -75,7 +97,7 @@ internal static class VisualsScalerScene
         heading.HorizontalAlignment = Engine.UI.Text.HorizontalTextAlignment.Center;
     }
 
-    private static void Row(int row, string title, CanvasScalerSettings settings, Camera camera, Sprite white, RectTransform captions)
+    private static Canvas Row(int row, string title, CanvasScalerSettings settings, Camera camera, Sprite white, RectTransform captions)
     {
         var cell = new SceneObject("Row" + row);
         cell.Transform.Position = new Vector3(BoxX, Rows[row], 0f);
@@ -97,6 +119,7 @@ internal static class VisualsScalerScene
         heading.Text = title + string.Create(CultureInfo.InvariantCulture, $"\nlimits {settings.MinimumAspectRatio:0.0#} to {settings.MaximumAspectRatio:0.0#}");
         var factors = Caption("Factors" + row, captions, row, -35f, 19f);
         factors.SceneObject.AddComponent<Readout>().Scaler = scaler;
+        return canvas;
     }
 
     private static void Box(string name, Sprite white, Color32 color, Transform parent, float z, int order)

@@ -28,7 +28,7 @@ public sealed class VisualsScalerWindowTests : IDisposable
         for (var row = 0; row < factors.Length; row++)
         {
             var (sx, sy) = factors[row];
-            foreach (var (dx, dy) in new[] { (-1f, -1f), (1f, 1f), (1f, -1f), (0f, 0f) })
+            foreach (var (dx, dy) in new[] { (-1f, -1f), (1f, 1f), (1f, -1f), (-1f, 1f) })
             {
                 Expect(image, VisualsScalerScene.PixelOf(row, dx * ((half * sx) - 4f), dy * ((half * sy) - 4f)), VisualsScalerScene.BoxColor, $"box of row {row} inside its scaled size");
             }
@@ -38,6 +38,14 @@ public sealed class VisualsScalerWindowTests : IDisposable
             var outsideY = (half * sy) + 4f;
             Expect(image, VisualsScalerScene.PixelOf(row, outsideX), sx < 1f ? VisualsScalerScene.FrameColor : VisualsScene.Background, $"right of the box of row {row}");
             Expect(image, VisualsScalerScene.PixelOf(row, 0f, outsideY), sy < 1f ? VisualsScalerScene.FrameColor : VisualsScene.Background, $"above the box of row {row}");
+        }
+
+        // The last row's canvas is wider than tall (0.78 × 0.63); the ratio keeper shrinks the square's x to match,
+        // so it ends 0.625 × 100 = 62.5 pixels a side where the canvas alone would make it 78 wide.
+        var square = VisualsScalerScene.SquareSize / 2f * 0.625f;
+        foreach (var (dx, dy, inside) in new[] { (square - 4f, 0f, true), (square + 4f, 0f, false), (0f, square - 4f, true), (0f, square + 4f, false), (-(square - 4f), -(square - 4f), true) })
+        {
+            Expect(image, VisualsScalerScene.PixelOf(2, dx, dy), inside ? new Engine.Color32(255, 255, 255, 255) : VisualsScalerScene.BoxColor, $"square kept by its ratio at ({dx}, {dy})");
         }
     }
 
