@@ -76,11 +76,7 @@ internal static class VisualsMoreScene
 
     private static void Build()
     {
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 4.8f;
-        camera.BackgroundColor = VisualsScene.Background;
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        VisualsScene.ShowcaseCamera();
 
         var white = VisualsScene.SolidSprite("White", new Color32(255, 255, 255, 255));
         BuildMono(white);
@@ -293,21 +289,22 @@ internal static class VisualsMoreScene
         {
             for (var column = 0; column < 3; column++)
             {
-                var rect = UiPanelScene.Rect("Caption" + row + column, root, new Vector2(Columns[column] * 100f, (Rows[row] * 100f) - 80f), new Vector2(175f, 30f));
-                var label = rect.SceneObject.AddComponent<Label>();
-                label.Text = names[row, column];
-                label.FontSize = 17f;
-                label.Color = Color.White;
-                label.HorizontalAlignment = Engine.UI.Text.HorizontalTextAlignment.Center;
+                Caption("Caption" + row + column, root, new Vector2(Columns[column] * 100f, (Rows[row] * 100f) - 80f), new Vector2(175f, 30f), names[row, column], 17f);
             }
         }
 
-        var title = UiPanelScene.Rect("Title", root, new Vector2(0f, 420f), new Vector2(500f, 50f));
-        var heading = title.SceneObject.AddComponent<Label>();
-        heading.Text = "<b>Visual framework, page 2</b>";
-        heading.FontSize = 26f;
-        heading.Color = Color.White;
-        heading.HorizontalAlignment = Engine.UI.Text.HorizontalTextAlignment.Center;
+        Caption("Title", root, new Vector2(0f, 420f), new Vector2(500f, 50f), "<b>Visual framework, page 2</b>", 26f);
+    }
+
+    /// <summary>A white, centred label in a rect of the captions' canvas.</summary>
+    internal static Label Caption(string name, RectTransform root, Vector2 position, Vector2 size, string text, float fontSize)
+    {
+        var label = UiPanelScene.Rect(name, root, position, size).SceneObject.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = Color.White;
+        label.HorizontalAlignment = Engine.UI.Text.HorizontalTextAlignment.Center;
+        return label;
     }
 
     /// <summary>Flips its toggle preset's state each interval of the scene's time.</summary>

@@ -48,11 +48,8 @@ internal static class VisualsScalerScene
 
     private static void Build()
     {
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 4.8f;
-        camera.BackgroundColor = VisualsScene.Background;
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        // Each scaler sets the camera to one unit a pixel as it starts.
+        var camera = VisualsScene.ShowcaseCamera();
 
         var captions = SceneObject.Create<RectTransform>("Captions");
         captions.AddComponent<Canvas>();
@@ -83,18 +80,8 @@ internal static class VisualsScalerScene
         renderer.Color = new Color32(255, 255, 255, 255);
         renderer.SortingOrder = 2;
         kept.AddComponent<ScaleConstantRatio>();
-        var note = UiPanelScene.Rect("SquareNote", root, new Vector2(BoxX, Rows[2] - 105f), new Vector2(260f, 30f)).SceneObject.AddComponent<Label>();
-        note.Text = "ScaleConstantRatio keeps it square";
-        note.FontSize = 16f;
-        note.Color = Color.White;
-        note.HorizontalAlignment = Engine.UI.Text.HorizontalTextAlignment.Center;
-
-        var title = UiPanelScene.Rect("Title", root, new Vector2(0f, 420f), new Vector2(500f, 50f));
-        var heading = title.SceneObject.AddComponent<Label>();
-        heading.Text = "<b>Canvas scaler</b>";
-        heading.FontSize = 26f;
-        heading.Color = Color.White;
-        heading.HorizontalAlignment = Engine.UI.Text.HorizontalTextAlignment.Center;
+        VisualsMoreScene.Caption("SquareNote", root, new Vector2(BoxX, Rows[2] - 105f), new Vector2(260f, 30f), "ScaleConstantRatio keeps it square", 16f);
+        VisualsMoreScene.Caption("Title", root, new Vector2(0f, 420f), new Vector2(500f, 50f), "<b>Canvas scaler</b>", 26f);
     }
 
     private static Canvas Row(int row, string title, CanvasScalerSettings settings, Camera camera, Sprite white, RectTransform captions)
@@ -115,9 +102,9 @@ internal static class VisualsScalerScene
         scaler._Canvas = canvas;
         scaler.Settings = settings;
 
-        var heading = Caption("Heading" + row, captions, row, 30f, 17f);
-        heading.Text = title + string.Create(CultureInfo.InvariantCulture, $"\nlimits {settings.MinimumAspectRatio:0.0#} to {settings.MaximumAspectRatio:0.0#}");
-        var factors = Caption("Factors" + row, captions, row, -35f, 19f);
+        var limits = string.Create(CultureInfo.InvariantCulture, $"\nlimits {settings.MinimumAspectRatio:0.0#} to {settings.MaximumAspectRatio:0.0#}");
+        VisualsMoreScene.Caption("Heading" + row, captions, new Vector2(110f, Rows[row] + 30f), new Vector2(280f, 60f), title + limits, 17f);
+        var factors = VisualsMoreScene.Caption("Factors" + row, captions, new Vector2(110f, Rows[row] - 35f), new Vector2(280f, 60f), string.Empty, 19f);
         factors.SceneObject.AddComponent<Readout>().Scaler = scaler;
         return canvas;
     }
@@ -132,16 +119,6 @@ internal static class VisualsScalerScene
         renderer.Sprite = white;
         renderer.Color = color;
         renderer.SortingOrder = order;
-    }
-
-    private static Label Caption(string name, RectTransform root, int row, float dy, float size)
-    {
-        var rect = UiPanelScene.Rect(name, root, new Vector2(110f, Rows[row] + dy), new Vector2(280f, 60f));
-        var label = rect.SceneObject.AddComponent<Label>();
-        label.FontSize = size;
-        label.Color = Color.White;
-        label.HorizontalAlignment = Engine.UI.Text.HorizontalTextAlignment.Center;
-        return label;
     }
 
     /// <summary>Writes the aspect ratio its scaler saw and the factors it chose, once it has measured the window.</summary>
