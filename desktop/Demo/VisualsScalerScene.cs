@@ -80,7 +80,7 @@ internal static class VisualsScalerScene
         renderer.Color = new Color32(255, 255, 255, 255);
         renderer.SortingOrder = 2;
         kept.AddComponent<ScaleConstantRatio>();
-        VisualsMoreScene.Caption("SquareNote", root, new Vector2(BoxX, Rows[2] - 105f), new Vector2(260f, 30f), "ScaleConstantRatio keeps it square", 16f);
+        VisualsMoreScene.Caption("SquareNote", root, new Vector2(BoxX, Rows[2] - 115f), new Vector2(240f, 50f), "ScaleConstantRatio keeps\nthe white one square", 16f);
         VisualsMoreScene.Caption("Title", root, new Vector2(0f, 420f), new Vector2(500f, 50f), "<b>Canvas scaler</b>", 26f);
     }
 
