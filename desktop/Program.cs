@@ -304,6 +304,7 @@ public static class Program
         EconomyShowcaseScene.Register();
         VisualsScene.Register();
         VisualsMoreScene.Register();
+        VisualsScalerScene.Register();
         PathsScene.Register();
         MenuShowcaseScene.Register();
         TutorialShowcaseScene.Register();

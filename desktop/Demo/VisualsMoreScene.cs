@@ -24,7 +24,8 @@ namespace Holdout.Desktop.Demo;
 /// blend mode. Last row: stripes of an <c>AlphaMaskBasic</c> mask scrolling across a sprite, a square turned to a
 /// diamond by a <c>TransformAction</c> as its animator starts, and a green sprite greyed by a dynamic material's
 /// colour code. At the bottom: a sprite whose toggle presets grey it every other second, and a quad whose UV
-/// modification shows only the left half of its texture. The window tests sample each cell.
+/// modification shows only the left half of its texture, and a <c>DynamicMaterialGroup</c> whose mask cuts two tinted
+/// sprites to ovals. The window tests sample each cell.
 /// </summary>
 internal static class VisualsMoreScene
 {
@@ -62,6 +63,10 @@ internal static class VisualsMoreScene
     public static readonly Color32 ToggleColor = new(230, 90, 40, 255);
     public static readonly Color32 LeftHalf = new(40, 120, 230, 255);
     public static readonly Color32 RightHalf = new(240, 210, 40, 255);
+    public static readonly Color32 MaskTint = new(230, 110, 200, 255);
+
+    /// <summary>The group mask's disc, as a share of the sprite's size: opaque inside, clear outside.</summary>
+    public const float MaskRadius = 0.4f;
 
     public static void Register() => SceneManager.Register(Name, _ => Build());
 
@@ -71,11 +76,7 @@ internal static class VisualsMoreScene
 
     private static void Build()
     {
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 4.8f;
-        camera.BackgroundColor = VisualsScene.Background;
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        VisualsScene.ShowcaseCamera();
 
         var white = VisualsScene.SolidSprite("White", new Color32(255, 255, 255, 255));
         BuildMono(white);
@@ -92,6 +93,7 @@ internal static class VisualsMoreScene
         BuildColorCode(white);
         BuildToggle(white);
         BuildMeshModification();
+        BuildGroupMask(white);
         BuildCaptions();
     }
 
@@ -260,6 +262,16 @@ internal static class VisualsMoreScene
         new Keplo.Render.MeshModification.MeshUVScaleModification(new Vector2(0.5f, 1f), Vector2.Zero).Apply(filter);
     }
 
+    private static void BuildGroupMask(Sprite white)
+    {
+        var material = Pair("GroupMask", white, Cell(2, 4), new Color32(255, 255, 255, 255)).AddComponent<DynamicMaterialGroup>();
+        material.Color = new Color(MaskTint.R / 255f, MaskTint.G / 255f, MaskTint.B / 255f, 1f);
+        material.SetMaskGui(true);
+
+        // The mask looks read their mask from the material, and the framework's own materials carry none.
+        material.GetMaterial()?.SetTexture("_MaskTex", Disc());
+    }
+
     private static void BuildCaptions()
     {
         var canvasObject = SceneObject.Create<RectTransform>("Canvas");
@@ -271,27 +283,28 @@ internal static class VisualsMoreScene
             { "Hue", "Contrast", "Material group" },
             { "MergedMesh", "AutoMatPropBlock", "Blend: difference" },
             { "AlphaMaskBasic", "TransformAction", "Colour code" },
-            { "Toggle presets", "Mesh modification", string.Empty },
+            { "Toggle presets", "Mesh modification", "Group mask" },
         };
         for (var row = 0; row < 5; row++)
         {
             for (var column = 0; column < 3; column++)
             {
-                var rect = UiPanelScene.Rect("Caption" + row + column, root, new Vector2(Columns[column] * 100f, (Rows[row] * 100f) - 80f), new Vector2(175f, 30f));
-                var label = rect.SceneObject.AddComponent<Label>();
-                label.Text = names[row, column];
-                label.FontSize = 17f;
-                label.Color = Color.White;
-                label.HorizontalAlignment = Engine.UI.Text.HorizontalTextAlignment.Center;
+                Caption("Caption" + row + column, root, new Vector2(Columns[column] * 100f, (Rows[row] * 100f) - 80f), new Vector2(175f, 30f), names[row, column], 17f);
             }
         }
 
-        var title = UiPanelScene.Rect("Title", root, new Vector2(0f, 420f), new Vector2(500f, 50f));
-        var heading = title.SceneObject.AddComponent<Label>();
-        heading.Text = "<b>Visual framework, page 2</b>";
-        heading.FontSize = 26f;
-        heading.Color = Color.White;
-        heading.HorizontalAlignment = Engine.UI.Text.HorizontalTextAlignment.Center;
+        Caption("Title", root, new Vector2(0f, 420f), new Vector2(500f, 50f), "<b>Visual framework, page 2</b>", 26f);
+    }
+
+    /// <summary>A white, centred label in a rect of the captions' canvas.</summary>
+    internal static Label Caption(string name, RectTransform root, Vector2 position, Vector2 size, string text, float fontSize)
+    {
+        var label = UiPanelScene.Rect(name, root, position, size).SceneObject.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Color = Color.White;
+        label.HorizontalAlignment = Engine.UI.Text.HorizontalTextAlignment.Center;
+        return label;
     }
 
     /// <summary>Flips its toggle preset's state each interval of the scene's time.</summary>
@@ -331,6 +344,24 @@ internal static class VisualsMoreScene
             for (var x = 0; x < 32; x++)
             {
                 texture.SetPixel(x, y, x % 16 < 8 ? new Color32(255, 255, 255, 255) : new Color32(255, 255, 255, 0));
+            }
+        }
+
+        texture.Apply();
+        return texture;
+    }
+
+    // An opaque disc on a clear square: the mask's alpha.
+    private static Texture2D Disc()
+    {
+        var texture = new Texture2D(32, 32) { Name = "Disc" };
+        for (var y = 0; y < 32; y++)
+        {
+            for (var x = 0; x < 32; x++)
+            {
+                var dx = ((x + 0.5f) / 32f) - 0.5f;
+                var dy = ((y + 0.5f) / 32f) - 0.5f;
+                texture.SetPixel(x, y, new Color32(255, 255, 255, (byte)((dx * dx) + (dy * dy) <= MaskRadius * MaskRadius ? 255 : 0)));
             }
         }
 

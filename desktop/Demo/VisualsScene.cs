@@ -51,11 +51,7 @@ internal static class VisualsScene
     /// </summary>
     public static SceneObject BuildScenery(bool merge)
     {
-        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-        camera.Orthographic = true;
-        camera.OrthographicSize = 4.8f;
-        camera.BackgroundColor = Background;
-        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        ShowcaseCamera();
 
         var field = new SceneObject("Scenery");
         var unlit = Shader.Find("Unlit");
@@ -164,6 +160,17 @@ internal static class VisualsScene
         shine.GlobalTimeSettings.Delay = delay;
         shine.ShinyMove = new Vector2(0.6f, -0.6f);
         shine.ShinyColor = new Engine.Animation.ColorGradient(new Color(1f, 1f, 0.9f, 1f), new Color(1f, 1f, 0.9f, 1f));
+    }
+
+    /// <summary>The showcase pages' camera: orthographic, 100 pixels of the 960-pixel-high window a unit.</summary>
+    internal static Camera ShowcaseCamera()
+    {
+        var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = 4.8f;
+        camera.BackgroundColor = Background;
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        return camera;
     }
 
     internal static Sprite SolidSprite(string name, Color32 color)

@@ -55,6 +55,14 @@ public sealed class VisualsMoreWindowTests : IDisposable
             // The right half of the quad shows the texture's left half: the UVs were halved.
             Expect(image, VisualsMoreScene.PixelOf(1, 4, -0.3f), 40, 120, 230, "left of the modified quad");
             Expect(image, VisualsMoreScene.PixelOf(1, 4, 0.3f), 40, 120, 230, "right of the modified quad");
+
+            // The group's mask keeps an oval of each tinted sprite: its middle shows, its top and outer side do not.
+            foreach (var dx in new[] { -0.3f, 0.3f })
+            {
+                Expect(image, VisualsMoreScene.PixelOf(2, 4, dx), 230, 110, 200, "middle of a masked sprite of the group");
+                Expect(image, VisualsMoreScene.PixelOf(2, 4, dx, 0.54f), 20, 24, 36, "top of a masked sprite of the group");
+                Expect(image, VisualsMoreScene.PixelOf(2, 4, dx * 1.8f), 20, 24, 36, "outer side of a masked sprite of the group");
+            }
         }
 
         // The toggle's state is off in the first second and on in the next: its on-state preset greys the sprite.
