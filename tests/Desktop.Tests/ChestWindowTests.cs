@@ -1,0 +1,176 @@
+using System.Globalization;
+using Holdout.Desktop.Tests.Support;
+
+namespace Holdout.Desktop.Tests;
+
+/// <summary>
+/// The lucky chest bought in the shop, in a real window: it opens by itself in the claim window, frame by frame (closed
+/// and shaking, the lid swapped as the reward pops up, open with its reward, then the summary), and a tap while it
+/// shakes jumps to the open chest.
+/// </summary>
+[Collection(nameof(ChestWindowTests))]
+public sealed class ChestWindowTests : IDisposable
+{
+    // Window pixels (origin top-left) of the 540 x 960 layout.
+    private const string ShopButton = "92,223";
+    private const string GemPackButton = "99,814";
+    private const string DialogBuyButton = "163,530";
+    private const string TapToCloseButton = "270,777";
+    // The chest card lies below the shop's view: a press on the empty third column of the gem packs, then two moves
+    // while the button is held (each click's pointer arrives three frames before its press) drag the view to its end.
+    private const string DragStart = "450,800";
+    private const string DragPastThreshold = "450,780";
+    private const string DragEnd = "450,380";
+    private const string ChestCardButton = "398,639";
+    private const string AnywhereOnTheWindow = "270,500";
+    private const int ShopFrame = 420;
+    private const int DragFrame = 500;
+    private const int BuyChestFrame = 530;
+
+    // The claim window opens on the frame after the chest's click, about frame 535; its clip's lid swap (0.6 s) shows on
+    // frame 571 and the reward is at rest from 0.8 s.
+    private const int ShakingFrame = 560;
+    private const int PoppingFrame = 578;
+    private const int OpenFrame = 600;
+
+    // The middle of the lid: the gold band of the closed picture, the brown inside of the open one's raised lid.
+    private const int LidX = 270;
+    private const int LidY = 382;
+    private static readonly (int R, int G, int B) ClosedLid = (0xF2, 0xB8, 0x3A);
+    private static readonly (int R, int G, int B) OpenLid = (0xA8, 0x6A, 0x34);
+
+    // The reward's panel below the chest, measured across its middle row; whatever the chest rolled, the panel is as wide.
+    private const int RewardRow = 624;
+    private const int RewardWidthAtRest = 180;
+    private static readonly (int R, int G, int B) RewardPanel = (0x33, 0x3F, 0x52);
+
+    private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-chest-" + Guid.NewGuid().ToString("N"));
+
+    public ChestWindowTests() => Directory.CreateDirectory(_folder);
+
+    private string Prepared => Path.Combine(_folder, "prepared");
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [WindowFact]
+    public void The_lucky_chest_shakes_closed_opens_at_its_lid_swap_with_the_reward_popping_up_and_sums_up_after_a_tap()
+    {
+        PrepareGemsForTheChest();
+
+        var shaking = BuyTheChest("shaking", ShakingFrame);
+        Assert.True(Near(shaking.At(LidX, LidY), ClosedLid), $"the closed chest's lid: {shaking.At(LidX, LidY)}");
+        Assert.Equal(0, RewardWidth(shaking));
+        SkipAllHidden(shaking);
+
+        // Just after the lid swap the reward overshoots its size as it pops up.
+        var popping = BuyTheChest("popping", PoppingFrame);
+        Assert.True(Near(popping.At(LidX, LidY), OpenLid), $"the open chest's lid: {popping.At(LidX, LidY)}");
+        Assert.InRange(RewardWidth(popping), RewardWidthAtRest + 10, RewardWidthAtRest + 40);
+
+        var open = BuyTheChest("open", OpenFrame);
+        Assert.True(Near(open.At(LidX, LidY), OpenLid), $"the open chest's lid: {open.At(LidX, LidY)}");
+        Assert.InRange(RewardWidth(open), RewardWidthAtRest - 4, RewardWidthAtRest + 4);
+        Assert.True(open.Count(150, 760, 390, 795, p => p.R > 220 && p.G > 220 && p.B > 220) > 40, "\"Tap to continue\" under the open chest");
+        // The only reward is on show: nothing is left to skip to.
+        SkipAllHidden(open);
+
+        // A tap sums up: the chest gives way to the "Rewards" title and the reward, and "Tap to close" comes after.
+        var summary = BuyTheChest("summary", 800, AnywhereOnTheWindow + "@610");
+        Assert.True(summary.Count(175, 320, 365, 530, p => Near(p, OpenLid) || Near(p, ClosedLid)) < 10, "the chest is gone in the summary");
+        Assert.True(summary.Count(170, 228, 370, 270, p => Near(p, (0xFF, 0xD6, 0x33))) > 100, "the summary's \"Rewards\" title");
+        Assert.True(summary.Count(180, 450, 360, 510, p => Near(p, RewardPanel)) > 100, "the reward in the summary");
+        summary.Expect(270, 777, 0x3C, 0xA8, 0x50, "the summary's \"Tap to close\"", tolerance: 16);
+    }
+
+    [WindowFact]
+    public void A_tap_while_the_chest_shakes_shows_it_open_with_its_reward_before_the_lid_swap()
+    {
+        PrepareGemsForTheChest();
+
+        // The tap lands about 0.4 s into the clip, once the window has popped in; the frame is well before the lid swap.
+        var tapped = BuyTheChest("tapped", 564, AnywhereOnTheWindow + "@554");
+        Assert.True(Near(tapped.At(LidX, LidY), OpenLid), $"the open chest's lid: {tapped.At(LidX, LidY)}");
+        Assert.InRange(RewardWidth(tapped), RewardWidthAtRest - 4, RewardWidthAtRest + 4);
+        SkipAllHidden(tapped);
+    }
+
+    // A first start has 5 gems; the chest costs 40, so a gem pack is bought in the shop (its claim window closed) and
+    // that folder is copied for each run.
+    private void PrepareGemsForTheChest()
+    {
+        Directory.CreateDirectory(Prepared);
+
+        // Both consent questions were answered on an earlier start, so loading runs straight into the menu.
+        File.WriteAllText(
+            Path.Combine(Prepared, "preferences.json"),
+            "{\"PP&ToSConsent\":{\"type\":\"int\",\"value\":1},\"PAConsent\":{\"type\":\"int\",\"value\":1},\"PAConsentDisplayed\":{\"type\":\"int\",\"value\":1}}");
+        Run(Prepared, Path.Combine(_folder, "gems.png"), 860,
+            Click(ShopButton, ShopFrame), Click(GemPackButton, ShopFrame + 150), Click(DialogBuyButton, ShopFrame + 220), Click(TapToCloseButton, 800));
+        Assert.Equal(45, SaveFiles.Balance(Prepared, "gems"));
+    }
+
+    private Screenshot BuyTheChest(string name, int frames, params string[] moreClicks)
+    {
+        var data = Path.Combine(_folder, name);
+        CopyFolder(Prepared, data);
+        var shot = Path.Combine(_folder, name + ".png");
+        var clicks = new List<string>
+        {
+            Click(ShopButton, ShopFrame),
+            Click(DragStart, DragFrame), Click(DragPastThreshold, DragFrame + 4), Click(DragEnd, DragFrame + 5),
+            Click(ChestCardButton, BuyChestFrame),
+        };
+        clicks.AddRange(moreClicks);
+        var result = Run(data, shot, frames, [.. clicks]);
+        Assert.True(SaveFiles.Balance(data, "gems") is 5 or 35, "40 of the 45 gems paid for the chest\n" + result);
+        return Screenshot.Load(shot);
+    }
+
+    private static int RewardWidth(Screenshot image)
+    {
+        int first = -1, last = -1;
+        for (var x = 100; x < 440; x++)
+        {
+            if (Near(image.At(x, RewardRow), RewardPanel))
+            {
+                first = first < 0 ? x : first;
+                last = x;
+            }
+        }
+
+        return first < 0 ? 0 : last - first + 1;
+    }
+
+    // "Skip all" would sit in the chest's view below "Tap to continue", in its grey.
+    private static void SkipAllHidden(Screenshot image) =>
+        Assert.True(image.Count(170, 830, 370, 880, p => Near(p, (0x8A, 0x8A, 0x96))) == 0, "\"Skip all\" shows with no rewards left");
+
+    private static bool Near((int R, int G, int B) a, (int R, int G, int B) b, int tolerance = 12) =>
+        Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
+
+    private static string Click(string at, int frame) => at + "@" + frame.ToString(CultureInfo.InvariantCulture);
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    private static DesktopProcess.Result Run(string dataDir, string shot, int frames, params string[] clicks)
+    {
+        var args = new List<string> { "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", dataDir };
+        foreach (var click in clicks)
+        {
+            args.Add("--click");
+            args.Add(click);
+        }
+
+        var result = DesktopProcess.RunOnVirtualScreen([.. args]);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        return result;
+    }
+}
