@@ -19,6 +19,7 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IUiDra
 {
     private readonly RaylibWindow _window;
     private readonly bool _keepLastFrame;
+    private bool _stencilCleared;
     private RenderTexture2D _target;
     private bool _hasTarget;
     private bool _hasFrame;
@@ -56,7 +57,8 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IUiDra
             Raylib.BeginTextureMode(_target);
         }
 
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Rlgl.ClearColor(0, 0, 0, 255);
+        GlStencil.ClearAll(color: true);
     }
 
     public void EndDraw()
@@ -117,12 +119,21 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IUiDra
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, _uiWidth, _uiHeight);
         Project(_uiWidth, _uiHeight);
-        GlStencil.Clear();
+        GlStencil.Off();
         _stencilOn = false;
+        _stencilCleared = false;
     }
 
     public void DrawUiTriangles(ReadOnlySpan<UiScreenVertex> vertices, ReadOnlySpan<int> indices, in UiDrawCommand command)
     {
+        // A pass clears its stencil only once a mask needs it (and before any clip's scissor, so all of it): a
+        // full-screen stencil clear costs a software rasteriser a read and a write of every pixel.
+        if (command.Stencil != UiStencil.None && !_stencilCleared)
+        {
+            GlStencil.Clear();
+            _stencilCleared = true;
+        }
+
         if (command.Clip is { } c)
         {
             Rlgl.DrawRenderBatchActive();
