@@ -38,10 +38,14 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IUiDra
     {
         _window = window;
         _keepLastFrame = keepLastFrame;
+        Draw2D.ScreenClear = ScreenClear;
     }
 
     /// <summary>Rectangles, textured quads, text and clips, in window pixels.</summary>
     public RaylibDraw2D Draw2D { get; } = new();
+
+    /// <summary>The frame's black clear, held until the screen is first drawn to.</summary>
+    internal PendingScreenClear ScreenClear { get; } = new();
 
     /// <summary>GPU copies of the engine's textures.</summary>
     public RaylibTextureCache Textures { get; } = new();
@@ -57,8 +61,7 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IUiDra
             Raylib.BeginTextureMode(_target);
         }
 
-        Rlgl.ClearColor(0, 0, 0, 255);
-        GlStencil.ClearAll(color: true);
+        ScreenClear.Hold();
     }
 
     public void EndDraw()
@@ -70,6 +73,7 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IUiDra
 
         _drawing = false;
         Draw2D.ResetClips();
+        ScreenClear.Flush();
         Textures.ReleaseDestroyed();
         if (_keepLastFrame)
         {
@@ -85,7 +89,11 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IUiDra
         FrameStats.Current?.EndDraw();
     }
 
-    public void Clear(Vector4 color) => Raylib.ClearBackground(RaylibTextDrawer.ToRaylib(color));
+    public void Clear(Vector4 color)
+    {
+        ScreenClear.Flush();
+        Raylib.ClearBackground(RaylibTextDrawer.ToRaylib(color));
+    }
 
     public void FillRectangle(ScreenRect rect, Vector4 color) =>
         Draw2D.FillRect(new Rect(rect.X, rect.Y, rect.Width, rect.Height), color);
@@ -101,12 +109,21 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IUiDra
             _materials?.Dispose();
             _materials = null;
             _world = value;
+            if (value is not null)
+            {
+                value.ScreenClear = ScreenClear;
+            }
         }
     }
 
     public void BeginUi(RenderTexture? target, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
+        if (target is null)
+        {
+            ScreenClear.Flush();
+        }
+
         _uiTarget = target;
         _uiWidth = Math.Max(1, width);
         _uiHeight = Math.Max(1, height);

@@ -99,6 +99,9 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
     /// <summary>Moves on whenever GL's texture bindings change behind the renderer's back (an upload binds and unbinds).</summary>
     internal static int TextureEpoch { get; set; }
 
+    /// <summary>The frame's held clear, made before the first thing drawn to the screen.</summary>
+    internal PendingScreenClear? ScreenClear { get; set; }
+
     /// <summary>Programs that failed to compile so far (each logged once).</summary>
     public int CompileFailures { get; private set; }
 
@@ -116,6 +119,18 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
 
         var r = state.PixelRect;
         int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y), w = Math.Max(1, (int)MathF.Round(r.Width)), h = Math.Max(1, (int)MathF.Round(r.Height));
+        if (state.Target is null)
+        {
+            // A camera that clears all of the screen makes the frame's own clear unneeded.
+            if (state.Clear == CameraClearMode.SolidColor && x <= 0 && y <= 0 && x + w >= Screen.Width && y + h >= Screen.Height)
+            {
+                ScreenClear?.Supersede();
+            }
+            else
+            {
+                ScreenClear?.Flush();
+            }
+        }
         Rlgl.Viewport(x, y, w, h);
         if (state.Clear != CameraClearMode.Nothing)
         {
@@ -242,6 +257,11 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
         ReleaseBindings();
         _previousFramebuffer = Rlgl.GetActiveFramebuffer();
         int w, h;
+        if (destination is null)
+        {
+            ScreenClear?.Flush();
+        }
+
         if (destination is not null)
         {
             Rlgl.EnableFramebuffer(Target(destination).Framebuffer);
@@ -312,6 +332,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
         }
 
         int sw = Math.Max(1, Screen.Width), sh = Math.Max(1, Screen.Height);
+        ScreenClear?.Flush();
         var screen = (Color32*)Rlgl.ReadScreenPixels(sw, sh);
         if (screen == null)
         {
