@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Holdout.Desktop.Rendering;
 
 namespace Holdout.Desktop.Backend;
 
@@ -44,6 +45,7 @@ internal sealed class FrameStats
         _inFrame = true;
         _drawTicks = 0;
         _drawAllocated = 0;
+        GlCounters.Reset();
         _frameBytes = GC.GetAllocatedBytesForCurrentThread();
         _frameStart = _watch.ElapsedTicks;
     }
@@ -78,7 +80,9 @@ internal sealed class FrameStats
             Array.Resize(ref _rows, _rows.Length * 2);
         }
 
-        _rows[_count++] = new Row(_watch.ElapsedTicks, ticks, bytes, _drawTicks, _drawAllocated);
+        var gl = new GlCounts(GlCounters.DrawCalls, GlCounters.ShaderBinds, GlCounters.TextureBinds, GlCounters.UniformUploads,
+            GlCounters.BlendChanges, GlCounters.CullChanges, GlCounters.Clears);
+        _rows[_count++] = new Row(_watch.ElapsedTicks, ticks, bytes, _drawTicks, _drawAllocated, gl);
     }
 
     /// <summary>Writes the table; false (with the reason on standard error) when the file cannot be written.</summary>
@@ -87,11 +91,11 @@ internal sealed class FrameStats
         try
         {
             using var writer = new StreamWriter(path);
-            writer.WriteLine("frame,end_s,work_ms,allocated_bytes,draw_ms,draw_allocated_bytes");
+            writer.WriteLine("frame,end_s,work_ms,allocated_bytes,draw_ms,draw_allocated_bytes,draw_calls,shader_binds,texture_binds,uniform_uploads,blend_changes,cull_changes,clears");
             for (var i = 0; i < _count; i++)
             {
                 var r = _rows[i];
-                writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{i + 1},{Seconds(r.End):F4},{Seconds(r.Work) * 1000:F3},{r.Bytes},{Seconds(r.DrawWork) * 1000:F3},{r.DrawBytes}"));
+                writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{i + 1},{Seconds(r.End):F4},{Seconds(r.Work) * 1000:F3},{r.Bytes},{Seconds(r.DrawWork) * 1000:F3},{r.DrawBytes},{r.Gl.DrawCalls},{r.Gl.ShaderBinds},{r.Gl.TextureBinds},{r.Gl.UniformUploads},{r.Gl.BlendChanges},{r.Gl.CullChanges},{r.Gl.Clears}"));
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -115,23 +119,35 @@ internal sealed class FrameStats
         }
 
         var work = new double[n];
-        long bytes = 0, drawBytes = 0;
+        long bytes = 0, drawBytes = 0, draws = 0, shaders = 0, textures = 0, uniforms = 0, blends = 0, culls = 0, clears = 0;
         for (var i = 0; i < n; i++)
         {
-            work[i] = Seconds(_rows[from + i].Work) * 1000;
-            bytes += _rows[from + i].Bytes;
-            drawBytes += _rows[from + i].DrawBytes;
+            ref readonly var r = ref _rows[from + i];
+            work[i] = Seconds(r.Work) * 1000;
+            bytes += r.Bytes;
+            drawBytes += r.DrawBytes;
+            draws += r.Gl.DrawCalls;
+            shaders += r.Gl.ShaderBinds;
+            textures += r.Gl.TextureBinds;
+            uniforms += r.Gl.UniformUploads;
+            blends += r.Gl.BlendChanges;
+            culls += r.Gl.CullChanges;
+            clears += r.Gl.Clears;
         }
 
         Array.Sort(work);
         var fps = (n - 1) / Seconds(_rows[_count - 1].End - _rows[from].End);
         return string.Create(CultureInfo.InvariantCulture,
-            $"[FrameStats] {_count} frames; second half: {fps:F1} fps, work p50 {At(work, 0.5):F2} ms, p99 {At(work, 0.99):F2} ms, max {work[^1]:F2} ms, {bytes / n} B a frame ({drawBytes / n} B drawing)");
+            $"[FrameStats] {_count} frames; second half: {fps:F1} fps, work p50 {At(work, 0.5):F2} ms, p99 {At(work, 0.99):F2} ms, max {work[^1]:F2} ms, {bytes / n} B a frame ({drawBytes / n} B drawing); "
+            + $"a frame's meshes: {draws / n} draw calls, {shaders / n} shader binds, {textures / n} texture binds, {uniforms / n} uniform uploads, "
+            + $"{blends / n} blend and {culls / n} cull changes, {clears / n} clears");
     }
 
     private static double At(double[] sorted, double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
 
     private static double Seconds(long ticks) => (double)ticks / Stopwatch.Frequency;
 
-    private readonly record struct Row(long End, long Work, long Bytes, long DrawWork, long DrawBytes);
+    private readonly record struct Row(long End, long Work, long Bytes, long DrawWork, long DrawBytes, GlCounts Gl);
+
+    private readonly record struct GlCounts(int DrawCalls, int ShaderBinds, int TextureBinds, int UniformUploads, int BlendChanges, int CullChanges, int Clears);
 }

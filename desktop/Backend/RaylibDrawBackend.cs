@@ -19,6 +19,7 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IUiDra
 {
     private readonly RaylibWindow _window;
     private readonly bool _keepLastFrame;
+    private bool _stencilCleared;
     private RenderTexture2D _target;
     private bool _hasTarget;
     private bool _hasFrame;
@@ -37,10 +38,14 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IUiDra
     {
         _window = window;
         _keepLastFrame = keepLastFrame;
+        Draw2D.ScreenClear = ScreenClear;
     }
 
     /// <summary>Rectangles, textured quads, text and clips, in window pixels.</summary>
     public RaylibDraw2D Draw2D { get; } = new();
+
+    /// <summary>The frame's black clear, held until the screen is first drawn to.</summary>
+    internal PendingScreenClear ScreenClear { get; } = new();
 
     /// <summary>GPU copies of the engine's textures.</summary>
     public RaylibTextureCache Textures { get; } = new();
@@ -56,7 +61,7 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IUiDra
             Raylib.BeginTextureMode(_target);
         }
 
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        ScreenClear.Hold();
     }
 
     public void EndDraw()
@@ -68,6 +73,7 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IUiDra
 
         _drawing = false;
         Draw2D.ResetClips();
+        ScreenClear.Flush();
         Textures.ReleaseDestroyed();
         if (_keepLastFrame)
         {
@@ -83,7 +89,11 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IUiDra
         FrameStats.Current?.EndDraw();
     }
 
-    public void Clear(Vector4 color) => Raylib.ClearBackground(RaylibTextDrawer.ToRaylib(color));
+    public void Clear(Vector4 color)
+    {
+        ScreenClear.Flush();
+        Raylib.ClearBackground(RaylibTextDrawer.ToRaylib(color));
+    }
 
     public void FillRectangle(ScreenRect rect, Vector4 color) =>
         Draw2D.FillRect(new Rect(rect.X, rect.Y, rect.Width, rect.Height), color);
@@ -99,12 +109,21 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IUiDra
             _materials?.Dispose();
             _materials = null;
             _world = value;
+            if (value is not null)
+            {
+                value.ScreenClear = ScreenClear;
+            }
         }
     }
 
     public void BeginUi(RenderTexture? target, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
+        if (target is null)
+        {
+            ScreenClear.Flush();
+        }
+
         _uiTarget = target;
         _uiWidth = Math.Max(1, width);
         _uiHeight = Math.Max(1, height);
@@ -117,12 +136,21 @@ internal sealed class RaylibDrawBackend : IDrawBackend, ITextDrawBackend, IUiDra
         Rlgl.DisableDepthTest();
         Rlgl.Viewport(0, 0, _uiWidth, _uiHeight);
         Project(_uiWidth, _uiHeight);
-        GlStencil.Clear();
+        GlStencil.Off();
         _stencilOn = false;
+        _stencilCleared = false;
     }
 
     public void DrawUiTriangles(ReadOnlySpan<UiScreenVertex> vertices, ReadOnlySpan<int> indices, in UiDrawCommand command)
     {
+        // A pass clears its stencil only once a mask needs it (and before any clip's scissor, so all of it): a
+        // full-screen stencil clear costs a software rasteriser a read and a write of every pixel.
+        if (command.Stencil != UiStencil.None && !_stencilCleared)
+        {
+            GlStencil.Clear();
+            _stencilCleared = true;
+        }
+
         if (command.Clip is { } c)
         {
             Rlgl.DrawRenderBatchActive();

@@ -12,6 +12,8 @@ internal static partial class GlStencil
     private const string Gl = "libGL.so.1";
     private const int StencilTest = 0x0B90;
     private const int StencilBufferBit = 0x0400;
+    private const int ColorBufferBit = 0x4000;
+    private const int DepthBufferBit = 0x0100;
     private const int Keep = 0x1E00;
     private const int Incr = 0x1E02;
     private const int Decr = 0x1E03;
@@ -28,7 +30,20 @@ internal static partial class GlStencil
         glStencilMask(0xFF);
         glClearStencil(0);
         glClear(StencilBufferBit);
+        GlCounters.Clears++;
         glDisable(StencilTest);
+    }
+
+    /// <summary>
+    /// Clears depth and stencil (and colour when asked) in one call. A depth clear that keeps the stencil costs a
+    /// software rasteriser a read and a write of every pixel; clearing both is a plain fill.
+    /// </summary>
+    public static void ClearAll(bool color)
+    {
+        glStencilMask(0xFF);
+        glClearStencil(0);
+        glClear((color ? ColorBufferBit : 0) | DepthBufferBit | StencilBufferBit);
+        GlCounters.Clears++;
     }
 
     /// <summary>Draws from now on only where the stencil equals <paramref name="reference"/>, leaving it as it is.</summary>

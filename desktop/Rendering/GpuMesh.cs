@@ -51,6 +51,7 @@ internal sealed unsafe class GpuMesh : IDisposable
 
         Rlgl.EnableVertexArray(_vao);
         Rlgl.DrawVertexArrayElements(start, count, null);
+        GlCounters.DrawCalls++;
         Rlgl.DisableVertexArray();
     }
 

@@ -41,6 +41,7 @@ internal sealed unsafe class GpuTexture : IDisposable
         if (texture.BackendData is not GpuTexture gpu || gpu.Width != texture.Width || gpu.Height != texture.Height || gpu.Format != TexturePixels.FormatOf(texture))
         {
             (texture.BackendData as IDisposable)?.Dispose();
+            RaylibWorldRenderer.TextureEpoch++;
             gpu = new GpuTexture(texture);
             texture.BackendData = gpu;
         }
@@ -53,6 +54,8 @@ internal sealed unsafe class GpuTexture : IDisposable
                 Rlgl.UpdateTexture(gpu.Id, 0, 0, texture.Width, texture.Height, format, p);
             }
 
+            RaylibWorldRenderer.TextureEpoch++;
+
             gpu._revision = texture.Revision;
         }
 
@@ -64,6 +67,7 @@ internal sealed unsafe class GpuTexture : IDisposable
             Rlgl.TextureParameters(gpu.Id, 0x2803, wrap);
             Rlgl.TextureParameters(gpu.Id, 0x2801, filter);
             Rlgl.TextureParameters(gpu.Id, 0x2800, filter);
+            RaylibWorldRenderer.TextureEpoch++;
             gpu._wrap = texture.WrapMode;
             gpu._filter = texture.FilterMode;
         }
@@ -76,6 +80,9 @@ internal sealed unsafe class GpuTexture : IDisposable
         if (Raylib.IsWindowReady())
         {
             Rlgl.UnloadTexture(Id);
+
+            // A deleted texture leaves its units, and its name may come back for another.
+            RaylibWorldRenderer.TextureEpoch++;
         }
     }
 }

@@ -16,15 +16,25 @@ internal sealed class RaylibDraw2D : IDisposable
     private readonly RaylibTextDrawer _text = new();
     private readonly Stack<EngineRect> _clips = new();
 
-    public void FillRect(EngineRect rect, EngineColor color) =>
-        Raylib.DrawRectangleRec(ToRaylib(rect), RaylibTextDrawer.ToRaylib(color));
+    /// <summary>The frame's held clear, made before the first thing drawn to the screen.</summary>
+    internal PendingScreenClear? ScreenClear { get; set; }
 
-    public void OutlineRect(EngineRect rect, float thickness, EngineColor color) =>
+    public void FillRect(EngineRect rect, EngineColor color)
+    {
+        BeforeDraw();
+        Raylib.DrawRectangleRec(ToRaylib(rect), RaylibTextDrawer.ToRaylib(color));
+    }
+
+    public void OutlineRect(EngineRect rect, float thickness, EngineColor color)
+    {
+        BeforeDraw();
         Raylib.DrawRectangleLinesEx(ToRaylib(rect), thickness, RaylibTextDrawer.ToRaylib(color));
+    }
 
     /// <summary>A rectangle turned by <paramref name="degrees"/> (clockwise on screen) about its centre.</summary>
     public void FillRotatedRect(EngineRect rect, float degrees, EngineColor color)
     {
+        BeforeDraw();
         var centre = new Vector2(rect.Width * 0.5f, rect.Height * 0.5f);
         var moved = new Rectangle(rect.X + centre.X, rect.Y + centre.Y, rect.Width, rect.Height);
         Raylib.DrawRectanglePro(moved, centre, degrees, RaylibTextDrawer.ToRaylib(color));
@@ -33,6 +43,7 @@ internal sealed class RaylibDraw2D : IDisposable
     /// <summary>Draws the part <paramref name="uv"/> (normalised, y down) of a texture into <paramref name="dest"/>.</summary>
     public void DrawTexture(Texture2D texture, EngineRect dest, EngineRect uv, EngineColor tint)
     {
+        BeforeDraw();
         var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
         Raylib.DrawTexturePro(texture, source, ToRaylib(dest), Vector2.Zero, 0f, RaylibTextDrawer.ToRaylib(tint));
     }
@@ -43,6 +54,7 @@ internal sealed class RaylibDraw2D : IDisposable
     /// </summary>
     public void DrawTriangles(Texture2D? texture, ReadOnlySpan<Vertex2D> vertices, ReadOnlySpan<ushort> indices)
     {
+        BeforeDraw();
         var count = indices.Length - indices.Length % 3;
         if (count == 0)
         {
@@ -86,6 +98,7 @@ internal sealed class RaylibDraw2D : IDisposable
     /// </summary>
     public void DrawUiTriangles(Texture2D texture, ReadOnlySpan<UiScreenVertex> vertices, ReadOnlySpan<int> indices, EngineRect? clip)
     {
+        BeforeDraw();
         var count = indices.Length - indices.Length % 3;
         if (count == 0)
         {
@@ -150,7 +163,11 @@ internal sealed class RaylibDraw2D : IDisposable
     public static void UnloadTexture(Texture2D texture) => Raylib.UnloadTexture(texture);
 
     /// <summary>Draws a text layout with its box's top-left corner at <paramref name="origin"/>, layout units times <paramref name="scale"/>.</summary>
-    public void DrawText(TextLayout layout, Vector2 origin, float scale, EngineColor tint) => _text.Draw(layout, origin, scale, tint);
+    public void DrawText(TextLayout layout, Vector2 origin, float scale, EngineColor tint)
+    {
+        BeforeDraw();
+        _text.Draw(layout, origin, scale, tint);
+    }
 
     /// <summary>Limits drawing to <paramref name="rect"/> within the current clip, until <see cref="PopClip"/>.</summary>
     public void PushClip(EngineRect rect)
@@ -189,6 +206,14 @@ internal sealed class RaylibDraw2D : IDisposable
     }
 
     public void Dispose() => _text.Dispose();
+
+    private void BeforeDraw()
+    {
+        if (ScreenClear?.Flush() == true && _clips.Count > 0)
+        {
+            ApplyClip(_clips.Peek());
+        }
+    }
 
     private static void ApplyClip(EngineRect clip) =>
         Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));

@@ -66,6 +66,7 @@ internal sealed unsafe class RaylibUiMaterialDrawer : IDisposable
         var program = _programs.ProgramFor(material, 0);
         RaylibWorldRenderer.ApplyBlend(material);
         Rlgl.EnableShader(program.Id);
+        GlCounters.ShaderBinds++;
         var ortho = Matrix4x4.CreateOrthographicOffCenter(0f, width, height, 0f, -1f, 1f);
         program.SetMatrix(MvpId, Matrix4x4.Transpose(ortho));
         _block.Clear();
@@ -77,6 +78,7 @@ internal sealed unsafe class RaylibUiMaterialDrawer : IDisposable
         Rlgl.EnableVertexArray(_vao);
         BindExtraChannels(program.Id);
         Rlgl.DrawVertexArrayElements(0, count, null);
+        GlCounters.DrawCalls++;
         Rlgl.DisableVertexArray();
         RaylibWorldRenderer.UnbindTextures(units);
         Rlgl.DisableShader();

@@ -75,6 +75,14 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
     private readonly Engine.Rendering.Shader _copyShader = Engine.Rendering.Shader.FromSource("Copy", CopySource);
     private readonly Mesh _quad = new("Blit quad");
     private readonly List<string> _keywords = new();
+    private readonly List<uint> _resolved = new();
+
+    // What a camera's meshes left bound for the next one: the program, each unit's texture, blend and culling.
+    private readonly List<uint> _unitTextures = new();
+    private GpuProgram? _bound;
+    private int _seenTextureEpoch;
+    private (BlendFactor Src, BlendFactor Dst)? _blend;
+    private CullMode? _cull;
     private GpuProgram? _fallback;
     private uint _previousFramebuffer;
     private Matrix4x4 _viewProjection;
@@ -88,12 +96,19 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
         _quad.SetTriangles(new[] { 0, 1, 2, 0, 2, 3 }, 0);
     }
 
+    /// <summary>Moves on whenever GL's texture bindings change behind the renderer's back (an upload binds and unbinds).</summary>
+    internal static int TextureEpoch { get; set; }
+
+    /// <summary>The frame's held clear, made before the first thing drawn to the screen.</summary>
+    internal PendingScreenClear? ScreenClear { get; set; }
+
     /// <summary>Programs that failed to compile so far (each logged once).</summary>
     public int CompileFailures { get; private set; }
 
     public void BeginCamera(in CameraDrawState state)
     {
         Rlgl.DrawRenderBatchActive();
+        ReleaseBindings();
         _state = state;
         _inCamera = true;
         _previousFramebuffer = Rlgl.GetActiveFramebuffer();
@@ -104,6 +119,18 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
 
         var r = state.PixelRect;
         int x = (int)MathF.Round(r.X), y = (int)MathF.Round(r.Y), w = Math.Max(1, (int)MathF.Round(r.Width)), h = Math.Max(1, (int)MathF.Round(r.Height));
+        if (state.Target is null)
+        {
+            // A camera that clears all of the screen makes the frame's own clear unneeded.
+            if (state.Clear == CameraClearMode.SolidColor && x <= 0 && y <= 0 && x + w >= Screen.Width && y + h >= Screen.Height)
+            {
+                ScreenClear?.Supersede();
+            }
+            else
+            {
+                ScreenClear?.Flush();
+            }
+        }
         Rlgl.Viewport(x, y, w, h);
         if (state.Clear != CameraClearMode.Nothing)
         {
@@ -115,19 +142,16 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
                 Color32 c = state.Background;
                 Rlgl.ClearColor(c.R, c.G, c.B, c.A);
             }
-            else
-            {
-                Rlgl.ColorMask(false, false, false, false);
-            }
 
-            Rlgl.ClearScreenBuffers();
-            Rlgl.ColorMask(true, true, true, true);
+            // Canvases start their own passes with an empty stencil, so clearing it here costs nothing they keep.
+            GlStencil.ClearAll(color: state.Clear == CameraClearMode.SolidColor);
             Rlgl.DisableScissorTest();
         }
 
         _viewProjection = state.View * state.Projection;
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
+        _cull = CullMode.Off;
     }
 
     public void DrawMesh(Mesh mesh, int subMesh, in Matrix4x4 localToWorld, Material? material, int pass, MaterialPropertyBlock? block)
@@ -141,8 +165,20 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
 
         var program = ProgramFor(material, pass);
         var transparent = material?.IsTransparent ?? false;
-        ApplyBlend(material);
-        ApplyCulling(material?.Shader?.Culling ?? CullMode.Off);
+        var factors = material?.GetBlendFactors() ?? (BlendFactor.One, BlendFactor.Zero);
+        if (!_inCamera || _blend != factors)
+        {
+            ApplyBlend(material);
+            _blend = factors;
+        }
+
+        var cull = material?.Shader?.Culling ?? CullMode.Off;
+        if (!_inCamera || _cull != cull)
+        {
+            ApplyCulling(cull);
+            _cull = cull;
+        }
+
         if (transparent)
         {
             Rlgl.DisableDepthMask();
@@ -152,7 +188,15 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
             Rlgl.EnableDepthMask();
         }
 
-        Rlgl.EnableShader(program.Id);
+        // Meshes of one camera come one after another with nothing else between, so what the last one bound
+        // stays bound; a software rasteriser re-validates its whole pipeline after every switch.
+        if (!ReferenceEquals(_bound, program) || !_inCamera)
+        {
+            Rlgl.EnableShader(program.Id);
+            GlCounters.ShaderBinds++;
+            _bound = program;
+        }
+
         var model = localToWorld;
         program.SetMatrix(MvpId, Matrix4x4.Transpose(model * _viewProjection));
         program.SetMatrix(ModelId, Matrix4x4.Transpose(model));
@@ -161,10 +205,28 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
         program.SetVector(LightColorId, _state.LightColor);
         program.SetVector(AmbientId, _state.Ambient);
         program.SetVector(TimeId, Engine.Rendering.Shader.GlobalTime);
-        var units = BindProperties(program, material, block);
+        var units = BindProperties(program, material, block, keepBound: _inCamera);
         gpu.Draw(gpu.IndexStart(subMesh), count);
-        UnbindTextures(units);
-        Rlgl.DisableShader();
+        if (!_inCamera)
+        {
+            UnbindTextures(units);
+            ReleaseBindings();
+        }
+    }
+
+    // Leaves nothing of the meshes' bindings for the drawing that follows.
+    private void ReleaseBindings()
+    {
+        if (_bound is not null)
+        {
+            Rlgl.DisableShader();
+            _bound = null;
+        }
+
+        UnbindTextures(_unitTextures.Count);
+        _unitTextures.Clear();
+        _blend = null;
+        _cull = null;
     }
 
     public void EndCamera()
@@ -175,6 +237,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
         }
 
         _inCamera = false;
+        ReleaseBindings();
         ApplyCulling(CullMode.Off);
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
@@ -191,8 +254,14 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
         }
 
         Rlgl.DrawRenderBatchActive();
+        ReleaseBindings();
         _previousFramebuffer = Rlgl.GetActiveFramebuffer();
         int w, h;
+        if (destination is null)
+        {
+            ScreenClear?.Flush();
+        }
+
         if (destination is not null)
         {
             Rlgl.EnableFramebuffer(Target(destination).Framebuffer);
@@ -223,6 +292,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
             }
 
             Rlgl.EnableShader(program.Id);
+            GlCounters.ShaderBinds++;
             program.SetMatrix(MvpId, Matrix4x4.Identity);
             var units = material is null ? BindCopySource(program, source) : BindProperties(program, material, null);
             gpu.Draw(0, 6);
@@ -262,6 +332,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
         }
 
         int sw = Math.Max(1, Screen.Width), sh = Math.Max(1, Screen.Height);
+        ScreenClear?.Flush();
         var screen = (Color32*)Rlgl.ReadScreenPixels(sw, sh);
         if (screen == null)
         {
@@ -301,12 +372,14 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
         var (src, dst) = material?.GetBlendFactors() ?? (BlendFactor.One, BlendFactor.Zero);
         Rlgl.SetBlendFactors(ToGl(src), ToGl(dst), GlFuncAdd);
         Rlgl.SetBlendMode(BlendMode.Custom);
+        GlCounters.BlendChanges++;
     }
 
     // The engine's meshes wind their outward faces the other way round from GL's front faces, so leaving out the
     // engine's back faces is GL's front-face culling.
     private static void ApplyCulling(CullMode mode)
     {
+        GlCounters.CullChanges++;
         if (mode == CullMode.Off)
         {
             Rlgl.DisableBackfaceCulling();
@@ -333,33 +406,81 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
         _ => 1,
     };
 
-    internal int BindProperties(GpuProgram program, Material? material, MaterialPropertyBlock? block)
+    /// <param name="keepBound">
+    /// Whether the textures stay bound for the next mesh of the camera (and units already holding theirs are not bound
+    /// again); otherwise the caller unbinds the units this returns.
+    /// </param>
+    internal int BindProperties(GpuProgram program, Material? material, MaterialPropertyBlock? block, bool keepBound = false)
     {
         var shader = program.Shader;
         var uniforms = shader.Uniforms;
+
+        // Every texture is made ready first: an upload binds and unbinds on the active unit, which would undo a
+        // binding made before it.
+        _resolved.Clear();
+        for (var i = 0; i < uniforms.Count; i++)
+        {
+            var u = uniforms[i];
+            if (u.Type != ShaderPropertyType.Texture || program.Location(i) < 0 || IsPerDraw(u.Id))
+            {
+                continue;
+            }
+
+            ShaderProperty tp;
+            var has = (block is not null && block.TryGetProperty(u.Id, out tp)) || (material is not null && material.TryGetProperty(u.Id, out tp)) || Engine.Rendering.Shader.TryGetGlobal(u.Id, out tp);
+            var texture = has ? tp.Texture : null;
+            _resolved.Add(texture is { IsAlive: true } ? TextureId(texture) : Rlgl.GetTextureIdDefault());
+        }
+
+        if (!keepBound || _seenTextureEpoch != TextureEpoch)
+        {
+            // What the units hold is no longer known: the next ones are bound afresh (and unbound at release).
+            for (var k = 0; k < _unitTextures.Count; k++)
+            {
+                _unitTextures[k] = uint.MaxValue;
+            }
+
+            _seenTextureEpoch = TextureEpoch;
+        }
+
         var unit = 0;
+        var slotMoved = false;
         for (var i = 0; i < uniforms.Count; i++)
         {
             var u = uniforms[i];
             var loc = program.Location(i);
-            if (loc < 0 || u.Id == MvpId || u.Id == ModelId || u.Id == NormalId || u.Id == LightDirectionId || u.Id == LightColorId || u.Id == AmbientId || u.Id == TimeId)
+            if (loc < 0 || IsPerDraw(u.Id))
             {
+                continue;
+            }
+
+            if (u.Type == ShaderPropertyType.Texture)
+            {
+                var id = _resolved[unit];
+                if (!keepBound || unit >= _unitTextures.Count || _unitTextures[unit] != id)
+                {
+                    Rlgl.ActiveTextureSlot(unit);
+                    Rlgl.EnableTexture(id);
+                    GlCounters.TextureBinds++;
+                    slotMoved = true;
+                    if (keepBound)
+                    {
+                        while (_unitTextures.Count <= unit)
+                        {
+                            _unitTextures.Add(uint.MaxValue);
+                        }
+
+                        _unitTextures[unit] = id;
+                    }
+                }
+
+                program.SetSampler(loc, unit);
+                unit++;
                 continue;
             }
 
             ShaderProperty p;
             var found = (block is not null && block.TryGetProperty(u.Id, out p)) || (material is not null && material.TryGetProperty(u.Id, out p)) || Engine.Rendering.Shader.TryGetGlobal(u.Id, out p);
-            if (u.Type == ShaderPropertyType.Texture)
-            {
-                var texture = found ? p.Texture : null;
-                var id = texture is { IsAlive: true } ? TextureId(texture) : Rlgl.GetTextureIdDefault();
-                Rlgl.ActiveTextureSlot(unit);
-                Rlgl.EnableTexture(id);
-                var slot = unit;
-                Rlgl.SetUniform(loc, &slot, (int)ShaderUniformDataType.Int, 1);
-                unit++;
-                continue;
-            }
 
             if (u.Name.EndsWith("_TexelSize", StringComparison.Ordinal))
             {
@@ -374,13 +495,20 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
                 continue;
             }
 
-            SetValue(loc, u.GlslType, value);
+            program.SetValue(loc, u.GlslType, value);
         }
 
         SetTexelSizes(program, material, block);
-        Rlgl.ActiveTextureSlot(0);
+        if (slotMoved)
+        {
+            Rlgl.ActiveTextureSlot(0);
+        }
+
         return unit;
     }
+
+    private static bool IsPerDraw(int id) =>
+        id == MvpId || id == ModelId || id == NormalId || id == LightDirectionId || id == LightColorId || id == AmbientId || id == TimeId;
 
     private int BindCopySource(GpuProgram program, EngineTexture source)
     {
@@ -388,10 +516,11 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
         {
             if (program.Shader.Uniforms[i].Type == ShaderPropertyType.Texture && program.Location(i) >= 0)
             {
+                var id = TextureId(source);
                 Rlgl.ActiveTextureSlot(0);
-                Rlgl.EnableTexture(TextureId(source));
-                var slot = 0;
-                Rlgl.SetUniform(program.Location(i), &slot, (int)ShaderUniformDataType.Int, 1);
+                Rlgl.EnableTexture(id);
+                GlCounters.TextureBinds++;
+                program.SetSampler(program.Location(i), 0);
                 return 1;
             }
         }
@@ -420,7 +549,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
             }
 
             var size = texture is { IsAlive: true } t ? new Vector4(1f / t.Width, 1f / t.Height, t.Width, t.Height) : new Vector4(1f);
-            SetValue(program.Location(i), "vec4", size);
+            program.SetValue(program.Location(i), "vec4", size);
         }
     }
 
@@ -435,29 +564,6 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
         Rlgl.ActiveTextureSlot(0);
     }
 
-    private static void SetValue(int loc, string glslType, Vector4 value)
-    {
-        switch (glslType)
-        {
-            case "float":
-                Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Float, 1);
-                break;
-            case "int":
-                var i = (int)MathF.Round(value.X);
-                Rlgl.SetUniform(loc, &i, (int)ShaderUniformDataType.Int, 1);
-                break;
-            case "vec2":
-                Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Vec2, 1);
-                break;
-            case "vec3":
-                Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Vec3, 1);
-                break;
-            default:
-                Rlgl.SetUniform(loc, &value, (int)ShaderUniformDataType.Vec4, 1);
-                break;
-        }
-    }
-
     internal GpuProgram ProgramFor(Material? material, int pass)
     {
         if (material?.Shader is not { } shader)
@@ -468,7 +574,8 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
         return Variant(shader, Math.Clamp(pass, 0, shader.PassCount - 1), material.KeywordSetId, Engine.Rendering.Shader.GlobalKeywordSetId);
     }
 
-    private GpuProgram Fallback() => _fallback ??= Compile(_fallbackShader, 0, 0, 0) ?? throw new InvalidOperationException("the fallback shader does not compile");
+    // The fallback's GL program is shared by every shader that fails, so none of them may trust what it holds.
+    private GpuProgram Fallback() => _fallback ??= Compile(_fallbackShader, 0, 0, 0, cached: false) ?? throw new InvalidOperationException("the fallback shader does not compile");
 
     private GpuProgram Variant(Engine.Rendering.Shader shader, int pass, int materialSet, int globalSet)
     {
@@ -482,14 +589,14 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
         var key = (pass, materialSet, globalSet);
         if (!variants.Programs.TryGetValue(key, out var program))
         {
-            program = Compile(shader, pass, materialSet, globalSet) ?? new GpuProgram(Fallback().Id, _fallbackShader, owned: false);
+            program = Compile(shader, pass, materialSet, globalSet) ?? new GpuProgram(Fallback().Id, _fallbackShader, owned: false, cached: false);
             variants.Programs[key] = program;
         }
 
         return program;
     }
 
-    private GpuProgram? Compile(Engine.Rendering.Shader shader, int pass, int materialSet, int globalSet)
+    private GpuProgram? Compile(Engine.Rendering.Shader shader, int pass, int materialSet, int globalSet, bool cached = true)
     {
         _keywords.Clear();
         _keywords.AddRange(ShaderKeywords.Get(materialSet));
@@ -540,7 +647,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
             return null;
         }
 
-        return new GpuProgram(programId, shader, owned: true);
+        return new GpuProgram(programId, shader, owned: true, cached);
     }
 
     private static uint CompileStage(string source, int type)
@@ -577,6 +684,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
         }
 
         (texture.BackendData as IDisposable)?.Dispose();
+        TextureEpoch++;
         var created = new GpuTarget(texture);
         texture.BackendData = created;
         return created;
@@ -631,6 +739,7 @@ internal sealed unsafe class RaylibWorldRenderer : IWorldDrawBackend
             {
                 GlStencil.DeleteRenderbuffer(_depthStencil);
                 Raylib.UnloadRenderTexture(_target);
+                TextureEpoch++;
             }
         }
     }
