@@ -144,8 +144,8 @@ public static class Program
         IInputBackend input = new RaylibInputBackend();
         var scripted = options.AutoPlay is null ? null : new ScriptedPointerInput(input);
         // On the real clock the loader's frames, as headless, are not held to the frame rate until the start screen
-        // is up: pacing them only makes the start slower. A scripted run (--frames) is paced throughout.
-        var windowBackend = new RaylibWindowBackend(window, paced) { Paced = options.Frames is not null };
+        // is up: pacing them only makes the start slower. A scripted run (--frames) is paced throughout, unless unpaced.
+        var windowBackend = new RaylibWindowBackend(window) { Paced = options.Frames is not null && paced };
         var host = EngineHost.Start(windowBackend, scripted ?? input, draw, clock);
         var world = new RaylibWorldRenderer();
         WorldRenderer.Backend = world;
@@ -162,7 +162,7 @@ public static class Program
         }
 
         EndCollectionHoldAtStartScreen();
-        NoteWindowStartScreen(windowBackend);
+        NoteWindowStartScreen(windowBackend, paced);
         if (scripted is not null)
         {
             StartAutoPlay(options.AutoPlay!.Value, options.AutoPlayUpgrades, scripted.Set);
@@ -250,9 +250,9 @@ public static class Program
 
     /// <summary>
     /// Logs once the frame that first drew the start screen, as a headless run does (the boot measurement reads it),
-    /// and from then on holds the window's frame rate.
+    /// and from then on holds the window's frame rate, unless <paramref name="paced"/> is false (a test host's unpaced run).
     /// </summary>
-    private static void NoteWindowStartScreen(RaylibWindowBackend window)
+    private static void NoteWindowStartScreen(RaylibWindowBackend window, bool paced)
     {
         var noted = false;
         FrameSystems.Register(FramePhase.Destruction, int.MaxValue - 3, "StartScreenNote", () =>
@@ -260,7 +260,7 @@ public static class Program
             if (!noted && StartScreen() is { } screen)
             {
                 noted = true;
-                window.Paced = true;
+                window.Paced = paced;
                 BootTrace.Mark("start screen");
                 Log.Info($"[Program] RunWindow - the start screen is up ({screen}) at frame {Time.FrameCount}");
             }

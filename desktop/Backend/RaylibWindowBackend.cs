@@ -9,14 +9,8 @@ internal sealed class RaylibWindowBackend : IWindowBackend
 {
     private readonly RaylibWindow _window;
     private readonly FramePacer _pacer = new();
-    private readonly bool _paced;
 
-    /// <param name="paced">False draws each frame as soon as the last is shown (scripted runs under test only).</param>
-    public RaylibWindowBackend(RaylibWindow window, bool paced = true)
-    {
-        _window = window;
-        _paced = paced;
-    }
+    public RaylibWindowBackend(RaylibWindow window) => _window = window;
 
     public int Width => _window.Width;
 
@@ -33,8 +27,7 @@ internal sealed class RaylibWindowBackend : IWindowBackend
 
     public bool ShouldClose => _window.CloseRequested;
 
-    /// <summary>Whether frames are held to the target frame rate now; off, they follow one another as fast as they come.
-    /// A backend made unpaced stays so.</summary>
+    /// <summary>Whether frames are held to the target frame rate; off, they follow one another as fast as they come.</summary>
     public bool Paced { get; set; } = true;
 
     public void BeginFrame() => FrameStats.Current?.BeginFrame();
@@ -43,6 +36,6 @@ internal sealed class RaylibWindowBackend : IWindowBackend
     public void EndFrame()
     {
         FrameStats.Current?.EndFrame();
-        _pacer.EndFrame(_paced && Paced ? Time.TargetFrameRate : 0);
+        _pacer.EndFrame(Paced ? Time.TargetFrameRate : 0);
     }
 }

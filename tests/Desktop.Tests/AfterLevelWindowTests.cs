@@ -62,9 +62,7 @@ public sealed class AfterLevelWindowTests : IDisposable
 
         // Both consent questions were answered on an earlier start, so loading runs straight into the menu.
         Directory.CreateDirectory(DataDir);
-        File.WriteAllText(
-            Path.Combine(DataDir, "preferences.json"),
-            "{\"PP&ToSConsent\":{\"type\":\"int\",\"value\":1},\"PAConsent\":{\"type\":\"int\",\"value\":1},\"PAConsentDisplayed\":{\"type\":\"int\",\"value\":1}}");
+        SaveFiles.WriteConsented(DataDir);
         var shot = Path.Combine(_folder, name + ".png");
         var result = DesktopProcess.RunOnVirtualScreen(DesktopProcess.SceneShotArgs("AfterLevel", frames, shot, DataDir, clicks));
         Assert.True(result.ExitCode == 0, result.ToString());

@@ -100,10 +100,7 @@ public sealed class ChestWindowTests : IDisposable
     {
         Directory.CreateDirectory(Prepared);
 
-        // Both consent questions were answered on an earlier start, so loading runs straight into the menu.
-        File.WriteAllText(
-            Path.Combine(Prepared, "preferences.json"),
-            "{\"PP&ToSConsent\":{\"type\":\"int\",\"value\":1},\"PAConsent\":{\"type\":\"int\",\"value\":1},\"PAConsentDisplayed\":{\"type\":\"int\",\"value\":1}}");
+        SaveFiles.WriteConsented(Prepared);
         Run(Prepared, Path.Combine(_folder, "gems.png"), 860,
             Click(ShopButton, ShopFrame), Click(GemPackButton, ShopFrame + 150), Click(DialogBuyButton, ShopFrame + 220), Click(TapToCloseButton, 800));
         Assert.Equal(45, SaveFiles.Balance(Prepared, "gems"));

@@ -10,10 +10,6 @@ namespace Holdout.Desktop.Tests;
 [Collection(nameof(LevelWindowTests))]
 public sealed class LevelWindowTests : IDisposable
 {
-    // Both consent questions answered on an earlier start, so the run goes straight to the menu.
-    private const string Consented =
-        "{\"PP&ToSConsent\":{\"type\":\"int\",\"value\":1},\"PAConsent\":{\"type\":\"int\",\"value\":1},\"PAConsentDisplayed\":{\"type\":\"int\",\"value\":1}}";
-
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-level-" + Guid.NewGuid().ToString("N"));
 
     public LevelWindowTests() => Directory.CreateDirectory(_folder);
@@ -142,7 +138,7 @@ public sealed class LevelWindowTests : IDisposable
     {
         var data = Path.Combine(_folder, name);
         Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "preferences.json"), Consented);
+        SaveFiles.WriteConsented(data);
         var shot = Path.Combine(_folder, name + ".png");
         var result = DesktopProcess.RunOnVirtualScreen([.. args, "--screenshot", shot, "--data-dir", data]);
         Assert.True(result.ExitCode == 0, result.ToString());

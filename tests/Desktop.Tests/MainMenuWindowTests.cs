@@ -21,10 +21,7 @@ public sealed class MainMenuWindowTests : IDisposable
     {
         Directory.CreateDirectory(DataDir);
 
-        // Both consent questions were answered on an earlier start, so loading runs straight into the menu.
-        File.WriteAllText(
-            Path.Combine(DataDir, "preferences.json"),
-            "{\"PP&ToSConsent\":{\"type\":\"int\",\"value\":1},\"PAConsent\":{\"type\":\"int\",\"value\":1},\"PAConsentDisplayed\":{\"type\":\"int\",\"value\":1}}");
+        SaveFiles.WriteConsented(DataDir);
 
         // The squad card's buy button is the lower part of the left card.
         var shot = Path.Combine(_folder, "menu.png");

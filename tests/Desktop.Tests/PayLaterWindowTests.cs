@@ -26,10 +26,7 @@ public sealed class PayLaterWindowTests : IDisposable
     {
         Directory.CreateDirectory(DataDir);
 
-        // Both consent questions were answered on an earlier start, so loading runs straight into the menu.
-        File.WriteAllText(
-            Path.Combine(DataDir, "preferences.json"),
-            "{\"PP&ToSConsent\":{\"type\":\"int\",\"value\":1},\"PAConsent\":{\"type\":\"int\",\"value\":1},\"PAConsentDisplayed\":{\"type\":\"int\",\"value\":1}}");
+        SaveFiles.WriteConsented(DataDir);
     }
 
     private string DataDir => Path.Combine(_folder, "data");

@@ -26,10 +26,7 @@ public sealed class QuestsWindowTests : IDisposable
     [WindowFact]
     public void The_quests_window_lists_the_days_quests_and_a_completed_quest_toasts_and_pays_on_claim()
     {
-        // Both consent questions were answered on an earlier start, so loading runs straight into the menu.
-        File.WriteAllText(
-            Path.Combine(DataDir, "preferences.json"),
-            "{\"PP&ToSConsent\":{\"type\":\"int\",\"value\":1},\"PAConsent\":{\"type\":\"int\",\"value\":1},\"PAConsentDisplayed\":{\"type\":\"int\",\"value\":1}}");
+        SaveFiles.WriteConsented(DataDir);
 
         // The Quests button sits under the upgrade cards.
         var (first, run) = Shot("open", 470, "92,331@420");

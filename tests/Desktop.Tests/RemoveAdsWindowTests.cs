@@ -27,9 +27,7 @@ public sealed class RemoveAdsWindowTests : IDisposable
     [WindowFact]
     public void The_no_ads_button_opens_the_priced_window_and_buying_there_removes_ads_and_the_button()
     {
-        File.WriteAllText(
-            Path.Combine(DataDir, "preferences.json"),
-            "{\"PP&ToSConsent\":{\"type\":\"int\",\"value\":1},\"PAConsent\":{\"type\":\"int\",\"value\":1},\"PAConsentDisplayed\":{\"type\":\"int\",\"value\":1}}");
+        SaveFiles.WriteConsented(DataDir);
 
         var menu = Path.Combine(_folder, "menu.png");
         Run(menu, 400);

@@ -19,9 +19,7 @@ public sealed class SettingsWindowTests : IDisposable
     public SettingsWindowTests()
     {
         Directory.CreateDirectory(DataDir);
-        File.WriteAllText(
-            Path.Combine(DataDir, "preferences.json"),
-            "{\"PP&ToSConsent\":{\"type\":\"int\",\"value\":1},\"PAConsent\":{\"type\":\"int\",\"value\":1},\"PAConsentDisplayed\":{\"type\":\"int\",\"value\":1}}");
+        SaveFiles.WriteConsented(DataDir);
     }
 
     private string DataDir => Path.Combine(_folder, "data");

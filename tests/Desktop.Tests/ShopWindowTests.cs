@@ -31,10 +31,7 @@ public sealed class ShopWindowTests : IDisposable
     {
         Directory.CreateDirectory(DataDir);
 
-        // Both consent questions were answered on an earlier start, so loading runs straight into the menu.
-        File.WriteAllText(
-            Path.Combine(DataDir, "preferences.json"),
-            "{\"PP&ToSConsent\":{\"type\":\"int\",\"value\":1},\"PAConsent\":{\"type\":\"int\",\"value\":1},\"PAConsentDisplayed\":{\"type\":\"int\",\"value\":1}}");
+        SaveFiles.WriteConsented(DataDir);
 
         var shot = Path.Combine(_folder, "shop.png");
         var result = Run(shot, 600, Click(ShopButton, ShopFrame));

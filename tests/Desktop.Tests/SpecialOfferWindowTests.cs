@@ -19,9 +19,7 @@ public sealed class SpecialOfferWindowTests : IDisposable
     public SpecialOfferWindowTests()
     {
         Directory.CreateDirectory(DataDir);
-        File.WriteAllText(
-            Path.Combine(DataDir, "preferences.json"),
-            "{\"PP&ToSConsent\":{\"type\":\"int\",\"value\":1},\"PAConsent\":{\"type\":\"int\",\"value\":1},\"PAConsentDisplayed\":{\"type\":\"int\",\"value\":1}}");
+        SaveFiles.WriteConsented(DataDir);
 
         // The player stands at the fourth level, from which offers start.
         File.WriteAllText(Path.Combine(DataDir, "stageProgress.dat"), Crypt(StoragePasswords.StageProgress).Encrypt("{\"currLvlIndex\":3}"));

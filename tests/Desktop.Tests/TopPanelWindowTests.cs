@@ -17,9 +17,7 @@ public sealed class TopPanelWindowTests : IDisposable
     [WindowFact]
     public void The_top_panel_shows_coins_and_gems_and_the_coins_counter_follows_a_purchase()
     {
-        File.WriteAllText(
-            Path.Combine(DataDir, "preferences.json"),
-            "{\"PP&ToSConsent\":{\"type\":\"int\",\"value\":1},\"PAConsent\":{\"type\":\"int\",\"value\":1},\"PAConsentDisplayed\":{\"type\":\"int\",\"value\":1}}");
+        SaveFiles.WriteConsented(DataDir);
 
         // The squad card's buy button costs 40 of the 100 starting coins.
         var shot = Path.Combine(_folder, "top.png");

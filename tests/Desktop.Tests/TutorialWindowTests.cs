@@ -19,10 +19,7 @@ public sealed class TutorialWindowTests : IDisposable
     {
         Directory.CreateDirectory(DataDir);
 
-        // Both consent questions were answered on an earlier start, so loading runs straight into the menu.
-        File.WriteAllText(
-            Path.Combine(DataDir, "preferences.json"),
-            "{\"PP&ToSConsent\":{\"type\":\"int\",\"value\":1},\"PAConsent\":{\"type\":\"int\",\"value\":1},\"PAConsentDisplayed\":{\"type\":\"int\",\"value\":1}}");
+        SaveFiles.WriteConsented(DataDir);
 
         var shot = Path.Combine(_folder, "spotlight.png");
         var result = DesktopProcess.RunOnVirtualScreen(DesktopProcess.SceneShotArgs("Tutorial", 400, shot, DataDir, Array.Empty<string>()));

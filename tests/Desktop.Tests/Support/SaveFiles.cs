@@ -4,9 +4,18 @@ using Newtonsoft.Json.Linq;
 
 namespace Holdout.Desktop.Tests.Support;
 
-/// <summary>Reads a run's encrypted save files back.</summary>
+/// <summary>Prepares a run's data folder and reads its encrypted save files back.</summary>
 internal static class SaveFiles
 {
+    /// <summary>
+    /// Writes the preferences of a player who answered both consent questions on an earlier start, so that loading
+    /// runs straight into the menu.
+    /// </summary>
+    public static void WriteConsented(string folder) =>
+        File.WriteAllText(
+            Path.Combine(folder, "preferences.json"),
+            "{\"PP&ToSConsent\":{\"type\":\"int\",\"value\":1},\"PAConsent\":{\"type\":\"int\",\"value\":1},\"PAConsentDisplayed\":{\"type\":\"int\",\"value\":1}}");
+
     public static JObject Decrypt(string folder, string file, string password)
     {
         var crypt = new Crypt<Aes>(DataStorageUtils.GetSaveKey(password), DataStorageUtils.Salt, DataStorageUtils.KeySize, DataStorageUtils.Iterations);
