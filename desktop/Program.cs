@@ -130,7 +130,10 @@ public static class Program
     private static int RunWindow(DesktopOptions options)
     {
         using var window = new RaylibWindow();
-        if (!window.Open("Holdout"))
+        // A run that keeps its last frame draws each frame into a single-sampled target and then shows it: a
+        // multisampled window surface would smooth nothing there, and a software rasteriser would still pay for
+        // clearing and resolving its four samples a pixel (about a third of such a run's time).
+        if (!window.Open("Holdout", multisample: options.ScreenshotPath == null))
         {
             return 1;
         }

@@ -11,8 +11,11 @@ internal sealed class RaylibWindow : IDisposable
 
     private bool _open;
 
-    /// <summary>Opens the window; false (logged) when no display or GL context can be had.</summary>
-    public bool Open(string title, int width = DefaultWidth, int height = DefaultHeight)
+    /// <summary>
+    /// Opens the window; false (logged) when no display or GL context can be had. Without <paramref name="multisample"/>
+    /// its surface has one sample a pixel.
+    /// </summary>
+    public bool Open(string title, bool multisample = true, int width = DefaultWidth, int height = DefaultHeight)
     {
         var why = DisplayProbe.WhyNoDisplay();
         if (why != null)
@@ -23,7 +26,8 @@ internal sealed class RaylibWindow : IDisposable
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Minimised, the loop keeps running: the engine turns it into a pause notice, the game decides what stops.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        Raylib.SetConfigFlags(multisample ? flags | ConfigFlags.Msaa4xHint : flags);
         OpenWatched(width, height, title);
         if (!Raylib.IsWindowReady())
         {
