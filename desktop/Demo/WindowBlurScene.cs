@@ -50,7 +50,7 @@ internal static class WindowBlurScene
 
         windows.StartRoutine(windows.LoadingCoroutine());
         screens.StartRoutine(screens.LoadingCoroutine());
-        var definition = BlurDemoTemplates.Definition();
+        var definition = BlurDemoTemplates.Window;
         screens.OnScreenChangedSignal.AddOnce(_ => windows.OpenWindowOnRoot(definition));
         screens.ChangeScreen(ScreenName);
     }

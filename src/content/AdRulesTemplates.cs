@@ -56,7 +56,7 @@ public static class AdRulesTemplates
         manager.MonetizationRemoteConfig = Resources.Load<MonetizationRemoteConfig>(MonetizationConfigPath);
         manager.AdPlacementsRemoteConfig = Resources.Load<AdPlacementsRemoteConfig>(AdPlacementsConfigPath);
         manager.RemoveAdvertisementRemoteConfig = Resources.Load<RemoveAdvertisementRemoteConfig>(RemoveAdsConfigPath);
-        manager.RemoveAdvertisementWindowDefinition = Resources.Exists(RemoveAdsWindowPath) ? Resources.Load<WindowDefinition>(RemoveAdsWindowPath) : null;
+        manager.RemoveAdvertisementWindowDefinition = NoAdsTemplates.RemoveAdsWindow;
         manager.RemoveAdsPopupCooldownTimer = new TimerHandler("removeads_popup_cd");
         manager.InterstitialsCooldownTimer = new TimerHandler("interstitial_cd");
         manager.InterstitialsCooldownAfterRewardedAdTimer = new TimerHandler("interstitial_after_rewarded_cd");

@@ -42,7 +42,7 @@ public static class NoAdsTemplates
     }
 
     /// <summary>The RemoveAds window's definition, as the window manager and the remove-ads popup find it.</summary>
-    public static WindowDefinition? RemoveAdsWindow => Resources.Load<WindowDefinition>(AdRulesTemplates.RemoveAdsWindowPath);
+    public static WindowDefinition? RemoveAdsWindow => WindowTemplates.Definition(AdRulesTemplates.RemoveAdsWindowPath);
 
     /// <summary>The app-open rules and cool-down of the monetization rules service.</summary>
     public static void ConfigureAppOpen(MonetizationManager manager)

@@ -27,6 +27,9 @@ public static class SettingsTemplates
 {
     public const string SettingsPath = "Templates/Windows/Settings";
     public const string RatePath = "Templates/Windows/Rate";
+    public const string SettingsDefinitionPath = "Windows/Settings";
+    public const string RateDefinitionPath = "Windows/Rate";
+    public const string ConfirmationDefinitionPath = "Windows/Confirmation";
     public const string LanguageButtonPath = "Templates/UI/LanguageButton";
     public const string AudioPath = "Templates/Managers/Audio";
     public const string LanguagesPath = "Settings/Languages";
@@ -78,15 +81,11 @@ public static class SettingsTemplates
     public static readonly (Vector2 Min, Vector2 Max) StarsArea = (new Vector2(0.05f, 0.4f), new Vector2(0.95f, 0.62f));
     public static readonly (Vector2 Min, Vector2 Max) SendArea = (new Vector2(0.3f, 0.07f), new Vector2(0.7f, 0.24f));
 
-    private static WindowDefinition? _settings;
-    private static WindowDefinition? _rate;
-    private static WindowDefinition? _confirmation;
+    public static WindowDefinition? Settings => WindowTemplates.Definition(SettingsDefinitionPath);
 
-    public static WindowDefinition Settings => _settings is { IsAlive: true } live ? live : _settings = WindowDefinition.Create("Settings", SettingsPath, WindowPreloadSetting.LoadAndStore);
+    public static WindowDefinition? Rate => WindowTemplates.Definition(RateDefinitionPath);
 
-    public static WindowDefinition Rate => _rate is { IsAlive: true } live ? live : _rate = WindowDefinition.Create("Rate", RatePath, WindowPreloadSetting.LoadAndDestroy);
-
-    public static WindowDefinition Confirmation => _confirmation is { IsAlive: true } live ? live : _confirmation = WindowDefinition.Create("Confirmation", ConfirmationPath, WindowPreloadSetting.LoadAndStore);
+    public static WindowDefinition? Confirmation => WindowTemplates.Definition(ConfirmationDefinitionPath);
 
     /// <summary>The definitions the window manager lists.</summary>
     public static IEnumerable<WindowDefinition?> Definitions => new[] { Settings, Rate, Confirmation };

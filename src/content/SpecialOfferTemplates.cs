@@ -34,6 +34,8 @@ public static class SpecialOfferTemplates
     public const string ManagerPath = "Templates/Managers/SpecialOffers";
     public const string OfferWindowPath = "Templates/Windows/SpecialOffer";
     public const string ClaimWindowPath = "Templates/Windows/CurrencyClaim";
+    public const string OfferDefinitionPath = "Windows/SpecialOffer";
+    public const string ClaimDefinitionPath = "Windows/CurrencyClaim";
     public const string OfferTimerID = "special_offer";
     public const string CooldownTimerID = "special_offer_cd";
 
@@ -49,12 +51,9 @@ public static class SpecialOfferTemplates
 
     public static readonly Vector2 PanelSize = new(460f, 560f);
 
-    private static WindowDefinition? _offer;
-    private static WindowDefinition? _claim;
+    public static WindowDefinition? OfferWindow => WindowTemplates.Definition(OfferDefinitionPath);
 
-    public static WindowDefinition OfferWindow => _offer is { IsAlive: true } live ? live : _offer = WindowDefinition.Create("SpecialOffer", OfferWindowPath, WindowPreloadSetting.LoadAndDestroy);
-
-    public static WindowDefinition ClaimWindow => _claim is { IsAlive: true } live ? live : _claim = WindowDefinition.Create("CurrencyClaim", ClaimWindowPath, WindowPreloadSetting.LoadAndStore);
+    public static WindowDefinition? ClaimWindow => WindowTemplates.Definition(ClaimDefinitionPath);
 
     public static IEnumerable<WindowDefinition?> Definitions => new[] { OfferWindow, ClaimWindow };
 

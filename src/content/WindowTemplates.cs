@@ -37,6 +37,8 @@ public static class WindowTemplates
 {
     public const string AfterLevelPath = "Templates/Windows/AfterLevel";
     public const string ClaimPath = "Templates/Windows/Claim";
+    public const string AfterLevelDefinitionPath = "Windows/AfterLevel";
+    public const string ClaimDefinitionPath = "Windows/Claim";
     public const string WheelSegmentPath = "Templates/UI/WheelSegment";
     public const string RewardSummaryEffectPath = "Templates/Effects/RewardSummary";
     public const string RewardClaimerPath = "Templates/Managers/RewardClaimer";
@@ -91,19 +93,27 @@ public static class WindowTemplates
         Templates.Register(RewardClaimerPath, BuildRewardClaimer);
     }
 
-    public static WindowDefinition AfterLevelDefinition() => WindowDefinition.Create("AfterLevel", AfterLevelPath, WindowPreloadSetting.Preload);
+    public static WindowDefinition? AfterLevel => Definition(AfterLevelDefinitionPath);
 
-    public static WindowDefinition ClaimDefinition() => WindowDefinition.Create("Claim", ClaimPath, WindowPreloadSetting.Preload);
+    public static WindowDefinition? Claim => Definition(ClaimDefinitionPath);
 
-    /// <summary>The definitions the window manager lists, one instance each for the whole run.</summary>
-    public static WindowDefinition AfterLevel => _afterLevel is { IsAlive: true } live ? live : _afterLevel = AfterLevelDefinition();
-
-    public static WindowDefinition Claim => _claim is { IsAlive: true } live ? live : _claim = ClaimDefinition();
-
+    /// <summary>The definitions the window manager lists.</summary>
     public static IEnumerable<WindowDefinition?> Definitions => new[] { AfterLevel, Claim };
 
-    private static WindowDefinition? _afterLevel;
-    private static WindowDefinition? _claim;
+    /// <summary>
+    /// The window definition asset at the path ("Windows/ID"). The loaded asset is kept for the run, so every call
+    /// gives the one instance the window manager matches; a restart of the engine reads it again.
+    /// </summary>
+    public static WindowDefinition? Definition(string path)
+    {
+        var definition = Resources.Load<WindowDefinition>(path);
+        if (definition is null)
+        {
+            Log.Error($"[WindowTemplates] Definition: no window definition at '{path}'");
+        }
+
+        return definition;
+    }
 
     /// <summary>A white disc, so radial fills read as wheel slices.</summary>
     public static Sprite Disc => _disc is { IsAlive: true } disc ? disc : _disc = BuildDisc(128);

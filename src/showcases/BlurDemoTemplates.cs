@@ -4,6 +4,7 @@ using Engine.Assets;
 using Engine.Objects;
 using Engine.Rendering;
 using Engine.UI;
+using Holdout.Content;
 using Keplo.Core.ExtensionMethods;
 using Keplo.View.Window;
 using Keplo.View.Window.Blur;
@@ -17,12 +18,13 @@ namespace Holdout.Showcases;
 public static class BlurDemoTemplates
 {
     public const string WindowPath = "Templates/Windows/BlurDemo";
+    public const string DefinitionPath = "Windows/BlurDemo";
 
     public static readonly Color32 PanelColor = new(245, 245, 245, 255);
 
     public static void Register() => Templates.Register(WindowPath, Build);
 
-    public static WindowDefinition Definition() => WindowDefinition.Create("BlurDemo", WindowPath, WindowPreloadSetting.LoadAndStore);
+    public static WindowDefinition? Window => WindowTemplates.Definition(DefinitionPath);
 
     private static SceneObject Build()
     {

@@ -19,8 +19,8 @@ namespace Holdout.Showcases;
 /// </summary>
 public static class FakeFeatureShowcase
 {
-    public const string WindowID = "FakeFeature";
     public const string WindowPath = "Templates/Windows/FakeFeature";
+    public const string DefinitionPath = "Windows/FakeFeature";
     public const string NameTerm = "FakeFeature/Guilds";
 
     /// <summary>Beside the gems line, above the banner's strip at the bottom.</summary>
@@ -29,9 +29,7 @@ public static class FakeFeatureShowcase
     public static readonly (Vector2 Min, Vector2 Max) IconArea = (new Vector2(0.35f, 0.42f), new Vector2(0.65f, 0.78f));
     public static readonly (Vector2 Min, Vector2 Max) CloseArea = (new Vector2(0.3f, 0.06f), new Vector2(0.7f, 0.2f));
 
-    private static WindowDefinition? _window;
-
-    public static WindowDefinition Window => _window is { IsAlive: true } window ? window : _window = WindowDefinition.Create(WindowID, WindowPath, WindowPreloadSetting.LoadAndDestroy);
+    public static WindowDefinition? Window => WindowTemplates.Definition(DefinitionPath);
 
     /// <summary>The feature shown: its analytics ID, its name's term and a round icon.</summary>
     public static FakeFeatureDefinition Feature()
@@ -50,9 +48,9 @@ public static class FakeFeatureShowcase
         var feature = Feature();
         ServiceOverlay.Button(canvas, "OpenFakeFeature", "Guilds", OpenArea.Min, OpenArea.Max, SettingsTemplates.ButtonColor, () =>
         {
-            if (!windows.IsWindowOpened(Window))
+            if (Window is { } window && !windows.IsWindowOpened(window))
             {
-                windows.OpenWindowOnRoot(Window, new FakeFeatureWindowContext(feature));
+                windows.OpenWindowOnRoot(window, new FakeFeatureWindowContext(feature));
             }
         });
     }

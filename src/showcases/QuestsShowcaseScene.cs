@@ -31,6 +31,7 @@ public static class QuestsShowcaseScene
     public const string Name = "Quests";
     public const string ManagerPath = "Templates/Managers/Quests";
     public const string WindowPath = "Templates/Windows/Quests";
+    public const string DefinitionPath = "Windows/Quests";
     public const string ItemPath = "Templates/Quests/QuestItem";
     public const string ToastPath = "Templates/Quests/Toast";
     public const string SectionName = "Quests";
@@ -52,9 +53,7 @@ public static class QuestsShowcaseScene
 
     public static readonly Vector2 ToastSize = new(480f, 96f);
 
-    private static WindowDefinition? _window;
-
-    public static WindowDefinition Window => _window is { IsAlive: true } window ? window : _window = WindowDefinition.Create("Quests", WindowPath, WindowPreloadSetting.LoadAndStore);
+    public static WindowDefinition? Window => WindowTemplates.Definition(DefinitionPath);
 
     public static void Register()
     {

@@ -37,14 +37,14 @@ public sealed class FakeFeatureShowcaseTests : IDisposable
         _host.Step(1f);
 
         var window = SceneObject.FindFirst<Entities.Analytics.FakeFeatures.FakeFeatureWindowController>()!;
-        Assert.True(windows.IsWindowOpened(FakeFeatureShowcase.Window));
+        Assert.True(windows.IsWindowOpened(FakeFeatureShowcase.Window!));
         Assert.Equal("Guilds", window.FeatureNameText!.Text);
         Assert.Same(WindowTemplates.Disc, window.FeatureIconImage!.Sprite);
 
         // The panel's Close button, pressed through the pointer.
         Holdout.Tests.Support.HeadlessPointer.Click(_host, window.Transform.Find("Panel/CloseFakeFeature")!.SceneObject.GetComponent<Button>()!);
         _host.Step(1f);
-        Assert.False(windows.IsWindowOpened(FakeFeatureShowcase.Window));
+        Assert.False(windows.IsWindowOpened(FakeFeatureShowcase.Window!));
     }
 
     [Fact]
@@ -62,7 +62,7 @@ public sealed class FakeFeatureShowcaseTests : IDisposable
         using var logs = new LogCapture();
         windows.OpenWindowOnRoot(FakeFeatureShowcase.Window, "guilds");
         _host.Step(1f);
-        Assert.False(windows.IsWindowOpened(FakeFeatureShowcase.Window));
+        Assert.False(windows.IsWindowOpened(FakeFeatureShowcase.Window!));
         Assert.Contains(logs.Errors.Concat(logs.Warnings), l => l.Contains("Required FakeFeatureWindowContext", StringComparison.Ordinal));
     }
 }

@@ -149,7 +149,7 @@ public sealed class QuestsShowcaseSceneTests : IDisposable
         Host.Step(30);
 
         var window = SceneObject.FindFirst<QuestsWindowController>()!;
-        Assert.True(AGame.Service<WindowManager>()!.IsWindowOpened(QuestsShowcaseScene.Window));
+        Assert.True(AGame.Service<WindowManager>()!.IsWindowOpened(QuestsShowcaseScene.Window!));
         Assert.Equal(Daily.GetCurrentQuests(), window.Items.Select(i => i.QuestInstance));
         var item = window.Items[0];
         var quest = (CounterQuestInstance)item.QuestInstance!;

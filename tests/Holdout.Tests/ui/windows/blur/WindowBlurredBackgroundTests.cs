@@ -22,7 +22,7 @@ public class WindowBlurredBackgroundTests : UiTest
         right.Rect = new Rect(0.5f, 0f, 0.5f, 1f);
         BlurDemoTemplates.Register();
 
-        var detail = Windows.OpenWindowOnRoot(BlurDemoTemplates.Definition())!;
+        var detail = Windows.OpenWindowOnRoot(BlurDemoTemplates.Window)!;
         var image = detail.RootObject!.GetComponentInChildren<RawImage>()!;
         var blur = detail.RootObject.GetComponentInChildren<WindowBlurredBackground>()!;
         var texture = blur.RenderTexture!;
@@ -51,7 +51,7 @@ public class WindowBlurredBackgroundTests : UiTest
         {
             new SceneObject("Camera").AddComponent<Camera>();
             BlurDemoTemplates.Register();
-            var detail = Windows.OpenWindowOnRoot(BlurDemoTemplates.Definition())!;
+            var detail = Windows.OpenWindowOnRoot(BlurDemoTemplates.Window)!;
             var image = detail.RootObject!.GetComponentInChildren<RawImage>()!;
             var blur = detail.RootObject.GetComponentInChildren<WindowBlurredBackground>()!;
 
