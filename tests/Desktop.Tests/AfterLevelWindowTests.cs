@@ -10,6 +10,7 @@ namespace Holdout.Desktop.Tests;
 /// claim pressed through the X server and the payout read back from the currency file.
 /// </summary>
 [Collection(nameof(AfterLevelWindowTests))]
+[RunsLong]
 public sealed class AfterLevelWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-afterlevel-" + Guid.NewGuid().ToString("N"));

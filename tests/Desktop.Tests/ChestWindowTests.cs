@@ -9,7 +9,8 @@ namespace Holdout.Desktop.Tests;
 /// shakes jumps to the open chest.
 /// </summary>
 [Collection(nameof(ChestWindowTests))]
-public sealed class ChestWindowTests : IDisposable
+[RunsLong]
+public sealed class ChestWindowTests : IClassFixture<ChestWindowTests.GemsForTheChest>
 {
     // Window pixels (origin top-left) of the 540 x 960 layout.
     private const string ShopButton = "92,223";
@@ -44,30 +45,32 @@ public sealed class ChestWindowTests : IDisposable
     private const int RewardWidthAtRest = 180;
     private static readonly (int R, int G, int B) RewardPanel = (0x33, 0x3F, 0x52);
 
-    private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-chest-" + Guid.NewGuid().ToString("N"));
+    private readonly GemsForTheChest _gems;
 
-    public ChestWindowTests() => Directory.CreateDirectory(_folder);
-
-    private string Prepared => Path.Combine(_folder, "prepared");
-
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public ChestWindowTests(GemsForTheChest gems) => _gems = gems;
 
     [WindowFact]
-    public void The_lucky_chest_shakes_closed_opens_at_its_lid_swap_with_the_reward_popping_up_and_sums_up_after_a_tap()
+    public async Task The_lucky_chest_shakes_closed_opens_at_its_lid_swap_with_the_reward_popping_up_and_sums_up_after_a_tap()
     {
-        PrepareGemsForTheChest();
+        // Each run starts from its own copy of the prepared folder, so the four go side by side.
+        var runs = new[]
+        {
+            Task.Run(() => BuyTheChest("shaking", ShakingFrame)),
+            Task.Run(() => BuyTheChest("popping", PoppingFrame)),
+            Task.Run(() => BuyTheChest("open", OpenFrame)),
+            Task.Run(() => BuyTheChest("summary", 800, AnywhereOnTheWindow + "@610")),
+        };
+        var shots = await Task.WhenAll(runs);
+        var (shaking, popping, open, summary) = (shots[0], shots[1], shots[2], shots[3]);
 
-        var shaking = BuyTheChest("shaking", ShakingFrame);
         Assert.True(Near(shaking.At(LidX, LidY), ClosedLid), $"the closed chest's lid: {shaking.At(LidX, LidY)}");
         Assert.Equal(0, RewardWidth(shaking));
         SkipAllHidden(shaking);
 
         // Just after the lid swap the reward overshoots its size as it pops up.
-        var popping = BuyTheChest("popping", PoppingFrame);
         Assert.True(Near(popping.At(LidX, LidY), OpenLid), $"the open chest's lid: {popping.At(LidX, LidY)}");
         Assert.InRange(RewardWidth(popping), RewardWidthAtRest + 10, RewardWidthAtRest + 40);
 
-        var open = BuyTheChest("open", OpenFrame);
         Assert.True(Near(open.At(LidX, LidY), OpenLid), $"the open chest's lid: {open.At(LidX, LidY)}");
         Assert.InRange(RewardWidth(open), RewardWidthAtRest - 4, RewardWidthAtRest + 4);
         Assert.True(open.Count(150, 760, 390, 795, p => p.R > 220 && p.G > 220 && p.B > 220) > 40, "\"Tap to continue\" under the open chest");
@@ -75,7 +78,6 @@ public sealed class ChestWindowTests : IDisposable
         SkipAllHidden(open);
 
         // A tap sums up: the chest gives way to the "Rewards" title and the reward, and "Tap to close" comes after.
-        var summary = BuyTheChest("summary", 800, AnywhereOnTheWindow + "@610");
         Assert.True(summary.Count(175, 320, 365, 530, p => Near(p, OpenLid) || Near(p, ClosedLid)) < 10, "the chest is gone in the summary");
         Assert.True(summary.Count(170, 228, 370, 270, p => Near(p, (0xFF, 0xD6, 0x33))) > 100, "the summary's \"Rewards\" title");
         Assert.True(summary.Count(180, 450, 360, 510, p => Near(p, RewardPanel)) > 100, "the reward in the summary");
@@ -85,8 +87,6 @@ public sealed class ChestWindowTests : IDisposable
     [WindowFact]
     public void A_tap_while_the_chest_shakes_shows_it_open_with_its_reward_before_the_lid_swap()
     {
-        PrepareGemsForTheChest();
-
         // The tap lands about 0.4 s into the clip, once the window has popped in; the frame is well before the lid swap.
         var tapped = BuyTheChest("tapped", 564, AnywhereOnTheWindow + "@554");
         Assert.True(Near(tapped.At(LidX, LidY), OpenLid), $"the open chest's lid: {tapped.At(LidX, LidY)}");
@@ -94,23 +94,11 @@ public sealed class ChestWindowTests : IDisposable
         SkipAllHidden(tapped);
     }
 
-    // A first start has 5 gems; the chest costs 40, so a gem pack is bought in the shop (its claim window closed) and
-    // that folder is copied for each run.
-    private void PrepareGemsForTheChest()
-    {
-        Directory.CreateDirectory(Prepared);
-
-        SaveFiles.WriteConsented(Prepared);
-        Run(Prepared, Path.Combine(_folder, "gems.png"), 860,
-            Click(ShopButton, ShopFrame), Click(GemPackButton, ShopFrame + 150), Click(DialogBuyButton, ShopFrame + 220), Click(TapToCloseButton, 800));
-        Assert.Equal(45, SaveFiles.Balance(Prepared, "gems"));
-    }
-
     private Screenshot BuyTheChest(string name, int frames, params string[] moreClicks)
     {
-        var data = Path.Combine(_folder, name);
-        CopyFolder(Prepared, data);
-        var shot = Path.Combine(_folder, name + ".png");
+        var data = Path.Combine(_gems.Folder, name);
+        CopyFolder(_gems.Prepared, data);
+        var shot = Path.Combine(_gems.Folder, name + ".png");
         var clicks = new List<string>
         {
             Click(ShopButton, ShopFrame),
@@ -169,5 +157,32 @@ public sealed class ChestWindowTests : IDisposable
         var result = DesktopProcess.RunOnVirtualScreen([.. args]);
         Assert.True(result.ExitCode == 0, result.ToString());
         return result;
+    }
+
+    /// <summary>
+    /// A first start has 5 gems; the chest costs 40, so a gem pack is bought in the shop (its claim window closed) once
+    /// for the class, and that folder is copied for each run.
+    /// </summary>
+    public sealed class GemsForTheChest : IDisposable
+    {
+        public GemsForTheChest()
+        {
+            Directory.CreateDirectory(Prepared);
+            if (DesktopProcess.WhyNoVirtualScreen is not null && !DesktopProcess.UnderCi)
+            {
+                return;
+            }
+
+            SaveFiles.WriteConsented(Prepared);
+            Run(Prepared, Path.Combine(Folder, "gems.png"), 860,
+                Click(ShopButton, ShopFrame), Click(GemPackButton, ShopFrame + 150), Click(DialogBuyButton, ShopFrame + 220), Click(TapToCloseButton, 800));
+            Assert.Equal(45, SaveFiles.Balance(Prepared, "gems"));
+        }
+
+        public string Folder { get; } = Path.Combine(Path.GetTempPath(), "holdout-chest-" + Guid.NewGuid().ToString("N"));
+
+        public string Prepared => Path.Combine(Folder, "prepared");
+
+        public void Dispose() => Directory.Delete(Folder, recursive: true);
     }
 }

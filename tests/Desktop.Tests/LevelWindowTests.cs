@@ -8,6 +8,7 @@ namespace Holdout.Desktop.Tests;
 /// placement, and the autoplay tool placing the squad and the first wave being announced.
 /// </summary>
 [Collection(nameof(LevelWindowTests))]
+[RunsLong]
 public sealed class LevelWindowTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-level-" + Guid.NewGuid().ToString("N"));

@@ -9,6 +9,7 @@ namespace Holdout.Desktop.Tests;
 /// started again: the coins arrive once, in the claim window over the menu.
 /// </summary>
 [Collection(nameof(PayLaterWindowTests))]
+[RunsLong]
 public sealed class PayLaterWindowTests : IDisposable
 {
     // Window pixels (origin top-left) of the 540 x 960 layout.

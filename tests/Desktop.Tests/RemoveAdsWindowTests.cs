@@ -8,6 +8,7 @@ namespace Holdout.Desktop.Tests;
 /// store's dialog, each clicked through the X server; the button is gone and the app data owns remove-ads.
 /// </summary>
 [Collection(nameof(RemoveAdsWindowTests))]
+[RunsLong]
 public sealed class RemoveAdsWindowTests : IDisposable
 {
     // Window pixels (origin top-left) of the 540 x 960 layout.

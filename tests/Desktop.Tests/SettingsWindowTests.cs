@@ -8,6 +8,7 @@ namespace Holdout.Desktop.Tests;
 
 /// <summary>The menu's Settings and Rate windows in a real window: opened, set and sent by clicks through the X server.</summary>
 [Collection(nameof(SettingsWindowTests))]
+[RunsLong]
 public sealed class SettingsWindowTests : IDisposable
 {
     // The menu is up by frame 420 on a start whose consent was answered before.

@@ -10,6 +10,7 @@ namespace Holdout.Desktop.Tests;
 /// the store's dialog, each clicked through the X server; the saves read back.
 /// </summary>
 [Collection(nameof(ShopWindowTests))]
+[RunsLong]
 public sealed class ShopWindowTests : IDisposable
 {
     // Window pixels (origin top-left) of the 540 x 960 layout.

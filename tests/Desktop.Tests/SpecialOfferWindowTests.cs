@@ -8,6 +8,7 @@ namespace Holdout.Desktop.Tests;
 
 /// <summary>The menu's special offer in a real window: opened from the fourth level on, priced, and bought through the store's dialog.</summary>
 [Collection(nameof(SpecialOfferWindowTests))]
+[RunsLong]
 public sealed class SpecialOfferWindowTests : IDisposable
 {
     private const string BuyButton = "270,640";
