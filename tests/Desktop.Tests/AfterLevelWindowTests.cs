@@ -17,31 +17,37 @@ public sealed class AfterLevelWindowTests : IDisposable
 
     public AfterLevelWindowTests() => Directory.CreateDirectory(_folder);
 
-    private string DataDir => Path.Combine(_folder, "data");
+    private string DataDirOf(string run) => Path.Combine(_folder, run);
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [WindowFact]
-    public void A_won_level_shows_the_wheel_and_a_click_on_claim_pays_the_income_and_returns_to_the_menu()
+    public async Task A_won_level_shows_the_wheel_and_a_click_on_claim_pays_the_income_and_returns_to_the_menu()
     {
-        var open = Run("open", 950);
+        // Each run starts from a folder of its own, so the two go side by side.
+        var runs = new[] { Task.Run(() => Run("open", 950)), Task.Run(() => Run("claimed", 1050, "270,745@950")) };
+        var shots = await Task.WhenAll(runs);
+
+        var open = shots[0];
         open.Expect(50, 830, 0x24, 0x2E, 0x3C, "window panel");
         Assert.True(open.Count(170, 120, 370, 175, p => p.R > 230 && p.G > 190 && p.B < 100) > 300, "no yellow title");
         open.Expect(305, 265, 0xF2, 0x5C, 0x54, "segment 0 (x5)");
         open.Expect(240, 560, 0x5E, 0x60, 0xCE, "segment 3 (x4)");
         open.Expect(120, 660, 0x3C, 0x78, 0xD2, "multiply video button");
         open.Expect(160, 770, 0x3C, 0xA8, 0x50, "base claim button");
-        Assert.False(File.Exists(Path.Combine(DataDir, "_CRC.dat")) && ReadCoins() != 100, "coins were paid before the claim");
+        var unclaimed = DataDirOf("open");
+        Assert.False(File.Exists(Path.Combine(unclaimed, "_CRC.dat")) && ReadCoins(unclaimed) != 100, "coins were paid before the claim");
 
-        var claimed = Run("claimed", 1050, "270,745@950");
+        var claimed = shots[1];
         claimed.Expect(150, 500, 0x3C, 0xA8, 0x50, "the menu's Play button");
-        Assert.Equal(150, ReadCoins());
+        Assert.Equal(150, ReadCoins(DataDirOf("claimed")));
     }
 
     [Fact]
     public void Ten_levels_in_a_row_headless_log_no_error_and_every_level_end_goes_through_the_window()
     {
-        var result = DesktopProcess.Run("--headless", "--autoplay", "10", "--data-dir", DataDir);
+        var dataDir = DataDirOf("autoplay");
+        var result = DesktopProcess.Run("--headless", "--autoplay", "10", "--data-dir", dataDir);
         Assert.True(result.ExitCode == 0, result.ToString());
         var output = result.Output + "\n" + result.Errors;
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
@@ -51,29 +57,25 @@ public sealed class AfterLevelWindowTests : IDisposable
 
         // Every won level paid at least its base income into the saved wallet.
         var won = lines.Count(l => l.StartsWith("level ", StringComparison.Ordinal) && l.Contains("won", StringComparison.Ordinal));
-        Assert.True(ReadCoins() >= 100 + (won * 50), "the wallet holds " + ReadCoins() + " after " + won + " won levels");
+        Assert.True(ReadCoins(dataDir) >= 100 + (won * 50), "the wallet holds " + ReadCoins(dataDir) + " after " + won + " won levels");
     }
 
     private Screenshot Run(string name, int frames, params string[] clicks)
     {
-        if (Directory.Exists(DataDir))
-        {
-            Directory.Delete(DataDir, recursive: true);
-        }
-
         // Both consent questions were answered on an earlier start, so loading runs straight into the menu.
-        Directory.CreateDirectory(DataDir);
-        SaveFiles.WriteConsented(DataDir);
+        var dataDir = DataDirOf(name);
+        Directory.CreateDirectory(dataDir);
+        SaveFiles.WriteConsented(dataDir);
         var shot = Path.Combine(_folder, name + ".png");
-        var result = DesktopProcess.RunOnVirtualScreen(DesktopProcess.SceneShotArgs("AfterLevel", frames, shot, DataDir, clicks));
+        var result = DesktopProcess.RunOnVirtualScreen(DesktopProcess.SceneShotArgs("AfterLevel", frames, shot, dataDir, clicks));
         Assert.True(result.ExitCode == 0, result.ToString());
         return Screenshot.Load(shot);
     }
 
-    private int ReadCoins()
+    private static int ReadCoins(string dataDir)
     {
         var crypt = new Crypt<Aes>(DataStorageUtils.GetSaveKey(StoragePasswords.Currency), DataStorageUtils.Salt, DataStorageUtils.KeySize, DataStorageUtils.Iterations);
-        Assert.True(crypt.Decrypt(File.ReadAllText(Path.Combine(DataDir, "_CRC.dat")), out var text, catchError: true));
+        Assert.True(crypt.Decrypt(File.ReadAllText(Path.Combine(dataDir, "_CRC.dat")), out var text, catchError: true));
         var items = (JArray)JObject.Parse(text!)["GlobalW"]!["CItms"]!;
         return (int)items.First(i => (string?)i["id"] == "coins")["V"]!;
     }

@@ -10,7 +10,7 @@ namespace Holdout.Desktop.Tests;
 /// </summary>
 [Collection(nameof(PayLaterWindowTests))]
 [RunsLong]
-public sealed class PayLaterWindowTests : IDisposable
+public sealed class PayLaterWindowTests : IClassFixture<PayLaterWindowTests.PaidLater>, IDisposable
 {
     // Window pixels (origin top-left) of the 540 x 960 layout.
     private const string ShopButton = "92,223";
@@ -23,11 +23,13 @@ public sealed class PayLaterWindowTests : IDisposable
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-paylater-" + Guid.NewGuid().ToString("N"));
 
-    public PayLaterWindowTests()
-    {
-        Directory.CreateDirectory(DataDir);
+    private readonly PaidLater _paidLater;
 
-        SaveFiles.WriteConsented(DataDir);
+    public PayLaterWindowTests(PaidLater paidLater)
+    {
+        _paidLater = paidLater;
+        Directory.CreateDirectory(_folder);
+        CopyFolder(paidLater.DataDir, DataDir);
     }
 
     private string DataDir => Path.Combine(_folder, "data");
@@ -39,17 +41,15 @@ public sealed class PayLaterWindowTests : IDisposable
     [WindowFact]
     public void A_coin_pack_paid_later_arrives_once_at_the_next_start()
     {
-        // Pay later, and quit a few frames after, before the store's payment is due.
-        var result = Run("paid-later.png", 660, [],
-            Click(ShopButton, ShopFrame), Click(CoinPackButton, ShopFrame + 150), Click(DialogPayLaterButton, ShopFrame + 220));
+        // Paid later, and quit a few frames after, before the store's payment was due.
         var coins = SaveFiles.Balance(DataDir, "coins");
         var pending = JArray.Parse(File.ReadAllText(PendingFile));
-        Assert.True(pending.Count == 1 && (string?)pending[0]["ProductId"] == "coins_pack_small" && (bool)pending[0]["Deferred"]!, pending + "\n" + result);
+        Assert.True(pending.Count == 1 && (string?)pending[0]["ProductId"] == "coins_pack_small" && (bool)pending[0]["Deferred"]!, pending + "\n" + _paidLater.Run);
         PaymentCameWhileClosed(pending);
 
         // The next start grants the pack while loading and shows it in the claim window over the menu.
         var shot = Path.Combine(_folder, "claim.png");
-        result = Run(shot, 400, []);
+        var result = Run(shot, 400, []);
         Assert.Equal(coins + 1500, SaveFiles.Balance(DataDir, "coins"));
         Assert.Empty(JArray.Parse(File.ReadAllText(PendingFile)));
         Screenshot.Load(shot).Expect(270, 777, 0x3C, 0xA8, 0x50, "claim window's close button", tolerance: 16);
@@ -67,8 +67,6 @@ public sealed class PayLaterWindowTests : IDisposable
     [WindowFact]
     public void Tap_to_close_on_the_claim_window_over_the_menu_closes_it_and_buys_no_upgrade_under_it()
     {
-        Run("paid-later.png", 660, [],
-            Click(ShopButton, ShopFrame), Click(CoinPackButton, ShopFrame + 150), Click(DialogPayLaterButton, ShopFrame + 220));
         var coins = SaveFiles.Balance(DataDir, "coins");
         PaymentCameWhileClosed(JArray.Parse(File.ReadAllText(PendingFile)));
 
@@ -97,9 +95,12 @@ public sealed class PayLaterWindowTests : IDisposable
 
     private static string[] Click(string at, int frame) => ["--click", at + "@" + frame];
 
-    private DesktopProcess.Result Run(string shot, int frames, string[] extra, params string[][] clicks)
+    private DesktopProcess.Result Run(string shot, int frames, string[] extra, params string[][] clicks) =>
+        Run(DataDir, Path.Combine(_folder, shot), frames, extra, clicks);
+
+    private static DesktopProcess.Result Run(string dataDir, string shot, int frames, string[] extra, params string[][] clicks)
     {
-        var args = new List<string> { "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", Path.Combine(_folder, shot), "--data-dir", DataDir };
+        var args = new List<string> { "--frames", frames.ToString(CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", dataDir };
         args.AddRange(extra);
         foreach (var click in clicks)
         {
@@ -109,5 +110,41 @@ public sealed class PayLaterWindowTests : IDisposable
         var result = DesktopProcess.RunOnVirtualScreen([.. args]);
         Assert.True(result.ExitCode == 0, result.ToString());
         return result;
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    /// <summary>A coin pack bought with "Pay later" and the game quit before the payment was due, once for the class; each test copies the folder.</summary>
+    public sealed class PaidLater : IDisposable
+    {
+        private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-paylater-" + Guid.NewGuid().ToString("N"));
+
+        public PaidLater()
+        {
+            Directory.CreateDirectory(DataDir);
+            SaveFiles.WriteConsented(DataDir);
+            if (DesktopProcess.WhyNoVirtualScreen is not null && !DesktopProcess.UnderCi)
+            {
+                return;
+            }
+
+            Run = PayLaterWindowTests.Run(DataDir, Path.Combine(_folder, "paid-later.png"), 660, [],
+                Click(ShopButton, ShopFrame), Click(CoinPackButton, ShopFrame + 150), Click(DialogPayLaterButton, ShopFrame + 220)).ToString();
+        }
+
+        public string DataDir => Path.Combine(_folder, "data");
+
+        /// <summary>What the run printed.</summary>
+        public string Run { get; } = string.Empty;
+
+        public void Dispose() => Directory.Delete(_folder, recursive: true);
     }
 }

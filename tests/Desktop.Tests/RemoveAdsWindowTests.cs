@@ -19,24 +19,27 @@ public sealed class RemoveAdsWindowTests : IDisposable
 
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "holdout-removeads-" + Guid.NewGuid().ToString("N"));
 
-    public RemoveAdsWindowTests() => Directory.CreateDirectory(DataDir);
+    public RemoveAdsWindowTests() => Directory.CreateDirectory(_folder);
 
     private string DataDir => Path.Combine(_folder, "data");
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [WindowFact]
-    public void The_no_ads_button_opens_the_priced_window_and_buying_there_removes_ads_and_the_button()
+    public async Task The_no_ads_button_opens_the_priced_window_and_buying_there_removes_ads_and_the_button()
     {
-        SaveFiles.WriteConsented(DataDir);
-
+        // The menu, the open window and the purchase each start from a consented folder of their own, side by side.
         var menu = Path.Combine(_folder, "menu.png");
-        Run(menu, 400);
+        var window = Path.Combine(_folder, "window.png");
+        var bought = Path.Combine(_folder, "bought.png");
+        await Task.WhenAll(
+            Task.Run(() => Run(FreshFolder("menu"), menu, 400)),
+            Task.Run(() => Run(FreshFolder("window"), window, 520, Click(NoAdsButton, 420))),
+            Task.Run(() => Run(FreshFolder("data"), bought, 760, Click(NoAdsButton, 420), Click(BuyButton, 500), Click(DialogBuyButton, 560), Click(CloseButton, 640))));
+
         Screenshot.Load(menu).Expect(500, 422, 0xD9, 0x4D, 0x4D, "NoAds button", tolerance: 20);
 
         // The window: its title in gold, the price "$2.99" in white on the green buy button.
-        var window = Path.Combine(_folder, "window.png");
-        Run(window, 520, Click(NoAdsButton, 420));
         var open = Screenshot.Load(window);
         open.Expect(150, 540, 0x3C, 0xA8, 0x50, "buy button");
         open.Expect(60, 300, 0x24, 0x2E, 0x3C, "window panel");
@@ -44,8 +47,6 @@ public sealed class RemoveAdsWindowTests : IDisposable
         Assert.True(open.Count(200, 535, 340, 585, p => p.R > 220 && p.G > 220 && p.B > 220) > 40, "the buy button shows no price");
 
         // Bought in the store's dialog, then the window closed: the menu has no NoAds button any more.
-        var bought = Path.Combine(_folder, "bought.png");
-        Run(bought, 760, Click(NoAdsButton, 420), Click(BuyButton, 500), Click(DialogBuyButton, 560), Click(CloseButton, 640));
         var after = Screenshot.Load(bought);
         var place = after.At(500, 422);
         Assert.False(Math.Abs(place.R - 0xD9) < 30 && Math.Abs(place.G - 0x4D) < 30 && Math.Abs(place.B - 0x4D) < 30, $"the NoAds button is still there: {place}");
@@ -54,16 +55,24 @@ public sealed class RemoveAdsWindowTests : IDisposable
 
         // The next start reads the flag: no button from the first frame of the menu.
         var again = Path.Combine(_folder, "again.png");
-        Run(again, 400);
+        Run(DataDir, again, 400);
         place = Screenshot.Load(again).At(500, 422);
         Assert.False(Math.Abs(place.R - 0xD9) < 30 && Math.Abs(place.G - 0x4D) < 30 && Math.Abs(place.B - 0x4D) < 30, $"the NoAds button came back: {place}");
     }
 
+    private string FreshFolder(string name)
+    {
+        var folder = Path.Combine(_folder, name);
+        Directory.CreateDirectory(folder);
+        SaveFiles.WriteConsented(folder);
+        return folder;
+    }
+
     private static string[] Click(string at, int frame) => ["--click", at + "@" + frame];
 
-    private void Run(string shot, int frames, params string[][] clicks)
+    private static void Run(string dataDir, string shot, int frames, params string[][] clicks)
     {
-        var args = new List<string> { "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", DataDir };
+        var args = new List<string> { "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", dataDir };
         foreach (var click in clicks)
         {
             args.AddRange(click);
