@@ -97,7 +97,7 @@ public sealed class ChestWindowTests : IClassFixture<ChestWindowTests.GemsForThe
     private Screenshot BuyTheChest(string name, int frames, params string[] moreClicks)
     {
         var data = Path.Combine(_gems.Folder, name);
-        CopyFolder(_gems.Prepared, data);
+        Folders.Copy(_gems.Prepared, data);
         var shot = Path.Combine(_gems.Folder, name + ".png");
         var clicks = new List<string>
         {
@@ -134,16 +134,6 @@ public sealed class ChestWindowTests : IClassFixture<ChestWindowTests.GemsForThe
         Math.Abs(a.R - b.R) <= tolerance && Math.Abs(a.G - b.G) <= tolerance && Math.Abs(a.B - b.B) <= tolerance;
 
     private static string Click(string at, int frame) => at + "@" + frame.ToString(CultureInfo.InvariantCulture);
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
 
     private static DesktopProcess.Result Run(string dataDir, string shot, int frames, params string[] clicks)
     {

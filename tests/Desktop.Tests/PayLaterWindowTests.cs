@@ -29,7 +29,7 @@ public sealed class PayLaterWindowTests : IClassFixture<PayLaterWindowTests.Paid
     {
         _paidLater = paidLater;
         Directory.CreateDirectory(_folder);
-        CopyFolder(paidLater.DataDir, DataDir);
+        Folders.Copy(paidLater.DataDir, DataDir);
     }
 
     private string DataDir => Path.Combine(_folder, "data");
@@ -110,16 +110,6 @@ public sealed class PayLaterWindowTests : IClassFixture<PayLaterWindowTests.Paid
         var result = DesktopProcess.RunOnVirtualScreen([.. args]);
         Assert.True(result.ExitCode == 0, result.ToString());
         return result;
-    }
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
     }
 
     /// <summary>A coin pack bought with "Pay later" and the game quit before the payment was due, once for the class; each test copies the folder.</summary>
