@@ -4,6 +4,7 @@ using Engine.Services.Store;
 using Engine.Signals;
 using Engine.Storage;
 using Keplo.Core.GlobalManager;
+using Keplo.Data;
 using Keplo.Platform;
 using Keplo.GlossoUtils;
 using Keplo.GooglePlay;
@@ -203,8 +204,41 @@ public class IAPManager : AServiceManager<IPurchasingManager>, IPurchasingManage
         configuration.GooglePlay.SetDeferredPurchaseListener(_ => OnStateChange.Dispatch());
         configuration.GooglePlay.SetFetchPurchasesAtInitialize(_FetchPurchasesAtInitialize);
         catalog.AddTo(configuration);
+        DescribeUndescribed(catalog, configuration);
         _catalogue = configuration;
         DesktopStore.Initialize(this, configuration);
+    }
+
+    // What a pack grants is written once, in the game's own data; the store shows that rather than a copy of its own.
+    private static void DescribeUndescribed(StoreCatalog catalog, StoreConfiguration configuration)
+    {
+        if (GlobalData.Instance is null)
+        {
+            return;
+        }
+
+        var describers = GlobalData.GetAll<IProductDescriber>(null)?.Distinct().ToList();
+        if (describers is null)
+        {
+            return;
+        }
+
+        foreach (var product in catalog.Products)
+        {
+            if (!string.IsNullOrEmpty(product.Description))
+            {
+                continue;
+            }
+
+            foreach (var describer in describers)
+            {
+                if (describer.DescribeProduct(product.Id) is { Length: > 0 } description)
+                {
+                    configuration.DescribeProduct(product.Id, description);
+                    break;
+                }
+            }
+        }
     }
 
     private void OnBillingDisconnected()
