@@ -23,13 +23,7 @@ public sealed class PackAmountTests : IDisposable
     [Fact]
     public void A_coin_pack_bundle_with_another_amount_grants_it_and_the_store_describes_it()
     {
-        foreach (var file in Directory.GetFiles(_previousRoot, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(_assets.FullName, Path.GetRelativePath(_previousRoot, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-
+        RestartedGame.Copy(_previousRoot, _assets.FullName);
         var bundle = Path.Combine(_assets.FullName, "Economy", "Rewards", "bundle_coins_small.json");
         var text = File.ReadAllText(bundle);
         Assert.Contains("\"Amt\": 1500", text, StringComparison.Ordinal);
