@@ -232,7 +232,19 @@ public class IAPManager : AServiceManager<IPurchasingManager>, IPurchasingManage
 
             foreach (var describer in describers)
             {
-                if (describer.DescribeProduct(product.Id) is { Length: > 0 } description)
+                string? description;
+                try
+                {
+                    description = describer.DescribeProduct(product.Id);
+                }
+                catch (Exception e)
+                {
+                    // A product left undescribed must not keep the store from starting.
+                    Log.Exception(e, $"[IAPManager] InitializeStore - describing '{product.Id}'");
+                    continue;
+                }
+
+                if (description is { Length: > 0 })
                 {
                     configuration.DescribeProduct(product.Id, description);
                     break;
