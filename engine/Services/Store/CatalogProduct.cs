@@ -14,6 +14,7 @@ public sealed class CatalogProduct
 
     public string Title { get; set; } = string.Empty;
 
+    /// <summary>Empty: the store shows what the game says the product grants (<see cref="StoreConfiguration.DescribeProduct"/>).</summary>
     public string Description { get; set; } = string.Empty;
 
     /// <summary>The price as shown; empty: made from the price and the currency.</summary>

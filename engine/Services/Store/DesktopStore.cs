@@ -250,7 +250,7 @@ public static class DesktopStore
                 available++;
             }
 
-            products.Add(new Product(definition, MetadataOf(entry), entry is not null));
+            products.Add(new Product(definition, MetadataOf(entry, configuration.DescriptionOf(definition.Id)), entry is not null));
         }
 
         if (available == 0)
@@ -446,7 +446,8 @@ public static class DesktopStore
         }
     }
 
-    private static ProductMetadata MetadataOf(CatalogProduct? entry)
+    // A catalogue entry's own description wins over the one the game gives.
+    private static ProductMetadata MetadataOf(CatalogProduct? entry, string describedByGame = "")
     {
         if (entry is null)
         {
@@ -456,7 +457,8 @@ public static class DesktopStore
         var text = string.IsNullOrEmpty(entry.PriceText)
             ? string.Format(CultureInfo.CurrentCulture, "{0:0.00} {1}", entry.Price, entry.CurrencyCode)
             : entry.PriceText;
-        return new ProductMetadata(text, entry.Title, entry.Description, entry.CurrencyCode, entry.Price);
+        var description = string.IsNullOrEmpty(entry.Description) ? describedByGame : entry.Description;
+        return new ProductMetadata(text, entry.Title, description, entry.CurrencyCode, entry.Price);
     }
 
     private static Product Stub(string productId) =>

@@ -4,6 +4,7 @@ namespace Engine.Services.Store;
 public sealed class StoreConfiguration
 {
     private readonly List<ProductDefinition> _products = new();
+    private readonly Dictionary<string, string> _descriptions = new(StringComparer.Ordinal);
 
     public StoreConfiguration(StoreModule module)
     {
@@ -26,4 +27,26 @@ public sealed class StoreConfiguration
         _products.Add(new ProductDefinition(id, storeSpecific, type, list));
         return this;
     }
+
+    /// <summary>
+    /// The game's own account of what a product grants, shown as its description where the store's catalogue gives
+    /// none; an empty text removes it.
+    /// </summary>
+    public StoreConfiguration DescribeProduct(string id, string description)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(id);
+        if (string.IsNullOrEmpty(description))
+        {
+            _descriptions.Remove(id);
+        }
+        else
+        {
+            _descriptions[id] = description;
+        }
+
+        return this;
+    }
+
+    /// <summary>The description the game gave for the product, or the empty string.</summary>
+    public string DescriptionOf(string id) => _descriptions.TryGetValue(id, out var description) ? description : string.Empty;
 }

@@ -48,6 +48,42 @@ public sealed class BuildAssetsTests : IDisposable
         Assert.Empty(unread);
     }
 
+    [Fact]
+    public void Every_enum_in_a_shipped_file_is_written_by_name()
+    {
+        var numbers = ShippedAssetEnums.Find(Resources.Root);
+
+        Assert.True(numbers.Count == 0, "enum members written as numbers:\n" + string.Join("\n", numbers));
+    }
+
+    [Fact]
+    public void An_enum_written_as_a_number_is_named_with_its_file_its_path_and_the_name_to_write()
+    {
+        var folder = Directory.CreateTempSubdirectory("holdout-enums-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder.FullName, "Offers"));
+            var offer = File.ReadAllText(Path.Combine(Resources.Root, "Economy", "Offers", "offer_coins_small.json"))
+                .Replace("\"Type\": \"RealCurrency\"", "\"Type\": 2", StringComparison.Ordinal);
+            File.WriteAllText(Path.Combine(folder.FullName, "Offers", "offer.json"), offer);
+            Directory.CreateDirectory(Path.Combine(folder.FullName, "services"));
+            File.WriteAllText(Path.Combine(folder.FullName, "services", "ServiceSettings.json"), "{ \"StoreAnswer\": \"1\", \"StoreDialog\": \"Never\" }");
+
+            var found = ShippedAssetEnums.Find(folder.FullName).Select(f => f.ToString()).ToList();
+
+            Assert.Equal(
+                [
+                    "Offers/offer.json Pricing.Type (line 4): PricingType written as 2, to be written \"RealCurrency\"",
+                    "services/ServiceSettings.json StoreAnswer (line 1): StoreAnswer written as \"1\", to be written \"Cancel\"",
+                ],
+                found);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("Templates/Units/Enemies/Nobody", "\"Enemy\": \"Templates/Units/Enemies/Walker\"", "\"Enemy\": \"Templates/Units/Enemies/Nobody\"")]
     [InlineData("Templates/Levels/S9L01", "\"_LevelPrefab\": \"Templates/Levels/S1L01\"", "\"_LevelPrefab\": \"Templates/Levels/S9L01\"")]

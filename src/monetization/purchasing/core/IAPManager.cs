@@ -4,6 +4,7 @@ using Engine.Services.Store;
 using Engine.Signals;
 using Engine.Storage;
 using Keplo.Core.GlobalManager;
+using Keplo.Data;
 using Keplo.Platform;
 using Keplo.GlossoUtils;
 using Keplo.GooglePlay;
@@ -203,8 +204,53 @@ public class IAPManager : AServiceManager<IPurchasingManager>, IPurchasingManage
         configuration.GooglePlay.SetDeferredPurchaseListener(_ => OnStateChange.Dispatch());
         configuration.GooglePlay.SetFetchPurchasesAtInitialize(_FetchPurchasesAtInitialize);
         catalog.AddTo(configuration);
+        DescribeUndescribed(catalog, configuration);
         _catalogue = configuration;
         DesktopStore.Initialize(this, configuration);
+    }
+
+    // What a pack grants is written once, in the game's own data; the store shows that rather than a copy of its own.
+    private static void DescribeUndescribed(StoreCatalog catalog, StoreConfiguration configuration)
+    {
+        if (GlobalData.Instance is null)
+        {
+            return;
+        }
+
+        var describers = GlobalData.GetAll<IProductDescriber>(null)?.Distinct().ToList();
+        if (describers is null)
+        {
+            return;
+        }
+
+        foreach (var product in catalog.Products)
+        {
+            if (!string.IsNullOrEmpty(product.Description))
+            {
+                continue;
+            }
+
+            foreach (var describer in describers)
+            {
+                string? description;
+                try
+                {
+                    description = describer.DescribeProduct(product.Id);
+                }
+                catch (Exception e)
+                {
+                    // A product left undescribed must not keep the store from starting.
+                    Log.Exception(e, $"[IAPManager] InitializeStore - describing '{product.Id}'");
+                    continue;
+                }
+
+                if (description is { Length: > 0 })
+                {
+                    configuration.DescribeProduct(product.Id, description);
+                    break;
+                }
+            }
+        }
     }
 
     private void OnBillingDisconnected()

@@ -1,10 +1,27 @@
+using Keplo.Purchasing;
 using Keplo.Saving.DefinitionTranslation;
 
 namespace Keplo.UniversalOffers.Definitions;
 
-/// <summary>The one list of every offer provider; lookups walk it in order and never throw.</summary>
-public class OfferDefinitionsTranslator : ADefinitionsTranslator<ABaseOfferDefinitionProvider, OfferDefinitionsTranslator>
+/// <summary>
+/// The one list of every offer provider; lookups walk it in order and never throw. It describes a store product by
+/// the first provider that sells it and can say what it grants.
+/// </summary>
+public class OfferDefinitionsTranslator : ADefinitionsTranslator<ABaseOfferDefinitionProvider, OfferDefinitionsTranslator>, IProductDescriber
 {
+    public string? DescribeProduct(string productID)
+    {
+        foreach (var candidate in Definitions)
+        {
+            if (candidate is IProductDescriber describer && describer.DescribeProduct(productID) is { } description)
+            {
+                return description;
+            }
+        }
+
+        return null;
+    }
+
     public bool TryGetOfferProvider(string? offerID, out ABaseOfferDefinitionProvider? provider)
     {
         foreach (var candidate in Definitions)

@@ -21,6 +21,26 @@ public sealed class DesktopStoreTests : ServiceTest
         Assert.False(_listener.Controller.Products.WithId("not_in_catalogue")!.AvailableToPurchase);
     }
 
+    [Fact]
+    public void A_product_its_catalogue_leaves_undescribed_shows_the_description_the_game_gives()
+    {
+        var path = Path.Combine(DataFolder, StoreCatalog.DataFile);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, """
+            { "Products": [
+              { "Id": "described", "Type": "Consumable", "Title": "Described", "Description": "Its own words", "Price": 1 },
+              { "Id": "undescribed", "Type": "Consumable", "Title": "Undescribed", "Price": 1 },
+              { "Id": "unmentioned", "Type": "Consumable", "Title": "Unmentioned", "Price": 1 }
+            ] }
+            """);
+        Start(c => c.DescribeProduct("described", "The game's words").DescribeProduct("undescribed", "1,234 coins"));
+
+        var products = _listener.Controller!.Products;
+        Assert.Equal("Its own words", products.WithId("described")!.Metadata.LocalizedDescription);
+        Assert.Equal("1,234 coins", products.WithId("undescribed")!.Metadata.LocalizedDescription);
+        Assert.Equal(string.Empty, products.WithId("unmentioned")!.Metadata.LocalizedDescription);
+    }
+
     [Theory]
     [InlineData("PurchasingUnavailable", InitializationFailureReason.PurchasingUnavailable)]
     [InlineData("AppNotKnown", InitializationFailureReason.AppNotKnown)]

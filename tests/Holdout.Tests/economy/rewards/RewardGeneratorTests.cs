@@ -78,6 +78,17 @@ public sealed class RewardGeneratorTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Economy/Rewards/bundle_coins_small", "1,500 coins")]
+    [InlineData("Economy/Rewards/bundle_special_starter", "2,500 coins and 60 gems")]
+    [InlineData("Economy/Rewards/bundle_chest_lucky", null)]
+    public void A_reward_of_currencies_reads_as_a_store_describes_a_pack_and_any_other_reward_not_at_all(string path, string? expected)
+    {
+        var bundle = Resources.Load<BundleDefinition>(path)!;
+
+        Assert.Equal(expected, CurrencyRewardText.Describe(bundle.GenerateReward(true)));
+    }
+
+    [Theory]
     [InlineData(2.7, 3)]
     [InlineData(2.5, 2)]
     [InlineData(3.5, 4)]

@@ -45,6 +45,34 @@ public sealed class PurchaseManagerTests : PurchasingTest
         Assert.Null(manager.GetProduct("not_sold"));
     }
 
+    [Fact]
+    public void A_describer_that_fails_leaves_its_product_undescribed_and_the_store_starts()
+    {
+        var catalogue = Path.Combine(Folder, StoreCatalog.DataFile);
+        Directory.CreateDirectory(Path.GetDirectoryName(catalogue)!);
+        File.WriteAllText(catalogue, """
+            { "Products": [
+              { "Id": "coins_pack_small", "Type": "Consumable", "Title": "Small coin pack", "Price": 0.99 },
+              { "Id": "mystery_pack", "Type": "Consumable", "Title": "Mystery pack", "Price": 0.99 }
+            ] }
+            """);
+        var failing = Engine.Assets.DataAsset.CreateInstance<FailingDescriber>();
+        Keplo.Data.GlobalData.RegisterData(failing);
+        try
+        {
+            var manager = Start();
+
+            Assert.True(manager.Initialized);
+            Assert.Equal("1,500 coins", manager.GetProduct(Small)!.Metadata.LocalizedDescription);
+            Assert.Equal(string.Empty, manager.GetProduct("mystery_pack")!.Metadata.LocalizedDescription);
+            Assert.Contains(Logs.Errors, e => e.StartsWith("[IAPManager] InitializeStore - describing 'mystery_pack' threw", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Keplo.Data.GlobalData.UnregisterData(failing);
+        }
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -299,4 +327,10 @@ public sealed class PurchaseManagerTests : PurchasingTest
             new[] { "Pending", "N/A", "Purchase not available, probably offline or forbidden", "Loading", "Missing", "Something went wrong", "N/A" },
             new[] { manager.PendingPurchase, manager.UnavailableTitle, manager.UnavailableDescription, manager.UnavailablePrice, manager.MissingProductTitle, manager.MissingProductDescription, manager.MissingProductPrice });
     }
+}
+
+/// <summary>A describer broken for every product it is asked about.</summary>
+public sealed class FailingDescriber : Engine.Assets.DataAsset, IProductDescriber
+{
+    public string? DescribeProduct(string productID) => throw new InvalidOperationException("broken describer");
 }

@@ -138,7 +138,8 @@ public sealed class RestartedGame : IDisposable
         }
     }
 
-    private static void Copy(string from, string to)
+    /// <summary>Copies every file of a folder, its subfolders included, over <paramref name="to"/>.</summary>
+    public static void Copy(string from, string to)
     {
         Directory.CreateDirectory(to);
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))

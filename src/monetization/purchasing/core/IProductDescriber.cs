@@ -1,0 +1,12 @@
+namespace Keplo.Purchasing;
+
+/// <summary>
+/// Tells what a store product grants, in the words the store shows as its description. The layers that know what a
+/// product grants register one in the global data; the purchasing manager asks them for every product the store's
+/// catalogue leaves undescribed.
+/// </summary>
+public interface IProductDescriber
+{
+    /// <summary>The description, or null when this describer does not know the product.</summary>
+    string? DescribeProduct(string productID);
+}
