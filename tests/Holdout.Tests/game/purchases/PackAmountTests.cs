@@ -23,7 +23,7 @@ public sealed class PackAmountTests : IDisposable
     [Fact]
     public void A_coin_pack_bundle_with_another_amount_grants_it_and_the_store_describes_it()
     {
-        RestartedGame.Copy(_previousRoot, _assets.FullName);
+        Folders.Copy(_previousRoot, _assets.FullName);
         var bundle = Path.Combine(_assets.FullName, "Economy", "Rewards", "bundle_coins_small.json");
         var text = File.ReadAllText(bundle);
         Assert.Contains("\"Amt\": 1500", text, StringComparison.Ordinal);

@@ -82,7 +82,7 @@ public sealed class RestartedGame : IDisposable
     public string Snapshot()
     {
         var copy = Path.Combine(Path.GetTempPath(), "holdout-snapshot-" + Guid.NewGuid().ToString("N"));
-        Copy(Saves.Folder, copy);
+        Folders.Copy(Saves.Folder, copy);
         _snapshots.Add(copy);
         return copy;
     }
@@ -95,7 +95,7 @@ public sealed class RestartedGame : IDisposable
             File.Delete(file);
         }
 
-        Copy(snapshot, Saves.Folder);
+        Folders.Copy(snapshot, Saves.Folder);
     }
 
     // Loading reads the saves on worker threads, so the wait is bounded in real time rather than in frames.
@@ -135,18 +135,6 @@ public sealed class RestartedGame : IDisposable
             catch (IOException)
             {
             }
-        }
-    }
-
-    /// <summary>Copies every file of a folder, its subfolders included, over <paramref name="to"/>.</summary>
-    public static void Copy(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target, true);
         }
     }
 }
