@@ -7,7 +7,6 @@ using Engine.Services;
 using Engine.UI;
 using Entities.SpecialOffers;
 using Keplo.Core.GlobalManager;
-using Keplo.CurrencySystem.Definitions;
 using Keplo.Purchasing;
 using Keplo.Purchasing.Display;
 using Keplo.Rewards;
@@ -38,6 +37,7 @@ public static class SpecialOfferTemplates
     public const string ClaimDefinitionPath = "Windows/CurrencyClaim";
     public const string OfferTimerID = "special_offer";
     public const string CooldownTimerID = "special_offer_cd";
+    public const string SettingsPath = "Economy/SpecialOffers";
 
     public static readonly Color32 PanelColor = Palette.Panel;
     public static readonly Color32 BadgeColor = new(0xE5, 0x39, 0x35, 255);
@@ -64,15 +64,16 @@ public static class SpecialOfferTemplates
         Templates.Register(ClaimWindowPath, BuildClaimWindow);
     }
 
-    /// <summary>The offers of the game: a starter and a booster pack of coins and gems.</summary>
+    /// <summary>The offers of the game, read from their data asset: a starter and a booster pack of coins and gems.</summary>
     public static SpecialOffersConfig Config()
     {
-        var coins = Resources.Load<ABaseCurrencyDefinition>(ManagerTemplates.CoinsPath);
-        var gems = Resources.Load<ABaseCurrencyDefinition>(ManagerTemplates.GemsPath);
-        var config = new SpecialOffersConfig();
-        config.SpecialOffersGenerators.Add(new GameSpecialOfferDefinition("special_starter", "Special/Starter/Name", 2, 75, coins, 2500, gems, 60));
-        config.SpecialOffersGenerators.Add(new GameSpecialOfferDefinition("special_booster", "Special/Booster/Name", 4, 60, coins, 8000, gems, 200));
-        return config;
+        if (Resources.Load<SpecialOffersSettings>(SettingsPath) is { } settings)
+        {
+            return settings.Config;
+        }
+
+        Log.Error($"[SpecialOfferTemplates] Config: no special offers at '{SettingsPath}'");
+        return new SpecialOffersConfig();
     }
 
     private static SceneObject BuildManager()

@@ -1,6 +1,5 @@
-using Keplo.CurrencySystem.Definitions;
-using Keplo.Rewards;
-using Keplo.Rewards.CurrencyRewards;
+using Engine.Objects;
+using Keplo.Rewards.Generators;
 using Keplo.Rewards.Interface;
 using Keplo.Serialization;
 using Keplo.SpecialOffers.Core;
@@ -9,38 +8,27 @@ using Newtonsoft.Json;
 
 namespace Entities.SpecialOffers;
 
-/// <summary>The game's special offer: it makes its pack with a reward rolled from its reward definition.</summary>
+/// <summary>The game's special offer: it makes its pack with the reward its bundle generates.</summary>
 [JsonObject(MemberSerialization.OptIn)]
 [JsonTypeName("GameSpecialOfferDefinition")]
 public sealed class GameSpecialOfferDefinition : SpecialOfferDefinition
 {
+    // The reward bundle asset is the one place the offer's amounts are written.
+    [Authored]
+    [JsonProperty("Bundle")]
+    private ARewardGenerator? _bundle;
+
     public GameSpecialOfferDefinition()
     {
     }
 
-    public GameSpecialOfferDefinition(string offerID, string offerName, double hourDuration, int percentDiscount, MultiRewardDefinition? rewardDefinition)
-        : base(offerID, offerName, hourDuration, percentDiscount, rewardDefinition)
+    public GameSpecialOfferDefinition(string offerID, string offerName, double hourDuration, int percentDiscount, ARewardGenerator? bundle)
+        : base(offerID, offerName, hourDuration, percentDiscount, null)
     {
+        _bundle = bundle;
     }
 
-    /// <summary>An offer of coins and gems.</summary>
-    public GameSpecialOfferDefinition(string offerID, string offerName, double hourDuration, int percentDiscount, ABaseCurrencyDefinition? coins, int coinAmount, ABaseCurrencyDefinition? gems, int gemAmount)
-        : base(offerID, offerName, hourDuration, percentDiscount, new MultiRewardDefinition(new List<IRewardDefinition>
-        {
-            new CurrencyIntRewardDefinition(coins, coinAmount),
-            new CurrencyIntRewardDefinition(gems, gemAmount),
-        }))
-    {
-        Coins = coinAmount;
-        Gems = gemAmount;
-    }
-
-    /// <summary>The coins and gems it grants, as the offer shows them.</summary>
-    [JsonProperty("coins")]
-    public int Coins { get; private set; }
-
-    [JsonProperty("gems")]
-    public int Gems { get; private set; }
+    public override IRewardInstance? GetRewardInstance() => _bundle is { } bundle ? bundle.GenerateReward(simplify: false) : base.GetRewardInstance();
 
     public override ISpecialOfferRewardPack? CreateSpecialOfferPack() =>
         new SpecialOfferRewardPack(OfferID, OfferName, HourDuration, PercentDiscount) { RewardInstance = GetRewardInstance() };

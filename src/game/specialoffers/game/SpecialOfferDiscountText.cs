@@ -1,12 +1,13 @@
 using Engine.Objects;
 using Engine.UI;
 using Keplo.Core.GlobalManager;
+using Keplo.Rewards.CurrencyRewards;
 using Keplo.SpecialOffers.Core;
 using Keplo.SpecialOffers.Impl.Display;
 
 namespace Entities.SpecialOffers;
 
-/// <summary>Writes an offer's discount and, from the game's definition, the coins and gems it grants.</summary>
+/// <summary>Writes an offer's discount and, from the game's definition, the currencies its bundle grants, one a line.</summary>
 public sealed class SpecialOfferDiscountText : ASpecialOfferRewardsDisplay
 {
     [Authored] public Label? Text;
@@ -27,7 +28,7 @@ public sealed class SpecialOfferDiscountText : ASpecialOfferRewardsDisplay
         if (Summary is not null && AGame.Service<ASpecialOffersManager>() is { } service
             && service.TryGetOfferByID(pack.OfferID, out var definition) && definition is GameSpecialOfferDefinition game)
         {
-            Summary.Text = string.Format("{0:N0} coins\n{1:N0} gems", game.Coins, game.Gems);
+            Summary.Text = CurrencyRewardText.Lines(game.GetRewardInstance()) ?? string.Empty;
         }
     }
 }

@@ -78,14 +78,15 @@ public sealed class RewardGeneratorTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Economy/Rewards/bundle_coins_small", "1,500 coins")]
-    [InlineData("Economy/Rewards/bundle_special_starter", "2,500 coins and 60 gems")]
-    [InlineData("Economy/Rewards/bundle_chest_lucky", null)]
-    public void A_reward_of_currencies_reads_as_a_store_describes_a_pack_and_any_other_reward_not_at_all(string path, string? expected)
+    [InlineData("Economy/Rewards/bundle_coins_small", "1,500 coins", "1,500 coins")]
+    [InlineData("Economy/Rewards/bundle_special_starter", "2,500 coins and 60 gems", "2,500 coins\n60 gems")]
+    [InlineData("Economy/Rewards/bundle_chest_lucky", null, null)]
+    public void A_reward_of_currencies_reads_as_a_store_describes_a_pack_or_an_offer_lists_it_and_any_other_reward_not_at_all(string path, string? described, string? lines)
     {
         var bundle = Resources.Load<BundleDefinition>(path)!;
 
-        Assert.Equal(expected, CurrencyRewardText.Describe(bundle.GenerateReward(true)));
+        Assert.Equal(described, CurrencyRewardText.Describe(bundle.GenerateReward(true)));
+        Assert.Equal(lines, CurrencyRewardText.Lines(bundle.GenerateReward(false)));
     }
 
     [Theory]
