@@ -50,7 +50,11 @@ public static class AdsShowcaseScene
     public static readonly Color32 Loading = new(200, 140, 30, 255);
     public static readonly Color32 Ready = new(40, 170, 80, 255);
 
-    public static void Register() => SceneManager.Register(Name, _ => Build());
+    public static void Register()
+    {
+        FakeFeatureShowcase.Register();
+        SceneManager.Register(Name, _ => Build());
+    }
 
     private static void Build()
     {

@@ -41,9 +41,11 @@ public static class FakeFeatureShowcase
         return feature;
     }
 
+    /// <summary>Registers the window's template; its definition asset names it, so this comes before the asset is read.</summary>
+    public static void Register() => Templates.Register(WindowPath, BuildWindow);
+
     public static void Build(Transform canvas)
     {
-        Templates.Register(WindowPath, BuildWindow);
         var windows = AGame.Service<WindowManager>() ?? StartWindows();
         var feature = Feature();
         ServiceOverlay.Button(canvas, "OpenFakeFeature", "Guilds", OpenArea.Min, OpenArea.Max, SettingsTemplates.ButtonColor, () =>

@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Objects;
 using Keplo.View.Window.Behaviour;
+using Newtonsoft.Json;
 
 namespace Keplo.View.Window;
 
@@ -11,6 +12,7 @@ public class WindowDefinition : DataAsset
     private string _ID = string.Empty;
 
     [Authored]
+    [JsonConverter(typeof(ResourcePathConverter))]
     private string _ResourcePath = string.Empty;
 
     [Authored]

@@ -1,15 +1,13 @@
 using Engine.Assets;
 using Engine.Loop;
 using Engine.Storage;
-using Entities.Bulwin.LevelDefinitions;
-using Holdout.Content;
 using Holdout.Tests.Core.Support;
 using Holdout.Tests.Data;
 using Newtonsoft.Json.Linq;
 
 namespace Holdout.Tests.Content;
 
-/// <summary>The data files the build ships, read with every template of the game registered as the boot does.</summary>
+/// <summary>The data files the build ships, read with every template of the game and its showcases registered.</summary>
 public sealed class BuildAssetsTests : IDisposable
 {
     private readonly SaveFolderFixture _saves = new();
@@ -19,7 +17,7 @@ public sealed class BuildAssetsTests : IDisposable
     {
         _host = EngineHost.StartHeadless();
         PersistentData.UseFolder(_saves.Folder);
-        BootScene.Register();
+        BuildTemplates.Register();
     }
 
     public void Dispose()
@@ -85,24 +83,26 @@ public sealed class BuildAssetsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Templates/Units/Enemies/Nobody", "\"Enemy\": \"Templates/Units/Enemies/Walker\"", "\"Enemy\": \"Templates/Units/Enemies/Nobody\"")]
-    [InlineData("Templates/Levels/S9L01", "\"_LevelPrefab\": \"Templates/Levels/S1L01\"", "\"_LevelPrefab\": \"Templates/Levels/S9L01\"")]
-    public void A_level_naming_a_template_that_is_not_there_is_an_error_naming_the_level_and_the_path(string path, string from, string to)
+    [InlineData("Levels/S1L01", "Templates/Units/Enemies/Nobody", "\"Enemy\": \"Templates/Units/Enemies/Walker\"", "\"Enemy\": \"Templates/Units/Enemies/Nobody\"")]
+    [InlineData("Levels/S1L01", "Templates/Levels/S9L01", "\"_LevelPrefab\": \"Templates/Levels/S1L01\"", "\"_LevelPrefab\": \"Templates/Levels/S9L01\"")]
+    [InlineData("Windows/Settings", "Templates/Windows/Nowhere", "\"_ResourcePath\": \"Templates/Windows/Settings\"", "\"_ResourcePath\": \"Templates/Windows/Nowhere\"")]
+    public void An_asset_naming_a_template_that_is_not_there_is_an_error_naming_the_asset_and_the_path(string asset, string path, string from, string to)
     {
-        var folder = Directory.CreateTempSubdirectory("holdout-levels-");
+        var folder = Directory.CreateTempSubdirectory("holdout-names-");
         var previous = Resources.Root;
         try
         {
-            Directory.CreateDirectory(Path.Combine(folder.FullName, "Levels"));
-            var text = File.ReadAllText(Path.Combine(previous, "Levels", "S1L01.json"));
+            var file = Path.Combine(folder.FullName, asset + ".json");
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            var text = File.ReadAllText(Path.Combine(previous, asset + ".json"));
             var at = text.IndexOf(from, StringComparison.Ordinal);
             Assert.True(at >= 0, from);
-            File.WriteAllText(Path.Combine(folder.FullName, "Levels", "S1L01.json"), text[..at] + to + text[(at + from.Length)..]);
+            File.WriteAllText(file, text[..at] + to + text[(at + from.Length)..]);
             Resources.Root = folder.FullName;
 
             using var logs = new LogCapture();
-            Assert.NotNull(Resources.Load<LevelDefinition>("Levels/S1L01"));
-            Assert.StartsWith($"[Resources] Load: 'Levels/S1L01' names '{path}'", Assert.Single(logs.Errors));
+            Assert.NotNull(Resources.Load<DataAsset>(asset));
+            Assert.StartsWith($"[Resources] Load: '{asset}' names '{path}'", Assert.Single(logs.Errors));
         }
         finally
         {

@@ -37,6 +37,8 @@ public sealed class WindowDefinitionAssetsTests
         EngineHost.StartHeadless();
         try
         {
+            // Each asset's template path is checked as it loads, so the templates come first.
+            BuildTemplates.Register();
             using var logs = new LogCapture();
             foreach (var (load, template) in Loaders)
             {

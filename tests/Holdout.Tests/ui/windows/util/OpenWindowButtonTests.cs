@@ -50,7 +50,7 @@ public class OpenWindowButtonTests : UiTest
         try
         {
             Resources.Root = folder.FullName;
-            var definition = WindowDefinition.Create("Shop", "Templates/Test/Shop", WindowPreloadSetting.LoadAndDestroy, Keplo.View.Window.Behaviour.WindowHidingBehaviour.Hide);
+            var definition = Window<RecordingWindow>("Shop");
             Directory.CreateDirectory(Path.Combine(folder.FullName, "Windows"));
             File.WriteAllText(Path.Combine(folder.FullName, "Windows", "Shop.json"), AssetJson.Write(definition));
             var opener = new SceneObject("Open").AddComponent<OpenWindowButton>();
