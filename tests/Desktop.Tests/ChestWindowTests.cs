@@ -158,7 +158,7 @@ public sealed class ChestWindowTests : IClassFixture<ChestWindowTests.GemsForThe
         public GemsForTheChest()
         {
             Directory.CreateDirectory(Prepared);
-            if (DesktopProcess.WhyNoVirtualScreen is not null && !DesktopProcess.UnderCi)
+            if (DesktopProcess.WhyWindowRunsSkip is not null)
             {
                 return;
             }

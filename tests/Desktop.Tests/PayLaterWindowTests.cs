@@ -121,7 +121,7 @@ public sealed class PayLaterWindowTests : IClassFixture<PayLaterWindowTests.Paid
         {
             Directory.CreateDirectory(DataDir);
             SaveFiles.WriteConsented(DataDir);
-            if (DesktopProcess.WhyNoVirtualScreen is not null && !DesktopProcess.UnderCi)
+            if (DesktopProcess.WhyWindowRunsSkip is not null)
             {
                 return;
             }

@@ -20,6 +20,9 @@ internal static class DesktopProcess
     /// <summary>Null when a virtual screen can be started here; otherwise why not (checked once).</summary>
     public static string? WhyNoVirtualScreen => WhyNoScreen.Value;
 
+    /// <summary>Why window runs are skipped here, or null: outside CI when no virtual screen can start; under CI never.</summary>
+    public static string? WhyWindowRunsSkip => UnderCi ? null : WhyNoVirtualScreen;
+
     public static Result Run(params string[] args) => Start(DotnetHost(), [Assembly, .. args]);
 
     /// <summary>The arguments of a window run of a scene that ends on a screenshot, with a click for each "X,Y@FRAME".</summary>

@@ -9,7 +9,7 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (!DesktopProcess.UnderCi && DesktopProcess.WhyNoVirtualScreen is { } why)
+        if (DesktopProcess.WhyWindowRunsSkip is { } why)
         {
             Skip = "no display server can be started here: " + why;
         }

@@ -1,13 +1,12 @@
 using Engine.Objects;
 using Engine.UI;
-using Keplo.Core.GlobalManager;
 using Keplo.Rewards.CurrencyRewards;
 using Keplo.SpecialOffers.Core;
 using Keplo.SpecialOffers.Impl.Display;
 
 namespace Entities.SpecialOffers;
 
-/// <summary>Writes an offer's discount and, from the game's definition, the currencies its bundle grants, one a line.</summary>
+/// <summary>Writes an offer's discount and the currencies its pack grants, one a line.</summary>
 public sealed class SpecialOfferDiscountText : ASpecialOfferRewardsDisplay
 {
     [Authored] public Label? Text;
@@ -25,10 +24,9 @@ public sealed class SpecialOfferDiscountText : ASpecialOfferRewardsDisplay
             Text.Text = string.Format("-{0}%", pack.PercentDiscount);
         }
 
-        if (Summary is not null && AGame.Service<ASpecialOffersManager>() is { } service
-            && service.TryGetOfferByID(pack.OfferID, out var definition) && definition is GameSpecialOfferDefinition game)
+        if (Summary is not null)
         {
-            Summary.Text = CurrencyRewardText.Lines(game.GetRewardInstance()) ?? string.Empty;
+            Summary.Text = CurrencyRewardText.Lines(pack.RewardInstance) ?? string.Empty;
         }
     }
 }
