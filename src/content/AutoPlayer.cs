@@ -15,6 +15,7 @@ using Entities.MainScreen.UpgradeStatsButtons;
 using Keplo.Core.Events;
 using Keplo.Core.GlobalManager;
 using Keplo.View.Window;
+using Keplo.View.Window.Util;
 using _Project.Entities.Menu;
 
 namespace Holdout.Content;
@@ -22,7 +23,8 @@ namespace Holdout.Content;
 /// <summary>
 /// Plays levels from the menu as a player would, through the pointer only: presses Play, holds and drags over the
 /// spawnable strip until the squad is placed, then holds to fire and drags sideways towards the nearest enemy. After
-/// the end it goes on through whatever is shown (a window's buttons, else the menu), writing one line a level.
+/// the end it goes on through whatever is shown (a window's close or onward button, else the menu), writing one line
+/// a level; a window standing over the menu is closed the same way before Play.
 /// Call <see cref="Step"/> once a frame after the frame's work; the pointer it sets is read at the next poll.
 /// </summary>
 public sealed class AutoPlayer
@@ -40,6 +42,7 @@ public sealed class AutoPlayer
     private readonly Action<Vector2, bool> _pointer;
     private readonly Action<string> _report;
     private readonly List<Button> _buttons = new();
+    private readonly List<CloseWindowButton> _closeButtons = new();
     private readonly List<BaseEnemy> _enemies = new();
     private Phase _phase = Phase.Menu;
     private int _phaseFrames;
@@ -345,7 +348,10 @@ public sealed class AutoPlayer
 
     private static bool AnyWindowOpen() => AGame.Service<WindowManager>() is { OpenedWindows.Count: > 0 };
 
-    /// <summary>Clicks the top window's onward button, once the window has stood still for a moment.</summary>
+    /// <summary>
+    /// Clicks the top window's close button when it shows one, else its onward button, once the window has stood
+    /// still for a moment.
+    /// </summary>
     private void StepWindow()
     {
         var windows = AGame.Service<WindowManager>()!.OpenedWindows;
@@ -354,19 +360,25 @@ public sealed class AutoPlayer
             return;
         }
 
-        _buttons.Clear();
-        root.GetComponentsInChildren(_buttons);
-        Button? chosen = null;
-        foreach (var name in OnwardButtons)
+        // A shown close button ("Tap to close" on a claim's rewards, an offer's close) is what a player taps to go
+        // on: the claim window's full-screen "Continue" only shows its summary again and never shuts it.
+        var chosen = ShownCloseButton(root);
+        if (chosen is null)
         {
-            chosen = _buttons.Find(b => b.SceneObject.ActiveInHierarchy && b.Interactable && b.SceneObject.Name.Contains(name, StringComparison.OrdinalIgnoreCase));
-            if (chosen is not null)
+            _buttons.Clear();
+            root.GetComponentsInChildren(_buttons);
+            foreach (var name in OnwardButtons)
             {
-                break;
+                chosen = _buttons.Find(b => b.SceneObject.ActiveInHierarchy && b.Interactable && b.SceneObject.Name.Contains(name, StringComparison.OrdinalIgnoreCase));
+                if (chosen is not null)
+                {
+                    break;
+                }
             }
+
+            chosen ??= _buttons.Find(b => b.SceneObject.ActiveInHierarchy && b.Interactable);
         }
 
-        chosen ??= _buttons.Find(b => b.SceneObject.ActiveInHierarchy && b.Interactable);
         if (chosen is null)
         {
             return;
@@ -377,6 +389,22 @@ public sealed class AutoPlayer
         {
             _pointer(ScreenPointOf(chosen), at == 1);
         }
+    }
+
+    /// <summary>The button of a close-window control under the window root that a player can press now, or null.</summary>
+    private Button? ShownCloseButton(SceneObject root)
+    {
+        _closeButtons.Clear();
+        root.GetComponentsInChildren(_closeButtons);
+        foreach (var close in _closeButtons)
+        {
+            if (close.SceneObject.ActiveInHierarchy && close.GetComponent<Button>() is { Interactable: true } button)
+            {
+                return button;
+            }
+        }
+
+        return null;
     }
 
     /// <summary>The window pixel over the middle of a UI element.</summary>

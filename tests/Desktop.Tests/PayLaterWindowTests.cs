@@ -81,6 +81,27 @@ public sealed class PayLaterWindowTests : IClassFixture<PayLaterWindowTests.Paid
         Screenshot.Load(shot).Expect(150, 500, 0x3C, 0xA8, 0x50, "the menu's Play button with no window over it");
     }
 
+    [WindowFact]
+    public void Autoplay_closes_the_claim_window_over_the_menu_by_its_tap_to_close_and_plays_a_level()
+    {
+        var coins = SaveFiles.Balance(DataDir, "coins");
+        PaymentCameWhileClosed(JArray.Parse(File.ReadAllText(PendingFile)));
+
+        // The frame count only bounds the run (the first level takes some 800 frames): the autoplayer quits after it.
+        var shot = Path.Combine(_folder, "autoplay.png");
+        var result = Run(shot, 3000, ["--autoplay", "1"]);
+        var lines = result.Output.Split('\n').Where(l => l.StartsWith("level ", StringComparison.Ordinal)).ToArray();
+        Assert.True(lines.Length == 1, "the autoplayer did not play one level past the claim window\n" + result);
+        Assert.Matches(@"^level 1: (won in \d+\.\d s|lost)$", lines[0].TrimEnd());
+        Assert.Empty(JArray.Parse(File.ReadAllText(PendingFile)));
+        Assert.True(SaveFiles.Balance(DataDir, "coins") >= coins + 1500, result.ToString());
+
+        // "Tap to close" lies over the damage card's buy button: closing the window bought nothing.
+        var attributes = SaveFiles.Decrypt(DataDir, "stageProgress.dat", Keplo.Saving.StoragePasswords.StageProgress)["attributes"] as JObject;
+        Assert.All(attributes?.Properties() ?? [], a => Assert.True((int?)a.Value["lvl"] is null or 1, attributes!.ToString()));
+        Screenshot.Load(shot).Expect(150, 500, 0x3C, 0xA8, 0x50, "the menu's Play button with no window over it");
+    }
+
     // The payment is due some seconds of wall-clock time after the purchase; rather than wait for it, the time the game
     // stays closed is taken to be longer: a due time still ahead is moved to before the next start.
     private void PaymentCameWhileClosed(JArray pending)

@@ -70,6 +70,12 @@ public sealed class DataContainerStorageItemListConverter : JsonConverter
                 continue;
             }
 
+            // Nothing writes an entry without data, so null here is damage too; it is written back as it was.
+            if (reader.TokenType == JsonToken.Null)
+            {
+                Log.Error($"[DataContainerStorageItemListConverter] ReadJson - the entry '{id}' holds null, not a text; it is kept as it was and its value starts from the default");
+            }
+
             items.Add(new DataContainerStorageItemSO(id, (string?)reader.Value));
         }
 

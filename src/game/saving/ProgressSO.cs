@@ -8,6 +8,9 @@ namespace Entities.Saving;
 /// <summary>The player's progress: the current level, its losses, and the saved player attributes.</summary>
 public sealed class ProgressSO : AJsonNetSaveObjectDirty
 {
+    /// <summary>The highest level index: the number shown for a level is its index + 1, which must stay an int.</summary>
+    public const int LastLevelIndex = int.MaxValue - 1;
+
     private int _currentLevelIndex;
 
     [JsonProperty("currLvlLostCount", Order = 1)]
@@ -17,18 +20,18 @@ public sealed class ProgressSO : AJsonNetSaveObjectDirty
     [JsonProperty("attributes", Order = 2)]
     private Dictionary<string, ABasePlayerAttributeSaveData> _attributeData = new();
 
-    /// <summary>The saved text of a level index that was no level (negative or not a whole number), or null.</summary>
+    /// <summary>The saved text of a level index that was no level (negative, past the last, or not a whole number), or null.</summary>
     public string? RejectedLevelIndex { get; private set; }
 
     // Read as any token: a damaged index must not stop the read of the members after it, and no level has a
-    // negative index, so either starts play from the first level.
+    // negative index or one past the last, so any of these starts play from the first level.
     [JsonProperty("currLvlIndex", Order = 0)]
     private JToken SavedLevelIndex
     {
         get => _currentLevelIndex;
         set
         {
-            if (value is JValue { Type: JTokenType.Integer, Value: long number } && number is >= 0 and <= int.MaxValue)
+            if (value is JValue { Type: JTokenType.Integer, Value: long number } && number is >= 0 and <= LastLevelIndex)
             {
                 _currentLevelIndex = (int)number;
                 RejectedLevelIndex = null;
@@ -40,13 +43,16 @@ public sealed class ProgressSO : AJsonNetSaveObjectDirty
         }
     }
 
-    /// <summary>The global index of the level the player is on, counted across all stages from 0.</summary>
+    /// <summary>
+    /// The global index of the level the player is on, counted across all stages from 0. A win at the last index
+    /// stays there rather than wrap to a negative one.
+    /// </summary>
     public int CurrentLevelIndex
     {
         get => _currentLevelIndex;
         set
         {
-            _currentLevelIndex = value;
+            _currentLevelIndex = Math.Clamp(value, 0, LastLevelIndex);
             SetDirty(DirtyFlag.OnEndOfFrame);
         }
     }

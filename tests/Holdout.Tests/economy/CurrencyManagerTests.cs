@@ -62,37 +62,80 @@ public sealed class CurrencyManagerTests : IDisposable
         Assert.Equal(new[] { "coins", "gems", "retired" }, ids);
     }
 
-    public static TheoryData<string, string, Type, double> WrongKinds => new()
+    public enum WalletKind
     {
-        { "_CDbl", "42.5", typeof(CurrencyPocketIntSO), 42 },
-        { "_CInt", "9", typeof(CurrencyPocketRegenIntSO), 9 },
-        { "_CDbl", "3.5", typeof(CurrencyPocketRegenIntSO), 4 },
-        { "_CInt", "12", typeof(CurrencyPocketDoubleSO), 12 },
-    };
+        /// <summary>The global wallet, for a currency the service is configured with.</summary>
+        GlobalConfigured,
+
+        /// <summary>The global wallet, for a currency first asked for after the start.</summary>
+        GlobalAskedLater,
+
+        /// <summary>A custom wallet, for a currency first asked for after the start.</summary>
+        Custom,
+    }
+
+    public static TheoryData<WalletKind, string, string, Type, double> WrongKinds()
+    {
+        var rows = new TheoryData<WalletKind, string, string, Type, double>();
+        foreach (var wallet in Enum.GetValues<WalletKind>())
+        {
+            rows.Add(wallet, "_CDbl", "42.5", typeof(CurrencyPocketIntSO), 42);
+            rows.Add(wallet, "_CInt", "9", typeof(CurrencyPocketRegenIntSO), 9);
+            rows.Add(wallet, "_CDbl", "3.5", typeof(CurrencyPocketRegenIntSO), 4);
+            rows.Add(wallet, "_CDbl", "1e12", typeof(CurrencyPocketIntSO), int.MaxValue);
+            rows.Add(wallet, "_CInt", "12", typeof(CurrencyPocketDoubleSO), 12);
+        }
+
+        return rows;
+    }
 
     [Theory]
     [MemberData(nameof(WrongKinds))]
-    public void ARecordOfTheWrongKindIsConvertedAndLoggedAndTheServiceStillRegisters(string savedType, string savedValue, Type configured, double expected)
+    public void ARecordOfTheWrongKindIsConvertedAndLoggedInEveryWalletAndTheServiceStillRegisters(WalletKind kind, string savedType, string savedValue, Type configured, double expected)
     {
-        ABaseCurrencyDefinition definition = configured == typeof(CurrencyPocketIntSO) ? Coins
-            : configured == typeof(CurrencyPocketRegenIntSO) ? Engine.Assets.DataAsset.CreateInstance<CurrencyDefinitionRegenInt>()
-            : Engine.Assets.DataAsset.CreateInstance<CurrencyDefinitionDouble>();
-        if (definition != Coins)
-        {
-            definition.SaveID = "coins";
-        }
+        // The regenerating rows use the shipped energy, which the game's service is not configured with.
+        var definition = CurrencyOfKind(configured);
+        var id = definition.UniqueID;
+        var records = "[{\"$type\":\"" + savedType + "\",\"id\":\"" + id + "\",\"V\":" + savedValue + "},{\"$type\":\"_CInt\",\"id\":\"gems\",\"V\":7}]";
+        WriteFile(kind == WalletKind.Custom
+            ? "{\"GlobalW\":{\"CItms\":null},\"CustomWs\":[{\"WID\":\"EnergyW\",\"WData\":{\"CItms\":" + records + "}}]}"
+            : "{\"GlobalW\":{\"CItms\":" + records + "}}");
 
-        WriteFile("{\"GlobalW\":{\"CItms\":[{\"$type\":\"" + savedType + "\",\"id\":\"coins\",\"V\":" + savedValue + "},{\"$type\":\"_CInt\",\"id\":\"gems\",\"V\":7}]}}");
-
-        var manager = _world.StartService(definitions: [definition, Gems]);
+        var manager = _world.StartService(definitions: kind == WalletKind.GlobalConfigured ? [definition, Gems] : [Gems]);
         Assert.Same(manager, AGame.Service<ICurrencyManager>());
-        var pocket = manager.GetCurrencyPocket(definition)!;
+        var wallet = kind == WalletKind.Custom ? manager.GetOrCreateCustomWallet("EnergyW") : manager.GlobalWallet!;
+        var pocket = wallet.GetCurrencyPocket(definition)!;
         Assert.IsType(configured, pocket.PocketSO);
         Assert.Equal(expected, pocket is ACurrencyPocket<int> whole ? whole.Value : ((ACurrencyPocket<double>)pocket).Value);
-        Assert.Equal(7, manager.GetCurrencyPocket<int>(Gems)!.Value);
-        var warning = Assert.Single(_world.Save.Warnings(), w => w.Contains("coins"));
-        Assert.StartsWith("[BaseCurrencyManager] Initialize", warning);
+        Assert.Equal(7, wallet.GetCurrencyPocket<int>(Gems)!.Value);
+        var warning = Assert.Single(_world.Save.Warnings(), w => w.Contains("'" + id + "'"));
+        Assert.StartsWith("[Wallet] InitCurrencyPocket - wallet '" + wallet.WalletID + "'", warning);
         Assert.DoesNotContain(StoragePasswords.Currency, _world.Save.AllText());
+
+        // The converted record is the one written back, in its place.
+        Assert.True(manager.CurrencyDS!.Save());
+        var file = ReadFile();
+        var written = (JArray)(kind == WalletKind.Custom ? file["CustomWs"]![0]!["WData"]!["CItms"]! : file["GlobalW"]!["CItms"]!);
+        Assert.Equal(new[] { id, "gems" }, written.Take(2).Select(r => (string?)r["id"]));
+        Assert.NotEqual(savedType, (string?)written[0]["$type"]);
+        Assert.Equal(expected, (double)written[0]["V"]!);
+    }
+
+    private static ABaseCurrencyDefinition CurrencyOfKind(Type record)
+    {
+        if (record == typeof(CurrencyPocketIntSO))
+        {
+            return Coins;
+        }
+
+        if (record == typeof(CurrencyPocketRegenIntSO))
+        {
+            return Engine.Assets.Resources.Load<CurrencyDefinitionRegenInt>("Economy/Currencies/Energy")!;
+        }
+
+        var doubleCoins = Engine.Assets.DataAsset.CreateInstance<CurrencyDefinitionDouble>();
+        doubleCoins.SaveID = "coins";
+        return doubleCoins;
     }
 
     [Theory]

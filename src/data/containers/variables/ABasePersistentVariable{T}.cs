@@ -251,7 +251,7 @@ public abstract class ABasePersistentVariable<T> : AVariable<T>, IPersistentVari
                 catch (Exception e)
                 {
                     // A corrupt entry must not fail every read: the default stands until a change is gathered over it.
-                    Log.Error($"{LogInfo} GetValue - the stored entry could not be read, the default value is used ({e.GetType().Name}: {e.Message})");
+                    Log.Error($"{LogInfo} GetValue - the entry '{SaveID}' could not be read ({e.GetType().Name}: {e.Message}); it is kept as it was and its value starts from the default");
                     _value = GetDefaultValue();
                 }
             }

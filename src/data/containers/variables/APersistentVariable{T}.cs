@@ -1,4 +1,5 @@
 using Keplo.Saving;
+using Newtonsoft.Json;
 
 namespace Keplo.Saving.DataContainers.Variables;
 
@@ -11,11 +12,12 @@ public abstract class APersistentVariable<T> : ABasePersistentVariable<T>
 {
     public override T GetDefaultValue() => new();
 
+    /// <summary>Reads the record; an entry that holds no record (empty, or null) is a read error, so the value is never null.</summary>
     protected override T ParseData(string data)
     {
         _value = new T();
         JsonNetDataStorageUtils.TryDeserialize<T>(data, typeof(T), out var result, CustomScriptableObjectDictionary);
-        return result!;
+        return result ?? throw new JsonSerializationException("the entry holds no " + typeof(T).Name);
     }
 
     protected override string? SerializeValue(T value) => JsonNetDataStorageUtils.Serialize(value, typeof(T), SerializeIndented);

@@ -1,6 +1,7 @@
 using Engine.Objects;
 using Keplo.Saving.Dirty;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Keplo.Saving.DataContainers.Variables;
 
@@ -31,7 +32,23 @@ public sealed class PersistentStringVariable : ABasePersistentVariable<string?>
         base.DispatchOnChangeEvent();
     }
 
-    protected override string? ParseData(string data) => JsonConvert.DeserializeObject<string?>(data);
+    /// <summary>Reads only a JSON text or null: a number or true here is a damaged entry, not a text to convert.</summary>
+    protected override string? ParseData(string data)
+    {
+        using var reader = new JsonTextReader(new StringReader(data)) { DateParseHandling = DateParseHandling.None };
+        var token = JToken.ReadFrom(reader);
+        if (reader.Read())
+        {
+            throw new JsonReaderException("more text follows the value");
+        }
+
+        return token.Type switch
+        {
+            JTokenType.String => (string?)token,
+            JTokenType.Null => null,
+            _ => throw new JsonSerializationException("a " + token.Type.ToString().ToLowerInvariant() + " value where a text is written"),
+        };
+    }
 
     protected override string? SerializeValue(string? value) => JsonConvert.SerializeObject(value);
 }

@@ -6,7 +6,6 @@ using Engine.Signals;
 using Keplo.Core.GlobalManager;
 using Keplo.CurrencySystem.Definitions;
 using Keplo.CurrencySystem.Pockets;
-using Keplo.CurrencySystem.Regen;
 using Keplo.Loader.Services;
 using Keplo.Saving;
 using Keplo.Saving.Dirty;
@@ -207,8 +206,15 @@ public class BaseCurrencyManager : ALoadableServiceManager<ICurrencyManager>, IC
 
         var save = storage.SaveObject;
         save.GlobalWalletData ??= new BaseWalletData();
-        ConvertMismatchedRecords(save.GlobalWalletData);
-        GlobalWallet = new Wallet(GlobalWalletID, save.GlobalWalletData, save, CurrencyDefinitions);
+
+        // Built as the constructor with definitions would, but converting records of the wrong kind: one of them
+        // would otherwise stop the wallet, and with it the whole start.
+        GlobalWallet = new Wallet(GlobalWalletID, save.GlobalWalletData, save, autoCreatePockets: true) { ConvertsMismatchedRecords = true };
+        foreach (var definition in CurrencyDefinitions)
+        {
+            GlobalWallet.InitCurrencyPocket(definition);
+        }
+
         if (SetNegativeValuesToZero)
         {
             GlobalWallet.ResetNegativeValuesToZero = true;
@@ -216,55 +222,6 @@ public class BaseCurrencyManager : ALoadableServiceManager<ICurrencyManager>, IC
 
         OnLoaded();
         Initialized = true;
-    }
-
-    // A record of the other value type for a configured currency would stop the wallet from being built, and with
-    // it the whole boot: it becomes a record of the configured kind with the same value.
-    private void ConvertMismatchedRecords(BaseWalletData data)
-    {
-        var records = data.CurrencyPocketSOs;
-        if (records is null)
-        {
-            return;
-        }
-
-        foreach (var definition in CurrencyDefinitions)
-        {
-            if (definition is null || string.IsNullOrEmpty(definition.UniqueID))
-            {
-                continue;
-            }
-
-            var index = records.FindIndex(r => r.CurrencyID == definition.UniqueID);
-            if (index < 0 || definition.CanInitializeFrom(records[index]))
-            {
-                continue;
-            }
-
-            var record = records[index];
-            int? whole = record switch
-            {
-                CurrencyPocketIntSO i => i.Value,
-                CurrencyPocketDoubleSO d => CurrencyAmountInt.Saturate(Math.Round(d.Value, MidpointRounding.ToEven)),
-                _ => null,
-            };
-            ACurrencyPocketSO? converted = (definition, record) switch
-            {
-                // A regenerating record keeps the amount; like a new pocket it has no regeneration due yet.
-                (CurrencyDefinitionRegenInt, _) when whole is { } amount => new CurrencyPocketRegenIntSO(record.CurrencyID, amount, 0, 0),
-                (CurrencyDefinitionInt, _) when whole is { } amount => new CurrencyPocketIntSO(record.CurrencyID, amount),
-                (CurrencyDefinitionDouble, CurrencyPocketIntSO i) => new CurrencyPocketDoubleSO(record.CurrencyID, i.Value),
-                _ => null,
-            };
-
-            if (converted is null)
-            {
-                continue;
-            }
-
-            records[index] = converted;
-            Log.Warning(LogHeader + "Initialize - the saved record of '" + definition.UniqueID + "' was a " + record.GetType().Name + "; converted to " + converted.GetType().Name + " for " + definition.GetType().Name);
-        }
     }
 
     private Wallet RequireWallet() =>
@@ -280,5 +237,6 @@ public class BaseCurrencyManager : ALoadableServiceManager<ICurrencyManager>, IC
 
     private CustomWallet? FindEntry(string walletID) => CurrencySO?.CustomWallets?.Find(e => e.WalletID == walletID);
 
-    private Wallet CreateCustomWallet(CustomWallet entry) => new(entry.WalletID, entry.WalletData ??= new BaseWalletData(), CurrencySO, autoCreatePockets: true);
+    private Wallet CreateCustomWallet(CustomWallet entry) =>
+        new(entry.WalletID, entry.WalletData ??= new BaseWalletData(), CurrencySO, autoCreatePockets: true) { ConvertsMismatchedRecords = true };
 }

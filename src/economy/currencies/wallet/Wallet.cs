@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Engine;
 using Engine.Signals;
 using Keplo.CurrencySystem.Definitions;
 using Keplo.CurrencySystem.Pockets;
@@ -66,6 +67,13 @@ public class Wallet : IDisposable
 
     public bool AutoCreatePockets { get; set; }
 
+    /// <summary>
+    /// Whether a saved record of another kind than its currency's (a whole number for a regenerating currency, say)
+    /// is converted to the currency's kind with the same amount, and logged, instead of failing the pocket. The
+    /// currency service sets it on every wallet it builds.
+    /// </summary>
+    public bool ConvertsMismatchedRecords { get; init; }
+
     public ISaveObjectDirty? SaveObject { get; private set; }
 
     public IWalletData? WalletData => _walletData;
@@ -117,8 +125,9 @@ public class Wallet : IDisposable
         var records = _walletData?.CurrencyPocketSOs;
         if (records is not null)
         {
-            foreach (var record in records)
+            for (var i = 0; i < records.Count; i++)
             {
+                var record = records[i];
                 if (record.CurrencyID != id)
                 {
                     continue;
@@ -126,7 +135,16 @@ public class Wallet : IDisposable
 
                 if (!definition.CanInitializeFrom(record))
                 {
-                    throw new InvalidOperationException("Currency type mismatch for '" + id + "'. Definition is " + definition.GetType().Name + ", SO is " + record.GetType().Name);
+                    var converted = ConvertsMismatchedRecords ? CurrencyRecordConversion.ToKindOf(definition, record) : null;
+                    if (converted is null)
+                    {
+                        throw new InvalidOperationException("Currency type mismatch for '" + id + "'. Definition is " + definition.GetType().Name + ", SO is " + record.GetType().Name);
+                    }
+
+                    records[i] = converted;
+                    Log.Warning("[Wallet] InitCurrencyPocket - wallet '" + WalletID + "': the saved record of '" + id + "' was a " + record.GetType().Name
+                        + "; converted to " + converted.GetType().Name + " for " + definition.GetType().Name);
+                    record = converted;
                 }
 
                 pocket = definition.InitCurrencyPocket(record, SaveObject);

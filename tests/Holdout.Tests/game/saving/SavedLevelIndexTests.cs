@@ -1,9 +1,15 @@
+using System.Globalization;
+using Engine.Objects;
 using Entities.Bulwin;
+using Entities.Bulwin.Events;
 using Entities.GameManagement;
 using Entities.PlayerAttributes;
 using Entities.Saving;
+using Entities.StageProgress;
 using Holdout.Content;
 using Holdout.Tests.GameCore.Support;
+using Keplo.Core.Events;
+using Keplo.Core.GlobalManager;
 using Keplo.Saving;
 
 namespace Holdout.Tests.GameCore.Saving;
@@ -16,6 +22,8 @@ public sealed class SavedLevelIndexTests
     [InlineData("\"abc\"", "\"abc\"")]
     [InlineData("1.5", "1.5")]
     [InlineData("99999999999", "99999999999")]
+    [InlineData("2147483647", "2147483647")] // int.MaxValue: its level number would not be an int
+    [InlineData("-2147483648", "-2147483648")]
     [InlineData("null", "null")]
     public void Play_starts_from_the_first_level_and_the_file_and_value_are_logged(string savedIndex, string logged)
     {
@@ -32,7 +40,42 @@ public sealed class SavedLevelIndexTests
         Assert.Equal(3, squad!.Level);
         var warning = Assert.Single(game.Saves.Warnings(), w => w.StartsWith("[ProgressSO]", StringComparison.Ordinal));
         Assert.Contains(SaveData.StageProgressDS.FilePath + " holds the level index " + logged + ",", warning);
+        Assert.Equal("1", ShownLevelNumber);
     }
+
+    [Fact]
+    public void The_last_index_shows_its_number_and_a_win_there_stays_on_it()
+    {
+        var last = ProgressSO.LastLevelIndex.ToString(CultureInfo.InvariantCulture);
+        using var game = BootWithProgress("{\"currLvlIndex\":" + last + ",\"currLvlLostCount\":0,\"attributes\":{}}");
+        Assert.Equal(ProgressSO.LastLevelIndex, game.Controller.CurrentLevelIndex);
+        Assert.Equal("2147483647", ShownLevelNumber);
+        Assert.DoesNotContain(game.Saves.Warnings(), w => w.StartsWith("[ProgressSO]", StringComparison.Ordinal));
+
+        var ended = new List<LevelEndedEvent>();
+        AGame.Service<IGlobalEventAggregator>()!.Register<LevelEndedEvent>(ended.Add);
+        game.PlayLevel(won: true);
+
+        Assert.Equal(ProgressSO.LastLevelIndex, Assert.Single(ended).LevelNumber);
+        Assert.Equal(ProgressSO.LastLevelIndex, game.Controller.CurrentLevelIndex);
+        Assert.NotNull(game.Controller.CurrentLevel);
+        Assert.Equal("2147483647", ShownLevelNumber);
+        SaveData.StageProgressDS.Save();
+        Assert.Equal(ProgressSO.LastLevelIndex, (int)game.Saved("stageProgress.dat", StoragePasswords.StageProgress)["currLvlIndex"]!);
+    }
+
+    [Theory]
+    [InlineData(-1, 0)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(int.MaxValue, ProgressSO.LastLevelIndex)]
+    public void An_index_set_out_of_range_is_held_at_the_nearest_level(int set, int held)
+    {
+        var progress = new ProgressSO();
+        progress.CurrentLevelIndex = set;
+        Assert.Equal(held, progress.CurrentLevelIndex);
+    }
+
+    private static string ShownLevelNumber => SceneObject.FindFirst<StageProgressDisplayView>()!.LevelNumberText!.Text;
 
     [Fact]
     public void A_whole_index_is_read_as_it_stands_and_logs_nothing()
