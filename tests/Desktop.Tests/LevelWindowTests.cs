@@ -115,10 +115,11 @@ public sealed class LevelWindowTests : IDisposable
         // Three shooters in blue uniforms on the strip's left, where the autoplay's grid begins, in the lower third.
         Assert.True(image.Count(60, 680, 260, 750, p => p.B > p.R + 40 && p.B > p.G + 10) > 60, "no squad\n" + result);
 
-        // The wave banner: dark over the ground, "1/2" in the accent colour.
-        var banner = image.At(130, 262);
+        // The wave banner over the near half of the arena, below the spawners: dark over the ground, "1/2" in the
+        // accent colour.
+        var banner = image.At(130, 482);
         Assert.True(banner.R < 80 && banner.G < 80 && banner.B < 80, $"banner {banner}\n{result}");
-        Assert.True(image.Count(220, 300, 320, 360, p => p.R > 200 && p.G > 150 && p.B < 120) > 20, "no wave number\n" + result);
+        Assert.True(image.Count(220, 515, 320, 570, p => p.R > 200 && p.G > 150 && p.B < 120) > 20, "no wave number\n" + result);
     }
 
     [WindowFact]
