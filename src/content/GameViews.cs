@@ -47,6 +47,9 @@ public static class GameViews
     public static readonly (Vector2 Min, Vector2 Max) PlayArea = (new Vector2(0.2037f, 0.3875f), new Vector2(0.7963f, 0.5021f));
 
     /// <summary>The stage progress strip near the top of the menu.</summary>
+    /// <summary>The bottom edge of the level's top band (the enemy count and the restart button), as a part of the canvas's height.</summary>
+    public const float LevelHudBottom = 0.85f;
+
     public static readonly (Vector2 Min, Vector2 Max) ProgressArea = (new Vector2(0.06f, 0.8f), new Vector2(0.94f, 0.86f));
 
     public static void Register() => Templates.Register(StageItem, BuildStageItem);
@@ -193,7 +196,7 @@ public static class GameViews
         var level = levelObject.AddComponent<LevelViewController>();
 
         // Below the top panel's strip, which the game screens show over the top of the canvas.
-        level.EnemiesText = ServiceOverlay.Text(rect, "EnemiesText", string.Empty, new Vector2(0.2f, 0.855f), new Vector2(0.8f, 0.905f), 30f, Color.White);
+        level.EnemiesText = ServiceOverlay.Text(rect, "EnemiesText", string.Empty, new Vector2(0.2f, LevelHudBottom + 0.005f), new Vector2(0.8f, 0.905f), 30f, Color.White);
         level.EnemiesText.RaycastTarget = false;
 
         // Just above the placement strip, which the level camera keeps in the lower third, so the strip stays in sight.
@@ -207,7 +210,7 @@ public static class GameViews
         level.ShootersToSpawnDisplayParent = squad.Transform;
         level.RemainingShootersToSpawn = remaining;
 
-        var restartImage = ServiceOverlay.Panel(rect, "RestartButton", new Vector2(0.8f, 0.85f), new Vector2(0.97f, 0.91f), MenuTemplates.VideoColor);
+        var restartImage = ServiceOverlay.Panel(rect, "RestartButton", new Vector2(0.8f, LevelHudBottom), new Vector2(0.97f, 0.91f), MenuTemplates.VideoColor);
         var restartText = ServiceOverlay.Text(restartImage.Transform, "Text", "Restart", Vector2.Zero, Vector2.One, 22f, Color.White);
         restartText.SceneObject.AddComponent<TextLocalizer>().Term = "Level/Restart";
         restartText.RaycastTarget = false;
@@ -233,7 +236,9 @@ public static class GameViews
         bannerRect.StretchToParent();
         banner.SetActive(false);
 
-        var content = ServiceOverlay.Panel(bannerRect, "Content", new Vector2(0.2f, 0.62f), new Vector2(0.8f, 0.74f), BannerColor);
+        // Over the near half of the arena, which lies empty as a wave comes in (its enemies and their bars are at the
+        // spawners, far above), where the squad's placement panel showed before the first wave.
+        var content = ServiceOverlay.Panel(bannerRect, "Content", new Vector2(0.2f, 0.4f), new Vector2(0.8f, 0.51f), BannerColor);
         content.RaycastTarget = false;
         var group = content.SceneObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;

@@ -25,10 +25,11 @@ public static class MainScene
     /// <summary>Reference pixels kept free at the bottom of the 540 × 960 view for the banner.</summary>
     public const float BannerStripHeight = 84f;
 
-    // High and steep enough that a 14-wide arena fits the narrow portrait view from the squad's strip (in the
-    // lower third, above the banner strip) to the spawners at the far end.
-    public static readonly Vector3 LevelCameraPosition = new(0f, 17f, -8f);
-    public const float LevelCameraPitch = 49f;
+    // Far back and low enough that the 14-wide arena fits the narrow portrait view from the squad's strip (in the
+    // lower third, above the banner strip) to the far wall, with the spawners and the tallest enemy's bar below the
+    // top panel and the level's top band.
+    public static readonly Vector3 LevelCameraPosition = new(0f, 16.5f, -11f);
+    public const float LevelCameraPitch = 40f;
     public const float LevelCameraFieldOfView = 65f;
 
     public static void Register() => SceneManager.Register(Name, _ => Build());

@@ -22,6 +22,9 @@ public static class MenuTemplates
 {
     public const string HintMessage = "Templates/UI/HintMessage";
     public const string HealthBar = "Templates/UI/HealthBar";
+
+    /// <summary>The term of the aim hint's line: how to fire and aim.</summary>
+    public const string AimHintTerm = "Level/AimHint";
     public const string AdLocationPrefix = "upgrade";
 
     /// <summary>The drag hint's hand, in canvas pixels at 0.01 units each.</summary>
@@ -84,6 +87,21 @@ public static class MenuTemplates
         drag.FingerUp = GameIcons.Get(GameIcons.HandUp);
         drag.FingerDown = GameIcons.Get(GameIcons.HandDown);
         map.DragHintController = drag;
+
+        // The aim hint's line of text, under the middle of the hand's path, on a dark pill that keeps it readable over
+        // the ground. It lies on the hand's canvas, so it turns to the camera and shows the size the hand does.
+        var caption = SceneObject.Create<RectTransform>("AimHintCaption");
+        caption.SetActive(false);
+        var captionRect = (RectTransform)caption.Transform;
+        captionRect.SetParent(handCanvas.Transform, false);
+        captionRect.Pivot = new Vector2(0.5f, 1f);
+        captionRect.SizeDelta = new Vector2(860f, 84f);
+        var pill = caption.AddComponent<Image>();
+        pill.Color = GameViews.BannerColor;
+        pill.RaycastTarget = false;
+        var line = ServiceOverlay.Text(caption.Transform, "Text", "Hold to fire, slide to aim", Vector2.Zero, Vector2.One, 54f, Color.White);
+        line.SceneObject.AddComponent<TextLocalizer>().Term = AimHintTerm;
+        map.AimHintCaption = caption.AddComponent<Entities.MainView.Level.HintCaption>();
         root.SetActive(true);
         return map;
     }

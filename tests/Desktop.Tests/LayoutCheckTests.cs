@@ -90,6 +90,105 @@ public sealed class LayoutCheckTests : IDisposable
         Assert.True(problems.Count == 0, target + " at " + width + "x" + height + ":\n" + string.Join("\n", problems));
     }
 
+    /// <summary>
+    /// Every level's enemies as each wave comes in: every kind a spawner sends, at each corner of the spawner's jitter,
+    /// hurt so that its health bar shows, while the wave's banner is up. No bar lies under a picture of the level's
+    /// HUD that hides what is behind it, nor under a written text of it.
+    /// </summary>
+    [Fact]
+    public void No_health_bar_at_a_spawner_lies_under_the_level_hud()
+    {
+        _host = EngineHost.StartHeadless(width: 540, height: 960);
+        PersistentData.UseFolder(Path.Combine(_folder, "data"));
+        Program.RegisterScenes();
+        Boot();
+        var controller = AGame.Service<GameController>()!;
+        var camera = SceneObject.FindByName("LevelCamera")!.GetComponent<Engine.Rendering.Camera>()!;
+        var bus = AGame.Service<Keplo.Core.Events.IGlobalEventAggregator>()!;
+        var problems = new List<string>();
+        for (var index = 0; index < 20; index++)
+        {
+            controller.LoadCampaignLevel(index);
+            controller.StartLevel();
+            var level = controller.CurrentLevel!;
+            var manager = level.EnemyManager!;
+            foreach (var (at, template) in manager.SpawnSettings.SelectMany(w => w.Spawns).Select(s => (s._Position, s._EnemyPrefab!)).Distinct())
+            {
+                foreach (var corner in new[] { new Vector3(-1f, 0f, -1f), new Vector3(-1f, 0f, 1f), new Vector3(1f, 0f, -1f), new Vector3(1f, 0f, 1f) })
+                {
+                    var enemy = SceneObject.Instantiate(template, manager.Transform).GetComponent<Entities.Bulwin.Enemy.BaseEnemy>()!;
+                    enemy.Transform.Position = at + corner;
+                    enemy.HealthController!.GetDamage(0.01f);
+                }
+            }
+
+            bus.Trigger(new _Project.Entities.Bulwin.Enemy.WaveStartedSpawningEvent(0, manager.SpawnSettings.Length));
+            Settle(0.5f);
+            var hud = HudCovers();
+            foreach (var bar in SceneObject.FindAll<Entities.MainView.Level.MapUIHealthBarDisplay>().Where(b => b.SceneObject.ActiveInHierarchy))
+            {
+                var rect = WorldRectOf(bar.Slider!.Transform.Find("Background")!.GetComponent<RectTransform>()!, camera);
+                foreach (var (what, cover) in hud)
+                {
+                    if (Overlap(rect, cover) > 0f)
+                    {
+                        problems.Add($"level {index + 1}: a bar at {rect.X:0},{rect.Y:0} ({rect.Width:0}x{rect.Height:0}) lies under {what}");
+                        break;
+                    }
+                }
+            }
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct().Take(40)));
+    }
+
+    /// <summary>
+    /// The boxes of the screen canvases' pictures that mostly hide what lies behind them (a bar under one cannot be
+    /// read), and of their written texts, in window pixels.
+    /// </summary>
+    private static List<(string What, Rect Box)> HudCovers()
+    {
+        var covers = new List<(string, Rect)>();
+        foreach (var graphic in SceneObject.FindAll<Graphic>())
+        {
+            if (!Shown(graphic) || CanvasGroup.Evaluate(graphic.SceneObject).Alpha < 0.75f)
+            {
+                continue;
+            }
+
+            if (graphic is Label label)
+            {
+                if (!string.IsNullOrWhiteSpace(label.Text))
+                {
+                    covers.Add(($"the text \"{label.Text}\" of {PathOf(label.SceneObject)}", TextRectOf(label)));
+                }
+            }
+            else if (graphic is Image image && image.Color.A >= 0.75f)
+            {
+                covers.Add((PathOf(image.SceneObject), ScreenRectOf(image)));
+            }
+        }
+
+        return covers;
+    }
+
+    /// <summary>A world-space element's box in window pixels (origin top-left), as the camera shows it.</summary>
+    private static Rect WorldRectOf(RectTransform element, Engine.Rendering.Camera camera)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        element.GetWorldCorners(corners);
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        foreach (var corner in corners)
+        {
+            var p = camera.WorldToScreenPoint(corner);
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
+
+        return new Rect(min.X, Screen.Height - max.Y, max.X - min.X, max.Y - min.Y);
+    }
+
     private void Open(string target)
     {
         var parts = target.Split(':');

@@ -76,6 +76,25 @@ public sealed class LevelWindowTests : IDisposable
         }
     }
 
+    [WindowFact]
+    public void Once_the_squad_stands_the_aim_hint_says_how_to_fire_under_its_hand()
+    {
+        // Play at frame 300, then three clicks on the strip place the squad of three (the last at frame 361); the aim
+        // hint waits 1.5 s for a press that does not come, then its hand shows with its line.
+        string[] clicks = ["--click", "270,530@300", "--click", "200,780@340", "--click", "270,780@350", "--click", "340,780@360"];
+        var (before, waiting) = Run("aim-waiting", [.. clicks, "--frames", "420"]);
+        var (result, hint) = Run("aim-hint", [.. clicks, "--frames", "540"]);
+
+        // The line's dark pill across the view's middle, between the hand and the squad, with white writing on it.
+        // The pill's dark shade takes a green tint from the ground through it, which the dark side wall lacks.
+        static bool Pill((int R, int G, int B) p) => Near(p, 0x2C, 0x40, 0x32) && p.G > p.R + 10;
+        static bool Writing((int R, int G, int B) p) => p.R > 220 && p.G > 220 && p.B > 220;
+        Assert.True(waiting.Count(0, 640, 540, 720, Pill) == 0, "a line before the hint\n" + before);
+        Assert.True(hint.Count(60, 660, 480, 702, Pill) > 2500, "no dark line under the hand\n" + result);
+        Assert.True(hint.Count(100, 664, 440, 698, Writing) > 150, "no writing on the line\n" + result);
+        Assert.True(hint.Count(150, 580, 400, 660, p => Near(p, 0xFF, 0xD9, 0xB0)) > 100, "no hand above the line\n" + result);
+    }
+
     // The first and last rows of the placement strip down the view's middle, told from the ground by its brighter green.
     private static (int Top, int Bottom) StripRows(Screenshot image)
     {
@@ -115,10 +134,11 @@ public sealed class LevelWindowTests : IDisposable
         // Three shooters in blue uniforms on the strip's left, where the autoplay's grid begins, in the lower third.
         Assert.True(image.Count(60, 680, 260, 750, p => p.B > p.R + 40 && p.B > p.G + 10) > 60, "no squad\n" + result);
 
-        // The wave banner: dark over the ground, "1/2" in the accent colour.
-        var banner = image.At(130, 262);
+        // The wave banner over the near half of the arena, below the spawners: dark over the ground, "1/2" in the
+        // accent colour.
+        var banner = image.At(130, 482);
         Assert.True(banner.R < 80 && banner.G < 80 && banner.B < 80, $"banner {banner}\n{result}");
-        Assert.True(image.Count(220, 300, 320, 360, p => p.R > 200 && p.G > 150 && p.B < 120) > 20, "no wave number\n" + result);
+        Assert.True(image.Count(220, 515, 320, 570, p => p.R > 200 && p.G > 150 && p.B < 120) > 20, "no wave number\n" + result);
     }
 
     [WindowFact]

@@ -37,6 +37,10 @@ internal sealed class PhysicsSimulation
     private readonly List<Pair> _motionPairs = new();
     private readonly List<ContactEvent> _pendingExits = new();
 
+    // Solid pairs a moving body ran into during this step, where it met them. A body that meets a curved surface at a
+    // glance slides along it and can end the step clear of it: the pair still touched in that step.
+    private readonly Dictionary<long, StruckContact> _struck = new();
+
     // Colliders taken out since the lists were last compacted, in the order they went.
     private readonly List<SimCollider> _removed = new();
     private Dictionary<long, PairState> _previous = new();
@@ -274,6 +278,7 @@ internal sealed class PhysicsSimulation
     {
         Compact();
         Events.Clear();
+        _struck.Clear();
         Events.AddRange(_pendingExits);
         _pendingExits.Clear();
 
@@ -863,24 +868,29 @@ internal sealed class PhysicsSimulation
             var dir = remaining / len;
             var best = len;
             var normal = Vector3.Zero;
-            var hit = false;
+            var point = Vector3.Zero;
+            var hit = -1;
             for (var i = 0; i < _motionPairs.Count; i++)
             {
                 var (own, other) = _motionPairs[i];
-                if (Sweep(own.Shape, other.Shape, dir, best, out var d, out var n) && d < best)
+                if (Sweep(own.Shape, other.Shape, dir, best, out var d, out var n, out var p) && d < best)
                 {
                     best = d;
                     normal = n;
-                    hit = true;
+                    point = p;
+                    hit = i;
                 }
             }
 
-            var travel = hit ? MathF.Max(0f, best - StopShort) : len;
+            var travel = hit >= 0 ? MathF.Max(0f, best - StopShort) : len;
             Translate(body, dir * travel);
-            if (!hit)
+            if (hit < 0)
             {
                 break;
             }
+
+            var (mover, met) = _motionPairs[hit];
+            _struck.TryAdd(Key(mover, met), new StruckContact(mover, point, normal));
 
             remaining = dir * (len - travel);
             remaining -= Vector3.Dot(remaining, normal) * normal;
@@ -948,10 +958,15 @@ internal sealed class PhysicsSimulation
     }
 
     /// <summary>How far a sphere or capsule can move along dir before touching other; boxes are not swept.</summary>
-    private static bool Sweep(in WorldShape own, in WorldShape other, Vector3 dir, float max, out float distance, out Vector3 normal)
+    private static bool Sweep(in WorldShape own, in WorldShape other, Vector3 dir, float max, out float distance, out Vector3 normal) =>
+        Sweep(own, other, dir, max, out distance, out normal, out _);
+
+    /// <summary>As the other overload, with the point on other's surface where they first touch.</summary>
+    private static bool Sweep(in WorldShape own, in WorldShape other, Vector3 dir, float max, out float distance, out Vector3 normal, out Vector3 point)
     {
         distance = 0f;
         normal = default;
+        point = default;
         if (own.Kind == ShapeKind.Box)
         {
             return false;
@@ -966,10 +981,11 @@ internal sealed class PhysicsSimulation
         {
             var t = count == 1 ? 0f : i / (float)(count - 1);
             var center = own.A + (segment * t);
-            if (ShapeQueries.SphereCast(other, center, dir, own.Radius, distance, out var d, out var n, out _) && d <= distance)
+            if (ShapeQueries.SphereCast(other, center, dir, own.Radius, distance, out var d, out var n, out var p) && d <= distance)
             {
                 distance = d;
                 normal = n;
+                point = p;
                 found = true;
             }
         }
@@ -995,14 +1011,14 @@ internal sealed class PhysicsSimulation
         {
             var (a, b) = _pairs[i];
             var trigger = a.IsTrigger || b.IsTrigger;
+            var key = Key(a, b);
             var touching = ShapeQueries.Intersect(a.Shape, b.Shape, trigger ? 0f : ContactOffset, out var g)
-                || (trigger && (SweptTouch(a, b, ref g) || SweptTouch(b, a, ref g, flip: true)));
+                || (trigger ? SweptTouch(a, b, ref g) || SweptTouch(b, a, ref g, flip: true) : Struck(key, a, ref g));
             if (!touching)
             {
                 continue;
             }
 
-            var key = Key(a, b);
             var state = new PairState(a, b, trigger, g.Point, g.Normal);
             _current[key] = state;
             var velocity = (a.Body?.Velocity ?? Vector3.Zero) - (b.Body?.Velocity ?? Vector3.Zero);
@@ -1087,6 +1103,21 @@ internal sealed class PhysicsSimulation
         return true;
     }
 
+    /// <summary>Whether a body of the solid pair ran into the other during the step, though they are apart at its end.</summary>
+    private bool Struck(long key, SimCollider a, ref ContactGeometry g)
+    {
+        if (_struck.Count == 0 || !_struck.TryGetValue(key, out var struck))
+        {
+            return false;
+        }
+
+        // The sweep's normal points from the surface met towards the mover; the pair's normal points towards a.
+        g.Point = struck.Point;
+        g.Normal = ReferenceEquals(struck.Mover, a) ? struck.Normal : -struck.Normal;
+        g.Separation = 0f;
+        return true;
+    }
+
     /// <summary>Boxes are not swept: the path is tried in steps no longer than the box's thinnest half.</summary>
     private static bool SampledTouch(in WorldShape start, in WorldShape other, Vector3 displacement, ref ContactGeometry g)
     {
@@ -1106,6 +1137,8 @@ internal sealed class PhysicsSimulation
     }
 
     private readonly record struct Pair(SimCollider A, SimCollider B);
+
+    private readonly record struct StruckContact(SimCollider Mover, Vector3 Point, Vector3 Normal);
 
     private static int ByRankAlongX(Pair x, Pair y)
     {

@@ -10,7 +10,8 @@ namespace Entities.MainView.Level;
 
 /// <summary>
 /// The level's map interface: it answers health-bar requests with pooled bars that go back when their unit dies or
-/// is destroyed, and shows the drag hint, moved towards the camera, while the placement asks for it.
+/// is destroyed, and shows the drag hint, moved towards the camera, while the placement or the aiming asks for it; the
+/// aim hint (the one that drags back and forth) carries its line of text for as long as its hand shows.
 /// </summary>
 public sealed class MapUIController : ParentViewBehaviour
 {
@@ -24,6 +25,9 @@ public sealed class MapUIController : ParentViewBehaviour
     [Authored]
     private DragHintController? _DragHintController;
 
+    [Authored]
+    private HintCaption? _AimHintCaption;
+
     private PooledObjects? _mapUIPool;
     private LevelPositionTranslator? _levelPositionTranslator;
     private IGlobalEventAggregator? _bus;
@@ -31,6 +35,8 @@ public sealed class MapUIController : ParentViewBehaviour
     public SceneObject? HealthBarTemplate { get => _HealthBarTemplate; set => _HealthBarTemplate = value; }
 
     public DragHintController? DragHintController { get => _DragHintController; set => _DragHintController = value; }
+
+    public HintCaption? AimHintCaption { get => _AimHintCaption; set => _AimHintCaption = value; }
 
     public PooledObjects? Pool => _mapUIPool;
 
@@ -109,12 +115,18 @@ public sealed class MapUIController : ParentViewBehaviour
         if (evt.MoveBackAndForth)
         {
             hint.StartDraggingHintBackAndForth(evt.Start + towards, evt.End + towards);
+            _AimHintCaption?.Show(evt.Start, evt.End);
         }
         else
         {
             hint.StartDraggingHint(evt.Start + towards, evt.End + towards);
+            _AimHintCaption?.Hide();
         }
     }
 
-    private void OnEndDragHintHandler(EndDragHintEvent evt) => _DragHintController?.CancelHint();
+    private void OnEndDragHintHandler(EndDragHintEvent evt)
+    {
+        _DragHintController?.CancelHint();
+        _AimHintCaption?.Hide();
+    }
 }

@@ -28,7 +28,7 @@ public sealed class FingertipOverGround : Behaviour
     }
 
     /// <summary>The point at <paramref name="depth"/> along <paramref name="forward"/> that shows where <paramref name="ground"/> does.</summary>
-    private static Vector3 OnSightLine(bool orthographic, Vector3 eye, Vector3 forward, Vector3 ground, float depth)
+    internal static Vector3 OnSightLine(bool orthographic, Vector3 eye, Vector3 forward, Vector3 ground, float depth)
     {
         var groundDepth = Vector3.Dot(ground, forward);
         if (orthographic)

@@ -62,9 +62,11 @@ public sealed class PlayerTargetingController : Behaviour
             var rotation = Yaw(_currentShootingDirectionCoef);
             if (_ShooterManager is { } squad)
             {
-                foreach (var shooter in squad.Shooters)
+                // Indexed: a foreach over the read-only list boxes its enumerator, and this runs every frame fire is held.
+                var shooters = squad.Shooters;
+                for (var i = 0; i < shooters.Count; i++)
                 {
-                    shooter.Transform.LocalRotation = rotation;
+                    shooters[i].Transform.LocalRotation = rotation;
                 }
             }
         }
@@ -154,9 +156,10 @@ public sealed class PlayerTargetingController : Behaviour
             return;
         }
 
-        foreach (var shooter in _ShooterManager.Shooters)
+        var shooters = _ShooterManager.Shooters;
+        for (var i = 0; i < shooters.Count; i++)
         {
-            shooter.ToggleShooting(on);
+            shooters[i].ToggleShooting(on);
         }
     }
 }

@@ -208,6 +208,77 @@ public sealed class PhysicsWorldTests : EngineTest
         Assert.Contains("Zone:trigger-enter:Bullet", ContactRecorder.Log);
     }
 
+    // A 0.1 ball at 1.1 high passing an upright 0.4 × 1.3 capsule standing on the ground (its top end sphere's centre
+    // at 0.9): it touches wherever its line passes within 0.5 of the capsule's segment, that is less than 0.458 to the
+    // side of the axis, and the cast agrees. Two starts half a step's travel apart, and a sphere and a box beside it.
+    public static TheoryData<string, float, float, bool> Passes()
+    {
+        var rows = new TheoryData<string, float, float, bool>();
+        foreach (var start in new[] { 0f, 0.25f })
+        {
+            foreach (var (offset, hit) in new[] { (0f, true), (0.1f, true), (0.2f, true), (0.3f, true), (0.35f, true), (0.4f, true), (0.44f, true), (-0.44f, true), (0.48f, false), (0.6f, false) })
+            {
+                rows.Add("capsule", start, offset, hit);
+            }
+
+            foreach (var (offset, hit) in new[] { (0f, true), (0.3f, true), (0.45f, true), (0.55f, false) })
+            {
+                rows.Add("sphere", start, offset, hit);
+            }
+
+            foreach (var (offset, hit) in new[] { (0f, true), (0.45f, true), (0.55f, false) })
+            {
+                rows.Add("box", start, offset, hit);
+            }
+        }
+
+        return rows;
+    }
+
+    [Theory]
+    [MemberData(nameof(Passes))]
+    public void A_fast_ball_meets_a_solid_wherever_its_path_crosses_it_even_when_it_glances_off(string shape, float start, float offset, bool hits)
+    {
+        var target = new SceneObject("Target");
+        target.Transform.Position = new Vector3(0, 0, 8);
+        switch (shape)
+        {
+            case "capsule":
+                var capsule = target.AddComponent<CapsuleCollider>();
+                capsule.Radius = 0.4f;
+                capsule.Height = 1.3f;
+                capsule.Center = new Vector3(0, 0.65f, 0);
+                break;
+            case "sphere":
+                target.AddComponent<SphereCollider>().Radius = 0.4f;
+                target.Transform.Position = new Vector3(0, 1.1f, 8);
+                break;
+            default:
+                // Turned 45 degrees: the ball meets an edge, not a face.
+                target.AddComponent<BoxCollider>().Size = new Vector3(0.5657f, 2.6f, 0.5657f);
+                target.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+                break;
+        }
+
+        var from = new Vector3(offset, 1.1f, start);
+        var cast = PhysicsWorld.SphereCast(from, 0.1f, Vector3.UnitZ, out var castHit, 100f);
+
+        var ball = Make<SphereCollider>("Ball", from, listen: true);
+        ball.GetComponent<SphereCollider>()!.Radius = 0.1f;
+        AddBody(ball, kinematic: false, velocity: new Vector3(0, 0, 25));
+        Host.Step(0.8f);
+
+        var recorder = ball.GetComponent<ContactRecorder>()!;
+        Assert.Equal(hits, cast);
+        Assert.Equal(hits ? 1 : 0, ContactRecorder.Log.Count(l => l == "Ball:collision-enter:Target"));
+        if (hits)
+        {
+            var contact = recorder.Collisions[0].GetContact(0);
+            Assert.True(Vector3.Distance(castHit.Point, contact.Point) < 0.15f, $"the step met it at {contact.Point}, the cast at {castHit.Point}");
+            Assert.True(contact.Normal.Z < 0f, $"normal {contact.Normal} does not face the ball");
+        }
+    }
+
     [Fact]
     public void A_kinematic_body_placed_through_its_body_jumps_without_a_sweep()
     {

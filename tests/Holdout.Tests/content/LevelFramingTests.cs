@@ -24,11 +24,12 @@ public sealed class LevelFramingTests
     private static readonly float TallestEnemy = EnemyTemplates.KindOf(EnemyTemplates.Boss)!.BarHeight;
 
     [Fact]
-    public void Every_level_shows_its_spawners_and_keeps_the_squad_in_the_lower_third_above_the_banner()
+    public void Every_level_shows_its_spawners_and_its_far_wall_below_the_hud_and_keeps_the_squad_in_the_lower_third_above_the_banner()
     {
         using var game = new BootedGame();
         var camera = SceneObject.FindByName("LevelCamera")!.GetComponent<Camera>()!;
         var banner = MainScene.BannerStripHeight / 960f;
+        var hud = GameViews.LevelHudBottom;
         var problems = new List<string>();
         for (var index = 0; index < 20; index++)
         {
@@ -40,9 +41,16 @@ public sealed class LevelFramingTests
             {
                 foreach (var corner in Corners(spawner, Jitter))
                 {
-                    Expect(name + " spawner " + spawner, corner, 0f, 1f, banner, 1f);
-                    Expect(name + " head over spawner " + spawner, corner + new Vector3(0f, TallestEnemy, 0f), 0f, 1f, banner, 1f);
+                    Expect(name + " spawner " + spawner, corner, 0f, 1f, banner, hud);
+                    Expect(name + " head over spawner " + spawner, corner + new Vector3(0f, TallestEnemy, 0f), 0f, 1f, banner, hud);
                 }
+            }
+
+            // The arena's far end, where it meets the side walls.
+            var wall = SceneObject.FindAll<BoxCollider>().Single(c => c.SceneObject.Name == "WallBack" && c.Transform.IsChildOf(level.Transform)).Bounds;
+            foreach (var x in new[] { -7f, 0f, 7f })
+            {
+                Expect(name + " far wall's top", new Vector3(x, wall.Max.Y, wall.Min.Z), 0f, 1f, banner, hud);
             }
 
             var strip = level.PlayerSpawningController!.ShooterSpawnableAreaParent!.GetComponent<BoxCollider>()!.Bounds;
