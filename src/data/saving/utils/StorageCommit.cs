@@ -109,7 +109,7 @@ public sealed class StorageCommit : IDisposable
         if (_outer is not null)
         {
             // The outer commit takes everything kept here.
-            _finished = true;
+            Close();
             return;
         }
 
@@ -122,12 +122,12 @@ public sealed class StorageCommit : IDisposable
             }
             catch
             {
-                _finished = true;
+                Close();
                 Hold();
                 throw;
             }
 
-            _finished = true;
+            Close();
             if (_staged.Count == 0)
             {
                 return;
@@ -234,6 +234,16 @@ public sealed class StorageCommit : IDisposable
     }
 
     private StorageCommit Root => _outer?.Root ?? this;
+
+    // From here on this thread's writes are no longer kept here.
+    private void Close()
+    {
+        _finished = true;
+        if (ReferenceEquals(_open, this))
+        {
+            _open = _outer;
+        }
+    }
 
     private void Keep(ADataStorage storage, string path, Action<Stream> render)
     {
