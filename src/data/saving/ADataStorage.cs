@@ -21,6 +21,7 @@ public abstract class ADataStorage : IDisposable, ISavableObject
     private bool _openedAsNewFile;
     private int _writeFailureReported;
     private bool _readingFile;
+    private bool _loadKeptCopy;
     private Action<ADataStorage>? _onDisposed;
     private string? _logHeader;
 
@@ -99,6 +100,7 @@ public abstract class ADataStorage : IDisposable, ISavableObject
     public bool Load(bool overrideExisting)
     {
         LoadDamage = null;
+        _loadKeptCopy = false;
         if (!FileExistsForRead())
         {
             SaveFileExists = false;
@@ -192,9 +194,9 @@ public abstract class ADataStorage : IDisposable, ISavableObject
 
     /// <summary>
     /// Copies the file aside once (the ".bkp" beside it; an existing one is kept): for a file whose owner will not
-    /// take what was read from it. True when a copy was made now.
+    /// take what was read from it. True when the backup holds this file (copied now or by the last load).
     /// </summary>
-    public bool KeepCopyOfDamagedFile() => FileExistsForRead() && MakeBackup();
+    public bool KeepCopyOfDamagedFile() => _loadKeptCopy || (FileExistsForRead() && (_loadKeptCopy = MakeBackup()));
 
     /// <summary>A write this storage asked for did not reach the disk: the change waits to be written again.</summary>
     protected internal virtual void OnWriteLost()
@@ -217,7 +219,9 @@ public abstract class ADataStorage : IDisposable, ISavableObject
         }
 
         LoadDamage ??= cause;
-        return keepCopy && MakeBackup();
+        var copied = keepCopy && MakeBackup();
+        _loadKeptCopy |= copied;
+        return copied;
     }
 
     protected abstract void OnLoaded();

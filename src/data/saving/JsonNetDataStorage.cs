@@ -353,7 +353,8 @@ public class JsonNetDataStorage<T> : AJsonNetDataStorage where T : ASaveObject, 
                 reader.Skip();
             }
 
-            return members > 0;
+            // A text cut short is broken rather than foreign: the fill reports it.
+            return members > 0 && reader.TokenType == JsonToken.EndObject;
         }
         catch (JsonException)
         {

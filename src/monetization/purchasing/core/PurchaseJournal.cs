@@ -113,7 +113,7 @@ public sealed class PurchaseJournal : IDisposable
         var lost = DateTime.UtcNow;
         _storage.SaveObject.MarkUnknownBefore(lost);
         Log.Warning($"[PurchaseJournal] Load - the journal of granted purchases does not read ({damage}); "
-            + (copied ? "it was kept as backup" : "the earlier backup was kept")
+            + (copied ? "it is kept as backup" : "it could not be kept aside (an earlier backup is kept)")
             + "; a purchase made before now that the store delivers again waits with the store, since it may have been granted already");
         try
         {
