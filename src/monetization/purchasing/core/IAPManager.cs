@@ -80,6 +80,7 @@ public class IAPManager : AServiceManager<IPurchasingManager>, IPurchasingManage
     private readonly Action _onCommitted;
     private readonly HashSet<string> _madeThisRun = new(StringComparer.Ordinal);
     private readonly HashSet<string> _said = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _grantedUnsaved = new(StringComparer.Ordinal);
 
     public IAPManager()
     {
@@ -376,6 +377,12 @@ public class IAPManager : AServiceManager<IPurchasingManager>, IPurchasingManage
                 return KeepPending(product, announce);
             }
 
+            if (_grantedUnsaved.Remove(transaction))
+            {
+                // Its grant reached the disk only now: that is when it succeeded.
+                return Claimed(product, announce);
+            }
+
             // Granted on an earlier delivery that the store was not told about (a restart came between), or replayed.
             Log.Info($"[IAPManager] ProcessPurchase - '{id}' was granted before; it is confirmed to the store as finished");
             RemovePending(product);
@@ -420,12 +427,18 @@ public class IAPManager : AServiceManager<IPurchasingManager>, IPurchasingManage
             {
                 Log.Error($"[IAPManager] ProcessPurchase - '{id}' was granted but could not be saved ({e.GetType().Name}: {e.Message}); "
                     + "the store keeps the purchase until the grant and its record are written together");
+                _grantedUnsaved.Add(transaction);
                 return KeepPending(product, announce);
             }
         }
 
+        return Claimed(product, announce);
+    }
+
+    private PurchaseProcessingResult Claimed(Product product, bool announce)
+    {
         RemovePending(product);
-        if (announce && id == CurrentPurchaseID)
+        if (announce && product.Definition.Id == CurrentPurchaseID)
         {
             CurrentPurchaseID = null;
         }

@@ -111,6 +111,40 @@ public sealed class PurchaseJournalTests : PurchasingTest
     }
 
     [Fact]
+    public void A_grant_the_disk_refuses_stays_with_the_store_until_it_is_written_with_its_record()
+    {
+        var manager = Start();
+        var events = new ManagerEvents(manager);
+        var blocked = JournalFile + StorageCommit.FileSuffix;
+        Directory.CreateDirectory(blocked);
+
+        manager.InitiatePurchase(Small);
+        Host.Step(1);
+
+        Assert.Single(_listener.Delivered);
+        Assert.Equal($"result:{Small}:False:Unspecified", events.All[^1]);
+        Assert.Equal([Small], DesktopStore.UnconfirmedProductIds);
+        Assert.False(File.Exists(JournalFile));
+        Assert.Contains(Logs.Errors, e => e.Contains("could not be saved", StringComparison.Ordinal));
+
+        // Tried again while the disk still refuses: nothing is granted twice, nothing is confirmed.
+        Assert.Equal(0, manager.TryToApplyPendingPurchases());
+        Assert.Single(_listener.Delivered);
+
+        // The disk takes writes again: the held grant is written with its record, and then the store hears of it.
+        Directory.Delete(blocked);
+        Host.Step(1.5f);
+        Assert.True(File.Exists(JournalFile));
+        Assert.Empty(DesktopStore.UnconfirmedProductIds);
+        Assert.Equal("claimed:" + Small, events.All.Last(e => e.StartsWith("claimed:", StringComparison.Ordinal)));
+
+        Restart();
+        Start();
+        Host.Step(1);
+        Assert.Empty(_listener.Delivered);
+    }
+
+    [Fact]
     public void A_missing_journal_is_a_first_start_not_a_loss()
     {
         var manager = Start();
