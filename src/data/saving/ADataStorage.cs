@@ -83,9 +83,18 @@ public abstract class ADataStorage : IDisposable, ISavableObject
     public static string GetFilePath(string uniqueSaveID, string extension) =>
         StandardPaths.SaveDataDirectory + "/" + uniqueSaveID + "." + extension;
 
-    public static bool Exists(string uniqueSaveID, string extension) => File.Exists(GetFilePath(uniqueSaveID, extension));
+    public static bool Exists(string uniqueSaveID, string extension)
+    {
+        StorageCommit.Settle(forWrite: false);
+        return File.Exists(GetFilePath(uniqueSaveID, extension));
+    }
 
-    public static void DeleteSaveFile(string uniqueSaveID, string extension) => File.Delete(GetFilePath(uniqueSaveID, extension));
+    // A commit still to be carried out must not bring a deleted file back.
+    public static void DeleteSaveFile(string uniqueSaveID, string extension)
+    {
+        StorageCommit.Settle();
+        File.Delete(GetFilePath(uniqueSaveID, extension));
+    }
 
     public static bool TryToMigrateFromDeviceID(string uniqueSaveID, string extension, string oldKey, string newKey, bool forceOverride) =>
         DataStorageUtils.TryToMigrate(GetFilePath(uniqueSaveID, extension), oldKey, GetFilePath("_BKP_OLD_/" + uniqueSaveID, extension), newKey, forceOverride);
@@ -166,6 +175,7 @@ public abstract class ADataStorage : IDisposable, ISavableObject
     public void DeleteData()
     {
         CloseCachedFile();
+        StorageCommit.Settle();
         File.Delete(_filePath);
         SaveFileExists = false;
         WriteDefaults();

@@ -82,6 +82,12 @@ public sealed class StorageCommit : IDisposable
             return true;
         }
 
+        if (IsOpen)
+        {
+            // The commit open on this thread takes them when it completes.
+            return false;
+        }
+
         try
         {
             using var commit = Begin();
@@ -163,6 +169,13 @@ public sealed class StorageCommit : IDisposable
 
         foreach (var staged in _staged)
         {
+            if (IsHeld(staged.Storage))
+            {
+                // Written alone it would part from the commit it is held for: it goes with that one.
+                staged.Storage.OnWriteLost();
+                continue;
+            }
+
             try
             {
                 Settle();
@@ -299,11 +312,11 @@ public sealed class StorageCommit : IDisposable
     private void Write()
     {
         var folder = StandardPaths.SaveDataDirectory;
-        Settle();
         var manifest = Path.Combine(folder, ManifestName);
         var writing = Path.Combine(folder, ManifestWriting);
         try
         {
+            Settle();
             var entries = new JArray();
             foreach (var staged in _staged)
             {
