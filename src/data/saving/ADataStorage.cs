@@ -6,7 +6,8 @@ namespace Keplo.Saving;
 
 /// <summary>
 /// Owns one save file: its path, its optional encryption, and the skeleton of reading it into the save object.
-/// Writes replace the file atomically, so a crash or a full disk leaves the previous file intact.
+/// Writes replace the file atomically, so a crash or a full disk leaves the previous file intact; inside a
+/// <see cref="StorageCommit"/> they wait to be written with the other storages of the commit, as one change.
 /// </summary>
 public abstract class ADataStorage : IDisposable, ISavableObject
 {
