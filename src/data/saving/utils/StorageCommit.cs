@@ -32,6 +32,14 @@ public sealed class StorageCommit : IDisposable
     private static StorageCommit? _open;
 
     private static readonly object Gate = new();
+
+    // A folder of the data folder that cannot be read (or a link out of it) holds no save of the game.
+    private static readonly EnumerationOptions Scan = new()
+    {
+        RecurseSubdirectories = true,
+        IgnoreInaccessible = true,
+        AttributesToSkip = FileAttributes.ReparsePoint,
+    };
     private static readonly HashSet<ADataStorage> Held = new();
     private static string? _settledFolder;
     private static bool _rollForwardOwed;
@@ -467,7 +475,7 @@ public sealed class StorageCommit : IDisposable
     private static void DiscardUncommitted(string folder)
     {
         var thrown = 0;
-        foreach (var kept in Directory.EnumerateFiles(folder, "*" + FileSuffix, SearchOption.AllDirectories))
+        foreach (var kept in Directory.EnumerateFiles(folder, "*" + FileSuffix, Scan))
         {
             if (!string.Equals(Path.GetFileName(kept), ManifestName, StringComparison.Ordinal))
             {

@@ -133,6 +133,10 @@ public sealed class ReceiptCheckTests : PurchasingTest
         var text = File.ReadAllText(Path.Combine(Folder, PurchaseJournal.SaveID + ".dat"));
         Assert.DoesNotContain(Small, text, StringComparison.Ordinal);
         Assert.DoesNotContain(_listener.Delivered.Single().Transaction, text, StringComparison.Ordinal);
+
+        // The journal a whole start leaves holds only what was granted, as journals always have.
+        Assert.True(Keplo.Saving.DataStorageUtils.NewCrypt(Keplo.Saving.StoragePasswords.PurchaseJournal).Decrypt(text, out var json, catchError: true));
+        Assert.Equal("{\"granted\":{\"" + _listener.Delivered.Single().Transaction + "\":\"" + Small + "\"}}", json);
     }
 
     private static JObject Signed(string receipt) =>
