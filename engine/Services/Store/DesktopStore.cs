@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Backend;
 using Engine.Loop;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Engine.Services.Store;
 
@@ -9,11 +10,18 @@ namespace Engine.Services.Store;
 /// The in-app store on the desktop. It starts a frame after <see cref="Initialize"/> with the configured products that
 /// its catalogue knows, asks for each purchase in a confirmation dialog (or answers from
 /// <see cref="ServiceSettings.StoreAnswer"/> where no window is shown), and keeps every purchase that the game has not
-/// confirmed in "store/pending-purchases.json" to deliver it again at the next start. Callbacks come on the main thread.
+/// confirmed in "store/pending-purchases.json" to deliver it again at the next start. A purchase paid later is signed
+/// as pending until it is paid, then signed again as purchased. Callbacks come on the main thread.
 /// </summary>
 public static class DesktopStore
 {
     public const string PendingFile = "store/pending-purchases.json";
+
+    /// <summary>The signed purchase state of a paid purchase, as the phone store writes it.</summary>
+    public const int PurchasedState = 0;
+
+    /// <summary>The signed purchase state of a purchase awaiting payment ("Pay later").</summary>
+    public const int PendingState = 4;
 
     private static readonly Queue<Action> Due = new();
     private static IStoreListener? _listener;
@@ -153,7 +161,7 @@ public static class DesktopStore
     {
         foreach (var pending in _pending.ToArray())
         {
-            if (pending.Deferred && pending.ProductId == productId)
+            if (pending.AwaitsPayment && pending.ProductId == productId)
             {
                 SettleOne(pending);
             }
@@ -185,7 +193,7 @@ public static class DesktopStore
         for (var i = 0; i < _pending.Count; i++)
         {
             var pending = _pending[i];
-            if (pending.Deferred && pending.SettleAt is { } settleAt && settleAt <= now)
+            if (pending.AwaitsPayment && pending.SettleAt is { } settleAt && settleAt <= now)
             {
                 SettleOne(pending);
                 return;
@@ -301,18 +309,19 @@ public static class DesktopStore
     private static PendingPurchase Record(Product product, bool deferred)
     {
         var transaction = "desktop." + Guid.NewGuid().ToString("N");
-        var receipt = JsonConvert.SerializeObject(new
+        var data = JsonConvert.SerializeObject(new
         {
-            Store = StoreNames.Desktop,
-            TransactionID = transaction,
-            Payload = SignedPayload(product, transaction),
+            orderId = transaction,
+            productId = product.Definition.StoreSpecificId,
+            purchaseTime = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture),
+            purchaseState = deferred ? PendingState : PurchasedState,
         });
         var seconds = ServiceSettings.Current.DeferredSettleSeconds;
         var pending = new PendingPurchase
         {
             ProductId = product.Definition.Id,
             TransactionId = transaction,
-            Receipt = receipt,
+            Receipt = ReceiptOf(transaction, data),
             Deferred = deferred,
             SettleAt = deferred && seconds > 0f ? ServiceClock.Now.AddSeconds(seconds) : null,
         };
@@ -323,19 +332,19 @@ public static class DesktopStore
         return pending;
     }
 
+    private static string ReceiptOf(string transaction, string signedData) => JsonConvert.SerializeObject(new
+    {
+        Store = StoreNames.Desktop,
+        TransactionID = transaction,
+        Payload = SignedPayload(signedData),
+    });
+
     /// <summary>
     /// The phone store's receipt payload: the purchase data as JSON text and its RSA signature (SHA-1, PKCS#1 v1.5,
     /// Base64) made with <see cref="ServiceSettings.StoreSigningKey"/>; an unusable key leaves the signature empty.
     /// </summary>
-    private static string SignedPayload(Product product, string transaction)
+    private static string SignedPayload(string data)
     {
-        var data = JsonConvert.SerializeObject(new
-        {
-            orderId = transaction,
-            productId = product.Definition.StoreSpecificId,
-            purchaseTime = DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture),
-            purchaseState = 0,
-        });
         var signature = string.Empty;
         try
         {
@@ -352,6 +361,44 @@ public static class DesktopStore
         return JsonConvert.SerializeObject(new { json = data, signature });
     }
 
+    /// <summary>The receipt's signed purchase data, or null when it cannot be read.</summary>
+    private static JObject? SignedData(string receipt)
+    {
+        try
+        {
+            if (JToken.Parse(receipt) is JObject { } record && record["Payload"] is JValue { Type: JTokenType.String } payload
+                && JToken.Parse((string)payload!) is JObject { } signed && signed["json"] is JValue { Type: JTokenType.String } json)
+            {
+                // Read as written: a date held as text stays the same text when the data is signed again.
+                using var reader = new JsonTextReader(new StringReader((string)json!)) { DateParseHandling = DateParseHandling.None };
+                return JObject.Load(reader);
+            }
+        }
+        catch (JsonException)
+        {
+        }
+
+        return null;
+    }
+
+    internal static bool IsSignedAwaitingPayment(string receipt) =>
+        !string.IsNullOrEmpty(receipt) && SignedData(receipt)?["purchaseState"] is JValue { Type: JTokenType.Integer } state && (long)state == PendingState;
+
+    // Paid: signed again as purchased, with the same order, product and purchase time.
+    private static void MarkPaid(PendingPurchase pending)
+    {
+        pending.Deferred = false;
+        pending.SettleAt = null;
+        var data = SignedData(pending.Receipt);
+        if (data is not null && data["purchaseState"] is JValue { Type: JTokenType.Integer } state && (long)state != PurchasedState)
+        {
+            data["purchaseState"] = PurchasedState;
+            pending.Receipt = ReceiptOf(pending.TransactionId, data.ToString(Formatting.None));
+        }
+
+        SavePending();
+    }
+
     private static void Deliver(PendingPurchase pending, Product product)
     {
         Apply(product, pending);
@@ -363,7 +410,7 @@ public static class DesktopStore
 
         var result = PurchaseProcessingResult.Pending;
         Call(() => result = listener.ProcessPurchase(product), "ProcessPurchase");
-        if (result == PurchaseProcessingResult.Complete && !pending.Deferred)
+        if (result == PurchaseProcessingResult.Complete && !pending.AwaitsPayment)
         {
             _pending.Remove(pending);
             SavePending();
@@ -381,10 +428,9 @@ public static class DesktopStore
                 continue;
             }
 
-            if (pending.Deferred && pending.SettleAt is { } at && at <= ServiceClock.Now)
+            if (pending.AwaitsPayment && pending.SettleAt is { } at && at <= ServiceClock.Now)
             {
-                pending.Deferred = false;
-                SavePending();
+                MarkPaid(pending);
             }
 
             Deliver(pending, product);
@@ -393,9 +439,7 @@ public static class DesktopStore
 
     private static void SettleOne(PendingPurchase pending)
     {
-        pending.Deferred = false;
-        pending.SettleAt = null;
-        SavePending();
+        MarkPaid(pending);
         var product = _controller?.Products.WithId(pending.ProductId);
         if (product is not null)
         {
@@ -432,6 +476,24 @@ public static class DesktopStore
             ? stored!
             : new List<PendingPurchase>();
         _pending.RemoveAll(p => p is null || string.IsNullOrEmpty(p.ProductId) || string.IsNullOrEmpty(p.TransactionId));
+
+        // Kept before receipts carried their state: a purchase still awaiting payment is signed so.
+        var resigned = false;
+        foreach (var pending in _pending)
+        {
+            if (pending.Deferred && SignedData(pending.Receipt) is { } data && data["purchaseState"] is JValue { Type: JTokenType.Integer } state
+                && (long)state == PurchasedState)
+            {
+                data["purchaseState"] = PendingState;
+                pending.Receipt = ReceiptOf(pending.TransactionId, data.ToString(Formatting.None));
+                resigned = true;
+            }
+        }
+
+        if (resigned)
+        {
+            SavePending();
+        }
     }
 
     private static void SavePending()

@@ -6,7 +6,8 @@ namespace Keplo.Saving;
 
 /// <summary>
 /// Owns one save file: its path, its optional encryption, and the skeleton of reading it into the save object.
-/// Writes replace the file atomically, so a crash or a full disk leaves the previous file intact.
+/// Writes replace the file atomically, so a crash or a full disk leaves the previous file intact; inside a
+/// <see cref="StorageCommit"/> they wait to be written with the other storages of the commit, as one change.
 /// </summary>
 public abstract class ADataStorage : IDisposable, ISavableObject
 {
@@ -20,6 +21,8 @@ public abstract class ADataStorage : IDisposable, ISavableObject
     private volatile bool _isLoaded;
     private bool _openedAsNewFile;
     private int _writeFailureReported;
+    private bool _readingFile;
+    private bool _loadKeptCopy;
     private Action<ADataStorage>? _onDisposed;
     private string? _logHeader;
 
@@ -57,6 +60,13 @@ public abstract class ADataStorage : IDisposable, ISavableObject
 
     public string FilePath => _filePath;
 
+    /// <summary>
+    /// Why the last load could not take the file as it was (it does not decrypt, is empty, is not readable JSON, or
+    /// holds none of this storage's members), so what the save object holds is its defaults or part of the file;
+    /// null when the file was read whole or there was none. The reset itself is logged by the storage.
+    /// </summary>
+    public string? LoadDamage { get; private set; }
+
     /// <summary>Whether a load has finished since construction (false again after dispose).</summary>
     public bool IsLoaded => _isLoaded;
 
@@ -74,9 +84,18 @@ public abstract class ADataStorage : IDisposable, ISavableObject
     public static string GetFilePath(string uniqueSaveID, string extension) =>
         StandardPaths.SaveDataDirectory + "/" + uniqueSaveID + "." + extension;
 
-    public static bool Exists(string uniqueSaveID, string extension) => File.Exists(GetFilePath(uniqueSaveID, extension));
+    public static bool Exists(string uniqueSaveID, string extension)
+    {
+        StorageCommit.Settle(forWrite: false);
+        return File.Exists(GetFilePath(uniqueSaveID, extension));
+    }
 
-    public static void DeleteSaveFile(string uniqueSaveID, string extension) => File.Delete(GetFilePath(uniqueSaveID, extension));
+    // A commit still to be carried out must not bring a deleted file back.
+    public static void DeleteSaveFile(string uniqueSaveID, string extension)
+    {
+        StorageCommit.Settle();
+        File.Delete(GetFilePath(uniqueSaveID, extension));
+    }
 
     public static bool TryToMigrateFromDeviceID(string uniqueSaveID, string extension, string oldKey, string newKey, bool forceOverride) =>
         DataStorageUtils.TryToMigrate(GetFilePath(uniqueSaveID, extension), oldKey, GetFilePath("_BKP_OLD_/" + uniqueSaveID, extension), newKey, forceOverride);
@@ -90,6 +109,8 @@ public abstract class ADataStorage : IDisposable, ISavableObject
     /// </summary>
     public bool Load(bool overrideExisting)
     {
+        LoadDamage = null;
+        _loadKeptCopy = false;
         if (!FileExistsForRead())
         {
             SaveFileExists = false;
@@ -98,11 +119,19 @@ public abstract class ADataStorage : IDisposable, ISavableObject
         else
         {
             SaveFileExists = true;
-            var read = TryReadFile(out var text, resetOnFailure: true);
-            ParseData(text, overrideExisting);
-            if (!read)
+            _readingFile = true;
+            try
             {
-                WriteDefaults();
+                var read = TryReadFile(out var text, resetOnFailure: true);
+                ParseData(text, overrideExisting);
+                if (!read)
+                {
+                    WriteDefaults();
+                }
+            }
+            finally
+            {
+                _readingFile = false;
             }
         }
 
@@ -147,6 +176,7 @@ public abstract class ADataStorage : IDisposable, ISavableObject
     public void DeleteData()
     {
         CloseCachedFile();
+        StorageCommit.Settle();
         File.Delete(_filePath);
         SaveFileExists = false;
         WriteDefaults();
@@ -171,6 +201,38 @@ public abstract class ADataStorage : IDisposable, ISavableObject
         var listeners = _onDisposed;
         _onDisposed = null;
         listeners?.Invoke(this);
+    }
+
+    /// <summary>
+    /// Copies the file aside once (the ".bkp" beside it; an existing one is kept): for a file whose owner will not
+    /// take what was read from it. True when the backup holds this file (copied now or by the last load).
+    /// </summary>
+    public bool KeepCopyOfDamagedFile() => _loadKeptCopy || (FileExistsForRead() && (_loadKeptCopy = MakeBackup()));
+
+    /// <summary>A write this storage asked for did not reach the disk: the change waits to be written again.</summary>
+    protected internal virtual void OnWriteLost()
+    {
+    }
+
+    /// <summary>Whether the save object is being filled from the file (a load), not from text given from outside.</summary>
+    protected bool IsReadingFile => _readingFile;
+
+    /// <summary>
+    /// Called while the save object is filled: the text could not be taken as it is. During a load of the file the
+    /// cause is kept as <see cref="LoadDamage"/> and, with <paramref name="keepCopy"/>, the file is copied aside once;
+    /// returns whether that copy was made now.
+    /// </summary>
+    protected bool ReportReadDamage(string cause, bool keepCopy)
+    {
+        if (!_readingFile)
+        {
+            return false;
+        }
+
+        LoadDamage ??= cause;
+        var copied = keepCopy && MakeBackup();
+        _loadKeptCopy |= copied;
+        return copied;
     }
 
     protected abstract void OnLoaded();
@@ -199,13 +261,17 @@ public abstract class ADataStorage : IDisposable, ISavableObject
             var data = buffer.ToString();
             WriteKeptOpen(IsLocked ? _crypt!.Encrypt(data) : data);
         }
-        else if (IsLocked)
-        {
-            AtomicFile.Write(_filePath, stream => _crypt!.EncryptToBase64(stream, writeText));
-        }
         else
         {
-            AtomicFile.Write(_filePath, stream => AtomicFile.WriteText(stream, writeText));
+            Action<Stream> render = IsLocked
+                ? stream => _crypt!.EncryptToBase64(stream, writeText)
+                : stream => AtomicFile.WriteText(stream, writeText);
+
+            // Inside a commit the text is kept for it; a storage held by a commit not yet written goes with the others.
+            if (!StorageCommit.TakeWrite(this, _filePath, render))
+            {
+                AtomicFile.Write(_filePath, render);
+            }
         }
 
         Volatile.Write(ref _writeFailureReported, 0);
@@ -235,7 +301,17 @@ public abstract class ADataStorage : IDisposable, ISavableObject
     /// <summary>Decrypts text given from outside the file; false when it does not decrypt.</summary>
     protected bool TryDecrypt(string text, out string? decrypted) => _crypt!.Decrypt(text, out decrypted, catchError: true);
 
-    protected bool FileExistsForRead() => (KeepFileOpen && _cachedFileStream is not null) || File.Exists(_filePath);
+    protected bool FileExistsForRead()
+    {
+        if (KeepFileOpen && _cachedFileStream is not null)
+        {
+            return true;
+        }
+
+        // A commit a stop cut short is carried out before any save is read.
+        StorageCommit.Settle(forWrite: false);
+        return File.Exists(_filePath);
+    }
 
     /// <summary>
     /// Reads and decrypts the file. When it does not decrypt, the file is copied once to the backup path and,
@@ -247,6 +323,7 @@ public abstract class ADataStorage : IDisposable, ISavableObject
         if (raw.Length == 0 && resetOnFailure && !_openedAsNewFile)
         {
             // An empty file is most often a write cut short by the system, so the reset to defaults is said out loud.
+            ReportReadDamage("the file is empty", keepCopy: false);
             Log.Warning($"{LogHeader}Load - the file '{_filePath}' of storage '{UniqueSaveID}' is empty; the data starts from defaults");
         }
 
@@ -264,7 +341,7 @@ public abstract class ADataStorage : IDisposable, ISavableObject
             return true;
         }
 
-        var backup = MakeBackup();
+        var backup = resetOnFailure ? ReportReadDamage("the file could not be decrypted", keepCopy: true) : MakeBackup();
         Log.Warning($"{LogHeader}Load - the file of storage '{UniqueSaveID}' could not be decrypted; "
             + (backup ? "a copy was kept as backup" : "the earlier backup was kept")
             + (resetOnFailure ? " and the data was reset to defaults" : string.Empty));

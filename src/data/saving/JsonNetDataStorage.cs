@@ -3,6 +3,7 @@ using System.Text;
 using Engine;
 using Keplo.Core.Utils;
 using Newtonsoft.Json;
+using Newtonsoft.Json.Serialization;
 
 namespace Keplo.Saving;
 
@@ -284,6 +285,12 @@ public class JsonNetDataStorage<T> : AJsonNetDataStorage where T : ASaveObject, 
 
             try
             {
+                if (HoldsNoOwnMember(serializer, saveObject.GetType(), data))
+                {
+                    RefuseForeignText();
+                    return;
+                }
+
                 lock (saveObject)
                 {
                     using var reader = new JsonTextReader(new StringReader(data));
@@ -300,6 +307,7 @@ public class JsonNetDataStorage<T> : AJsonNetDataStorage where T : ASaveObject, 
             }
             catch (Exception e)
             {
+                ReportReadDamage("the file is not readable JSON", keepCopy: false);
                 Log.Warning($"{LogHeader}ParseData - the file of storage '{UniqueSaveID}' ({typeof(T).GetFriendlyName()}) could not be read fully; "
                     + $"members after the error keep their defaults ({e.GetType().Name}: {e.Message})");
             }
@@ -308,6 +316,63 @@ public class JsonNetDataStorage<T> : AJsonNetDataStorage where T : ASaveObject, 
                 serializer.ContractResolver = resolver;
                 ScriptableObjectConverter.Restore(previous, CustomDictionary);
             }
+        }
+    }
+
+    // Members, none of them the save object's own: another storage's text in this one's place. Read as it is, it
+    // would leave the defaults without a word and be written over at the next save.
+    private static bool HoldsNoOwnMember(JsonSerializer serializer, Type type, string data)
+    {
+        if (serializer.ContractResolver.ResolveContract(type) is not JsonObjectContract { ExtensionDataSetter: null } contract)
+        {
+            return false;
+        }
+
+        try
+        {
+            using var reader = new JsonTextReader(new StringReader(data));
+            if (!reader.Read() || reader.TokenType != JsonToken.StartObject)
+            {
+                return false;
+            }
+
+            var members = 0;
+            while (reader.Read() && reader.TokenType == JsonToken.PropertyName)
+            {
+                var name = (string)reader.Value!;
+                if (!name.StartsWith('$'))
+                {
+                    if (contract.Properties.GetClosestMatchProperty(name) is { Ignored: false })
+                    {
+                        return false;
+                    }
+
+                    members++;
+                }
+
+                reader.Skip();
+            }
+
+            // A text cut short is broken rather than foreign: the fill reports it.
+            return members > 0 && reader.TokenType == JsonToken.EndObject;
+        }
+        catch (JsonException)
+        {
+            // Broken text is the fill's to report.
+            return false;
+        }
+    }
+
+    private void RefuseForeignText()
+    {
+        var reading = IsReadingFile;
+        var copied = ReportReadDamage("the file holds none of the storage's own members", keepCopy: true);
+        Log.Warning($"{LogHeader}ParseData - the {(reading ? "file" : "text")} of storage '{UniqueSaveID}' holds none of the members of "
+            + $"{typeof(T).GetFriendlyName()} (another storage's data in its place?); "
+            + (reading ? (copied ? "a copy was kept as backup and the data was reset to defaults" : "the earlier backup was kept and the data was reset to defaults") : "nothing was read"));
+        if (reading)
+        {
+            WriteDefaults();
         }
     }
 

@@ -98,6 +98,15 @@ public class JsonNetDataStorageDirty<T> : JsonNetDataStorage<T>, IDataStorageDir
         }
     }
 
+    // A write kept for a commit that did not reach the disk: the flag rises again, and the retry goes with the commit.
+    protected internal override void OnWriteLost()
+    {
+        if (!IsDisposed)
+        {
+            SetDirty(DirtyFlag.WithinOneSecond);
+        }
+    }
+
     protected override void OnSaveObjectCreated(T saveObject)
     {
         base.OnSaveObjectCreated(saveObject);

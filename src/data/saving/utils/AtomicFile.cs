@@ -24,19 +24,36 @@ internal static class AtomicFile
         var temporary = path + TemporarySuffix;
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
-            {
-                write(stream);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temporary, path, overwrite: true);
+            WriteFlushed(temporary, write);
+            Move(temporary, path);
         }
         catch
         {
             TryDelete(temporary);
             throw;
         }
+    }
+
+    /// <summary>Creates (or empties) the file, fills it through <paramref name="write"/> and flushes it to the disk.</summary>
+    internal static void WriteFlushed(string path, Action<Stream> write)
+    {
+        SaveFileSteps.Announce(SaveFileStep.Write, path);
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None);
+        write(stream);
+        stream.Flush(flushToDisk: true);
+    }
+
+    /// <summary>Renames <paramref name="from"/> over <paramref name="to"/> in one step.</summary>
+    internal static void Move(string from, string to)
+    {
+        SaveFileSteps.Announce(SaveFileStep.Rename, from);
+        File.Move(from, to, overwrite: true);
+    }
+
+    internal static void Delete(string path)
+    {
+        SaveFileSteps.Announce(SaveFileStep.Delete, path);
+        File.Delete(path);
     }
 
     /// <summary>Writes text as UTF-8 without a byte-order mark, encoded in small pieces as it comes.</summary>

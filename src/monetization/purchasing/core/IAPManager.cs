@@ -8,7 +8,7 @@ using Keplo.Data;
 using Keplo.Platform;
 using Keplo.GlossoUtils;
 using Keplo.GooglePlay;
-using Keplo.Saving.Dirty;
+using Keplo.Saving;
 using Keplo.View.Window;
 
 namespace Keplo.Purchasing;
@@ -16,8 +16,9 @@ namespace Keplo.Purchasing;
 /// <summary>
 /// The store purchasing service. It configures and starts the store, starts one purchase at a time, verifies each
 /// delivered receipt and hands it to the listeners of its product, keeps what no listener completed as pending, and
-/// tells displays about every change through <see cref="OnStateChange"/>. A granted transaction is written to the
-/// purchase journal before the store hears it is finished, so a delivery that comes again grants nothing.
+/// tells displays about every change through <see cref="OnStateChange"/>. A grant and the record of its transaction in
+/// the purchase journal are written in one commit before the store hears the purchase is finished, so a delivery that
+/// comes again grants nothing, and a stop at any instant leaves the purchase either granted and recorded or owed.
 /// </summary>
 public class IAPManager : AServiceManager<IPurchasingManager>, IPurchasingManager, IStoreListener
 {
@@ -76,10 +77,15 @@ public class IAPManager : AServiceManager<IPurchasingManager>, IPurchasingManage
     private PurchaseJournal? _journal;
     private bool _retryQueued;
     private readonly Action _retry;
+    private readonly Action _onCommitted;
+    private readonly HashSet<string> _madeThisRun = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _said = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _grantedUnsaved = new(StringComparer.Ordinal);
 
     public IAPManager()
     {
         _retry = RunQueuedRetry;
+        _onCommitted = OnCommitted;
     }
 
     public Signal OnStateChange { get; } = new();
@@ -151,6 +157,7 @@ public class IAPManager : AServiceManager<IPurchasingManager>, IPurchasingManage
     protected override void OnWake()
     {
         _journal = new PurchaseJournal();
+        StorageCommit.Committed += _onCommitted;
         base.OnWake();
         if (_InitializeOnAwake)
         {
@@ -330,6 +337,13 @@ public class IAPManager : AServiceManager<IPurchasingManager>, IPurchasingManage
     private PurchaseProcessingResult Process(Product product, bool announce)
     {
         var id = product.Definition.Id;
+        var transaction = product.TransactionId;
+        var answersThisRun = announce && !string.IsNullOrEmpty(id) && id == CurrentPurchaseID;
+        if (answersThisRun && !string.IsNullOrEmpty(transaction))
+        {
+            _madeThisRun.Add(transaction);
+        }
+
         if (_extensions?.GooglePlay.IsPurchasedProductDeferred(product) == true)
         {
             // Awaiting payment: nothing is granted yet, but the lock must not wait for the payment.
@@ -345,18 +359,30 @@ public class IAPManager : AServiceManager<IPurchasingManager>, IPurchasingManage
         if (ReceiptVerifier.Problem(product, GooglePlayGlobalData.PublicLicensingKey) is { } problem)
         {
             // Only the product and the reason: the receipt is the buyer's proof of payment and stays out of the log.
-            Log.Warning($"[IAPManager] ProcessPurchase - '{id}' grants nothing: {problem}; the purchase stays pending");
+            SayOnce(product, problem, () => Log.Warning($"[IAPManager] ProcessPurchase - '{id}' grants nothing: {problem}; the purchase stays pending"));
             return KeepPending(product, announce);
         }
 
         if (_journal is not { IsLoaded: true })
         {
-            Log.Error($"[IAPManager] ProcessPurchase - '{id}' waits: the journal of granted purchases is not readable");
+            SayOnce(product, "unreadable journal", () => Log.Error($"[IAPManager] ProcessPurchase - '{id}' waits: the journal of granted purchases is not readable"));
             return KeepPending(product, announce);
         }
 
-        if (_journal.Contains(product.TransactionId))
+        if (_journal.Contains(transaction))
         {
+            if (!_journal.IsWritten(transaction) && !StorageCommit.TryCommitHeld())
+            {
+                // Granted in this run, but the grant and its record are not on the disk yet: the store keeps it till they are.
+                return KeepPending(product, announce);
+            }
+
+            if (_grantedUnsaved.Remove(transaction))
+            {
+                // Its grant reached the disk only now: that is when it succeeded.
+                return Claimed(product, announce);
+            }
+
             // Granted on an earlier delivery that the store was not told about (a restart came between), or replayed.
             Log.Info($"[IAPManager] ProcessPurchase - '{id}' was granted before; it is confirmed to the store as finished");
             RemovePending(product);
@@ -369,23 +395,50 @@ public class IAPManager : AServiceManager<IPurchasingManager>, IPurchasingManage
             return PurchaseProcessingResult.Complete;
         }
 
-        var completed = false;
-        foreach (var listener in Listening(id))
+        if (!_madeThisRun.Contains(transaction) && _journal.MayHaveGrantedBeforeLoss(ReceiptVerifier.PurchaseTime(product)))
         {
-            completed |= listener.ProcessPurchase(product) == PurchaseProcessingResult.Complete;
-        }
-
-        if (!completed)
-        {
+            SayOnce(product, "lost journal", () => Log.Warning($"[IAPManager] ProcessPurchase - '{id}' waits with the store: it was bought before the journal "
+                + $"of granted purchases was lost ({_journal.UnknownBefore:O}), so it may have been granted already"));
             return KeepPending(product, announce);
         }
 
-        // What was granted is written first, then the journal, and only then is the store told the purchase is finished:
-        // a stop at any point leaves either an unfinished purchase to deliver again or a journal that says it was granted.
-        SavingManager.Instance?.OnApplicationPause(true);
-        _journal.Record(product.TransactionId, id);
+        // The grant and the record of its transaction are one commit: a stop at any instant leaves neither on the disk
+        // (the store delivers the purchase again) or both (the journal says it was granted). The store hears the
+        // purchase is finished only after that.
+        using (var commit = StorageCommit.Begin())
+        {
+            var completed = false;
+            foreach (var listener in Listening(id))
+            {
+                completed |= listener.ProcessPurchase(product) == PurchaseProcessingResult.Complete;
+            }
+
+            if (!completed)
+            {
+                return KeepPending(product, announce);
+            }
+
+            try
+            {
+                _journal.Record(transaction, id);
+                commit.Complete();
+            }
+            catch (Exception e) when (ADataStorage.IsWriteRefused(e))
+            {
+                Log.Error($"[IAPManager] ProcessPurchase - '{id}' was granted but could not be saved ({e.GetType().Name}: {e.Message}); "
+                    + "the store keeps the purchase until the grant and its record are written together");
+                _grantedUnsaved.Add(transaction);
+                return KeepPending(product, announce);
+            }
+        }
+
+        return Claimed(product, announce);
+    }
+
+    private PurchaseProcessingResult Claimed(Product product, bool announce)
+    {
         RemovePending(product);
-        if (announce && id == CurrentPurchaseID)
+        if (announce && product.Definition.Id == CurrentPurchaseID)
         {
             CurrentPurchaseID = null;
         }
@@ -394,6 +447,15 @@ public class IAPManager : AServiceManager<IPurchasingManager>, IPurchasingManage
         OnStateChange.Dispatch();
         OnPurchaseClaimed.Dispatch(product);
         return PurchaseProcessingResult.Complete;
+    }
+
+    // A purchase tried again (a retry as each service comes up) says why it waits once per run, not at every try.
+    private void SayOnce(Product product, string reason, Action say)
+    {
+        if (_said.Add(product.Definition.Id + "\n" + product.TransactionId + "\n" + reason))
+        {
+            say();
+        }
     }
 
     // Success means granted: a purchase left pending reports not-successful until it completes. A quiet retry of one
@@ -442,6 +504,15 @@ public class IAPManager : AServiceManager<IPurchasingManager>, IPurchasingManage
 
         _retryQueued = true;
         AGame.CallOnMainThread(_retry);
+    }
+
+    // A grant held back by a refused write reached the disk with a later commit: the store can hear it is finished.
+    private void OnCommitted()
+    {
+        if (_pending is { Count: > 0 } && AGame.HasInstance)
+        {
+            AGame.CallOnMainThread(_retry);
+        }
     }
 
     private void RunQueuedRetry()
@@ -533,6 +604,7 @@ public class IAPManager : AServiceManager<IPurchasingManager>, IPurchasingManage
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        StorageCommit.Committed -= _onCommitted;
         _journal?.Dispose();
         _journal = null;
         OnStateChange.RemoveAllListeners();

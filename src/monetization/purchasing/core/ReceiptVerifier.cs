@@ -10,7 +10,8 @@ namespace Keplo.Purchasing;
 /// <summary>
 /// Checks that a receipt proves the purchase it comes with: the purchase data's RSA signature (SHA-1, PKCS#1 v1.5, as
 /// the phone store signs) against the store's public licence key, and the signed data naming the delivered product
-/// and its transaction. A genuine receipt of one purchase proves no other. Anything unreadable proves nothing.
+/// and its transaction, in the purchased state. A genuine receipt of one purchase proves no other, and a purchase
+/// signed while its payment was still due proves no payment. Anything unreadable proves nothing.
 /// </summary>
 public static class ReceiptVerifier
 {
@@ -19,6 +20,12 @@ public static class ReceiptVerifier
     public const string Unreadable = "the signed purchase data cannot be read";
     public const string OtherProduct = "the signed purchase data names another product";
     public const string OtherTransaction = "the signed purchase data names another transaction";
+    public const string NotPurchased = "the signed purchase is not paid for (its state is not purchased)";
+
+    /// <summary>The signed state of a paid purchase; a purchase awaiting payment is signed as <see cref="PendingState"/>.</summary>
+    public const int PurchasedState = 0;
+
+    public const int PendingState = 4;
 
     public static bool IsAuthentic(Product? product, string? publicKey) => product is not null && Problem(product, publicKey) is null;
 
@@ -44,17 +51,7 @@ public static class ReceiptVerifier
             return BadSignature;
         }
 
-        JObject signed;
-        try
-        {
-            if (JToken.Parse(data.IAPData) is not JObject record)
-            {
-                return Unreadable;
-            }
-
-            signed = record;
-        }
-        catch (JsonException)
+        if (SignedRecord(data) is not { } signed)
         {
             return Unreadable;
         }
@@ -64,7 +61,63 @@ public static class ReceiptVerifier
             return OtherProduct;
         }
 
-        return Names(signed, "orderId", product.TransactionId) ? null : OtherTransaction;
+        if (!Names(signed, "orderId", product.TransactionId))
+        {
+            return OtherTransaction;
+        }
+
+        return signed["purchaseState"] is JValue { Type: JTokenType.Integer } state && (long)state == PurchasedState ? null : NotPurchased;
+    }
+
+    /// <summary>When the purchase was made, as its signed data says (UTC); null when it does not say. The signature is not checked here.</summary>
+    public static DateTime? PurchaseTime(Product product)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        if (SignedRecord(new GooglePurchaseData(product.Receipt)) is not { } signed)
+        {
+            return null;
+        }
+
+        switch (signed["purchaseTime"])
+        {
+            case JValue { Type: JTokenType.Date, Value: DateTime date }:
+                return date.ToUniversalTime();
+            case JValue { Type: JTokenType.Date, Value: DateTimeOffset offset }:
+                return offset.UtcDateTime;
+            case JValue { Type: JTokenType.Integer } milliseconds:
+                // The phone store's form: milliseconds since 1970.
+                try
+                {
+                    return DateTimeOffset.FromUnixTimeMilliseconds((long)milliseconds).UtcDateTime;
+                }
+                catch (ArgumentOutOfRangeException)
+                {
+                    return null;
+                }
+
+            case JValue { Type: JTokenType.String } text when DateTime.TryParse((string?)text, System.Globalization.CultureInfo.InvariantCulture,
+                System.Globalization.DateTimeStyles.RoundtripKind, out var parsed):
+                return parsed.ToUniversalTime();
+            default:
+                return null;
+        }
+    }
+
+    private static JObject? SignedRecord(GooglePurchaseData data)
+    {
+        if (data.IAPData.Length == 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            return JToken.Parse(data.IAPData) as JObject;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
     }
 
     private static bool Names(JObject signed, string member, string expected) =>

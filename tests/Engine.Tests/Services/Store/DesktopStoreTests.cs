@@ -174,6 +174,71 @@ public sealed class DesktopStoreTests : ServiceTest
     }
 
     [Fact]
+    public void A_purchase_paid_later_is_signed_as_pending_and_signed_again_as_purchased_when_it_is_paid()
+    {
+        Settings.DeferredSettleSeconds = 0;
+        Start();
+        _listener.DeferredIsPending = true;
+        DesktopStore.Script.NextAnswer(StoreAnswer.Defer);
+        _listener.Controller!.InitiatePurchase("coins_pack_small");
+        Step(1);
+        var product = _listener.Controller.Products.WithId("coins_pack_small")!;
+        var pending = Signed(product.Receipt);
+        Assert.Equal(DesktopStore.PendingState, (int)pending["purchaseState"]!);
+
+        DesktopStore.Script.SettleDeferred("coins_pack_small");
+
+        var paid = Signed(product.Receipt);
+        Assert.Equal(DesktopStore.PurchasedState, (int)paid["purchaseState"]!);
+        pending.Remove("purchaseState");
+        paid.Remove("purchaseState");
+        Assert.Equal(pending.ToString(), paid.ToString());
+        Assert.Equal("process:coins_pack_small", _listener.Events[^1]);
+    }
+
+    [Fact]
+    public void A_purchase_awaiting_payment_kept_before_receipts_carried_their_state_is_signed_as_pending_at_the_next_start()
+    {
+        Settings.DeferredSettleSeconds = 0;
+        Start();
+        DesktopStore.Script.NextAnswer(StoreAnswer.Defer);
+        _listener.DeferredIsPending = true;
+        _listener.Controller!.InitiatePurchase("coins_pack_small");
+        Step(1);
+
+        // Signed as paid while the payment was still due, as earlier builds did.
+        var path = Path.Combine(DataFolder, DesktopStore.PendingFile);
+        var entries = Newtonsoft.Json.Linq.JArray.Parse(File.ReadAllText(path));
+        var record = Newtonsoft.Json.Linq.JObject.Parse((string)entries[0]["Receipt"]!);
+        var payload = Newtonsoft.Json.Linq.JObject.Parse((string)record["Payload"]!);
+        payload["json"] = ((string)payload["json"]!).Replace("\"purchaseState\":4", "\"purchaseState\":0", StringComparison.Ordinal);
+        record["Payload"] = payload.ToString(Newtonsoft.Json.Formatting.None);
+        entries[0]["Receipt"] = record.ToString(Newtonsoft.Json.Formatting.None);
+        File.WriteAllText(path, entries.ToString());
+
+        Restart();
+        _listener = new Listener { DeferredIsPending = true };
+        Start();
+
+        var product = _listener.Controller!.Products.WithId("coins_pack_small")!;
+        Assert.Equal(DesktopStore.PendingState, (int)Signed(product.Receipt)["purchaseState"]!);
+        Assert.Equal(DesktopStore.PendingState, (int)Signed((string)Newtonsoft.Json.Linq.JArray.Parse(File.ReadAllText(path))[0]["Receipt"]!)["purchaseState"]!);
+    }
+
+    // The signed purchase data of a receipt, after checking its signature.
+    private Newtonsoft.Json.Linq.JObject Signed(string receipt)
+    {
+        var payload = Newtonsoft.Json.Linq.JObject.Parse((string)Newtonsoft.Json.Linq.JObject.Parse(receipt)["Payload"]!);
+        var data = (string)payload["json"]!;
+        using var rsa = System.Security.Cryptography.RSA.Create();
+        rsa.ImportPkcs8PrivateKey(Convert.FromBase64String(Settings.StoreSigningKey), out _);
+        Assert.True(rsa.VerifyData(System.Text.Encoding.UTF8.GetBytes(data), Convert.FromBase64String((string)payload["signature"]!),
+            System.Security.Cryptography.HashAlgorithmName.SHA1, System.Security.Cryptography.RSASignaturePadding.Pkcs1));
+        using var reader = new Newtonsoft.Json.JsonTextReader(new StringReader(data)) { DateParseHandling = Newtonsoft.Json.DateParseHandling.None };
+        return Newtonsoft.Json.Linq.JObject.Load(reader);
+    }
+
+    [Fact]
     public void A_deferred_purchase_is_paid_after_the_configured_time()
     {
         Settings.DeferredSettleSeconds = 2;

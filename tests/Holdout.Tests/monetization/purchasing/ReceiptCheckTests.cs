@@ -63,6 +63,11 @@ public sealed class ReceiptCheckTests : PurchasingTest
         var manager = Start();
         Host.Step(2);
 
+        // Tried again as services come up: a refusal is said once a start.
+        manager.RetryPendingPurchases();
+        Host.Step(2);
+        manager.TryToApplyPendingPurchases();
+
         Assert.Equal(grants, _listener.Calls.Count(c => c.StartsWith("process:", StringComparison.Ordinal)));
         Assert.Equal(unconfirmed, DesktopStore.UnconfirmedProductIds);
         Assert.Equal(unconfirmed.Length, manager.PendingPurchases.Count);
@@ -85,6 +90,41 @@ public sealed class ReceiptCheckTests : PurchasingTest
     }
 
     [Fact]
+    public void A_purchase_paid_later_marked_paid_in_the_stores_file_grants_nothing_until_the_store_signs_it_paid()
+    {
+        Settings.DeferredSettleSeconds = 600;
+        Script.NextAnswer(StoreAnswer.Defer);
+        Start().InitiatePurchase(Small);
+        Host.Step(1);
+        var path = Path.Combine(Folder, DesktopStore.PendingFile);
+        var entries = JArray.Parse(File.ReadAllText(path));
+        var entry = (JObject)Assert.Single(entries);
+        Assert.Equal(4, (int)Signed((string)entry["Receipt"]!)["purchaseState"]!);
+
+        // "Pay later" flipped to paid by hand, while the payment is still due.
+        entry["Deferred"] = false;
+        File.WriteAllText(path, entries.ToString());
+        Restart();
+        var manager = Start();
+        manager.RetryPendingPurchases();
+        Host.Step(2);
+        manager.TryToApplyPendingPurchases();
+
+        Assert.Empty(_listener.Delivered);
+        Assert.Equal([Small], DesktopStore.UnconfirmedProductIds);
+        var refusal = Assert.Single(Logs.Warnings, w => w.Contains("grants nothing", StringComparison.Ordinal));
+        Assert.Contains(ReceiptVerifier.NotPurchased, refusal, StringComparison.Ordinal);
+
+        // Paid when the store says so: signed again as purchased, and granted once.
+        Engine.Services.ServiceClock.SetNow(DateTime.Now.AddMinutes(11));
+        Host.Step(2);
+        var (transaction, receipt) = Assert.Single(_listener.Delivered);
+        Assert.Equal((string)entry["TransactionId"]!, transaction);
+        Assert.Equal(0, (int)Signed(receipt)["purchaseState"]!);
+        Assert.Empty(DesktopStore.UnconfirmedProductIds);
+    }
+
+    [Fact]
     public void The_journal_of_granted_purchases_is_its_own_encrypted_file()
     {
         Start().InitiatePurchase(Small);
@@ -93,7 +133,14 @@ public sealed class ReceiptCheckTests : PurchasingTest
         var text = File.ReadAllText(Path.Combine(Folder, PurchaseJournal.SaveID + ".dat"));
         Assert.DoesNotContain(Small, text, StringComparison.Ordinal);
         Assert.DoesNotContain(_listener.Delivered.Single().Transaction, text, StringComparison.Ordinal);
+
+        // The journal a whole start leaves holds only what was granted, as journals always have.
+        Assert.True(Keplo.Saving.DataStorageUtils.NewCrypt(Keplo.Saving.StoragePasswords.PurchaseJournal).Decrypt(text, out var json, catchError: true));
+        Assert.Equal("{\"granted\":{\"" + _listener.Delivered.Single().Transaction + "\":\"" + Small + "\"}}", json);
     }
+
+    private static JObject Signed(string receipt) =>
+        JObject.Parse((string)JObject.Parse((string)JObject.Parse(receipt)["Payload"]!)["json"]!);
 
     private static JObject Entry(string product, string transaction, string receipt) =>
         new() { ["ProductId"] = product, ["TransactionId"] = transaction, ["Receipt"] = receipt, ["Deferred"] = false, ["SettleAt"] = null };

@@ -41,8 +41,11 @@ public sealed class RestartedGame : IDisposable
 
     public static int Balance(ABaseCurrencyDefinition currency) => AGame.Service<ICurrencyManager>()!.GetCurrencyPocket<int>(currency)!.Value;
 
-    /// <summary>Starts the game into the menu; <paramref name="now"/> pins the wall clock (time that passed while closed).</summary>
-    public void Boot(DateTime? now = null)
+    /// <summary>
+    /// Starts the game into the menu; <paramref name="now"/> pins the wall clock (time that passed while closed), and
+    /// <paramref name="beforeLoad"/> runs on the fresh engine before anything loads.
+    /// </summary>
+    public void Boot(DateTime? now = null, Action? beforeLoad = null)
     {
         Host = EngineHost.StartHeadless();
         PersistentData.UseFolder(Saves.Folder);
@@ -50,6 +53,8 @@ public sealed class RestartedGame : IDisposable
         {
             ServiceClock.SetNow(at);
         }
+
+        beforeLoad?.Invoke();
 
         ServiceSettings.Current.StoreDialog = StoreDialogMode.Never;
         ServiceSettings.Current.Reachability = ReachabilityOverride.Reachable;
