@@ -25,6 +25,10 @@ internal static class DesktopProcess
 
     public static Result Run(params string[] args) => Start(DotnetHost(), [Assembly, .. args]);
 
+    /// <summary>As <see cref="Run(string[])"/>, with variables set in the child's environment only.</summary>
+    public static Result Run(IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Start(DotnetHost(), [Assembly, .. args], environment: environment);
+
     /// <summary>The arguments of a window run of a scene that ends on a screenshot, with a click for each "X,Y@FRAME".</summary>
     public static string[] SceneShotArgs(string scene, int frames, string shot, string dataDir, IEnumerable<string> clicks)
     {
