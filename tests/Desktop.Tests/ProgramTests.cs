@@ -16,6 +16,8 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--bogus")]
     [InlineData("--frames", "zero")]
     [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--headless", "--scene", "Main")]
+    [InlineData("--scene", "Shop")]
     public void Bad_flags_print_usage_and_fail(params string[] args)
     {
         var result = DesktopProcess.Run(args);
