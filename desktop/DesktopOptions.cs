@@ -1,12 +1,29 @@
 using System.Globalization;
+using Holdout.Content;
+using Holdout.Desktop.Demo;
+using Holdout.Desktop.Rendering;
+using Holdout.Showcases;
 
 namespace Holdout.Desktop;
 
 /// <summary>The desktop executable's command line.</summary>
 public sealed class DesktopOptions
 {
-    public const string Usage =
-        """
+    /// <summary>
+    /// The scenes <c>--scene</c> starts in: the game's first scene and the showcases, each of which builds all it
+    /// needs. The game's other scenes (the menu's, the shop's, the screens showcases change to) are loaded by it once
+    /// its root is up, and alone they log errors or draw nothing.
+    /// </summary>
+    public static readonly IReadOnlyList<string> StartScenes =
+    [
+        BootScene.Name, DemoScene.Name, UiPanelScene.Name, UiMaterialsScene.Name, WindowBlurScene.Name, LitTestScene.Name,
+        LitTestScene.FallbackName, VisualsScene.Name, VisualsMoreScene.Name, VisualsScalerScene.Name, EconomyShowcaseScene.Name,
+        AdsShowcaseScene.Name, PathsScene.Name, MenuShowcaseScene.Name, TutorialShowcaseScene.Name, AfterLevelShowcaseScene.Name,
+        QuestsShowcaseScene.Name,
+    ];
+
+    public static readonly string Usage =
+        $"""
         Usage: Holdout.Desktop [options]
 
           --headless           run the game without a window (nothing is drawn)
@@ -14,7 +31,8 @@ public sealed class DesktopOptions
           --screenshot PATH    save the last frame as a PNG before quitting (needs a window)
           --data-dir DIR       keep saves and preferences in DIR
           --frame-stats PATH   write each frame's work time and allocation to PATH as CSV when the run ends
-          --scene NAME         start in the named scene instead of the default one
+          --scene NAME         start in the named scene instead of {BootScene.Name}, one of:
+        {Wrap(StartScenes.Skip(1), "                       ")}
           --click X,Y@FRAME    press the left button at window pixel X,Y on frame FRAME (needs a window);
                                may be given more than once, for clicks on different frames
           --autoplay N         play N levels from the menu by pointer input, print one line a level, then quit
@@ -165,6 +183,12 @@ public sealed class DesktopOptions
                         return false;
                     }
 
+                    if (!StartScenes.Contains(scene, StringComparer.Ordinal))
+                    {
+                        error = $"--scene '{scene}' is not a scene that starts by itself; give one of {string.Join(", ", StartScenes)}";
+                        return false;
+                    }
+
                     break;
 
                 case "--autoplay":
@@ -247,6 +271,26 @@ public sealed class DesktopOptions
             SceneName = scene,
         };
         return true;
+    }
+
+    // Names joined into lines of the usage's width, each after the indent.
+    private static string Wrap(IEnumerable<string> names, string indent)
+    {
+        var lines = new List<string>();
+        var line = indent;
+        foreach (var name in names)
+        {
+            if (line.Length > indent.Length && line.Length + name.Length + 2 > 110)
+            {
+                lines.Add(line.TrimEnd());
+                line = indent;
+            }
+
+            line += name + ", ";
+        }
+
+        lines.Add(line.TrimEnd(',', ' '));
+        return string.Join(Environment.NewLine, lines);
     }
 
     private static bool TryParseClick(string text, out (int X, int Y, int Frame) click)

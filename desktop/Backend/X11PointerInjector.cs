@@ -20,6 +20,8 @@ internal sealed partial class X11PointerInjector : IDisposable
     /// <summary>Connects to the window's display; null (logged) when it or the extension is missing.</summary>
     public static X11PointerInjector? TryOpen()
     {
+        // Made once the window is open and closed before it closes: the window's own connection keeps the server
+        // from resetting around this one, so a refusal here is no passing reset and is not tried again.
         try
         {
             var display = XOpenDisplay(null);

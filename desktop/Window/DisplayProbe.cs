@@ -1,47 +1,89 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Holdout.Desktop.Window;
 
 /// <summary>
-/// Checks that an X display can be reached before the window library tries: it crashes the process, rather than
-/// failing, when there is none.
+/// Connects to the X display before the window library tries: the library crashes the process, rather than failing,
+/// when there is none. The connection is held until the window is open: an X server resets when its last client
+/// leaves, and a connection made during the reset is dropped, so closing this one just before the library connects
+/// would drop the library's.
 /// </summary>
 internal static partial class DisplayProbe
 {
-    /// <summary>Null when a window can be tried; otherwise why not.</summary>
-    public static string? WhyNoDisplay()
+    /// <summary>
+    /// How long a refused connection is tried again: another client's leaving (a start just ending beside this one)
+    /// can have the server resetting at the moment this one connects, and a reset takes milliseconds.
+    /// </summary>
+    public static readonly TimeSpan RetryFor = TimeSpan.FromSeconds(2);
+
+    private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(20);
+
+    /// <summary>
+    /// A held connection to the display (nothing to hold off Linux), or null with why no window can be tried.
+    /// </summary>
+    public static Connection? Connect(out string why)
     {
+        why = string.Empty;
         if (!OperatingSystem.IsLinux())
         {
-            return null;
+            return new Connection(0);
         }
 
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
-            return "no X display: DISPLAY is not set (run under a desktop session or xvfb-run, or use --headless)";
+            why = "no X display: DISPLAY is not set (run under a desktop session or xvfb-run, or use --headless)";
+            return null;
         }
 
         try
         {
-            var handle = XOpenDisplay(null);
-            if (handle == IntPtr.Zero)
+            var started = Stopwatch.GetTimestamp();
+            while (true)
             {
-                return $"the X display '{display}' cannot be opened (use --headless to run without a window)";
-            }
+                var handle = XOpenDisplay(null);
+                if (handle != 0)
+                {
+                    return new Connection(handle);
+                }
 
-            XCloseDisplay(handle);
-            return null;
+                if (Stopwatch.GetElapsedTime(started) >= RetryFor)
+                {
+                    why = $"the X display '{display}' cannot be opened (use --headless to run without a window)";
+                    return null;
+                }
+
+                Thread.Sleep(RetryPause);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return "libX11 is not installed, so no window can be opened (use --headless to run without a window)";
+            why = "libX11 is not installed, so no window can be opened (use --headless to run without a window)";
+            return null;
+        }
+    }
+
+    /// <summary>A connection to the display, closed when disposed.</summary>
+    public sealed class Connection : IDisposable
+    {
+        private nint _handle;
+
+        internal Connection(nint handle) => _handle = handle;
+
+        public void Dispose()
+        {
+            if (_handle != 0)
+            {
+                XCloseDisplay(_handle);
+                _handle = 0;
+            }
         }
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
-    private static partial IntPtr XOpenDisplay(string? name);
+    private static partial nint XOpenDisplay(string? name);
 
     [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
+    private static partial int XCloseDisplay(nint display);
 }

@@ -17,18 +17,22 @@ internal sealed class RaylibWindow : IDisposable
     /// </summary>
     public bool Open(string title, bool multisample = true, int width = DefaultWidth, int height = DefaultHeight)
     {
-        var why = DisplayProbe.WhyNoDisplay();
-        if (why != null)
+        // Held until the window library's own connection is made, so the server has a client throughout.
+        using (var held = DisplayProbe.Connect(out var why))
         {
-            Log.Error("[RaylibWindow] Open: " + why);
-            return false;
+            if (held is null)
+            {
+                Log.Error("[RaylibWindow] Open: " + why);
+                return false;
+            }
+
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            // Minimised, the loop keeps running: the engine turns it into a pause notice, the game decides what stops.
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+            Raylib.SetConfigFlags(multisample ? flags | ConfigFlags.Msaa4xHint : flags);
+            OpenWatched(width, height, title);
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Minimised, the loop keeps running: the engine turns it into a pause notice, the game decides what stops.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
-        Raylib.SetConfigFlags(multisample ? flags | ConfigFlags.Msaa4xHint : flags);
-        OpenWatched(width, height, title);
         if (!Raylib.IsWindowReady())
         {
             Log.Error("[RaylibWindow] Open: no window could be opened (is a display server running?)");

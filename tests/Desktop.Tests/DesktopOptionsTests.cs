@@ -95,6 +95,38 @@ public sealed class DesktopOptionsTests
         Assert.Contains(reason, error);
     }
 
+    public static TheoryData<string> StartScenes => new(DesktopOptions.StartScenes);
+
+    [Theory]
+    [MemberData(nameof(StartScenes))]
+    public void A_scene_that_starts_by_itself_is_taken_and_listed_in_the_usage(string scene)
+    {
+        Assert.True(DesktopOptions.TryParse(["--scene", scene], out var o, out var error), error);
+        Assert.Equal(scene, o.SceneName);
+        Assert.Contains(scene, DesktopOptions.Usage);
+    }
+
+    /// <summary>The menu's and the shop's scenes are loaded by the game once its root is up; alone they show nothing.</summary>
+    [Theory]
+    [InlineData("Main")]
+    [InlineData("Shop")]
+    [InlineData("WindowBlurScreen")]
+    [InlineData("demo")]
+    [InlineData("NoSuchScene")]
+    public void A_scene_that_does_not_start_by_itself_is_refused_with_the_list(string scene)
+    {
+        Assert.False(DesktopOptions.TryParse(["--scene", scene], out _, out var error));
+        Assert.StartsWith($"--scene '{scene}' is not a scene that starts by itself", error);
+        Assert.Contains(string.Join(", ", DesktopOptions.StartScenes), error);
+    }
+
+    [Fact]
+    public void Every_scene_that_starts_by_itself_is_a_scene_of_the_build()
+    {
+        Program.RegisterScenes();
+        Assert.All(DesktopOptions.StartScenes, s => Assert.True(Engine.Scenes.SceneManager.IsRegistered(s), s));
+    }
+
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]

@@ -16,6 +16,8 @@ public sealed class ProgramTests : IDisposable
     [InlineData("--bogus")]
     [InlineData("--frames", "zero")]
     [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--headless", "--scene", "Main")]
+    [InlineData("--scene", "Shop")]
     public void Bad_flags_print_usage_and_fail(params string[] args)
     {
         var result = DesktopProcess.Run(args);
@@ -95,25 +97,53 @@ public sealed class ProgramTests : IDisposable
     /// The display answers the host's own check, then refuses the window library (every later connection is refused
     /// by the tracer): the library's start fails, and the host must stop with one error instead of crashing.
     /// </summary>
-    [WindowFact]
+    [WindowFact("strace")]
     public void A_display_that_refuses_the_window_library_after_the_check_is_one_error_and_a_failing_exit()
     {
-        var strace = DesktopProcess.OnPath("strace");
-        Assert.True(strace is not null || !DesktopProcess.UnderCi, "strace is needed to refuse the connection");
-        if (strace is null)
-        {
-            return;
-        }
-
-        var result = DesktopProcess.RunOnVirtualScreenUnder(
-            strace,
-            ["-f", "-qq", "-o", "/dev/null", "-e", "trace=connect", "-e", "inject=connect:error=ECONNREFUSED:when=2+"],
-            "--frames", "5", "--scene", "Demo", "--data-dir", _folder);
+        var result = RunRefusingConnections("2+", "--frames", "5", "--scene", "Demo", "--data-dir", _folder);
 
         Assert.Equal(1, result.ExitCode);
         var error = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.StartsWith("error: [RaylibWindow] Open: no window could be opened", error);
         Assert.Contains("Failed to open display", error);
+    }
+
+    /// <summary>
+    /// The check's first connection is refused, as one is while the server resets after another client left: the
+    /// check tries again, and the window opens.
+    /// </summary>
+    [WindowFact("strace")]
+    public void A_display_that_refuses_the_first_connection_is_tried_again_and_the_window_opens()
+    {
+        var shot = Path.Combine(_folder, "shot.png");
+        var result = RunRefusingConnections("1..2", "--frames", "3", "--scene", "Demo", "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.True(File.Exists(shot), "no screenshot\n" + result);
+    }
+
+    [Theory]
+    [InlineData("", "error: [RaylibWindow] Open: no X display: DISPLAY is not set")]
+    [InlineData(":31999", "error: [RaylibWindow] Open: the X display ':31999' cannot be opened")]
+    public void Without_a_display_to_reach_a_window_run_is_one_error_and_a_failing_exit(string display, string expected)
+    {
+        var result = DesktopProcess.Run(new Dictionary<string, string> { ["DISPLAY"] = display }, "--frames", "3", "--scene", "Demo", "--data-dir", _folder);
+
+        Assert.Equal(1, result.ExitCode);
+        var error = Assert.Single(result.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        // Without libX11 the host says so instead.
+        Assert.True(error.StartsWith(expected, StringComparison.Ordinal) || error.Contains("libX11 is not installed", StringComparison.Ordinal), error);
+        Assert.Contains("--headless", error);
+    }
+
+    // Connections are numbered from the start of the process; the host's check makes the first.
+    private DesktopProcess.Result RunRefusingConnections(string which, params string[] args)
+    {
+        var strace = DesktopProcess.OnPath("strace") ?? throw new InvalidOperationException("strace is needed to refuse the connections (.ci/run installs it)");
+        return DesktopProcess.RunOnVirtualScreenUnder(
+            strace,
+            ["-f", "-qq", "-o", "/dev/null", "-e", "trace=connect", "-e", $"inject=connect:error=ECONNREFUSED:when={which}"],
+            args);
     }
 
     [WindowFact]

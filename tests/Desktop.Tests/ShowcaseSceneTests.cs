@@ -14,6 +14,20 @@ public sealed class ShowcaseSceneTests : IDisposable
 
     public void Dispose() => EngineHost.Shutdown();
 
+    public static TheoryData<string> Showcases => new(DesktopOptions.StartScenes.Where(s => s != Holdout.Content.BootScene.Name));
+
+    /// <summary>The game's first scene starts the real boot, which the window and autoplay tests run.</summary>
+    [Theory]
+    [MemberData(nameof(Showcases))]
+    public void A_scene_that_scene_accepts_starts_by_itself_without_an_error(string scene)
+    {
+        using var log = new LogCapture();
+        Assert.NotNull(SceneManager.LoadSceneNow(scene));
+        _host.Step(30);
+
+        Assert.Empty(log.Errors);
+    }
+
     [Theory]
     [InlineData("Demo")]
     [InlineData("UiPanel")]

@@ -16,7 +16,7 @@ public sealed class UiPanelWindowTests : IDisposable
     public void An_unknown_scene_is_refused()
     {
         var result = DesktopProcess.Run("--headless", "--frames", "1", "--scene", "NoSuchScene", "--data-dir", Path.Combine(_folder, "data"));
-        Assert.True(result.ExitCode != 0, result.ToString());
+        Assert.True(result.ExitCode == 2, result.ToString());
         Assert.Contains("NoSuchScene", result.Errors);
     }
 

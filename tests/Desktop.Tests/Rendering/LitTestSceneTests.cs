@@ -91,13 +91,8 @@ public sealed class LitTestSceneTests : IDisposable
         Assert.Equal((0, 0, 0), image.At(0, 0));
     }
 
-    // Back-to-back virtual screens can race for the same display number; one more try gets a free one.
-    private DesktopProcess.Result RunScene(string scene, int frames, string shot)
-    {
-        string[] args = ["--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data")];
-        var result = DesktopProcess.RunOnVirtualScreen(args);
-        return result.ExitCode != 0 && result.Output.Contains("Failed to open display", StringComparison.Ordinal) ? DesktopProcess.RunOnVirtualScreen(args) : result;
-    }
+    private DesktopProcess.Result RunScene(string scene, int frames, string shot) =>
+        DesktopProcess.RunOnVirtualScreen("--scene", scene, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", Path.Combine(_folder, "data"));
 
     private static Vector2[] ScreenPoints(params Vector3[] world)
     {

@@ -25,6 +25,10 @@ internal static class DesktopProcess
 
     public static Result Run(params string[] args) => Start(DotnetHost(), [Assembly, .. args]);
 
+    /// <summary>As <see cref="Run(string[])"/>, with variables set in the child's environment only.</summary>
+    public static Result Run(IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Start(DotnetHost(), [Assembly, .. args], environment: environment);
+
     /// <summary>The arguments of a window run of a scene that ends on a screenshot, with a click for each "X,Y@FRAME".</summary>
     public static string[] SceneShotArgs(string scene, int frames, string shot, string dataDir, IEnumerable<string> clicks)
     {
@@ -47,25 +51,22 @@ internal static class DesktopProcess
     /// </summary>
     public static Result RunOnVirtualScreen(IReadOnlyDictionary<string, string> environment, params string[] args)
     {
-        // A window that could not reach its fresh server has run nothing yet, so it is started again on another
-        // screen; if it never can, every server's own account is kept with the result. Window classes run side by
-        // side, so many servers start at once and a few more tries are allowed.
-        Result? result = null;
-        var accounts = string.Empty;
-        for (var attempt = 0; attempt < 5; attempt++)
-        {
-            using var screen = VirtualScreen.Open("1280x1024x24");
-            result = Start(DotnetHost(), [Assembly, .. args], screen.Display, environment);
-            if (!(result.Output + result.Errors).Contains("Failed to open display", StringComparison.Ordinal))
-            {
-                return result;
-            }
-
-            accounts += "\n" + screen.Account();
-        }
-
-        return result! with { Errors = result!.Errors + accounts };
+        using var screen = VirtualScreen.Open("1280x1024x24");
+        return RunOnDisplay(screen, environment, args);
     }
+
+    /// <summary>
+    /// Runs the executable on a virtual screen that is already up, beside other runs on it. It is started once: a
+    /// window that does not open is the test's failure, told with the server's own account.
+    /// </summary>
+    public static Result RunOnDisplay(VirtualScreen screen, IReadOnlyDictionary<string, string> environment, params string[] args)
+    {
+        var result = Start(DotnetHost(), [Assembly, .. args], screen.Display, environment);
+        return WindowOpened(result) ? result : result with { Errors = result.Errors + "\n" + screen.Account() };
+    }
+
+    private static bool WindowOpened(Result result) =>
+        !(result.Output + result.Errors).Contains("error: [RaylibWindow] Open: ", StringComparison.Ordinal);
 
     /// <summary>Runs the executable once on a fresh virtual screen through a tracing tool (its path and arguments first).</summary>
     public static Result RunOnVirtualScreenUnder(string tool, string[] toolArgs, params string[] args)
@@ -170,8 +171,10 @@ internal static class DesktopProcess
     /// server holds it. Numbers guessed from the free lock files (starting at the same one in every process) raced
     /// between test runs started at the same moment, and a number just given back could still lose its socket to
     /// the previous server's exit; a taken number makes the server refuse, and another is drawn.
+    /// Unless asked to reset, the server does not reset when its last client leaves (as Xvfb does by default): the
+    /// window must open on such a server too, and a test that checks that asks for one.
     /// </summary>
-    private sealed class VirtualScreen : IDisposable
+    internal sealed class VirtualScreen : IDisposable
     {
         private static readonly TimeSpan StartLimit = TimeSpan.FromSeconds(60);
 
@@ -193,7 +196,7 @@ internal static class DesktopProcess
             $"virtual screen {Display}: " + (_server.HasExited ? $"exited with {_server.ExitCode}" : "running")
             + (_errors.IsCompleted ? "\n" + _errors.Result : string.Empty);
 
-        public static VirtualScreen Open(string geometry)
+        public static VirtualScreen Open(string geometry, bool resets = false)
         {
             var xvfb = Xvfb ?? throw new InvalidOperationException("Xvfb is not installed");
             var why = string.Empty;
@@ -211,6 +214,11 @@ internal static class DesktopProcess
                 foreach (var a in new[] { display, "-displayfd", "1", "-screen", "0", geometry, "-nolisten", "tcp" })
                 {
                     info.ArgumentList.Add(a);
+                }
+
+                if (!resets)
+                {
+                    info.ArgumentList.Add("-noreset");
                 }
 
                 var server = Process.Start(info) ?? throw new InvalidOperationException("could not start Xvfb");

@@ -1,3 +1,4 @@
+using System.Reflection;
 using Keplo.DataStructures;
 using Keplo.DataStructures.Amount;
 using Keplo.DataStructures.MinMax;
@@ -79,5 +80,17 @@ public class ValueTypesTests
     }
 
     [Fact]
-    public void EventArgsEmptyIsShared() => Assert.Same(Keplo.DataStructures.EventArgs.Empty, Keplo.DataStructures.EventArgs.Empty);
+    public void EventArgs_Empty_is_one_instance_that_carries_nothing_and_cannot_be_replaced()
+    {
+        // Every event that carries nothing passes the same instance, so it may hold nothing one event could leave
+        // for the next, and nobody may swap it.
+        var type = typeof(Keplo.DataStructures.EventArgs);
+        const BindingFlags instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        Assert.Empty(type.GetFields(instance));
+        Assert.Empty(type.GetProperties(instance));
+
+        var empty = type.GetField(nameof(Keplo.DataStructures.EventArgs.Empty), BindingFlags.Static | BindingFlags.Public);
+        Assert.True(empty is { IsInitOnly: true }, "Empty is not one read-only field");
+        Assert.Equal(type, empty!.GetValue(null)?.GetType());
+    }
 }
