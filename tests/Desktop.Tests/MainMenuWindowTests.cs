@@ -52,16 +52,19 @@ public sealed class MainMenuWindowTests : IDisposable
         Assert.Equal(2, ReadLevel("shooters"));
 
         // The next start reads the saves; a second buy spends the last 60 coins and every card turns to its video
-        // face, which stays empty on the first level: the upgrade videos are offered from the second level on.
+        // face. The upgrade videos are offered from the second level on, so until then each card shows its price on a
+        // grey button, and a press on the damage card's says "Not enough coins" over it.
         var second = Path.Combine(_folder, "menu2.png");
-        result = DesktopProcess.RunOnVirtualScreen("--click", "97,777@420", "--frames", "500", "--screenshot", second, "--data-dir", DataDir);
+        result = DesktopProcess.RunOnVirtualScreen("--click", "97,777@420", "--click", "270,777@470", "--frames", "500", "--screenshot", second, "--data-dir", DataDir);
         Assert.True(result.ExitCode == 0, result.ToString());
         var after = Screenshot.Load(second);
-        foreach (var x in new[] { 40, 210, 383 })
+        foreach (var x in new[] { 40, 383 })
         {
-            Expect(after, x, 800, 0x2A, 0x37, 0x48, "empty video face", result.ToString());
+            Expect(after, x, 800, 0x4A, 0x56, 0x68, "price face without a video", result.ToString());
         }
 
+        Assert.True(Count(after, 21, 745, 152, 60, p => p.R > 170 && p.G > 170 && p.B > 170) > 20, "the squad card shows no price without its video");
+        Assert.True(Count(after, 260, 690, 180, 80, p => p.R > 200 && p.G < 130 && p.B < 130) > 40, $"no \"Not enough coins\" over the damage card\n{result}");
         Assert.Equal(0, ReadCoins());
         Assert.Equal(3, ReadLevel("shooters"));
     }
