@@ -39,7 +39,7 @@ public sealed class AdPlacementButtonsTests : IDisposable
     [Fact]
     public void An_upgrade_video_waits_for_the_second_level_and_a_played_run()
     {
-        // The first level: the cards turn to their video face, which stays empty.
+        // The first level: the cards turn to their video side, where the price stands in for the withheld video.
         SpendAllCoins();
         Assert.All(SceneObject.FindAll<UpgradeStatPurchaseButton>(), c => Assert.Equal(UpgradeStatPurchaseButton.ButtonState.UpgForAd, c.State));
         Assert.Equal(new[] { false, false, false }, UpgradeVideosShown());
