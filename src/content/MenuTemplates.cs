@@ -159,6 +159,8 @@ public static class MenuTemplates
         var videoImage = ServiceOverlay.Panel(videoContent, "Button", Vector2.Zero, Vector2.One, VideoColor);
         var videoText = ServiceOverlay.Text(videoImage.Transform, "Text", "Free", Vector2.Zero, Vector2.One, 28f, Color.White);
         videoText.SceneObject.AddComponent<TextLocalizer>().Term = "Menu/UpgradeFree";
+        videoText.RaycastTarget = false;
+        GameIcons.AddVideoIcon(videoText, 32f);
         var videoButton = videoImage.SceneObject.AddComponent<Button>();
         videoButton.TargetGraphic = videoImage;
         var video = videoImage.SceneObject.AddComponent<VideoButtonWithMessage>();

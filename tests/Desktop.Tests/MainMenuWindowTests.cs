@@ -69,6 +69,29 @@ public sealed class MainMenuWindowTests : IDisposable
         Assert.Equal(3, ReadLevel("shooters"));
     }
 
+    [WindowFact]
+    public void After_a_won_level_an_unaffordable_card_offers_its_video_with_the_video_icon_beside_Free()
+    {
+        Directory.CreateDirectory(DataDir);
+        SaveFiles.WriteConsented(DataDir);
+        var played = DesktopProcess.Run("--headless", "--autoplay", "1", "--data-dir", DataDir);
+        Assert.True(played.ExitCode == 0, played.ToString());
+
+        // Three squad upgrades leave 70 coins, short of the fourth: the card turns to its video, offered from the
+        // second level on.
+        var shot = Path.Combine(_folder, "video.png");
+        var result = DesktopProcess.RunOnVirtualScreen("--click", "97,777@420", "--click", "97,777@450", "--click", "97,777@480", "--frames", "520", "--screenshot", shot, "--data-dir", DataDir);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal(70, ReadCoins());
+        var image = Screenshot.Load(shot);
+        Expect(image, 150, 800, 0x3C, 0x78, 0xD2, "the squad card's video button", result.ToString());
+
+        // The icon's white screen and red play sign sit at the left of the button, the white word to its right.
+        Assert.True(Count(image, 40, 750, 50, 55, p => p.R > 235 && p.G > 235 && p.B > 235) > 150, $"no video icon's screen on the button\n{result}");
+        Assert.True(Count(image, 40, 750, 50, 55, p => p.R > 200 && p.G < 110 && p.B < 100) > 40, "no red play sign on the button");
+        Assert.True(Count(image, 90, 750, 70, 55, p => p.R > 220 && p.G > 220 && p.B > 220) > 40, "no \"Free\" beside the icon");
+    }
+
     private int ReadCoins() => SaveFiles.Balance(DataDir, "coins");
 
     private int ReadLevel(string attribute) => (int)SaveFiles.Decrypt(DataDir, "stageProgress.dat", StoragePasswords.StageProgress)["attributes"]![attribute]!["lvl"]!;

@@ -325,6 +325,16 @@ def no_ads():
     ]
 
 
+def video():
+    # A play sign on a screen: the mark of a button that plays a rewarded video.
+    play = polygon([(50, 44), (50, 84), (84, 64)])
+    return [
+        (box(64, 64, 56, 42, 16), hex_color('#1B2430')),
+        (box(64, 64, 51, 37, 12), hex_color('#FFFFFF')),
+        (grow(play, 3), hex_color('#E74C3C')),
+    ]
+
+
 def stage_meadow():
     return [
         (circle(64, 64, 62), hex_color('#FFFFFF')),
@@ -365,6 +375,7 @@ ICONS = {
     'stat_damage': stat_damage,
     'stat_income': stat_income,
     'no_ads': no_ads,
+    'video': video,
 }
 
 
