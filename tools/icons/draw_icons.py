@@ -335,6 +335,12 @@ def video():
     ]
 
 
+def energy():
+    # A lightning bolt: the regenerating energy of the economy showcase.
+    bolt = polygon([(74, 8), (30, 72), (60, 72), (50, 120), (98, 52), (68, 52), (80, 8)])
+    return outlined(bolt, '#5BE673')
+
+
 def stage_meadow():
     return [
         (circle(64, 64, 62), hex_color('#FFFFFF')),
@@ -376,6 +382,7 @@ ICONS = {
     'stat_income': stat_income,
     'no_ads': no_ads,
     'video': video,
+    'energy': energy,
 }
 
 
