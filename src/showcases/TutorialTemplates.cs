@@ -91,10 +91,10 @@ public static class TutorialTemplates
         clickButton.Transition = Selectable.TransitionKind.None;
         clickButton.TargetGraphic = clickImage;
         controller.ButtonHelper = clickButton;
-        // The hand picture, its fingertip pressing just right of the click area's middle, beside a button's word.
+        // The hand picture, its fingertip pressing right of the click area's middle, clear of a button's word.
         var handImage = GameIcons.Icon(click, "Hand", GameIcons.HandUp, Vector2.Zero, Vector2.Zero);
         var handRect = (RectTransform)handImage.Transform;
-        handRect.AnchorMin = handRect.AnchorMax = new Vector2(1.1f, 0.25f);
+        handRect.AnchorMin = handRect.AnchorMax = new Vector2(1.4f, 0.25f);
         handRect.Pivot = MenuTemplates.HintHandPivot;
         handRect.SizeDelta = new Vector2(HandSize, HandSize);
         handImage.SceneObject.AddComponent<TutorialTapHand>();
