@@ -35,6 +35,8 @@ public sealed class DesktopOptions
         {Wrap(StartScenes.Skip(1), "                       ")}
           --click X,Y@FRAME    press the left button at window pixel X,Y on frame FRAME (needs a window);
                                may be given more than once, for clicks on different frames
+          --wheel X,Y,N@FRAME  turn the mouse wheel N notches at window pixel X,Y, one a frame from frame FRAME
+                               (needs a window); N < 0 turns it toward you (down), N > 0 away; may be repeated
           --autoplay N         play N levels from the menu by pointer input, print one line a level, then quit
           --autoplay-upgrades  with --autoplay: buy the cheapest affordable upgrade in the menu before each level,
                                again while one is affordable; each line gives the result, seconds, coins after
@@ -71,6 +73,9 @@ public sealed class DesktopOptions
     /// <summary>Every scripted click, in frame order.</summary>
     public IReadOnlyList<(int X, int Y, int Frame)> Clicks { get; private init; } = Array.Empty<(int, int, int)>();
 
+    /// <summary>Every scripted wheel turn, in frame order: window pixels, notches (negative toward the user) and the first frame.</summary>
+    public IReadOnlyList<(int X, int Y, int Notches, int Frame)> Wheels { get; private init; } = Array.Empty<(int, int, int, int)>();
+
     /// <summary>Reads the arguments; false with a one-line reason for anything it does not understand.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
@@ -84,6 +89,7 @@ public sealed class DesktopOptions
         string? frameStats = null;
         string? scene = null;
         var clicks = new List<(int X, int Y, int Frame)>();
+        var wheels = new List<(int X, int Y, int Notches, int Frame)>();
         int? autoplay = null;
         var autoplayUpgrades = false;
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -99,7 +105,7 @@ public sealed class DesktopOptions
                 arg = arg[..eq];
             }
 
-            if (!seen.Add(arg) && arg != "--click")
+            if (!seen.Add(arg) && arg is not ("--click" or "--wheel"))
             {
                 error = $"{arg} is given more than once";
                 return false;
@@ -227,6 +233,31 @@ public sealed class DesktopOptions
                     clicks.Add(parsed);
                     break;
 
+                case "--wheel":
+                    if (!TryTakeValue(args, ref i, inlineValue, arg, out var wheelText, out error))
+                    {
+                        return false;
+                    }
+
+                    if (!TryParseWheel(wheelText, out var wheel))
+                    {
+                        error = $"--wheel needs X,Y,NOTCHES@FRAME in whole window pixels, a whole number of notches other than 0 and a frame of at least 1, not '{wheelText}'";
+                        return false;
+                    }
+
+                    foreach (var other in wheels)
+                    {
+                        var overlap = Math.Max(other.Frame, wheel.Frame);
+                        if (overlap < Math.Min(other.Frame + Math.Abs(other.Notches), wheel.Frame + Math.Abs(wheel.Notches)))
+                        {
+                            error = $"--wheel turns overlap at frame {overlap}";
+                            return false;
+                        }
+                    }
+
+                    wheels.Add(wheel);
+                    break;
+
                 default:
                     error = arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument '{arg}'";
                     return false;
@@ -251,9 +282,21 @@ public sealed class DesktopOptions
             return false;
         }
 
+        if (headless && wheels.Count > 0)
+        {
+            error = "--wheel sends pointer input to a window, and a --headless run has none";
+            return false;
+        }
+
         if (autoplay != null && clicks.Count > 0)
         {
             error = "--autoplay drives the pointer itself and cannot be combined with --click";
+            return false;
+        }
+
+        if (autoplay != null && wheels.Count > 0)
+        {
+            error = "--autoplay drives the pointer itself and cannot be combined with --wheel";
             return false;
         }
 
@@ -262,6 +305,7 @@ public sealed class DesktopOptions
             AutoPlay = autoplay,
             AutoPlayUpgrades = autoplayUpgrades,
             Clicks = clicks.OrderBy(c => c.Frame).ToArray(),
+            Wheels = wheels.OrderBy(w => w.Frame).ToArray(),
             Headless = headless,
             Frames = frames,
             ScreenshotPath = screenshot,
@@ -314,6 +358,30 @@ public sealed class DesktopOptions
         }
 
         click = (x, y, frame);
+        return true;
+    }
+
+    private static bool TryParseWheel(string text, out (int X, int Y, int Notches, int Frame) wheel)
+    {
+        wheel = default;
+        var at = text.IndexOf('@');
+        var parts = at < 0 ? Array.Empty<string>() : text[..at].Split(',');
+        const NumberStyles whole = NumberStyles.None;
+        var inv = CultureInfo.InvariantCulture;
+        if (parts.Length != 3
+            || !int.TryParse(parts[0], whole, inv, out var x)
+            || !int.TryParse(parts[1], whole, inv, out var y)
+            || !int.TryParse(parts[2], NumberStyles.AllowLeadingSign, inv, out var notches)
+            || notches == 0
+            || notches == int.MinValue
+            || !int.TryParse(text.AsSpan(at + 1), whole, inv, out var frame)
+            || frame < 1
+            || frame > int.MaxValue - Math.Abs(notches))
+        {
+            return false;
+        }
+
+        wheel = (x, y, notches, frame);
         return true;
     }
 

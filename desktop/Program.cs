@@ -172,10 +172,13 @@ public static class Program
         }
 
         DeviceBridge.MinimizeWindow = window.Minimize;
-        using var click = options.Clicks.Count > 0
-            ? ScriptedClick.Schedule(options.Clicks.Select(c => (new System.Numerics.Vector2(c.X, c.Y), c.Frame)))
+        var pointerScripted = options.Clicks.Count > 0 || options.Wheels.Count > 0;
+        using var click = pointerScripted
+            ? ScriptedClick.Schedule(
+                options.Clicks.Select(c => (new System.Numerics.Vector2(c.X, c.Y), c.Frame)),
+                options.Wheels.Select(w => (new System.Numerics.Vector2(w.X, w.Y), w.Notches, w.Frame)))
             : null;
-        if (options.Clicks.Count > 0 && click is null)
+        if (pointerScripted && click is null)
         {
             host.Dispose();
             return 1;

@@ -6,8 +6,9 @@ using Raylib_cs;
 namespace Holdout.Desktop.Backend;
 
 /// <summary>
-/// Moves and presses the X server's pointer over the game's window through the XTEST extension, so a scripted
-/// click travels the same way a user's does: X server, window library, input backend, event system.
+/// Moves and presses the X server's pointer and turns its wheel over the game's window through the XTEST extension,
+/// so a scripted click or wheel turn travels the same way a user's does: X server, window library, input backend,
+/// event system.
 /// </summary>
 internal sealed partial class X11PointerInjector : IDisposable
 {
@@ -59,6 +60,15 @@ internal sealed partial class X11PointerInjector : IDisposable
     public void SetPrimaryButton(bool down)
     {
         XTestFakeButtonEvent(_display, 1, down ? 1 : 0, 0);
+        XFlush(_display);
+    }
+
+    /// <summary>One notch of the wheel where the pointer is: X buttons 4 (away from the user) and 5 (toward).</summary>
+    public void TurnWheel(bool awayFromUser)
+    {
+        var button = awayFromUser ? 4u : 5u;
+        XTestFakeButtonEvent(_display, button, 1, 0);
+        XTestFakeButtonEvent(_display, button, 0, 0);
         XFlush(_display);
     }
 

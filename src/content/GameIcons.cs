@@ -29,6 +29,7 @@ public static class GameIcons
     public const string StarOn = "star_on";
     public const string StarOff = "star_off";
     public const string NoAds = "no_ads";
+    public const string Video = "video";
 
     public static Sprite? Get(string name) => Resources.Load<Sprite>(Folder + name);
 
@@ -40,6 +41,40 @@ public static class GameIcons
         image.PreserveAspect = true;
         image.RaycastTarget = false;
         return image;
+    }
+
+    /// <summary>
+    /// Sets the video icon before a button's text, the two centred together in the text's area, so the button shows
+    /// that it plays a video. The icon is <paramref name="size"/> reference pixels square; the text keeps its width.
+    /// </summary>
+    public static Image AddVideoIcon(Label label, float size)
+    {
+        var labelRect = (RectTransform)label.Transform;
+        var row = SceneObject.Create<RectTransform>(label.SceneObject.Name + "WithVideoIcon");
+        row.Layer = label.SceneObject.Layer;
+        var rowRect = (RectTransform)row.Transform;
+        rowRect.SetParent(labelRect.Parent, false);
+        rowRect.SiblingIndex = labelRect.SiblingIndex;
+        rowRect.AnchorMin = labelRect.AnchorMin;
+        rowRect.AnchorMax = labelRect.AnchorMax;
+        rowRect.Pivot = labelRect.Pivot;
+        rowRect.OffsetMin = labelRect.OffsetMin;
+        rowRect.OffsetMax = labelRect.OffsetMax;
+        var layout = row.AddComponent<HorizontalLayoutGroup>();
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.Spacing = MathF.Round(size * 0.25f);
+        layout.ChildControlWidth = true;
+        layout.ChildControlHeight = true;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+
+        var icon = Icon(rowRect, "VideoIcon", Video, Vector2.Zero, Vector2.Zero);
+        icon.SceneObject.Layer = row.Layer;
+        var element = icon.SceneObject.AddComponent<LayoutElement>();
+        element.MinWidth = element.PreferredWidth = size;
+        element.MinHeight = element.PreferredHeight = size;
+        labelRect.SetParent(rowRect, false);
+        return icon;
     }
 
     /// <summary>The image shows the displayed currency's icon through its skin, untinted.</summary>

@@ -210,10 +210,12 @@ public static class GameViews
         level.ShootersToSpawnDisplayParent = squad.Transform;
         level.RemainingShootersToSpawn = remaining;
 
-        var restartImage = ServiceOverlay.Panel(rect, "RestartButton", new Vector2(0.8f, LevelHudBottom), new Vector2(0.97f, 0.91f), MenuTemplates.VideoColor);
+        // Wide enough for the video icon beside "Restart".
+        var restartImage = ServiceOverlay.Panel(rect, "RestartButton", new Vector2(0.76f, LevelHudBottom), new Vector2(0.98f, 0.91f), MenuTemplates.VideoColor);
         var restartText = ServiceOverlay.Text(restartImage.Transform, "Text", "Restart", Vector2.Zero, Vector2.One, 22f, Color.White);
         restartText.SceneObject.AddComponent<TextLocalizer>().Term = "Level/Restart";
         restartText.RaycastTarget = false;
+        GameIcons.AddVideoIcon(restartText, 24f);
         var restartButton = restartImage.SceneObject.AddComponent<Button>();
         restartButton.TargetGraphic = restartImage;
         var restart = restartImage.SceneObject.AddComponent<VideoButton>();

@@ -37,6 +37,10 @@ public static class MenuTemplates
     public static readonly Color32 BuyColor = Palette.Go;
     public static readonly Color32 VideoColor = Palette.Blue;
     public static readonly Color32 MaxColor = Palette.Muted;
+
+    /// <summary>The price face shown where no video is offered: a purchase the coins do not cover yet.</summary>
+    public static readonly Color32 NoVideoColor = new(0x4A, 0x56, 0x68, 255);
+    public static readonly Color32 NoVideoTextColor = new(0xC8, 0xD0, 0xDA, 255);
     public static readonly Color32 NegativeColor = new(0xFF, 0x5A, 0x4D, 0xFF);
 
     /// <summary>Card areas on the main canvas, left to right: shooters, damage, income.</summary>
@@ -173,13 +177,30 @@ public static class MenuTemplates
         var videoImage = ServiceOverlay.Panel(videoContent, "Button", Vector2.Zero, Vector2.One, VideoColor);
         var videoText = ServiceOverlay.Text(videoImage.Transform, "Text", "Free", Vector2.Zero, Vector2.One, 28f, Color.White);
         videoText.SceneObject.AddComponent<TextLocalizer>().Term = "Menu/UpgradeFree";
+        videoText.RaycastTarget = false;
+        GameIcons.AddVideoIcon(videoText, 32f);
         var videoButton = videoImage.SceneObject.AddComponent<Button>();
         videoButton.TargetGraphic = videoImage;
         var video = videoImage.SceneObject.AddComponent<VideoButtonWithMessage>();
         video.Button = videoButton;
-        video.WhenRewardedVideoAvailabilityChanged = ActionOnRewardedVideoAvailabilityChanged.SetButtonInteractable;
+
+        // Dimmed while no video is loaded, but still pressable, so a press says why nothing plays.
+        video.WhenRewardedVideoAvailabilityChanged = ActionOnRewardedVideoAvailabilityChanged.SetGraphicAlpha;
+
+        // While the rules withhold the video (before its level, during its cool-down) the price stands in its place.
+        var noVideoImage = ServiceOverlay.Panel(videoHolder.Transform, "NoVideoPurchaseButton", Vector2.Zero, Vector2.One, NoVideoColor);
+        var noVideoPrice = ServiceOverlay.Text(noVideoImage.Transform, "Price", "0", Vector2.Zero, Vector2.One, 28f, NoVideoTextColor);
+        noVideoPrice.RaycastTarget = false;
+        var noVideoDisplay = noVideoImage.SceneObject.AddComponent<CurrencyDisplay>();
+        noVideoDisplay.ValueText.Field = noVideoPrice;
+        noVideoDisplay.SetCurrencyDefinition(Resources.Load<ABaseCurrencyDefinition>(ManagerTemplates.CoinsPath));
+        var noVideoButton = noVideoImage.SceneObject.AddComponent<Button>();
+        noVideoButton.TargetGraphic = noVideoImage;
+        noVideoImage.SceneObject.SetActive(false);
+
         // The card names its video location after the attribute at run time; the placement carries the same ID.
-        AdRulesTemplates.AttachPlacement(videoHolder, videoContent.SceneObject, video, AdLocationPrefix + "_" + attribute?.Attribute?.UniqueID);
+        var placement = AdRulesTemplates.AttachPlacement(videoHolder, videoContent.SceneObject, video, AdLocationPrefix + "_" + attribute?.Attribute?.UniqueID);
+        placement.ContentWhenNotOffered = noVideoImage.SceneObject;
 
         var maxImage = ServiceOverlay.Panel(card.Transform, "MaxLevel", ActionArea.Min, ActionArea.Max, MaxColor);
         maxImage.RaycastTarget = false;
@@ -196,6 +217,8 @@ public static class MenuTemplates
         upgrade.VideoButton = video;
         upgrade.AdLocationPrefix = AdLocationPrefix;
         upgrade.CurrencyDisplay = display;
+        upgrade.NoVideoPurchaseButton = noVideoButton;
+        upgrade.NoVideoCurrencyDisplay = noVideoDisplay;
         upgrade.ToggleState = states;
         upgrade.StatName = statName;
         upgrade.LevelText = level;
@@ -205,24 +228,41 @@ public static class MenuTemplates
         return upgrade;
     }
 
+    /// <summary>
+    /// Window-camera units a reference pixel takes: the cameras' orthographic height of 10 units over the canvas's 960
+    /// reference pixels, so a hint spawned at a button is drawn at the button's own size.
+    /// </summary>
+    public const float HintPixel = 10f / 960f;
+
+    // The root is placed at the button and pops from scale 0 to 1; the content under it floats up in world units
+    // (0.66 is about 63 reference pixels); the canvas under that is scaled to reference pixels.
     private static SceneObject BuildHintMessage()
     {
         var root = SceneObject.Create<RectTransform>("HintMessage");
         root.Layer = GameLayers.WindowLayer;
-        var canvas = root.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.WorldSpace;
-        canvas.SortingOrder = 40;
-        ((RectTransform)root.Transform).SizeDelta = new Vector2(360f, 64f);
+        ((RectTransform)root.Transform).SizeDelta = Vector2.Zero;
 
         var content = SceneObject.Create<RectTransform>("Content");
         content.Layer = GameLayers.WindowLayer;
         var contentRect = (RectTransform)content.Transform;
         contentRect.SetParent(root.Transform, false);
-        contentRect.StretchToParent();
-        var background = ServiceOverlay.Panel(content.Transform, "Background", Vector2.Zero, Vector2.One, new Color(0.08f, 0.1f, 0.14f, 0.85f));
+        contentRect.SizeDelta = Vector2.Zero;
+
+        var canvasObject = SceneObject.Create<RectTransform>("Canvas");
+        canvasObject.Layer = GameLayers.WindowLayer;
+        var canvasRect = (RectTransform)canvasObject.Transform;
+        canvasRect.SetParent(contentRect, false);
+        canvasRect.SizeDelta = new Vector2(360f, 64f);
+        canvasRect.LocalScale = new Vector3(HintPixel);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.SortingOrder = 40;
+
+        var background = ServiceOverlay.Panel(canvasRect, "Background", Vector2.Zero, Vector2.One, new Color(0.08f, 0.1f, 0.14f, 0.85f));
         background.RaycastTarget = false;
         background.SceneObject.Layer = GameLayers.WindowLayer;
-        var text = ServiceOverlay.Text(content.Transform, "Text", string.Empty, Vector2.Zero, Vector2.One, 28f, Color.White);
+        var text = ServiceOverlay.Text(canvasRect, "Text", string.Empty, Vector2.Zero, Vector2.One, 28f, Color.White);
+        text.RaycastTarget = false;
         text.SceneObject.Layer = GameLayers.WindowLayer;
         var localize = text.SceneObject.AddComponent<TextLocalizer>();
 

@@ -304,6 +304,7 @@ public static class ShopScene
 
         var watch = ServiceOverlay.Text(price.Transform, "Watch", "Watch", new Vector2(0f, 0.45f), new Vector2(1f, 1f), 26f, Color.White);
         Localized(watch, "Shop/Watch").RaycastTarget = false;
+        GameIcons.AddVideoIcon(watch, 28f);
         var count = ServiceOverlay.Text(price.Transform, "Count", "0/2", new Vector2(0f, 0f), new Vector2(1f, 0.5f), 26f, Color.White);
         count.RaycastTarget = false;
         var advert = price.SceneObject.AddComponent<AdvertDisplay>();

@@ -156,7 +156,8 @@ public static class WindowTemplates
         var multiplied = ServiceOverlay.Text(panel, "MultipliedReward", string.Empty, MultipliedArea.Min, MultipliedArea.Max, 40f, WonColor);
         reward._MultipliedCurrencyDisplay = CoinsDisplay(multiplied.SceneObject, multiplied, "+", string.Empty);
 
-        var video = Button(panel, "MultiplyVideo", "AfterLevel/Multiply", MultiplyArea, VideoColor, out _);
+        var video = Button(panel, "MultiplyVideo", "AfterLevel/Multiply", MultiplyArea, VideoColor, out var multiplyLabel);
+        GameIcons.AddVideoIcon(multiplyLabel.SceneObject.GetComponent<Label>()!, 34f);
         var videoButton = video.AddComponent<VideoButtonWithMessage>();
         videoButton.Button = video.GetComponent<Button>();
         videoButton.LocationID = MultiplyLocation;
@@ -179,7 +180,8 @@ public static class WindowTemplates
         var restart = Button(panel, "Restart", "AfterLevel/Retry", RestartArea, RestartColor, out _);
         window._RestartButton = restart.GetComponent<Button>();
         var skipContent = AdRulesTemplates.PlacementHolder(panel, "Skip", SkipArea.Min, SkipArea.Max, out var skip);
-        var skipVideo = Button(skipContent, "Button", "AfterLevel/Skip", (Vector2.Zero, Vector2.One), VideoColor, out _);
+        var skipVideo = Button(skipContent, "Button", "AfterLevel/Skip", (Vector2.Zero, Vector2.One), VideoColor, out var skipLabel);
+        GameIcons.AddVideoIcon(skipLabel.SceneObject.GetComponent<Label>()!, 34f);
         var skipButton = skipVideo.AddComponent<VideoButtonWithMessage>();
         skipButton.Button = skipVideo.GetComponent<Button>();
         skipButton.LocationID = SkipLocation;

@@ -16,6 +16,7 @@ using Keplo.Adverts.View;
 using Keplo.Core.GlobalManager;
 using Keplo.StateControls.StateChange;
 using Keplo.View.Behaviour;
+using Holdout.Content;
 
 namespace Holdout.Showcases;
 
@@ -187,7 +188,7 @@ public static class AdsShowcaseScene
     {
         var image = Panel(parent, state.ToString(), Vector2.Zero, Vector2.One, color);
         image.RaycastTarget = false;
-        Text(image.Transform, "Text", text, Vector2.Zero, Vector2.One, 32f);
+        GameIcons.AddVideoIcon(Text(image.Transform, "Text", text, Vector2.Zero, Vector2.One, 32f), 36f);
         return new GameObjectItem(state.ToString(), [image.SceneObject]);
     }
 

@@ -132,7 +132,7 @@ public static class EconomyShowcaseScene
         var display = counter.AddComponent<CurrencyDisplayRegen>();
         display.ValueText.Field = value;
         display.Prefix = "x";
-        display.UpdatedGraphicColors.Add(new ABaseCurrencyDisplay.GraphicColorSwitch { Target = icon, ColorID = Resources.Load<ColorVisualID>("UI/VisualIDs/CurrencyColor") });
+        GameIcons.ShowCurrencyIcon(display, icon);
         var controller = counter.AddComponent<GlobalCurrencyController>();
         controller.CurrencyDefinition = energy;
         counter.AddComponent<CurrencyDisplayPunch>().AnimatedTransform = value.Transform;
@@ -227,7 +227,7 @@ public static class EconomyShowcaseScene
 
         var currency = template.AddComponent<CurrencyDisplay>();
         currency.ValueText.Field = amount;
-        currency.UpdatedGraphicColors.Add(new ABaseCurrencyDisplay.GraphicColorSwitch { Target = icon, ColorID = Resources.Load<ColorVisualID>("UI/VisualIDs/CurrencyColor") });
+        GameIcons.ShowCurrencyIcon(currency, icon);
         template.AddComponent<CurrencyRewardInstanceDisplay>().CurrencyDisplay = currency;
         template.AddComponent<ProbabilityNumericDisplay>().ProbabilityText = chance;
 
@@ -245,7 +245,7 @@ public static class EconomyShowcaseScene
         holder.SetActive(true);
     }
 
-    /// <summary>A counter: its currency's colour as an icon, the display value shortened from a thousand, a punch on change.</summary>
+    /// <summary>A counter: its currency's picture as an icon, the display value shortened from a thousand, a punch on change.</summary>
     private static Transform Counter(Transform parent, string name, CurrencyDefinitionInt currency, (Vector2 Min, Vector2 Max) area)
     {
         var panel = ServiceOverlay.Panel(parent, name, area.Min, area.Max, CounterBackground);
@@ -259,7 +259,7 @@ public static class EconomyShowcaseScene
         var display = counter.AddComponent<CurrencyDisplay>();
         display.ValueText.Field = value;
         display.CurrencyFormatter = DataAsset.CreateInstance<SimpleLetterSuffixedCurrencyFormatter>();
-        display.UpdatedGraphicColors.Add(new ABaseCurrencyDisplay.GraphicColorSwitch { Target = icon, ColorID = Resources.Load<ColorVisualID>("UI/VisualIDs/CurrencyColor") });
+        GameIcons.ShowCurrencyIcon(display, icon);
         var controller = counter.AddComponent<GlobalCurrencyController>();
         controller.CurrencyDefinition = currency;
         counter.AddComponent<CurrencyDisplayPunch>().AnimatedTransform = value.Transform;
@@ -313,7 +313,7 @@ public static class EconomyShowcaseScene
         var display = template.AddComponent<CurrencyDisplay>();
         display.ValueText.Field = value;
         display.CurrencyFormatter = DataAsset.CreateInstance<SimpleLetterSuffixedCurrencyFormatter>();
-        display.UpdatedGraphicColors.Add(new ABaseCurrencyDisplay.GraphicColorSwitch { Target = icon, ColorID = Resources.Load<ColorVisualID>("UI/VisualIDs/CurrencyColor") });
+        GameIcons.ShowCurrencyIcon(display, icon);
         var controller = template.AddComponent<GlobalCurrencyController>();
         var layout = template.AddComponent<AnimatedLayout>();
         layout._canvasGroup = group;

@@ -26,9 +26,9 @@ public static class MenuShowcasePopups
     public static readonly (Vector2 Min, Vector2 Max) PurchaseArea = (new Vector2(0.35f, 0.12f), new Vector2(0.65f, 0.72f));
     public static readonly (Vector2 Min, Vector2 Max) ManyArea = (new Vector2(0.67f, 0.12f), new Vector2(0.97f, 0.72f));
 
-    public static ComplexInGameNotification Offer() => new("Special offer!", "Starter pack -75%", OfferTitle, null);
+    public static ComplexInGameNotification Offer() => new("Special offer!", "Starter pack -75%", OfferTitle, Holdout.Content.GameIcons.Get(Holdout.Content.GameIcons.ChestClosed));
 
-    public static ComplexInGameNotification Purchase() => new("Purchase complete", "2,500 coins and 60 gems", PurchaseTitle, null);
+    public static ComplexInGameNotification Purchase() => new("Purchase complete", "2,500 coins and 60 gems", PurchaseTitle, Holdout.Content.GameIcons.Get(Holdout.Content.GameIcons.Gem));
 
     public static void Build(MenuShowcaseSection section)
     {

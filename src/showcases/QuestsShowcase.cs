@@ -80,7 +80,7 @@ public sealed class QuestsShowcase : Behaviour
         if (quest.TimeCompleted is { } completed && completed >= _startedAt && _announced.Add(quest))
         {
             var title = (quest.Definition is { } definition ? Keplo.GlossoUtils.LocalizedStringExtensions.WithLocalizedParameters(definition.TitleLocalized, quest.GetLocalizeParams()) : null) ?? string.Empty;
-            AGame.GlobalEventAggregator?.Trigger(new CustomNotificationEvent(CompleteTitle, title, null, TitleColor));
+            AGame.GlobalEventAggregator?.Trigger(new CustomNotificationEvent(CompleteTitle, title, Holdout.Content.GameIcons.Get(Holdout.Content.GameIcons.StarOn), TitleColor));
         }
     }
 

@@ -143,7 +143,8 @@ public static class QuestsShowcaseScene
 
         var view = root.AddComponent<InGameNotificationView>();
         view.IconBkg = ServiceOverlay.Panel(root.Transform, "IconBkg", new Vector2(0.03f, 0.15f), new Vector2(0.17f, 0.85f), ItemColor);
-        view.Icon = ServiceOverlay.Panel(view.IconBkg.Transform, "Icon", new Vector2(0.15f, 0.15f), new Vector2(0.85f, 0.85f), CoinColor);
+        view.Icon = ServiceOverlay.Panel(view.IconBkg.Transform, "Icon", new Vector2(0.15f, 0.15f), new Vector2(0.85f, 0.85f), Color.White);
+        view.Icon.PreserveAspect = true;
         view.IconTransform = (RectTransform)view.Icon.Transform;
         view.TitleText = ServiceOverlay.Text(root.Transform, "Title", string.Empty, new Vector2(0.21f, 0.5f), new Vector2(0.97f, 0.95f), 30f, QuestsShowcase.TitleColor);
         view.TitleText.HorizontalAlignment = HorizontalTextAlignment.Left;
@@ -178,7 +179,7 @@ public static class QuestsShowcaseScene
         title.HorizontalAlignment = HorizontalTextAlignment.Left;
         title.SceneObject.AddComponent<TextLocalizer>().Term = "Quests/Title";
 
-        var coinIcon = ServiceOverlay.Panel(panel.Transform, "CoinIcon", new Vector2(0.66f, 0.915f), new Vector2(0.72f, 0.965f), CoinColor);
+        var coinIcon = GameIcons.Icon(panel.Transform, "CoinIcon", GameIcons.Coin, new Vector2(0.66f, 0.915f), new Vector2(0.72f, 0.965f));
         window._CoinsTarget = coinIcon.Transform;
         window._CoinsText = ServiceOverlay.Text(panel.Transform, "Coins", "0", new Vector2(0.74f, 0.9f), new Vector2(0.97f, 0.98f), 32f, Color.White);
         window._CoinsText.HorizontalAlignment = HorizontalTextAlignment.Left;

@@ -13,7 +13,8 @@ namespace Holdout.Showcases;
 
 /// <summary>
 /// Runs the real game (the boot, then the Main screen) with the tutorial service placed and the first-run tutorial
-/// started over the menu once Play can be pressed. Kept across scene loads; it tries once per run.
+/// started over the menu once Play can be pressed. Kept across scene loads; it tries once per run. While the tutorial
+/// runs, its own hand taps Play, so the menu's tapping hand is put away until it ends.
 /// </summary>
 public sealed class TutorialShowcase : Behaviour
 {
@@ -23,6 +24,7 @@ public sealed class TutorialShowcase : Behaviour
     private FirstRunTutorial? _tutorial;
     private SpawnAreaScreenMarker? _ground;
     private int _readyFrames;
+    private readonly List<SceneObject> _hiddenHints = new();
 
     /// <summary>The placed service, once the menu was ready.</summary>
     public GameTutorialsManager? Service { get; private set; }
@@ -42,6 +44,11 @@ public sealed class TutorialShowcase : Behaviour
     {
         if (Attempted)
         {
+            if (_hiddenHints.Count > 0 && Service is not { IsTutorialActive: true })
+            {
+                ShowMenuTapHints();
+            }
+
             return;
         }
 
@@ -66,7 +73,37 @@ public sealed class TutorialShowcase : Behaviour
         _tutorial.Ground.SetValue(_ground?.SceneObject);
         Service = PlaceService();
         Started = Service.TryStartTutorialIfReady(_tutorial.List, null);
+        if (Started)
+        {
+            HideMenuTapHints();
+        }
+
         Log.Info("[TutorialShowcase] OnUpdate - first-run tutorial " + (Started ? "started" : "not started: its flag is set"));
+    }
+
+    private void HideMenuTapHints()
+    {
+        foreach (var hint in SceneObject.FindAll<Entities.MainView.Level.TapHintHandController>())
+        {
+            if (hint.SceneObject.ActiveSelf)
+            {
+                hint.SceneObject.SetActive(false);
+                _hiddenHints.Add(hint.SceneObject);
+            }
+        }
+    }
+
+    private void ShowMenuTapHints()
+    {
+        foreach (var hint in _hiddenHints)
+        {
+            if (hint.IsAlive)
+            {
+                hint.SetActive(true);
+            }
+        }
+
+        _hiddenHints.Clear();
     }
 
     private static GameTutorialsManager PlaceService()

@@ -31,7 +31,8 @@ public static class TutorialTemplates
     public static readonly Color BubbleTextColor = new(0.13f, 0.13f, 0.16f, 1f);
     public static readonly Color SkipColor = new(0.2f, 0.24f, 0.3f, 0.9f);
     public static readonly Color ShadowColor = new(0f, 0f, 0f, 0.75f);
-    public static readonly Color HandColor = new(1f, 0.86f, 0.72f, 1f);
+    /// <summary>The tapping hand's picture, in reference pixels.</summary>
+    public const float HandSize = 96f;
 
     public static void Register()
     {
@@ -90,16 +91,13 @@ public static class TutorialTemplates
         clickButton.Transition = Selectable.TransitionKind.None;
         clickButton.TargetGraphic = clickImage;
         controller.ButtonHelper = clickButton;
-        var hand = SceneObject.Create<RectTransform>("Hand");
-        var handRect = (RectTransform)hand.Transform;
-        handRect.SetParent(click, false);
-        handRect.AnchorMin = handRect.AnchorMax = new Vector2(0.72f, 0.3f);
-        handRect.Pivot = new Vector2(0.3f, 0.9f);
-        handRect.SizeDelta = new Vector2(34f, 46f);
-        var handImage = hand.AddComponent<Image>();
-        handImage.Color = HandColor;
-        handImage.RaycastTarget = false;
-        hand.AddComponent<TutorialTapHand>();
+        // The hand picture, its fingertip pressing right of the click area's middle, clear of a button's word.
+        var handImage = GameIcons.Icon(click, "Hand", GameIcons.HandUp, Vector2.Zero, Vector2.Zero);
+        var handRect = (RectTransform)handImage.Transform;
+        handRect.AnchorMin = handRect.AnchorMax = new Vector2(1.4f, 0.25f);
+        handRect.Pivot = MenuTemplates.HintHandPivot;
+        handRect.SizeDelta = new Vector2(HandSize, HandSize);
+        handImage.SceneObject.AddComponent<TutorialTapHand>();
 
         // Between the Play button's spotlight and the wave banner, which the aim step's bubble must leave readable,
         // and narrow enough to leave Settings and No Ads beside it.

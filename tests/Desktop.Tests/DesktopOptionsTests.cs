@@ -63,6 +63,14 @@ public sealed class DesktopOptionsTests
         Assert.Contains("twice for frame 5", error);
     }
 
+    [Fact]
+    public void Wheel_turns_read_their_point_notches_and_frame_in_frame_order()
+    {
+        Assert.True(DesktopOptions.TryParse(["--wheel", "270,500,-3@400", "--wheel=10,20,2@100", "--click", "1,2@400"], out var o, out var error), error);
+        Assert.Equal(new[] { (10, 20, 2, 100), (270, 500, -3, 400) }, o.Wheels);
+        Assert.Equal((1, 2, 400), o.Click);
+    }
+
     [Theory]
     [InlineData(new[] { "--fast" }, "unknown option --fast")]
     [InlineData(new[] { "game" }, "unexpected argument 'game'")]
@@ -83,6 +91,13 @@ public sealed class DesktopOptionsTests
     [InlineData(new[] { "--click", "1@2,3" }, "X,Y@FRAME")]
     [InlineData(new[] { "--click", "-1,2@3" }, "X,Y@FRAME")]
     [InlineData(new[] { "--click", "1,2@0" }, "X,Y@FRAME")]
+    [InlineData(new[] { "--headless", "--wheel", "1,2,-1@3" }, "has none")]
+    [InlineData(new[] { "--wheel", "1,2@3" }, "X,Y,NOTCHES@FRAME")]
+    [InlineData(new[] { "--wheel", "1,2,0@3" }, "X,Y,NOTCHES@FRAME")]
+    [InlineData(new[] { "--wheel", "1,2,x@3" }, "X,Y,NOTCHES@FRAME")]
+    [InlineData(new[] { "--wheel", "1,2,-1@0" }, "X,Y,NOTCHES@FRAME")]
+    [InlineData(new[] { "--wheel", "1,2,-3@10", "--wheel", "1,2,1@12" }, "overlap at frame 12")]
+    [InlineData(new[] { "--autoplay", "2", "--wheel", "1,2,1@3" }, "cannot be combined")]
     [InlineData(new[] { "--autoplay" }, "--autoplay needs a value")]
     [InlineData(new[] { "--autoplay", "0" }, "at least 1")]
     [InlineData(new[] { "--autoplay", "many" }, "'many'")]

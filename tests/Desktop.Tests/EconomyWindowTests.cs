@@ -23,8 +23,11 @@ public sealed class EconomyWindowTests : IDisposable
     {
         var first = Shot("add", "270,288@30", 90);
         Expect(first, 20, 200, 22, 28, 40, "background");
-        Expect(first, 60, 76, 255, 201, 51, "coins icon in the skin's colour");
-        Expect(first, 315, 76, 79, 195, 247, "gems icon in the skin's colour");
+        // The counters show their currencies' pictures: the coin's face and its light mark, the gem's two blues.
+        Expect(first, 60, 60, 255, 201, 51, "coin picture's face");
+        Expect(first, 60, 76, 255, 240, 176, "coin picture's mark");
+        Expect(first, 315, 76, 41, 163, 224, "gem picture's dark facet");
+        Expect(first, 322, 84, 79, 195, 247, "gem picture's light facet");
         Expect(first, 100, 300, 46, 150, 80, "add button");
         Expect(first, 60, 129, 230, 90, 200, "unlock bar filled for the full energy");
         Expect(first, 300, 129, 40, 48, 66, "unlock bar still short of the coins");
@@ -42,8 +45,8 @@ public sealed class EconomyWindowTests : IDisposable
         var image = Shot("chest", "270,182@30", 90);
         Expect(image, 440, 700, 70, 60, 100, "reward display");
         var icon = At(image, 115, 720);
-        var coinIcon = Math.Abs(icon.R - 255) <= 16 && Math.Abs(icon.G - 201) <= 16;
-        var gemIcon = Math.Abs(icon.R - 79) <= 16 && Math.Abs(icon.B - 247) <= 16;
+        var coinIcon = icon.R > 220 && icon.G > 150 && icon.B < 190;
+        var gemIcon = icon.B > 200 && icon.R < 160;
         Assert.True(coinIcon || gemIcon, $"reward icon is {icon}");
         Assert.True(Count(image, 340, 700, 100, 40, p => p.R > 200 && p.G > 170 && p.B < 160) > 20, "no chance shown");
 
@@ -76,7 +79,7 @@ public sealed class EconomyWindowTests : IDisposable
     public void Using_energy_shows_the_counter_below_its_cap_and_the_countdown_to_the_next_unit()
     {
         var image = Shot("energy", "430,460@30", 70);
-        Expect(image, 375, 288, 89, 230, 115, "energy icon in the skin's colour");
+        Expect(image, 375, 288, 91, 230, 115, "energy counter's lightning bolt");
         Expect(image, 430, 460, 40, 130, 120, "use energy button");
         Assert.True(CountBright(image, 400, 270, 110, 36) > 60, "the energy counter shows no text");
         Assert.True(CountBright(image, 385, 352, 90, 34) > 40, "no countdown shown");

@@ -52,18 +52,44 @@ public sealed class MainMenuWindowTests : IDisposable
         Assert.Equal(2, ReadLevel("shooters"));
 
         // The next start reads the saves; a second buy spends the last 60 coins and every card turns to its video
-        // face, which stays empty on the first level: the upgrade videos are offered from the second level on.
+        // face. The upgrade videos are offered from the second level on, so until then each card shows its price on a
+        // grey button, and a press on the damage card's says "Not enough coins" over it.
         var second = Path.Combine(_folder, "menu2.png");
-        result = DesktopProcess.RunOnVirtualScreen("--click", "97,777@420", "--frames", "500", "--screenshot", second, "--data-dir", DataDir);
+        result = DesktopProcess.RunOnVirtualScreen("--click", "97,777@420", "--click", "270,777@470", "--frames", "500", "--screenshot", second, "--data-dir", DataDir);
         Assert.True(result.ExitCode == 0, result.ToString());
         var after = Screenshot.Load(second);
-        foreach (var x in new[] { 40, 210, 383 })
+        foreach (var x in new[] { 40, 383 })
         {
-            Expect(after, x, 800, 0x2A, 0x37, 0x48, "empty video face", result.ToString());
+            Expect(after, x, 800, 0x4A, 0x56, 0x68, "price face without a video", result.ToString());
         }
 
+        Assert.True(Count(after, 21, 745, 152, 60, p => p.R > 170 && p.G > 170 && p.B > 170) > 20, "the squad card shows no price without its video");
+        Assert.True(Count(after, 260, 690, 180, 80, p => p.R > 200 && p.G < 130 && p.B < 130) > 40, $"no \"Not enough coins\" over the damage card\n{result}");
         Assert.Equal(0, ReadCoins());
         Assert.Equal(3, ReadLevel("shooters"));
+    }
+
+    [WindowFact]
+    public void After_a_won_level_an_unaffordable_card_offers_its_video_with_the_video_icon_beside_Free()
+    {
+        Directory.CreateDirectory(DataDir);
+        SaveFiles.WriteConsented(DataDir);
+        var played = DesktopProcess.Run("--headless", "--autoplay", "1", "--data-dir", DataDir);
+        Assert.True(played.ExitCode == 0, played.ToString());
+
+        // Three squad upgrades leave 70 coins, short of the fourth: the card turns to its video, offered from the
+        // second level on.
+        var shot = Path.Combine(_folder, "video.png");
+        var result = DesktopProcess.RunOnVirtualScreen("--click", "97,777@420", "--click", "97,777@450", "--click", "97,777@480", "--frames", "520", "--screenshot", shot, "--data-dir", DataDir);
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal(70, ReadCoins());
+        var image = Screenshot.Load(shot);
+        Expect(image, 150, 800, 0x3C, 0x78, 0xD2, "the squad card's video button", result.ToString());
+
+        // The icon's white screen and red play sign sit at the left of the button, the white word to its right.
+        Assert.True(Count(image, 40, 750, 50, 55, p => p.R > 235 && p.G > 235 && p.B > 235) > 150, $"no video icon's screen on the button\n{result}");
+        Assert.True(Count(image, 40, 750, 50, 55, p => p.R > 200 && p.G < 110 && p.B < 100) > 40, "no red play sign on the button");
+        Assert.True(Count(image, 90, 750, 70, 55, p => p.R > 220 && p.G > 220 && p.B > 220) > 40, "no \"Free\" beside the icon");
     }
 
     private int ReadCoins() => SaveFiles.Balance(DataDir, "coins");

@@ -66,6 +66,76 @@ public sealed class ShopWindowTests : IDisposable
         Assert.Equal(100, Coins());
     }
 
+    [WindowFact]
+    public async Task The_mouse_wheel_scrolls_the_shop_a_step_a_notch_over_its_buttons_and_between_its_cards()
+    {
+        // Pointer over a pack's price button, and over the gap between two packs; the shop opens at its top.
+        const string OverButton = "99,600";
+        const string BetweenCards = "185,540";
+        var runs = new (string Name, string[][] Wheels, int Shift)[]
+        {
+            ("still", [], 0),
+            ("button", [Wheel(OverButton, -2, ShopFrame + 180)], 2 * StepPixels),
+            ("between", [Wheel(BetweenCards, -2, ShopFrame + 180)], 2 * StepPixels),
+            ("back-up", [Wheel(OverButton, -3, ShopFrame + 150), Wheel(OverButton, 2, ShopFrame + 180)], StepPixels),
+            ("past-the-top", [Wheel(OverButton, 2, ShopFrame + 180)], 0),
+            ("to-the-end", [Wheel(BetweenCards, -9, ShopFrame + 150)], ScrollTravel),
+        };
+
+        var shots = await Task.WhenAll(runs.Select(r => Task.Run(() =>
+        {
+            var dir = Path.Combine(_folder, r.Name);
+            Directory.CreateDirectory(dir);
+            SaveFiles.WriteConsented(dir);
+            var shot = Path.Combine(_folder, r.Name + ".png");
+            var result = Run(shot, ShopFrame + 280, dir, [Click(ShopButton, ShopFrame), .. r.Wheels]);
+            if (r.Wheels.Length > 0)
+            {
+                Assert.Contains("[ScriptedClick] EndFrame: turning the wheel", result.Output + result.Errors);
+            }
+
+            return (Image: Screenshot.Load(shot), Run: result.ToString());
+        })));
+
+        var still = shots[0].Image;
+        for (var i = 1; i < runs.Length; i++)
+        {
+            var (image, run) = shots[i];
+            var moved = Shifted(still, image, runs[i].Shift);
+            Assert.True(moved < 50, $"'{runs[i].Name}': {moved} pixels of the view differ from the still shop moved up {runs[i].Shift} px\n{run}");
+        }
+
+        // The still shop and the scrolled one really differ where the view is.
+        Assert.True(Shifted(still, shots[1].Image, 0) > 5000, "two notches changed nothing in the view");
+    }
+
+    // One notch moves the content a step of the scroll view (reference pixels, here one to one); the shop's content is
+    // 1,080 high in a view from 144 to 870, so it travels 354.
+    private const int StepPixels = 80;
+    private const int ScrollTravel = 1080 - 726;
+    private const int ViewTop = 144;
+    private const int ViewBottom = 870;
+
+    /// <summary>Pixels of the view that differ between the still shop moved up by <paramref name="shift"/> and the image.</summary>
+    private static int Shifted(Screenshot still, Screenshot image, int shift)
+    {
+        var differ = 0;
+        for (var y = ViewTop + shift + 2; y < ViewBottom - 2; y++)
+        {
+            for (var x = 20; x < 520; x++)
+            {
+                var a = still.At(x, y);
+                var b = image.At(x, y - shift);
+                differ += Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) > 24 ? 1 : 0;
+            }
+        }
+
+        return differ;
+    }
+
+    private static string[] Wheel(string at, int notches, int frame) =>
+        ["--wheel", at + "," + notches.ToString(System.Globalization.CultureInfo.InvariantCulture) + "@" + frame.ToString(System.Globalization.CultureInfo.InvariantCulture)];
+
     private static int Count(Screenshot image, int x0, int y0, int width, int height, Func<(int R, int G, int B), bool> match)
     {
         var count = 0;
@@ -82,9 +152,11 @@ public sealed class ShopWindowTests : IDisposable
 
     private static string[] Click(string at, int frame) => ["--click", at + "@" + frame];
 
-    private DesktopProcess.Result Run(string shot, int frames, params string[][] clicks)
+    private DesktopProcess.Result Run(string shot, int frames, params string[][] clicks) => Run(shot, frames, DataDir, clicks);
+
+    private static DesktopProcess.Result Run(string shot, int frames, string dataDir, params string[][] clicks)
     {
-        var args = new List<string> { "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", DataDir };
+        var args = new List<string> { "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", dataDir };
         foreach (var click in clicks)
         {
             args.AddRange(click);

@@ -33,6 +33,13 @@ public sealed class TutorialWindowTests : IDisposable
         Assert.True(Brightness(spotlight, 270, 900) < 150, $"the ground below the cards is {spotlight.At(270, 900)}, not darkened");
         spotlight.Expect(172, 375, 0xFF, 0xF7, 0xDB, "the bubble", 16);
 
+        // The hand tapping Play is the hand picture, outlined, not the flat skin-coloured square that stood at
+        // 283-313, 562-602 when it had no picture.
+        var skin = spotlight.Count(283, 562, 313, 602, p => p.R > 240 && Math.Abs(p.G - 0xDB) < 14 && Math.Abs(p.B - 0xB8) < 18);
+        Assert.True(skin < 15 * 20 / 2, $"{skin} skin-coloured pixels fill the old square beside Play\n{result}");
+        var outline = spotlight.Count(290, 530, 380, 630, p => p.R < 60 && p.G < 60 && p.B < 70);
+        Assert.True(outline > 40, $"no outlined hand over Play ({outline} outline pixels)");
+
         // A click on Play goes through the tutorial's click area to Play: the level starts, the spotlight goes and
         // the bubble asks for the squad.
         var second = Path.Combine(_folder, "placement.png");

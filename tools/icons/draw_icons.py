@@ -325,6 +325,22 @@ def no_ads():
     ]
 
 
+def video():
+    # A play sign on a screen: the mark of a button that plays a rewarded video.
+    play = polygon([(50, 44), (50, 84), (84, 64)])
+    return [
+        (box(64, 64, 56, 42, 16), hex_color('#1B2430')),
+        (box(64, 64, 51, 37, 12), hex_color('#FFFFFF')),
+        (grow(play, 3), hex_color('#E74C3C')),
+    ]
+
+
+def energy():
+    # A lightning bolt: the regenerating energy of the economy showcase.
+    bolt = polygon([(74, 8), (30, 72), (60, 72), (50, 120), (98, 52), (68, 52), (80, 8)])
+    return outlined(bolt, '#5BE673')
+
+
 def stage_meadow():
     return [
         (circle(64, 64, 62), hex_color('#FFFFFF')),
@@ -365,6 +381,8 @@ ICONS = {
     'stat_damage': stat_damage,
     'stat_income': stat_income,
     'no_ads': no_ads,
+    'video': video,
+    'energy': energy,
 }
 
 

@@ -337,7 +337,7 @@ public static class AdNetwork
             return;
         }
 
-        var placement = _showingPlacement ?? DefaultPlacement(null);
+        var placement = _showingPlacement ?? DefaultPlacement(slot.Unit, null);
         var earned = slot.IsRewarded && _watched;
         _showing = null;
         _showingPlacement = null;
@@ -376,7 +376,7 @@ public static class AdNetwork
             return;
         }
 
-        var placement = _showingPlacement ?? DefaultPlacement(null);
+        var placement = _showingPlacement ?? DefaultPlacement(slot.Unit, null);
         switch (slot.Unit)
         {
             case AdUnit.RewardedVideo:
@@ -653,7 +653,7 @@ public static class AdNetwork
         }
 
         _offerwall = OfferwallPanel.Create(Settings.OfferwallCreditsPerOffer, () => CompleteOffer(Settings.OfferwallCreditsPerOffer), CloseOfferwall);
-        Log.Info($"[AdNetwork] ShowOfferwall: placement '{placement ?? "default"}'");
+        Log.Info($"[AdNetwork] ShowOfferwall: placement '{(string.IsNullOrEmpty(placement) ? AdPlacement.DefaultNameOf(AdUnit.Offerwall) : placement)}'");
         Raise(OfferwallOpened, "OfferwallOpened");
     }
 
@@ -750,7 +750,7 @@ public static class AdNetwork
 
         slot.State = SlotState.Showing;
         _showing = slot;
-        _showingPlacement = DefaultPlacement(placementName);
+        _showingPlacement = DefaultPlacement(slot.Unit, placementName);
         _shownSeconds = 0f;
         _watched = false;
         _closeWhenWatched = outcome == AdShowOutcome.WatchToEnd;
@@ -866,8 +866,8 @@ public static class AdNetwork
         }
     }
 
-    private static AdPlacement DefaultPlacement(string? name) =>
-        new(string.IsNullOrEmpty(name) ? AdPlacement.DefaultName : name, "Reward", 1);
+    private static AdPlacement DefaultPlacement(AdUnit unit, string? name) =>
+        new(string.IsNullOrEmpty(name) ? AdPlacement.DefaultNameOf(unit) : name, "Reward", 1);
 
     private static float AdvertSeconds(AdUnit unit) => unit switch
     {

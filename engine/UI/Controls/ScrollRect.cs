@@ -17,6 +17,9 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         Clamped,
     }
 
+    /// <summary>How far one notch of the mouse wheel moves the content at a sensitivity of 1, in the view's units.</summary>
+    public const float WheelStep = 80f;
+
     [Authored]
     private RectTransform? _content;
 
@@ -166,30 +169,62 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         _dragging = false;
     }
 
+    /// <summary>
+    /// A notch of the wheel away from the player (a positive delta) shows what lies above, toward the player what lies
+    /// below; a view that scrolls only sideways takes the vertical wheel toward its end and back, unless it sits in a
+    /// view that scrolls up and down. A notch stops at the content's edge (unless movement is unrestricted), and a view
+    /// that cannot move that way leaves the notch to the next scroll view it sits in, as nested views do on the desktop.
+    /// A view that moves marks the event used.
+    /// </summary>
     public virtual void OnScroll(PointerEventData data)
     {
-        if (!IsActiveAndEnabled || _content is null)
+        var notches = data.ScrollDelta;
+        if (!IsActiveAndEnabled || _content is null || (!_vertical && notches.X == 0f && HasVerticalViewAbove()))
         {
+            PassOn(data);
             return;
         }
 
-        var delta = data.ScrollDelta;
-        if (_vertical && !_horizontal)
+        Vector2 move;
+        if (_vertical)
         {
-            delta.X = 0f;
+            move = new Vector2(_horizontal ? notches.X : 0f, -notches.Y);
         }
-        else if (_horizontal && !_vertical)
+        else if (_horizontal)
         {
-            delta = new Vector2(delta.Y != 0f ? delta.Y : delta.X, 0f);
+            move = new Vector2(notches.X != 0f ? notches.X : notches.Y, 0f);
+        }
+        else
+        {
+            move = Vector2.Zero;
         }
 
-        var position = _content.AnchoredPosition + delta * _scrollSensitivity * 20f;
-        if (_movementType == MovementType.Clamped)
+        var current = _content.AnchoredPosition;
+        var position = current + move * _scrollSensitivity * WheelStep;
+        if (_movementType != MovementType.Unrestricted)
         {
-            position += CalculateOffset(position - _content.AnchoredPosition);
+            UiLayout.RebuildDirty();
+
+            // Only the part of the step that stays inside the bounds is taken, and none that would move the content
+            // the other way (a view already past an edge springs back by itself).
+            var offset = CalculateOffset(position - current);
+            for (var axis = 0; axis < 2; axis++)
+            {
+                var stepped = position[axis] - current[axis];
+                var kept = stepped + offset[axis];
+                position[axis] = current[axis] + (MathF.Sign(kept) == MathF.Sign(stepped) ? kept : 0f);
+            }
+        }
+
+        _velocity = Vector2.Zero;
+        if (MathF.Abs(position.X - current.X) < 0.001f && MathF.Abs(position.Y - current.Y) < 0.001f)
+        {
+            PassOn(data);
+            return;
         }
 
         SetContentPosition(position);
+        data.Use();
     }
 
     public void StopMovement() => _velocity = Vector2.Zero;
@@ -289,6 +324,21 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
             content.AnchoredPosition = position;
             OnValueChanged.Invoke(NormalizedPosition);
         }
+    }
+
+    private void PassOn(PointerEventData data) => UiEvents.ExecuteHierarchy(Transform.Parent?.SceneObject, data, UiEvents.Scroll);
+
+    private bool HasVerticalViewAbove()
+    {
+        for (var t = Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<ScrollRect>() is { Vertical: true, IsActiveAndEnabled: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private Vector2 ToViewLocal(Vector2 screen)

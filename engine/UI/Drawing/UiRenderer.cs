@@ -90,10 +90,32 @@ public static class UiRenderer
             case RenderMode.ScreenSpaceCamera:
                 return root.WorldCamera is { IsAlive: true } c ? c : null;
             case RenderMode.WorldSpace:
-                return root.WorldCamera is { IsAlive: true } w ? w : Camera.Main;
+                return root.WorldCamera is { IsAlive: true } w ? w : CameraThatSees(root.SceneObject.Layer);
             default:
                 return null;
         }
+    }
+
+    // A world-space canvas of no camera of its own is drawn by the main camera, or, when there is none or it leaves the
+    // canvas's layer out, by the first camera in draw order that draws the layer (a floating hint on the window layer).
+    private static Camera? CameraThatSees(int objectLayer)
+    {
+        var main = Camera.Main;
+        var bit = 1 << (objectLayer & 31);
+        if (main is not null && (main.CullingMask & bit) != 0)
+        {
+            return main;
+        }
+
+        for (var i = 0; i < CameraOrder.Count; i++)
+        {
+            if (CameraOrder[i] is { IsAlive: true, IsActiveAndEnabled: true } camera && (camera.CullingMask & bit) != 0)
+            {
+                return camera;
+            }
+        }
+
+        return main;
     }
 
     /// <summary>The layer's graphics in draw order, refreshed when the UI changed.</summary>

@@ -5,6 +5,7 @@ using Engine.UI;
 using Engine.UI.Text;
 using Entities.Adverts;
 using Entities.Economy.Definitions;
+using Entities.Messages;
 using Entities.PlayerAttributes;
 using Keplo.CurrencySystem;
 using Keplo.CurrencySystem.Global;
@@ -19,7 +20,8 @@ namespace Entities.MainScreen.UpgradeStatsButtons;
 
 /// <summary>
 /// A menu card that upgrades one player attribute: its icon, name, level and price, bought with coins when
-/// affordable or with a rewarded video when not. At the level cap neither path does anything.
+/// affordable or with a rewarded video when not. Where no video is offered the card can show its price on a second
+/// purchase button; a purchase the coins do not cover says so with a hint. At the level cap neither path does anything.
 /// </summary>
 public sealed class UpgradeStatPurchaseButton : AViewBehaviour
 {
@@ -34,6 +36,12 @@ public sealed class UpgradeStatPurchaseButton : AViewBehaviour
 
     [Authored]
     private CurrencyDisplay? _CurrencyDisplay;
+
+    [Authored]
+    private Button? _NoVideoPurchaseButton;
+
+    [Authored]
+    private CurrencyDisplay? _NoVideoCurrencyDisplay;
 
     [Authored]
     private AMultiStateBehaviour? _ToggleState;
@@ -68,6 +76,11 @@ public sealed class UpgradeStatPurchaseButton : AViewBehaviour
 
     public CurrencyDisplay? CurrencyDisplay { get => _CurrencyDisplay; set => _CurrencyDisplay = value; }
 
+    /// <summary>The price shown on the video side while no video is offered there; optional.</summary>
+    public Button? NoVideoPurchaseButton { get => _NoVideoPurchaseButton; set => _NoVideoPurchaseButton = value; }
+
+    public CurrencyDisplay? NoVideoCurrencyDisplay { get => _NoVideoCurrencyDisplay; set => _NoVideoCurrencyDisplay = value; }
+
     public AMultiStateBehaviour? ToggleState { get => _ToggleState; set => _ToggleState = value; }
 
     public Image? StatImage { get => _StatImage; set => _StatImage = value; }
@@ -84,6 +97,7 @@ public sealed class UpgradeStatPurchaseButton : AViewBehaviour
     {
         base.OnShow();
         _PurchaseButton?.OnClick.AddListener(OnPurchaseClick);
+        _NoVideoPurchaseButton?.OnClick.AddListener(OnNoVideoPurchaseClick);
         _VideoButton?.SignalVideoWatched.AddListener(OnVideoWatched);
         _currencies = AGame.Service<ICurrencyManager>();
         _currencies?.SignalOnCurrencyChange?.AddListener(OnCurrencyChange);
@@ -95,6 +109,7 @@ public sealed class UpgradeStatPurchaseButton : AViewBehaviour
     {
         base.OnHide();
         _PurchaseButton?.OnClick.RemoveListener(OnPurchaseClick);
+        _NoVideoPurchaseButton?.OnClick.RemoveListener(OnNoVideoPurchaseClick);
         _VideoButton?.SignalVideoWatched.RemoveListener(OnVideoWatched);
         _currencies?.SignalOnCurrencyChange?.RemoveListener(OnCurrencyChange);
         _currencies = null;
@@ -133,6 +148,7 @@ public sealed class UpgradeStatPurchaseButton : AViewBehaviour
         if (cost is not null)
         {
             _CurrencyDisplay?.SetAmount(cost);
+            _NoVideoCurrencyDisplay?.SetAmount(cost);
         }
 
         State = attribute.IsAtMaxLevel
@@ -144,7 +160,11 @@ public sealed class UpgradeStatPurchaseButton : AViewBehaviour
     private CurrencyAmountInt? CurrentCost() =>
         _PlayerAttribute is { } attribute && UpgradeCostDefinition.Instance is { } costs ? costs.GetUpgradeCostForLevel(attribute.CurrentLevel) : null;
 
-    private void OnPurchaseClick()
+    private void OnPurchaseClick() => Purchase(_PurchaseButton);
+
+    private void OnNoVideoPurchaseClick() => Purchase(_NoVideoPurchaseButton);
+
+    private void Purchase(Button? pressed)
     {
         if (_PlayerAttribute is not { HasNextLevel: true } attribute || CurrentCost() is not { } cost)
         {
@@ -156,6 +176,10 @@ public sealed class UpgradeStatPurchaseButton : AViewBehaviour
             currencies.SpendCurrency(cost, DirtyFlag.OnApplicationPause);
             attribute.CurrentLevel++;
             Refresh();
+        }
+        else if (AGame.Service<MessagesManager>() is { } messages && pressed is not null)
+        {
+            messages.SpawnHintMessage(messages.TermNotEnoughCoins ?? string.Empty, messages.ColorNegative, pressed.Transform.Position, MessageLayerType.WindowLayer);
         }
     }
 

@@ -131,6 +131,27 @@ public class CameraCanvasTests : EngineTest
     }
 
     [Fact]
+    public void A_world_space_canvas_without_a_camera_is_drawn_by_the_main_camera_or_else_by_the_first_that_sees_its_layer()
+    {
+        var main = NewCamera("Main");
+        main.SceneObject.Tag = Camera.MainCameraTag;
+        main.CullingMask = ~(1 << 27);
+        var windows = NewCamera("Windows", depth: 1f);
+        windows.CullingMask = 1 << 27;
+        var later = NewCamera("Later", depth: 2f);
+        later.CullingMask = 1 << 27;
+        var bar = UiFixture.Canvas("Bar", raycaster: false);
+        bar.RenderMode = RenderMode.WorldSpace;
+        var hint = UiFixture.Canvas("Hint", raycaster: false);
+        hint.RenderMode = RenderMode.WorldSpace;
+        hint.SceneObject.Layer = 27;
+        Host.Step();
+
+        Assert.Same(main, UiRenderer.CameraOf(bar));
+        Assert.Same(windows, UiRenderer.CameraOf(hint));
+    }
+
+    [Fact]
     public void ACameraThatDrawsIntoATextureTakesItsCanvasesAlongAndRendersThemAgainOnDemand()
     {
         var camera = NewCamera("Capture");

@@ -39,7 +39,7 @@ public sealed class AdPlacementButtonsTests : IDisposable
     [Fact]
     public void An_upgrade_video_waits_for_the_second_level_and_a_played_run()
     {
-        // The first level: the cards turn to their video face, which stays empty.
+        // The first level: the cards turn to their video side, where the price stands in for the withheld video.
         SpendAllCoins();
         Assert.All(SceneObject.FindAll<UpgradeStatPurchaseButton>(), c => Assert.Equal(UpgradeStatPurchaseButton.ButtonState.UpgForAd, c.State));
         Assert.Equal(new[] { false, false, false }, UpgradeVideosShown());
@@ -94,6 +94,57 @@ public sealed class AdPlacementButtonsTests : IDisposable
         _game.PlayLevel(won: false);
         SpendAllCoins();
         Assert.Equal(new[] { true, true, true }, UpgradeVideosShown());
+    }
+
+    public enum NoVideoCase
+    {
+        LockedOnTheFirstLevel,
+        CoolingDownAfterItsVideo,
+        NoVideoLoaded,
+    }
+
+    [Theory]
+    [InlineData(NoVideoCase.LockedOnTheFirstLevel, "Hint/NotEnoughCoins", "40")]
+    [InlineData(NoVideoCase.CoolingDownAfterItsVideo, "Hint/NotEnoughCoins", "60")]
+    [InlineData(NoVideoCase.NoVideoLoaded, "Hint/TryAgainLater", null)]
+    public void An_unaffordable_card_without_a_video_to_play_still_shows_one_button_whose_press_says_why(NoVideoCase situation, string hint, string? price)
+    {
+        ServiceClock.SetNow(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Local));
+        if (situation != NoVideoCase.LockedOnTheFirstLevel)
+        {
+            _game.PlayLevel(won: true);
+        }
+
+        SpendAllCoins();
+        var squad = SceneObject.FindAll<UpgradeStatPurchaseButton>()[0];
+        if (situation == NoVideoCase.CoolingDownAfterItsVideo)
+        {
+            WatchVideo(squad.VideoButton!);
+            Assert.Equal(2, squad.PlayerAttribute!.CurrentLevel);
+        }
+        else if (situation == NoVideoCase.NoVideoLoaded)
+        {
+            AdNetwork.Script.SetRewardedAvailable(false);
+            _game.Host.Step(2);
+        }
+
+        Assert.Equal(UpgradeStatPurchaseButton.ButtonState.UpgForAd, squad.State);
+        var buttons = new List<Engine.UI.Button>();
+        squad.SceneObject.GetComponentsInChildren(buttons);
+        var button = Assert.Single(buttons, b => b.Interactable && b.TargetGraphic is { Color.A: > 0f });
+        if (price is not null)
+        {
+            var labels = new List<Engine.UI.Label>();
+            button.SceneObject.GetComponentsInChildren(labels);
+            Assert.Contains(labels, l => l.Text == price);
+        }
+
+        var started = 0;
+        squad.VideoButton!.SignalVideoStarted.AddListener(() => started++);
+        _game.Click(button);
+        var message = Assert.Single(SceneObject.FindAll<Entities.Messages.MessageController>(), m => m.SceneObject.ActiveSelf);
+        Assert.Equal(hint, message.MessageLocalize!.Term);
+        Assert.Equal((0, 0), (started, BootedGame.CoinPocket.Value));
     }
 
     [Theory]

@@ -3,6 +3,7 @@ using Engine.Objects;
 using Engine.Scenes;
 using Engine.Services;
 using Engine.UI;
+using Holdout.Content;
 using Holdout.Showcases;
 using Holdout.Tests.Data;
 
@@ -33,6 +34,17 @@ public sealed class EconomyShowcaseSceneTests : IDisposable
     private static Label Text(string name) => SceneObject.FindByName(name)!.GetComponent<Label>()!;
 
     private static void Click(string name) => SceneObject.FindByName(name)!.GetComponent<Button>()!.OnClick.Invoke();
+
+    [Theory]
+    [InlineData("CoinsCounter", "coin")]
+    [InlineData("GemsCounter", "gem")]
+    [InlineData("EnergyCounter", "energy")]
+    public void A_counter_shows_its_currencys_picture(string counter, string sprite)
+    {
+        var icon = SceneObject.FindByName(counter)!.Transform.Find("Icon")!.SceneObject.GetComponent<Image>()!;
+        Assert.Same(GameIcons.Get(sprite), icon.Sprite);
+        Assert.Equal(Engine.Color.White, icon.Color);
+    }
 
     [Fact]
     public void The_energy_counter_shows_its_cap_counts_down_after_a_spend_and_refills_on_the_hour()

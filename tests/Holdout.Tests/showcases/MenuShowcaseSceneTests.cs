@@ -72,4 +72,15 @@ public sealed class MenuShowcaseSceneTests : IDisposable
         _host.Step(first.Lifetime + 0.2f);
         Assert.Empty(manager.ActiveNotifications);
     }
+
+    [Fact]
+    public void Each_popup_badge_shows_its_picture()
+    {
+        var manager = SceneObject.FindFirst<TopScreenPopupNotificationManager>()!;
+        Press("Offer");
+        Press("Purchase");
+        _host.Step(0.5f);
+        Assert.Equal(2, manager.ActiveNotifications.Count);
+        Assert.All(manager.ActiveNotifications, p => Assert.True(((NotificationPopupController)p).View!.Icon is { Enabled: true, Sprite: not null }, "a popup's badge shows no picture"));
+    }
 }

@@ -113,6 +113,7 @@ public sealed class QuestsShowcaseSceneTests : IDisposable
         Assert.NotNull(current.TimeCompleted);
         var toast = Assert.Single(toasts.ActiveNotifications);
         Assert.Equal("Quest complete", toast.View.TitleText!.Text);
+        Assert.True(toast.View.Icon is { Enabled: true, Sprite: not null }, "the toast's badge shows no picture");
         Assert.Equal(current.Definition!.TitleLocalized.WithLocalizedParameters(current.GetLocalizeParams()), toast.View.DescriptionText!.Text);
 
         // The toast fades in, holds and goes; it is kept hidden for the next one.
@@ -150,6 +151,7 @@ public sealed class QuestsShowcaseSceneTests : IDisposable
 
         var window = SceneObject.FindFirst<QuestsWindowController>()!;
         Assert.True(AGame.Service<WindowManager>()!.IsWindowOpened(QuestsShowcaseScene.Window!));
+        Assert.Same(GameIcons.Get(GameIcons.Coin), window._CoinsTarget!.SceneObject.GetComponent<Engine.UI.Image>()!.Sprite);
         Assert.Equal(Daily.GetCurrentQuests(), window.Items.Select(i => i.QuestInstance));
         var item = window.Items[0];
         var quest = (CounterQuestInstance)item.QuestInstance!;

@@ -91,6 +91,28 @@ public sealed class TutorialShowcaseSceneTests : IDisposable
         Assert.DoesNotContain("tutorial_finished", File.Exists(AnalyticsFile) ? File.ReadAllText(AnalyticsFile) : string.Empty);
     }
 
+    [Fact]
+    public void The_hand_that_taps_Play_is_the_hand_picture_pressing_Play_and_the_only_hand_there()
+    {
+        var showcase = WaitForTutorial();
+        var controller = (GameTutorialController)showcase.Service!.TutorialInstance!;
+        _host.Step(3f);
+        var images = new List<Engine.UI.Image>();
+        controller.ButtonHelper!.SceneObject.GetComponentsInChildren(images);
+        var hand = Assert.Single(images, i => i.SceneObject.Name == "Hand");
+        Assert.Same(GameIcons.Get(GameIcons.HandUp), hand.Sprite);
+        Assert.Equal(Engine.Color.White, hand.Color);
+
+        // Its fingertip (the picture's pivot) presses Play, and the menu's own tapping hand stays hidden meanwhile.
+        var play = SceneObject.FindFirst<_Project.Entities.Menu.MenuViewController>()!.StartButton!;
+        var (min, max) = Holdout.Tests.GameCore.Support.BootedGame.WindowRectOf(play);
+        var tip = Holdout.Tests.GameCore.Support.BootedGame.WindowRectOf(hand);
+        var (tipX, tipY) = (tip.Min.X + (tip.Max.X - tip.Min.X) * MenuTemplates.HintHandPivot.X, tip.Max.Y - (tip.Max.Y - tip.Min.Y) * MenuTemplates.HintHandPivot.Y);
+        Assert.InRange(tipX, min.X, max.X);
+        Assert.InRange(tipY, min.Y, max.Y);
+        Assert.DoesNotContain(SceneObject.FindAll<Entities.MainView.Level.TapHintHandController>(), h => h.Hand is { ActiveInHierarchy: true });
+    }
+
     private TutorialShowcase WaitForTutorial()
     {
         var showcase = WaitForAttempt();

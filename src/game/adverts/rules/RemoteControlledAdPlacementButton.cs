@@ -6,7 +6,10 @@ using Keplo.View.Behaviour;
 
 namespace Entities.Monetization;
 
-/// <summary>Shows a placement's rewarded-video offer only while the ad rules allow it, and records each watched video.</summary>
+/// <summary>
+/// Shows a placement's rewarded-video offer only while the ad rules allow it, and records each watched video. An
+/// optional stand-in takes the offer's place while it is withheld, so the spot is not left empty with no word why.
+/// </summary>
 public class RemoteControlledAdPlacementButton : AViewBehaviour
 {
     [Authored]
@@ -18,6 +21,9 @@ public class RemoteControlledAdPlacementButton : AViewBehaviour
     [Authored]
     private SceneObject? _ContentParent;
 
+    [Authored]
+    private SceneObject? _ContentWhenNotOffered;
+
     private MonetizationManager? _monetizationManager;
     private bool _subscribed;
 
@@ -26,6 +32,9 @@ public class RemoteControlledAdPlacementButton : AViewBehaviour
     public VideoButton? VideoButton { get => _VideoButton; set => _VideoButton = value; }
 
     public SceneObject? ContentParent { get => _ContentParent; set => _ContentParent = value; }
+
+    /// <summary>Shown exactly while the content is hidden by the rules; optional.</summary>
+    public SceneObject? ContentWhenNotOffered { get => _ContentWhenNotOffered; set => _ContentWhenNotOffered = value; }
 
     protected override void OnStart()
     {
@@ -60,8 +69,12 @@ public class RemoteControlledAdPlacementButton : AViewBehaviour
         SaveData.MonetizationSO?.AdPlacementUseStreakResetted.RemoveListener(OnAdPlacementUseStreakReset);
     }
 
-    public void CheckConditions() =>
-        _ContentParent?.SetActive(_monetizationManager?.CanShowAdPlacement(_PlacementIdentificator) ?? false);
+    public void CheckConditions()
+    {
+        var offered = _monetizationManager?.CanShowAdPlacement(_PlacementIdentificator) ?? false;
+        _ContentParent?.SetActive(offered);
+        _ContentWhenNotOffered?.SetActive(!offered);
+    }
 
     public void RecordPlacementUse()
     {

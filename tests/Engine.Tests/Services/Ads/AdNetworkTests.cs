@@ -362,6 +362,49 @@ public sealed class AdNetworkTests : ServiceTest
         Assert.Equal(new[] { "shop", "shop" }, clicks);
     }
 
+    [Theory]
+    [InlineData(AdUnit.RewardedVideo, null, "DefaultRewardedVideo")]
+    [InlineData(AdUnit.Interstitial, null, "DefaultInterstitial")]
+    [InlineData(AdUnit.AppOpen, null, "DefaultAppOpen")]
+    [InlineData(AdUnit.RewardedInterstitial, null, "DefaultRewardedInterstitial")]
+    [InlineData(AdUnit.Popup, null, "DefaultPopup")]
+    [InlineData(AdUnit.Offerwall, null, "DefaultOfferWall")]
+    [InlineData(AdUnit.Interstitial, "level_end", "level_end")]
+    [InlineData(AdUnit.RewardedInterstitial, "shop", "shop")]
+    public void An_advert_shown_without_a_placement_is_reported_under_its_own_kinds_default(AdUnit unit, string? placement, string reported)
+    {
+        var rewarded = new List<string>();
+        AdNetwork.RewardedVideoAdRewarded += p => rewarded.Add(p.Name);
+        AdNetwork.AdRewarded += (_, p) => rewarded.Add(p.Name);
+        AdNetwork.Init("key", unit);
+        if (unit is AdUnit.Interstitial or AdUnit.AppOpen or AdUnit.RewardedInterstitial or AdUnit.Popup)
+        {
+            AdNetwork.LoadAd(unit);
+        }
+
+        Step(Settings.AdLoadDelaySeconds + 0.1f);
+        using var log = new LogCapture();
+        switch (unit)
+        {
+            case AdUnit.Offerwall when placement is null:
+                AdNetwork.ShowOfferwall();
+                break;
+            case AdUnit.Offerwall:
+                AdNetwork.ShowOfferwall(placement);
+                break;
+            default:
+                AdNetwork.ShowAd(unit, placement);
+                break;
+        }
+
+        Assert.Contains(log.Lines, l => l.Text.Contains("placement '" + reported + "'", StringComparison.Ordinal));
+        if (unit is AdUnit.RewardedVideo or AdUnit.RewardedInterstitial)
+        {
+            Step(Settings.RewardedVideoSeconds + Settings.RewardedInterstitialSeconds);
+            Assert.Equal(new[] { reported }, rewarded);
+        }
+    }
+
     private string[] FillSequence()
     {
         _events.Clear();
