@@ -22,7 +22,8 @@ namespace Holdout.Tests.GameCore.Rewards;
 
 /// <summary>
 /// Every claim shown in a window, on the real boot: when the window closes, each currency it showed flies from its row
-/// to the top panel's counter, which counts up as the chunks land, with the currency's gain sound.
+/// to the top panel's counter along arcs that stay on the screen, and the counter counts up as the chunks land, with
+/// the currency's gain sound.
 /// </summary>
 public sealed class ClaimFlyInTests : IDisposable
 {
@@ -67,14 +68,20 @@ public sealed class ClaimFlyInTests : IDisposable
         var firstChunk = new Dictionary<ABaseCurrencyDefinition, Vector2>();
         var climbing = new HashSet<ABaseCurrencyDefinition>();
         var soundsAtFirstLanding = -1;
+        var offScreen = new List<Vector2>();
         for (var frame = 0; frame < 240; frame++)
         {
             foreach (var chunk in SceneObject.FindAll<CurrencyChunk>())
             {
-                if (chunk.SceneObject.ActiveInHierarchy && chunk.ValueText is null && chunk.CurrencyDefinition is { } currency && !firstChunk.ContainsKey(currency))
+                if (chunk.SceneObject.ActiveInHierarchy && chunk.ValueText is null && chunk.CurrencyDefinition is { } currency)
                 {
                     var (min, max) = BootedGame.WindowRectOf(chunk);
-                    firstChunk[currency] = (min + max) / 2f;
+                    var centre = (min + max) / 2f;
+                    firstChunk.TryAdd(currency, centre);
+                    if (centre.X < 0f || centre.X > Engine.Storage.Screen.Width || centre.Y < 0f || centre.Y > Engine.Storage.Screen.Height)
+                    {
+                        offScreen.Add(centre);
+                    }
                 }
             }
 
@@ -91,6 +98,8 @@ public sealed class ClaimFlyInTests : IDisposable
             _game.Host.Step();
         }
 
+        // The arcs bulge sideways but stay on the screen, where the player follows them.
+        Assert.True(offScreen.Count == 0, "chunks left the screen at " + string.Join(", ", offScreen.Take(5)));
         var flyIn = SceneObject.FindFirst<GlobalMultiCurrencyChunksManager>()!;
         Assert.Equal(0, flyIn.ChunksInFlight);
         foreach (var (currency, (min, max)) in rows)
