@@ -30,7 +30,7 @@ public sealed class ClaimWindowTests : IDisposable
 
     public ClaimWindowTests() => Directory.CreateDirectory(_folder);
 
-    public void Dispose() { foreach (var f in Directory.GetFiles(_folder, "*.png")) File.Copy(f, "/tmp/claim/t-" + Path.GetFileName(f), true); Directory.Delete(_folder, recursive: true); }
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [WindowFact]
     public async Task A_shop_packs_coins_fly_from_the_claim_windows_row_into_the_counter_once_the_window_closes()
