@@ -22,8 +22,6 @@ public sealed class CurrencyClaimWindowController : BaseWindowController
     private readonly List<CurrencyDisplay> _rows = new();
     private List<IUpdateCurrencyDisplayValue>? _changes;
 
-    public IReadOnlyList<CurrencyDisplay> ShownRows => _rows.Where(r => r.SceneObject.ActiveSelf).ToList();
-
     public override void PrepareToOpenWindow(object? context)
     {
         _changes = (context as List<IUpdateCurrencyDisplayValue>)?.Where(c => c.IsValid).ToList();
