@@ -33,6 +33,7 @@ public static class SpecialOfferTemplates
     public const string ManagerPath = "Templates/Managers/SpecialOffers";
     public const string OfferWindowPath = "Templates/Windows/SpecialOffer";
     public const string ClaimWindowPath = "Templates/Windows/CurrencyClaim";
+    public const string ClaimRowPath = "Templates/UI/CurrencyClaimRow";
     public const string OfferDefinitionPath = "Windows/SpecialOffer";
     public const string ClaimDefinitionPath = "Windows/CurrencyClaim";
     public const string OfferTimerID = "special_offer";
@@ -43,6 +44,8 @@ public static class SpecialOfferTemplates
     public static readonly Color32 BadgeColor = new(0xE5, 0x39, 0x35, 255);
     public static readonly Color32 BuyColor = Palette.Go;
     public static readonly Color32 CloseColor = Palette.Muted;
+    public static readonly Color32 RowColor = new(0x33, 0x3F, 0x52, 255);
+    public static readonly Color AmountColor = new(1f, 0.85f, 0.4f, 1f);
     public static readonly Color32 ButtonColor = Palette.Purple;
     public static readonly Color StruckColor = new(0.7f, 0.72f, 0.78f, 1f);
 
@@ -62,6 +65,7 @@ public static class SpecialOfferTemplates
         Templates.Register(ManagerPath, BuildManager);
         Templates.Register(OfferWindowPath, BuildOfferWindow);
         Templates.Register(ClaimWindowPath, BuildClaimWindow);
+        Templates.Register(ClaimRowPath, BuildClaimRow);
     }
 
     /// <summary>The offers of the game, read from their data asset: a starter and a booster pack of coins and gems.</summary>
@@ -212,11 +216,41 @@ public static class SpecialOfferTemplates
         var panel = WindowTemplates.Centered(root.Transform, "Panel", new Vector2(400f, 360f), PanelColor);
         var title = ServiceOverlay.Text(panel, "Title", Translator.Translate("Claim/Rewards"), new Vector2(0.05f, 0.78f), new Vector2(0.95f, 0.96f), 36f, Color.White);
         title.SceneObject.AddComponent<TextLocalizer>().Term = "Claim/Rewards";
-        window.AmountsText = ServiceOverlay.Text(panel, "Amounts", string.Empty, new Vector2(0.05f, 0.3f), new Vector2(0.95f, 0.76f), 30f, new Color(1f, 0.85f, 0.4f, 1f));
+        var rows = ServiceOverlay.Panel(panel, "Rows", new Vector2(0.1f, 0.3f), new Vector2(0.9f, 0.76f), new Color(0f, 0f, 0f, 0f));
+        rows.RaycastTarget = false;
+        var layout = rows.SceneObject.AddComponent<VerticalLayoutGroup>();
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        layout.Spacing = 10f;
+        layout.ChildControlWidth = false;
+        layout.ChildControlHeight = false;
+        layout.ChildForceExpandWidth = false;
+        layout.ChildForceExpandHeight = false;
+        window.Rows = rows.Transform;
+        window.RowTemplate = Templates.Get(ClaimRowPath);
         var close = ServiceOverlay.Panel(panel, "CloseButton", new Vector2(0.3f, 0.05f), new Vector2(0.7f, 0.25f), BuyColor);
         ServiceOverlay.Text(close.Transform, "Text", "OK", Vector2.Zero, Vector2.One, 30f, Color.White);
         close.SceneObject.AddComponent<Button>().TargetGraphic = close;
         close.SceneObject.AddComponent<CloseWindowButton>();
         return root;
+    }
+
+    /// <summary>One gain of the claim window: the currency's icon and the amount; the gain flies from here on close.</summary>
+    private static SceneObject BuildClaimRow()
+    {
+        var row = SceneObject.Create<RectTransform>("CurrencyClaimRow");
+        row.SetActive(false);
+        ((RectTransform)row.Transform).SizeDelta = new Vector2(240f, 56f);
+        var background = row.AddComponent<Image>();
+        background.Color = RowColor;
+        background.RaycastTarget = false;
+        var icon = ServiceOverlay.Panel(row.Transform, "Icon", new Vector2(0.04f, 0.12f), new Vector2(0.24f, 0.88f), Color.White);
+        icon.RaycastTarget = false;
+        var amount = ServiceOverlay.Text(row.Transform, "Amount", string.Empty, new Vector2(0.28f, 0f), new Vector2(0.96f, 1f), 32f, AmountColor);
+        amount.RaycastTarget = false;
+        var display = row.AddComponent<Keplo.CurrencySystem.View.CurrencyDisplay>();
+        display.ValueText.Field = amount;
+        display.Prefix = "+";
+        GameIcons.ShowCurrencyIcon(display, icon);
+        return row;
     }
 }

@@ -29,6 +29,12 @@ public static class TopUITemplates
 
     public static readonly Color32 PillColor = new(0x1A, 0x22, 0x2E, 230);
 
+    /// <summary>
+    /// The fly-in's arcs and drops are world distances, and the top layer's camera (orthographic, size 5) shows 10
+    /// units over the layout's 960 pixels: in pixels a bulge would throw the chunks far off the screen.
+    /// </summary>
+    public const float FlyInUnitsPerPixel = 10f / 960f;
+
     /// <summary>The counters' areas in the top layer: coins top left, gems top right.</summary>
     public static readonly (Vector2 Min, Vector2 Max) CoinsPill = (new Vector2(0.02f, 0.925f), new Vector2(0.39f, 0.992f));
     public static readonly (Vector2 Min, Vector2 Max) GemsPill = (new Vector2(0.61f, 0.925f), new Vector2(0.98f, 0.992f));
@@ -83,9 +89,9 @@ public static class TopUITemplates
         flyIn.SubtractionPoolUniqueID = "CurrencyChunkSub";
         flyIn.AdditionChunkTemplate = Templates.Get(CurrencyChunk);
         flyIn.SubtractionChunkTemplate = Templates.Get(CurrencyChunkSpend);
-        flyIn.MaxParabolaAmplitude = 120f;
-        flyIn.SubtractionStopDistance = -60f;
-        flyIn.FallDistance = -120f;
+        flyIn.MaxParabolaAmplitude = 120f * FlyInUnitsPerPixel;
+        flyIn.SubtractionStopDistance = -60f * FlyInUnitsPerPixel;
+        flyIn.FallDistance = -120f * FlyInUnitsPerPixel;
         currencies.ChunksManager = flyIn;
 
         extensions.TopPanel = panel;

@@ -15,6 +15,7 @@ public sealed class ChestWindowTests : IClassFixture<ChestWindowTests.GemsForThe
     // Window pixels (origin top-left) of the 540 x 960 layout.
     private const string ShopButton = "92,223";
     private const string GemPackButton = "99,814";
+    private const string CoinPackButton = "99,600";
     private const string DialogBuyButton = "163,530";
     private const string TapToCloseButton = "270,777";
     // The chest card lies below the shop's view: a press on the empty third column of the gem packs, then two moves
@@ -44,6 +45,12 @@ public sealed class ChestWindowTests : IClassFixture<ChestWindowTests.GemsForThe
     private const int RewardRow = 624;
     private const int RewardWidthAtRest = 180;
     private static readonly (int R, int G, int B) RewardPanel = (0x33, 0x3F, 0x52);
+
+    // The red badge that would count the rewards left, and the open chest's glow over the dimmed shop; the chest's
+    // picture starts at this row.
+    private static readonly (int R, int G, int B) RemainingCountBadge = (0xD9, 0x4D, 0x4D);
+    private static readonly (int R, int G, int B) Glow = (120, 110, 69);
+    private const int GlowTopEdge = 322;
 
     private readonly GemsForTheChest _gems;
 
@@ -94,16 +101,52 @@ public sealed class ChestWindowTests : IClassFixture<ChestWindowTests.GemsForThe
         SkipAllHidden(tapped);
     }
 
-    private Screenshot BuyTheChest(string name, int frames, params string[] moreClicks)
+    [WindowFact]
+    public async Task After_a_coin_pack_claimed_in_the_same_run_the_chest_still_shakes_closed_and_opens_with_its_glow_whole_and_no_count()
+    {
+        // The pack's claim window (its summary only) is closed on frame 800; the chest is bought 520 frames later than in
+        // the runs above, in the window that the pack's claim used before it.
+        const int Later = 400;
+        string[] pack = [Click(CoinPackButton, ShopFrame + 150), Click(DialogBuyButton, ShopFrame + 220), Click(TapToCloseButton, 800)];
+        var runs = new[]
+        {
+            Task.Run(() => BuyTheChest("after-pack-shaking", ShakingFrame + Later, Later, pack)),
+            Task.Run(() => BuyTheChest("after-pack-popping", PoppingFrame + Later, Later, pack)),
+            Task.Run(() => BuyTheChest("after-pack-open", OpenFrame + Later, Later, pack)),
+        };
+        var shots = await Task.WhenAll(runs);
+        var (shaking, popping, open) = (shots[0], shots[1], shots[2]);
+
+        Assert.True(Near(shaking.At(LidX, LidY), ClosedLid), $"the closed chest's lid: {shaking.At(LidX, LidY)}");
+        Assert.Equal(0, RewardWidth(shaking));
+        Assert.True(Near(popping.At(LidX, LidY), OpenLid), $"the open chest's lid: {popping.At(LidX, LidY)}");
+        Assert.InRange(RewardWidth(popping), RewardWidthAtRest + 10, RewardWidthAtRest + 40);
+        Assert.True(Near(open.At(LidX, LidY), OpenLid), $"the open chest's lid: {open.At(LidX, LidY)}");
+        Assert.InRange(RewardWidth(open), RewardWidthAtRest - 4, RewardWidthAtRest + 4);
+
+        // With its only reward on show the chest has none left to count.
+        foreach (var shot in new[] { shaking, open })
+        {
+            Assert.Equal(0, shot.Count(320, 260, 420, 335, p => Near(p, RemainingCountBadge)));
+        }
+
+        // The glow behind the open lid is round at its top, not cut off flat along the picture's top edge.
+        Assert.Equal(0, open.Count(230, GlowTopEdge, 310, GlowTopEdge + 4, p => Near(p, Glow)));
+        Assert.True(open.Count(230, GlowTopEdge + 12, 310, GlowTopEdge + 16, p => Near(p, Glow)) > 5, "the glow behind the open lid");
+    }
+
+    private Screenshot BuyTheChest(string name, int frames, params string[] moreClicks) => BuyTheChest(name, frames, 0, [], moreClicks);
+
+    private Screenshot BuyTheChest(string name, int frames, int later, string[] before, params string[] moreClicks)
     {
         var data = Path.Combine(_gems.Folder, name);
         Folders.Copy(_gems.Prepared, data);
         var shot = Path.Combine(_gems.Folder, name + ".png");
-        var clicks = new List<string>
+        var clicks = new List<string>(before)
         {
             Click(ShopButton, ShopFrame),
-            Click(DragStart, DragFrame), Click(DragPastThreshold, DragFrame + 4), Click(DragEnd, DragFrame + 5),
-            Click(ChestCardButton, BuyChestFrame),
+            Click(DragStart, DragFrame + later), Click(DragPastThreshold, DragFrame + later + 4), Click(DragEnd, DragFrame + later + 5),
+            Click(ChestCardButton, BuyChestFrame + later),
         };
         clicks.AddRange(moreClicks);
         var result = Run(data, shot, frames, [.. clicks]);

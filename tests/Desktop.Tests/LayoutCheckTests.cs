@@ -283,7 +283,7 @@ public sealed class LayoutCheckTests : IDisposable
                 {
                     "RemoveAds" => "remove_ads_1",
                     "Confirmation" => Resources.Load<ConfirmationWindowSetup>(SettingsTemplates.QuitConfirmationPath),
-                    "CurrencyClaim" => Resources.Load<ARewardGenerator>("Economy/Rewards/bundle_special_starter")!.GenerateReward(simplify: false),
+                    "CurrencyClaim" => StarterPackChanges(),
                     _ => null,
                 };
                 windows.OpenWindowOnRoot(definition, context);
@@ -293,6 +293,14 @@ public sealed class LayoutCheckTests : IDisposable
             default:
                 throw new ArgumentException("no such target: " + string.Join(':', parts));
         }
+    }
+
+    // The window shows the display changes a granted special offer leaves, a row each.
+    private static List<Keplo.CurrencySystem.Pockets.IUpdateCurrencyDisplayValue>? StarterPackChanges()
+    {
+        var pack = Resources.Load<ARewardGenerator>("Economy/Rewards/bundle_special_starter")!.GenerateReward(simplify: false);
+        Assert.True(AGame.Service<Keplo.Rewards.CurrencyRewards.IGlobalCurrencyClaimer>()!.TryClaimSilently(pack, true, out var changes));
+        return changes;
     }
 
     // Showcase buttons that bring up what lies hidden at rest.

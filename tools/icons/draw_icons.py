@@ -245,7 +245,7 @@ def chest(opened):
     if opened:
         lid = polygon([(18, 54), (110, 54), (100, 16), (28, 16)])
         layers += [
-            (circle(64, 52, 54), hex_color('#FFE27A', 110)),
+            (circle(64, 56, 53), hex_color('#FFE27A', 110)),
             (grow(lid, 4), hex_color('#3A2210')),
             (lid, hex_color('#A86A34')),
             (box(64, 56, 46, 6, 2), hex_color('#2A160A')),

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Objects;
 using Keplo.Core.GlobalManager;
 using Keplo.CurrencyFlyIn;
@@ -9,8 +10,9 @@ using Keplo.View.Behaviour;
 namespace Entities.Currencies;
 
 /// <summary>
-/// The top-bar currency panel: gains fly into the counter of their currency, spends of the shown balance fly out
-/// of it, and a counter flashes when the player lacks its currency. Pockets are looked up once, at wake.
+/// The top-bar currency panel: gains fly into the counter of their currency and sound as the shown balance rises,
+/// spends of the shown balance fly out of it, and a counter flashes when the player lacks its currency. Pockets are
+/// looked up once, at wake.
 /// </summary>
 public class GlobalCurrencyPanel : ParentViewBehaviour
 {
@@ -92,12 +94,25 @@ public class GlobalCurrencyPanel : ParentViewBehaviour
     protected virtual void OnCurrencyAnimateChange(ACurrencyPocket<double> pocket, CurrencyAnimatedChange<double> change) =>
         AnimateGain(pocket.Definition, (int)change.Change.ChangeDelta, change.FromPosition, change.Delay);
 
-    protected virtual void OnCurrencyDisplayValueChange(ACurrencyPocket<int> pocket, CurrencyChange<int> change) =>
-        AnimateSpend(pocket.Definition, change.ChangeDelta);
+    protected virtual void OnCurrencyDisplayValueChange(ACurrencyPocket<int> pocket, CurrencyChange<int> change)
+    {
+        if (change.ChangeDelta > 0)
+        {
+            PlayGainSound(pocket.Definition);
+        }
+        else
+        {
+            AnimateSpend(pocket.Definition, change.ChangeDelta);
+        }
+    }
 
     protected virtual void OnCurrencyDisplayValueChange(ACurrencyPocket<double> pocket, CurrencyChange<double> change)
     {
-        if (change.ChangeDelta < 0)
+        if (change.ChangeDelta > 0)
+        {
+            PlayGainSound(pocket.Definition);
+        }
+        else if (change.ChangeDelta < 0)
         {
             AnimateSpend(pocket.Definition, (int)change.ChangeDelta);
         }
@@ -134,6 +149,15 @@ public class GlobalCurrencyPanel : ParentViewBehaviour
         if (_MultiCurrencyChunksManager is { } chunks && TryGetDisplay(currency, out var display) && display!.AnimationTarget is { } target)
         {
             display.SetChunksAddedAnimationPromise(chunks.AnimateCurrency(delta, target, currency, from, delay));
+        }
+    }
+
+    // The shown balance rises as each flying chunk lands, so each landing sounds.
+    private static void PlayGainSound(ABaseCurrencyDefinition? currency)
+    {
+        if (currency?.IncreaseSound is { Length: > 0 } sound)
+        {
+            AudioSystem.PlayGroup(sound);
         }
     }
 

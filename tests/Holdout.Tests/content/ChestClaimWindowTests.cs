@@ -1,6 +1,7 @@
 using Engine.Assets;
 using Engine.Loop;
 using Engine.Objects;
+using Engine.Rendering;
 using Engine.UI;
 using Entities.Rewards;
 using Entities.Rewards.Window;
@@ -104,6 +105,94 @@ public sealed class ChestClaimWindowTests : IDisposable
         Assert.Equal((0f, 1f, 1f), Pose(window));
     }
 
+    public enum EarlierClaim
+    {
+        SummaryOnly,
+        AnotherChest,
+    }
+
+    [Theory]
+    [InlineData(EarlierClaim.SummaryOnly)]
+    [InlineData(EarlierClaim.AnotherChest)]
+    public void A_chest_opened_after_an_earlier_claim_window_still_shakes_closed_and_opens_at_its_lid_swap(EarlierClaim earlier)
+    {
+        // A shop pack's window goes straight to its summary; a chest's ends there. The window is hidden and reused.
+        var first = earlier == EarlierClaim.SummaryOnly
+            ? ClaimWithWindow(Resources.Load<ARewardGenerator>("Economy/Rewards/bundle_gems_small")!.GenerateReward(simplify: false), new ClaimMetaData(true))
+            : OpenChest();
+        if (earlier == EarlierClaim.AnotherChest)
+        {
+            _game.StepSeconds(WindowTemplates.ChestOpeningLength + 0.1f);
+            _game.Click(first._ContinueButton!);
+        }
+
+        _game.StepSeconds(1.5f);
+        Assert.Equal(ClaimWindowController.TapCloseWindow, first._TapTextState!.CurrentState);
+        _game.Click(first.GetComponentInChildren<CloseWindowButton>()!.GetComponent<Button>()!);
+        _game.StepSeconds(1f);
+        Assert.Null(Windows.GetOpenedWindow("Claim"));
+
+        var window = OpenChest();
+        var start = Time.Elapsed;
+        var tilts = new List<float>();
+        while (Time.Elapsed - start < WindowTemplates.ChestLidSwapTime - 0.05f)
+        {
+            Assert.Equal((1f, 0f, 0f), Pose(window));
+            Assert.Equal(1f, Chest(window).GetComponent<CanvasGroup>()!.Alpha);
+            tilts.Add(Math.Abs(Chest(window).Transform.LocalEulerAngles.Z));
+            _game.Host.Step();
+        }
+
+        Assert.Contains(tilts, t => t > 3f);
+        _game.StepSeconds(WindowTemplates.ChestOpeningLength - WindowTemplates.ChestLidSwapTime + 0.1f);
+        Assert.Equal("Opening", window._ChestAnimator!.CurrentStateName);
+        Assert.Equal((0f, 1f, 1f), Pose(window));
+        Assert.Equal(1f, Chest(window).GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    [Fact]
+    public void The_count_of_rewards_left_in_the_chest_shows_only_while_one_is_left()
+    {
+        var pack = Resources.Load<ARewardGenerator>("Economy/Rewards/bundle_special_starter")!.GenerateReward(simplify: false);
+        var window = ClaimWithWindow(pack, new ClaimMetaData((Entities.Rewards.Chests.ChestVisualDefinition?)null));
+        var badge = window._RemainingRewardsText!.Transform.Parent!.SceneObject;
+        Assert.True(badge.ActiveInHierarchy);
+        Assert.Equal("1", window._RemainingRewardsText.Text);
+
+        _game.StepSeconds(WindowTemplates.ChestOpeningLength + 0.05f);
+        _game.Click(window._ContinueButton!);
+        _game.Host.Step(2);
+        Assert.False(badge.ActiveInHierarchy);
+
+        // A chest of one reward never shows the count.
+        _game.StepSeconds(WindowTemplates.ChestNextLength + 0.05f);
+        _game.Click(window._ContinueButton!);
+        _game.StepSeconds(1.5f);
+        _game.Click(window.GetComponentInChildren<CloseWindowButton>()!.GetComponent<Button>()!);
+        _game.StepSeconds(1f);
+        var chest = OpenChest();
+        Assert.False(chest._RemainingRewardsText!.Transform.Parent!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(GameIcons.ChestClosed)]
+    [InlineData(GameIcons.ChestOpen)]
+    public void A_chest_picture_leaves_its_border_clear_so_that_nothing_in_it_is_cut_off_flat(string sprite)
+    {
+        var texture = GameIcons.Get(sprite)!.Texture;
+        var (width, height) = (texture.Width, texture.Height);
+        var pixels = texture.GetPixels32();
+        for (var x = 0; x < width; x++)
+        {
+            Assert.True(pixels[x].A == 0 && pixels[((height - 1) * width) + x].A == 0, $"{sprite}: column {x} touches the top or bottom edge");
+        }
+
+        for (var y = 0; y < height; y++)
+        {
+            Assert.True(pixels[y * width].A == 0 && pixels[(y * width) + width - 1].A == 0, $"{sprite}: row {y} touches a side");
+        }
+    }
+
     private static SceneObject Chest(ClaimWindowController window) => window._ChestAnimator!.SceneObject;
 
     private static (float Closed, float Opened, float Reward) Pose(ClaimWindowController window) =>
@@ -113,6 +202,12 @@ public sealed class ChestClaimWindowTests : IDisposable
     {
         var chest = Resources.Load<ARewardGenerator>("Economy/Rewards/bundle_chest_lucky")!.GenerateReward(simplify: false);
         Assert.True(AGame.Service<IGlobalRewardClaimer>()!.TryClaim(chest, new ClaimMetaData(), requireClaimAll: true));
+        return WaitForClaimWindow();
+    }
+
+    private ClaimWindowController ClaimWithWindow(Keplo.Rewards.Interface.IRewardInstance? reward, ClaimMetaData metaData)
+    {
+        Assert.True(AGame.Service<IGlobalRewardClaimer>()!.TryClaim(reward, metaData, requireClaimAll: true));
         return WaitForClaimWindow();
     }
 

@@ -1,6 +1,4 @@
 using Engine.Objects;
-using Engine.UI;
-using Keplo.Core.ExtensionMethods;
 using Keplo.CurrencySystem.View;
 using Keplo.CurrencySystem.Pockets;
 
@@ -33,18 +31,12 @@ public class DisplayValueContextPart<TDisplayValue> : AClaimResultContextPart
         return true;
     }
 
+    /// <summary>Each change flies from the row under the source root that shows its currency, else from the root.</summary>
     public override void PerformVisualClaim(Transform? sourceRoot)
     {
         foreach (var change in DisplayValues)
         {
-            if (sourceRoot is RectTransform rect && rect.TryGetCanvasCamera(out var camera))
-            {
-                change.AnimateFromWorldPos(sourceRoot, camera, clampToZPlane: true, delay: 0f);
-            }
-            else
-            {
-                change.Animate(sourceRoot, 0f);
-            }
+            change.AnimateFromRowOf(sourceRoot);
         }
     }
 }

@@ -126,6 +126,7 @@ public sealed class ClaimWindowController : WindowController<ClaimWindowContext>
             return;
         }
 
+        ResetChestTriggers();
         var onlySummary = _currentContext?.MetaData?.ShowOnlySummary ?? false;
         if (!onlySummary)
         {
@@ -191,6 +192,9 @@ public sealed class ClaimWindowController : WindowController<ClaimWindowContext>
             _RemainingRewardsText.Text = string.Format(CultureInfo.CurrentCulture, "{0}", Math.Max(0, _rewardsQueue.Count));
         }
 
+        // A count of nothing left would read as a reward of zero.
+        SetToggle(_ShowRemainingRewardsToggle, _rewardsQueue.Count > 0);
+
         _ChestSingleRewardDisplay?.CleanDisplay();
         _ChestSingleRewardDisplay?.SetRewardInstance(reward);
     }
@@ -247,12 +251,13 @@ public sealed class ClaimWindowController : WindowController<ClaimWindowContext>
         _ChestAnimator?.SetTrigger(ShowSummaryTrigger);
     }
 
+    /// <summary>The gains fly from the summary's rows, where the player last saw them.</summary>
     public override void OnWindowClosing()
     {
         base.OnWindowClosing();
         if (_currentContext?.ClaimContext is { } claim)
         {
-            AGame.Service<IGlobalRewardClaimer>()?.PerformVisualClaim(claim, null);
+            AGame.Service<IGlobalRewardClaimer>()?.PerformVisualClaim(claim, _SummaryDisplay?.Transform);
         }
     }
 
@@ -294,6 +299,21 @@ public sealed class ClaimWindowController : WindowController<ClaimWindowContext>
     {
         yield return null;
         PopChestReward();
+    }
+
+    // The summary's trigger is set once the chest is hidden, and a hidden animator keeps it: the next chest shown in
+    // this window would take it at once and fade out instead of opening.
+    private void ResetChestTriggers()
+    {
+        if (_ChestAnimator is not { } animator)
+        {
+            return;
+        }
+
+        animator.ResetTrigger(OpenChestTrigger);
+        animator.ResetTrigger(NextChestRewardTrigger);
+        animator.ResetTrigger(SkipTrigger);
+        animator.ResetTrigger(ShowSummaryTrigger);
     }
 
     private static void SetToggle(AToggleableBehaviour? toggle, bool state)

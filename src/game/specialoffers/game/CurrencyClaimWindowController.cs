@@ -1,44 +1,79 @@
 using Engine.Objects;
-using Engine.UI;
+using Keplo.CurrencySystem;
 using Keplo.CurrencySystem.Pockets;
+using Keplo.CurrencySystem.View;
+using Keplo.Rewards.CurrencyRewards;
 using Keplo.View.Window;
 
 namespace Entities.SpecialOffers;
 
-/// <summary>The window that shows currencies just granted; closing it moves the counters to the new balances.</summary>
+/// <summary>
+/// The window that shows currencies just granted, a row for each; when it closes each gain flies from its row into
+/// the counters, as a claim shown anywhere else does.
+/// </summary>
 public sealed class CurrencyClaimWindowController : BaseWindowController
 {
-    [Authored] public Label? AmountsText;
+    /// <summary>Where the rows go, one for each gain, in order.</summary>
+    [Authored] public Transform? Rows;
 
+    /// <summary>A row: a currency display that shows the gain's currency and amount.</summary>
+    [Authored] public SceneObject? RowTemplate;
+
+    private readonly List<CurrencyDisplay> _rows = new();
     private List<IUpdateCurrencyDisplayValue>? _changes;
 
     public override void PrepareToOpenWindow(object? context)
     {
-        _changes = context as List<IUpdateCurrencyDisplayValue>;
-        if (AmountsText is not null)
+        _changes = (context as List<IUpdateCurrencyDisplayValue>)?.Where(c => c.IsValid).ToList();
+        var shown = 0;
+        foreach (var change in _changes ?? Enumerable.Empty<IUpdateCurrencyDisplayValue>())
         {
-            AmountsText.Text = _changes is null ? string.Empty : string.Join("\n", _changes.Where(c => c.IsValid).Select(Line));
+            if (AmountOf(change) is { } amount && Row(shown) is { } row)
+            {
+                row.SceneObject.SetActive(true);
+                row.SetAmount(amount);
+                shown++;
+            }
+        }
+
+        for (var i = shown; i < _rows.Count; i++)
+        {
+            _rows[i].SceneObject.SetActive(false);
         }
     }
 
-    private static string Line(IUpdateCurrencyDisplayValue change) =>
-        change is CurrencyPocketChangeEntry<int> entry ? string.Format("+{0:N0}", entry.CurrencyChange.ChangeDelta) : string.Empty;
-
     public override void OnWindowClosing()
     {
+        base.OnWindowClosing();
         if (_changes is null)
         {
             return;
         }
 
-        foreach (var change in _changes)
+        new DisplayValueContextPart<IUpdateCurrencyDisplayValue>(_changes).PerformVisualClaim(Rows);
+        _changes = null;
+    }
+
+    private static ICurrencyAmount? AmountOf(IUpdateCurrencyDisplayValue change) => change switch
+    {
+        CurrencyPocketChangeEntry<int> i => new CurrencyAmountInt(i.CurrencyPocket?.Definition, i.CurrencyChange.ChangeDelta),
+        CurrencyPocketChangeEntry<double> d => new CurrencyAmountDouble(d.CurrencyPocket?.Definition, d.CurrencyChange.ChangeDelta),
+        _ => null,
+    };
+
+    // The window is kept between openings, and so are its rows.
+    private CurrencyDisplay? Row(int index)
+    {
+        while (_rows.Count <= index)
         {
-            if (change.IsValid)
+            if (RowTemplate is null || Rows is null || SceneObject.Instantiate(RowTemplate, Rows, false).GetComponent<CurrencyDisplay>() is not { } row)
             {
-                change.ApplyToDisplayValue();
+                return null;
             }
+
+            _rows.Add(row);
         }
 
-        _changes = null;
+        return _rows[index];
     }
 }
