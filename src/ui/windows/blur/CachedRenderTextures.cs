@@ -65,21 +65,69 @@ public static class CachedRenderTextures
             return false;
         }
 
-        Dispatch(_signalWillRenderBlurredBackground, "SignalWillRenderBlurredBackground");
-        RenderCameras(texture, cameraLayerMask);
-        Dispatch(_signalBlurredBackgroundRenderingFinished, "SignalBlurredBackgroundRenderingFinished");
-
-        // The keyword and the radius are set before the first copy, so no copy runs with the previous capture's state.
-        Shader.SetGlobalKeyword(GammaCorrectionKeyword, gammaCorrection);
-        material.SetFloat(RadiusID, 1f * interpolation);
-
         var (width, height) = GetWorkSize(downsample);
         var a = RenderTexture.GetTemporary(width, height, 0, texture.Format);
         var b = RenderTexture.GetTemporary(width, height, 0, texture.Format);
         try
         {
-            // The world's drawing backend runs the material's passes (the desktop sets it apart from the UI's).
-            if ((WorldRenderer.Backend ?? Engine.Backend.Backends.Draw as IWorldDrawBackend) is not null && material.Shader is { PassCount: > 6 })
+            return CreateBackground(texture, a, b, material, iterations, kernelSize, interpolation, gammaCorrection, cameraLayerMask);
+        }
+        finally
+        {
+            RenderTexture.ReleaseTemporary(a);
+            RenderTexture.ReleaseTemporary(b);
+        }
+    }
+
+    /// <summary>
+    /// Captures the cameras into the texture and blurs it there through two work textures of the work size that the
+    /// caller keeps (<see cref="CreateWorkTexture"/>); false without a material.
+    /// </summary>
+    public static bool CreateBackground(RenderTexture texture, RenderTexture workA, RenderTexture workB, Material? material, int iterations, BlurKernelSize kernelSize, float interpolation, bool gammaCorrection, int cameraLayerMask)
+    {
+        if (material is null)
+        {
+            return false;
+        }
+
+        Dispatch(_signalWillRenderBlurredBackground, "SignalWillRenderBlurredBackground");
+        RenderCameras(texture, cameraLayerMask);
+        Dispatch(_signalBlurredBackgroundRenderingFinished, "SignalBlurredBackgroundRenderingFinished");
+        Blur(texture, workA, workB, material, iterations, kernelSize, interpolation, gammaCorrection);
+        return true;
+    }
+
+    /// <summary>
+    /// Runs the blur's copies once over the textures, capturing nothing and raising no signal, so that a drawing
+    /// backend makes their targets and the material's programs now rather than in the first capture's frame.
+    /// </summary>
+    public static void PrepareBackground(RenderTexture texture, RenderTexture workA, RenderTexture workB, Material? material, int iterations, BlurKernelSize kernelSize, float interpolation, bool gammaCorrection)
+    {
+        if (material is null || !DrawsMaterials(material))
+        {
+            return;
+        }
+
+        Blur(texture, workA, workB, material, Math.Max(1, iterations), kernelSize, interpolation, gammaCorrection);
+    }
+
+    /// <summary>A work texture for <see cref="CreateBackground(RenderTexture, RenderTexture, RenderTexture, Material?, int, BlurKernelSize, float, bool, int)"/>: the work size, no depth, the texture's format.</summary>
+    public static RenderTexture CreateWorkTexture(RenderTexture texture, int downsample)
+    {
+        var (width, height) = GetWorkSize(downsample);
+        var work = new RenderTexture(width, height, 0, texture.Format) { Name = "BlurWork" };
+        work.Create();
+        return work;
+    }
+
+    private static void Blur(RenderTexture texture, RenderTexture a, RenderTexture b, Material material, int iterations, BlurKernelSize kernelSize, float interpolation, bool gammaCorrection)
+    {
+        // The keyword and the radius are set before the first copy, so no copy runs with the previous capture's state.
+        Shader.SetGlobalKeyword(GammaCorrectionKeyword, gammaCorrection);
+        material.SetFloat(RadiusID, 1f * interpolation);
+        try
+        {
+            if (DrawsMaterials(material))
             {
                 BlurWithMaterial(texture, a, b, material, iterations, kernelSize, interpolation);
             }
@@ -93,13 +141,13 @@ public static class CachedRenderTextures
         }
         finally
         {
-            RenderTexture.ReleaseTemporary(a);
-            RenderTexture.ReleaseTemporary(b);
             RenderTexture.Active = null;
         }
-
-        return true;
     }
+
+    // The world's drawing backend runs the material's passes (the desktop sets it apart from the UI's).
+    private static bool DrawsMaterials(Material material) =>
+        (WorldRenderer.Backend ?? Engine.Backend.Backends.Draw as IWorldDrawBackend) is not null && material.Shader is { PassCount: > 6 };
 
     /// <summary>The size of the work textures: the screen size shifted right by the downsample (modulo 32).</summary>
     public static (int Width, int Height) GetWorkSize(int downsample)
