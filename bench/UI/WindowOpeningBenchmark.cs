@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
 using Engine.Loop;
 using Engine.Rendering;
 using Engine.Scenes;
@@ -22,22 +23,89 @@ namespace Holdout.Bench.UI;
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
-public class WindowOpeningBenchmark
+public class WindowOpeningBenchmark : AfterLevelOpening
+{
+    [GlobalSetup]
+    public void Setup()
+    {
+        Boot("window-opening");
+
+        // A first opening, so that what runs once per process is left to the first-opening benchmark.
+        Open();
+        Host.Step(60);
+    }
+
+    [Benchmark(Baseline = true)]
+    public void SteadyFrame() => Host.Step();
+
+    [Benchmark]
+    public void OpeningFrame()
+    {
+        Open();
+        Host.Step();
+    }
+}
+
+/// <summary>
+/// The first opening of the after-level window in a process, each in a process of its own (the code it runs for the
+/// first time, the first segments of the wheel, the first sounds), against a frame of the same menu. Goal: at most
+/// twice the cost of a later opening (see <see cref="WindowOpeningBenchmark"/>).
+/// </summary>
+[SimpleJob(RunStrategy.ColdStart, launchCount: 8, warmupCount: 0, iterationCount: 1)]
+[InvocationCount(1)]
+public class WindowFirstOpeningBenchmark : AfterLevelOpening
+{
+    [GlobalSetup]
+    public void Setup() => Boot("window-first-opening");
+
+    [Benchmark(Baseline = true)]
+    public void SteadyFrame() => Host.Step();
+
+    [Benchmark]
+    public void FirstOpeningFrame()
+    {
+        Open();
+        Host.Step();
+    }
+}
+
+/// <summary>The real boot into the menu with a counting drawing backend, and the after-level window to open over it.</summary>
+public abstract class AfterLevelOpening
 {
     // Longer than a released temporary texture waits for reuse.
     private const int ClosedFrames = RenderTexture.TemporaryIdleFrames + 5;
 
-    private EngineHost _host = null!;
     private string _folder = string.Empty;
     private WindowManager _windows = null!;
     private WindowDefinition _afterLevel = null!;
     private WindowDetail? _opened;
 
-    [GlobalSetup]
-    public void Setup()
+    protected EngineHost Host { get; private set; } = null!;
+
+    [GlobalCleanup]
+    public void Cleanup()
     {
-        _folder = BenchSaves.Use("window-opening");
-        _host = EngineHost.StartHeadless();
+        WorldRenderer.Backend = null;
+        Host.Dispose();
+        BenchSaves.Release(_folder);
+    }
+
+    [IterationSetup]
+    public void CloseAndWait()
+    {
+        if (_opened is not null)
+        {
+            _windows.CloseWindowImmediately(_opened);
+            _opened = null;
+        }
+
+        Host.Step(ClosedFrames);
+    }
+
+    protected void Boot(string name)
+    {
+        _folder = BenchSaves.Use(name);
+        Host = EngineHost.StartHeadless();
         WorldRenderer.Backend = new CountingBackend();
         PersistentData.UseFolder(_folder);
         BootScene.Register();
@@ -52,47 +120,13 @@ public class WindowOpeningBenchmark
                 throw new InvalidOperationException("the menu did not come up");
             }
 
-            _host.Step();
+            Host.Step();
         }
 
-        _host.Step(120);
+        Host.Step(120);
         _windows = AGame.Service<WindowManager>() ?? throw new InvalidOperationException("no window manager");
         _afterLevel = AGame.Service<GameController>()?.AfterLevelWindowDefinition ?? throw new InvalidOperationException("no after-level window");
-
-        // A first opening, so that what runs once per process (compiling, first template builds) is not measured.
-        Open();
-        _host.Step(60);
     }
 
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        WorldRenderer.Backend = null;
-        _host.Dispose();
-        BenchSaves.Release(_folder);
-    }
-
-    [IterationSetup]
-    public void CloseAndWait()
-    {
-        if (_opened is not null)
-        {
-            _windows.CloseWindowImmediately(_opened);
-            _opened = null;
-        }
-
-        _host.Step(ClosedFrames);
-    }
-
-    [Benchmark(Baseline = true)]
-    public void SteadyFrame() => _host.Step();
-
-    [Benchmark]
-    public void OpeningFrame()
-    {
-        Open();
-        _host.Step();
-    }
-
-    private void Open() => _opened = _windows.OpenWindowOnRoot(_afterLevel, new EndGameContext(won: true));
+    protected void Open() => _opened = _windows.OpenWindowOnRoot(_afterLevel, new EndGameContext(won: true));
 }
