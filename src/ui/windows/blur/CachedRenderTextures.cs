@@ -8,8 +8,9 @@ namespace Keplo.View.Window.Blur;
 
 /// <summary>
 /// Blurred backgrounds and plain screenshots of the enabled base cameras, in temporary render textures from the
-/// engine's pool. The blur runs on a texture reduced by the downsample, through the blur material's passes when a
-/// drawing backend is present, else as box blurs on the processor.
+/// engine's pool. A background's cameras draw into a texture reduced by the downsample, which is blurred there,
+/// through the blur material's passes when a drawing backend is present, else as box blurs on the processor, and
+/// then scaled up into the full-size texture.
 /// </summary>
 public static class CachedRenderTextures
 {
@@ -66,7 +67,7 @@ public static class CachedRenderTextures
         }
 
         var (width, height) = GetWorkSize(downsample);
-        var a = RenderTexture.GetTemporary(width, height, 0, texture.Format);
+        var a = RenderTexture.GetTemporary(width, height, 24, texture.Format);
         var b = RenderTexture.GetTemporary(width, height, 0, texture.Format);
         try
         {
@@ -80,8 +81,8 @@ public static class CachedRenderTextures
     }
 
     /// <summary>
-    /// Captures the cameras into the texture and blurs it there through two work textures of the work size that the
-    /// caller keeps (<see cref="CreateWorkTexture"/>); false without a material.
+    /// Captures the cameras and blurs the capture into the texture, through two work textures of the work size that
+    /// the caller keeps (<see cref="CreateWorkTexture"/>, the first with a depth buffer); false without a material.
     /// </summary>
     public static bool CreateBackground(RenderTexture texture, RenderTexture workA, RenderTexture workB, Material? material, int iterations, BlurKernelSize kernelSize, float interpolation, bool gammaCorrection, int cameraLayerMask)
     {
@@ -90,32 +91,38 @@ public static class CachedRenderTextures
             return false;
         }
 
+        // The cameras draw straight at the work size: the blur takes away what a full-size picture would add, and
+        // drawing the level a second time in the opening frame costs a sixteenth of the pixels.
         Dispatch(_signalWillRenderBlurredBackground, "SignalWillRenderBlurredBackground");
-        RenderCameras(texture, cameraLayerMask);
+        RenderCameras(workA, cameraLayerMask);
         Dispatch(_signalBlurredBackgroundRenderingFinished, "SignalBlurredBackgroundRenderingFinished");
         Blur(texture, workA, workB, material, iterations, kernelSize, interpolation, gammaCorrection);
         return true;
     }
 
     /// <summary>
-    /// Runs the blur's copies once over the textures, capturing nothing and raising no signal, so that a drawing
-    /// backend makes their targets and the material's programs now rather than in the first capture's frame.
+    /// Draws the cameras of the moment and runs the blur's copies once over the textures, raising no signal, so that
+    /// a drawing backend makes their targets and the material's programs now rather than in the first capture's frame.
     /// </summary>
-    public static void PrepareBackground(RenderTexture texture, RenderTexture workA, RenderTexture workB, Material? material, int iterations, BlurKernelSize kernelSize, float interpolation, bool gammaCorrection)
+    public static void PrepareBackground(RenderTexture texture, RenderTexture workA, RenderTexture workB, Material? material, int iterations, BlurKernelSize kernelSize, float interpolation, bool gammaCorrection, int cameraLayerMask)
     {
         if (material is null || !DrawsMaterials(material))
         {
             return;
         }
 
+        RenderCameras(workA, cameraLayerMask);
         Blur(texture, workA, workB, material, Math.Max(1, iterations), kernelSize, interpolation, gammaCorrection);
     }
 
-    /// <summary>A work texture for <see cref="CreateBackground(RenderTexture, RenderTexture, RenderTexture, Material?, int, BlurKernelSize, float, bool, int)"/>: the work size, no depth, the texture's format.</summary>
-    public static RenderTexture CreateWorkTexture(RenderTexture texture, int downsample)
+    /// <summary>
+    /// A work texture for <see cref="CreateBackground(RenderTexture, RenderTexture, RenderTexture, Material?, int, BlurKernelSize, float, bool, int)"/>:
+    /// the work size in the texture's format, with a depth buffer for the one the cameras draw into.
+    /// </summary>
+    public static RenderTexture CreateWorkTexture(RenderTexture texture, int downsample, bool depth)
     {
         var (width, height) = GetWorkSize(downsample);
-        var work = new RenderTexture(width, height, 0, texture.Format) { Name = "BlurWork" };
+        var work = new RenderTexture(width, height, depth ? 24 : 0, texture.Format) { Name = "BlurWork" };
         work.Create();
         return work;
     }
@@ -129,13 +136,14 @@ public static class CachedRenderTextures
         {
             if (DrawsMaterials(material))
             {
-                BlurWithMaterial(texture, a, b, material, iterations, kernelSize, interpolation);
+                BlurWithMaterial(a, b, material, iterations, kernelSize, interpolation);
             }
             else
             {
-                BlurOnProcessor(texture, a, material, iterations, kernelSize, interpolation);
+                BlurOnProcessor(a, material, iterations, kernelSize, interpolation);
             }
 
+            // Scaled back up to the full size.
             Blitter.Blit(a, texture);
             a.DiscardContents();
         }
@@ -156,11 +164,9 @@ public static class CachedRenderTextures
         return (Math.Max(1, Engine.Storage.Screen.Width >> shift), Math.Max(1, Engine.Storage.Screen.Height >> shift));
     }
 
-    // The blur material's passes: every pass as a downsampling copy, then pass k + 1 across and k + 2 down per round.
-    private static void BlurWithMaterial(RenderTexture texture, RenderTexture a, RenderTexture b, Material material, int iterations, BlurKernelSize kernelSize, float interpolation)
+    // The blur material's passes: per round, pass k + 1 across and k + 2 down.
+    private static void BlurWithMaterial(RenderTexture a, RenderTexture b, Material material, int iterations, BlurKernelSize kernelSize, float interpolation)
     {
-        Blitter.Blit(texture, a, material, -1);
-        texture.DiscardContents();
         var k = KernelOffset(kernelSize);
         for (var i = 0; i < iterations; i++)
         {
@@ -173,10 +179,8 @@ public static class CachedRenderTextures
     }
 
     // Without a drawing backend materials do not touch pixels, so the rounds are box blurs on the processor.
-    private static void BlurOnProcessor(RenderTexture texture, RenderTexture a, Material material, int iterations, BlurKernelSize kernelSize, float interpolation)
+    private static void BlurOnProcessor(RenderTexture a, Material material, int iterations, BlurKernelSize kernelSize, float interpolation)
     {
-        Blitter.Blit(texture, a);
-        texture.DiscardContents();
         if (iterations <= 0)
         {
             return;

@@ -76,7 +76,7 @@ public class WindowBlurredBackground : AWindowBlurredBackground
         }
 
         EnsureTargets();
-        CachedRenderTextures.PrepareBackground(_target!, _workA!, _workB!, BlurMaterial, Math.Clamp(Iterations, 0, 8), KernelSize, Math.Clamp(Interpolation, 0f, 1f), GammaCorrection);
+        CachedRenderTextures.PrepareBackground(_target!, _workA!, _workB!, BlurMaterial, Math.Clamp(Iterations, 0, 8), KernelSize, Math.Clamp(Interpolation, 0f, 1f), GammaCorrection, LayerMask);
     }
 
     // Made again only when the screen (and so the work size) changed since they were made.
@@ -91,10 +91,10 @@ public class WindowBlurredBackground : AWindowBlurredBackground
         }
 
         DestroyTargets();
-        _target = new RenderTexture(Math.Max(1, Engine.Storage.Screen.Width), Math.Max(1, Engine.Storage.Screen.Height), 24) { UseDynamicScale = true, Name = "BlurredBackground" };
+        _target = new RenderTexture(Math.Max(1, Engine.Storage.Screen.Width), Math.Max(1, Engine.Storage.Screen.Height), 0) { UseDynamicScale = true, Name = "BlurredBackground" };
         _target.Create();
-        _workA = CachedRenderTextures.CreateWorkTexture(_target, downsample);
-        _workB = CachedRenderTextures.CreateWorkTexture(_target, downsample);
+        _workA = CachedRenderTextures.CreateWorkTexture(_target, downsample, depth: true);
+        _workB = CachedRenderTextures.CreateWorkTexture(_target, downsample, depth: false);
     }
 
     private void DestroyTargets()

@@ -98,8 +98,10 @@ public class WindowBlurredBackgroundTests : UiTest
                 return;
             }
 
-            // Every pass the captures use has run: all of them (the downsampling copy), then the medium kernel's pair.
-            Assert.Equal(new[] { -1, 3, 4 }, backend.Blits.Where(b => b.Material == blur.BlurMaterial).Select(b => b.Pass).Distinct().Order());
+            // Every pass the captures use has run (the medium kernel's pair), and the cameras have drawn into the
+            // work target once.
+            Assert.Equal(new[] { 3, 4 }, backend.Blits.Where(b => b.Material == blur.BlurMaterial).Select(b => b.Pass).Distinct().Order());
+            Assert.NotEmpty(backend.Cameras);
             var prepared = backend.Targets.ToHashSet();
             Assert.Null(blur.RenderTexture);
 
