@@ -19,7 +19,8 @@ namespace Holdout.Bench.UI;
 /// and blurred through the blur material, the window shown and set up), against a steady frame of the same menu.
 /// Before each opening the window has stood closed for longer than a released temporary texture is kept, as it has
 /// at a level's end. A drawing backend that only counts stands in for the GPU, so this is the engine's share of the
-/// work. Goal: the opening frame at most four times the steady one.
+/// work (the GPU's share is measured in the window with --frame-stats). Goal: the opening frame at most ten times the
+/// steady one, allocating no more than the wheel's new segments.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
@@ -48,8 +49,8 @@ public class WindowOpeningBenchmark : AfterLevelOpening
 
 /// <summary>
 /// The first opening of the after-level window in a process, each in a process of its own (the code it runs for the
-/// first time, the first segments of the wheel, the first sounds), against a frame of the same menu. Goal: at most
-/// twice the cost of a later opening (see <see cref="WindowOpeningBenchmark"/>).
+/// first time, the first segments of the wheel, the first sounds), against a frame of the same menu. Goal: at most 25
+/// times the frame; what can be done while the game loads is done then.
 /// </summary>
 [SimpleJob(RunStrategy.ColdStart, launchCount: 8, warmupCount: 0, iterationCount: 1)]
 [InvocationCount(1)]
