@@ -58,7 +58,7 @@ public static class CachedRenderTextures
         return texture;
     }
 
-    /// <summary>Captures the cameras into the texture and blurs it there; false without a material.</summary>
+    /// <summary>Captures the cameras and blurs the capture into the texture, through temporary work textures; false without a material.</summary>
     public static bool CreateBackground(RenderTexture texture, Material? material, int downsample, int iterations, BlurKernelSize kernelSize, float interpolation, bool gammaCorrection, int cameraLayerMask)
     {
         if (material is null)
