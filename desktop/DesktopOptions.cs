@@ -19,7 +19,7 @@ public sealed class DesktopOptions
         BootScene.Name, DemoScene.Name, UiPanelScene.Name, UiMaterialsScene.Name, WindowBlurScene.Name, LitTestScene.Name,
         LitTestScene.FallbackName, VisualsScene.Name, VisualsMoreScene.Name, VisualsScalerScene.Name, EconomyShowcaseScene.Name,
         AdsShowcaseScene.Name, PathsScene.Name, MenuShowcaseScene.Name, TutorialShowcaseScene.Name, AfterLevelShowcaseScene.Name,
-        QuestsShowcaseScene.Name,
+        AfterLevelShowcaseScene.LostName, QuestsShowcaseScene.Name,
     ];
 
     public static readonly string Usage =

@@ -132,6 +132,7 @@ public static class BootScene
         display._ProgressSlider = slider;
 
         canvasObject.AddComponent<LoadingScreenController>()._LoaderDisplay = display;
+        canvasObject.AddComponent<LoadingDisplayHold>();
     }
 
     private static Label CentredText(RectTransform rect, float size, string text)

@@ -82,7 +82,7 @@ public static class NoAdsTemplates
         return root;
     }
 
-    // A panel with the title, the text, the price on the buy button and a close button.
+    // A panel with the title, the text, the price on the buy button and a close button; it closes itself once bought.
     private static SceneObject BuildRemoveAdsWindow()
     {
         var root = WindowTemplates.WindowRoot("RemoveAdsWindow");
@@ -96,6 +96,7 @@ public static class NoAdsTemplates
 
         var close = WindowTemplates.Button(panel, "Close", "Confirm/No", (new Vector2(0.3f, 0.04f), new Vector2(0.7f, 0.17f)), WindowTemplates.RestartColor, out _);
         close.AddComponent<CloseWindowButton>();
+        root.AddComponent<CloseWindowWhenAdsRemoved>();
         WindowTemplates.AddPopAnimation(window, panel.SceneObject, root);
         root.SetLayerRecursively(GameLayers.WindowLayer);
         return root;

@@ -122,30 +122,34 @@ public static class ShopScene
         back.SceneObject.AddComponent<Button>().TargetGraphic = back;
         back.SceneObject.AddComponent<ChangeScreenButton>()._Screen = MainScreenID;
 
-        var content = BuildScrollView(root);
-        SpecialOfferCard(EmptyRow(content, "SpecialOffer", SpecialOfferRow));
-        RemoveAdsCard(EmptyRow(content, "RemoveAds", RemoveAdsRow));
-        Localized(Row(content, "CoinsLabel", CoinsLabelRow, ServiceOverlay.Text, "Coins"), "Shop/Coins");
-        var coins = EmptyRow(content, "CoinPacks", CoinsRow);
+        var rows = new Rows(BuildScrollView(root));
+        SpecialOfferCard(rows.Add("SpecialOffer", SpecialOfferRow));
+        RemoveAdsCard(rows.Add("RemoveAds", RemoveAdsRow));
+
+        // Once remove-ads is owned its row and the gap above it go, and the rows below move up.
+        NoAdsTemplates.HideOnceAdsRemoved(rows.Last!.SceneObject);
+        NoAdsTemplates.HideOnceAdsRemoved(rows.LastGap!);
+        Localized(Row(rows, "CoinsLabel", CoinsLabelRow, ServiceOverlay.Text, "Coins"), "Shop/Coins");
+        var coins = rows.Add("CoinPacks", CoinsRow);
         for (var i = 0; i < CoinOffers.Length; i++)
         {
             StoreCard(coins, CoinOffers[i], Column(i, 3));
         }
 
-        Localized(Row(content, "GemsLabel", GemsLabelRow, ServiceOverlay.Text, "Gems"), "Shop/Gems");
-        var gems = EmptyRow(content, "GemPacks", GemsRow);
+        Localized(Row(rows, "GemsLabel", GemsLabelRow, ServiceOverlay.Text, "Gems"), "Shop/Gems");
+        var gems = rows.Add("GemPacks", GemsRow);
         for (var i = 0; i < GemOffers.Length; i++)
         {
             StoreCard(gems, GemOffers[i], Column(i, 3));
         }
 
-        var gemOffers = EmptyRow(content, "GemOffers", GemOffersRow);
+        var gemOffers = rows.Add("GemOffers", GemOffersRow);
         GemCard(gemOffers, ExchangeOffer, Column(0, 2));
         GemCard(gemOffers, ChestOffer, Column(1, 2));
 
-        FreeCoinsCard(EmptyRow(content, "FreeCoins", FreeCoinsRow));
+        FreeCoinsCard(rows.Add("FreeCoins", FreeCoinsRow));
 
-        var restoreRow = EmptyRow(content, "Restore", RestoreRow);
+        var restoreRow = rows.Add("Restore", RestoreRow);
         var restore = ServiceOverlay.Panel(restoreRow, "RestorePurchasesButton", new Vector2(0.25f, 0f), new Vector2(0.75f, 1f), BackColor);
         ServiceOverlay.Text(restore.Transform, "Text", "Restore purchases", Vector2.Zero, Vector2.One, 24f, Color.White).RaycastTarget = false;
         var restoreButton = restore.SceneObject.AddComponent<Button>();
@@ -180,6 +184,11 @@ public static class ShopScene
         content.Pivot = new Vector2(0.5f, 1f);
         content.AnchoredPosition = Vector2.Zero;
         content.SizeDelta = new Vector2(0f, ContentHeight);
+        var stack = contentObject.AddComponent<VerticalLayoutGroup>();
+        stack.Padding = new RectOffset(8, 8, 0, (int)(ContentHeight - RestoreRow.Top - RestoreRow.Height));
+        stack.ChildControlHeight = false;
+        stack.ChildForceExpandHeight = false;
+        contentObject.AddComponent<ContentSizeFitter>().VerticalFit = ContentSizeFitter.FitMode.PreferredSize;
 
         scroll.Viewport = viewport;
         scroll.Content = content;
@@ -215,7 +224,7 @@ public static class ShopScene
         card.SceneObject.SetActive(true);
     }
 
-    /// <summary>Remove-ads for real money, gone once it is owned.</summary>
+    /// <summary>Remove-ads for real money.</summary>
     private static void RemoveAdsCard(RectTransform row)
     {
         var card = ServiceOverlay.Panel(row, "RemoveAdsCard", Vector2.Zero, Vector2.One, CardColor);
@@ -226,28 +235,48 @@ public static class ShopScene
         text.RaycastTarget = false;
         text.WordWrap = true;
         NoAdsTemplates.BuildRemoveAdsBuyButton(card.Transform, "RemoveAdsButton", new Vector2(0.66f, 0.15f), new Vector2(0.96f, 0.85f), 26f);
-        NoAdsTemplates.HideOnceAdsRemoved(card.SceneObject);
         card.SceneObject.SetActive(true);
     }
 
-    private static Label Row(RectTransform content, string name, (float Top, float Height) row,
+    private static Label Row(Rows rows, string name, (float Top, float Height) row,
         Func<Transform, string, string, Vector2, Vector2, float, Color, Label> text, string value)
     {
-        var label = text(EmptyRow(content, name, row), "Text", value, Vector2.Zero, Vector2.One, 28f, Color.White);
+        var label = text(rows.Add(name, row), "Text", value, Vector2.Zero, Vector2.One, 28f, Color.White);
         label.HorizontalAlignment = HorizontalTextAlignment.Left;
         return label;
     }
 
-    private static RectTransform EmptyRow(RectTransform content, string name, (float Top, float Height) row)
+    /// <summary>
+    /// The scroll content's rows, stacked from its top by a vertical layout: each after a gap that puts it at its
+    /// authored top, so that a row taken away (with its gap) takes no room and the content shrinks by as much.
+    /// </summary>
+    private sealed class Rows(RectTransform content)
     {
-        var rect = (RectTransform)SceneObject.Create<RectTransform>(name).Transform;
-        rect.SetParent(content, false);
-        rect.AnchorMin = new Vector2(0f, 1f);
-        rect.AnchorMax = new Vector2(1f, 1f);
-        rect.Pivot = new Vector2(0.5f, 1f);
-        rect.AnchoredPosition = new Vector2(0f, -row.Top);
-        rect.SizeDelta = new Vector2(-16f, row.Height);
-        return rect;
+        private float _bottom;
+
+        /// <summary>The latest row.</summary>
+        public RectTransform? Last { get; private set; }
+
+        /// <summary>The gap above the latest row, if it has one.</summary>
+        public SceneObject? LastGap { get; private set; }
+
+        public RectTransform Add(string name, (float Top, float Height) row)
+        {
+            LastGap = row.Top > _bottom ? Spacer(name + "Gap", row.Top - _bottom).SceneObject : null;
+            Last = Spacer(name, row.Height);
+            _bottom = row.Top + row.Height;
+            return Last;
+        }
+
+        // The layout sets the width and the place; the height stays the authored one.
+        private RectTransform Spacer(string name, float height)
+        {
+            var rect = (RectTransform)SceneObject.Create<RectTransform>(name).Transform;
+            rect.SetParent(content, false);
+            rect.Pivot = new Vector2(0.5f, 1f);
+            rect.SizeDelta = new Vector2(0f, height);
+            return rect;
+        }
     }
 
     private static (Vector2 Min, Vector2 Max) Column(int index, int columns)

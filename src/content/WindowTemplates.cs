@@ -75,12 +75,16 @@ public static class WindowTemplates
 
     // Areas of the panel, as fractions of it.
     public static readonly (Vector2 Min, Vector2 Max) TitleArea = (new Vector2(0.05f, 0.89f), new Vector2(0.95f, 0.98f));
-    public static readonly Vector2 WheelCentre = new(0.5f, 0.6f);
+    // The wheel stands high enough that its arrow, at the bottom of its turn, stays above the amount under it.
+    public static readonly Vector2 WheelCentre = new(0.5f, 0.62f);
     public static readonly (Vector2 Min, Vector2 Max) MultipliedArea = (new Vector2(0.1f, 0.29f), new Vector2(0.9f, 0.35f));
     public static readonly (Vector2 Min, Vector2 Max) MultiplyArea = (new Vector2(0.15f, 0.2f), new Vector2(0.85f, 0.28f));
-    public static readonly (Vector2 Min, Vector2 Max) ClaimArea = (new Vector2(0.25f, 0.11f), new Vector2(0.75f, 0.19f));
-    public static readonly (Vector2 Min, Vector2 Max) RestartArea = (new Vector2(0.05f, 0.02f), new Vector2(0.48f, 0.1f));
-    public static readonly (Vector2 Min, Vector2 Max) SkipArea = (new Vector2(0.52f, 0.02f), new Vector2(0.95f, 0.1f));
+    public static readonly (Vector2 Min, Vector2 Max) ClaimArea = (new Vector2(0.15f, 0.105f), new Vector2(0.85f, 0.18f));
+    public static readonly (Vector2 Min, Vector2 Max) RestartArea = (new Vector2(0.05f, 0.01f), new Vector2(0.48f, 0.085f));
+    public static readonly (Vector2 Min, Vector2 Max) SkipArea = (new Vector2(0.52f, 0.01f), new Vector2(0.95f, 0.085f));
+
+    /// <summary>The defeat effect's drops: cool, muted blues and violets.</summary>
+    public static readonly (Color32 A, Color32 B) LostDropColors = (new Color32(0x5E, 0x7C, 0xB8, 255), new Color32(0x8A, 0x6C, 0xC0, 255));
 
     private static Sprite? _disc;
 
@@ -146,7 +150,7 @@ public static class WindowTemplates
         AddPopAnimation(window, panel.SceneObject, background);
         window._TitleText = ServiceOverlay.Text(panel, "Title", string.Empty, TitleArea.Min, TitleArea.Max, 52f, Color.White);
         window._WinEffectParent = Confetti(panel, "WinEffect", WonColor, 12);
-        window._LostEffectParent = Confetti(panel, "LostEffect", new Color(0.6f, 0.6f, 0.65f, 0.8f), 6);
+        window._LostEffectParent = Drops(panel, "LostEffect");
 
         var reward = panel.SceneObject.AddComponent<MultiplierWheelWRewardController>();
         window._MultiplierWheel = reward;
@@ -170,9 +174,13 @@ public static class WindowTemplates
         freeToggle.OffGameObject = video;
         reward._ToggleFreeSpin = freeToggle;
 
+        // "+25 Claim" on one line: the amount before the word.
         var claim = Button(panel, "Claim", "AfterLevel/Claim", ClaimArea, ClaimColor, out var claimLabel);
-        claimLabel.AnchorMax = new Vector2(1f, 0.55f);
-        var baseAmount = ServiceOverlay.Text(claim.Transform, "Amount", string.Empty, new Vector2(0f, 0.5f), Vector2.One, 26f, Color.White);
+        claimLabel.AnchorMin = new Vector2(0.52f, 0f);
+        claimLabel.AnchorMax = new Vector2(0.96f, 1f);
+        claimLabel.GetComponent<Label>()!.HorizontalAlignment = HorizontalTextAlignment.Left;
+        var baseAmount = ServiceOverlay.Text(claim.Transform, "Amount", string.Empty, new Vector2(0.04f, 0f), new Vector2(0.48f, 1f), 30f, Color.White);
+        baseAmount.HorizontalAlignment = HorizontalTextAlignment.Right;
         reward._ClaimButton = claim.GetComponent<Button>();
         reward._BaseRewardCurrencyDisplay = CoinsDisplay(baseAmount.SceneObject, baseAmount, "+", string.Empty);
         reward._BaseRewardCurrencyCanvasGroup = claim.AddComponent<CanvasGroup>();
@@ -227,7 +235,7 @@ public static class WindowTemplates
         headRect.SetParent(arrowRect, false);
         headRect.AnchorMin = new Vector2(0.5f, 1f);
         headRect.AnchorMax = new Vector2(0.5f, 1f);
-        headRect.SizeDelta = new Vector2(18f, 64f);
+        headRect.SizeDelta = new Vector2(18f, 40f);
         var headImage = head.AddComponent<Image>();
         headImage.Color = ArrowColor;
         headImage.RaycastTarget = false;
@@ -703,6 +711,50 @@ public static class WindowTemplates
 
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>Soft drops of the defeat colours drifting down the panel from under the title, 20 every 2 s.</summary>
+    private static SceneObject Drops(RectTransform panel, string name)
+    {
+        var root = SceneObject.Create<RectTransform>(name);
+        var rect = (RectTransform)root.Transform;
+        rect.SetParent(panel, false);
+        rect.StretchToParent();
+        root.SetActive(false);
+
+        var emitter = SceneObject.Create<RectTransform>("Drops");
+        var emitterRect = (RectTransform)emitter.Transform;
+        emitterRect.SetParent(rect, false);
+        emitterRect.AnchorMin = new Vector2(0.5f, 0.86f);
+        emitterRect.AnchorMax = new Vector2(0.5f, 0.86f);
+        emitterRect.SizeDelta = Vector2.Zero;
+        var system = emitter.AddComponent<Engine.Particles.ParticleSystem>();
+        system.Duration = 2f;
+        system.Looping = true;
+        system.PlayOnAwake = true;
+        system.UseUnscaledTime = true;
+        system.RateOverTime = 10f;
+        system.MaxParticles = 40;
+        system.StartLifetime = new Engine.Particles.MinMaxValue(2f, 2.6f);
+        system.StartSpeed = 0f;
+        system.StartSize = new Engine.Particles.MinMaxValue(10f, 18f);
+        system.StartColor = new Engine.Particles.MinMaxColor(LostDropColors.A, LostDropColors.B);
+        system.GravityModifier = 0f;
+        system.VelocityOverLifetime = new Vector3(0f, -70f, 0f);
+        system.Shape = new Engine.Particles.ParticleShape { Kind = Engine.Particles.ParticleShapeKind.Box, BoxSize = new Vector3(PanelSize.X * 0.9f, 20f, 0f) };
+        system.ColorOverLifetime = FadeInAndOut();
+        system.Texture = Disc.Texture;
+        emitter.AddComponent<UiParticles>();
+        return root;
+    }
+
+    private static ColorGradient FadeInAndOut()
+    {
+        var gradient = new ColorGradient();
+        gradient.SetKeys(
+            [new GradientColorKey(Color.White, 0f), new GradientColorKey(Color.White, 1f)],
+            [new GradientAlphaKey(0f, 0f), new GradientAlphaKey(0.85f, 0.2f), new GradientAlphaKey(0.85f, 0.7f), new GradientAlphaKey(0f, 1f)]);
+        return gradient;
     }
 
     private static Sprite BuildDisc(int size)

@@ -62,6 +62,36 @@ public sealed class BootWindowTests : IDisposable
         Assert.Contains("\"PAConsent\":{\"type\":\"int\",\"value\":1}", File.ReadAllText(Path.Combine(data, "preferences.json")).Replace(" ", "").Replace("\n", ""));
     }
 
+    // Each frame around the end of loading shows the full bar or the menu, never the bare backdrop between them.
+    [WindowFact]
+    public async Task From_the_full_bar_to_the_menu_no_frame_is_empty()
+    {
+        var frames = new[] { 70, 74, 78, 82, 86, 90 };
+        var shots = await Task.WhenAll(frames.Select(frame => Task.Run(() =>
+        {
+            var data = Path.Combine(_folder, "data" + frame);
+            Directory.CreateDirectory(data);
+            SaveFiles.WriteConsented(data);
+            var shot = Path.Combine(_folder, "end" + frame + ".png");
+            var result = DesktopProcess.RunOnVirtualScreen("--frames", frame.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", shot, "--data-dir", data);
+            Assert.True(result.ExitCode == 0, result.ToString());
+            return Read(shot);
+        })));
+
+        var menus = 0;
+        for (var i = 0; i < frames.Length; i++)
+        {
+            var image = shots[i];
+            var title = image.Count(120, 250, 420, 350, p => p.R > 230 && p.G > 230 && p.B > 230) > 100;
+            var ground = image.At(270, 920);
+            var menu = ground.G > ground.R + 30 && ground.G > ground.B + 30;
+            Assert.True(title || menu, $"frame {frames[i]} shows neither the loading display nor the menu: {ground}");
+            menus += menu ? 1 : 0;
+        }
+
+        Assert.True(menus is > 0 and < 6, $"{menus} of the frames show the menu");
+    }
+
     private static bool Near((int R, int G, int B) p, int r, int g, int b) => Math.Abs(p.R - r) <= 12 && Math.Abs(p.G - g) <= 12 && Math.Abs(p.B - b) <= 12;
 
     private static Screenshot Read(string path)

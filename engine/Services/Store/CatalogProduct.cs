@@ -12,6 +12,7 @@ public sealed class CatalogProduct
 
     public List<PayoutDefinition> Payouts { get; set; } = new();
 
+    /// <summary>Empty: the store shows the game's name for the product (<see cref="StoreConfiguration.NameProduct"/>).</summary>
     public string Title { get; set; } = string.Empty;
 
     /// <summary>Empty: the store shows what the game says the product grants (<see cref="StoreConfiguration.DescribeProduct"/>).</summary>

@@ -258,7 +258,7 @@ public static class DesktopStore
                 available++;
             }
 
-            products.Add(new Product(definition, MetadataOf(entry, configuration.DescriptionOf(definition.Id)), entry is not null));
+            products.Add(new Product(definition, MetadataOf(entry, configuration.DescriptionOf(definition.Id), configuration.TitleOf(definition.Id)), entry is not null));
         }
 
         if (available == 0)
@@ -508,8 +508,8 @@ public static class DesktopStore
         }
     }
 
-    // A catalogue entry's own description wins over the one the game gives.
-    private static ProductMetadata MetadataOf(CatalogProduct? entry, string describedByGame = "")
+    // A catalogue entry's own description and title win over the ones the game gives.
+    private static ProductMetadata MetadataOf(CatalogProduct? entry, string describedByGame = "", string namedByGame = "")
     {
         if (entry is null)
         {
@@ -520,7 +520,8 @@ public static class DesktopStore
             ? string.Format(CultureInfo.CurrentCulture, "{0:0.00} {1}", entry.Price, entry.CurrencyCode)
             : entry.PriceText;
         var description = string.IsNullOrEmpty(entry.Description) ? describedByGame : entry.Description;
-        return new ProductMetadata(text, entry.Title, description, entry.CurrencyCode, entry.Price);
+        var title = string.IsNullOrEmpty(entry.Title) ? namedByGame : entry.Title;
+        return new ProductMetadata(text, title, description, entry.CurrencyCode, entry.Price);
     }
 
     private static Product Stub(string productId) =>

@@ -5,6 +5,7 @@ public sealed class StoreConfiguration
 {
     private readonly List<ProductDefinition> _products = new();
     private readonly Dictionary<string, string> _descriptions = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _titles = new(StringComparer.Ordinal);
 
     public StoreConfiguration(StoreModule module)
     {
@@ -49,4 +50,23 @@ public sealed class StoreConfiguration
 
     /// <summary>The description the game gave for the product, or the empty string.</summary>
     public string DescriptionOf(string id) => _descriptions.TryGetValue(id, out var description) ? description : string.Empty;
+
+    /// <summary>The game's name for a product, shown as its title where the store's catalogue gives none; an empty name removes it.</summary>
+    public StoreConfiguration NameProduct(string id, string title)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(id);
+        if (string.IsNullOrEmpty(title))
+        {
+            _titles.Remove(id);
+        }
+        else
+        {
+            _titles[id] = title;
+        }
+
+        return this;
+    }
+
+    /// <summary>The name the game gave for the product, or the empty string.</summary>
+    public string TitleOf(string id) => _titles.TryGetValue(id, out var title) ? title : string.Empty;
 }

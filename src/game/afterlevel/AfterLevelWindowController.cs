@@ -101,6 +101,50 @@ public sealed class AfterLevelWindowController : WindowControllerExtended
         }
     }
 
+    public override void OnWindowClosed(bool onPreload)
+    {
+        base.OnWindowClosed(onPreload);
+        if (onPreload)
+        {
+            PrepareFirstOpening();
+        }
+    }
+
+    // What the first opening would otherwise do for the first time within its frame (decode the result sounds,
+    // wake the effects, build the wheel's segments and run their code once) is done while the game loads.
+    private void PrepareFirstOpening()
+    {
+        LoadSounds(_WinSound);
+        LoadSounds(_LostSound);
+        LoadSounds(OpeningSound);
+        LoadSounds(ClosingSound);
+        foreach (var effect in new[] { _WinEffectParent, _LostEffectParent })
+        {
+            if (effect is { ActiveSelf: false })
+            {
+                effect.SetActive(true);
+                effect.SetActive(false);
+            }
+        }
+
+        if (_MultiplierWheel is { _WheelConfig: { } config, _MultiplierWheelController: { } wheel })
+        {
+            wheel.Initialize(config);
+            wheel.ClearWheel();
+        }
+    }
+
+    private static void LoadSounds(string group)
+    {
+        if (!string.IsNullOrEmpty(group) && AudioSystem.FindGroup(group) is { } sounds)
+        {
+            foreach (var clip in sounds.Clips)
+            {
+                AudioSystem.GetClip(clip);
+            }
+        }
+    }
+
     public override void OnWindowOpening()
     {
         base.OnWindowOpening();

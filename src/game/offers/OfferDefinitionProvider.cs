@@ -31,6 +31,9 @@ public class OfferDefinitionProvider : AOfferDefinitionProvider<IOffer, ISaleVar
     public string? DescribeProduct(string productID) =>
         PricingData.IsProduct(productID) && _RewardGenerator is { } generator ? CurrencyRewardText.Describe(generator.GenerateReward(true, null)) : null;
 
+    public string? NameProduct(string productID) =>
+        PricingData.IsProduct(productID) && !VisualBundle.NameLocalized.IsEmpty ? VisualBundle.NameLocalized.Translate() : null;
+
     protected override IOffer CreateBaseDefinition() =>
         new OfferDefinition(OfferID, PricingData, _RewardGenerator, _ClaimMetaData, VisualBundle, null, IsAvailable);
 }

@@ -269,6 +269,22 @@ public class BaseWindowController : BaseParentViewBehaviour, IRootParentBehaviou
         }
     }
 
+    /// <summary>A preloaded window makes its blurred background ready now, so that its first opening only captures.</summary>
+    internal void WindowPreloaded(WindowManager manager)
+    {
+        if (manager.DisableBlurredBackgrounds || BlurredBackground is not { IsAlive: true } blur)
+        {
+            return;
+        }
+
+        if (blur is WindowBlurredBackground standard)
+        {
+            standard.LayerMask = ~manager.BlurredBackgroundIgnoreLayers;
+        }
+
+        blur.PrepareBackground();
+    }
+
     internal bool WindowOpeningHandler(Action action)
     {
         _openFinishedInternalCallback = action;

@@ -235,6 +235,7 @@ public class WindowManager : ALoadableServiceManager<WindowManager>, IWindowMana
             {
                 detail.State = WindowDetail.WindowState.Pooled;
                 detail.ClosedBehavior(true);
+                detail.WindowController?.WindowPreloaded(this);
             }
         }
 
@@ -311,6 +312,7 @@ public class WindowManager : ALoadableServiceManager<WindowManager>, IWindowMana
             {
                 detail.State = WindowDetail.WindowState.Pooled;
                 detail.ClosedBehavior(true);
+                detail.WindowController.WindowPreloaded(this);
             }
         }
         else

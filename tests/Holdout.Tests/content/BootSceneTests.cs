@@ -239,6 +239,34 @@ public sealed partial class BootSceneTests : IDisposable
         Assert.Equal("Main", AGame.Service<ScreenManager>()!.CurrentScreenID);
     }
 
+    // Loading ends a moment before the menu can be drawn (its scene is built, its level placed): the full bar stays
+    // on screen over that moment, so no frame shows nothing between the bar and the menu.
+    [Fact]
+    public void The_full_loading_bar_stays_until_the_menu_is_shown_and_then_goes()
+    {
+        GiveConsent();
+        SceneManager.LoadSceneNow(BootScene.Name);
+        FrameWait.Until(_host, () => AGame.IsLoaded, "the end of loading");
+        var frames = 0;
+        FrameWait.Until(_host, MenuShown, "the menu", () =>
+        {
+            frames++;
+            Assert.True(MenuShown() || LoadingShown(), $"frame {frames} after loading shows neither the loading display nor the menu");
+        });
+        Assert.True(frames > 1, "the menu came up at once");
+
+        _host.Step(2);
+        Assert.False(LoadingShown());
+        Assert.Null(SceneObject.FindByName("LoadingCanvas"));
+
+        static bool MenuShown() =>
+            SceneObject.FindByName("MainCanvas") is { ActiveInHierarchy: true } canvas && canvas.GetComponent<CanvasGroup>() is { Alpha: >= 0.99f };
+
+        static bool LoadingShown() =>
+            SceneObject.FindByName("LoadingCanvas") is { ActiveInHierarchy: true } loading && loading.GetComponent<Canvas>() is { Enabled: true }
+            && SceneObject.FindByName("Percentage")?.GetComponent<Label>()?.Text == "100%";
+    }
+
     [Fact]
     public void Without_a_menu_screen_loading_ends_with_an_error_and_opens_nothing()
     {

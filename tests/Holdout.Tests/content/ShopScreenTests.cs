@@ -187,7 +187,7 @@ public sealed class ShopScreenTests : IDisposable
     {
         OpenShop();
         var content = (RectTransform)SceneObject.FindFirst<ScrollRect>()!.Content!;
-        var sections = Enumerable.Range(0, content.ChildCount).Select(i => content.GetChild(i).SceneObject.Name).ToList();
+        var sections = Enumerable.Range(0, content.ChildCount).Select(i => content.GetChild(i).SceneObject.Name).Where(n => !n.EndsWith("Gap", StringComparison.Ordinal)).ToList();
         Assert.Equal(["SpecialOffer", "RemoveAds", "CoinsLabel", "CoinPacks", "GemsLabel", "GemPacks", "GemOffers", "FreeCoins", "Restore"], sections);
         Assert.NotNull(SceneObject.FindFirst<Keplo.SpecialOffers.Impl.Display.ShopSpecialOfferDisplay>());
         var removeAds = SceneObject.FindFirst<Entities.Adverts.RemoveAdsButton>()!;
@@ -214,6 +214,46 @@ public sealed class ShopScreenTests : IDisposable
         var point = AutoPlayer.ScreenPointOf(restore);
         EventSystem.Current!.RaycastAll(new System.Numerics.Vector2(point.X, Engine.Storage.Screen.Height - point.Y), hits);
         Assert.Same(restore.SceneObject, hits[0].SceneObject);
+    }
+
+    // The rows below remove-ads move up into its place when it is bought there, and stay so on the next visit.
+    [Fact]
+    public void Once_remove_ads_is_owned_the_shop_closes_up_over_its_card()
+    {
+        OpenShop();
+        var content = (RectTransform)SceneObject.FindFirst<ScrollRect>()!.Content!;
+        var removeAdsTop = TopOf("RemoveAds");
+        var coinsTop = TopOf("CoinsLabel");
+        var restoreTop = TopOf("Restore");
+        var height = content.Rect.Height;
+        Assert.True(coinsTop > removeAdsTop + 90f, $"coins at {coinsTop}, remove-ads at {removeAdsTop}");
+
+        Click(SceneObject.FindFirst<Entities.Adverts.RemoveAdsButton>()!.Button!);
+        _host.Step(1f);
+        Assert.True(AGame.Service<Keplo.Adverts.IAds>()!.HasRemoveAds);
+
+        var shift = coinsTop - removeAdsTop;
+        Assert.Equal(removeAdsTop, TopOf("CoinsLabel"), 0.5f);
+        Assert.Equal(restoreTop - shift, TopOf("Restore"), 0.5f);
+        Assert.Equal(height - shift, content.Rect.Height, 0.5f);
+
+        Click(SceneObject.FindAll<Keplo.View.Screen.Utils.ChangeScreenButton>().First(b => b._Screen == ShopScene.MainScreenID).GetComponent<Button>()!);
+        StepUntil(() => AGame.Service<ScreenManager>()?.CurrentScreenID == ShopScene.MainScreenID);
+        _host.Step(2f);
+        OpenShop();
+        Assert.Equal(removeAdsTop, TopOf("CoinsLabel"), 0.5f);
+    }
+
+    // A row's top below the scroll content's top, in reference pixels.
+    private static float TopOf(string row)
+    {
+        var content = (RectTransform)SceneObject.FindFirst<ScrollRect>()!.Content!;
+        var rect = (RectTransform)Enumerable.Range(0, content.ChildCount).Select(content.GetChild).Single(c => c.SceneObject.Name == row);
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        Span<System.Numerics.Vector3> outer = stackalloc System.Numerics.Vector3[4];
+        rect.GetWorldCorners(corners);
+        content.GetWorldCorners(outer);
+        return (outer[1].Y - corners[1].Y) / content.Transform.LossyScale.Y;
     }
 
     private void WatchVideo(CurrencyOfferDisplay card)

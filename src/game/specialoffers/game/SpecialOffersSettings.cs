@@ -30,4 +30,17 @@ public sealed class SpecialOffersSettings : AGlobalDataObject<SpecialOffersSetti
 
         return null;
     }
+
+    public string? NameProduct(string productID)
+    {
+        foreach (var offer in _Config.SpecialOffersGenerators)
+        {
+            if (offer is SpecialOfferDefinition { OfferName.Length: > 0 } definition && string.Equals(definition.OfferID, productID, StringComparison.Ordinal))
+            {
+                return Engine.Localization.Translator.Translate(definition.OfferName);
+            }
+        }
+
+        return null;
+    }
 }

@@ -212,6 +212,7 @@ public class IAPManager : AServiceManager<IPurchasingManager>, IPurchasingManage
         configuration.GooglePlay.SetFetchPurchasesAtInitialize(_FetchPurchasesAtInitialize);
         catalog.AddTo(configuration);
         DescribeUndescribed(catalog, configuration);
+        NameUntitled(catalog, configuration);
         _catalogue = configuration;
         DesktopStore.Initialize(this, configuration);
     }
@@ -254,6 +255,44 @@ public class IAPManager : AServiceManager<IPurchasingManager>, IPurchasingManage
                 if (description is { Length: > 0 })
                 {
                     configuration.DescribeProduct(product.Id, description);
+                    break;
+                }
+            }
+        }
+    }
+
+    // A pack's name is the game's own, as the shop shows it; the store shows that rather than a name of its own.
+    private static void NameUntitled(StoreCatalog catalog, StoreConfiguration configuration)
+    {
+        if (GlobalData.Instance is null || GlobalData.GetAll<IProductDescriber>(null)?.Distinct().ToList() is not { } describers)
+        {
+            return;
+        }
+
+        foreach (var product in catalog.Products)
+        {
+            if (!string.IsNullOrEmpty(product.Title))
+            {
+                continue;
+            }
+
+            foreach (var describer in describers)
+            {
+                string? name;
+                try
+                {
+                    name = describer.NameProduct(product.Id);
+                }
+                catch (Exception e)
+                {
+                    // A product left unnamed must not keep the store from starting.
+                    Log.Exception(e, $"[IAPManager] InitializeStore - naming '{product.Id}'");
+                    continue;
+                }
+
+                if (name is { Length: > 0 })
+                {
+                    configuration.NameProduct(product.Id, name);
                     break;
                 }
             }

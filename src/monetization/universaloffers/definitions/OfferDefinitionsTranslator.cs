@@ -4,8 +4,8 @@ using Keplo.Saving.DefinitionTranslation;
 namespace Keplo.UniversalOffers.Definitions;
 
 /// <summary>
-/// The one list of every offer provider; lookups walk it in order and never throw. It describes a store product by
-/// the first provider that sells it and can say what it grants.
+/// The one list of every offer provider; lookups walk it in order and never throw. It describes and names a store
+/// product by the first provider that sells it and can say what it grants or what it is called.
 /// </summary>
 public class OfferDefinitionsTranslator : ADefinitionsTranslator<ABaseOfferDefinitionProvider, OfferDefinitionsTranslator>, IProductDescriber
 {
@@ -16,6 +16,19 @@ public class OfferDefinitionsTranslator : ADefinitionsTranslator<ABaseOfferDefin
             if (candidate is IProductDescriber describer && describer.DescribeProduct(productID) is { } description)
             {
                 return description;
+            }
+        }
+
+        return null;
+    }
+
+    public string? NameProduct(string productID)
+    {
+        foreach (var candidate in Definitions)
+        {
+            if (candidate is IProductDescriber describer && describer.NameProduct(productID) is { } name)
+            {
+                return name;
             }
         }
 

@@ -6,4 +6,9 @@ public abstract class AWindowBlurredBackground : Engine.Objects.Behaviour
     public abstract void CreateBackground();
 
     public abstract void ReleaseBackground();
+
+    /// <summary>Makes ready what a capture needs, so that the window's opening does only the capture; called once the window is preloaded.</summary>
+    public virtual void PrepareBackground()
+    {
+    }
 }

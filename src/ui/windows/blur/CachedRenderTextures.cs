@@ -8,8 +8,9 @@ namespace Keplo.View.Window.Blur;
 
 /// <summary>
 /// Blurred backgrounds and plain screenshots of the enabled base cameras, in temporary render textures from the
-/// engine's pool. The blur runs on a texture reduced by the downsample, through the blur material's passes when a
-/// drawing backend is present, else as box blurs on the processor.
+/// engine's pool. A background's cameras draw into a texture reduced by the downsample, which is blurred there,
+/// through the blur material's passes when a drawing backend is present, else as box blurs on the processor, and
+/// then scaled up into the full-size texture.
 /// </summary>
 public static class CachedRenderTextures
 {
@@ -57,7 +58,7 @@ public static class CachedRenderTextures
         return texture;
     }
 
-    /// <summary>Captures the cameras into the texture and blurs it there; false without a material.</summary>
+    /// <summary>Captures the cameras and blurs the capture into the texture, through temporary work textures; false without a material.</summary>
     public static bool CreateBackground(RenderTexture texture, Material? material, int downsample, int iterations, BlurKernelSize kernelSize, float interpolation, bool gammaCorrection, int cameraLayerMask)
     {
         if (material is null)
@@ -65,41 +66,96 @@ public static class CachedRenderTextures
             return false;
         }
 
-        Dispatch(_signalWillRenderBlurredBackground, "SignalWillRenderBlurredBackground");
-        RenderCameras(texture, cameraLayerMask);
-        Dispatch(_signalBlurredBackgroundRenderingFinished, "SignalBlurredBackgroundRenderingFinished");
-
-        // The keyword and the radius are set before the first copy, so no copy runs with the previous capture's state.
-        Shader.SetGlobalKeyword(GammaCorrectionKeyword, gammaCorrection);
-        material.SetFloat(RadiusID, 1f * interpolation);
-
         var (width, height) = GetWorkSize(downsample);
-        var a = RenderTexture.GetTemporary(width, height, 0, texture.Format);
+        var a = RenderTexture.GetTemporary(width, height, 24, texture.Format);
         var b = RenderTexture.GetTemporary(width, height, 0, texture.Format);
         try
         {
-            // The world's drawing backend runs the material's passes (the desktop sets it apart from the UI's).
-            if ((WorldRenderer.Backend ?? Engine.Backend.Backends.Draw as IWorldDrawBackend) is not null && material.Shader is { PassCount: > 6 })
-            {
-                BlurWithMaterial(texture, a, b, material, iterations, kernelSize, interpolation);
-            }
-            else
-            {
-                BlurOnProcessor(texture, a, material, iterations, kernelSize, interpolation);
-            }
-
-            Blitter.Blit(a, texture);
-            a.DiscardContents();
+            return CreateBackground(texture, a, b, material, iterations, kernelSize, interpolation, gammaCorrection, cameraLayerMask);
         }
         finally
         {
             RenderTexture.ReleaseTemporary(a);
             RenderTexture.ReleaseTemporary(b);
-            RenderTexture.Active = null;
+        }
+    }
+
+    /// <summary>
+    /// Captures the cameras and blurs the capture into the texture, through two work textures of the work size that
+    /// the caller keeps (<see cref="CreateWorkTexture"/>, the first with a depth buffer); false without a material.
+    /// </summary>
+    public static bool CreateBackground(RenderTexture texture, RenderTexture workA, RenderTexture workB, Material? material, int iterations, BlurKernelSize kernelSize, float interpolation, bool gammaCorrection, int cameraLayerMask)
+    {
+        if (material is null)
+        {
+            return false;
         }
 
+        // The cameras draw straight at the work size: the blur takes away what a full-size picture would add, and
+        // drawing the level a second time in the opening frame costs a sixteenth of the pixels.
+        Dispatch(_signalWillRenderBlurredBackground, "SignalWillRenderBlurredBackground");
+        RenderCameras(workA, cameraLayerMask);
+        Dispatch(_signalBlurredBackgroundRenderingFinished, "SignalBlurredBackgroundRenderingFinished");
+        Blur(texture, workA, workB, material, iterations, kernelSize, interpolation, gammaCorrection);
         return true;
     }
+
+    /// <summary>
+    /// Draws the cameras of the moment and runs the blur's copies once over the textures, raising no signal, so that
+    /// a drawing backend makes their targets and the material's programs now rather than in the first capture's frame.
+    /// </summary>
+    public static void PrepareBackground(RenderTexture texture, RenderTexture workA, RenderTexture workB, Material? material, int iterations, BlurKernelSize kernelSize, float interpolation, bool gammaCorrection, int cameraLayerMask)
+    {
+        if (material is null || !DrawsMaterials(material))
+        {
+            return;
+        }
+
+        RenderCameras(workA, cameraLayerMask);
+        Blur(texture, workA, workB, material, Math.Max(1, iterations), kernelSize, interpolation, gammaCorrection);
+    }
+
+    /// <summary>
+    /// A work texture for <see cref="CreateBackground(RenderTexture, RenderTexture, RenderTexture, Material?, int, BlurKernelSize, float, bool, int)"/>:
+    /// the work size in the texture's format, with a depth buffer for the one the cameras draw into.
+    /// </summary>
+    public static RenderTexture CreateWorkTexture(RenderTexture texture, int downsample, bool depth)
+    {
+        var (width, height) = GetWorkSize(downsample);
+        var work = new RenderTexture(width, height, depth ? 24 : 0, texture.Format) { Name = "BlurWork" };
+        work.Create();
+        return work;
+    }
+
+    private static void Blur(RenderTexture texture, RenderTexture a, RenderTexture b, Material material, int iterations, BlurKernelSize kernelSize, float interpolation, bool gammaCorrection)
+    {
+        // The keyword and the radius are set before the first copy, so no copy runs with the previous capture's state.
+        Shader.SetGlobalKeyword(GammaCorrectionKeyword, gammaCorrection);
+        material.SetFloat(RadiusID, 1f * interpolation);
+        try
+        {
+            if (DrawsMaterials(material))
+            {
+                BlurWithMaterial(a, b, material, iterations, kernelSize, interpolation);
+            }
+            else
+            {
+                BlurOnProcessor(a, material, iterations, kernelSize, interpolation);
+            }
+
+            // Scaled back up to the full size.
+            Blitter.Blit(a, texture);
+            a.DiscardContents();
+        }
+        finally
+        {
+            RenderTexture.Active = null;
+        }
+    }
+
+    // The world's drawing backend runs the material's passes (the desktop sets it apart from the UI's).
+    private static bool DrawsMaterials(Material material) =>
+        (WorldRenderer.Backend ?? Engine.Backend.Backends.Draw as IWorldDrawBackend) is not null && material.Shader is { PassCount: > 6 };
 
     /// <summary>The size of the work textures: the screen size shifted right by the downsample (modulo 32).</summary>
     public static (int Width, int Height) GetWorkSize(int downsample)
@@ -108,11 +164,9 @@ public static class CachedRenderTextures
         return (Math.Max(1, Engine.Storage.Screen.Width >> shift), Math.Max(1, Engine.Storage.Screen.Height >> shift));
     }
 
-    // The blur material's passes: every pass as a downsampling copy, then pass k + 1 across and k + 2 down per round.
-    private static void BlurWithMaterial(RenderTexture texture, RenderTexture a, RenderTexture b, Material material, int iterations, BlurKernelSize kernelSize, float interpolation)
+    // The blur material's passes: per round, pass k + 1 across and k + 2 down.
+    private static void BlurWithMaterial(RenderTexture a, RenderTexture b, Material material, int iterations, BlurKernelSize kernelSize, float interpolation)
     {
-        Blitter.Blit(texture, a, material, -1);
-        texture.DiscardContents();
         var k = KernelOffset(kernelSize);
         for (var i = 0; i < iterations; i++)
         {
@@ -125,10 +179,8 @@ public static class CachedRenderTextures
     }
 
     // Without a drawing backend materials do not touch pixels, so the rounds are box blurs on the processor.
-    private static void BlurOnProcessor(RenderTexture texture, RenderTexture a, Material material, int iterations, BlurKernelSize kernelSize, float interpolation)
+    private static void BlurOnProcessor(RenderTexture a, Material material, int iterations, BlurKernelSize kernelSize, float interpolation)
     {
-        Blitter.Blit(texture, a);
-        texture.DiscardContents();
         if (iterations <= 0)
         {
             return;

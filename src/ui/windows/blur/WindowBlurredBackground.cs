@@ -5,7 +5,11 @@ using Keplo.Core.Utils;
 
 namespace Keplo.View.Window.Blur;
 
-/// <summary>Renders the cameras into an off-screen texture, blurs it and shows it in the raw image beside it.</summary>
+/// <summary>
+/// Renders the cameras into an off-screen texture, blurs it and shows it in the raw image beside it. The texture and
+/// the blur's work textures are made when the window is preloaded (or at its first opening) and kept until the
+/// component is destroyed, so an opening only captures and blurs.
+/// </summary>
 [Requires(typeof(RawImage))]
 public class WindowBlurredBackground : AWindowBlurredBackground
 {
@@ -36,6 +40,11 @@ public class WindowBlurredBackground : AWindowBlurredBackground
     private RawImage? _rawImage;
     private RenderTexture? _renderTexture;
 
+    // Kept between openings: the capture's full-screen target and the blur's two work textures.
+    private RenderTexture? _target;
+    private RenderTexture? _workA;
+    private RenderTexture? _workB;
+
     // A drawing backend shows the render texture itself; without one (headless) the raw image shows a read-back copy,
     // whose pixels are the ones the processor blurred.
     private Texture2D? _shown;
@@ -53,8 +62,56 @@ public class WindowBlurredBackground : AWindowBlurredBackground
         }
 
         ReleaseBackground();
-        _renderTexture = CachedRenderTextures.CreateBackground(BlurMaterial, Math.Clamp(Downsample, 0, 4), Math.Clamp(Iterations, 0, 8), KernelSize, Math.Clamp(Interpolation, 0f, 1f), GammaCorrection, LayerMask);
+        EnsureTargets();
+        CachedRenderTextures.CreateBackground(_target!, _workA!, _workB!, BlurMaterial, Math.Clamp(Iterations, 0, 8), KernelSize, Math.Clamp(Interpolation, 0f, 1f), GammaCorrection, LayerMask);
+        _renderTexture = _target;
         Show();
+    }
+
+    public override void PrepareBackground()
+    {
+        if (BlurMaterial is null)
+        {
+            return;
+        }
+
+        EnsureTargets();
+        CachedRenderTextures.PrepareBackground(_target!, _workA!, _workB!, BlurMaterial, Math.Clamp(Iterations, 0, 8), KernelSize, Math.Clamp(Interpolation, 0f, 1f), GammaCorrection, LayerMask);
+    }
+
+    // Made again only when the screen (and so the work size) changed since they were made.
+    private void EnsureTargets()
+    {
+        var downsample = Math.Clamp(Downsample, 0, 4);
+        var (workWidth, workHeight) = CachedRenderTextures.GetWorkSize(downsample);
+        if (_target is { IsAlive: true } target && target.Width == Math.Max(1, Engine.Storage.Screen.Width) && target.Height == Math.Max(1, Engine.Storage.Screen.Height)
+            && _workA is { IsAlive: true } a && a.Width == workWidth && a.Height == workHeight && _workB is { IsAlive: true })
+        {
+            return;
+        }
+
+        DestroyTargets();
+        _target = new RenderTexture(Math.Max(1, Engine.Storage.Screen.Width), Math.Max(1, Engine.Storage.Screen.Height), 0) { UseDynamicScale = true, Name = "BlurredBackground" };
+        _target.Create();
+        _workA = CachedRenderTextures.CreateWorkTexture(_target, downsample, depth: true);
+        _workB = CachedRenderTextures.CreateWorkTexture(_target, downsample, depth: false);
+    }
+
+    private void DestroyTargets()
+    {
+        DestroyTexture(ref _target);
+        DestroyTexture(ref _workA);
+        DestroyTexture(ref _workB);
+    }
+
+    private static void DestroyTexture(ref RenderTexture? texture)
+    {
+        if (texture is { IsAlive: true })
+        {
+            Destroy(texture);
+        }
+
+        texture = null;
     }
 
     private void Show()
@@ -110,7 +167,7 @@ public class WindowBlurredBackground : AWindowBlurredBackground
             _rawImage.Texture = null;
         }
 
-        CachedRenderTextures.ReleaseBackground(_renderTexture);
+        // The texture itself is kept for the next opening.
         _renderTexture = null;
         DestroyShown();
     }
@@ -131,7 +188,9 @@ public class WindowBlurredBackground : AWindowBlurredBackground
 
         if (_renderTexture is not null && BlurMaterial is not null)
         {
-            CachedRenderTextures.CreateBackground(_renderTexture, BlurMaterial, Math.Clamp(Downsample, 0, 4), Math.Clamp(Iterations, 0, 8), KernelSize, Math.Clamp(Interpolation, 0f, 1f), GammaCorrection, LayerMask);
+            EnsureTargets();
+            CachedRenderTextures.CreateBackground(_target!, _workA!, _workB!, BlurMaterial, Math.Clamp(Iterations, 0, 8), KernelSize, Math.Clamp(Interpolation, 0f, 1f), GammaCorrection, LayerMask);
+            _renderTexture = _target;
             Show();
         }
 
@@ -144,6 +203,7 @@ public class WindowBlurredBackground : AWindowBlurredBackground
     protected override void OnDestroy()
     {
         ReleaseBackground();
+        DestroyTargets();
         BlurMaterial = null;
     }
 }

@@ -40,7 +40,7 @@ public sealed class RemoveAdsTests : IDisposable
     }
 
     [Fact]
-    public void Buying_in_the_remove_ads_window_grants_remove_ads_once_and_takes_the_banner_and_the_button_away()
+    public void Buying_in_the_remove_ads_window_grants_remove_ads_once_and_takes_the_banner_the_button_and_the_window_away()
     {
         var window = OpenWindow();
         Assert.Equal("$2.99", PriceText(window));
@@ -53,6 +53,9 @@ public sealed class RemoveAdsTests : IDisposable
         Assert.Equal(1, _removed);
         Assert.False(_noAds.ActiveSelf);
         Assert.False(AdNetwork.IsBannerShown);
+
+        // What it offered is owned: it does not stay open offering it again.
+        Assert.Null(RemoveAdsOpen());
     }
 
     [Fact]
@@ -69,6 +72,8 @@ public sealed class RemoveAdsTests : IDisposable
         _game.StepSeconds(0.5f);
         Assert.True(AGame.Service<IAds>()!.HasRemoveAds);
         Assert.Equal(1, _removed);
+        _game.StepSeconds(0.5f);
+        Assert.Null(RemoveAdsOpen());
     }
 
     [Fact]

@@ -60,7 +60,7 @@ public sealed class PurchaseDisplayTests : PurchasingTest
         var manager = (IAPManager)Keplo.Core.GlobalManager.AGame.Service<IPurchasingManager>()!;
         manager.InitializePurchasing();
         Host.Step(1);
-        Assert.Equal(new[] { "Small coin pack", "1,500 coins", "$0.99" }, Texts(display));
+        Assert.Equal(new[] { "Pouch of coins", "1,500 coins", "$0.99" }, Texts(display));
         Assert.True(display.Button.Interactable);
 
         display.ProductID = "not_sold";
@@ -78,7 +78,7 @@ public sealed class PurchaseDisplayTests : PurchasingTest
         Assert.False(display.Button.Interactable);
         Host.Step(1);
 
-        Assert.Equal(new[] { "Small coin pack", "1,500 coins", "Pending" }, Texts(display));
+        Assert.Equal(new[] { "Pouch of coins", "1,500 coins", "Pending" }, Texts(display));
         Assert.True(display.Button.Interactable);
         Script.SettleDeferred(Small);
         Assert.Equal("$0.99", display.PriceText!.Text);
