@@ -31,8 +31,9 @@ public abstract class APlayerAttribute : EnhancedScriptableObject
 
     public abstract int CurrentLevel { get; set; }
 
-    public bool HasNextLevel => !_HasLevelCap || CurrentLevel < _MaxLevel;
+    public bool HasNextLevel => !IsAtMaxLevel;
 
-    /// <summary>True when capped and at (or past) the cap.</summary>
-    public bool IsAtMaxLevel => _HasLevelCap && CurrentLevel >= _MaxLevel;
+    /// <summary>True when capped and at (or past) the cap; an uncapped level ends where a whole number does, instead of
+    /// wrapping to a negative level.</summary>
+    public bool IsAtMaxLevel => CurrentLevel >= (_HasLevelCap ? _MaxLevel : int.MaxValue);
 }

@@ -81,6 +81,21 @@ public sealed class PlayerAttributeTests : IDisposable
     }
 
     [Fact]
+    public void An_uncapped_attribute_at_the_last_whole_number_level_has_no_next_level_instead_of_wrapping()
+    {
+        Load();
+        var damage = FloatAttr("damage", 10f, 2.5f);
+        damage.CurrentLevel = int.MaxValue - 1;
+        Assert.True(damage.HasNextLevel);
+        Assert.False(damage.IsAtMaxLevel);
+
+        damage.CurrentLevel++;
+        Assert.Equal(int.MaxValue, damage.CurrentLevel);
+        Assert.False(damage.HasNextLevel);
+        Assert.True(damage.IsAtMaxLevel);
+    }
+
+    [Fact]
     public void A_read_before_the_save_has_loaded_does_not_hide_the_saved_record()
     {
         var damage = FloatAttr("damage", 7f, 3f);
