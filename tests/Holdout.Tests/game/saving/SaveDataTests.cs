@@ -120,7 +120,10 @@ public sealed class SaveDataTests : IDisposable
         var loadedCallbacks = new List<string>();
         SaveData.DoWhenLoaded(() => loadedCallbacks.Add("low"), Keplo.Utils.Callbacks.CallbackPriority.LowPriority);
         SaveData.DoWhenLoaded(() => loadedCallbacks.Add("high"), Keplo.Utils.Callbacks.CallbackPriority.HighPriority);
+        // The routine starts at once and runs to its first wait inside the call: a storage whose worker is done by
+        // then has already published its share, so the state is read there as well as after every frame.
         var routine = Run(SaveData.LoadAsync());
+        seen.Add((SaveData.LoadingProgress, SaveData.IsLoaded));
         while (!routine.IsDone)
         {
             _host.Step();
