@@ -209,7 +209,8 @@ public class DiscordWebhookChannelTests : CoreTest
                     await context.Response.OutputStream.WriteAsync(reply);
                     context.Response.Close();
                 }
-                catch (Exception e) when (e is HttpListenerException or ObjectDisposedException)
+                // Stopped before a request came; a stop before the loop even began to wait says "call Start()".
+                catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
                 {
                 }
             });
