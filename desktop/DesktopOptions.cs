@@ -340,19 +340,9 @@ public sealed class DesktopOptions
     private static bool TryParseClick(string text, out (int X, int Y, int Frame) click)
     {
         click = default;
-        var at = text.IndexOf('@');
-        var comma = text.IndexOf(',');
-        if (at < 0 || comma < 0 || comma > at)
-        {
-            return false;
-        }
-
-        const NumberStyles whole = NumberStyles.None;
-        var inv = CultureInfo.InvariantCulture;
-        if (!int.TryParse(text.AsSpan(0, comma), whole, inv, out var x)
-            || !int.TryParse(text.AsSpan(comma + 1, at - comma - 1), whole, inv, out var y)
-            || !int.TryParse(text.AsSpan(at + 1), whole, inv, out var frame)
-            || frame < 1)
+        if (!TrySplitAtFrame(text, 2, out var parts, out var frame)
+            || !int.TryParse(parts[0], Whole, CultureInfo.InvariantCulture, out var x)
+            || !int.TryParse(parts[1], Whole, CultureInfo.InvariantCulture, out var y))
         {
             return false;
         }
@@ -364,18 +354,12 @@ public sealed class DesktopOptions
     private static bool TryParseWheel(string text, out (int X, int Y, int Notches, int Frame) wheel)
     {
         wheel = default;
-        var at = text.IndexOf('@');
-        var parts = at < 0 ? Array.Empty<string>() : text[..at].Split(',');
-        const NumberStyles whole = NumberStyles.None;
-        var inv = CultureInfo.InvariantCulture;
-        if (parts.Length != 3
-            || !int.TryParse(parts[0], whole, inv, out var x)
-            || !int.TryParse(parts[1], whole, inv, out var y)
-            || !int.TryParse(parts[2], NumberStyles.AllowLeadingSign, inv, out var notches)
+        if (!TrySplitAtFrame(text, 3, out var parts, out var frame)
+            || !int.TryParse(parts[0], Whole, CultureInfo.InvariantCulture, out var x)
+            || !int.TryParse(parts[1], Whole, CultureInfo.InvariantCulture, out var y)
+            || !int.TryParse(parts[2], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var notches)
             || notches == 0
             || notches == int.MinValue
-            || !int.TryParse(text.AsSpan(at + 1), whole, inv, out var frame)
-            || frame < 1
             || frame > int.MaxValue - Math.Abs(notches))
         {
             return false;
@@ -383,6 +367,17 @@ public sealed class DesktopOptions
 
         wheel = (x, y, notches, frame);
         return true;
+    }
+
+    private const NumberStyles Whole = NumberStyles.None;
+
+    // "A,B[,...]@FRAME": the comma-separated fields before the '@' and a frame of at least 1 after it.
+    private static bool TrySplitAtFrame(string text, int fields, out string[] parts, out int frame)
+    {
+        frame = 0;
+        var at = text.IndexOf('@');
+        parts = at < 0 ? [] : text[..at].Split(',');
+        return parts.Length == fields && int.TryParse(text.AsSpan(at + 1), Whole, CultureInfo.InvariantCulture, out frame) && frame >= 1;
     }
 
     private static bool TryTakeValue(IReadOnlyList<string> args, ref int i, string? inlineValue, string flag, out string value, out string error)

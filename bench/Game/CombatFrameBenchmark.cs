@@ -43,16 +43,7 @@ public class CombatFrameBenchmark
             _host.Step();
         }
 
-        GameLayers.Register();
-        UnitTemplates.Register();
-        ManagerTemplates.Register();
-        EnemyTemplates.Register();
-        LevelTemplates.Register();
-        SceneObject.Instantiate(Templates.Get(ManagerTemplates.Bullets)!);
-        _host.Step();
-
-        var level = SceneObject.Instantiate(Templates.Get(LevelTemplates.PathOf(1, 1))!).GetComponent<LevelController>()!;
-        _host.Step();
+        var level = FirstLevel(_host);
         for (var i = 0; i < Shooters; i++)
         {
             level.ShooterManager!.SpawnShooter(new Vector3(-4f + (i % 5 * 2f), 0f, -0.5f - (i / 5 * 1.5f)))!.ToggleShooting(true);
@@ -88,4 +79,20 @@ public class CombatFrameBenchmark
 
     [Benchmark]
     public void OneFrame() => _host.Step();
+
+    /// <summary>The first level's template with the game's templates and the bullets' manager, a frame after each is made.</summary>
+    internal static LevelController FirstLevel(EngineHost host)
+    {
+        GameLayers.Register();
+        UnitTemplates.Register();
+        ManagerTemplates.Register();
+        EnemyTemplates.Register();
+        LevelTemplates.Register();
+        SceneObject.Instantiate(Templates.Get(ManagerTemplates.Bullets)!);
+        host.Step();
+
+        var level = SceneObject.Instantiate(Templates.Get(LevelTemplates.PathOf(1, 1))!).GetComponent<LevelController>()!;
+        host.Step();
+        return level;
+    }
 }

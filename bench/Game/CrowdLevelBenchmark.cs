@@ -65,10 +65,18 @@ public class CrowdLevelBenchmark
     [Benchmark]
     public void OneFrame() => _host.Step();
 
-    /// <summary>The real boot into the menu from a data folder whose consent is already answered.</summary>
-    internal static EngineHost Boot(string folder)
+    /// <summary>
+    /// The real boot into the menu from a data folder whose consent is already answered; with a world drawing backend
+    /// set before the boot, so that what the loading draws goes through it.
+    /// </summary>
+    internal static EngineHost Boot(string folder, global::Engine.Rendering.IWorldDrawBackend? world = null)
     {
         var host = EngineHost.StartHeadless();
+        if (world is not null)
+        {
+            global::Engine.Rendering.WorldRenderer.Backend = world;
+        }
+
         global::Engine.Storage.PersistentData.UseFolder(folder);
         BootScene.Register();
         ConsentManager.PPToSConsentReceived = true;

@@ -1,12 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Engine.Assets;
 using Engine.Backend;
 using Engine.Loop;
 using Engine.Objects;
 using Entities.Bulwin;
-using Entities.GameGlobal;
-using Holdout.Content;
 using Keplo.Core.GlobalManager;
 
 namespace Holdout.Bench.Game;
@@ -33,15 +30,7 @@ public class HeldFireBenchmark
         _host = EngineHost.StartHeadless();
         _input = _host.Headless!;
         new SceneObject("Game").AddComponent<DefaultGame>();
-        GameLayers.Register();
-        UnitTemplates.Register();
-        ManagerTemplates.Register();
-        LevelTemplates.Register();
-        SceneObject.Instantiate(Templates.Get(ManagerTemplates.Bullets)!);
-        _host.Step();
-
-        var level = SceneObject.Instantiate(Templates.Get(LevelTemplates.PathOf(1, 1))!).GetComponent<LevelController>()!;
-        _host.Step();
+        var level = CombatFrameBenchmark.FirstLevel(_host);
         for (var i = 0; i < Shooters; i++)
         {
             level.ShooterManager!.SpawnShooter(new Vector3(-4f + (i * 2f), 0f, -1.5f));

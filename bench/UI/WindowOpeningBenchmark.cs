@@ -2,14 +2,9 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Engines;
 using Engine.Loop;
 using Engine.Rendering;
-using Engine.Scenes;
-using Engine.Storage;
 using Entities.GameManagement;
 using Holdout.Bench.Rendering;
-using Holdout.Content;
-using Keplo.Consent;
 using Keplo.Core.GlobalManager;
-using Keplo.View.Screen;
 using Keplo.View.Window;
 
 namespace Holdout.Bench.UI;
@@ -106,25 +101,8 @@ public abstract class AfterLevelOpening
     protected void Boot(string name)
     {
         _folder = BenchSaves.Use(name);
-        Host = EngineHost.StartHeadless();
-        WorldRenderer.Backend = new CountingBackend();
-        PersistentData.UseFolder(_folder);
-        BootScene.Register();
-        ConsentManager.PPToSConsentReceived = true;
-        ConsentManager.PersonalizedAdsConsentDisplayed = true;
-        SceneManager.LoadSceneNow(BootScene.Name);
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (AGame.Service<ScreenManager>()?.ActiveSceneController is not { IsActive: true })
-        {
-            if (watch.Elapsed > TimeSpan.FromSeconds(60))
-            {
-                throw new InvalidOperationException("the menu did not come up");
-            }
-
-            Host.Step();
-        }
-
-        Host.Step(120);
+        Host = Game.CrowdLevelBenchmark.Boot(_folder, new CountingBackend());
+        Host.Step(115);
         _windows = AGame.Service<WindowManager>() ?? throw new InvalidOperationException("no window manager");
         _afterLevel = AGame.Service<GameController>()?.AfterLevelWindowDefinition ?? throw new InvalidOperationException("no after-level window");
     }

@@ -381,19 +381,28 @@ public static class DesktopStore
         return null;
     }
 
-    internal static bool IsSignedAwaitingPayment(string receipt) =>
-        !string.IsNullOrEmpty(receipt) && SignedData(receipt)?["purchaseState"] is JValue { Type: JTokenType.Integer } state && (long)state == PendingState;
+    /// <summary>The signed purchase state, or null when the data does not carry one.</summary>
+    private static long? StateOf(JObject? signed) =>
+        signed?["purchaseState"] is JValue { Type: JTokenType.Integer } state ? (long)state : null;
 
-    // Paid: signed again as purchased, with the same order, product and purchase time.
+    // Signed again in another state, with the same order, product and purchase time.
+    private static void SignAgain(PendingPurchase pending, JObject signed, int state)
+    {
+        signed["purchaseState"] = state;
+        pending.Receipt = ReceiptOf(pending.TransactionId, signed.ToString(Formatting.None));
+    }
+
+    internal static bool IsSignedAwaitingPayment(string receipt) =>
+        !string.IsNullOrEmpty(receipt) && StateOf(SignedData(receipt)) == PendingState;
+
+    // Paid: signed again as purchased.
     private static void MarkPaid(PendingPurchase pending)
     {
         pending.Deferred = false;
         pending.SettleAt = null;
-        var data = SignedData(pending.Receipt);
-        if (data is not null && data["purchaseState"] is JValue { Type: JTokenType.Integer } state && (long)state != PurchasedState)
+        if (SignedData(pending.Receipt) is { } signed && StateOf(signed) is { } state && state != PurchasedState)
         {
-            data["purchaseState"] = PurchasedState;
-            pending.Receipt = ReceiptOf(pending.TransactionId, data.ToString(Formatting.None));
+            SignAgain(pending, signed, PurchasedState);
         }
 
         SavePending();
@@ -481,11 +490,9 @@ public static class DesktopStore
         var resigned = false;
         foreach (var pending in _pending)
         {
-            if (pending.Deferred && SignedData(pending.Receipt) is { } data && data["purchaseState"] is JValue { Type: JTokenType.Integer } state
-                && (long)state == PurchasedState)
+            if (pending.Deferred && SignedData(pending.Receipt) is { } signed && StateOf(signed) == PurchasedState)
             {
-                data["purchaseState"] = PendingState;
-                pending.Receipt = ReceiptOf(pending.TransactionId, data.ToString(Formatting.None));
+                SignAgain(pending, signed, PendingState);
                 resigned = true;
             }
         }

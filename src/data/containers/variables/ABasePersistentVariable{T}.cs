@@ -4,6 +4,8 @@ using Engine.Objects;
 using Keplo.Core.Utils;
 using Keplo.Saving.Dirty;
 using Keplo.Variables;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Linq;
 
 namespace Keplo.Saving.DataContainers.Variables;
 
@@ -203,6 +205,19 @@ public abstract class ABasePersistentVariable<T> : AVariable<T>, IPersistentVari
 
     /// <summary>Reads the value from its entry's JSON text.</summary>
     protected abstract T ParseData(string data);
+
+    /// <summary>The entry's one JSON value as written (a date stays its text); more text after it is a read error.</summary>
+    protected static JToken ReadSingleValue(string data)
+    {
+        using var reader = new JsonTextReader(new StringReader(data)) { DateParseHandling = DateParseHandling.None };
+        var token = JToken.ReadFrom(reader);
+        if (reader.Read())
+        {
+            throw new JsonReaderException("more text follows the value");
+        }
+
+        return token;
+    }
 
     protected abstract string? SerializeValue(T value);
 

@@ -44,12 +44,7 @@ public abstract class APersistentStructVariable<T> : ABasePersistentVariable<T>
             return JsonConvert.DeserializeObject<T>(data);
         }
 
-        using var reader = new JsonTextReader(new StringReader(data)) { DateParseHandling = DateParseHandling.None };
-        var token = JToken.ReadFrom(reader);
-        if (reader.Read())
-        {
-            throw new JsonReaderException("more text follows the value");
-        }
+        var token = ReadSingleValue(data);
 
         var expected = token.Type switch
         {

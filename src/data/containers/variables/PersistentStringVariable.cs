@@ -35,12 +35,7 @@ public sealed class PersistentStringVariable : ABasePersistentVariable<string?>
     /// <summary>Reads only a JSON text or null: a number or true here is a damaged entry, not a text to convert.</summary>
     protected override string? ParseData(string data)
     {
-        using var reader = new JsonTextReader(new StringReader(data)) { DateParseHandling = DateParseHandling.None };
-        var token = JToken.ReadFrom(reader);
-        if (reader.Read())
-        {
-            throw new JsonReaderException("more text follows the value");
-        }
+        var token = ReadSingleValue(data);
 
         return token.Type switch
         {

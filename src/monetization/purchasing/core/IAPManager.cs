@@ -212,57 +212,13 @@ public class IAPManager : AServiceManager<IPurchasingManager>, IPurchasingManage
         configuration.GooglePlay.SetFetchPurchasesAtInitialize(_FetchPurchasesAtInitialize);
         catalog.AddTo(configuration);
         DescribeUndescribed(catalog, configuration);
-        NameUntitled(catalog, configuration);
         _catalogue = configuration;
         DesktopStore.Initialize(this, configuration);
     }
 
-    // What a pack grants is written once, in the game's own data; the store shows that rather than a copy of its own.
+    // What a pack grants and what it is called are written once, in the game's own data; the store shows those rather
+    // than copies of its own, for every product its catalogue leaves undescribed or untitled.
     private static void DescribeUndescribed(StoreCatalog catalog, StoreConfiguration configuration)
-    {
-        if (GlobalData.Instance is null)
-        {
-            return;
-        }
-
-        var describers = GlobalData.GetAll<IProductDescriber>(null)?.Distinct().ToList();
-        if (describers is null)
-        {
-            return;
-        }
-
-        foreach (var product in catalog.Products)
-        {
-            if (!string.IsNullOrEmpty(product.Description))
-            {
-                continue;
-            }
-
-            foreach (var describer in describers)
-            {
-                string? description;
-                try
-                {
-                    description = describer.DescribeProduct(product.Id);
-                }
-                catch (Exception e)
-                {
-                    // A product left undescribed must not keep the store from starting.
-                    Log.Exception(e, $"[IAPManager] InitializeStore - describing '{product.Id}'");
-                    continue;
-                }
-
-                if (description is { Length: > 0 })
-                {
-                    configuration.DescribeProduct(product.Id, description);
-                    break;
-                }
-            }
-        }
-    }
-
-    // A pack's name is the game's own, as the shop shows it; the store shows that rather than a name of its own.
-    private static void NameUntitled(StoreCatalog catalog, StoreConfiguration configuration)
     {
         if (GlobalData.Instance is null || GlobalData.GetAll<IProductDescriber>(null)?.Distinct().ToList() is not { } describers)
         {
@@ -271,32 +227,38 @@ public class IAPManager : AServiceManager<IPurchasingManager>, IPurchasingManage
 
         foreach (var product in catalog.Products)
         {
-            if (!string.IsNullOrEmpty(product.Title))
+            if (string.IsNullOrEmpty(product.Description) && Ask(describers, product.Id, "describing", static (d, id) => d.DescribeProduct(id)) is { } description)
             {
-                continue;
+                configuration.DescribeProduct(product.Id, description);
             }
 
-            foreach (var describer in describers)
+            if (string.IsNullOrEmpty(product.Title) && Ask(describers, product.Id, "naming", static (d, id) => d.NameProduct(id)) is { } name)
             {
-                string? name;
-                try
-                {
-                    name = describer.NameProduct(product.Id);
-                }
-                catch (Exception e)
-                {
-                    // A product left unnamed must not keep the store from starting.
-                    Log.Exception(e, $"[IAPManager] InitializeStore - naming '{product.Id}'");
-                    continue;
-                }
-
-                if (name is { Length: > 0 })
-                {
-                    configuration.NameProduct(product.Id, name);
-                    break;
-                }
+                configuration.NameProduct(product.Id, name);
             }
         }
+    }
+
+    // The first answer a describer gives; one that fails is logged and passed over, as a product left undescribed
+    // must not keep the store from starting.
+    private static string? Ask(List<IProductDescriber> describers, string productId, string what, Func<IProductDescriber, string, string?> ask)
+    {
+        foreach (var describer in describers)
+        {
+            try
+            {
+                if (ask(describer, productId) is { Length: > 0 } answer)
+                {
+                    return answer;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"[IAPManager] InitializeStore - {what} '{productId}'");
+            }
+        }
+
+        return null;
     }
 
     private void OnBillingDisconnected()

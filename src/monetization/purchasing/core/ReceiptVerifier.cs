@@ -22,10 +22,8 @@ public static class ReceiptVerifier
     public const string OtherTransaction = "the signed purchase data names another transaction";
     public const string NotPurchased = "the signed purchase is not paid for (its state is not purchased)";
 
-    /// <summary>The signed state of a paid purchase; a purchase awaiting payment is signed as <see cref="PendingState"/>.</summary>
+    /// <summary>The signed state of a paid purchase; any other (4: awaiting payment) proves no payment.</summary>
     public const int PurchasedState = 0;
-
-    public const int PendingState = 4;
 
     public static bool IsAuthentic(Product? product, string? publicKey) => product is not null && Problem(product, publicKey) is null;
 

@@ -62,8 +62,14 @@ public class WindowBlurredBackground : AWindowBlurredBackground
         }
 
         ReleaseBackground();
+        Capture(BlurMaterial);
+    }
+
+    // Captures and blurs into the kept targets and shows the result.
+    private void Capture(Material material)
+    {
         EnsureTargets();
-        CachedRenderTextures.CreateBackground(_target!, _workA!, _workB!, BlurMaterial, Math.Clamp(Iterations, 0, 8), KernelSize, Math.Clamp(Interpolation, 0f, 1f), GammaCorrection, LayerMask);
+        CachedRenderTextures.CreateBackground(_target!, _workA!, _workB!, material, Math.Clamp(Iterations, 0, 8), KernelSize, Math.Clamp(Interpolation, 0f, 1f), GammaCorrection, LayerMask);
         _renderTexture = _target;
         Show();
     }
@@ -186,12 +192,9 @@ public class WindowBlurredBackground : AWindowBlurredBackground
             group.Alpha = 0f;
         }
 
-        if (_renderTexture is not null && BlurMaterial is not null)
+        if (_renderTexture is not null && BlurMaterial is { } material)
         {
-            EnsureTargets();
-            CachedRenderTextures.CreateBackground(_target!, _workA!, _workB!, BlurMaterial, Math.Clamp(Iterations, 0, 8), KernelSize, Math.Clamp(Interpolation, 0f, 1f), GammaCorrection, LayerMask);
-            _renderTexture = _target;
-            Show();
+            Capture(material);
         }
 
         if (group is not null)
