@@ -6,6 +6,7 @@ using Entities.Bulwin;
 using Entities.Bulwin.LevelDefinitions;
 using Entities.GameGlobal;
 using Holdout.Content;
+using Holdout.Tests.GameCore.Support;
 using Keplo.Core.GlobalManager;
 using Newtonsoft.Json.Linq;
 
@@ -19,14 +20,7 @@ public sealed partial class LevelTemplatesTests : IDisposable
     public LevelTemplatesTests()
     {
         _host = EngineHost.StartHeadless();
-        new SceneObject("Game").AddComponent<DefaultGame>();
-        GameLayers.Register();
-        UnitTemplates.Register();
-        ManagerTemplates.Register();
-        EnemyTemplates.Register();
-        LevelTemplates.Register();
-        SceneObject.Instantiate(Templates.Get(ManagerTemplates.Bullets)!);
-        _host.Step();
+        BattleTemplates.Start(_host);
     }
 
     public void Dispose() => EngineHost.Shutdown();

@@ -8,6 +8,7 @@ using Entities.Bulwin.Shooter;
 using Entities.GameGlobal;
 using Entities.PlayerAttributes;
 using Holdout.Content;
+using Holdout.Tests.GameCore.Support;
 using Keplo.Core.GlobalManager;
 using _Project.Entities.Bulwin.Environment;
 
@@ -26,14 +27,7 @@ public sealed class BulletHitTableTests : IDisposable
     public BulletHitTableTests()
     {
         _host = EngineHost.StartHeadless(frameDelta: Step);
-        new SceneObject("Game").AddComponent<DefaultGame>();
-        GameLayers.Register();
-        UnitTemplates.Register();
-        ManagerTemplates.Register();
-        EnemyTemplates.Register();
-        LevelTemplates.Register();
-        SceneObject.Instantiate(Templates.Get(ManagerTemplates.Bullets)!);
-        _host.Step();
+        BattleTemplates.Start(_host);
     }
 
     public void Dispose() => EngineHost.Shutdown();
